@@ -1,0 +1,489 @@
+using System.Numerics;
+using Blastforge.Engine.Audio;
+using Blastforge.Engine.Content;
+using Blastforge.Engine.Input;
+using Blastforge.Engine.Physics;
+using Blastforge.Engine.Storage;
+using Blastforge.Engine.Time;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Engine.Scene;
+
+/// <summary>
+/// Everything of one run: objects, clock, random numbers, physics, pointer events, scheduled calls,
+/// routines, templates, scenes, preferences, audio out and input. Tests build their own; the host
+/// builds one and calls <see cref="Tick"/> once a frame.
+/// <para>A frame, in order: input snapshot; <c>Start</c> of new behaviours; as many physics steps
+/// of 0.02 s as the time owes (each: <c>FixedUpdate</c>, bodies, trigger contacts); pointer events;
+/// <c>Update</c>; due scheduled calls; routines; <c>LateUpdate</c>; removal of what was destroyed
+/// during the frame; a requested scene load.</para>
+/// </summary>
+public sealed class World
+{
+    /// <summary>At most this many physics steps run in one frame; a longer stall is let go.</summary>
+    public const int MaxStepsPerFrame = 10;
+
+    private readonly List<GameObject> _objects = new(512);
+    private readonly List<Transform> _roots = new(256);
+    private readonly List<Behaviour> _behaviours = new(512);
+    private readonly List<Behaviour> _pendingStart = new(64);
+    private readonly List<Behaviour> _startBatch = new(64);
+    private readonly List<GameObject> _destroyQueue = new(64);
+    private readonly List<Behaviour> _awakeQueue = new(64);
+    private int _buildDepth;
+    private long _nextSerial;
+    private long _fixedSteps;
+    private string? _sceneToLoad;
+    private Vector2 _canvasSize;
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        Statics.ResetAll();
+        Random = new Rng(Options.Seed);
+        LooksRandom = new Rng(Options.Seed ^ 0x5EED_100C_5EED_100CUL);
+        Scheduler = new Scheduler(this);
+        Coroutines = new Coroutines(this);
+        Physics = new PhysicsWorld(this);
+        Events = new EventSystem(this);
+        Input = new InputState();
+        Audio = new AudioOut();
+        Preferences = new PreferenceStore(Options.SaveDirectory);
+        SetScreenSize(Options.ScreenWidth, Options.ScreenHeight);
+    }
+
+    public WorldOptions Options { get; }
+    public GameTime Time { get; } = new();
+    /// <summary>Random numbers of the rules.</summary>
+    public Rng Random { get; }
+    /// <summary>Random numbers for looks only (particles, wobble): drawing from it never changes a replay.</summary>
+    public Rng LooksRandom { get; }
+    public Scheduler Scheduler { get; }
+    public Coroutines Coroutines { get; }
+    public MessageTable Messages { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public EventSystem Events { get; }
+    public InputState Input { get; }
+    public AudioOut Audio { get; }
+    public PreferenceStore Preferences { get; }
+    public TemplateRegistry Templates { get; } = new();
+    public SceneRegistry Scenes { get; } = new();
+
+    /// <summary>The save directory, or null when this world keeps nothing on disk.</summary>
+    public string? SaveDirectory => Options.SaveDirectory;
+    public string Platform => Options.Platform;
+
+    /// <summary>Name of the scene loaded last.</summary>
+    public string? SceneName { get; private set; }
+
+    /// <summary>Virtual screen size in pixels.</summary>
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>Screen pixels per layout unit (screen width / 720).</summary>
+    public float Zoom => ScreenWidth / 720f;
+
+    /// <summary>Size of the canvas in layout units: 720 wide, screen height / zoom high.</summary>
+    public Vector2 CanvasSize => _canvasSize;
+
+    /// <summary>The camera the field is seen through: the first active one.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in Cameras) if (c.GameObject.ActiveInHierarchy && !c.GameObject.IsDestroyed) return c;
+            return null;
+        }
+    }
+
+    internal List<Camera> Cameras { get; } = new(2);
+
+    /// <summary>Set by a request to end the application; the host closes when it sees it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "screen size must be positive");
+        ScreenWidth = width;
+        ScreenHeight = height;
+        _canvasSize = new Vector2(720f, height / Zoom);
+    }
+
+    /// <summary>Canvas layout units to virtual-screen pixels (origin bottom left).</summary>
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Zoom;
+
+    /// <summary>Virtual-screen pixels (origin bottom left) to canvas layout units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / Zoom;
+
+    // ---- objects ------------------------------------------------------------------------------
+
+    /// <summary>Every object in the world, in creation order (destroyed ones until the end of the frame).</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Top-level objects in sibling order.</summary>
+    public IReadOnlyList<Transform> Roots => _roots;
+
+    /// <summary>A new 3D object at the top level (or under <paramref name="parent"/>).</summary>
+    public GameObject Create(string name, Transform? parent = null) => CreateObject(name, parent, false);
+
+    /// <summary>A new interface object under <paramref name="parent"/> (or at the top level of the canvas).</summary>
+    public GameObject CreateInterface(string name, Transform? parent = null) => CreateObject(name, parent, true);
+
+    private GameObject CreateObject(string name, Transform? parent, bool isInterface)
+    {
+        var go = new GameObject(this, name, isInterface, _nextSerial++);
+        _objects.Add(go);
+        _roots.Add(go.Transform);
+        if (parent != null) go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>Builds the template at <paramref name="path"/>; its behaviours wake once the whole tree is built.</summary>
+    public GameObject Instantiate(string path, Transform? parent = null)
+    {
+        var build = Templates.Get(path) ?? throw new KeyNotFoundException($"no template '{path}'");
+        GameObject go;
+        BeginBuild();
+        try
+        {
+            go = build(this);
+            if (parent != null) go.Transform.SetParent(parent, false);
+        }
+        finally { EndBuild(); }
+        return go;
+    }
+
+    public GameObject Instantiate(string path, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var build = Templates.Get(path) ?? throw new KeyNotFoundException($"no template '{path}'");
+        GameObject go;
+        BeginBuild();
+        try
+        {
+            go = build(this);
+            if (parent != null) go.Transform.SetParent(parent, false);
+            go.Transform.Position = position;
+            go.Transform.Rotation = rotation;
+        }
+        finally { EndBuild(); }
+        return go;
+    }
+
+    /// <summary>While a build is open, behaviours added wait to wake until it closes.</summary>
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        _buildDepth = 0;
+        for (int i = 0; i < _awakeQueue.Count; i++)
+        {
+            var b = _awakeQueue[i];
+            if (!b.GameObject.IsDestroyed && b.GameObject.ActiveInHierarchy) Wake(b);
+        }
+        _awakeQueue.Clear();
+    }
+
+    /// <summary>The first active object with this name, in creation order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var o in _objects)
+            if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>The first object with this name, active or not.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var o in _objects)
+            if (o.Name == name && !o.IsDestroyed) return o;
+        return null;
+    }
+
+    /// <summary>The first active object with this tag.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Every active object with this tag, in creation order, appended to <paramref name="into"/>.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        foreach (var o in _objects)
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy) into.Add(o);
+    }
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        FindAllWithTag(tag, list);
+        return list;
+    }
+
+    /// <summary>Marks the object and everything under it; they leave at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsRemoved) return;
+        bool wasActive = obj.ActiveInHierarchy;
+        MarkDestroyed(obj, wasActive);
+    }
+
+    private void MarkDestroyed(GameObject obj, bool wasActive)
+    {
+        if (wasActive) CallDisable(obj);
+        obj.IsDestroyed = true;
+        Scheduler.CancelObject(obj);
+        Coroutines.StopObject(obj);
+        _destroyQueue.Add(obj);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i].GameObject;
+            if (!c.IsDestroyed) MarkDestroyed(c, wasActive && c.ActiveSelf);
+        }
+    }
+
+    // ---- scenes --------------------------------------------------------------------------------
+
+    /// <summary>Loads a scene at the end of this frame: every object except kept ones goes, the scene's builder runs.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Has(name)) throw new KeyNotFoundException($"no scene '{name}'");
+        _sceneToLoad = name;
+    }
+
+    /// <summary>Loads a scene at once (start-up and tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        var build = Scenes.Get(name) ?? throw new KeyNotFoundException($"no scene '{name}'");
+        foreach (var root in _roots.ToArray())
+            if (!_keep.Contains(root.GameObject)) Destroy(root.GameObject);
+        RemoveDestroyed();
+        SceneName = name;
+        BeginBuild();
+        try { build(this); }
+        finally { EndBuild(); }
+    }
+
+    private readonly HashSet<GameObject> _keep = new();
+
+    /// <summary>Keeps a top-level object across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject obj) => _keep.Add(obj.Transform.Root.GameObject);
+
+    // ---- the frame -----------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/>.</summary>
+    public void Tick(double frameSeconds)
+    {
+        if (frameSeconds < 0) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
+        Time.FrameCount++;
+        Time.FrameDelta = (float)frameSeconds;
+        double frameTime = Time.FrameTime + frameSeconds;
+
+        Input.BeginFrame();
+        RunStarts();
+
+        int steps = 0;
+        while ((_fixedSteps + 1) * GameTime.FixedStepSeconds <= frameTime + 1e-9)
+        {
+            if (steps == MaxStepsPerFrame)
+            {
+                // Give up the owed steps rather than spiral: the clock of the steps jumps ahead.
+                _fixedSteps = (long)Math.Floor((frameTime + 1e-9) / GameTime.FixedStepSeconds);
+                break;
+            }
+            _fixedSteps++;
+            steps++;
+            Time.InFixedStep = true;
+            Time.Now = _fixedSteps * GameTime.FixedStepSeconds;
+            Time.DeltaTime = (float)GameTime.FixedStepSeconds;
+            RunPass(HookSet.FixedUpdate);
+            Physics.Step((float)GameTime.FixedStepSeconds);
+            Time.FixedStepCount = _fixedSteps;
+            Time.InFixedStep = false;
+        }
+
+        Time.FrameTime = frameTime;
+        Time.Now = frameTime;
+        Time.DeltaTime = (float)frameSeconds;
+
+        RunStarts();
+        Events.Process();
+        RunPass(HookSet.Update);
+        Scheduler.RunDue();
+        Coroutines.RunFrame();
+        RunPass(HookSet.LateUpdate);
+        RemoveDestroyed();
+
+        if (_sceneToLoad != null)
+        {
+            var name = _sceneToLoad;
+            _sceneToLoad = null;
+            LoadSceneNow(name);
+        }
+    }
+
+    /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> have passed.</summary>
+    public void Advance(double seconds, double frameSeconds = 1.0 / 60)
+    {
+        int frames = (int)Math.Round(seconds / frameSeconds);
+        for (int i = 0; i < frames; i++) Tick(frameSeconds);
+    }
+
+    private void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var b in _startBatch)
+            {
+                if (b.Started || b.GameObject.IsDestroyed) continue;
+                if (!b.IsActiveAndEnabled) { _deferredStart.Add(b); continue; }
+                b.Started = true;
+                b.CallStart();
+            }
+        }
+        if (_deferredStart.Count > 0)
+        {
+            _pendingStartLater.AddRange(_deferredStart);
+            _deferredStart.Clear();
+        }
+    }
+
+    private readonly List<Behaviour> _deferredStart = new();
+    private readonly List<Behaviour> _pendingStartLater = new();
+
+    private void RunPass(HookSet hook)
+    {
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if ((b.Hooks & hook) == 0 || !b.Started || !b.Enabled || b.GameObject.IsDestroyed) continue;
+            if (!b.GameObject.ActiveInHierarchy) continue;
+            switch (hook)
+            {
+                case HookSet.FixedUpdate: b.CallFixedUpdate(); break;
+                case HookSet.Update: b.CallUpdate(); break;
+                case HookSet.LateUpdate: b.CallLateUpdate(); break;
+            }
+        }
+    }
+
+    private void RemoveDestroyed()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var obj = _destroyQueue[i];
+            foreach (var c in obj.Components)
+                if (c is Behaviour b && b.Awoken) b.CallOnDestroy();
+        }
+        if (_destroyQueue.Count == 0) return;
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var obj = _destroyQueue[i];
+            foreach (var c in obj.Components) c.CallDetached();
+            var parent = obj.Transform.Parent;
+            if (parent != null && !parent.GameObject.IsDestroyed) parent.DetachChild(obj.Transform);
+            else if (parent == null) _roots.Remove(obj.Transform);
+            obj.IsRemoved = true;
+            _keep.Remove(obj);
+        }
+        _destroyQueue.Clear();
+        _objects.RemoveAll(static o => o.IsRemoved);
+        _behaviours.RemoveAll(static b => b.GameObject.IsRemoved);
+        _pendingStartLater.RemoveAll(static b => b.GameObject.IsRemoved);
+    }
+
+    // ---- lifecycle plumbing ----------------------------------------------------------------------
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        b.Hooks = HookScan.For(b.GetType());
+        _behaviours.Add(b);
+        if (!b.GameObject.ActiveInHierarchy) return;
+        if (_buildDepth > 0) _awakeQueue.Add(b);
+        else Wake(b);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            b.CallAwake();
+            _pendingStart.Add(b);
+        }
+        if (b.Enabled && !b.EnabledCalled && !b.GameObject.IsDestroyed && b.GameObject.ActiveInHierarchy)
+        {
+            b.EnabledCalled = true;
+            b.CallOnEnable();
+        }
+    }
+
+    internal void OnActiveChanged(GameObject obj, bool nowActive)
+    {
+        if (nowActive) CallEnable(obj);
+        else CallDisable(obj);
+    }
+
+    private void CallEnable(GameObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            if (_buildDepth > 0 && !b.Awoken) { if (!_awakeQueue.Contains(b)) _awakeQueue.Add(b); continue; }
+            Wake(b);
+            if (!b.Started && _pendingStartLater.Remove(b)) _pendingStart.Add(b);
+        }
+        foreach (var child in obj.Transform.Children) CallEnable(child.GameObject);
+    }
+
+    private void CallDisable(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && b.EnabledCalled)
+            {
+                b.EnabledCalled = false;
+                b.CallOnDisable();
+            }
+        }
+        Coroutines.StopObject(obj);
+        foreach (var child in obj.Transform.Children) CallDisable(child.GameObject);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b, bool enabled)
+    {
+        if (enabled)
+        {
+            if (!b.EnabledCalled) { b.EnabledCalled = true; b.CallOnEnable(); }
+            if (!b.Started && _pendingStartLater.Remove(b)) _pendingStart.Add(b);
+        }
+        else if (b.EnabledCalled)
+        {
+            b.EnabledCalled = false;
+            b.CallOnDisable();
+        }
+    }
+
+    internal int RootIndexOf(Transform t) => _roots.IndexOf(t);
+    internal void RemoveRoot(Transform t) => _roots.Remove(t);
+    internal void AddRoot(Transform t) => _roots.Add(t);
+
+    internal void SetRootIndex(Transform t, int index)
+    {
+        _roots.Remove(t);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), t);
+    }
+}

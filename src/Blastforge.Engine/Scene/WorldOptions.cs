@@ -1,0 +1,18 @@
+namespace Blastforge.Engine.Scene;
+
+/// <summary>What one run of the world is made with.</summary>
+public sealed record WorldOptions
+{
+    /// <summary>Seed of the rules' random numbers; looks draw from a source derived from it.</summary>
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Size of the virtual screen in pixels.</summary>
+    public int ScreenWidth { get; init; } = 720;
+    public int ScreenHeight { get; init; } = 1280;
+
+    /// <summary>Where saves and prefs.json live; null keeps everything in memory (tests of pure rules).</summary>
+    public string? SaveDirectory { get; init; }
+
+    /// <summary>The platform the game believes it runs on ("Desktop", "Android" ...).</summary>
+    public string Platform { get; init; } = "Desktop";
+}
