@@ -1,7 +1,92 @@
+using System.Numerics;
+
 namespace Blastforge.Engine.Input;
 
-/// <summary>Pointer, touches and keys as the rules see them this frame.</summary>
+/// <summary>
+/// Pointer, touches and keys as the rules see them this frame. The host (or the automation driver)
+/// feeds raw events at any time; each frame takes a snapshot at its start. The pointer is the one
+/// finger: a press and a release that both arrive before one frame are spread over two frames, so
+/// no tap is lost. Positions are virtual-screen pixels with the origin at the bottom left.
+/// </summary>
 public sealed class InputState
 {
-    internal void BeginFrame() { }
+    private enum RawKind : byte { Move, Press, Release, Cancel }
+
+    private readonly Queue<(RawKind Kind, Vector2 Position)> _raw = new(16);
+    private readonly bool[] _keyHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keyPending = new bool[Enum.GetValues<Key>().Length];
+    private readonly Touch[] _touch = new Touch[1];
+    private Vector2 _rawPosition;
+    private Vector2 _lastPosition;
+
+    // ---- fed by the host ----------------------------------------------------------------------
+
+    public void MovePointer(Vector2 screen) => _raw.Enqueue((RawKind.Move, screen));
+    public void PressPointer(Vector2 screen) => _raw.Enqueue((RawKind.Press, screen));
+    public void ReleasePointer(Vector2 screen) => _raw.Enqueue((RawKind.Release, screen));
+
+    /// <summary>The pointer was lost (window left, focus gone): a held press ends as cancelled, on nothing.</summary>
+    public void CancelPointer() => _raw.Enqueue((RawKind.Cancel, _rawPosition));
+
+    public void PressKey(Key key) { _keyPending[(int)key] = true; }
+    public void SetKeyHeld(Key key, bool held) => _keyHeld[(int)key] = held;
+
+    // ---- read by the rules --------------------------------------------------------------------
+
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>Pointer movement since the last frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+    public bool PointerHeld { get; private set; }
+    /// <summary>The primary button went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+    /// <summary>The press ended this frame because the pointer was lost.</summary>
+    public bool PointerCancelled { get; private set; }
+
+    /// <summary>Fingers on the screen this frame (0 or 1: the pointer while pressed, and the frame it lifts).</summary>
+    public int TouchCount { get; private set; }
+    public Touch GetTouch(int index) => index < TouchCount ? _touch[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    public bool GetKeyDown(Key key) => _keyDown[(int)key];
+    public bool GetKey(Key key) => _keyHeld[(int)key] || _keyDown[(int)key];
+
+    internal void BeginFrame()
+    {
+        PointerDown = PointerUp = PointerCancelled = false;
+        while (_raw.Count > 0)
+        {
+            var (kind, pos) = _raw.Peek();
+            bool transition = kind is RawKind.Press or RawKind.Release or RawKind.Cancel;
+            if (transition && (PointerDown || PointerUp || PointerCancelled)) break; // one transition a frame
+            _raw.Dequeue();
+            if (kind != RawKind.Cancel) _rawPosition = pos;
+            switch (kind)
+            {
+                case RawKind.Press when !PointerHeld: PointerHeld = true; PointerDown = true; break;
+                case RawKind.Release when PointerHeld: PointerHeld = false; PointerUp = true; break;
+                case RawKind.Cancel when PointerHeld: PointerHeld = false; PointerUp = true; PointerCancelled = true; break;
+            }
+        }
+        PointerPosition = _rawPosition;
+        PointerDelta = PointerDown ? Vector2.Zero : PointerPosition - _lastPosition;
+        _lastPosition = PointerPosition;
+
+        if (PointerHeld || PointerUp)
+        {
+            var phase = PointerDown ? TouchPhase.Began
+                : PointerCancelled ? TouchPhase.Canceled
+                : PointerUp ? TouchPhase.Ended
+                : PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+            _touch[0] = new Touch(0, PointerPosition, PointerDelta, phase);
+            TouchCount = 1;
+        }
+        else TouchCount = 0;
+
+        for (int i = 0; i < _keyDown.Length; i++)
+        {
+            _keyDown[i] = _keyPending[i];
+            _keyPending[i] = false;
+        }
+    }
 }

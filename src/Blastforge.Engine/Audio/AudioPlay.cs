@@ -1,0 +1,14 @@
+namespace Blastforge.Engine.Audio;
+
+public enum AudioPlayKind : byte
+{
+    /// <summary>A clip played once over whatever the source already plays.</summary>
+    OneShot,
+    /// <summary>The source's own clip started (looping when the source loops).</summary>
+    Start,
+    /// <summary>The source stopped its own clip.</summary>
+    Stop,
+}
+
+/// <summary>One thing the world played: when (world seconds), on which source, which clip, how loud.</summary>
+public readonly record struct AudioPlay(double Time, string Source, string Clip, float Volume, AudioPlayKind Kind, bool Loop, int SourceId);
