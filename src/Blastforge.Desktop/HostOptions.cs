@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Blastforge.Desktop;
+
+/// <summary>A bad command line: the message names the option.</summary>
+public sealed class OptionException(string message) : Exception(message);
+
+/// <summary>The host's command line.</summary>
+public sealed record HostOptions
+{
+    public string? SaveDir { get; init; }
+    public int ScreenWidth { get; init; } = 720;
+    public int ScreenHeight { get; init; } = 1280;
+    /// <summary>Null: a seed from the clock.</summary>
+    public ulong? Seed { get; init; }
+    public bool Headless { get; init; }
+    public string? ScriptPath { get; init; }
+    /// <summary>Quit after this many frames; null runs on.</summary>
+    public long? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>No sound and no music for this run; the stored sound settings stay as they are.</summary>
+    public bool Mute { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: Blastforge [options]
+          --save-dir DIR     where saves and prefs.json go
+          --screen WxH       virtual screen size in pixels (default 720x1280)
+          --seed N           random seed (default: from the clock)
+          --headless         no window, no sound device; time advances as fast as the machine can
+          --script FILE      run the commands in FILE, then keep running (or quit at "quit")
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame before quitting (window only)
+          --mute             no sound or music this run
+          --help             this text
+        Keys: Escape back, F11 full screen, F12 screenshot into screenshots/ under the save directory.
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new OptionException($"option {a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--save-dir": o = o with { SaveDir = Value() }; break;
+                case "--screen": o = ParseScreen(o, Value()); break;
+                case "--seed":
+                    var s = Value();
+                    if (!ulong.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                        throw new OptionException($"option --seed needs a whole number, not '{s}'");
+                    o = o with { Seed = seed };
+                    break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--script": o = o with { ScriptPath = Value() }; break;
+                case "--frames":
+                    var f = Value();
+                    if (!long.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                        throw new OptionException($"option --frames needs a positive whole number, not '{f}'");
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
+                case "--mute": o = o with { Mute = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                default: throw new OptionException($"unknown option '{a}' (see --help)");
+            }
+        }
+        return o;
+    }
+
+    private static HostOptions ParseScreen(HostOptions o, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 90 && h >= 90 && w <= 8192 && h <= 8192)
+            return o with { ScreenWidth = w, ScreenHeight = h };
+        throw new OptionException($"option --screen needs WIDTHxHEIGHT in pixels (90 to 8192), not '{value}'");
+    }
+}
