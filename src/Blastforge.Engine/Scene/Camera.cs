@@ -10,6 +10,9 @@ public sealed class Camera : Component
     public float Near { get; set; } = 0.3f;
     public float Far { get; set; } = 1000f;
 
+    /// <summary>When set, the camera sees through this lens instead of a plain perspective from its transform.</summary>
+    public FieldLens? Lens { get; set; }
+
     protected override void OnAttached() => World.Cameras.Add(this);
     protected override void OnDetached() => World.Cameras.Remove(this);
 
@@ -19,6 +22,7 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
+        if (Lens != null) return Lens.Project(world, World.Zoom);
         var inv = Quaternion.Inverse(Transform.Rotation);
         var v = Vector3.Transform(world - Transform.Position, inv);
         float h = World.ScreenHeight, w = World.ScreenWidth;
@@ -30,6 +34,7 @@ public sealed class Camera : Component
     /// <summary>The ray through a screen pixel (origin bottom left): origin at the camera, unit direction.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
+        if (Lens != null) return (Lens.GroundPoint(screen, World.Zoom) + Vector3.UnitY * 100f, -Vector3.UnitY);
         float h = World.ScreenHeight, w = World.ScreenWidth;
         float f = (h / 2f) / MathF.Tan(FieldOfView * MathF.PI / 360f);
         var local = new Vector3((screen.X - w / 2f) / f, (screen.Y - h / 2f) / f, 1f);

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Blastforge.Engine.Scene;
+
+/// <summary>
+/// The battlefield's lens: a view down the lanes in which ground depth maps to screen height in
+/// equal steps and the lanes narrow with distance. It is the exact inverse of the game's touch
+/// aiming, so a finger on a monster's feet aims at that monster. In layout units (720 wide):
+/// <c>w = (z - LaunchZ) / (DepthPerUnit × Widening) + NearSpread</c>;
+/// <c>u = 360 + UnitsPerWorld × x / w</c>; <c>v = BaseLine + (z - LaunchZ) / DepthPerUnit + UnitsPerWorld × HeightScale × y / w</c>.
+/// Screen pixels are layout units × zoom (screen width / 720).
+/// </summary>
+public sealed record FieldLens
+{
+    /// <summary>Layout height of the launch line, where the field meets the workshop.</summary>
+    public float BaseLine { get; init; } = 790f;
+    /// <summary>World z of the launch line.</summary>
+    public float LaunchZ { get; init; } = 10f;
+    /// <summary>World depth per layout unit of height.</summary>
+    public float DepthPerUnit { get; init; } = 0.14f;
+    /// <summary>Layout units per world unit across the lanes at the launch line, before the spread.</summary>
+    public float UnitsPerWorld { get; init; } = 48f;
+    /// <summary>Layout height over which the lanes' spread grows by one.</summary>
+    public float Widening { get; init; } = 240f;
+    /// <summary>Spread factor at the launch line.</summary>
+    public float NearSpread { get; init; } = 0.75f;
+    /// <summary>How tall a world unit of height looks against a world unit across (the view's tilt).</summary>
+    public float HeightScale { get; init; } = 0.85f;
+
+    /// <summary>The spread factor at depth z; at or below 0 the point is behind the lens.</summary>
+    public float Spread(float z) => (z - LaunchZ) / (DepthPerUnit * Widening) + NearSpread;
+
+    /// <summary>A world point in screen pixels (origin bottom left); z of the result is the spread (its distance measure).</summary>
+    public Vector3 Project(Vector3 world, float zoom)
+    {
+        float w = Spread(world.Z);
+        if (w <= 1e-4f) w = 1e-4f;
+        float u = 360f + UnitsPerWorld * world.X / w;
+        float v = BaseLine + (world.Z - LaunchZ) / DepthPerUnit + UnitsPerWorld * HeightScale * world.Y / w;
+        return new Vector3(u * zoom, v * zoom, Spread(world.Z));
+    }
+
+    /// <summary>The ground point (y = 0) under a screen pixel (origin bottom left).</summary>
+    public Vector3 GroundPoint(Vector2 screen, float zoom)
+    {
+        float a = screen.Y / zoom - BaseLine;
+        float w = a / Widening + NearSpread;
+        return new Vector3((screen.X / (zoom * UnitsPerWorld) - 360f / UnitsPerWorld) * w, 0, a * DepthPerUnit + LaunchZ);
+    }
+}
