@@ -20,7 +20,8 @@ namespace Blastforge.Engine.Scene;
 /// <item><c>OnDestroy</c> once, at the end of the frame in which its object was destroyed.</item>
 /// </list>
 /// Behaviours created during a pass join from the next pass on; a destroyed object gets no more
-/// hooks, scheduled calls or coroutines after the call that destroyed it.
+/// hooks, scheduled calls or coroutines after the call that destroyed it, except the rest of the
+/// trigger hooks of the physics step under way (see <see cref="PhysicsWorld"/>).
 /// </summary>
 public abstract class Behaviour : Component
 {

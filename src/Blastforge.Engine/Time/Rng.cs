@@ -49,7 +49,13 @@ public sealed class Rng
     }
 
     /// <summary>A real in [min, max], both ends reachable.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max)
+    {
+        float v = Value;
+        // In float arithmetic min + (max - min) can miss max by a step (-3.3 to 7.1 gives 7.0999994).
+        if (v >= 1f) return max;
+        return (float)(min + ((double)max - min) * v);
+    }
 
     /// <summary>A real in [0, 1], both ends reachable.</summary>
     public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
