@@ -285,15 +285,18 @@ public sealed class World
         double frameTime = Time.FrameTime + frameSeconds;
 
         Input.BeginFrame();
+        double previousFrameTime = Time.FrameTime;
+        Time.Now = frameTime;
         RunStarts();
+        Time.Now = previousFrameTime;
 
         int steps = 0;
-        while ((_fixedSteps + 1) * GameTime.FixedStepSeconds <= frameTime + 1e-9)
+        while ((_fixedSteps + 1) * GameTime.FixedStepSeconds <= frameTime + 1e-6)
         {
             if (steps == MaxStepsPerFrame)
             {
                 // Give up the owed steps rather than spiral: the clock of the steps jumps ahead.
-                _fixedSteps = (long)Math.Floor((frameTime + 1e-9) / GameTime.FixedStepSeconds);
+                _fixedSteps = (long)Math.Floor((frameTime + 1e-6) / GameTime.FixedStepSeconds);
                 break;
             }
             _fixedSteps++;

@@ -11,6 +11,7 @@ public sealed class Coroutine
     internal long ResumeFrame;
     internal double ResumeTime;
     internal bool Done;
+    internal Coroutine? Waiting;
 
     public bool IsRunning => !Done;
 }
@@ -25,7 +26,7 @@ public sealed class WaitForSeconds
 /// <summary>
 /// Runs routines once a frame, after the scheduled calls. A routine waits for the next frame on
 /// <c>null</c>, for a time on <see cref="WaitForSeconds"/>, and for another routine to finish when
-/// it yields an <see cref="IEnumerator"/>. Routines of an object stop when it is deactivated or
+/// it yields an <see cref="IEnumerator"/> or a started <see cref="Coroutine"/>. Routines of an object stop when it is deactivated or
 /// destroyed.
 /// </summary>
 public sealed class Coroutines
@@ -68,6 +69,11 @@ public sealed class Coroutines
         {
             var c = _running[i];
             if (c.Done || c.ResumeFrame > frame || c.ResumeTime > now) continue;
+            if (c.Waiting != null)
+            {
+                if (!c.Waiting.Done) continue;
+                c.Waiting = null;
+            }
             Step(c);
         }
         _running.RemoveAll(static c => c.Done);
@@ -90,6 +96,11 @@ public sealed class Coroutines
                 case IEnumerator nested:
                     c.Stack.Push(nested);
                     continue;
+                case Coroutine inner:
+                    if (inner.Done) continue;
+                    c.Waiting = inner;
+                    c.ResumeFrame = _world.Time.FrameCount + 1;
+                    return;
                 case WaitForSeconds w:
                     c.ResumeFrame = _world.Time.FrameCount + 1;
                     c.ResumeTime = _world.Time.FrameTime + w.Seconds;
