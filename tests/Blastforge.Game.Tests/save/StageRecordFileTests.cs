@@ -48,15 +48,16 @@ public sealed class StageRecordFileTests : IDisposable
         var coin = new long[16];
         _file.Load(stage, coin);
         stage[0] = 125;
+        coin[1] = -3;
+        coin[2] = 5_000_000_000;
         _file.Save(stage, coin);
         var before = _dir.Bytes("Stage.dat");
 
         stage[0] = 98;
-        stage[1] = -3;
-        coin[2] = 5_000_000_000;
         _file.Save(stage, coin);
 
-        var written = Encoding.ASCII.GetBytes(Lines([98, -3, .. new long[14]]));
+        var written = Encoding.ASCII.GetBytes(Lines([98, .. new long[15]]));
+        Assert.True(written.Length < before.Length);
         var after = _dir.Bytes("Stage.dat");
         Assert.Equal(before.Length, after.Length);
         Assert.Equal(written, after[..written.Length]);
