@@ -1,0 +1,80 @@
+using Blastforge.Engine.Storage;
+using Blastforge.Game.Save;
+
+namespace Blastforge.Game.Tests.Save;
+
+/// <summary>The coins, table and launcher files of the workshop.</summary>
+public sealed class WorkshopFileTests : IDisposable
+{
+    private readonly TempSaveDirectory _dir = new();
+    private readonly List<string> _warnings = new();
+    private readonly IDisposable _capture;
+
+    public WorkshopFileTests() => _capture = Log.Capture(_warnings.Add);
+
+    public void Dispose()
+    {
+        Assert.Empty(_warnings);
+        _capture.Dispose();
+        _dir.Dispose();
+    }
+
+    [Fact]
+    public void Coins_are_plain_decimal_text_and_survive_beyond_32_bits()
+    {
+        var file = new ScoreFile(_dir.Path);
+        Assert.Equal(SaveFileStatus.Missing, file.Load(out _));
+
+        file.Save(1000);
+        Assert.Equal("1000"u8.ToArray(), _dir.Bytes("Score.dat"));
+
+        file.Save(9_876_543_210_123);
+        Assert.Equal(SaveFileStatus.Read, file.Load(out var total));
+        Assert.Equal(9_876_543_210_123, total);
+    }
+
+    [Fact]
+    public void Table_is_sixteen_bytes_and_high_bytes_read_as_empty()
+    {
+        var file = new TableFile(_dir.Path);
+        var table = new int[16];
+        Assert.Equal(SaveFileStatus.Missing, file.Load(table));
+        file.Save(table);
+        Assert.Equal(new byte[16], _dir.Bytes("Table.dat"));
+
+        File.WriteAllBytes(_dir.File("Table.dat"), [94, 95, 255, 93, 7, 33, 90, 92, 28, 89, 0, 0, 0, 0, 0, 1]);
+        Assert.Equal(SaveFileStatus.Read, file.Load(table));
+        Assert.Equal([94, 0, 0, 93, 7, 33, 90, 92, 28, 89, 0, 0, 0, 0, 0, 1], table);
+    }
+
+    [Fact]
+    public void Launchers_keep_only_the_saved_count()
+    {
+        var file = new EquipFile(_dir.Path);
+        int[] startUp = [20, 20, 20, 20, 20, 20];
+        Assert.Equal(SaveFileStatus.Missing, file.Load(startUp, 3));
+        file.Save(startUp, 3);
+        Assert.Equal([20, 20, 20, 0, 0, 0], _dir.Bytes("Equip.dat"));
+
+        file.Save([4, 20, 7, 11, 12, 13], 3);
+        Assert.Equal([4, 20, 7, 0, 0, 0], _dir.Bytes("Equip.dat"));
+
+        File.WriteAllBytes(_dir.File("Equip.dat"), [1, 2, 3, 4, 5, 6]);
+        int[] posit = [20, 20, 20, 9, 9, 9];
+        Assert.Equal(SaveFileStatus.Read, file.Load(posit, 3));
+        Assert.Equal([1, 2, 3, 9, 9, 9], posit);
+    }
+
+    [Fact]
+    public void Without_a_directory_nothing_is_kept()
+    {
+        var table = new int[16];
+        new TableFile(null).Save(table);
+        new ScoreFile(null).Save(5);
+
+        Assert.Equal(SaveFileStatus.Missing, new TableFile(null).Load(table));
+        Assert.Equal(SaveFileStatus.Missing, new ScoreFile(null).Load(out _));
+        Assert.Equal(SaveFileStatus.Missing, new StageRecordFile(null).Load(new int[16], new long[16]));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir.Path));
+    }
+}
