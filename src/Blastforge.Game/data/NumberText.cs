@@ -32,5 +32,9 @@ public static class NumberText
     public static string Time(int seconds) =>
         (seconds / 60).ToString("00", Invariant) + ":" + (seconds % 60).ToString("00", Invariant);
 
-    private static string Grouped(long n) => string.Format(Invariant, "{0:#,###}", n);
+    /// <summary>A score: "0" up to 0, else grouped in full (1,234,567).</summary>
+    public static string Score(long amount) => amount <= 0 ? "0" : Grouped(amount);
+
+    /// <summary>Grouped in full with no special case: 0 reads as an empty text.</summary>
+    public static string Grouped(long n) => string.Format(Invariant, "{0:#,###}", n);
 }

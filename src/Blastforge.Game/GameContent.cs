@@ -1,0 +1,17 @@
+using Blastforge.Engine.Scene;
+
+namespace Blastforge.Game;
+
+/// <summary>Everything the game adds to a world: its scenes and templates.</summary>
+public static class GameContent
+{
+    /// <summary>The scene a run starts in.</summary>
+    public const string StartScene = ContentPaths.LoadingScene;
+
+    public static void Install(World world)
+    {
+        world.Scenes.Register(ContentPaths.LoadingScene, LoadingScene.Build);
+        world.Scenes.Register(ContentPaths.MainScene, MainScene.Build);
+        FloatingTexts.Register(world);
+    }
+}

@@ -1,0 +1,2 @@
+global using Blastforge.Game.Data;
+global using Blastforge.Game.Save;

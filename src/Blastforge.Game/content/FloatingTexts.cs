@@ -1,0 +1,49 @@
+using System.Numerics;
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game;
+
+/// <summary>The rising score texts: "Prefab/Score" in gold for points won, "Prefab/Minus" in red for points lost.</summary>
+public static class FloatingTexts
+{
+    public static void Register(World world)
+    {
+        world.Templates.Register(ContentPaths.Score, w => Build(w, "Score", Palette.Gold));
+        world.Templates.Register(ContentPaths.Minus, w => Build(w, "Minus", Palette.Red));
+    }
+
+    private static GameObject Build(World w, string name, Color color)
+    {
+        var go = w.CreateInterface(name);
+        go.Rect.SizeDelta = new Vector2(220, 56);
+        var text = go.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Color = color;
+        text.Bold = true;
+        text.Outline = Palette.Outline;
+        go.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        go.AddComponent<SC>().TX_Score = text;
+        go.AddComponent<RiseAndFade>();
+        return go;
+    }
+}
+
+/// <summary>Floats an interface object upward and fades it over its last moments.</summary>
+public sealed class RiseAndFade : Behaviour
+{
+    /// <summary>Rise in layout units per second; seconds until fully faded.</summary>
+    public float Speed = 90f;
+    public float Life = 1f;
+    private float _age;
+
+    protected override void Update()
+    {
+        _age += Time.DeltaTime;
+        Rect.AnchoredPosition += new Vector2(0, Speed * Time.DeltaTime);
+        var group = GetComponent<CanvasGroup>();
+        if (group != null) group.Alpha = Math.Clamp((Life - _age) / (Life * 0.4f), 0f, 1f);
+        float pop = _age < 0.12f ? 1f + 0.35f * (1f - _age / 0.12f) : 1f;
+        Transform.LocalScale = new Vector3(pop, pop, 1);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// Where the main screen's parts sit, in layout units (720 wide, origin bottom left). The field
+/// fills everything above <see cref="FieldBase"/>; the workshop lies below it.
+/// </summary>
+public static class MainLayout
+{
+    /// <summary>The height where the field meets the workshop: the launch line of the field lens and of touch aiming.</summary>
+    public const float FieldBase = 790f;
+
+    /// <summary>Coin display and DP text ride on the workshop's top rail.</summary>
+    public const float RailY = 752f;
+
+    /// <summary>Launcher slots: a row of six right under the rail, 116 apart so all six fit 720 units with margins.</summary>
+    public const float LauncherY = 656f;
+    public const float LauncherPitch = 116f;
+    public const float LauncherSize = 100f;
+    public static Vector2 Launcher(int i) => new(70 + i * LauncherPitch, LauncherY);
+
+    /// <summary>Table slots: 4 x 4, 128 apart, slots 116 wide, so a bomb reads well at table size; slot 0 top left.</summary>
+    public const float SlotPitch = 128f;
+    public const float SlotSize = 116f;
+    public static Vector2 Slot(int i) => new(86 + (i % 4) * SlotPitch, 528 - (i / 4) * SlotPitch);
+
+    /// <summary>Right column beside the table: the craft button above, the trash below.</summary>
+    public static readonly Vector2 CraftPos = new(626, 432);
+    public static readonly Vector2 CraftSize = new(160, 220);
+    public static readonly Vector2 TrashPos = new(626, 186);
+    public static readonly Vector2 TrashSize = new(140, 140);
+
+    /// <summary>Bottom bar: the stage and shop buttons.</summary>
+    public static readonly Vector2 StageButtonPos = new(190, 38);
+    public static readonly Vector2 ShopButtonPos = new(530, 38);
+    public static readonly Vector2 BarButtonSize = new(300, 62);
+}

@@ -1,0 +1,310 @@
+using System.Numerics;
+using Blastforge.Engine.Animation;
+using Blastforge.Engine.Audio;
+using Blastforge.Engine.Physics;
+using Blastforge.Engine.Rendering;
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// The main scene: the battlefield above, the workshop below, the stage panels over the field and
+/// the dialogs over everything. Interface objects are drawn in the order they are made.
+/// </summary>
+public static class MainScene
+{
+    /// <summary>Spawner objects of the fifteen stages, in stage order.</summary>
+    public static readonly string[] SpawnerNames =
+    {
+        "L_Ghost", "L_Spider", "L_Frog", "L_Bomber", "L_Bat", "L_Zombie", "L_FireG", "L_Robo",
+        "L_Drake", "L_Dragon", "L_Devil", "L_Grunt", "L_Golem", "L_Bull", "L_SkelKing",
+    };
+
+    public static void Build(World w)
+    {
+        var sound = BuildSound(w);
+        w.Create("XMLManager").AddComponent<XMLManager>();
+        var field = BuildField(w);
+        var control = w.Create("MainControl");
+        var main = control.AddComponent<MainControl>();
+        main.Root = field.Root;
+        main.G_Target = field.Target;
+        main.G_Level = BuildSpawners(w);
+
+        var hud = BuildHud(w, main);
+        BuildWorkshop(w, main, control);
+        BuildStagePanels(w);
+        main.Top = hud.Top;
+        BuildStagePanel(w);
+        BuildBlood(w);
+        BuildExitDialog(w);
+        _ = sound;
+    }
+
+    // ---- sound --------------------------------------------------------------------------------
+
+    private static MSound BuildSound(World w)
+    {
+        var go = w.Create("MSound");
+        var ui = go.AddComponent<AudioSource>();
+        ui.Volume = 0.8f;
+        var music = go.AddComponent<AudioSource>();
+        music.Clip = MSound.MusicClip;
+        music.Loop = true;
+        music.Volume = 0.35f;
+        var battle = go.AddComponent<AudioSource>();
+        battle.Volume = 0.6f;
+        var player = go.AddComponent<MSound>();
+        player.AS = ui;
+        player.BGM = music;
+        player.EF = battle;
+        return player;
+    }
+
+    // ---- the field ----------------------------------------------------------------------------
+
+    private readonly record struct Field(Transform Root, Transform Target);
+
+    private static Field BuildField(World w)
+    {
+        var cam = w.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = new Vector3(0, 14, -10);
+        cam.Transform.LookAt(new Vector3(0, 0, 30));
+        cam.AddComponent<Camera>().Lens = new FieldLens { BaseLine = MainLayout.FieldBase };
+
+        var ground = w.Create("Ground");
+        ground.Tag = "Ground";
+        ground.Transform.Position = FieldLayout.GroundCenter with { Y = 0 };
+        ground.Transform.LocalScale = new Vector3(FieldLayout.GroundSize.X, 1, FieldLayout.GroundSize.Z);
+        ground.AddComponent<Model>().ModelName = "Field/Ground";
+        var groundVolume = w.Create("GroundVolume", ground.Transform);
+        groundVolume.Tag = "Ground";
+        var gBox = groundVolume.AddComponent<BoxCollider>();
+        gBox.Center = new Vector3(0, -0.5f, 0);
+        gBox.Size = new Vector3(1, 1, 1);
+
+        for (int i = 0; i < 6; i++)
+        {
+            var lane = w.Create("Lane_" + i);
+            float length = FieldLayout.LaneEnd - FieldLayout.LaneStart;
+            lane.Transform.Position = new Vector3(Get.PosX[i] == 0 ? Catalogue.LaneX[i] : Get.PosX[i], 0.01f, FieldLayout.LaneStart + length / 2);
+            lane.Transform.LocalScale = new Vector3(FieldLayout.LaneWidth, 1, length);
+            lane.AddComponent<Model>().ModelName = "Field/Lane";
+        }
+        var fence = w.Create("Barricade");
+        fence.Transform.Position = new Vector3(0, 0, 9.2f);
+        fence.Transform.LocalScale = new Vector3(14, 1, 1);
+        fence.AddComponent<Model>().ModelName = "Field/Barricade";
+        foreach (var (model, pos, scale) in FieldLayout.Scenery)
+        {
+            var s = w.Create("Scenery");
+            s.Transform.Position = pos;
+            s.Transform.LocalScale = new Vector3(scale);
+            s.AddComponent<Model>().ModelName = model;
+        }
+
+        Volume(w, "Kill", FieldLayout.KillCenter, FieldLayout.KillSize);
+        Volume(w, "Damage", FieldLayout.DamageCenter, FieldLayout.DamageSize);
+
+        var target = w.Create("G_Target");
+        target.Transform.Position = new Vector3(0, -0.2f, -40);
+        target.AddComponent<Model>().ModelName = "Field/Target";
+
+        var root = w.Create("Root");
+        return new Field(root.Transform, target.Transform);
+    }
+
+    private static void Volume(World w, string name, Vector3 center, Vector3 size)
+    {
+        var go = w.Create(name);
+        go.Transform.Position = center;
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private static GameObject[] BuildSpawners(World w)
+    {
+        var holder = w.Create("G_Level");
+        var list = new GameObject[SpawnerNames.Length];
+        for (int i = 0; i < list.Length; i++) list[i] = w.Create(SpawnerNames[i], holder.Transform);
+        return list;
+    }
+
+    // ---- heads-up display over the field ------------------------------------------------------
+
+    private readonly record struct Hud(Transform Top);
+
+    private static Hud BuildHud(World w, MainControl main)
+    {
+        float h = w.CanvasSize.Y;
+        // Health bars and floating texts are placed by the field's screen height plus the base line,
+        // so their containers sit one base line below the canvas origin.
+        var bars = FieldOffset(w, "G_Bar");
+        main.GBar = bars.Transform;
+        var coins = Ui.Node(w, "G_Coin", null, Vector2.Zero, w.CanvasSize);
+        coins.Rect.Pivot = Vector2.Zero;
+
+        var scorePlate = Ui.Picture(w, "I_ScorePlate", null, new Vector2(360, h - 52), new Vector2(260, 70), "UI/Plate", Palette.Shade);
+        var score = Ui.Label(w, "TX_Score", scorePlate.Transform, new Vector2(130, 35), new Vector2(250, 60), "0", 44, Palette.Gold);
+        score.GameObject.AddComponent<_Score>().TX_Score = score;
+
+        var top = FieldOffset(w, "Top");
+        return new Hud(top.Transform);
+    }
+
+    private static GameObject FieldOffset(World w, string name)
+    {
+        var go = Ui.Node(w, name, null, new Vector2(0, -MainLayout.FieldBase), w.CanvasSize);
+        go.Rect.Pivot = Vector2.Zero;
+        return go;
+    }
+
+    // ---- the workshop -------------------------------------------------------------------------
+
+    private static void BuildWorkshop(World w, MainControl main, GameObject control)
+    {
+        var shop = Ui.Node(w, "G_Workshop", null, new Vector2(360, MainLayout.FieldBase / 2), new Vector2(720, MainLayout.FieldBase));
+        var back = shop.AddComponent<Image>();
+        back.Sprite = "UI/Workshop";
+        back.Color = Color.White;
+        var t = shop.Transform;
+
+        // Coin display on the rail: the display node slides left as its text grows.
+        var coinHolder = Ui.Node(w, "G_Coins", t, new Vector2(150, MainLayout.RailY), new Vector2(250, 56));
+        Ui.Picture(w, "I_CoinRail", coinHolder.Transform, new Vector2(125, 28), new Vector2(250, 52), "UI/Plate", Palette.Shade);
+        var display = Ui.Node(w, "G_Total", coinHolder.Transform, Vector2.Zero, new Vector2(250, 56));
+        display.Rect.Anchor = new Vector2(0.5f, 0.5f);
+        Ui.Picture(w, "I_Coin", display.Transform, new Vector2(28, 28), new Vector2(44, 44), "UI/Coin", Color.White);
+        main.TX_Total = Ui.Label(w, "TX_Total", display.Transform, new Vector2(150, 28), new Vector2(190, 52), "0", 36, Palette.Gold, TextAlign.MiddleLeft);
+        var pulse = display.AddComponent<ClipPlayer>();
+        pulse.AddClip(new AnimationClip("ScoreOn", 0.12f).Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.12f, 1.12f, 1))));
+        pulse.AddClip(new AnimationClip("ScoreOff", 0.2f).Scale("", (0f, new Vector3(1.12f, 1.12f, 1)), (0.2f, Vector3.One)));
+
+        var dpPlate = Ui.Picture(w, "I_DPRail", t, new Vector2(590, MainLayout.RailY), new Vector2(200, 52), "UI/Plate", Palette.Shade);
+        main.TX_PS = Ui.Label(w, "TX_PS", dpPlate.Transform, new Vector2(100, 26), new Vector2(190, 50), "0DP", 34, Palette.Orange);
+
+        var equips = Ui.Node(w, "G_Equip", t, Vector2.Zero, new Vector2(720, MainLayout.FieldBase));
+        equips.Rect.Pivot = Vector2.Zero;
+        var launchers = equips.AddComponent<EControl>();
+        launchers.G_Equip = new GameObject[MainControl.LauncherCount];
+        for (int i = 0; i < MainControl.LauncherCount; i++)
+        {
+            var slot = Ui.Picture(w, "Equip_" + i, equips.Transform, MainLayout.Launcher(i), new Vector2(MainLayout.LauncherSize), "UI/Launcher", Color.White, touchable: true).GameObject;
+            slot.Tag = "Equip";
+            launchers.G_Equip[i] = slot;
+        }
+
+        var table = Ui.Node(w, "G_Table", t, Vector2.Zero, new Vector2(720, MainLayout.FieldBase));
+        table.Rect.Pivot = Vector2.Zero;
+        for (int i = 0; i < MainControl.TableSize; i++)
+        {
+            var slot = Ui.Picture(w, "T_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), table.Transform,
+                MainLayout.Slot(i), new Vector2(MainLayout.SlotSize), "UI/Slot", Color.White).GameObject;
+            slot.Tag = "Table";
+            slot.AddComponent<CircleCollider2D>().Radius = MainLayout.SlotSize * 0.4f;
+        }
+        main.G_Table = table;
+        var items = Ui.Node(w, "G_Item", t, Vector2.Zero, new Vector2(720, MainLayout.FieldBase));
+        items.Rect.Pivot = Vector2.Zero;
+        main.G_Item = items;
+
+        var craft = Ui.MessageButton(w, "BT_Craft", t, MainLayout.CraftPos, MainLayout.CraftSize, "UI/CraftButton", Color.White, control);
+        main.I_Create = Ui.Picture(w, "I_Create", craft.Transform, new Vector2(80, 130), new Vector2(116, 116), ItemSprites.Bomb(1), Color.White);
+        Ui.Picture(w, "I_CraftCoin", craft.Transform, new Vector2(38, 42), new Vector2(34, 34), "UI/Coin", Color.White);
+        main.TX_Create = Ui.Label(w, "TX_Create", craft.Transform, new Vector2(92, 42), new Vector2(100, 44), "100", 32, Palette.Cream, TextAlign.MiddleLeft);
+        Ui.Label(w, "TX_CraftCaption", craft.Transform, new Vector2(80, 200), new Vector2(150, 30), "CRAFT", 26, Palette.Cream);
+
+        var trash = Ui.Picture(w, "Trash", t, MainLayout.TrashPos, MainLayout.TrashSize, "UI/Trash", Color.White, touchable: true).GameObject;
+        trash.AddComponent<BoxCollider2D>();
+
+        var stageButton = Ui.Node(w, "BT_Stage", t, MainLayout.StageButtonPos, MainLayout.BarButtonSize);
+        stageButton.AddComponent<Image>().Sprite = "UI/ButtonBlue";
+        stageButton.AddComponent<BT_Stage>().G_Main = control;
+        Ui.Label(w, "TX_StageButton", stageButton.Transform, MainLayout.BarButtonSize / 2, MainLayout.BarButtonSize, "STAGES", 32, Palette.Cream);
+
+        var shopButton = Ui.MessageButton(w, "BT_Bomb", t, MainLayout.ShopButtonPos, MainLayout.BarButtonSize, "UI/ButtonGreen", Color.White, control);
+        Ui.Label(w, "TX_ShopButton", shopButton.Transform, MainLayout.BarButtonSize / 2, MainLayout.BarButtonSize, "SHOP", 32, Palette.Cream);
+    }
+
+    // ---- stage panels over the field ------------------------------------------------------------
+
+    private static void BuildStagePanels(World w)
+    {
+        float h = w.CanvasSize.Y;
+        float fieldHeight = h - MainLayout.FieldBase;
+        var overlay = Ui.Node(w, "G_Stage", null, new Vector2(360, MainLayout.FieldBase + fieldHeight / 2), new Vector2(720, fieldHeight));
+        var shade = overlay.AddComponent<Image>();
+        shade.Sprite = null;
+        shade.Color = new Color(0, 0, 0, 0.35f);
+        Ui.MakeFading(overlay);
+        var stage = overlay.AddComponent<G_Stage>();
+
+        var center = new Vector2(360, fieldHeight / 2);
+        var panels = new GameObject[5];
+        string[] titles = { "ROUND CLEAR", "", "GAME OVER", "STAGE CLEAR", "PAUSED" };
+        for (int i = 0; i < panels.Length; i++)
+        {
+            var p = Ui.Picture(w, "G_Panel" + i, overlay.Transform, center, new Vector2(520, 300), "UI/Panel", Color.White, touchable: true).GameObject;
+            if (titles[i].Length > 0) Ui.Label(w, "TX_Title", p.Transform, new Vector2(260, 240), new Vector2(500, 70), titles[i], 52, Palette.Gold);
+            p.SetActive(false);
+            panels[i] = p;
+        }
+        var start = panels[G_Stage.RoundStart].Transform;
+        stage.TX_Stage = Ui.Label(w, "TX_Stage", start, new Vector2(260, 240), new Vector2(500, 70), "Stage 1", 56, Palette.Gold);
+        stage.TX_Level = Ui.Label(w, "TX_Level", start, new Vector2(260, 170), new Vector2(500, 56), "Round 1", 40, Palette.Cream);
+        var go = Ui.MessageButton(w, "BT_Start", start, new Vector2(260, 72), new Vector2(280, 86), "UI/ButtonOrange", Color.White, overlay);
+        Ui.Label(w, "TX_StartCaption", go.Transform, new Vector2(140, 43), new Vector2(260, 80), "START", 44, Palette.Cream);
+        stage.G_Panel = panels;
+
+        stage.TX_Timer = Ui.Label(w, "TX_Timer", null, new Vector2(640, h - 52), new Vector2(140, 50), "00:00", 34, Palette.Cream);
+        stage.TX_Time = Ui.Label(w, "TX_Time", panels[G_Stage.StageCleared].Transform, new Vector2(260, 160), new Vector2(400, 50), "00:00", 40, Palette.Cream);
+        var pause = Ui.MessageButton(w, "BT_Pause", null, new Vector2(60, h - 52), new Vector2(72, 72), "UI/Pause", Color.White, overlay);
+        stage.G_Pasue = pause;
+    }
+
+    // ---- stage panel, blood flash, exit dialog --------------------------------------------------
+
+    private static void BuildStagePanel(World w)
+    {
+        var panel = Ui.FullPanel(w, "G_Mon", null);
+        var back = panel.AddComponent<Image>();
+        back.Sprite = "UI/Panel";
+        Ui.MakeFading(panel);
+        panel.AddComponent<G_Mon>();
+        float h = w.CanvasSize.Y;
+        Ui.Label(w, "TX_MonTitle", panel.Transform, new Vector2(340, h - 80), new Vector2(600, 80), "STAGES", 60, Palette.Gold);
+        var close = Ui.MessageButton(w, "BT_Close", panel.Transform, new Vector2(340, 80), new Vector2(260, 80), "UI/ButtonOrange", Color.White, panel);
+        Ui.Label(w, "TX_Close", close.Transform, new Vector2(130, 40), new Vector2(240, 70), "CLOSE", 38, Palette.Cream);
+    }
+
+    private static void BuildBlood(World w)
+    {
+        var blood = Ui.Fill(w, "Blood", null);
+        var img = blood.AddComponent<Image>();
+        img.Sprite = "UI/Vignette";
+        img.Color = new Color(0.85f, 0.05f, 0.05f, 1f);
+        img.RaycastTarget = false;
+        var group = blood.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        var anim = blood.AddComponent<ClipPlayer>();
+        anim.AddClip(new AnimationClip("Blood", 0.5f).Alpha("", (0f, 0f), (0.06f, 0.7f), (0.5f, 0f)));
+    }
+
+    private static void BuildExitDialog(World w)
+    {
+        var dialog = Ui.Fill(w, "G_Exit", null);
+        var shade = dialog.AddComponent<Image>();
+        shade.Color = Palette.Shade;
+        Ui.MakeFading(dialog);
+        var exit = dialog.AddComponent<G_Exit>();
+        var box = Ui.Picture(w, "I_ExitBox", dialog.Transform, w.CanvasSize / 2, new Vector2(520, 320), "UI/Panel", Color.White, touchable: true);
+        Ui.Label(w, "TX_ExitTitle", box.Transform, new Vector2(260, 240), new Vector2(480, 70), "Leave the workshop?", 40, Palette.Cream);
+        var quit = Ui.MessageButton(w, "BT_Quit", box.Transform, new Vector2(140, 90), new Vector2(200, 84), "UI/ButtonOrange", Color.White, dialog);
+        Ui.Label(w, "TX_Quit", quit.Transform, new Vector2(100, 42), new Vector2(190, 70), "QUIT", 38, Palette.Cream);
+        var back = Ui.MessageButton(w, "BT_Back", box.Transform, new Vector2(380, 90), new Vector2(200, 84), "UI/ButtonGreen", Color.White, dialog);
+        Ui.Label(w, "TX_Back", back.Transform, new Vector2(100, 42), new Vector2(190, 70), "BACK", 38, Palette.Cream);
+        _ = exit;
+    }
+}

@@ -1,0 +1,36 @@
+using Blastforge.Engine.Scene;
+
+namespace Blastforge.Game;
+
+/// <summary>Keeps a copy of the stage records in "Stage.xml", created with zeros when missing.</summary>
+public sealed class XMLManager : Behaviour
+{
+    public static XMLManager? inst;
+    static XMLManager() => Statics.Register(() => inst = null);
+
+    private StageXmlFile _file = null!;
+
+    protected override void Awake()
+    {
+        inst = this;
+        _file = new StageXmlFile(World.SaveDirectory);
+        if (World.SaveDirectory != null && !File.Exists(Path.Combine(World.SaveDirectory, StageXmlFile.FileName))) CreateXml();
+    }
+
+    public static string GetPath(World world) => (world.SaveDirectory ?? ".") + "/";
+
+    public void CreateXml() => _file.Create();
+
+    public void XmlSave()
+    {
+        var stage = G_Stage.inst;
+        if (stage != null) _file.Save(stage.A_Stage, stage.A_Coin);
+    }
+
+    public void XmlLoad()
+    {
+        var stage = G_Stage.inst;
+        if (stage == null) return;
+        if (_file.Load(stage.A_Stage, stage.A_Coin) == SaveFileStatus.Damaged) _file.Save(stage.A_Stage, stage.A_Coin);
+    }
+}

@@ -1,0 +1,75 @@
+using Blastforge.Engine.Audio;
+using Blastforge.Engine.Scene;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// The game's one sound player: interface sounds on <see cref="AS"/>, battle sounds on <see cref="EF"/>,
+/// the music on <see cref="BGM"/>. Every sound is one named clip played once over what already plays.
+/// </summary>
+public sealed class MSound : Behaviour
+{
+    public static MSound? inst;
+    static MSound() => Statics.Register(() => inst = null);
+
+    /// <summary>Interface clips, in the order of the interface operations.</summary>
+    public static readonly string[] InterfaceClips = { "Click", "Tap", "Select", "Trash", "Merge", "Equip", "Remove", "Wrong", "Flip", "Coin", "Star" };
+    /// <summary>Battle clips, in the order of the battle operations.</summary>
+    public static readonly string[] BattleClips = { "Whip", "Fall", "Bomb", "Bubble", "Clash", "Damage", "Ice", "Elect", "Shock", "Flame", "Poison" };
+    public const string MusicClip = "Music";
+
+    public bool CK_Sound;
+    public bool CK_Music;
+    public AudioSource AS = null!;
+    public AudioSource BGM = null!;
+    public AudioSource EF = null!;
+    public string[] AC = (string[])InterfaceClips.Clone();
+    public string[] AE = (string[])BattleClips.Clone();
+
+    protected override void Awake()
+    {
+        inst = this;
+        AS ??= GetComponent<AudioSource>()!;
+        var prefs = World.Preferences;
+        CK_Sound = prefs.GetInt("Sound") == 0;
+        if (prefs.GetInt("Music") != 0)
+        {
+            CK_Music = false;
+            BGM.Stop();
+        }
+        else
+        {
+            CK_Music = true;
+            BGM.Play();
+        }
+    }
+
+    private void PlayOn(AudioSource channel, string clip)
+    {
+        if (CK_Sound) channel.PlayOneShot(clip);
+    }
+
+    public void Click() => PlayOn(AS, AC[0]);
+    public void Tap() => PlayOn(AS, AC[1]);
+    public void Select() => PlayOn(AS, AC[2]);
+    public void Trash() => PlayOn(AS, AC[3]);
+    public void Merge() => PlayOn(AS, AC[4]);
+    public void Equip() => PlayOn(AS, AC[5]);
+    public void Remove() => PlayOn(AS, AC[6]);
+    public void Wrong() => PlayOn(AS, AC[7]);
+    public void Flip() => PlayOn(AS, AC[8]);
+    public void Coin() => PlayOn(AS, AC[9]);
+    public void Star() => PlayOn(AS, AC[10]);
+
+    public void Whip() => PlayOn(EF, AE[0]);
+    public void Fall() => PlayOn(EF, AE[1]);
+    public void Bomb() => PlayOn(EF, AE[2]);
+    public void Bubble() => PlayOn(EF, AE[3]);
+    public void Clash() => PlayOn(EF, AE[4]);
+    public void Damage() => PlayOn(EF, AE[5]);
+    public void Ice() => PlayOn(EF, AE[6]);
+    public void Elect() => PlayOn(EF, AE[7]);
+    public void Shock() => PlayOn(EF, AE[8]);
+    public void Flame() => PlayOn(EF, AE[9]);
+    public void Poison() => PlayOn(EF, AE[10]);
+}

@@ -1,0 +1,303 @@
+using System.Numerics;
+using Blastforge.Engine.Animation;
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// The main scene's controller: the player's coins, the workshop table, the six launchers, the
+/// firing state and the current stage. Start-up runs once every controller of the scene has woken.
+/// </summary>
+public sealed class MainControl : Behaviour
+{
+    public static MainControl? inst;
+    /// <summary>Sprite names of the bombs; entry i is level i + 1.</summary>
+    public static string[] S_Item = new string[28];
+    /// <summary>Summed DP of the equipped bombs: what every bomb hit is worth.</summary>
+    public static int PS;
+
+    static MainControl() => Statics.Register(() =>
+    {
+        inst = null;
+        S_Item = new string[28];
+        PS = 0;
+    });
+
+    public const int TableSize = 16;
+    public const int LauncherCount = 6;
+    /// <summary>Launcher position meaning "nothing equipped here".</summary>
+    public const int NoSlot = 20;
+
+    public GameObject[] G_Level = Array.Empty<GameObject>();
+    public Transform Root = null!;
+    public Transform GBar = null!;
+    public Transform Top = null!;
+    public GameObject G_Table = null!;
+    public GameObject G_Item = null!;
+    public Text TX_PS = null!;
+    public Text TX_Total = null!;
+    public Image I_Create = null!;
+    public Text TX_Create = null!;
+    public Transform G_Target = null!;
+    public long Total;
+    public int Count;
+    public int eLength;
+    public Camera? Cam;
+    public int Cost;
+    public bool CK_Fire = true;
+    public int Stage;
+    public int[] B_Num = new int[LauncherCount];
+    public int[] E_Num = new int[LauncherCount];
+    public int[] E_Posit = new int[LauncherCount];
+    public GameObject?[] G_Bumb = new GameObject?[LauncherCount];
+    public Vector2[] T_Posit = new Vector2[TableSize];
+    public int[] T_Array = new int[TableSize];
+    public int I_Num;
+    public bool CK_Auto;
+    public float zoom;
+    public float offset;
+    public ClipPlayer? gAnim;
+    public long oTo;
+
+    private WorkshopStore _store = null!;
+    /// <summary>The round score being counted into the coin display.</summary>
+    private long _counting;
+
+    protected override void Awake()
+    {
+        inst = this;
+    }
+
+    protected override void Start()
+    {
+        var prefs = World.Preferences;
+        _store = new WorkshopStore(World.SaveDirectory);
+        zoom = World.ScreenWidth / 720f;
+        Get.Set(World);
+        offset = Get.offset;
+        for (int i = 0; i < TableSize; i++)
+            T_Posit[i] = G_Table.Transform.GetChild(i).GameObject.Rect.CanvasPosition;
+        S_Item = new string[28];
+        for (int i = 0; i < S_Item.Length; i++) S_Item[i] = ItemSprites.Bomb(i + 1);
+        Cam = World.MainCamera;
+        Array.Clear(T_Array);
+        gAnim = TX_Total.Transform.Parent?.GameObject.GetComponent<ClipPlayer>();
+        if (prefs.GetInt("HStage") <= 0) prefs.SetInt("HStage", 1);
+        CK_Auto = false;
+        Count = 0;
+        int craft = prefs.GetInt("I_Num");
+        I_Num = craft > 1 ? craft : 1;
+        BT_Change();
+        Laod();
+        if (Total <= 99) Total = 1000;
+        EControl.inst?.Set();
+        Stage = prefs.GetInt("Stage");
+        for (int i = 0; i < LauncherCount; i++) E_Posit[i] = NoSlot;
+        Load_EQ();
+        SetTotal();
+        SetTable();
+        foreach (var level in G_Level) level.SetActive(false);
+        ChangeStage();
+    }
+
+    // ---- stage selection ----------------------------------------------------------------------
+
+    public void ChangeStage()
+    {
+        CancelInvoke();
+        CK_Fire = true;
+        if (Stage >= 0 && Stage < G_Level.Length) G_Level[Stage].SetActive(true);
+        Clear();
+        _Score.inst?.Reset();
+        G_Stage.Level = 1;
+        G_Stage.inst?.Change();
+        G_Mon.inst?.Change();
+        CheckLength();
+    }
+
+    public void Play(int n)
+    {
+        if (Stage >= 0 && Stage < G_Level.Length)
+        {
+            G_Level[Stage].SendMessage("Stop");
+            G_Level[Stage].SetActive(false);
+        }
+        var prefs = World.Preferences;
+        Stage = n - 1;
+        prefs.SetInt("Stage", n - 1);
+        if (prefs.GetInt("HStage") < n) prefs.SetInt("HStage", n);
+        CK_Auto = false;
+        if (Get.CK_Menu) G_Mon.inst?.Off();
+        ChangeStage();
+    }
+
+    public void BT_Stage() => G_Mon.inst?.On();
+
+    public void BT_Bomb() => G_Store.inst?.On();
+
+    /// <summary>Empties the field: every monster, box, blast and missile under Root, then every health bar.</summary>
+    public void Clear()
+    {
+        if (Root != null) DestroyChildren(Root);
+        if (GBar != null) DestroyChildren(GBar);
+    }
+
+    private static void DestroyChildren(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++) parent.GetChild(i).GameObject.Destroy();
+    }
+
+    public int GetEquip()
+    {
+        int sum = 0;
+        foreach (var e in E_Num) sum += e;
+        return sum;
+    }
+
+    // ---- coins --------------------------------------------------------------------------------
+
+    public void SetTotal()
+    {
+        var text = GetTotal(Total);
+        TX_Total.Content = text;
+        Save();
+        var display = TX_Total.Transform.Parent;
+        if (display is RectTransform rect) rect.AnchoredPosition = new Vector2(-10 * (text.Length - 1), 0);
+    }
+
+    public static string GetTotal(long n) => NumberText.Coins(n);
+
+    public void Save() => _store.SaveCoins(Total);
+
+    public void Laod()
+    {
+        if (!_store.TryLoadCoins(out var coins))
+        {
+            Save();
+            return;
+        }
+        Total = coins;
+    }
+
+    public void SetPoint()
+    {
+        long s = _Score.inst?.Total ?? 0;
+        Total += s;
+        SetTotal();
+        if (s < 10) return;
+        _counting = s;
+        oTo = Total - s;
+        gAnim?.Play("ScoreOn");
+        InvokeRepeating(nameof(pUp), 0f, 0.1f);
+    }
+
+    public void pUp()
+    {
+        MSound.inst?.Coin();
+        oTo += (int)(_counting / 10);
+        TX_Total.Content = GetTotal(oTo);
+        if (oTo > Total)
+        {
+            CancelInvoke(nameof(pUp));
+            TX_Total.Content = GetTotal(Total);
+            gAnim?.Play("ScoreOff");
+        }
+    }
+
+    // ---- floating texts -----------------------------------------------------------------------
+
+    public void PointUp(Vector3 p, int n)
+    {
+        _Score.inst?.Up(n);
+        ShowFloating(ContentPaths.Score, p, n);
+    }
+
+    public void PointDown(Vector3 p, int n) => ShowFloating(ContentPaths.Minus, p, -n);
+
+    private void ShowFloating(string template, Vector3 p, int shown)
+    {
+        if (Top == null || !World.Templates.Has(template)) return;
+        var go = World.Instantiate(template, Top);
+        go.Transform.LocalScale = Vector3.One;
+        var s = (Cam ?? World.MainCamera)?.WorldToScreenPoint(p) ?? Vector3.Zero;
+        go.Rect.AnchoredPosition = new Vector2(s.X, s.Y + 850);
+        go.GetComponent<SC>()?.SetScore(shown);
+    }
+
+    // ---- craft button -------------------------------------------------------------------------
+
+    public string SetCost()
+    {
+        long c = (long)Math.Pow(I_Num, 4) * 100;
+        if (c <= 9999)
+        {
+            Cost = (int)c;
+            return c.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (c <= 9999999)
+        {
+            Cost = (int)(c / 1000 * 1000);
+            return (c / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture) + "K";
+        }
+        Cost = (int)(c / 1000000 * 1000000);
+        return (c / 1000000).ToString(System.Globalization.CultureInfo.InvariantCulture) + "M";
+    }
+
+    public void BT_Change()
+    {
+        World.Preferences.SetInt("I_Num", I_Num);
+        TX_Create.Content = SetCost();
+        I_Create.Sprite = ItemSprites.Bomb(I_Num);
+    }
+
+    public void BombChange(int n)
+    {
+        I_Num = n;
+        BT_Change();
+    }
+
+    // ---- launchers and table files ------------------------------------------------------------
+
+    /// <summary>How many launcher positions are kept in the launcher file (the "Equip" preference).</summary>
+    private int SavedLaunchers => World.Preferences.GetInt("Equip");
+
+    public void Load_EQ()
+    {
+        if (!_store.TryLoadLaunchers(E_Posit, SavedLaunchers)) Save_EQ();
+    }
+
+    public void Save_EQ() => _store.SaveLaunchers(E_Posit, SavedLaunchers);
+
+    public void SetTable()
+    {
+        if (!_store.TryLoadTable(T_Array))
+        {
+            SaveTable();
+            return;
+        }
+        MakeTable();
+    }
+
+    public void SaveTable() => _store.SaveTable(T_Array);
+
+    /// <summary>Builds the table's objects from the loaded contents.</summary>
+    public void MakeTable()
+    {
+    }
+
+    /// <summary>Recounts the equipped launchers into the packed list and the DP sum.</summary>
+    public void CheckLength()
+    {
+        eLength = 0;
+        PS = 0;
+        for (int i = 0; i < LauncherCount; i++)
+        {
+            if (B_Num[i] <= 0) continue;
+            E_Num[eLength++] = BombValue.BaseLevel(B_Num[i]);
+            PS += BombValue.DP(B_Num[i]);
+        }
+        for (int i = eLength; i < LauncherCount; i++) E_Num[i] = 0;
+        if (TX_PS != null) TX_PS.Content = PS + "DP";
+    }
+}

@@ -1,0 +1,22 @@
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game;
+
+/// <summary>A floating score text ("+120", "-5", a sale's "+1,600"): shows its amount, then goes after a second.</summary>
+public sealed class SC : Behaviour
+{
+    public Text TX_Score = null!;
+
+    protected override void Awake() => TX_Score ??= GameObject.GetComponentInChildren<Text>()!;
+
+    public void SetScore(int s)
+    {
+        TX_Score.Content = s < 0 ? s.ToString(System.Globalization.CultureInfo.InvariantCulture) : "+" + SetCost(s);
+        Invoke(nameof(Des), 1f);
+    }
+
+    public static string SetCost(int c) => NumberText.ShortAmount(c);
+
+    public void Des() => GameObject.Destroy();
+}
