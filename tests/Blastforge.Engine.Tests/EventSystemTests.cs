@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Blastforge.Engine.Animation;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
 
@@ -186,13 +187,15 @@ public class EventSystemTests
     private sealed class Dragger : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public int Drags;
+        public int Beats;
+        public void Beat() => Beats++;
         public void OnBeginDrag(PointerEventData e) { }
         public void OnDrag(PointerEventData e) => Drags++;
         public void OnEndDrag(PointerEventData e) { }
     }
 
     [Fact]
-    public void A_held_moving_pointer_over_many_widgets_allocates_nothing_per_frame()
+    public void A_held_moving_pointer_over_many_widgets_with_a_clip_playing_allocates_nothing_per_frame()
     {
         var f = new UiFixture();
         var board = f.Widget("Board", 0, 0, 720, 720);
@@ -204,6 +207,9 @@ public class EventSystemTests
                 counters.Add(f.Widget($"Cell{row}{col}", col * 120, 0, 110, 110, line).AddComponent(new Counter()));
         }
         var dragger = board.AddComponent(new Dragger());
+        var pulse = board.AddComponent<ClipPlayer>();
+        pulse.AddClip(new AnimationClip("Pulse", 0.25f, loop: true).Alpha("", (0f, 1f), (0.25f, 0.5f)).Event(0.1f, "Beat"));
+        pulse.Play();
 
         f.Down(new Vector2(20, 20));
         for (int i = 0; i < 30; i++) f.MoveTo(Sweep(i));
@@ -214,6 +220,7 @@ public class EventSystemTests
         Assert.Equal(0, allocated);
         Assert.True(f.World.Events.IsDragging);
         Assert.Equal(130, dragger.Drags);
+        Assert.Equal(9, dragger.Beats); // 130 frames of 1/60 s pass 0.1 s of a 0.25 s loop nine times
         Assert.True(counters.Sum(c => c.Events) > 50, "the sweep crossed widgets");
 
         // Back and forth across the board in screen pixels, crossing a cell every few frames.
