@@ -18,18 +18,18 @@ public sealed class ScriptFrameDriver : IFrameDriver
     public const int TargetMissingExitCode = 3;
 
     private readonly IReadOnlyList<ScriptCommand> _commands;
-    private readonly Action<string> _error;
+    private readonly Action<string> _output;
     private ScriptRunner? _runner;
     private IScreenshotTaker? _taker;
     private Action<string>? _save;
 
     /// <param name="frameLimit">Finish after this many frames; null runs on.</param>
-    /// <param name="error">Where the one line about a missing target goes; standard error by default.</param>
-    public ScriptFrameDriver(IReadOnlyList<ScriptCommand> commands, long? frameLimit, Action<string>? error = null)
+    /// <param name="output">Where its lines go (a missing target, a skipped screenshot); standard error by default.</param>
+    public ScriptFrameDriver(IReadOnlyList<ScriptCommand> commands, long? frameLimit, Action<string>? output = null)
     {
         _commands = commands;
         FrameLimit = frameLimit;
-        _error = error ?? Console.Error.WriteLine;
+        _output = output ?? Console.Error.WriteLine;
     }
 
     /// <summary>
@@ -64,7 +64,7 @@ public sealed class ScriptFrameDriver : IFrameDriver
     public void BeforeFrame(World world)
     {
         if (Finished) return;
-        _runner ??= new ScriptRunner(world, _commands);
+        _runner ??= new ScriptRunner(world, _commands, _output);
         try { _runner.BeforeFrame(); }
         catch (ScriptTargetException e) { Fail(e); return; }
         if (_runner.QuitRequested) Finish(0);
@@ -89,7 +89,7 @@ public sealed class ScriptFrameDriver : IFrameDriver
 
     private void Fail(ScriptTargetException e)
     {
-        _error(e.Message);
+        _output(e.Message);
         Finish(TargetMissingExitCode);
     }
 
