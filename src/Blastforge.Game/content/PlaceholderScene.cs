@@ -21,9 +21,9 @@ public static class PlaceholderScene
     public const float FieldLength = 60f;
 
     // High and well behind the player so that all six lanes fit the narrow portrait view at z 0,
-    // looking far enough down the lanes that the field fills the upper part of the screen.
-    private static readonly Vector3 CameraPosition = new(0f, 16f, -17f);
-    private static readonly Vector3 CameraLooksAt = new(0f, 0f, 14f);
+    // tilted so the near ends sit just above the status text and the far ends near the top.
+    private static readonly Vector3 CameraPosition = new(0f, 14f, -17f);
+    private static readonly Vector3 CameraLooksAt = new(0f, 0f, 2f);
 
     private static readonly Color ButtonColour = Color.FromHex("#2F8FD8");
     private static readonly Color StatusColour = Color.FromHex("#F2F2F2");
