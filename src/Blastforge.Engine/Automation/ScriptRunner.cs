@@ -72,7 +72,16 @@ public sealed class ScriptRunner
     {
         while (!Finished)
         {
-            if (Run(_commands[_next], before, screenshot) == Step.Hold) return;
+            try
+            {
+                if (Run(_commands[_next], before, screenshot) == Step.Hold) return;
+            }
+            catch (ScriptTargetException)
+            {
+                _next++;   // the failed line is dropped, so a caller that carries on does not meet it again
+                _phase = 0;
+                throw;
+            }
             _next++;
             _phase = 0;
         }

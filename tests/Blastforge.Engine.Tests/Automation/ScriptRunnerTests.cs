@@ -73,6 +73,17 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void The_driver_carries_on_after_a_missing_target()
+    {
+        var f = new AutomationFixture();
+        var driver = new Driver(f.World);
+        var e = Assert.Throws<ScriptTargetException>(() => driver.Tap("Nowhere"));
+        Assert.StartsWith("script tap Nowhere: ", e.Message);
+        driver.Tap("Slot");
+        Assert.Equal(new[] { "1 down 70,110", "2 up 70,110" }, f.Events);
+    }
+
+    [Fact]
     public void Screenshots_go_to_the_host_after_the_frame_or_are_skipped_with_one_warning_each()
     {
         var taken = new List<string>();
