@@ -1,4 +1,5 @@
 using Blastforge.Engine.Scene;
+using Blastforge.Game.Content;
 
 namespace Blastforge.Game;
 
@@ -12,6 +13,7 @@ public static class GameContent
     {
         world.Scenes.Register(ContentPaths.LoadingScene, LoadingScene.Build);
         world.Scenes.Register(ContentPaths.MainScene, MainScene.Build);
+        world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         FloatingTexts.Register(world);
     }
 }

@@ -1,0 +1,101 @@
+using Blastforge.Engine.Automation;
+using Blastforge.Engine.Scene;
+
+namespace Blastforge.Desktop.Automation;
+
+/// <summary>
+/// Drives the host from <c>--script</c> and <c>--frames</c>. Finished (exit code 0) after the
+/// frame limit or at a <c>quit</c> line; when the script simply runs out the game keeps running.
+/// A target missing when its line runs prints one line and finishes with exit code
+/// <see cref="TargetMissingExitCode"/>.
+/// </summary>
+public sealed class ScriptFrameDriver : IFrameDriver
+{
+    /// <summary>Exit code for a script that cannot be read (the host reports the <see cref="ScriptException"/>).</summary>
+    public const int BadScriptExitCode = 2;
+
+    /// <summary>Exit code for a script whose target was not there.</summary>
+    public const int TargetMissingExitCode = 3;
+
+    private readonly IReadOnlyList<ScriptCommand> _commands;
+    private readonly Action<string> _output;
+    private ScriptRunner? _runner;
+    private IScreenshotTaker? _taker;
+    private Action<string>? _save;
+
+    /// <param name="frameLimit">Finish after this many frames; null runs on.</param>
+    /// <param name="output">Where its lines go (a missing target, a skipped screenshot); standard error by default.</param>
+    public ScriptFrameDriver(IReadOnlyList<ScriptCommand> commands, long? frameLimit, Action<string>? output = null)
+    {
+        _commands = commands;
+        FrameLimit = frameLimit;
+        _output = output ?? Console.Error.WriteLine;
+    }
+
+    /// <summary>
+    /// The driver the options ask for, or null when they give neither a script nor a frame limit.
+    /// Throws <see cref="ScriptException"/> (exit code 2) when the script cannot be read or parsed.
+    /// </summary>
+    public static ScriptFrameDriver? FromOptions(HostOptions options)
+    {
+        if (options.ScriptPath == null && options.Frames == null) return null;
+        IReadOnlyList<ScriptCommand> commands = [];
+        if (options.ScriptPath != null)
+        {
+            string text;
+            try { text = File.ReadAllText(options.ScriptPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ScriptException($"cannot read script {options.ScriptPath}: {e.Message}");
+            }
+            commands = ScriptParser.Parse(text);
+        }
+        return new ScriptFrameDriver(commands, options.Frames);
+    }
+
+    public long? FrameLimit { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    public bool Finished { get; private set; }
+    public int? ExitCode { get; private set; }
+
+    public void BeforeFrame(World world)
+    {
+        if (Finished) return;
+        _runner ??= new ScriptRunner(world, _commands, _output);
+        try { _runner.BeforeFrame(); }
+        catch (ScriptTargetException e) { Fail(e); return; }
+        if (_runner.QuitRequested) Finish(0);
+    }
+
+    public void AfterFrame(World world, IScreenshotTaker screenshots)
+    {
+        if (Finished) return;
+        Frames++;
+        if (_runner != null)
+        {
+            if (!ReferenceEquals(screenshots, _taker))
+            {
+                _taker = screenshots;
+                _save = screenshots is NoScreenshots ? null : screenshots.Save;
+            }
+            _runner.AfterFrame(_save);
+            if (_runner.QuitRequested) { Finish(0); return; }
+        }
+        if (FrameLimit is { } limit && Frames >= limit) Finish(0);
+    }
+
+    private void Fail(ScriptTargetException e)
+    {
+        _output(e.Message);
+        Finish(TargetMissingExitCode);
+    }
+
+    private void Finish(int code)
+    {
+        Finished = true;
+        ExitCode = code;
+    }
+}

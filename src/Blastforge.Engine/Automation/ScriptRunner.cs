@@ -1,0 +1,167 @@
+using System.Numerics;
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.Storage;
+
+namespace Blastforge.Engine.Automation;
+
+/// <summary>
+/// Runs script commands against a world, frame by frame. The host calls <see cref="BeforeFrame"/>
+/// before each <see cref="World.Tick"/> (this frame's input goes in) and <see cref="AfterFrame"/>
+/// after it (dumps and screenshots of the frame just made). Each pointer or key command takes the
+/// frames it needs and ends after the last of them:
+/// <list type="bullet">
+/// <item><c>tap</c>: down on one frame, up on the next, at the same point;</item>
+/// <item><c>drag</c>: down at the start; one move a frame along the straight line, placed by the
+/// world time since the down over the drag's seconds, ending on the end point; up there a frame
+/// later;</item>
+/// <item><c>down</c>, <c>move</c>, <c>up</c>, <c>key</c>: one frame each;</item>
+/// <item><c>wait</c>: frames until that much world time has passed;</item>
+/// <item><c>dump</c>, <c>screenshot</c>: after the frame, no frame of their own; <c>quit</c>: at once.</item>
+/// </list>
+/// A target is looked up when its line starts; one that is not there throws
+/// <see cref="ScriptTargetException"/>. Commands can be added while it runs (the in-process
+/// <see cref="Driver"/> feeds them one at a time).
+/// </summary>
+public sealed class ScriptRunner
+{
+    private const double TimeEpsilon = 1e-6;
+
+    private enum Step { Done, Hold }
+
+    private readonly World _world;
+    private readonly List<ScriptCommand> _commands;
+    private readonly Action<string> _warn;
+    private int _next;
+    private int _phase;
+    private double _startTime;
+    private Vector2 _from;
+    private Vector2 _to;
+    private Vector2 _pointer;
+
+    /// <param name="warn">Where warning lines go (a screenshot skipped headless); the log by default.</param>
+    public ScriptRunner(World world, IEnumerable<ScriptCommand> commands, Action<string>? warn = null)
+    {
+        _world = world;
+        _commands = new List<ScriptCommand>(commands);
+        _warn = warn ?? Log.Warn;
+    }
+
+    /// <summary>Every command has run (or <c>quit</c> did). The game keeps running unless the host stops it.</summary>
+    public bool Finished => QuitRequested || _next >= _commands.Count;
+
+    /// <summary>A <c>quit</c> line ran.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The command running now, or null when finished.</summary>
+    public ScriptCommand? Current => Finished ? null : _commands[_next];
+
+    /// <summary>Appends a command after those already given.</summary>
+    public void Add(ScriptCommand command) => _commands.Add(command);
+
+    /// <summary>Feeds this frame's input; call before the world's frame.</summary>
+    public void BeforeFrame() => Pump(before: true, null);
+
+    /// <summary>
+    /// Writes dumps and takes screenshots of the frame just made; call after the world's frame (and
+    /// after drawing, in a window). <paramref name="screenshot"/> saves the frame to a path; null
+    /// (headless) skips each screenshot line with one warning line.
+    /// </summary>
+    public void AfterFrame(Action<string>? screenshot) => Pump(before: false, screenshot);
+
+    private void Pump(bool before, Action<string>? screenshot)
+    {
+        while (!Finished)
+        {
+            try
+            {
+                if (Run(_commands[_next], before, screenshot) == Step.Hold) return;
+            }
+            catch (ScriptTargetException)
+            {
+                _next++;   // the failed line is dropped, so a caller that carries on does not meet it again
+                _phase = 0;
+                throw;
+            }
+            _next++;
+            _phase = 0;
+        }
+    }
+
+    private Step Run(ScriptCommand c, bool before, Action<string>? screenshot)
+    {
+        var input = _world.Input;
+        switch (c.Kind)
+        {
+            case ScriptCommandKind.Wait:
+                if (_phase == 0) { _startTime = _world.Time.FrameTime; _phase = 1; }
+                return Elapsed >= c.Seconds - TimeEpsilon ? Step.Done : Step.Hold;
+
+            case ScriptCommandKind.Tap:
+                if (before && _phase == 0) { _from = Locate(c, c.From); input.PressPointer(_pointer = _from); _phase = 1; }
+                else if (before && _phase == 1) { input.ReleasePointer(_pointer = _from); _phase = 2; }
+                else if (!before && _phase == 2) return Step.Done;
+                return Step.Hold;
+
+            case ScriptCommandKind.Drag:
+                if (before && _phase == 0)
+                {
+                    _from = Locate(c, c.From);
+                    _to = Locate(c, c.To);
+                    input.PressPointer(_pointer = _from);
+                    _startTime = _world.Time.FrameTime;
+                    _phase = 1;
+                }
+                else if (before && _phase == 1)
+                {
+                    double t = Math.Min(1.0, Elapsed / c.Seconds);
+                    if (t >= 1.0 - TimeEpsilon) { t = 1.0; _phase = 2; }
+                    input.MovePointer(_pointer = Vector2.Lerp(_from, _to, (float)t));
+                }
+                else if (before && _phase == 2) { input.ReleasePointer(_pointer = _to); _phase = 3; }
+                else if (!before && _phase == 3) return Step.Done;
+                return Step.Hold;
+
+            case ScriptCommandKind.Down or ScriptCommandKind.Move or ScriptCommandKind.Up or ScriptCommandKind.Key:
+                if (before && _phase == 0) { FeedOneFrame(c); _phase = 1; }
+                else if (!before && _phase == 1) return Step.Done;
+                return Step.Hold;
+
+            case ScriptCommandKind.Screenshot:
+                if (before) return Step.Hold;
+                if (screenshot != null) screenshot(c.Path);
+                else _warn($"warning: script {c.Where}: screenshot skipped, nothing is drawn headless");
+                return Step.Done;
+
+            case ScriptCommandKind.Dump:
+                if (before) return Step.Hold;
+                SceneDump.WriteFile(_world, c.Path);
+                return Step.Done;
+
+            case ScriptCommandKind.Quit:
+                QuitRequested = true;
+                return Step.Done;
+
+            default:
+                throw new InvalidOperationException($"command kind {c.Kind} has no runner");
+        }
+    }
+
+    private void FeedOneFrame(ScriptCommand c)
+    {
+        var input = _world.Input;
+        switch (c.Kind)
+        {
+            case ScriptCommandKind.Down: input.PressPointer(_pointer = Locate(c, c.From)); break;
+            case ScriptCommandKind.Move: input.MovePointer(_pointer = Locate(c, c.From)); break;
+            case ScriptCommandKind.Up: input.ReleasePointer(_pointer); break;
+            case ScriptCommandKind.Key: input.PressKey(c.Key); break;
+        }
+    }
+
+    private double Elapsed => _world.Time.FrameTime - _startTime;
+
+    private Vector2 Locate(ScriptCommand c, ScriptTarget target) =>
+        TargetLocator.TryLocate(_world, target, out var screen, out var problem)
+            ? screen
+            : throw new ScriptTargetException(c, problem);
+}

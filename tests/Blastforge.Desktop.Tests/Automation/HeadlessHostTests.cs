@@ -1,0 +1,88 @@
+using System.Text.Json;
+using Blastforge.Desktop.Automation;
+using Blastforge.Engine.Automation;
+using Blastforge.Engine.Scene;
+using Blastforge.Game;
+
+namespace Blastforge.Desktop.Tests.Automation;
+
+public sealed class HeadlessHostTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("blastforge-headless-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static World StartWorld()
+    {
+        var world = new World();
+        GameContent.Install(world);
+        world.LoadSceneNow(GameContent.StartScene);
+        return world;
+    }
+
+    private sealed class QuitsAtFrame3 : Behaviour
+    {
+        protected override void Update() { if (Time.FrameCount == 3) World.Quit(); }
+    }
+
+    [Theory]
+    [InlineData(null, 5L, 0, 5L, 0)]                          // --frames alone
+    [InlineData("wait 0.5\nquit", null, 0, 30L, 0)]            // 30 frames of 1/60 s
+    [InlineData("tap BT_Test\nquit", null, 0, 2L, 0)]
+    [InlineData("wait 1", 10L, 0, 10L, 0)]                    // the frame limit ends a longer script
+    [InlineData("wait 0.1\ntap Nowhere\nquit", null, 3, 6L, 1)] // missing target: one line, exit 3
+    [InlineData("screenshot a.png\nquit", null, 0, 1L, 1)]     // skipped headless with one warning line
+    public void A_run_ends_where_the_script_or_the_frame_limit_says(string? script, long? frames, int exitCode, long frameCount, int lines)
+    {
+        var output = new List<string>();
+        var driver = new ScriptFrameDriver(script == null ? [] : ScriptParser.Parse(script), frames, output.Add);
+        var world = StartWorld();
+        Assert.Equal(exitCode, HeadlessHost.Run(world, new HostOptions { Headless = true, Frames = frames }, driver));
+        Assert.Equal(frameCount, world.Time.FrameCount);
+        Assert.Equal(lines, output.Count);
+        if (exitCode == 3) Assert.StartsWith("script line 2 (tap Nowhere): ", output[0]);
+    }
+
+    [Fact]
+    public void Without_a_driver_it_stops_at_the_frame_limit_or_when_the_game_quits()
+    {
+        var world = StartWorld();
+        Assert.Equal(0, HeadlessHost.Run(world, new HostOptions { Headless = true, Frames = 4 }, null));
+        Assert.Equal(4, world.Time.FrameCount);
+
+        world = StartWorld();
+        world.Create("Quitter").AddComponent<QuitsAtFrame3>();
+        Assert.Equal(0, HeadlessHost.Run(world, new HostOptions { Headless = true }, null));
+        Assert.Equal(3, world.Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_script_file_with_a_dump_writes_the_scene()
+    {
+        var script = Path.Combine(_dir, "run.txt");
+        var dump = Path.Combine(_dir, "out", "scene.json");
+        File.WriteAllText(script, $"# look at the start\nwait 0.1\ndump {dump}\nquit\n");
+        var options = HostOptions.Parse(["--headless", "--script", script]);
+        var driver = ScriptFrameDriver.FromOptions(options);
+        Assert.Equal(0, HeadlessHost.Run(StartWorld(), options, driver));
+
+        var objects = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.EnumerateArray();
+        var status = objects.Single(o => o.GetProperty("name").GetString() == "TX_Status");
+        Assert.Equal("Ready", status.GetProperty("text").GetString());
+    }
+
+    [Fact]
+    public void Options_give_no_driver_without_script_or_frames_and_a_line_numbered_error_for_a_bad_script()
+    {
+        Assert.Null(ScriptFrameDriver.FromOptions(new HostOptions { Headless = true }));
+        Assert.Equal(7, ScriptFrameDriver.FromOptions(new HostOptions { Frames = 7 })!.FrameLimit);
+
+        var script = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(script, "wait 1\ntap\n");
+        var bad = Assert.Throws<ScriptException>(() => ScriptFrameDriver.FromOptions(new HostOptions { ScriptPath = script }));
+        Assert.Equal("script line 2: 'tap' takes one target: tap", bad.Message);
+
+        var missing = Assert.Throws<ScriptException>(() => ScriptFrameDriver.FromOptions(new HostOptions { ScriptPath = Path.Combine(_dir, "none.txt") }));
+        Assert.Contains("none.txt", missing.Message);
+    }
+}

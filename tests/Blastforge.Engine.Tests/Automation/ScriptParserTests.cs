@@ -1,0 +1,84 @@
+using System.Globalization;
+using Blastforge.Engine.Automation;
+
+namespace Blastforge.Engine.Tests.Automation;
+
+public class ScriptParserTests
+{
+    private static string Describe(ScriptTarget t) => t.IsPoint
+        ? string.Create(CultureInfo.InvariantCulture, $"({t.TopLeftPixels.X},{t.TopLeftPixels.Y})")
+        : $"{t.Name}[{t.Index}]";
+
+    private static string Describe(ScriptCommand c) => c.Kind switch
+    {
+        ScriptCommandKind.Wait => string.Create(CultureInfo.InvariantCulture, $"Wait {c.Seconds}"),
+        ScriptCommandKind.Tap or ScriptCommandKind.Down or ScriptCommandKind.Move => $"{c.Kind} {Describe(c.From)}",
+        ScriptCommandKind.Drag => string.Create(CultureInfo.InvariantCulture, $"Drag {Describe(c.From)} {Describe(c.To)} {c.Seconds}"),
+        ScriptCommandKind.Key => $"Key {c.Key}",
+        ScriptCommandKind.Screenshot or ScriptCommandKind.Dump => $"{c.Kind} {c.Path}",
+        _ => c.Kind.ToString(),
+    };
+
+    [Theory]
+    [InlineData("wait 1.5", "Wait 1.5")]
+    [InlineData("wait 0", "Wait 0")]
+    [InlineData("  tap BT_Go   # the start button", "Tap BT_Go[1]")]
+    [InlineData("tap Slot#2", "Tap Slot[2]")]
+    [InlineData("tap C#sharp", "Tap C#sharp[1]")]
+    [InlineData("tap 12,34.5", "Tap (12,34.5)")]
+    [InlineData("drag A B", "Drag A[1] B[1] 0.3")]
+    [InlineData("drag 10,20 Slot#3 1.25", "Drag (10,20) Slot[3] 1.25")]
+    [InlineData("DOWN 5,5", "Down (5,5)")]
+    [InlineData("move Bomb", "Move Bomb[1]")]
+    [InlineData("up", "Up")]
+    [InlineData("key escape", "Key Escape")]
+    [InlineData("key Back", "Key Escape")]
+    [InlineData("key f12", "Key F12")]
+    [InlineData("screenshot shots/a.png", "Screenshot shots/a.png")]
+    [InlineData("dump out/scene.json", "Dump out/scene.json")]
+    [InlineData("quit # done", "Quit")]
+    public void Good_lines_parse_to_their_commands(string line, string expected)
+    {
+        var command = ScriptParser.ParseLine(7, line);
+        Assert.NotNull(command);
+        Assert.Equal(expected, Describe(command));
+        Assert.Equal(7, command.Line);
+    }
+
+    [Fact]
+    public void Blank_and_comment_lines_are_skipped_and_line_numbers_kept()
+    {
+        var commands = ScriptParser.Parse("# replay of a bug\n\nwait 1\r\n   # pause\n\t\ntap A\n");
+        Assert.Equal(new[] { (3, "wait 1"), (6, "tap A") }, commands.Select(c => (c.Line, c.Text)));
+    }
+
+    [Theory]
+    [InlineData("wait")]
+    [InlineData("wait soon")]
+    [InlineData("wait -1")]
+    [InlineData("wait NaN")]
+    [InlineData("tap")]
+    [InlineData("tap A B")]
+    [InlineData("tap 10,x")]
+    [InlineData("tap 1,2,3")]
+    [InlineData("tap Slot#0")]
+    [InlineData("drag A")]
+    [InlineData("drag A B 0")]
+    [InlineData("drag A B 1 2")]
+    [InlineData("up now")]
+    [InlineData("key")]
+    [InlineData("key Shift")]
+    [InlineData("key 0")]
+    [InlineData("dump")]
+    [InlineData("screenshot a.png b.png")]
+    [InlineData("quit now")]
+    [InlineData("jump A")]
+    public void A_malformed_line_is_reported_with_its_number_and_text(string line)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse($"wait 1\n# note\n\n{line}\nquit"));
+        Assert.Equal(4, e.Line);
+        Assert.StartsWith("script line 4: ", e.Message);
+        Assert.EndsWith(": " + line, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}

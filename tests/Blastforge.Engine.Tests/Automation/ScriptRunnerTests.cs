@@ -1,0 +1,110 @@
+using Blastforge.Engine.Automation;
+using Blastforge.Engine.Input;
+
+namespace Blastforge.Engine.Tests.Automation;
+
+public class ScriptRunnerTests
+{
+    /// <summary>Runs the script as the host does until it is finished, at most <paramref name="maxFrames"/> frames.</summary>
+    private static ScriptRunner RunLikeTheHost(AutomationFixture f, string script, List<string>? warnings = null,
+        Action<string>? screenshot = null, int maxFrames = 600)
+    {
+        var runner = new ScriptRunner(f.World, ScriptParser.Parse(script), line => warnings?.Add(line));
+        for (int i = 0; i < maxFrames && !runner.Finished; i++)
+        {
+            runner.BeforeFrame();
+            if (runner.Finished) break;
+            f.World.Tick(1.0 / 60);
+            runner.AfterFrame(screenshot);
+        }
+        return runner;
+    }
+
+    [Fact]
+    public void Tap_wait_and_key_take_their_frames_in_order()
+    {
+        var f = new AutomationFixture();
+        var runner = RunLikeTheHost(f, "tap Slot#2\nwait 0.5\nkey back\ntap 0,0");
+        Assert.True(runner.Finished);
+        Assert.Equal(new[]
+        {
+            "1 down 120,110", "2 up 120,110",   // down one frame, up the next, same point
+            "33 key Escape",                    // 30 frames of 1/60 s after the tap
+            "34 down 0,640", "35 up 0,640",
+        }, f.Events);
+        Assert.Equal(35, f.World.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Drag_moves_along_the_line_by_world_time_and_lifts_a_frame_after_arriving()
+    {
+        var f = new AutomationFixture();
+        new Driver(f.World).Drag("0,640", "300,640", 0.1);
+        Assert.Equal(new[]
+        {
+            "1 down 0,0", "2 move 50,0", "3 move 100,0", "4 move 150,0", "5 move 200,0",
+            "6 move 250,0", "7 move 300,0", "8 up 300,0",
+        }, f.Events);
+    }
+
+    [Fact]
+    public void Down_move_up_and_key_each_take_one_frame_through_the_driver()
+    {
+        var f = new AutomationFixture();
+        var driver = new Driver(f.World);
+        driver.Down("Slot");
+        driver.Move("Slot#2");
+        driver.Wait(0);
+        driver.Up();
+        driver.Move("Slot#3");
+        driver.Key(Key.F12);
+        Assert.Equal(new[] { "1 down 70,110", "2 move 120,110", "3 up 120,110", "4 hover 180,320", "5 key F12" }, f.Events);
+    }
+
+    [Fact]
+    public void A_target_missing_when_its_line_runs_stops_the_run_naming_the_line()
+    {
+        var f = new AutomationFixture();
+        f.World.Find("Panel")!.SetActive(false);   // hides every interface slot
+        var e = Assert.Throws<ScriptTargetException>(() => RunLikeTheHost(f, "wait 0.1\n\ntap Slot#2 # gone"));
+        Assert.Equal("script line 3 (tap Slot#2 # gone): no active object 'Slot#2' (fewer than 2 named 'Slot')", e.Message);
+        Assert.Equal(6, f.World.Time.FrameCount);   // the wait ran; the tap never pressed
+        Assert.Empty(f.Events);
+    }
+
+    [Fact]
+    public void The_driver_carries_on_after_a_missing_target()
+    {
+        var f = new AutomationFixture();
+        var driver = new Driver(f.World);
+        var e = Assert.Throws<ScriptTargetException>(() => driver.Tap("Nowhere"));
+        Assert.StartsWith("script tap Nowhere: ", e.Message);
+        driver.Tap("Slot");
+        Assert.Equal(new[] { "1 down 70,110", "2 up 70,110" }, f.Events);
+    }
+
+    [Fact]
+    public void Screenshots_go_to_the_host_after_the_frame_or_are_skipped_with_one_warning_each()
+    {
+        var taken = new List<string>();
+        var f = new AutomationFixture();
+        RunLikeTheHost(f, "tap Slot\nscreenshot a.png\nscreenshot b.png", screenshot: path => taken.Add($"{f.World.Time.FrameCount} {path}"));
+        Assert.Equal(new[] { "2 a.png", "2 b.png" }, taken);
+
+        var warnings = new List<string>();
+        var runner = RunLikeTheHost(new AutomationFixture(), "screenshot a.png\nwait 0.05\nscreenshot b.png", warnings);
+        Assert.True(runner.Finished);
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("line 1 (screenshot a.png)", warnings[0]);
+        Assert.Contains("line 3 (screenshot b.png)", warnings[1]);
+    }
+
+    [Fact]
+    public void Quit_finishes_the_run_and_leaves_the_rest()
+    {
+        var f = new AutomationFixture();
+        var runner = RunLikeTheHost(f, "tap Slot\nquit\ntap Slot#2");
+        Assert.True(runner.QuitRequested);
+        Assert.Equal(new[] { "1 down 70,110", "2 up 70,110" }, f.Events);
+    }
+}
