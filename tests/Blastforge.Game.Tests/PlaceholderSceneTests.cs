@@ -13,14 +13,14 @@ public class PlaceholderSceneTests
     {
         var world = new World();
         GameContent.Install(world);
-        world.LoadSceneNow(GameContent.StartScene);
+        world.LoadSceneNow(PlaceholderScene.Name);
         world.Tick(1.0 / 60);
         return world;
     }
 
     private static string Status(World world) => world.Find("TX_Status")!.GetComponent<Text>()!.Content;
 
-    [Fact(Skip = "waits for pointer events: EventSystem.Process does not deliver clicks yet")]
+    [Fact]
     public void Each_tap_on_the_test_button_counts_in_the_status_text()
     {
         var world = StartWorld();

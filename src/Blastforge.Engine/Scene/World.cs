@@ -383,15 +383,16 @@ public sealed class World
     {
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            var obj = _destroyQueue[i];
-            foreach (var c in obj.Components)
-                if (c is Behaviour b && b.Awoken) b.CallOnDestroy();
+            var comps = _destroyQueue[i].Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Behaviour b && b.Awoken) b.CallOnDestroy();
         }
         if (_destroyQueue.Count == 0) return;
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var obj = _destroyQueue[i];
-            foreach (var c in obj.Components) c.CallDetached();
+            var comps = obj.Components;
+            for (int k = 0; k < comps.Count; k++) comps[k].CallDetached();
             var parent = obj.Transform.Parent;
             if (parent != null && !parent.GameObject.IsDestroyed) parent.DetachChild(obj.Transform);
             else if (parent == null) _roots.Remove(obj.Transform);
@@ -448,7 +449,8 @@ public sealed class World
             Wake(b);
             if (!b.Started && _pendingStartLater.Remove(b)) _pendingStart.Add(b);
         }
-        foreach (var child in obj.Transform.Children) CallEnable(child.GameObject);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CallEnable(children[i].GameObject);
     }
 
     private void CallDisable(GameObject obj)
@@ -463,7 +465,8 @@ public sealed class World
             }
         }
         Coroutines.StopObject(obj);
-        foreach (var child in obj.Transform.Children) CallDisable(child.GameObject);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CallDisable(children[i].GameObject);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b, bool enabled)

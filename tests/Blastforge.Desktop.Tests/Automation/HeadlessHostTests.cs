@@ -3,6 +3,7 @@ using Blastforge.Desktop.Automation;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Game;
+using Blastforge.Game.Content;
 
 namespace Blastforge.Desktop.Tests.Automation;
 
@@ -16,7 +17,7 @@ public sealed class HeadlessHostTests : IDisposable
     {
         var world = new World();
         GameContent.Install(world);
-        world.LoadSceneNow(GameContent.StartScene);
+        world.LoadSceneNow(PlaceholderScene.Name);
         return world;
     }
 

@@ -1,0 +1,55 @@
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game.Tests;
+
+/// <summary>A game world on a fresh save directory of its own, with a manual clock and a fixed seed.</summary>
+public sealed class GameFixture : IDisposable
+{
+    public const double Frame = 1.0 / 60;
+
+    public GameFixture(string platform = "Desktop", int width = 720, int height = 1280)
+    {
+        SaveDir = Path.Combine(Path.GetTempPath(), "bf-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(SaveDir);
+        Platform = platform;
+        Width = width;
+        Height = height;
+    }
+
+    public string SaveDir { get; }
+    public string Platform { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public World World { get; private set; } = null!;
+
+    public string PathOf(string file) => System.IO.Path.Combine(SaveDir, file);
+
+    /// <summary>A new run on this save directory, up to the first frame of the given scene.</summary>
+    public World Boot(string scene = ContentPaths.LoadingScene)
+    {
+        World = new World(new WorldOptions { Seed = 7, SaveDirectory = SaveDir, Platform = Platform, ScreenWidth = Width, ScreenHeight = Height });
+        GameContent.Install(World);
+        World.LoadSceneNow(scene);
+        World.Tick(Frame);
+        return World;
+    }
+
+    /// <summary>A new run that has gone through the loading screen into the workshop.</summary>
+    public World BootToMain()
+    {
+        Boot();
+        Advance(Loading.DelaySeconds + 0.1);
+        Assert.Equal(ContentPaths.MainScene, World.SceneName);
+        return World;
+    }
+
+    public void Advance(double seconds) => World.Advance(seconds, Frame);
+
+    public string TextOf(string name) => World.Find(name)!.GetComponent<Text>()!.Content;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(SaveDir)) Directory.Delete(SaveDir, true);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Text;
+using Blastforge.Engine.Audio;
+using Blastforge.Engine.Input;
+
+namespace Blastforge.Game.Tests;
+
+public sealed class StartupTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_first_run_writes_its_files_and_keys_and_opens_the_workshop_after_the_loading_screen()
+    {
+        var world = _game.Boot();
+        Assert.Equal(ContentPaths.LoadingScene, world.SceneName);
+        _game.Advance(1.4);
+        Assert.Equal(ContentPaths.LoadingScene, world.SceneName);
+        _game.Advance(0.2);
+        Assert.Equal(ContentPaths.MainScene, world.SceneName);
+        _game.Advance(0.1);
+
+        var prefs = world.Preferences;
+        Assert.Equal((50, 3, 1, 1, 1, 1), (prefs.GetInt("First"), prefs.GetInt("Equip"), prefs.GetInt("HStage"), prefs.GetInt("High"), prefs.GetInt("Merge"), prefs.GetInt("I_Num")));
+        string zeros = string.Concat(Enumerable.Repeat("0\n", 16));
+        Assert.Equal(zeros, File.ReadAllText(_game.PathOf("Stage.dat")));
+        Assert.Equal(zeros, File.ReadAllText(_game.PathOf("Coin.dat")));
+        Assert.Equal(new byte[16], File.ReadAllBytes(_game.PathOf("Table.dat")));
+        Assert.Equal(new byte[] { 20, 20, 20, 0, 0, 0 }, File.ReadAllBytes(_game.PathOf("Equip.dat")));
+        Assert.Equal("1000", File.ReadAllText(_game.PathOf("Score.dat")));
+        var xml = File.ReadAllBytes(_game.PathOf("Stage.xml"));
+        Assert.Equal(new byte[] { 0xFF, 0xFE }, xml[..2]);
+        var text = Encoding.Unicode.GetString(xml, 2, xml.Length - 2);
+        Assert.StartsWith("<?xml version=\"1.0\" encoding=\"utf-16\" standalone=\"yes\"?>", text);
+        Assert.Equal(30, text.Split("<Level ").Length - 1);
+
+        var main = MainControl.inst!;
+        Assert.Equal(1000, main.Total);
+        Assert.Equal("1,000", _game.TextOf("TX_Total"));
+        Assert.Equal("100", _game.TextOf("TX_Create"));
+        Assert.Equal("0DP", _game.TextOf("TX_PS"));
+        Assert.Equal("Stage 1", _game.TextOf("TX_Stage"));
+        Assert.Equal("Round 1", _game.TextOf("TX_Level"));
+        Assert.True(world.Find("L_Ghost")!.ActiveSelf);
+        Assert.False(world.FindIncludingInactive("L_Spider")!.ActiveSelf);
+        Assert.Equal(16, world.FindAllWithTag("Table").Count);
+        Assert.Equal(6, world.FindAllWithTag("Equip").Count);
+    }
+
+    [Theory]
+    [InlineData("99", 1000)]
+    [InlineData("100", 100)]
+    [InlineData("-5", 1000)]
+    [InlineData("123456789012", 123456789012)]
+    public void Start_up_raises_99_coins_or_fewer_to_1000(string saved, long expected)
+    {
+        File.WriteAllText(_game.PathOf("Score.dat"), saved);
+        _game.BootToMain();
+        _game.Advance(0.05);
+        Assert.Equal(expected, MainControl.inst!.Total);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), File.ReadAllText(_game.PathOf("Score.dat")));
+    }
+
+    [Theory]
+    [InlineData(200, false)]
+    [InlineData(53, true)]
+    [InlineData(99, true)]
+    public void The_loading_screen_rewrites_the_first_run_keys_until_the_first_play_is_finished(int first, bool rewritten)
+    {
+        var prefs = new Engine.Storage.PreferenceStore(_game.SaveDir);
+        prefs.SetInt("First", first);
+        prefs.SetInt("HStage", 7);
+        prefs.SetInt("Merge", 12);
+        _game.Boot();
+        var now = _game.World.Preferences;
+        Assert.Equal(rewritten ? 50 : first, now.GetInt("First"));
+        Assert.Equal(rewritten ? 1 : 7, now.GetInt("HStage"));
+        Assert.Equal(rewritten ? 1 : 12, now.GetInt("Merge"));
+    }
+
+    [Fact]
+    public void The_game_starts_on_the_stored_stage_with_the_stored_craft_level()
+    {
+        var prefs = new Engine.Storage.PreferenceStore(_game.SaveDir);
+        prefs.SetInt("First", 200);
+        prefs.SetInt("Stage", 4);
+        prefs.SetInt("HStage", 5);
+        prefs.SetInt("I_Num", 4);
+        _game.BootToMain();
+        _game.Advance(0.05);
+        Assert.Equal(4, MainControl.inst!.Stage);
+        Assert.Equal("Stage 5", _game.TextOf("TX_Stage"));
+        Assert.True(_game.World.Find("L_Bat")!.ActiveSelf);
+        Assert.Equal(25000, MainControl.inst.Cost);
+        Assert.Equal("25K", _game.TextOf("TX_Create"));
+    }
+
+    [Fact]
+    public void Music_starts_and_sounds_play_on_a_fresh_install()
+    {
+        var world = _game.BootToMain();
+        Assert.Contains(world.Audio.History, p => p.Clip == MSound.MusicClip && p.Kind == AudioPlayKind.Start && p.Loop);
+    }
+}
