@@ -96,6 +96,26 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void Damaged_files_never_stop_the_game_and_are_kept_aside()
+    {
+        File.WriteAllText(_game.PathOf("Score.dat"), "12x");
+        File.WriteAllBytes(_game.PathOf("Table.dat"), new byte[] { 3, 4 });
+        File.WriteAllText(_game.PathOf("Stage.dat"), "abc\n");
+        var warnings = new List<string>();
+        using (Engine.Storage.Log.Capture(warnings.Add)) _game.BootToMain();
+        Assert.Equal(4, warnings.Count); // Coin.dat is missing beside a Stage.dat, which is reported too
+        Assert.Contains(warnings, w => w.Contains("Coin.dat"));
+        foreach (var f in new[] { "Score.dat", "Table.dat", "Stage.dat" })
+        {
+            Assert.True(File.Exists(_game.PathOf(f + ".bad")), f);
+            Assert.Contains(warnings, w => w.Contains(f));
+        }
+        Assert.Equal(1000, MainControl.inst!.Total);
+        Assert.Equal(new[] { 3, 4 }, MainControl.inst.T_Array[..2]);
+        Assert.Equal(16, File.ReadAllBytes(_game.PathOf("Table.dat")).Length);
+    }
+
+    [Fact]
     public void Music_starts_and_sounds_play_on_a_fresh_install()
     {
         var world = _game.BootToMain();

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Blastforge.Engine.Audio;
+using Blastforge.Engine.Storage;
+
+namespace Blastforge.Game.Tests;
+
+public sealed class CoinsAndStagesTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_round_score_below_10_is_booked_without_counting()
+    {
+        var world = _game.BootToMain();
+        _Score.inst!.Up(9);
+        world.Audio.ClearHistory();
+        MainControl.inst!.SetPoint();
+        Assert.Equal(1009, MainControl.inst.Total);
+        Assert.Equal("1,009", _game.TextOf("TX_Total"));
+        Assert.Equal("1009", File.ReadAllText(_game.PathOf("Score.dat")));
+        _game.Advance(1.5);
+        Assert.False(world.Audio.Played("Coin"));
+    }
+
+    [Fact]
+    public void A_round_score_of_10_counts_up_in_steps_and_settles_on_the_new_total()
+    {
+        var world = _game.BootToMain();
+        var main = MainControl.inst!;
+        _Score.inst!.Up(10);
+        world.Audio.ClearHistory();
+        main.SetPoint();
+        Assert.Equal(1010, main.Total);
+        Assert.Equal("1010", File.ReadAllText(_game.PathOf("Score.dat")));
+        var shown = new List<string>();
+        for (int i = 0; i < 90; i++)
+        {
+            world.Tick(GameFixture.Frame);
+            var t = _game.TextOf("TX_Total");
+            if (shown.Count == 0 || shown[^1] != t) shown.Add(t);
+        }
+        Assert.Equal(new[] { "1,001", "1,002", "1,003", "1,004", "1,005", "1,006", "1,007", "1,008", "1,009", "1,010" }, shown);
+        Assert.Equal(11, world.Audio.CountOf("Coin"));
+        Assert.False(main.IsInvoking(nameof(MainControl.pUp)));
+    }
+
+    [Theory]
+    [InlineData(3, 1, 3)]
+    [InlineData(3, 5, 5)]
+    [InlineData(15, 15, 15)]
+    public void Playing_a_stage_selects_it_and_raises_the_highest_open_stage(int hStage, int play, int expected)
+    {
+        _game.BootToMain();
+        var prefs = _game.World.Preferences;
+        prefs.SetInt("HStage", hStage);
+        MainControl.inst!.Play(play);
+        Assert.Equal(expected, prefs.GetInt("HStage"));
+        Assert.Equal(play - 1, prefs.GetInt("Stage"));
+        Assert.Equal("Stage " + play, _game.TextOf("TX_Stage"));
+        Assert.True(MainControl.inst.G_Level[play - 1].ActiveSelf);
+        Assert.Equal(play == 1, MainControl.inst.G_Level[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void Clearing_the_field_empties_root_and_the_health_bars_but_not_bombs_in_flight()
+    {
+        var world = _game.BootToMain();
+        var main = MainControl.inst!;
+        world.Create("Monster", main.Root);
+        world.CreateInterface("Bar", main.GBar);
+        world.Create("B_01");
+        main.Clear();
+        _game.Advance(0.02);
+        Assert.Equal(0, main.Root.ChildCount);
+        Assert.Equal(0, main.GBar.ChildCount);
+        Assert.NotNull(world.Find("B_01"));
+    }
+
+    [Theory]
+    [InlineData(0, "+0")]
+    [InlineData(9999, "+9999")]
+    [InlineData(10000, "+10K")]
+    [InlineData(12345678, "+12M")]
+    [InlineData(-5, "-5")]
+    public void Floating_texts_show_their_amount_and_go_after_a_second(int n, string text)
+    {
+        var world = _game.BootToMain();
+        var main = MainControl.inst!;
+        if (n >= 0) main.PointUp(new Vector3(1, 0, 30), n);
+        else main.PointDown(new Vector3(1, 0, 30), -n);
+        var floating = main.Top.GetChild(main.Top.ChildCount - 1).GameObject;
+        Assert.Equal(text, floating.GetComponent<SC>()!.TX_Score.Content);
+        Assert.Equal(n >= 0 ? n : 0, _Score.inst!.Total);
+        _game.Advance(1.05);
+        Assert.True(floating.IsRemoved);
+    }
+
+    [Fact]
+    public void A_floating_text_rises_from_just_above_the_monster_on_screen()
+    {
+        var world = _game.BootToMain();
+        var main = MainControl.inst!;
+        var p = new Vector3(-3.25f, 0, 25);
+        main.PointUp(p, 10);
+        var floating = main.Top.GetChild(main.Top.ChildCount - 1).GameObject;
+        var feet = world.MainCamera!.WorldToScreenPoint(p) / world.Zoom;
+        var at = floating.Rect.CanvasPosition;
+        Assert.Equal(feet.X, at.X, 1);
+        Assert.InRange(at.Y - feet.Y, 40, 90);
+    }
+
+    [Fact]
+    public void Stage_records_keep_a_better_time_that_is_shorter_and_a_score_beyond_32_bits()
+    {
+        _game.BootToMain();
+        var stage = G_Stage.inst!;
+        stage.N_Time = 125;
+        stage.SetTime(3);
+        stage.N_Time = 98;
+        stage.SetTime(3);
+        stage.SetCoin(3, 5_000_000_000);
+        Array.Clear(stage.A_Stage);
+        Assert.Equal(98, stage.GetTime(3));
+        Assert.Equal(5_000_000_000, stage.GetCoin(3));
+        Assert.Equal(0, stage.GetTime(1));
+    }
+}
+
+public sealed class ExitDialogTests : IDisposable
+{
+    private readonly GameFixture _desktop = new("Desktop");
+    private readonly GameFixture _other = new("Web");
+
+    public void Dispose()
+    {
+        _desktop.Dispose();
+        _other.Dispose();
+    }
+
+    private static float DialogAlpha(Engine.Scene.World w) => w.Find("G_Exit")!.GetComponent<Engine.UI.CanvasGroup>()!.Alpha;
+
+    [Fact]
+    public void Escape_opens_the_dialog_once_and_back_closes_it()
+    {
+        var world = _desktop.BootToMain();
+        world.Audio.ClearHistory();
+        world.Input.PressKey(Engine.Input.Key.Escape);
+        _desktop.Advance(0.5);
+        Assert.True(world.Find("G_Exit")!.GetComponent<G_Exit>()!.CK_On);
+        Assert.Equal(1f, DialogAlpha(world));
+        Assert.Equal(1, world.Audio.CountOf("Tap"));
+        world.Input.PressKey(Engine.Input.Key.Escape);
+        _desktop.Advance(0.1);
+        Assert.Equal(1, world.Audio.CountOf("Tap"));
+        new Engine.Automation.Driver(world).Tap("BT_Back");
+        _desktop.Advance(0.5);
+        Assert.Equal(0f, DialogAlpha(world));
+        Assert.False(world.QuitRequested);
+    }
+
+    [Fact]
+    public void Quit_then_back_within_half_a_second_still_ends_the_game()
+    {
+        var world = _desktop.BootToMain();
+        world.Input.PressKey(Engine.Input.Key.Escape);
+        _desktop.Advance(0.4);
+        var driver = new Engine.Automation.Driver(world);
+        driver.Tap("BT_Quit");
+        driver.Tap("BT_Back");
+        Assert.False(world.QuitRequested);
+        _desktop.Advance(0.5);
+        Assert.True(world.QuitRequested);
+    }
+
+    [Fact]
+    public void On_another_platform_the_back_key_never_opens_the_dialog()
+    {
+        var world = _other.BootToMain();
+        world.Input.PressKey(Engine.Input.Key.Escape);
+        _other.Advance(0.5);
+        Assert.False(world.Find("G_Exit")!.GetComponent<G_Exit>()!.CK_On);
+        Assert.Equal(0f, DialogAlpha(world));
+    }
+}
