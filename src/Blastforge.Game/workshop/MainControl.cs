@@ -9,7 +9,7 @@ namespace Blastforge.Game;
 /// The main scene's controller: the player's coins, the workshop table, the six launchers, the
 /// firing state and the current stage. Start-up runs once every controller of the scene has woken.
 /// </summary>
-public sealed class MainControl : Behaviour
+public sealed partial class MainControl : Behaviour
 {
     public static MainControl? inst;
     /// <summary>Sprite names of the bombs; entry i is level i + 1.</summary>
@@ -223,81 +223,5 @@ public sealed class MainControl : Behaviour
         var s = (Cam ?? World.MainCamera)?.WorldToScreenPoint(p) ?? Vector3.Zero;
         go.Rect.AnchoredPosition = new Vector2(s.X, s.Y + 850);
         go.GetComponent<SC>()?.SetScore(shown);
-    }
-
-    // ---- craft button -------------------------------------------------------------------------
-
-    public string SetCost()
-    {
-        long c = (long)Math.Pow(I_Num, 4) * 100;
-        if (c <= 9999)
-        {
-            Cost = (int)c;
-            return c.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        if (c <= 9999999)
-        {
-            Cost = (int)(c / 1000 * 1000);
-            return (c / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture) + "K";
-        }
-        Cost = (int)(c / 1000000 * 1000000);
-        return (c / 1000000).ToString(System.Globalization.CultureInfo.InvariantCulture) + "M";
-    }
-
-    public void BT_Change()
-    {
-        World.Preferences.SetInt("I_Num", I_Num);
-        TX_Create.Content = SetCost();
-        I_Create.Sprite = ItemSprites.Bomb(I_Num);
-    }
-
-    public void BombChange(int n)
-    {
-        I_Num = n;
-        BT_Change();
-    }
-
-    // ---- launchers and table files ------------------------------------------------------------
-
-    /// <summary>How many launcher positions are kept in the launcher file (the "Equip" preference).</summary>
-    private int SavedLaunchers => World.Preferences.GetInt("Equip");
-
-    public void Load_EQ()
-    {
-        if (!_store.TryLoadLaunchers(E_Posit, SavedLaunchers)) Save_EQ();
-    }
-
-    public void Save_EQ() => _store.SaveLaunchers(E_Posit, SavedLaunchers);
-
-    public void SetTable()
-    {
-        if (!_store.TryLoadTable(T_Array))
-        {
-            SaveTable();
-            return;
-        }
-        MakeTable();
-    }
-
-    public void SaveTable() => _store.SaveTable(T_Array);
-
-    /// <summary>Builds the table's objects from the loaded contents.</summary>
-    public void MakeTable()
-    {
-    }
-
-    /// <summary>Recounts the equipped launchers into the packed list and the DP sum.</summary>
-    public void CheckLength()
-    {
-        eLength = 0;
-        PS = 0;
-        for (int i = 0; i < LauncherCount; i++)
-        {
-            if (B_Num[i] <= 0) continue;
-            E_Num[eLength++] = BombValue.BaseLevel(B_Num[i]);
-            PS += BombValue.DP(B_Num[i]);
-        }
-        for (int i = eLength; i < LauncherCount; i++) E_Num[i] = 0;
-        if (TX_PS != null) TX_PS.Content = PS + "DP";
     }
 }
