@@ -65,14 +65,13 @@ public static class WindowHost
 
     private static bool OpenWindow(int virtualWidth, int virtualHeight)
     {
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!DisplayCheck.Available()) return false;
+        // A display that cannot be opened is said in one line by the caller, not in raylib's words.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(540, 960, Title);
         if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 240);

@@ -21,6 +21,9 @@ public static class ProbeScene
         ("Magenta", new Vector3(0.6f, -1f, 9), new Color(1, 0, 1)),
     ];
 
+    /// <summary>A ground sheet below the cubes: one-sided, so it shows only when the right faces are culled.</summary>
+    public static readonly Vector3 GroundPoint = new(4, -3, 14);
+
     public static World Build()
     {
         var w = new World(new WorldOptions { ScreenWidth = Width, ScreenHeight = Height });
@@ -28,6 +31,11 @@ public static class ProbeScene
         cam.Transform.Position = new Vector3(0.7f, 1.2f, -2);
         cam.Transform.EulerAngles = new Vector3(-4, 6, 9);
         cam.AddComponent<Camera>().FieldOfView = 50;
+
+        var ground = w.Create("Ground");
+        ground.Transform.Position = new Vector3(0, -3, 30);
+        ground.Transform.LocalScale = new Vector3(80, 1, 80);
+        ground.AddComponent<Model>().ModelName = "Field/Ground";
 
         foreach (var (name, at, tint) in Cubes)
         {

@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace Blastforge.Desktop.Tests.Window;
 
-/// <summary>Runs a program under xvfb-run, with a HOME of its own whose ALSA default writes sound to a file.</summary>
+/// <summary>
+/// Runs a program under xvfb-run, with a HOME of its own whose ALSA default is a sink, so the sound
+/// device opens and every clip loads even on a machine without a sound card. (The sink is not paced
+/// in real time: written to a file it grows by hundreds of megabytes a second, so it goes nowhere.)
+/// </summary>
 public static class VirtualDisplay
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
@@ -23,8 +27,8 @@ public static class VirtualDisplay
     public static Result RunDotnet(string assembly, IEnumerable<string> args, string home)
     {
         Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), $$"""
-            pcm.!default { type file slave.pcm "null" file "{{Path.Combine(home, "sound.raw")}}" format "raw" }
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), """
+            pcm.!default { type file slave.pcm "null" file "/dev/null" format "raw" }
             """);
         var psi = new ProcessStartInfo(XvfbRun())
         {

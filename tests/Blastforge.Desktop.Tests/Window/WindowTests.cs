@@ -53,6 +53,10 @@ public class WindowTests
             Assert.True(Looks(pixel, tint.R > 0, tint.G > 0, tint.B > 0), $"{name} cube expected at ({p.X:0}, {p.Y:0}) from the bottom left, found {pixel}");
         }
 
+        var g = cam.WorldToScreenPoint(ProbeScene.GroundPoint);
+        var grass = png[(int)g.X, ProbeScene.Height - 1 - (int)g.Y];
+        Assert.True(grass.G > grass.R + 25 && grass.G > grass.B + 25, $"ground expected at ({g.X:0}, {g.Y:0}), found {grass}");
+
         float zoom = world.Zoom;
         (byte, byte, byte, byte) At(float canvasX, float canvasY) =>
             png[(int)(canvasX * zoom), ProbeScene.Height - 1 - (int)(canvasY * zoom)];
@@ -68,6 +72,23 @@ public class WindowTests
         Assert.True(faded.Item1 > faded.Item3 + 40 && faded.Item2 > faded.Item3 + 40, $"vertical fill: bottom third missing: {faded}");
         Assert.False(Looks(At(600, top - 60), true, true, false), "vertical fill: top drawn");
         Assert.InRange(faded.Item3, 60, 200); // half alpha over the sky keeps some of the sky's blue
+    }
+
+    [Fact]
+    public void Without_a_reachable_display_the_game_says_so_and_exits_with_1()
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blastforge.dll"));
+        psi.ArgumentList.Add("--frames");
+        psi.ArgumentList.Add("1");
+        psi.Environment["DISPLAY"] = ":4093"; // no server there
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.Equal(1, p.ExitCode);
+        Assert.StartsWith("Blastforge: no display available", errors);
+        Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     /// <summary>Whether a pixel is clearly of a colour made of the channels that are on.</summary>
