@@ -12,9 +12,29 @@ public static class FieldModels
 {
     public static void Register(ModelTable table)
     {
-        table.Register("Field/Ground", kit => new ModelArt([kit.Sheet(Vector2.One, Vector3.Zero, Color.White, GrassTexture())]));
-        // A thin slab standing a little above the ground, so it never fights the ground for depth.
-        table.Register("Field/Lane", kit => new ModelArt([kit.Box(new Vector3(1, 0.04f, 1), new Vector3(0, 0.02f, 0), Color.White, DirtTexture())]));
+        table.Register("Field/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, GrassTexture())]));
+        // A sheet a little above the ground, so it never fights the ground for depth.
+        table.Register("Field/Lane", kit => new ModelArt([kit.FineSheet(Vector2.One, new Vector3(0, 0.03f, 0), Color.White, DirtTexture())]));
+        table.Register("Field/Tree", kit => new ModelArt([
+            kit.Rod(0.35f, 1.2f, Vector3.Zero, new Color(110, 72, 40, 255)),
+            kit.Cone(1.9f, 1.8f, new Vector3(0, 0.9f, 0), new Color(52, 128, 64, 255)),
+            kit.Cone(1.5f, 1.5f, new Vector3(0, 1.8f, 0), new Color(66, 150, 74, 255)),
+            kit.Cone(1.0f, 1.2f, new Vector3(0, 2.6f, 0), new Color(84, 170, 86, 255)),
+        ]));
+        table.Register("Field/Rock", kit => new ModelArt([
+            kit.Ball(1.3f, new Vector3(0, 0.35f, 0), new Color(128, 128, 136, 255)),
+            kit.Ball(0.8f, new Vector3(0.55f, 0.25f, -0.2f), new Color(150, 150, 158, 255)),
+        ]));
+        // The player's barricade on the launch line: sandbags on a plank wall, one unit of x a sandbag.
+        table.Register("Field/Barricade", kit => new ModelArt([
+            kit.Box(new Vector3(1, 0.5f, 0.5f), new Vector3(0, 0.25f, 0), new Color(150, 104, 62, 255)),
+            kit.Box(new Vector3(1, 0.22f, 0.62f), new Vector3(0, 0.58f, 0), new Color(206, 184, 132, 255)),
+        ]));
+        table.Register("Field/Target", kit => new ModelArt([
+            kit.Rod(1.6f, 0.03f, Vector3.Zero, new Color(255, 80, 60, 200)),
+            kit.Rod(1.0f, 0.05f, Vector3.Zero, new Color(255, 236, 220, 220)),
+            kit.Rod(0.45f, 0.07f, Vector3.Zero, new Color(255, 80, 60, 230)),
+        ]));
         table.Register("Debug/Cube", kit => new ModelArt([kit.Box(Vector3.One, Vector3.Zero, Color.White)]));
         table.RegisterFallback(kit => new ModelArt([kit.Box(Vector3.One, Vector3.Zero, new Color(255, 0, 255, 255))]));
     }

@@ -11,7 +11,7 @@ namespace Blastforge.Desktop.Art;
 public sealed unsafe class ModelKit
 {
     private readonly Shader _shader;
-    private readonly Mesh _cube, _sphere, _cylinder, _plane;
+    private readonly Mesh _cube, _sphere, _cylinder, _plane, _finePlane, _cone;
 
     public ModelKit(Shader shader)
     {
@@ -20,6 +20,9 @@ public sealed unsafe class ModelKit
         _sphere = Raylib.GenMeshSphere(0.5f, 8, 10);
         _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 10);
         _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
+        // Long sheets seen through the field lens bend; many rows along z keep their edges smooth.
+        _finePlane = Raylib.GenMeshPlane(1, 1, 2, 72);
+        _cone = Raylib.GenMeshCone(0.5f, 1, 10);
     }
 
     public ModelPart Box(Vector3 size, Vector3 centre, Color color, Texture2D? texture = null) =>
@@ -35,6 +38,18 @@ public sealed unsafe class ModelKit
     /// <summary>A flat sheet facing up, <paramref name="size"/> in x and z.</summary>
     public ModelPart Sheet(Vector2 size, Vector3 centre, Color color, Texture2D? texture = null) =>
         Part(_plane, new Vector3(size.X, 1, size.Y), centre, Quaternion.Identity, color, texture);
+
+    /// <summary>A flat sheet facing up, cut into many rows along z: for ground and lanes.</summary>
+    public ModelPart FineSheet(Vector2 size, Vector3 centre, Color color, Texture2D? texture = null) =>
+        Part(_finePlane, new Vector3(size.X, 1, size.Y), centre, Quaternion.Identity, color, texture);
+
+    /// <summary>An upright cone standing on <paramref name="basePoint"/>.</summary>
+    public ModelPart Cone(float diameter, float height, Vector3 basePoint, Color color) =>
+        Part(_cone, new Vector3(diameter, height, diameter), basePoint, Quaternion.Identity, color, null);
+
+    /// <summary>A box turned by <paramref name="rotation"/> about its centre.</summary>
+    public ModelPart TurnedBox(Vector3 size, Vector3 centre, Quaternion rotation, Color color) =>
+        Part(_cube, size, centre, rotation, color, null);
 
     public ModelPart Part(Mesh mesh, Vector3 scale, Vector3 offset, Quaternion rotation, Color color, Texture2D? texture)
     {

@@ -10,7 +10,7 @@ namespace Blastforge.Desktop.Rendering;
 /// Draws the 3D field as the world's main camera sees it: every active, visible model by its name,
 /// at its object's world transform. Reads the scene, never changes it.
 /// </summary>
-public sealed class FieldRenderer(ModelTable models)
+public sealed class FieldRenderer(ModelTable models, Shader shader)
 {
     // Raylib's front faces wind counter-clockwise in a right-handed view; the engine's left-handed
     // view shows them wound the other way, so while the field draws, the other side is culled.
@@ -28,6 +28,7 @@ public sealed class FieldRenderer(ModelTable models)
         Rlgl.SetMatrixProjection(FieldProjection.ForRaylib(projection));
         Rlgl.SetMatrixModelView(FieldProjection.ForRaylib(view));
         Rlgl.SetCullFace(CullFront);
+        LitShader.UseLens(shader, cam.Lens, world.CanvasSize.Y);
 
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)

@@ -29,9 +29,10 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         models.BuildAll(new ModelKit(_shader));
         var sprites = new SpriteTable();
         InterfaceSprites.Register(sprites);
+        WorkshopSprites.Register(sprites);
         sprites.BuildAll();
         _fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
-        _field = new FieldRenderer(models);
+        _field = new FieldRenderer(models, _shader);
         _interface = new InterfaceRenderer(sprites, _fonts);
         MakeTarget(width, height);
     }
