@@ -79,6 +79,7 @@ public static class WorkshopSprites
             Raylib.DrawRectangleRounded(new Rectangle(c.X - 26, c.Y - 28, 18, 56), 0.4f, 6, Color.White);
             Raylib.DrawRectangleRounded(new Rectangle(c.X + 8, c.Y - 28, 18, 56), 0.4f, 6, Color.White);
         });
+        table.Register("UI/Logo", 256, 256, PaintLogo);
         table.Register("UI/WoodPanel", 128, 128, (w, h) =>
         {
             Raylib.DrawRectangleRounded(new Rectangle(0, 0, w, h), 0.45f, 16, new Color(46, 28, 18, 255));
@@ -128,6 +129,25 @@ public static class WorkshopSprites
         Raylib.DrawRectangleRounded(new Rectangle(52, open ? 4 : 16, 24, 12), 0.5f, 6, dark);
     }
 
+    /// <summary>The title bomb: a round black bomb with a shine, a brass cap and a lit fuse.</summary>
+    private static void PaintLogo(int w, int h)
+    {
+        var c = new Vector2(w * 0.46f, h * 0.58f);
+        Raylib.DrawCircleV(c + new Vector2(6, 10), 92, new Color(0, 0, 0, 90));
+        Raylib.DrawCircleV(c, 92, new Color(34, 36, 48, 255));
+        Raylib.DrawCircleV(c + new Vector2(-8, -8), 80, new Color(52, 56, 72, 255));
+        Raylib.DrawCircleV(c + new Vector2(-38, -40), 22, new Color(140, 150, 180, 200));
+        Raylib.DrawCircleV(c + new Vector2(-50, -54), 9, new Color(230, 236, 255, 230));
+        var cap = c + new Vector2(52, -72);
+        Raylib.DrawRectanglePro(new Rectangle(cap.X, cap.Y, 46, 30), new Vector2(23, 15), 40, new Color(200, 150, 60, 255));
+        var fuse0 = cap + new Vector2(14, -14);
+        Raylib.DrawSplineSegmentBezierQuadratic(fuse0, fuse0 + new Vector2(30, -10), fuse0 + new Vector2(34, -46), 7, new Color(230, 206, 160, 255));
+        var spark = fuse0 + new Vector2(34, -46);
+        Raylib.DrawCircleV(spark, 22, new Color(255, 150, 40, 150));
+        Star(spark, 26, 10, new Color(255, 210, 70, 255));
+        Raylib.DrawCircleV(spark, 7, new Color(255, 255, 220, 255));
+    }
+
     private static void PaintBackdrop(int w, int h)
     {
         Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(58, 28, 64, 255), new Color(220, 96, 40, 255));
@@ -135,7 +155,7 @@ public static class WorkshopSprites
         for (int i = 0; i < 16; i++)
         {
             float a = i * MathF.PI / 8, b = a + MathF.PI / 16;
-            Raylib.DrawTriangle(c, c + new Vector2(MathF.Cos(b), MathF.Sin(b)) * 400, c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 400, new Color(255, 220, 160, 26));
+            Raylib.DrawTriangle(c, c + new Vector2(MathF.Cos(b), MathF.Sin(b)) * 400, c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 400, new Color(255, 220, 160, 12));
         }
         Raylib.DrawCircleGradient((int)c.X, (int)c.Y, 90, new Color(255, 226, 150, 120), new Color(255, 226, 150, 0));
     }
