@@ -33,7 +33,13 @@ public static class Program
 
         var world = CreateWorld(options);
         GameContent.Install(world);
-        world.LoadSceneNow(GameContent.StartScene);
+        var scene = options.Scene ?? GameContent.StartScene;
+        if (!world.Scenes.Has(scene))
+        {
+            Console.Error.WriteLine($"Blastforge: option --scene names no scene '{scene}'");
+            return 2;
+        }
+        world.LoadSceneNow(scene);
         return options.Headless
             ? HeadlessHost.Run(world, options, driver)
             : WindowHost.Run(world, options, driver);
