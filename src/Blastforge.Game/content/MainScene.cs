@@ -72,6 +72,11 @@ public static class MainScene
         cam.Tag = "MainCamera";
         cam.Transform.Position = new Vector3(0, 14, -10);
         cam.Transform.LookAt(new Vector3(0, 0, 30));
+        // The field is seen through the lens that inverts touch aiming exactly: the launch line (z 10)
+        // on layout height 790 where the workshop ends, 0.14 world units of depth per layout unit of
+        // height, the lanes spanning the screen's width at the launch line and narrowing with
+        // distance. A finger on a monster's feet therefore aims at its feet. The transform only
+        // matters to code that asks for a plain perspective.
         cam.AddComponent<Camera>().Lens = new FieldLens { BaseLine = MainLayout.FieldBase };
 
         var ground = w.Create("Ground");
