@@ -56,12 +56,12 @@ public static class WorkshopPanel
     private static void BuildRails(World w, MainControl main, Transform t)
     {
         // Coin display on the rail: the display node slides left as its text grows.
-        var coinHolder = Ui.Node(w, "G_Coins", t, new Vector2(150, MainLayout.RailY), new Vector2(250, 56));
+        var coinHolder = Ui.Node(w, "G_Coins", t, new Vector2(160, MainLayout.RailY), new Vector2(250, 56));
         Ui.Picture(w, "I_CoinRail", coinHolder.Transform, new Vector2(125, 28), new Vector2(250, 52), "UI/Plate", Palette.Shade);
         var display = Ui.Node(w, "G_Total", coinHolder.Transform, Vector2.Zero, new Vector2(250, 56));
         display.Rect.Anchor = new Vector2(0.5f, 0.5f);
-        Ui.Picture(w, "I_Coin", display.Transform, new Vector2(28, 28), new Vector2(44, 44), "UI/Coin", Color.White);
-        main.TX_Total = Ui.Label(w, "TX_Total", display.Transform, new Vector2(150, 28), new Vector2(190, 52), "0", 36, Palette.Gold, TextAlign.MiddleLeft);
+        Ui.Picture(w, "I_Coin", display.Transform, new Vector2(64, 28), new Vector2(44, 44), "UI/Coin", Color.White);
+        main.TX_Total = Ui.Label(w, "TX_Total", display.Transform, new Vector2(186, 28), new Vector2(190, 52), "0", 36, Palette.Gold, TextAlign.MiddleLeft);
         var pulse = display.AddComponent<ClipPlayer>();
         pulse.AddClip(new AnimationClip("ScoreOn", 0.12f).Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.12f, 1.12f, 1))));
         pulse.AddClip(new AnimationClip("ScoreOff", 0.2f).Scale("", (0f, new Vector3(1.12f, 1.12f, 1)), (0.2f, Vector3.One)));
