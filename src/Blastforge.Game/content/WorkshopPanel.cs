@@ -90,7 +90,7 @@ public static class WorkshopPanel
             var equip = slot.AddComponent<Equip>();
             equip.E_Num = i;
             equip.CK_Lock = !open;
-            equip.TX_DP = Ui.Label(w, "TX_DP", slot.Transform, new Vector2(size / 2, 12), new Vector2(size, 26), "", 24, Palette.Gold);
+            equip.TX_DP = Ui.Label(w, "TX_DP", slot.Transform, new Vector2(size / 2, 10), new Vector2(size, 30), "", 28, Palette.Gold);
         }
     }
 

@@ -117,7 +117,7 @@ public static class WorkshopTemplates
         var root = w.CreateInterface("EF_Merge");
         root.Rect.SizeDelta = new Vector2(MainLayout.SlotSize * 1.4f);
         var ring = root.AddComponent<Image>();
-        ring.Sprite = "Effect/Ring";
+        ring.Sprite = "UI/Ring";
         ring.Color = Palette.Gold;
         ring.RaycastTarget = false;
         root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
