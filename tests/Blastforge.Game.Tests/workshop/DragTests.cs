@@ -78,8 +78,11 @@ public sealed class DragTests : IDisposable
         _rig.DragSlot(1, "Equip_0");
         _rig.World.Audio.ClearHistory();
         _rig.DragSlot(0, WorkshopRig.Marker(1));
-        Assert.Equal((0, 9), (_rig.BombAt(0)!.O_Posit, _rig.BombAt(0)!.I_Num));
+        var dragged = _rig.BombAt(0)!;
+        Assert.Equal((0, 9), (dragged.O_Posit, dragged.I_Num));
+        Assert.True(Vector2.Distance(_rig.Main.GetPosit(0), dragged.Rect.CanvasPosition) < DragHandler.ArrivedUnits);
         Assert.True(_rig.BombAt(1)!.CK_Lock);
+        Assert.Equal(2, _rig.BombCount);
         Assert.Equal(new byte[] { 9, 9 }, _rig.TableBytes[..2]);
         Assert.Equal(new[] { "Select" }, Sounds);
     }
@@ -100,14 +103,27 @@ public sealed class DragTests : IDisposable
     }
 
     [Theory]
-    [InlineData(WorkshopRig.OverTheField)]
-    [InlineData("I_99")]
-    public void A_bomb_let_go_over_nothing_slides_home_a_fifth_of_the_way_each_step(string where)
+    [InlineData("480,760", 3)]
+    [InlineData("520,765", 0)]
+    public void Over_the_craft_button_a_bomb_goes_home_even_where_it_touches_an_empty_slot(string where, int slot)
+    {
+        _rig.WithTable(4).Boot();
+        _rig.Drive.Down(WorkshopRig.Marker(0));
+        _rig.Drive.Move(where);
+        _rig.Drive.Wait(0.1);
+        _rig.Drive.Up();
+        _rig.Settle();
+        Assert.Equal(slot, _rig.BombAt(slot)?.O_Posit);
+        Assert.Equal(4, _rig.TableBytes[slot]);
+    }
+
+    [Fact]
+    public void A_bomb_let_go_over_nothing_slides_home_a_fifth_of_the_way_each_step()
     {
         _rig.WithTable(4).Boot();
         var bomb = _rig.BombAt(0)!;
         var home = _rig.Main.GetPosit(0);
-        _rig.Drive.Drag(WorkshopRig.Marker(0), where);
+        _rig.Drive.Drag(WorkshopRig.Marker(0), WorkshopRig.OverTheField);
         Assert.False(bomb.CK_Drag);
         var distances = new List<float> { Vector2.Distance(home, bomb.Rect.CanvasPosition) };
         while (!bomb.CK_End)
