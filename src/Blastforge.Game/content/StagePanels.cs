@@ -13,10 +13,15 @@ namespace Blastforge.Game;
 /// </summary>
 public static class StagePanels
 {
-    /// <summary>Big panels share their top edge, this far above the field's middle, so titles line up.</summary>
+    /// <summary>
+    /// Height of the frame the panels are laid out in: the field's height on a 720 x 1280 screen. On a
+    /// shorter field the frame shrinks to fit; on a taller one it stays this size, centred.
+    /// </summary>
+    public const float FrameHeight = 490f;
+    /// <summary>Big panels share their top edge, this far above the frame's middle, so titles line up.</summary>
     private const float PanelTop = 230f;
-    /// <summary>The score panel sits this far above the field's middle, under the titles.</summary>
-    private const float ScoreRowY = 5f;
+    /// <summary>The score panel sits this far from the frame's middle, between the titles and the buttons.</summary>
+    private const float ScoreRowY = -2f;
     /// <summary>Moves the total's row right so a total of about six characters with its coin is centred.</summary>
     private const float TotalRowShift = 40f;
     /// <summary>Length of one blink of a new record, seconds.</summary>
@@ -43,8 +48,11 @@ public static class StagePanels
         // shade takes the touch, so a round that has not started cannot be paused.
         overlay.Transform.SetAsLastSibling();
 
-        float c = fieldHeight / 2;
-        var o = overlay.Transform;
+        var frame = Ui.Node(w, "G_Frame", overlay.Transform, new Vector2(360, fieldHeight / 2), new Vector2(720, FrameHeight));
+        float fit = MathF.Min(1f, fieldHeight / FrameHeight);
+        frame.Transform.LocalScale = new Vector3(fit, fit, 1);
+        float c = FrameHeight / 2;
+        var o = frame.Transform;
         var panels = new GameObject[5];
         panels[G_Stage.RoundCleared] = ResultPanel(w, o, "G_Panel0", c, "ROUND CLEAR", Palette.Gold,
             ("BT_Replay", "REPLAY", "UI/ButtonBlue"), ("BT_Next", "NEXT", "UI/ButtonOrange"), overlay);
@@ -95,7 +103,7 @@ public static class StagePanels
         const float height = 360;
         var panel = Panel(w, overlay, name, new Vector2(360, c + PanelTop - height / 2), new Vector2(600, height));
         var t = panel.Transform;
-        Ui.Label(w, "TX_Title", t, new Vector2(300, height - 45), new Vector2(560, 70), title, 52, titleColor);
+        Ui.Label(w, "TX_Title", t, new Vector2(300, height - 42), new Vector2(560, 60), title, 52, titleColor);
         Button(w, t, left.Name, left.Caption, left.Sprite, new Vector2(155, 55), ButtonSize, target);
         Button(w, t, right.Name, right.Caption, right.Sprite, new Vector2(445, 55), ButtonSize, target);
         return panel;
@@ -105,7 +113,7 @@ public static class StagePanels
     private static void BuildStageCleared(World w, G_Stage stage, Transform panel, GameObject target)
     {
         float height = 2 * PanelTop;
-        Ui.Label(w, "TX_Title", panel, new Vector2(320, height - 45), new Vector2(600, 70), "STAGE CLEAR", 52, Palette.Gold);
+        Ui.Label(w, "TX_Title", panel, new Vector2(320, height - 42), new Vector2(600, 60), "STAGE CLEAR", 52, Palette.Gold);
 
         const float captionY = 180, valueY = 145;
         Ui.Label(w, "TX_TimeCaption", panel, new Vector2(110, captionY), new Vector2(200, 30), "TIME", 22, Palette.Cream);
@@ -141,14 +149,14 @@ public static class StagePanels
     {
         var panel = Ui.Node(w, "G_Score", overlay, pos, Vector2.Zero);
         var p = panel.Transform;
-        Ui.Label(w, "TX_ScoreCaption", p, new Vector2(0, 136), new Vector2(300, 28), "ROUND SCORE", 22, Palette.Cream);
+        Ui.Label(w, "TX_ScoreCaption", p, new Vector2(0, 134), new Vector2(300, 26), "ROUND SCORE", 22, Palette.Cream);
         var roundRow = Ui.Node(w, "G_RoundScore", p, new Vector2(0, 100), Vector2.Zero);
-        var score = Ui.Label(w, "TX_Score", roundRow.Transform, Vector2.Zero, new Vector2(400, 40), "0", 26, Palette.Cream, TextAlign.MiddleLeft);
+        var score = Ui.Label(w, "TX_RoundScore", roundRow.Transform, Vector2.Zero, new Vector2(400, 40), "0", 26, Palette.Cream, TextAlign.MiddleLeft);
         score.Rect.Pivot = new Vector2(0, 0.5f);
 
         var totalRow = Ui.Node(w, "G_Total", p, new Vector2(TotalRowShift, 0), Vector2.Zero);
         var total = Ui.Node(w, "T_Score", totalRow.Transform, Vector2.Zero, Vector2.Zero);
-        Ui.Label(w, "TX_TotalCaption", total.Transform, new Vector2(0, 46), new Vector2(300, 28), "STAGE TOTAL", 22, Palette.Cream);
+        Ui.Label(w, "TX_TotalCaption", total.Transform, new Vector2(0, 46), new Vector2(300, 26), "STAGE TOTAL", 22, Palette.Cream);
         var coins = Ui.Label(w, "TX_Coin", total.Transform, Vector2.Zero, new Vector2(500, 50), "0", 32, Palette.Gold);
         var mark = Ui.Picture(w, "EF_Coin", total.Transform, Vector2.Zero, new Vector2(40, 40), "UI/Coin", Color.White);
         mark.Rect.Pivot = new Vector2(0, 0.5f);
