@@ -168,7 +168,7 @@ public static class StagePanels
 
     private static GameObject Panel(World w, Transform parent, string name, Vector2 centre, Vector2 size)
     {
-        var panel = Ui.Picture(w, name, parent, centre, size, "UI/Panel", Color.White, touchable: true).GameObject;
+        var panel = Ui.Picture(w, name, parent, centre, size, "UI/WoodPanel", Color.White, touchable: true).GameObject;
         panel.SetActive(false);
         return panel;
     }
