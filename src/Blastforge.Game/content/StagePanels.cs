@@ -82,15 +82,15 @@ public static class StagePanels
         return stage;
     }
 
-    /// <summary>The monster of the stage and the kills still needed, under the clock.</summary>
+    /// <summary>The monster of the stage and the kills still needed, in the top row between the pause button and the round score.</summary>
     private static void BuildCounter(World w, float h)
     {
-        var node = Ui.Node(w, "G_MCount", null, new Vector2(620, h - 118), new Vector2(180, 64));
+        var node = Ui.Node(w, "G_MCount", null, new Vector2(162, h - 52), new Vector2(130, 60));
         var counter = node.AddComponent<MCount>();
         counter.S_Monster = new string[WaveTables.Templates.Length];
         for (int i = 0; i < counter.S_Monster.Length; i++) counter.S_Monster[i] = MonsterIcon(WaveTables.Templates[i]);
-        counter.I_Monster = Ui.Picture(w, "I_Monster", node.Transform, new Vector2(40, 32), new Vector2(60, 60), counter.S_Monster[0], Color.White);
-        counter.TX_Monster = Ui.Label(w, "TX_Monster", node.Transform, new Vector2(125, 32), new Vector2(100, 50), "", 34, Palette.Cream, TextAlign.MiddleLeft);
+        counter.I_Monster = Ui.Picture(w, "I_Monster", node.Transform, new Vector2(28, 30), new Vector2(52, 52), counter.S_Monster[0], Color.White);
+        counter.TX_Monster = Ui.Label(w, "TX_Monster", node.Transform, new Vector2(94, 30), new Vector2(76, 50), "", 32, Palette.Cream, TextAlign.MiddleLeft);
     }
 
     /// <summary>"Monster/Ghost" is pictured by "Monster/Icon/Ghost".</summary>

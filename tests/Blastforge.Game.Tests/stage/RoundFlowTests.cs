@@ -183,4 +183,28 @@ public sealed class RoundFlowTests : IDisposable
         _rig.Tap("BT_Next");
         Assert.True(_rig.PanelShown(G_Stage.RoundStart));
     }
+
+    [Theory]
+    [InlineData(53, true)]
+    [InlineData(52, false)]
+    [InlineData(54, false)]
+    public void A_round_start_moves_the_tutorial_on_only_while_it_waits_for_one(int first, bool moves)
+    {
+        var tutorial = _rig.World.Create(RoundLinks.Tutorial).AddComponent<StandInReceiver>();
+        _rig.World.Preferences.SetInt("First", first);
+        _rig.Start(1);
+        Assert.Equal(moves ? new[] { "GStart" } : Array.Empty<string>(), tutorial.Calls);
+    }
+
+    [Fact]
+    public void The_end_of_a_won_round_releases_the_fire_area()
+    {
+        var fire = _rig.World.Create(RoundLinks.FireArea).AddComponent<StandInReceiver>();
+        _rig.Start(1);
+        _rig.Run(3);
+        Assert.Empty(fire.Calls);
+        WinRound(0);
+        Assert.Equal(new[] { "FireOff" }, fire.Calls);
+        Assert.False(_rig.Main.CK_Auto);
+    }
 }
