@@ -34,10 +34,11 @@ public static class MainScene
 
         var hud = BuildHud(w, main);
         WorkshopPanel.Build(w, main, control);
-        BuildStagePanels(w);
+        StagePanels.Build(w);
         main.Top = hud.Top;
         BuildStagePanel(w);
         BuildBlood(w);
+        w.Create("G_Rank").AddComponent<G_Rank>();
         BuildExitDialog(w);
         _ = sound;
     }
@@ -128,11 +129,23 @@ public static class MainScene
         go.AddComponent<BoxCollider>().Size = size;
     }
 
+    /// <summary>The spawner of each stage, in stage order, named like its class.</summary>
+    private static readonly Func<WaveSpawner>[] Spawners =
+    {
+        () => new L_Ghost(), () => new L_Spider(), () => new L_Frog(), () => new L_Bomber(), () => new L_Bat(),
+        () => new L_Zombie(), () => new L_FireG(), () => new L_Robo(), () => new L_Drake(), () => new L_Dragon(),
+        () => new L_Devil(), () => new L_Grunt(), () => new L_Golem(), () => new L_Bull(), () => new L_SkelKing(),
+    };
+
     private static GameObject[] BuildSpawners(World w)
     {
         var holder = w.Create("G_Level");
         var list = new GameObject[SpawnerNames.Length];
-        for (int i = 0; i < list.Length; i++) list[i] = w.Create(SpawnerNames[i], holder.Transform);
+        for (int i = 0; i < list.Length; i++)
+        {
+            list[i] = w.Create(SpawnerNames[i], holder.Transform);
+            list[i].AddComponent(Spawners[i]());
+        }
         return list;
     }
 
@@ -165,41 +178,7 @@ public static class MainScene
         return go;
     }
 
-    // ---- stage panels over the field ------------------------------------------------------------
-
-    private static void BuildStagePanels(World w)
-    {
-        float h = w.CanvasSize.Y;
-        float fieldHeight = h - MainLayout.FieldBase;
-        var overlay = Ui.Node(w, "G_Stage", null, new Vector2(360, MainLayout.FieldBase + fieldHeight / 2), new Vector2(720, fieldHeight));
-        var shade = overlay.AddComponent<Image>();
-        shade.Sprite = null;
-        shade.Color = new Color(0, 0, 0, 0.35f);
-        Ui.MakeFading(overlay);
-        var stage = overlay.AddComponent<G_Stage>();
-
-        var center = new Vector2(360, fieldHeight / 2);
-        var panels = new GameObject[5];
-        string[] titles = { "ROUND CLEAR", "", "GAME OVER", "STAGE CLEAR", "PAUSED" };
-        for (int i = 0; i < panels.Length; i++)
-        {
-            var p = Ui.Picture(w, "G_Panel" + i, overlay.Transform, center, new Vector2(460, 280), "UI/WoodPanel", Color.White, touchable: true).GameObject;
-            if (titles[i].Length > 0) Ui.Label(w, "TX_Title", p.Transform, new Vector2(230, 220), new Vector2(440, 70), titles[i], 52, Palette.Gold);
-            p.SetActive(false);
-            panels[i] = p;
-        }
-        var start = panels[G_Stage.RoundStart].Transform;
-        stage.TX_Stage = Ui.Label(w, "TX_Stage", start, new Vector2(230, 222), new Vector2(440, 70), "Stage 1", 58, Palette.Gold);
-        stage.TX_Level = Ui.Label(w, "TX_Level", start, new Vector2(230, 160), new Vector2(440, 56), "Round 1", 40, Palette.Cream);
-        var go = Ui.MessageButton(w, "BT_Start", start, new Vector2(230, 70), new Vector2(260, 84), "UI/ButtonOrange", Color.White, overlay);
-        Ui.Label(w, "TX_StartCaption", go.Transform, new Vector2(130, 46), new Vector2(240, 76), "START", 44, Palette.Cream);
-        stage.G_Panel = panels;
-
-        stage.TX_Timer = Ui.Label(w, "TX_Timer", null, new Vector2(640, h - 52), new Vector2(140, 50), "00:00", 34, Palette.Cream);
-        stage.TX_Time = Ui.Label(w, "TX_Time", panels[G_Stage.StageCleared].Transform, new Vector2(260, 160), new Vector2(400, 50), "00:00", 40, Palette.Cream);
-        var pause = Ui.MessageButton(w, "BT_Pause", null, new Vector2(60, h - 52), new Vector2(72, 72), "UI/Pause", Color.White, overlay);
-        stage.G_Pasue = pause;
-    }
+    // ---- the workshop -------------------------------------------------------------------------
 
     // ---- stage panel, blood flash, exit dialog --------------------------------------------------
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
@@ -5,8 +7,9 @@ using Blastforge.Engine.UI;
 namespace Blastforge.Game;
 
 /// <summary>
-/// Runs one stage of five rounds: the round-start panel, the clock, the end of a round, the
-/// stage's records. Wakes before the main controller, whose start-up shows the first round.
+/// Runs one stage of five rounds: the round-start panel, the start of each round, the stage clock,
+/// pause and resume, the end of a round won or lost, retries, and after round 5 the stage's records
+/// and the next stage. Wakes before the main controller, whose start-up shows the first round.
 /// </summary>
 public sealed class G_Stage : Behaviour
 {
@@ -16,6 +19,8 @@ public sealed class G_Stage : Behaviour
     static G_Stage() => Statics.Register(() => { inst = null; Level = 1; });
 
     public const int RoundCleared = 0, RoundStart = 1, GameOverPanel = 2, StageCleared = 3, Paused = 4;
+    public const string BlinkClip = "Blink";
+    public const int LastRound = 5;
 
     public GameObject[] G_Panel = Array.Empty<GameObject>();
     public Text? TX_Stage;
@@ -33,7 +38,9 @@ public sealed class G_Stage : Behaviour
     public GameObject? G_Pasue;
     public RectTransform? EF_Coin;
     public ClipPlayer? Anim;
+    /// <summary>The stage clock in whole seconds.</summary>
     public int N_Time;
+    /// <summary>The stage total: the round scores of this stage run.</summary>
     public long Total;
 
     private StageRecordFile _records = null!;
@@ -53,6 +60,21 @@ public sealed class G_Stage : Behaviour
         Level = 1;
     }
 
+    private static int StageIndex => MainControl.inst?.Stage ?? 0;
+
+    private static long RoundScore => _Score.inst?.Total ?? 0;
+
+    private GameObject? Spawner
+    {
+        get
+        {
+            var main = MainControl.inst;
+            return main != null && main.Stage >= 0 && main.Stage < main.G_Level.Length ? main.G_Level[main.Stage] : null;
+        }
+    }
+
+    // ---- showing a stage and starting rounds ----------------------------------------------------
+
     /// <summary>Shows round 1 of the current stage with a reset clock.</summary>
     public void Change()
     {
@@ -63,19 +85,258 @@ public sealed class G_Stage : Behaviour
         var zero = NumberText.Time(0);
         if (TX_Time != null) TX_Time.Content = zero;
         if (TX_Timer != null) TX_Timer.Content = zero;
-        if (G_Panel.Length > RoundStart) G_Panel[RoundStart].SetActive(true);
+        ShowPanel(RoundStart);
         G_Pasue?.SetActive(false);
         Get.CK_Play = true;
-        int stage = (MainControl.inst?.Stage ?? 0) + 1;
-        if (TX_Stage != null) TX_Stage.Content = "Stage " + stage;
-        if (TX_Level != null) TX_Level.Content = "Round " + Level;
+        ShowRoundTitle();
     }
+
+    public void BT_Start()
+    {
+        RoundLinks.HeartReset(World);
+        InvokeRepeating(nameof(Go), 1f, 1f);
+        Invoke(nameof(Fire), 1f);
+        Anim?.Play(PanelClips.OffName);
+        Hide();
+        MainControl.inst?.Clear();
+        Get.CK_Play = true;
+        PauseRule();
+        _Score.inst?.Reset();
+        SendRound(Level);
+        if (World.Preferences.GetInt("First") == 53) RoundLinks.TutorialStart(World);
+    }
+
+    /// <summary>The clock tick, every second while a round runs.</summary>
+    public void Go()
+    {
+        N_Time += 1;
+        if (TX_Timer != null) TX_Timer.Content = NumberText.Time(N_Time);
+    }
+
+    public void Fire() => MainControl.inst?.AutoFire();
+
+    /// <summary>Stops the stage clock.</summary>
+    public void Stop() => CancelInvoke(nameof(Go));
+
+    // ---- the end of a round ---------------------------------------------------------------------
+
+    /// <summary>The round is won: its score is booked, and after round 5 the stage's records are kept.</summary>
+    public void Clear()
+    {
+        Anim?.Play(PanelClips.OnName);
+        CancelInvoke(nameof(Go));
+        RoundLinks.FireOff(World);
+        MainControl.inst?.Clear();
+        MainControl.inst?.AutoStop();
+        G_Pasue?.SetActive(false);
+        Get.CK_Play = true;
+        // A round can end while the game is paused; its result replaces the pause panel.
+        HidePanels();
+        Score();
+        if (Level < LastRound)
+        {
+            ShowPanel(RoundCleared);
+            return;
+        }
+        ShowPanel(StageCleared);
+        int index = StageIndex;
+        int number = index + 1;
+        var prefs = World.Preferences;
+        if (prefs.GetInt("HStage") < index + 2) prefs.SetInt("HStage", index + 2);
+
+        int bestTime = GetTime(number);
+        if (TX_Time != null) TX_Time.Content = NumberText.Time(N_Time);
+        if (TX_High != null) TX_High.Content = NumberText.Time(bestTime);
+        if (bestTime != 0 && N_Time >= bestTime) StopBlink(TX_High);
+        else
+        {
+            SetTime(number);
+            Blink(TX_High);
+            if (TX_High != null) TX_High.Content = NumberText.Time(N_Time);
+        }
+
+        long bestScore = GetCoin(number);
+        if (TX_Coin != null) TX_Coin.Content = NumberText.Score(Total);
+        if (bestScore != 0 && bestScore >= Total)
+        {
+            if (TX_HCoin != null) TX_HCoin.Content = NumberText.Grouped(bestScore);
+            StopBlink(TX_HCoin);
+        }
+        else
+        {
+            SetCoin(number, Total);
+            if (TX_HCoin != null) TX_HCoin.Content = NumberText.Grouped(Total);
+            Blink(TX_HCoin);
+            G_Rank.inst?.SetScore(index.ToString(CultureInfo.InvariantCulture), Total);
+        }
+        G_Mon.inst?.Change();
+        G_Rank.inst?.CheckRank();
+    }
+
+    /// <summary>The lives ran out: the round is lost, its score is still booked.</summary>
+    public void GameOver()
+    {
+        Anim?.Play(PanelClips.OnName);
+        CancelInvoke(nameof(Go));
+        RoundLinks.Vibrate(World);
+        MainControl.inst?.AutoStop();
+        Get.CK_Play = true;
+        HidePanels();
+        G_Pasue?.SetActive(false);
+        ShowPanel(GameOverPanel);
+        Score();
+    }
+
+    /// <summary>Books the round score into the coins and the stage total and shows both.</summary>
+    public void Score()
+    {
+        G_Score?.SetActive(true);
+        MainControl.inst?.SetPoint();
+        long round = RoundScore;
+        Total += round;
+        var total = NumberText.Score(Total);
+        var score = NumberText.Score(round);
+        if (TX_Coin != null) TX_Coin.Content = total;
+        if (TX_Score != null) TX_Score.Content = score;
+        if (T_Score != null) T_Score.AnchoredPosition = new Vector2(total.Length * -10, 0);
+        if (TX_Score?.Transform.Parent is RectTransform scoreRow) scoreRow.AnchoredPosition = new Vector2(score.Length * -6, 100);
+        if (EF_Coin != null) EF_Coin.AnchoredPosition = new Vector2(total.Length * 10, 0);
+    }
+
+    // ---- buttons of the panels ------------------------------------------------------------------
+
+    /// <summary>Round cleared: on to the next round's start panel.</summary>
+    public void BT_Next()
+    {
+        Hide();
+        ShowPanel(RoundStart);
+        Invoke(nameof(Fire), 1f);
+        Level += 1;
+        PauseRule();
+        _Score.inst?.Reset();
+        ShowRoundTitle();
+    }
+
+    /// <summary>The same round again.</summary>
+    public void BT_Restart() => Retry();
+
+    /// <summary>The same round again.</summary>
+    public void BT_Replay() => Retry();
+
+    /// <summary>The stage again from round 1; the clock runs on.</summary>
+    public void BT_ReSet()
+    {
+        RoundLinks.HeartReset(World);
+        InvokeRepeating(nameof(Go), 1f, 1f);
+        Level = 1;
+        Total = 0;
+        PauseRule();
+        Get.CK_Play = true;
+        Invoke(nameof(Fire), 1f);
+        Anim?.Play(PanelClips.OffName);
+        Hide();
+        MainControl.inst?.Clear();
+        _Score.inst?.Reset();
+        SendRound(1);
+    }
+
+    /// <summary>Stage cleared: the next stage, or the last stage again.</summary>
+    public void BT_NStage()
+    {
+        Total = 0;
+        int index = StageIndex;
+        MainControl.inst?.Play(index + 1 <= 14 ? index + 2 : index + 1);
+    }
+
+    /// <summary>Stage cleared: this stage again.</summary>
+    public void BT_RStage()
+    {
+        MainControl.inst?.Play(StageIndex + 1);
+        Total = 0;
+    }
+
+    /// <summary>Pauses play: no more throwing, monsters hold their attacks; the clock runs on.</summary>
+    public void BT_Pause()
+    {
+        if (!Get.CK_Play) return;
+        Get.CK_Play = false;
+        MainControl.inst?.AutoStop();
+        Anim?.Play(PanelClips.OnName);
+        HidePanels();
+        ShowPanel(Paused);
+    }
+
+    public void BT_Go()
+    {
+        Get.CK_Play = true;
+        MainControl.inst?.AutoFire();
+        if (G_Panel.Length > Paused) G_Panel[Paused].SetActive(false);
+        Anim?.Play(PanelClips.OffName);
+    }
+
+    private void Retry()
+    {
+        RoundLinks.HeartReset(World);
+        InvokeRepeating(nameof(Go), 1f, 1f);
+        Invoke(nameof(Fire), 1f);
+        Anim?.Play(PanelClips.OffName);
+        Hide();
+        Get.CK_Play = true;
+        PauseRule();
+        MainControl.inst?.Clear();
+        Total -= RoundScore;
+        _Score.inst?.Reset();
+        SendRound(Level);
+    }
+
+    // ---- panels ---------------------------------------------------------------------------------
 
     /// <summary>Hides every panel and the score panel.</summary>
     public void Hide()
     {
-        foreach (var p in G_Panel) p.SetActive(false);
+        HidePanels();
         G_Score?.SetActive(false);
+    }
+
+    private void HidePanels()
+    {
+        foreach (var p in G_Panel) p.SetActive(false);
+    }
+
+    private void ShowPanel(int index)
+    {
+        if (index < G_Panel.Length) G_Panel[index].SetActive(true);
+    }
+
+    /// <summary>The pause button belongs to stage 5 and stages 10 to 15.</summary>
+    private void PauseRule()
+    {
+        int index = StageIndex;
+        if (index > 8 || index == 4) G_Pasue?.SetActive(true);
+    }
+
+    private void ShowRoundTitle()
+    {
+        if (TX_Stage != null) TX_Stage.Content = "Stage " + (StageIndex + 1).ToString(CultureInfo.InvariantCulture);
+        if (TX_Level != null) TX_Level.Content = "Round " + Level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SendRound(int round) => Spawner?.SendMessage("Go_" + round.ToString(CultureInfo.InvariantCulture));
+
+    private static ClipPlayer? BlinkOf(Text? text) => text?.Transform.Parent?.GameObject.GetComponent<ClipPlayer>();
+
+    private static void Blink(Text? record)
+    {
+        var anim = BlinkOf(record);
+        if (anim != null && anim.HasClip(BlinkClip)) anim.Play(BlinkClip);
+    }
+
+    /// <summary>An old record stands: its label stops blinking and rests.</summary>
+    private static void StopBlink(Text? record)
+    {
+        var anim = BlinkOf(record);
+        anim?.Stop();
+        anim?.Rewind();
     }
 
     // ---- records ------------------------------------------------------------------------------

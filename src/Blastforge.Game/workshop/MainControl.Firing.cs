@@ -14,6 +14,13 @@ public sealed partial class MainControl
         InvokeRepeating(nameof(FireAuto), FireSeconds, FireSeconds);
     }
 
+    /// <summary>Stops the automatic shots.</summary>
+    public void AutoStop()
+    {
+        CK_Auto = false;
+        CancelInvoke(nameof(FireAuto));
+    }
+
     /// <summary>One automatic shot; the launchers throw nothing yet.</summary>
     public void FireAuto()
     {

@@ -1,0 +1,39 @@
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game;
+
+/// <summary>The monster counter over the field: the stage's monster and the kills the round still needs.</summary>
+public sealed class MCount : Behaviour
+{
+    public static MCount? inst;
+    static MCount() => Statics.Register(() => inst = null);
+
+    /// <summary>Sprite name of the monster picture of each stage index.</summary>
+    public string[] S_Monster = Array.Empty<string>();
+    public Image? I_Monster;
+    public Text? TX_Monster;
+
+    protected override void Awake()
+    {
+        inst = this;
+        Get.Set(World);
+    }
+
+    public void SetMonster()
+    {
+        int stage = MainControl.inst?.Stage ?? 0;
+        if (I_Monster != null && stage >= 0 && stage < S_Monster.Length) I_Monster.Sprite = S_Monster[stage];
+        if (TX_Monster != null) TX_Monster.Content = "";
+    }
+
+    public void SetCount(int n)
+    {
+        if (TX_Monster != null) TX_Monster.Content = "x" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void Hide()
+    {
+        if (TX_Monster != null) TX_Monster.Content = "";
+    }
+}
