@@ -15,5 +15,8 @@ public static class GameContent
         world.Scenes.Register(ContentPaths.MainScene, MainScene.Build);
         world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         FloatingTexts.Register(world);
+        FieldPrefabs.Register(world);
+        MonsterTemplates.Register(world);
+        StandInMissiles.Register(world);
     }
 }

@@ -71,6 +71,9 @@ public sealed class G_Stage : Behaviour
         if (TX_Level != null) TX_Level.Content = "Round " + Level;
     }
 
+    /// <summary>Stops the stage clock.</summary>
+    public void Stop() => CancelInvoke("Go");
+
     /// <summary>Hides every panel and the score panel.</summary>
     public void Hide()
     {
