@@ -16,7 +16,6 @@ public sealed class Coin : Behaviour
     public int Num;
     public Vector2 target;
     public RectTransform? Pos;
-    private bool _landed;
 
     protected override void Awake()
     {
@@ -26,13 +25,11 @@ public sealed class Coin : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (_landed || Pos == null) return;
+        if (Pos == null) return;
         float dt = Time.DeltaTime;
         var p = Vector2.Lerp(Pos.CanvasPosition, target, 5 * dt);
         Pos.CanvasPosition = p - new Vector2(0, 10 * dt);
         if (Vector2.Distance(Pos.CanvasPosition, target) >= 5) return;
-        // Several steps can run before the end of the frame removes the coin: it lands only once.
-        _landed = true;
         _Score.inst?.Up(Num);
         GameObject.Destroy();
     }
