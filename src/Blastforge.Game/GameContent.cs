@@ -14,6 +14,7 @@ public static class GameContent
         world.Scenes.Register(ContentPaths.LoadingScene, LoadingScene.Build);
         world.Scenes.Register(ContentPaths.MainScene, MainScene.Build);
         world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        world.Scenes.Register(BestiaryScene.Name, BestiaryScene.Build);
         FloatingTexts.Register(world);
         FieldPrefabs.Register(world);
         MonsterTemplates.Register(world);

@@ -24,7 +24,7 @@ public static class MonsterLooks
         new(Bomber,   "Monster/Bomber",   new(1.4f, 2f, 1.4f),  [C("#FFFFFF"), C("#9AB8FF"), C("#FF9090")], [1f, 1.08f, 1.16f]),
         new(Bat,      "Monster/Bat",      new(3.6f, 3f, 2f),    [C("#FFFFFF"), C("#FFC0C0"), C("#C0C8FF"), C("#FFE27A")], [1f, 1.05f, 1.1f, 1.15f]),
         new(Zombie,   "Monster/Zombie",   new(1.3f, 2.5f, 1f),  [C("#FFFFFF"), C("#D0FF9A"), C("#B0B0FF")], [1f, 1.06f, 1.12f]),
-        new(FireG,    "Monster/FireG",    new(1.4f, 2f, 1.2f),  [C("#FFFFFF"), C("#FF8080"), C("#9AC8FF")], [1f, 1.08f, 1.16f]),
+        new(FireG,    "Monster/FireG",    new(1.4f, 2f, 1.2f),  [C("#FFFFFF"), C("#FF9A8A"), C("#D86060")], [1f, 1.08f, 1.16f]),
         new(RoboBall, "Monster/RoboBall", new(1.4f, 1.4f, 1.4f), [C("#FFFFFF"), C("#FFD86A"), C("#7A8090")], [1f, 1.08f, 1.16f]),
         new(Drake,    "Monster/Drake",    new(2.6f, 4f, 2f),    [C("#FFFFFF"), C("#A0FFB0"), C("#C0A0FF")], [1f, 1.06f, 1.12f]),
         new(Dragon,   "Monster/Dragon",   new(1.9f, 2f, 2.2f),  [C("#FFFFFF"), C("#FFB070"), C("#A0A0A0")], [1f, 1.06f, 1.12f]),
