@@ -48,7 +48,7 @@ public static class WindowHost
                 renderer.Render(world);
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
                 driver?.AfterFrame(world, renderer);
-                renderer.Present(box);
+                renderer.Present(Shaken(box));
 
                 if (world.QuitRequested || driver?.Finished == true || frames >= options.Frames) break;
             }
@@ -86,6 +86,13 @@ public static class WindowHost
         }
         Raylib.SetTargetFPS(60);
         return true;
+    }
+
+    /// <summary>The device's vibration: the whole picture jolts by the game's shake offset (virtual pixels, y up).</summary>
+    private static Letterbox Shaken(Letterbox box)
+    {
+        var shake = Blastforge.Game.ScreenShake.inst?.Offset ?? System.Numerics.Vector2.Zero;
+        return box with { X = box.X + shake.X * box.Scale, Y = box.Y - shake.Y * box.Scale };
     }
 
     private static void FeedKeys(InputState input)

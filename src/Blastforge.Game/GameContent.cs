@@ -14,7 +14,11 @@ public static class GameContent
         world.Scenes.Register(ContentPaths.LoadingScene, LoadingScene.Build);
         world.Scenes.Register(ContentPaths.MainScene, MainScene.Build);
         world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        world.Scenes.Register(BestiaryScene.Name, BestiaryScene.Build);
         FloatingTexts.Register(world);
         WorkshopTemplates.Register(world);
+        FieldPrefabs.Register(world);
+        MonsterTemplates.Register(world);
+        StandInMissiles.Register(world);
     }
 }

@@ -17,7 +17,8 @@ public class SynthTests
     {
         var names = SoundClips.All.Select(c => c.Name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.Equal(GameSounds.Order(), names.Order());
+        var monsterSounds = Enum.GetValues<Blastforge.Game.MonsterKind>().SelectMany(Blastforge.Game.MonsterSounds.Of);
+        Assert.Equal(GameSounds.Union(monsterSounds).Order(), names.Order());
         Assert.DoesNotContain(MusicTune.ClipName, names);
     }
 

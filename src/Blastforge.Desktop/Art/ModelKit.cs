@@ -51,6 +51,18 @@ public sealed unsafe class ModelKit
     public ModelPart TurnedBox(Vector3 size, Vector3 centre, Quaternion rotation, Color color) =>
         Part(_cube, size, centre, rotation, color, null);
 
+    /// <summary>
+    /// Any of the four solids, sized per axis and turned by <paramref name="rotation"/>: balls and
+    /// boxes about their centre, rods and cones about their base point <paramref name="at"/>.
+    /// </summary>
+    public ModelPart Solid(SolidShape shape, Vector3 size, Vector3 at, Quaternion rotation, Color color) => shape switch
+    {
+        SolidShape.Box => Part(_cube, size, at, rotation, color, null),
+        SolidShape.Ball => Part(_sphere, size, at, rotation, color, null),
+        SolidShape.Rod => Part(_cylinder, size, at, rotation, color, null),
+        _ => Part(_cone, size, at, rotation, color, null),
+    };
+
     public ModelPart Part(Mesh mesh, Vector3 scale, Vector3 offset, Quaternion rotation, Color color, Texture2D? texture)
     {
         var model = Raylib.LoadModelFromMesh(mesh);

@@ -2,16 +2,20 @@ using System.Numerics;
 using Blastforge.Desktop.Art;
 using Blastforge.Engine.Scene;
 using Raylib_cs;
+using EngineAnimator = Blastforge.Engine.Animation.Animator;
 using EngineModel = Blastforge.Engine.Rendering.Model;
 
 namespace Blastforge.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D field as the world's main camera sees it: every active, visible model by its name,
-/// at its object's world transform. Reads the scene, never changes it.
+/// at its object's world transform, a model with a rig posed by its object's animator ("Anim").
+/// Reads the scene, never changes it.
 /// </summary>
 public sealed class FieldRenderer(ModelTable models, Shader shader)
 {
+    private readonly ModelPoser _poser = new();
+
     // Raylib's front faces wind counter-clockwise in a right-handed view; the engine's left-handed
     // view shows them wound the other way, so while the field draws, the other side is culled.
     private const int CullFront = 0, CullBack = 1;
@@ -41,12 +45,14 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
             if (art == null) continue;
             var t = obj.Transform;
             var world4 = FieldProjection.World(t.Position, t.Rotation, t.LossyScale);
+            bool posed = art.Rig != null && Pose(art.Rig, obj, world.Time.Now);
             var parts = art.Parts;
             for (int p = 0; p < parts.Count; p++)
             {
                 var part = parts[p];
                 var mesh = part.Mesh;
-                mesh.Transform = FieldProjection.ForRaylib(part.Local * world4);
+                var local = posed ? part.Local * _poser.Groups[part.Group] : part.Local;
+                mesh.Transform = FieldProjection.ForRaylib(local * world4);
                 Raylib.DrawModel(mesh, Vector3.Zero, 1f, Colors.Tint(part.Color, model.Tint));
             }
         }
@@ -54,5 +60,16 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+    }
+
+    private bool Pose(ModelRig rig, GameObject obj, double now)
+    {
+        var animator = obj.GetComponent<EngineAnimator>();
+        int anim = animator?.Anim ?? 0;
+        double changed = animator?.GetChangeTime(EngineAnimator.AnimParameter) ?? double.NegativeInfinity;
+        float age = double.IsInfinity(changed) ? 10f : (float)(now - changed);
+        // Each object keeps its own phase, so a crowd does not step in time.
+        _poser.Pose(rig, anim, age, (float)(now % 1000.0) + (obj.Serial % 17) * 0.37f);
+        return true;
     }
 }

@@ -26,11 +26,13 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         _shader = LitShader.Load();
         var models = new ModelTable();
         FieldModels.Register(models);
+        MonsterModels.Register(models);
         models.BuildAll(new ModelKit(_shader));
         var sprites = new SpriteTable();
         InterfaceSprites.Register(sprites);
         WorkshopSprites.Register(sprites);
         BombIcons.Register(sprites);
+        BattleSprites.Register(sprites);
         sprites.BuildAll();
         _fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         _field = new FieldRenderer(models, _shader);

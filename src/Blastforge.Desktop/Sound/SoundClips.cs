@@ -15,6 +15,7 @@ public static class SoundClips
         ("Star", Star), ("Whip", Whip), ("Fall", Fall), ("Bomb", Bomb), ("Bubble", Bubble),
         ("Clash", Clash), ("Damage", Damage), ("Ice", Ice), ("Elect", Elect), ("Shock", Shock),
         ("Flame", Flame), ("Poison", Poison),
+        .. MonsterSoundClips.All,
     ];
 
     private static float[] Click()

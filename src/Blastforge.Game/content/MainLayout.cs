@@ -42,6 +42,14 @@ public static class MainLayout
     public static readonly Vector2 TrashPos = new(626, 186);
     public static readonly Vector2 TrashSize = new(140, 140);
 
+    /// <summary>The round score label sits this far below the top of its plate plus 25, the plate's middle.</summary>
+    public const int ScoreOffset = 10;
+
+    /// <summary>Three lives a round, as hearts 40 units wide under the round score.</summary>
+    public const int Lives = 3;
+    public const float HeartSize = 40f;
+    public const float HeartPitch = 46f;
+
     /// <summary>Bottom bar: the stage and shop buttons.</summary>
     public static readonly Vector2 StageButtonPos = new(190, 38);
     public static readonly Vector2 ShopButtonPos = new(530, 38);

@@ -79,6 +79,7 @@ public static class MainScene
         // distance. A finger on a monster's feet therefore aims at its feet. The transform only
         // matters to code that asks for a plain perspective.
         cam.AddComponent<Camera>().Lens = new FieldLens { BaseLine = MainLayout.FieldBase };
+        cam.AddComponent<ScreenShake>();
 
         var ground = w.Create("Ground");
         ground.Tag = "Ground";
@@ -164,11 +165,32 @@ public static class MainScene
         coins.Rect.Pivot = Vector2.Zero;
 
         var scorePlate = Ui.Picture(w, "I_ScorePlate", null, new Vector2(360, h - 52), new Vector2(260, 70), "UI/Plate", Palette.Shade);
-        var score = Ui.Label(w, "TX_Score", scorePlate.Transform, new Vector2(130, 35), new Vector2(250, 60), "0", 44, Palette.Gold);
-        score.GameObject.AddComponent<_Score>().TX_Score = score;
+        var score = Ui.Label(w, "TX_Score", scorePlate.Transform, Vector2.Zero, new Vector2(250, 60), "0", 44, Palette.Gold);
+        // The round score hangs from the plate's top centre and slides left as it grows.
+        score.Rect.Anchor = new Vector2(0.5f, 1f);
+        var pulse = score.GameObject.AddComponent<ClipPlayer>();
+        pulse.AddClip(new AnimationClip(_Score.ScoreUpClip, 0.18f).Scale("", (0f, new Vector3(1.18f, 1.18f, 1)), (0.18f, Vector3.One)));
+        var roundScore = score.GameObject.AddComponent<_Score>();
+        roundScore.TX_Total = score;
+        roundScore.offset = MainLayout.ScoreOffset;
+        BuildHearts(w, h);
 
         var top = FieldOffset(w, "Top");
         return new Hud(top.Transform);
+    }
+
+    /// <summary>The lives: a row of heart icons under the round score.</summary>
+    private static void BuildHearts(World w, float h)
+    {
+        var row = Ui.Node(w, "G_Heart", null, new Vector2(360, h - 112), new Vector2(3 * MainLayout.HeartPitch, MainLayout.HeartSize));
+        var icons = new GameObject[MainLayout.Lives];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var icon = Ui.Picture(w, "I_Heart" + i, row.Transform, new Vector2((i + 0.5f) * MainLayout.HeartPitch, MainLayout.HeartSize / 2),
+                new Vector2(MainLayout.HeartSize), "UI/Heart", Palette.Red);
+            icons[i] = icon.GameObject;
+        }
+        row.AddComponent<Heart>().G_Heart = icons;
     }
 
     private static GameObject FieldOffset(World w, string name)

@@ -62,7 +62,7 @@ public sealed class G_Stage : Behaviour
 
     private static int StageIndex => MainControl.inst?.Stage ?? 0;
 
-    private static long RoundScore => _Score.inst?.Total ?? 0;
+    private static long RoundScore => _Score.Total;
 
     private GameObject? Spawner
     {

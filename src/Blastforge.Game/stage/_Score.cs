@@ -1,27 +1,48 @@
+using System.Numerics;
+using Blastforge.Engine.Animation;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
 
 namespace Blastforge.Game;
 
-/// <summary>The round score: the points won in the current round, shown on the field.</summary>
+/// <summary>
+/// The round score: the points won in the current round attempt, shown in a label that slides left
+/// as the number grows so that it stays about centred.
+/// </summary>
 public sealed class _Score : Behaviour
 {
     public static _Score? inst;
-    static _Score() => Statics.Register(() => inst = null);
+    /// <summary>Points of the current round attempt; may go below zero.</summary>
+    public static long Total;
+    static _Score() => Statics.Register(() => { inst = null; Total = 0; });
 
-    public Text? TX_Score;
-    /// <summary>Points of the current round; may go below zero.</summary>
-    public long Total;
+    public const string ScoreUpClip = "ScoreUp";
+
+    public Text? TX_Total;
+    /// <summary>The label's own rectangle.</summary>
+    public RectTransform? pos;
+    /// <summary>The label's own clips: "ScoreUp" pulses it.</summary>
+    public ClipPlayer? Anim;
+    /// <summary>Vertical layout offset of the label, layout units.</summary>
+    public int offset;
 
     protected override void Awake()
     {
         inst = this;
+        pos = GameObject.Transform as RectTransform;
+        Anim = GetComponent<ClipPlayer>();
+        TX_Total ??= GetComponent<Text>();
         Get.Set(World);
-        SetTotal();
+        Reset();
     }
 
     public void Up(int n)
     {
+        if (Anim != null && Anim.HasClip(ScoreUpClip))
+        {
+            Anim.Stop();
+            Anim.Play(ScoreUpClip);
+        }
         Total += n;
         SetTotal();
     }
@@ -35,11 +56,14 @@ public sealed class _Score : Behaviour
     public void Reset()
     {
         Total = 0;
-        SetTotal();
+        if (TX_Total != null) TX_Total.Content = Total.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (pos != null) pos.AnchoredPosition = new Vector2(0, -(offset + 25));
     }
 
     public void SetTotal()
     {
-        if (TX_Score != null) TX_Score.Content = NumberText.Score(Total);
+        var text = NumberText.Score(Total);
+        if (TX_Total != null) TX_Total.Content = text;
+        if (pos != null) pos.AnchoredPosition = new Vector2(text.Length * -5, -offset - 25);
     }
 }

@@ -181,7 +181,7 @@ public sealed partial class MainControl : Behaviour
 
     public void SetPoint()
     {
-        long s = _Score.inst?.Total ?? 0;
+        long s = _Score.Total;
         Total += s;
         SetTotal();
         if (s < 10) return;

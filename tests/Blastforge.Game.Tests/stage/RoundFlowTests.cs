@@ -49,7 +49,7 @@ public sealed class RoundFlowTests : IDisposable
         _rig.Tap(button);
         Assert.Equal(round, G_Stage.Level);
         Assert.Equal(total, _rig.Stage.Total);
-        Assert.Equal(0, _Score.inst!.Total);
+        Assert.Equal(0, _Score.Total);
         Assert.Equal(1000 + 300 + 200, _rig.Main.Total);
         Assert.Equal(counter, _rig.TextOf("TX_Monster"));
         Assert.Equal("Reset", _rig.Heart.Calls[0]);
@@ -66,6 +66,7 @@ public sealed class RoundFlowTests : IDisposable
         _rig.Start(4);
         _rig.Run(6);
         _Score.inst!.Up(70);
+        int shakes = ScreenShake.inst!.Count;
         _rig.Heart.LoseAll();
         int spawned = _rig.Spawned.Count;
         _rig.Run(10);
@@ -77,7 +78,8 @@ public sealed class RoundFlowTests : IDisposable
         Assert.Equal(spawned, _rig.Spawned.Count);
         Assert.Equal(1070, _rig.Main.Total);
         Assert.Equal(70, _rig.Stage.Total);
-        Assert.Contains("Vibrate", _rig.Heart.Calls);
+        // One shake for each of the three lives lost and one for the game over.
+        Assert.Equal(shakes + 4, ScreenShake.inst.Count);
     }
 
     [Theory]

@@ -27,7 +27,7 @@ public sealed class RoundRig : IDisposable
         Game = new GameFixture(width: width, height: height);
         World = Game.BootToMain();
         StandInMonster.RegisterAll(World);
-        Heart = World.Create(RoundLinks.Heart).AddComponent<StandInHeart>();
+        Heart = StandInHeart.Replace(Blastforge.Game.Heart.inst!);
         Driver = new Driver(World, GameFixture.Frame);
         Stage = G_Stage.inst!;
         Main = MainControl.inst!;

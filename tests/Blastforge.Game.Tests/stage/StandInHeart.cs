@@ -1,29 +1,41 @@
-using Blastforge.Engine.Scene;
-
 namespace Blastforge.Game.Tests;
 
-/// <summary>The lives display as the stage flow sees it: it keeps the calls, and ends the round's clock and the game as the real one does.</summary>
-public sealed class StandInHeart : Behaviour
+/// <summary>The scene's lives display with its calls kept, in the order they came.</summary>
+public sealed class StandInHeart : Heart
 {
     public readonly List<string> Calls = new();
 
-    public void Reset() => Calls.Add("Reset");
-
-    public void Off() => Calls.Add("Off");
-
-    public void End()
+    /// <summary>Takes over the scene's lives display and its icons.</summary>
+    public static StandInHeart Replace(Heart scene)
     {
-        Calls.Add("End");
-        G_Stage.inst?.Stop();
+        var spy = scene.GameObject.AddComponent<StandInHeart>();
+        spy.G_Heart = scene.G_Heart;
+        spy.H_Num = scene.G_Heart.Length;
+        scene.Enabled = false;
+        return spy;
     }
 
-    public void Vibrate() => Calls.Add("Vibrate");
+    public override void Reset()
+    {
+        Calls.Add("Reset");
+        base.Reset();
+    }
+
+    public override void Off()
+    {
+        Calls.Add("Off");
+        base.Off();
+    }
+
+    public override void End()
+    {
+        Calls.Add("End");
+        base.End();
+    }
 
     /// <summary>The last life is lost.</summary>
     public void LoseAll()
     {
-        G_Stage.inst?.GameOver();
-        MainControl.inst?.AutoStop();
-        StandInMonster.CurrentSpawner(World)?.SendMessage("GameOver");
+        while (H_Num > 0) Down();
     }
 }

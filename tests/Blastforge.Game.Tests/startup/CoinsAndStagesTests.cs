@@ -91,7 +91,7 @@ public sealed class CoinsAndStagesTests : IDisposable
         else main.PointDown(new Vector3(1, 0, 30), -n);
         var floating = main.Top.GetChild(main.Top.ChildCount - 1).GameObject;
         Assert.Equal(text, floating.GetComponent<SC>()!.TX_Score.Content);
-        Assert.Equal(n >= 0 ? n : 0, _Score.inst!.Total);
+        Assert.Equal(n >= 0 ? n : 0, _Score.Total);
         _game.Advance(1.05);
         Assert.True(floating.IsRemoved);
     }

@@ -1,0 +1,72 @@
+using static Blastforge.Desktop.Sound.Synth;
+
+namespace Blastforge.Desktop.Sound;
+
+/// <summary>
+/// The monsters' sounds: a thud for a blow on the player, a yelp when hit, a sinking groan when
+/// killed, deeper ones for the bosses, a wooden knock for a blocked bomb and a blast.
+/// </summary>
+public static class MonsterSoundClips
+{
+    public static readonly IReadOnlyList<(string Name, Func<float[]> Render)> All =
+    [
+        ("Strike", Strike), ("MonsterHit", Hit), ("MonsterDeath", Death),
+        ("BossHit", BossHit), ("BossDeath", BossDeath), ("Block", Block), ("Blast", Blast),
+    ];
+
+    private static float[] Strike()
+    {
+        var s = Buffer(0.35);
+        Noise(s, new Random(40), 0, 0.08, 0.9, 0.001, 0.03, 2500, 400);
+        Tone(s, 0, 0.3, 120, 55, Wave.Sine, 1.0, 0.002, 0.12);
+        return Finish(s, 0.8f);
+    }
+
+    private static float[] Hit()
+    {
+        var s = Buffer(0.18);
+        Tone(s, 0, 0.16, 620, 330, Wave.Square, 0.35, 0.002, 0.06);
+        Noise(s, new Random(41), 0, 0.05, 0.4, 0.0005, 0.015, 5000, 1500);
+        return Finish(s, 0.6f);
+    }
+
+    private static float[] Death()
+    {
+        var s = Buffer(0.6);
+        Tone(s, 0, 0.6, 420, 90, Wave.Saw, 0.45, 0.01, 0.3, vibratoHz: 9, vibratoDepth: 0.04);
+        Noise(s, new Random(42), 0.05, 0.4, 0.3, 0.02, 0.2, 1200, 300);
+        return Finish(s, 0.65f);
+    }
+
+    private static float[] BossHit()
+    {
+        var s = Buffer(0.25);
+        Tone(s, 0, 0.22, 240, 150, Wave.Square, 0.4, 0.002, 0.08);
+        Noise(s, new Random(43), 0, 0.07, 0.5, 0.0005, 0.02, 3500, 800);
+        return Finish(s, 0.65f);
+    }
+
+    private static float[] BossDeath()
+    {
+        var s = Buffer(1.0);
+        Tone(s, 0, 0.98, 180, 40, Wave.Saw, 0.5, 0.02, 0.5, vibratoHz: 6, vibratoDepth: 0.05);
+        Noise(s, new Random(44), 0, 0.85, 0.6, 0.01, 0.35, 2000, 150);
+        return Finish(s, 0.8f);
+    }
+
+    private static float[] Block()
+    {
+        var s = Buffer(0.2);
+        Tone(s, 0, 0.18, 300, 260, Wave.Triangle, 0.7, 0.001, 0.05);
+        Noise(s, new Random(45), 0, 0.04, 0.5, 0.0005, 0.01, 4000, 2000);
+        return Finish(s, 0.6f);
+    }
+
+    private static float[] Blast()
+    {
+        var s = Buffer(0.8);
+        Noise(s, new Random(46), 0, 0.8, 1.0, 0.002, 0.2, 5000, 200);
+        Tone(s, 0, 0.5, 90, 35, Wave.Sine, 1.0, 0.003, 0.18);
+        return Finish(s, 0.85f);
+    }
+}

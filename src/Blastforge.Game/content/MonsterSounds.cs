@@ -1,0 +1,24 @@
+using static Blastforge.Game.MonsterKind;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// Each kind's sound list (its AC): walkers strike with entry 0, are hit with 1 and die with 2;
+/// bosses are hit with 0 and die with 1; the frog is hit (and strikes) with 0, dies with 1 and
+/// blocks with 3; the bomber goes off with 0.
+/// </summary>
+public static class MonsterSounds
+{
+    private static readonly string[] Walker = ["Strike", "MonsterHit", "MonsterDeath"];
+    private static readonly string[] Boss = ["BossHit", "BossDeath"];
+    private static readonly string[] Frog = ["MonsterHit", "MonsterDeath", "Strike", "Block"];
+    private static readonly string[] Bomber = ["Blast", "MonsterHit", "MonsterDeath"];
+
+    public static string[] Of(MonsterKind kind) => kind switch
+    {
+        Bat or Bull or Devil or Drake or Golem or Grunt or SkelKing => (string[])Boss.Clone(),
+        MonsterKind.Frog => (string[])Frog.Clone(),
+        MonsterKind.Bomber => (string[])Bomber.Clone(),
+        _ => (string[])Walker.Clone(),
+    };
+}

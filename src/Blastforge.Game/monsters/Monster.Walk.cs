@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// The walkers' pattern: straight down the lane toward the player, stopping at the stop line and
+/// from then on striking: the blow lands 0.25 s into each strike. Every damage period that ends with
+/// DamageEnd in contact starts one more strike cycle beside the first.
+/// </summary>
+public abstract partial class Monster
+{
+    protected virtual void WalkStep()
+    {
+        if (CK_Death) return;
+        var row = WalkPattern!;
+        if (row.MovesOnlyAsAttacker && !Attacker) return;
+        if (Position.Z >= st || (row.WalksOnWithoutAttacker && !Attacker))
+        {
+            float step;
+            if (!CK_Damage)
+            {
+                AniPlay(1);
+                step = row.Step;
+            }
+            else
+            {
+                if (row.WalkPoseEveryStep) AniPlay(1);
+                step = DamagedStep();
+            }
+            Transform.Translate(new Vector3(0, 0, -step * Speed), inWorldSpace: true);
+        }
+        else if (!Contect)
+        {
+            Contect = true;
+            Idle();
+        }
+        else if (!CK_Damage && !CK_Attack) AniPlay(0);
+    }
+
+    /// <summary>Step length in a damage period.</summary>
+    protected virtual float DamagedStep() => WalkPattern!.DamagedStep;
+
+    /// <summary>Walking: strikes when at the player, else stands. Hovering: ends the phase.</summary>
+    public virtual void Idle()
+    {
+        if (IsHovering)
+        {
+            timer = -1;
+            AniPlay(0);
+            return;
+        }
+        if (WalkPattern!.IdleClearsDamage) CK_Damage = false;
+        if (Contect) Attack();
+        else AniPlay(0);
+    }
+
+    /// <summary>A strike: the pose, the blow 0.25 s in, the end of the strike.</summary>
+    protected virtual void Strike()
+    {
+        var row = WalkPattern!;
+        AniPlay(row.AltAttackPose != 0 && World.Random.Range(0, 2) == 1 ? row.AltAttackPose : row.AttackPose);
+        CK_Attack = true;
+        Invoke(nameof(Crash), 0.25f);
+        if (row.AttackEndAfter > 0) Invoke(nameof(AttackEnd), row.AttackEndAfter);
+    }
+
+    /// <summary>Ends a strike; the next one follows after the kind's pause.</summary>
+    public void AttackEnd()
+    {
+        CK_Attack = false;
+        Invoke(nameof(Idle), WalkPattern!.IdleAfter);
+    }
+
+    /// <summary>
+    /// The blow lands: a life and the red flash, with a floating "-5" that leaves the score alone;
+    /// the summoned skeleton's blow costs the penalty off the round score instead.
+    /// </summary>
+    public virtual void Crash()
+    {
+        PlaySound(0);
+        Heart.inst?.Down();
+        if (WalkPattern!.Strike == StrikeKind.LifeAndScore)
+        {
+            int n = Penalty.Of(MainControl.PS);
+            _Score.inst?.Down(n);
+            MainControl.inst?.PointDown(Position, n);
+        }
+        else MainControl.inst?.PointDown(Position, 5);
+        FlashBlood();
+    }
+}
