@@ -15,5 +15,6 @@ public static class GameContent
         world.Scenes.Register(ContentPaths.MainScene, MainScene.Build);
         world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         FloatingTexts.Register(world);
+        FiringTemplates.Register(world);
     }
 }
