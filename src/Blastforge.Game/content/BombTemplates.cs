@@ -13,11 +13,12 @@ namespace Blastforge.Game;
 public static class BombTemplates
 {
     /// <summary>
-    /// The trigger: a cube a little smaller than a lane is wide, raised so that a bomb on the launch
-    /// line (height 0) starts clear of the ground and bursts only when its arc comes back down to it.
+    /// The trigger: a cube half a lane wide, so a drop that leads a walking monster by a unit still
+    /// meets it, raised so that a bomb on the launch line (height 0) starts clear of the ground and
+    /// bursts only when its arc comes back down to it.
     /// </summary>
-    public static readonly Vector3 VolumeSize = new(0.7f, 0.7f, 0.7f);
-    public static readonly Vector3 VolumeCenter = new(0, 0.4f, 0);
+    public static readonly Vector3 VolumeSize = new(1f, 1f, 1f);
+    public static readonly Vector3 VolumeCenter = new(0, 0.55f, 0);
     /// <summary>The nuclear bomb is twice the size: it is the largest thing that falls on the field.</summary>
     public const float NuclearScale = 2f;
     public const int NuclearLevel = 28;
