@@ -21,6 +21,8 @@ public sealed record HostOptions
     /// <summary>No sound and no music for this run; the stored sound settings stay as they are.</summary>
     public bool Mute { get; init; }
     public bool Help { get; init; }
+    /// <summary>Start in this scene instead of the loading screen (testing and bug reports).</summary>
+    public string? Scene { get; init; }
 
     public const string Usage = """
         Usage: Blastforge [options]
@@ -32,6 +34,7 @@ public sealed record HostOptions
           --frames N         quit after N frames
           --screenshot FILE  save the last frame before quitting (window only)
           --mute             no sound or music this run
+          --scene NAME       start in scene NAME instead of the loading screen (Loading, Main, Placeholder)
           --help             this text
         Keys: Escape back, F11 full screen, F12 screenshot into screenshots/ under the save directory.
         """;
@@ -68,6 +71,7 @@ public sealed record HostOptions
                     break;
                 case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
                 case "--mute": o = o with { Mute = true }; break;
+                case "--scene": o = o with { Scene = Value() }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new OptionException($"unknown option '{a}' (see --help)");
             }

@@ -2,23 +2,22 @@ using Blastforge.Engine.Scene;
 
 namespace Blastforge.Desktop;
 
-/// <summary>Something that drives the game from outside, frame by frame (a script, a frame limit).</summary>
+/// <summary>
+/// Drives the game frame by frame without a person (a script, a test). The host calls
+/// <see cref="BeforeFrame"/> after it has fed the real mouse and keys and before the world's tick,
+/// and <see cref="AfterFrame"/> once the frame has been drawn into the virtual screen (so a
+/// screenshot taken there shows that frame). The host stops when <see cref="Finished"/> turns true
+/// and exits with <see cref="ExitCode"/> (0 when null).
+/// </summary>
 public interface IFrameDriver
 {
-    /// <summary>Called before each frame of the world: feeds this frame's input.</summary>
     void BeforeFrame(World world);
-
-    /// <summary>Called after each frame is made (and drawn, in a window).</summary>
-    void AfterFrame(World world, IScreenshotTaker screenshots);
-
-    /// <summary>The host should stop now.</summary>
+    void AfterFrame(World world, IScreenshotTaker shots);
     bool Finished { get; }
-
-    /// <summary>The process exit code once finished; null leaves it to the host.</summary>
     int? ExitCode { get; }
 }
 
-/// <summary>Saves the last frame drawn as an image file.</summary>
+/// <summary>Saves the last drawn frame of the virtual screen as a PNG at a path (directories are made).</summary>
 public interface IScreenshotTaker
 {
     void Save(string path);

@@ -14,7 +14,7 @@ public static class LoadingScene
         root.AddComponent<Image>().Sprite = "UI/Backdrop";
         root.GetComponent<Image>()!.RaycastTarget = false;
         float mid = canvas.Y / 2;
-        Ui.Picture(w, "I_Logo", root.Transform, new Vector2(360, mid + 170), new Vector2(260, 260), ItemSprites.Bomb(3), Color.White);
+        Ui.Picture(w, "I_Logo", root.Transform, new Vector2(360, mid + 170), new Vector2(280, 280), "UI/Logo", Color.White);
         Ui.Label(w, "TX_Title", root.Transform, new Vector2(360, mid - 10), new Vector2(680, 110), "BLASTFORGE", 88, Palette.Gold);
         Ui.Label(w, "TX_Tagline", root.Transform, new Vector2(360, mid - 80), new Vector2(680, 50), "craft  ·  merge  ·  defend", 30, Palette.Cream);
         Ui.Picture(w, "I_BarBack", root.Transform, new Vector2(360, mid - 190), new Vector2(440, 34), "UI/Bar", Palette.WoodDark);

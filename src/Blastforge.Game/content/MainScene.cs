@@ -73,6 +73,11 @@ public static class MainScene
         cam.Tag = "MainCamera";
         cam.Transform.Position = new Vector3(0, 14, -10);
         cam.Transform.LookAt(new Vector3(0, 0, 30));
+        // The field is seen through the lens that inverts touch aiming exactly: the launch line (z 10)
+        // on layout height 790 where the workshop ends, 0.14 world units of depth per layout unit of
+        // height, the lanes spanning the screen's width at the launch line and narrowing with
+        // distance. A finger on a monster's feet therefore aims at its feet. The transform only
+        // matters to code that asks for a plain perspective.
         cam.AddComponent<Camera>().Lens = new FieldLens { BaseLine = MainLayout.FieldBase };
 
         var ground = w.Create("Ground");
@@ -172,12 +177,12 @@ public static class MainScene
         var t = shop.Transform;
 
         // Coin display on the rail: the display node slides left as its text grows.
-        var coinHolder = Ui.Node(w, "G_Coins", t, new Vector2(150, MainLayout.RailY), new Vector2(250, 56));
+        var coinHolder = Ui.Node(w, "G_Coins", t, new Vector2(160, MainLayout.RailY), new Vector2(250, 56));
         Ui.Picture(w, "I_CoinRail", coinHolder.Transform, new Vector2(125, 28), new Vector2(250, 52), "UI/Plate", Palette.Shade);
         var display = Ui.Node(w, "G_Total", coinHolder.Transform, Vector2.Zero, new Vector2(250, 56));
         display.Rect.Anchor = new Vector2(0.5f, 0.5f);
-        Ui.Picture(w, "I_Coin", display.Transform, new Vector2(28, 28), new Vector2(44, 44), "UI/Coin", Color.White);
-        main.TX_Total = Ui.Label(w, "TX_Total", display.Transform, new Vector2(150, 28), new Vector2(190, 52), "0", 36, Palette.Gold, TextAlign.MiddleLeft);
+        Ui.Picture(w, "I_Coin", display.Transform, new Vector2(64, 28), new Vector2(44, 44), "UI/Coin", Color.White);
+        main.TX_Total = Ui.Label(w, "TX_Total", display.Transform, new Vector2(186, 28), new Vector2(190, 52), "0", 36, Palette.Gold, TextAlign.MiddleLeft);
         var pulse = display.AddComponent<ClipPlayer>();
         pulse.AddClip(new AnimationClip("ScoreOn", 0.12f).Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.12f, 1.12f, 1))));
         pulse.AddClip(new AnimationClip("ScoreOff", 0.2f).Scale("", (0f, new Vector3(1.12f, 1.12f, 1)), (0.2f, Vector3.One)));
@@ -246,16 +251,16 @@ public static class MainScene
         string[] titles = { "ROUND CLEAR", "", "GAME OVER", "STAGE CLEAR", "PAUSED" };
         for (int i = 0; i < panels.Length; i++)
         {
-            var p = Ui.Picture(w, "G_Panel" + i, overlay.Transform, center, new Vector2(520, 300), "UI/Panel", Color.White, touchable: true).GameObject;
-            if (titles[i].Length > 0) Ui.Label(w, "TX_Title", p.Transform, new Vector2(260, 240), new Vector2(500, 70), titles[i], 52, Palette.Gold);
+            var p = Ui.Picture(w, "G_Panel" + i, overlay.Transform, center, new Vector2(460, 280), "UI/WoodPanel", Color.White, touchable: true).GameObject;
+            if (titles[i].Length > 0) Ui.Label(w, "TX_Title", p.Transform, new Vector2(230, 220), new Vector2(440, 70), titles[i], 52, Palette.Gold);
             p.SetActive(false);
             panels[i] = p;
         }
         var start = panels[G_Stage.RoundStart].Transform;
-        stage.TX_Stage = Ui.Label(w, "TX_Stage", start, new Vector2(260, 240), new Vector2(500, 70), "Stage 1", 56, Palette.Gold);
-        stage.TX_Level = Ui.Label(w, "TX_Level", start, new Vector2(260, 170), new Vector2(500, 56), "Round 1", 40, Palette.Cream);
-        var go = Ui.MessageButton(w, "BT_Start", start, new Vector2(260, 72), new Vector2(280, 86), "UI/ButtonOrange", Color.White, overlay);
-        Ui.Label(w, "TX_StartCaption", go.Transform, new Vector2(140, 43), new Vector2(260, 80), "START", 44, Palette.Cream);
+        stage.TX_Stage = Ui.Label(w, "TX_Stage", start, new Vector2(230, 222), new Vector2(440, 70), "Stage 1", 58, Palette.Gold);
+        stage.TX_Level = Ui.Label(w, "TX_Level", start, new Vector2(230, 160), new Vector2(440, 56), "Round 1", 40, Palette.Cream);
+        var go = Ui.MessageButton(w, "BT_Start", start, new Vector2(230, 70), new Vector2(260, 84), "UI/ButtonOrange", Color.White, overlay);
+        Ui.Label(w, "TX_StartCaption", go.Transform, new Vector2(130, 46), new Vector2(240, 76), "START", 44, Palette.Cream);
         stage.G_Panel = panels;
 
         stage.TX_Timer = Ui.Label(w, "TX_Timer", null, new Vector2(640, h - 52), new Vector2(140, 50), "00:00", 34, Palette.Cream);
@@ -270,7 +275,7 @@ public static class MainScene
     {
         var panel = Ui.FullPanel(w, "G_Mon", null);
         var back = panel.AddComponent<Image>();
-        back.Sprite = "UI/Panel";
+        back.Sprite = "UI/WoodPanel";
         Ui.MakeFading(panel);
         panel.AddComponent<G_Mon>();
         float h = w.CanvasSize.Y;
@@ -300,7 +305,7 @@ public static class MainScene
         shade.Color = Palette.Shade;
         Ui.MakeFading(dialog);
         var exit = dialog.AddComponent<G_Exit>();
-        var box = Ui.Picture(w, "I_ExitBox", dialog.Transform, w.CanvasSize / 2, new Vector2(520, 320), "UI/Panel", Color.White, touchable: true);
+        var box = Ui.Picture(w, "I_ExitBox", dialog.Transform, w.CanvasSize / 2, new Vector2(520, 320), "UI/WoodPanel", Color.White, touchable: true);
         Ui.Label(w, "TX_ExitTitle", box.Transform, new Vector2(260, 240), new Vector2(480, 70), "Leave the workshop?", 40, Palette.Cream);
         var quit = Ui.MessageButton(w, "BT_Quit", box.Transform, new Vector2(140, 90), new Vector2(200, 84), "UI/ButtonOrange", Color.White, dialog);
         Ui.Label(w, "TX_Quit", quit.Transform, new Vector2(100, 42), new Vector2(190, 70), "QUIT", 38, Palette.Cream);

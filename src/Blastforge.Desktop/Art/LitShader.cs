@@ -1,0 +1,80 @@
+using Raylib_cs;
+
+namespace Blastforge.Desktop.Art;
+
+/// <summary>
+/// The one shader of the field: texture times colour, lit per vertex by a fixed sun and a soft
+/// ambient term, so shapes read without a lighting system. Light is in the engine's world axes.
+/// With <c>lensOn</c> set, vertices go through the battlefield's lens instead of the camera
+/// matrices (the same formula as the engine's FieldLens), in layout units mapped to clip space.
+/// </summary>
+public static class LitShader
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform int lensOn;
+        uniform vec4 lensA; // base line, launch z, depth per unit, units per world
+        uniform vec4 lensB; // widening, near spread, height scale, canvas height
+        uniform vec2 lensDepth; // nearest and farthest view depth
+        out vec2 fragTexCoord;
+        out float fragLight;
+        const vec3 toSun = normalize(vec3(-0.35, 1.0, -0.55));
+        void main()
+        {
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragLight = 0.58 + 0.42 * max(dot(n, toSun), 0.0);
+            fragTexCoord = vertexTexCoord;
+            if (lensOn == 0) { gl_Position = mvp * vec4(vertexPosition, 1.0); return; }
+            vec4 p = matModel * vec4(vertexPosition, 1.0);
+            float spread = max((p.z - lensA.y) / (lensA.z * lensB.x) + lensB.y, 0.02);
+            float u = 360.0 + lensA.w * p.x / spread;
+            float v = lensA.x + (p.z - lensA.y) / lensA.z + lensA.w * lensB.z * p.y / spread;
+            // Depth along a view that looks down at the field: farther down the lanes and lower is deeper.
+            float d = p.z * 0.8 - p.y * 0.6;
+            float z = (d - lensDepth.x) / (lensDepth.y - lensDepth.x) * 2.0 - 1.0;
+            gl_Position = vec4(u / 360.0 - 1.0, v / (0.5 * lensB.w) - 1.0, z, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in float fragLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse;
+            finalColor = vec4(c.rgb * fragLight, c.a);
+        }
+        """;
+
+    public static Shader Load() => Raylib.LoadShaderFromMemory(Vertex, Fragment);
+
+    /// <summary>Points the shader at a lens for the coming draws, or back at the camera matrices (null).</summary>
+    private static int _lensOn = -2, _lensA, _lensB, _lensDepth;
+
+    public static void UseLens(Shader shader, Blastforge.Engine.Scene.FieldLens? lens, float canvasHeight)
+    {
+        if (_lensOn == -2)
+        {
+            // Looked up once: every lookup marshals the name.
+            _lensOn = Raylib.GetShaderLocation(shader, "lensOn");
+            _lensA = Raylib.GetShaderLocation(shader, "lensA");
+            _lensB = Raylib.GetShaderLocation(shader, "lensB");
+            _lensDepth = Raylib.GetShaderLocation(shader, "lensDepth");
+        }
+        Raylib.SetShaderValue(shader, _lensOn, lens == null ? 0 : 1, ShaderUniformDataType.Int);
+        if (lens == null) return;
+        Raylib.SetShaderValue(shader, _lensA, new System.Numerics.Vector4(lens.BaseLine, lens.LaunchZ, lens.DepthPerUnit, lens.UnitsPerWorld), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _lensB, new System.Numerics.Vector4(lens.Widening, lens.NearSpread, lens.HeightScale, canvasHeight), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _lensDepth, new System.Numerics.Vector2(-40f, 200f), ShaderUniformDataType.Vec2);
+    }
+}

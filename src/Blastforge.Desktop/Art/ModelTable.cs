@@ -1,0 +1,30 @@
+namespace Blastforge.Desktop.Art;
+
+/// <summary>
+/// What every model name looks like. Register a builder per name (see <see cref="FieldModels"/>);
+/// all are built once when the window opens, and a name nobody registered draws as the fallback,
+/// a magenta box, so a missing look is plain to see.
+/// </summary>
+public sealed class ModelTable
+{
+    public const string FallbackName = "";
+
+    private readonly Dictionary<string, Func<ModelKit, ModelArt>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ModelArt> _built = new(StringComparer.Ordinal);
+    private ModelArt? _fallback;
+
+    public void Register(string name, Func<ModelKit, ModelArt> build) => _builders[name] = build;
+
+    public void RegisterFallback(Func<ModelKit, ModelArt> build) => _builders[FallbackName] = build;
+
+    public IEnumerable<string> Names => _builders.Keys;
+
+    public void BuildAll(ModelKit kit)
+    {
+        foreach (var (name, build) in _builders) _built[name] = build(kit);
+        _fallback = _built.GetValueOrDefault(FallbackName);
+    }
+
+    /// <summary>The look of <paramref name="name"/>, or the fallback's.</summary>
+    public ModelArt? Get(string name) => _built.TryGetValue(name, out var art) ? art : _fallback;
+}

@@ -1,0 +1,55 @@
+using Raylib_cs;
+
+namespace Blastforge.Desktop.Art;
+
+/// <summary>
+/// A sprite made once at start. <see cref="SourceCorner"/> &gt; 0 draws it nine-sliced: corners of
+/// that many texels keep their shape and are drawn <see cref="CornerUnits"/> layout units big
+/// (panels and buttons of any size); 0 stretches the whole picture (icons).
+/// </summary>
+public readonly record struct SpriteArt(Texture2D Texture, float SourceCorner, float CornerUnits);
+
+/// <summary>
+/// What every sprite name looks like. Register a painter per name (see <see cref="InterfaceSprites"/>):
+/// it draws with ordinary raylib 2D calls into a transparent texture of the given size, once, when
+/// the window opens. Paint shapes in white or light grey: an image's colour tints them.
+/// </summary>
+public sealed unsafe class SpriteTable
+{
+    private readonly record struct Entry(int Width, int Height, Action<int, int> Paint, float SourceCorner, float CornerUnits);
+
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteArt> _built = new(StringComparer.Ordinal);
+
+    public void Register(string name, int width, int height, Action<int, int> paint, float sourceCorner = 0, float cornerUnits = 0) =>
+        _entries[name] = new Entry(width, height, paint, sourceCorner, cornerUnits);
+
+    public IEnumerable<string> Names => _entries.Keys;
+
+    public bool TryGet(string name, out SpriteArt art) => _built.TryGetValue(name, out art);
+
+    public void BuildAll()
+    {
+        foreach (var (name, e) in _entries) _built[name] = new SpriteArt(Render(e), e.SourceCorner, e.CornerUnits);
+    }
+
+    private static Texture2D Render(Entry e)
+    {
+        var target = Raylib.LoadRenderTexture(e.Width, e.Height);
+        Raylib.BeginTextureMode(target);
+        // Transparent white, so filtered edges fade to the shape's own colour rather than to black.
+        Raylib.ClearBackground(new Color(255, 255, 255, 0));
+        e.Paint(e.Width, e.Height);
+        Raylib.EndTextureMode();
+        // Render textures come out upside down: read back, flip, and keep an ordinary texture.
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(&image);
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.GenTextureMipmaps(&tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+}

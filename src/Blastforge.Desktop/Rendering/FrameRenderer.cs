@@ -1,0 +1,92 @@
+using System.Numerics;
+using Blastforge.Desktop.Art;
+using Blastforge.Engine.Scene;
+using Raylib_cs;
+
+namespace Blastforge.Desktop.Rendering;
+
+/// <summary>
+/// One frame into the virtual screen's render texture (sky, field, interface), then scaled into
+/// the window with bars. Builds all art once when made; needs an open window.
+/// </summary>
+public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
+{
+    private static readonly Color SkyTop = new(112, 176, 232, 255);
+    private static readonly Color SkyHorizon = new(206, 232, 248, 255);
+    private static readonly Color Bars = new(16, 18, 24, 255);
+
+    private readonly FieldRenderer _field;
+    private readonly InterfaceRenderer _interface;
+    private readonly FontBook _fonts;
+    private readonly Shader _shader;
+    private RenderTexture2D _target;
+
+    public FrameRenderer(int width, int height)
+    {
+        _shader = LitShader.Load();
+        var models = new ModelTable();
+        FieldModels.Register(models);
+        models.BuildAll(new ModelKit(_shader));
+        var sprites = new SpriteTable();
+        InterfaceSprites.Register(sprites);
+        WorkshopSprites.Register(sprites);
+        sprites.BuildAll();
+        _fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
+        _field = new FieldRenderer(models, _shader);
+        _interface = new InterfaceRenderer(sprites, _fonts);
+        MakeTarget(width, height);
+    }
+
+    private void MakeTarget(int width, int height)
+    {
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Draws the world's current state into the virtual screen.</summary>
+    public void Render(World world)
+    {
+        if (_target.Texture.Width != world.ScreenWidth || _target.Texture.Height != world.ScreenHeight)
+        {
+            Raylib.UnloadRenderTexture(_target);
+            MakeTarget(world.ScreenWidth, world.ScreenHeight);
+        }
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(SkyHorizon);
+        Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, SkyTop, SkyHorizon);
+        _field.Draw(world);
+        _interface.Draw(world);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Shows the virtual screen in the window, scaled to fit, with bars on the spare sides.</summary>
+    public void Present(Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        var tex = _target.Texture;
+        // Render textures are stored bottom row first: a negative source height turns them upright.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    public void Save(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(&image);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) throw new IOException($"could not write screenshot {full}");
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadRenderTexture(_target);
+        _fonts.Dispose();
+        // Models, sprites and the shader live as long as the window; closing it frees them.
+    }
+}

@@ -1,0 +1,102 @@
+namespace Blastforge.Desktop.Sound;
+
+/// <summary>
+/// Building blocks for the game's sounds: mono float samples at <see cref="SampleRate"/>, written
+/// into a buffer by adding, so layers stack. Pure C#, no sound device.
+/// </summary>
+public static class Synth
+{
+    public const int SampleRate = 44100;
+    private const double Tau = Math.PI * 2;
+
+    public static float[] Buffer(double seconds) => new float[(int)Math.Round(seconds * SampleRate)];
+
+    public static double Seconds(float[] samples) => samples.Length / (double)SampleRate;
+
+    /// <summary>Rises over <paramref name="attack"/> seconds, then falls by e every <paramref name="decay"/> seconds.</summary>
+    public static double Env(double t, double attack, double decay) =>
+        t < 0 ? 0 : t < attack ? t / attack : Math.Exp(-(t - attack) / decay);
+
+    public enum Wave { Sine, Triangle, Square, Saw }
+
+    public static double Osc(Wave wave, double phase)
+    {
+        double p = phase - Math.Floor(phase);
+        return wave switch
+        {
+            Wave.Sine => Math.Sin(p * Tau),
+            Wave.Triangle => 1 - 4 * Math.Abs(p - 0.5),
+            Wave.Square => p < 0.5 ? 0.8 : -0.8,
+            _ => 2 * p - 1,
+        };
+    }
+
+    /// <summary>
+    /// A tone from <paramref name="start"/> seconds whose pitch glides exponentially from
+    /// <paramref name="fromHz"/> to <paramref name="toHz"/> over its length, shaped by an attack/decay envelope.
+    /// </summary>
+    public static void Tone(float[] s, double start, double length, double fromHz, double toHz, Wave wave,
+        double gain, double attack = 0.002, double decay = 0.1, double vibratoHz = 0, double vibratoDepth = 0)
+    {
+        int i0 = Math.Max(0, (int)(start * SampleRate));
+        int i1 = Math.Min(s.Length, (int)((start + length) * SampleRate));
+        double phase = 0;
+        for (int i = i0; i < i1; i++)
+        {
+            double t = (i - i0) / (double)SampleRate;
+            double k = length <= 0 ? 0 : t / length;
+            double hz = fromHz * Math.Pow(toHz / fromHz, k);
+            if (vibratoDepth > 0) hz *= 1 + vibratoDepth * Math.Sin(t * vibratoHz * Tau);
+            phase += hz / SampleRate;
+            s[i] += (float)(Osc(wave, phase) * gain * Env(t, attack, decay));
+        }
+    }
+
+    /// <summary>Noise from <paramref name="start"/>, through a one-pole low-pass whose cutoff glides between two values (Hz), optionally high-passed instead.</summary>
+    public static void Noise(float[] s, Random rng, double start, double length, double gain, double attack, double decay,
+        double fromCutoff = 20000, double toCutoff = 20000, bool highPass = false)
+    {
+        int i0 = Math.Max(0, (int)(start * SampleRate));
+        int i1 = Math.Min(s.Length, (int)((start + length) * SampleRate));
+        double low = 0;
+        for (int i = i0; i < i1; i++)
+        {
+            double t = (i - i0) / (double)SampleRate;
+            double cutoff = fromCutoff * Math.Pow(toCutoff / fromCutoff, length <= 0 ? 0 : t / length);
+            double a = 1 - Math.Exp(-Tau * cutoff / SampleRate);
+            double x = rng.NextDouble() * 2 - 1;
+            low += a * (x - low);
+            double y = highPass ? x - low : low;
+            s[i] += (float)(y * gain * Env(t, attack, decay));
+        }
+    }
+
+    /// <summary>Scales so the loudest sample is <paramref name="peak"/>, and fades the last milliseconds so a clip never ends in a click.</summary>
+    public static float[] Finish(float[] s, float peak = 0.8f, double fadeSeconds = 0.005)
+    {
+        float max = 0;
+        foreach (var v in s) max = Math.Max(max, Math.Abs(v));
+        if (max > 0)
+        {
+            float k = peak / max;
+            for (int i = 0; i < s.Length; i++) s[i] *= k;
+        }
+        int fade = Math.Min(s.Length, (int)(fadeSeconds * SampleRate));
+        for (int i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
+        return s;
+    }
+
+    public static double Peak(ReadOnlySpan<float> s)
+    {
+        float max = 0;
+        foreach (var v in s) max = Math.Max(max, Math.Abs(v));
+        return max;
+    }
+
+    public static double Rms(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (var v in s) sum += v * v;
+        return s.Length == 0 ? 0 : Math.Sqrt(sum / s.Length);
+    }
+}

@@ -1,0 +1,110 @@
+using Blastforge.Desktop.Rendering;
+using Blastforge.Desktop.Sound;
+using Blastforge.Engine.Input;
+using Blastforge.Engine.Scene;
+using Raylib_cs;
+
+namespace Blastforge.Desktop;
+
+/// <summary>
+/// The game in a resizable window: each frame feeds the mouse and keys in, lets the driver act,
+/// ticks the world by the real time passed (at most 0.1 s), plays what it asked to hear, draws it
+/// and shows it letterboxed. Ends on window close, a quit request, the driver finishing or --frames.
+/// </summary>
+public static class WindowHost
+{
+    private const double MaxFrameSeconds = 0.1;
+    private const string Title = "Blastforge";
+
+    /// <summary>Runs until the game ends; returns the process exit code (1: no display).</summary>
+    public static int Run(World world, HostOptions options, IFrameDriver? driver)
+    {
+        if (!OpenWindow(world.ScreenWidth, world.ScreenHeight))
+        {
+            Console.Error.WriteLine("Blastforge: no display available (set DISPLAY, or run with --headless)");
+            return 1;
+        }
+
+        var renderer = new FrameRenderer(world.ScreenWidth, world.ScreenHeight);
+        var sound = SoundPlayer.Open(options.Mute);
+        var pointer = new PointerFeed();
+        long frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight);
+                pointer.Feed(world.Input, box);
+                FeedKeys(world.Input);
+
+                driver?.BeforeFrame(world);
+                world.Tick(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                frames++;
+
+                if (sound != null) sound.Update(world.Audio);
+                else while (world.Audio.TryTake(out _)) { }
+
+                renderer.Render(world);
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
+                driver?.AfterFrame(world, renderer);
+                renderer.Present(box);
+
+                if (world.QuitRequested || driver?.Finished == true || frames >= options.Frames) break;
+            }
+            if (options.ScreenshotPath != null) renderer.Save(options.ScreenshotPath);
+            return driver?.ExitCode ?? 0;
+        }
+        finally
+        {
+            sound?.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool OpenWindow(int virtualWidth, int virtualHeight)
+    {
+        if (!DisplayCheck.Available()) return false;
+        // A display that cannot be opened is said in one line by the caller, not in raylib's words.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(540, 960, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 240);
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mh > 0 && mw > 0)
+        {
+            var (w, h) = Letterbox.WindowFor(virtualWidth, virtualHeight, (int)(mh * 0.9));
+            if (w > mw * 0.9) (w, h) = ((int)(mw * 0.9), (int)(mw * 0.9 * virtualHeight / virtualWidth));
+            Raylib.SetWindowSize(w, h);
+            Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+        }
+        Raylib.SetTargetFPS(60);
+        return true;
+    }
+
+    private static void FeedKeys(InputState input)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressKey(Key.Escape);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) input.PressKey(Key.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.PressKey(Key.Space);
+    }
+
+    private static void SaveKeyScreenshot(FrameRenderer renderer, World world)
+    {
+        var dir = Path.Combine(world.SaveDirectory ?? Path.GetFullPath("."), "screenshots");
+        var path = Path.Combine(dir, $"Blastforge-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        try
+        {
+            renderer.Save(path);
+            Console.WriteLine($"Blastforge: screenshot saved to {path}");
+        }
+        catch (IOException e) { Console.Error.WriteLine($"Blastforge: {e.Message}"); }
+        catch (UnauthorizedAccessException e) { Console.Error.WriteLine($"Blastforge: {e.Message}"); }
+    }
+}

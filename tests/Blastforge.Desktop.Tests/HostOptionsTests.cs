@@ -1,0 +1,47 @@
+using Blastforge.Desktop;
+
+namespace Blastforge.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    public static TheoryData<string, HostOptions> Good => new()
+    {
+        { "", new HostOptions() },
+        { "--save-dir /tmp/x", new HostOptions { SaveDir = "/tmp/x" } },
+        { "--screen 360x640", new HostOptions { ScreenWidth = 360, ScreenHeight = 640 } },
+        { "--screen 1080X1920", new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 } },
+        { "--seed 42 --headless", new HostOptions { Seed = 42, Headless = true } },
+        { "--seed 18446744073709551615", new HostOptions { Seed = ulong.MaxValue } },
+        { "--script a.txt --frames 30 --screenshot s.png", new HostOptions { ScriptPath = "a.txt", Frames = 30, ScreenshotPath = "s.png" } },
+        { "--mute --help", new HostOptions { Mute = true, Help = true } },
+        { "-h", new HostOptions { Help = true } },
+        // The last of a repeated option wins.
+        { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Good))]
+    public void Good_command_lines_parse(string line, HostOptions expected) =>
+        Assert.Equal(expected, HostOptions.Parse(Split(line)));
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--headless extra", "extra")]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--seed -1", "--seed")]
+    [InlineData("--seed ten", "--seed")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames 2.5", "--frames")]
+    [InlineData("--screen 720", "--screen")]
+    [InlineData("--screen 10x10", "--screen")]
+    [InlineData("--screen 720x1280x3", "--screen")]
+    [InlineData("--save-dir --headless", "--save-dir")]
+    [InlineData("--screenshot", "--screenshot")]
+    public void Bad_command_lines_name_the_option(string line, string named)
+    {
+        var e = Assert.Throws<OptionException>(() => HostOptions.Parse(Split(line)));
+        Assert.Contains(named, e.Message);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

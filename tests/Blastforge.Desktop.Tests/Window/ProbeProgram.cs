@@ -1,0 +1,20 @@
+namespace Blastforge.Desktop.Tests.Window;
+
+/// <summary>
+/// The test assembly run as a program (<c>dotnet Blastforge.Desktop.Tests.dll probe FILE</c>) opens
+/// the probe scene in the real window host, so the window runs on a process's main thread, and
+/// saves its third frame to FILE.
+/// </summary>
+public static class ProbeProgram
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2 || args[0] != "probe")
+        {
+            Console.Error.WriteLine("usage: Blastforge.Desktop.Tests probe SCREENSHOT.png");
+            return 2;
+        }
+        var options = new HostOptions { Frames = 3, ScreenshotPath = args[1], Mute = true, ScreenWidth = ProbeScene.Width, ScreenHeight = ProbeScene.Height };
+        return WindowHost.Run(ProbeScene.Build(), options, null);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Text.Json;
+
+namespace Blastforge.Desktop.Tests.Window;
+
+/// <summary>The built host driven by a script in a window: what a player would see and touch.</summary>
+public class ScriptedWindowTests
+{
+    private static (string Dir, string Host) Prepare(string name, string script, out string scriptPath)
+    {
+        var dir = VirtualDisplay.TempDir(name);
+        scriptPath = Path.Combine(dir, "script.txt");
+        File.WriteAllText(scriptPath, script.Replace("$DIR", dir));
+        return (dir, Path.Combine(AppContext.BaseDirectory, "Blastforge.dll"));
+    }
+
+    private static void AssertNotBlank(string png)
+    {
+        var image = Png.Read(png);
+        var colours = new HashSet<(int, int, int)>();
+        for (int y = 0; y < image.Height; y += 16)
+            for (int x = 0; x < image.Width; x += 16)
+            {
+                var (r, g, b, _) = image[x, y];
+                colours.Add((r / 32, g / 32, b / 32));
+            }
+        Assert.True(colours.Count >= 6, $"{png}: only {colours.Count} colour groups, the frame looks blank");
+    }
+
+    private static string TextIn(string dump, string name)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        foreach (var o in doc.RootElement.EnumerateArray())
+            if (o.GetProperty("name").GetString() == name && o.TryGetProperty("text", out var t)) return t.GetString()!;
+        throw new Xunit.Sdk.XunitException($"no text object '{name}' in {dump}");
+    }
+
+    [WindowFact]
+    public void A_tap_on_the_placeholder_button_changes_its_text_on_screen()
+    {
+        var (dir, host) = Prepare("tap", """
+            wait 0.2
+            dump $DIR/before.json
+            tap BT_Test
+            wait 0.2
+            dump $DIR/after.json
+            screenshot $DIR/tapped.png
+            quit
+            """, out var script);
+        var run = VirtualDisplay.RunDotnet(host, ["--scene", "Placeholder", "--script", script, "--save-dir", Path.Combine(dir, "save"), "--mute"], Path.Combine(dir, "home"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Equal("Ready", TextIn(Path.Combine(dir, "before.json"), "TX_Status"));
+        Assert.Equal("Tapped 1", TextIn(Path.Combine(dir, "after.json"), "TX_Status"));
+        AssertNotBlank(Path.Combine(dir, "tapped.png"));
+    }
+
+    [WindowFact]
+    public void The_loading_screen_gives_way_to_the_workshop_under_the_field()
+    {
+        var (dir, host) = Prepare("startup", """
+            wait 0.5
+            screenshot $DIR/loading.png
+            wait 1.5
+            dump $DIR/main.json
+            screenshot $DIR/workshop.png
+            quit
+            """, out var script);
+        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", Path.Combine(dir, "save"), "--mute", "--seed", "3"], Path.Combine(dir, "home"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        AssertNotBlank(Path.Combine(dir, "loading.png"));
+        AssertNotBlank(Path.Combine(dir, "workshop.png"));
+        Assert.Equal("1,000", TextIn(Path.Combine(dir, "main.json"), "TX_Total"));
+        Assert.Equal("Stage 1", TextIn(Path.Combine(dir, "main.json"), "TX_Stage"));
+        Assert.Equal("1000", File.ReadAllText(Path.Combine(dir, "save", "Score.dat")));
+    }
+}

@@ -1,0 +1,14 @@
+namespace Blastforge.Desktop.Tests.Window;
+
+/// <summary>
+/// A test that opens a real window under a virtual display. It is skipped only when
+/// BLASTFORGE_SKIP_WINDOW_TESTS=1 says so; a machine without xvfb-run otherwise fails it.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (Environment.GetEnvironmentVariable("BLASTFORGE_SKIP_WINDOW_TESTS") == "1")
+            Skip = "window tests switched off by BLASTFORGE_SKIP_WINDOW_TESTS=1";
+    }
+}
