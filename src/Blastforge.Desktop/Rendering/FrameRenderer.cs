@@ -26,6 +26,8 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         _shader = LitShader.Load();
         var models = new ModelTable();
         FieldModels.Register(models);
+        BombModels.Register(models);
+        EffectModels.Register(models);
         models.BuildAll(new ModelKit(_shader));
         var sprites = new SpriteTable();
         InterfaceSprites.Register(sprites);

@@ -21,6 +21,8 @@ public static class BombTemplates
     public static readonly Vector3 VolumeCenter = new(0, 0.55f, 0);
     /// <summary>The nuclear bomb is twice the size: it is the largest thing that falls on the field.</summary>
     public const float NuclearScale = 2f;
+    /// <summary>Models are drawn a little larger than the trigger, so a bomb reads at the far end of the lanes.</summary>
+    public const float LookScale = 1.4f;
     public const int NuclearLevel = 28;
 
     /// <summary>Model name of a bomb level, the same digits as its name: "Bomb/07".</summary>
@@ -59,7 +61,7 @@ public static class BombTemplates
 
         var look = w.Create("Model", flight.Transform);
         look.Transform.LocalPosition = VolumeCenter * scale;
-        look.Transform.LocalScale = new Vector3(scale);
+        look.Transform.LocalScale = new Vector3(scale * LookScale);
         look.AddComponent<Model>().ModelName = ModelOf(level);
         return bomb;
     }
