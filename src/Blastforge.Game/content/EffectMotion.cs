@@ -18,6 +18,7 @@ public sealed class EffectMotion : Behaviour
     private Vector3[] _velocity = Array.Empty<Vector3>();
     private Vector3[] _start = Array.Empty<Vector3>();
     private Model? _mainModel;
+    private Model?[] _pieceModels = Array.Empty<Model?>();
     private float _age;
 
     protected override void Start()
@@ -26,6 +27,7 @@ public sealed class EffectMotion : Behaviour
         _mainModel = Main.GameObject.GetComponent<Model>();
         _velocity = new Vector3[Pieces.Length];
         _start = new Vector3[Pieces.Length];
+        _pieceModels = new Model?[Pieces.Length];
         for (int i = 0; i < Pieces.Length; i++)
         {
             float turn = (i + random.Range(-0.3f, 0.3f)) / Pieces.Length * MathF.Tau;
@@ -34,6 +36,7 @@ public sealed class EffectMotion : Behaviour
             _velocity[i] = across * Look.ParticleSpread * reach + Vector3.UnitY * Look.ParticleRise * random.Range(0.7f, 1.1f);
             _start[i] = across * (Look.ParticleHeight > 2 ? reach * 1.2f : 0.2f) + Vector3.UnitY * (Look.ParticleHeight + random.Range(0f, 0.5f));
             Pieces[i].LocalScale = new Vector3(Look.ParticleScale * random.Range(0.8f, 1.2f));
+            _pieceModels[i] = Pieces[i].GameObject.GetComponent<Model>();
         }
         Place();
     }
@@ -54,7 +57,8 @@ public sealed class EffectMotion : Behaviour
         Main.LocalScale = new Vector3(size);
         if (look.Spin != 0) Main.LocalRotation = Euler.FromDegrees(0, look.Spin * _age, 0);
         float fade = look.FadeSeconds > 0 ? Math.Clamp((look.Life - _age) / look.FadeSeconds, 0f, 1f) : 1f;
-        if (_mainModel != null) _mainModel.Tint = Color.White.WithAlpha(fade);
+        var tint = Color.White.WithAlpha(fade);
+        if (_mainModel != null) _mainModel.Tint = tint;
 
         for (int i = 0; i < Pieces.Length; i++)
         {
@@ -62,6 +66,7 @@ public sealed class EffectMotion : Behaviour
             if (look.ParticlesLand && p.Y < 0) p.Y = 0;
             Pieces[i].LocalPosition = p;
             Pieces[i].LocalRotation = Euler.FromDegrees(_age * 90 * (i + 1), _age * 140, 0);
+            if (_pieceModels[i] is { } m) m.Tint = tint;
         }
     }
 }
