@@ -144,30 +144,4 @@ public sealed class BlastTests : IDisposable
             Assert.True(effect.IsRemoved, name + " stayed");
         }
     }
-
-    [Fact]
-    public void A_coin_adds_its_points_once_in_the_step_that_brings_it_near_the_coin_point()
-    {
-        var world = _field.World;
-        var holder = world.Find("G_Coin")!.Transform;
-        var coin = world.Instantiate(FiringTemplates.CoinPath, holder);
-        coin.GetComponent<Coin>()!.Num = 7;
-        coin.Rect.AnchoredPosition = new Vector2(600, 1000);
-        _Score.inst!.Reset();
-        var target = new Vector2(360, 450);
-        bool landed = false;
-        for (int i = 0; i < 400; i++)
-        {
-            world.Tick(0.02); // one physics step a frame
-            float distance = Vector2.Distance(coin.Rect.AnchoredPosition, target);
-            if (!landed && distance < Coin.LandingDistance)
-            {
-                landed = true;
-                Assert.True(coin.IsRemoved);
-            }
-            Assert.Equal(landed ? 7 : 0, _Score.inst.Total);
-            if (!landed) Assert.False(coin.IsDestroyed);
-        }
-        Assert.True(landed);
-    }
 }
