@@ -15,6 +15,7 @@ public static class GameContent
         world.Scenes.Register(ContentPaths.MainScene, MainScene.Build);
         world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         FloatingTexts.Register(world);
+        WorkshopTemplates.Register(world);
         FiringTemplates.Register(world);
     }
 }

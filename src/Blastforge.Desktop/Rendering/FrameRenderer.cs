@@ -32,6 +32,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         var sprites = new SpriteTable();
         InterfaceSprites.Register(sprites);
         WorkshopSprites.Register(sprites);
+        BombIcons.Register(sprites);
         sprites.BuildAll();
         _fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         _field = new FieldRenderer(models, _shader);

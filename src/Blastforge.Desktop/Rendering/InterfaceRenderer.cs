@@ -13,6 +13,7 @@ namespace Blastforge.Desktop.Rendering;
 /// Draws the interface over the field: top-level interface objects in sibling order, each tree
 /// depth first (later siblings on top), with canvas-group alpha multiplied down the tree. The canvas
 /// has its origin at the bottom left in layout units; raylib draws from the top left in pixels.
+/// An object being dragged is drawn after everything else.
 /// </summary>
 public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
 {
@@ -26,15 +27,30 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
     {
         _zoom = world.Zoom;
         _screenHeight = world.ScreenHeight;
+        // What a finger drags is lifted above everything: drawn last, with the alpha it had in place.
+        _lifted = world.Events.IsDragging ? world.Events.Pointer.PointerDrag : null;
+        _liftedAlpha = 0;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].GameObject.IsInterface) DrawTree(roots[i], 1f);
+        if (_lifted == null) return;
+        var lifted = _lifted;
+        _lifted = null;
+        if (_liftedAlpha > 0) DrawTree(lifted.Transform, _liftedAlpha);
     }
+
+    private GameObject? _lifted;
+    private float _liftedAlpha;
 
     private void DrawTree(Transform t, float alpha)
     {
         var obj = t.GameObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (obj == _lifted)
+        {
+            _liftedAlpha = alpha;
+            return;
+        }
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null) alpha *= group.Alpha;
         if (alpha <= 0.002f) return;

@@ -4,13 +4,14 @@ using Blastforge.Engine.UI;
 
 namespace Blastforge.Game;
 
-/// <summary>The rising score texts: "Prefab/Score" in gold for points won, "Prefab/Minus" in red for points lost.</summary>
+/// <summary>The rising score texts: "Prefab/Score" in gold for points won, "Prefab/Minus" in red for points lost, "Prefab/Trash" in gold over the trash for a sale.</summary>
 public static class FloatingTexts
 {
     public static void Register(World world)
     {
         world.Templates.Register(ContentPaths.Score, w => Build(w, "Score", Palette.Gold));
         world.Templates.Register(ContentPaths.Minus, w => Build(w, "Minus", Palette.Red));
+        world.Templates.Register(ContentPaths.TrashText, w => Build(w, "Sale", Palette.Gold));
     }
 
     private static GameObject Build(World w, string name, Color color)

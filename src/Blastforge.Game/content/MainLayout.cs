@@ -25,6 +25,17 @@ public static class MainLayout
     public const float SlotSize = 116f;
     public static Vector2 Slot(int i) => new(86 + (i % 4) * SlotPitch, 528 - (i / 4) * SlotPitch);
 
+    /// <summary>
+    /// Drop volumes of the slot markers and the table bombs, both circles of 30: two of them meet
+    /// within 60 units, under half the slot pitch, so a dropped bomb touches at most one slot.
+    /// </summary>
+    public const float SlotVolumeRadius = 30f;
+    public const float BombVolumeRadius = 30f;
+    /// <summary>A table bomb's picture: a little inside its slot so the slot's rim and highlight show round it.</summary>
+    public const float BombSize = 104f;
+    /// <summary>A bomb's copy on a launcher slot, inside the slot's rim.</summary>
+    public const float LauncherIconSize = 80f;
+
     /// <summary>Right column beside the table: the craft button above, the trash below.</summary>
     public static readonly Vector2 CraftPos = new(626, 432);
     public static readonly Vector2 CraftSize = new(160, 220);

@@ -34,7 +34,7 @@ public static class MainScene
 
         var hud = BuildHud(w, main);
         FireArea.Build(w);
-        BuildWorkshop(w, main, control);
+        WorkshopPanel.Build(w, main, control);
         BuildStagePanels(w);
         main.Top = hud.Top;
         BuildStagePanel(w);
@@ -164,73 +164,6 @@ public static class MainScene
         var go = Ui.Node(w, name, null, new Vector2(0, -MainLayout.FieldBase), w.CanvasSize);
         go.Rect.Pivot = Vector2.Zero;
         return go;
-    }
-
-    // ---- the workshop -------------------------------------------------------------------------
-
-    private static void BuildWorkshop(World w, MainControl main, GameObject control)
-    {
-        var shop = Ui.Node(w, "G_Workshop", null, new Vector2(360, MainLayout.FieldBase / 2), new Vector2(720, MainLayout.FieldBase));
-        var back = shop.AddComponent<Image>();
-        back.Sprite = "UI/Workshop";
-        back.Color = Color.White;
-        var t = shop.Transform;
-
-        // Coin display on the rail: the display node slides left as its text grows.
-        var coinHolder = Ui.Node(w, "G_Coins", t, new Vector2(160, MainLayout.RailY), new Vector2(250, 56));
-        Ui.Picture(w, "I_CoinRail", coinHolder.Transform, new Vector2(125, 28), new Vector2(250, 52), "UI/Plate", Palette.Shade);
-        var display = Ui.Node(w, "G_Total", coinHolder.Transform, Vector2.Zero, new Vector2(250, 56));
-        display.Rect.Anchor = new Vector2(0.5f, 0.5f);
-        Ui.Picture(w, "I_Coin", display.Transform, new Vector2(64, 28), new Vector2(44, 44), "UI/Coin", Color.White);
-        main.TX_Total = Ui.Label(w, "TX_Total", display.Transform, new Vector2(186, 28), new Vector2(190, 52), "0", 36, Palette.Gold, TextAlign.MiddleLeft);
-        var pulse = display.AddComponent<ClipPlayer>();
-        pulse.AddClip(new AnimationClip("ScoreOn", 0.12f).Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.12f, 1.12f, 1))));
-        pulse.AddClip(new AnimationClip("ScoreOff", 0.2f).Scale("", (0f, new Vector3(1.12f, 1.12f, 1)), (0.2f, Vector3.One)));
-
-        var dpPlate = Ui.Picture(w, "I_DPRail", t, new Vector2(590, MainLayout.RailY), new Vector2(200, 52), "UI/Plate", Palette.Shade);
-        main.TX_PS = Ui.Label(w, "TX_PS", dpPlate.Transform, new Vector2(100, 26), new Vector2(190, 50), "0DP", 34, Palette.Orange);
-
-        var equips = Ui.Node(w, "G_Equip", t, Vector2.Zero, new Vector2(720, MainLayout.FieldBase));
-        equips.Rect.Pivot = Vector2.Zero;
-        var launchers = equips.AddComponent<EControl>();
-        launchers.G_Equip = new GameObject[MainControl.LauncherCount];
-        for (int i = 0; i < MainControl.LauncherCount; i++)
-        {
-            var slot = Ui.Picture(w, "Equip_" + i, equips.Transform, MainLayout.Launcher(i), new Vector2(MainLayout.LauncherSize), "UI/Launcher", Color.White, touchable: true).GameObject;
-            slot.Tag = "Equip";
-            launchers.G_Equip[i] = slot;
-        }
-
-        var table = Ui.Node(w, "G_Table", t, Vector2.Zero, new Vector2(720, MainLayout.FieldBase));
-        table.Rect.Pivot = Vector2.Zero;
-        for (int i = 0; i < MainControl.TableSize; i++)
-        {
-            var slot = Ui.Picture(w, "T_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), table.Transform,
-                MainLayout.Slot(i), new Vector2(MainLayout.SlotSize), "UI/Slot", Color.White).GameObject;
-            slot.Tag = "Table";
-            slot.AddComponent<CircleCollider2D>().Radius = MainLayout.SlotSize * 0.4f;
-        }
-        main.G_Table = table;
-        var items = Ui.Node(w, "G_Item", t, Vector2.Zero, new Vector2(720, MainLayout.FieldBase));
-        items.Rect.Pivot = Vector2.Zero;
-        main.G_Item = items;
-
-        var craft = Ui.MessageButton(w, "BT_Craft", t, MainLayout.CraftPos, MainLayout.CraftSize, "UI/CraftButton", Color.White, control);
-        main.I_Create = Ui.Picture(w, "I_Create", craft.Transform, new Vector2(80, 130), new Vector2(116, 116), ItemSprites.Bomb(1), Color.White);
-        Ui.Picture(w, "I_CraftCoin", craft.Transform, new Vector2(38, 42), new Vector2(34, 34), "UI/Coin", Color.White);
-        main.TX_Create = Ui.Label(w, "TX_Create", craft.Transform, new Vector2(92, 42), new Vector2(100, 44), "100", 32, Palette.Cream, TextAlign.MiddleLeft);
-        Ui.Label(w, "TX_CraftCaption", craft.Transform, new Vector2(80, 200), new Vector2(150, 30), "CRAFT", 26, Palette.Cream);
-
-        var trash = Ui.Picture(w, "Trash", t, MainLayout.TrashPos, MainLayout.TrashSize, "UI/Trash", Color.White, touchable: true).GameObject;
-        trash.AddComponent<BoxCollider2D>();
-
-        var stageButton = Ui.Node(w, "BT_Stage", t, MainLayout.StageButtonPos, MainLayout.BarButtonSize);
-        stageButton.AddComponent<Image>().Sprite = "UI/ButtonBlue";
-        stageButton.AddComponent<BT_Stage>().G_Main = control;
-        Ui.Label(w, "TX_StageButton", stageButton.Transform, MainLayout.BarButtonSize / 2, MainLayout.BarButtonSize, "STAGES", 32, Palette.Cream);
-
-        var shopButton = Ui.MessageButton(w, "BT_Bomb", t, MainLayout.ShopButtonPos, MainLayout.BarButtonSize, "UI/ButtonGreen", Color.White, control);
-        Ui.Label(w, "TX_ShopButton", shopButton.Transform, MainLayout.BarButtonSize / 2, MainLayout.BarButtonSize, "SHOP", 32, Palette.Cream);
     }
 
     // ---- stage panels over the field ------------------------------------------------------------

@@ -12,7 +12,27 @@ public static class BombValue
     public const int LastGraded = 89;
     public const int FirstBox = 90;
 
+    public const int LastBox = 92;
+
     public static bool IsGraded(int value) => value is >= FirstGraded and <= LastGraded;
+
+    /// <summary>A value some holder can really hold: nothing, a level, a graded bomb or a box of kind 0 to 2 (29, 93 and up are not).</summary>
+    public static bool IsKnown(int value) => value is >= Empty and <= HighestLevel or >= FirstGraded and <= LastBox;
+
+    /// <summary>Coins a sold bomb gives: level⁴ × 20, a fifth of that for levels 11 to 20, a tenth for 21 to 28; a graded bomb base⁴ × 2.</summary>
+    public static int SaleValue(int value)
+    {
+        int level = BaseLevel(value);
+        long fourth = (long)Math.Pow(level, 4);
+        if (IsGraded(value)) return (int)(fourth * 2);
+        long full = fourth * 20;
+        return (int)(value switch
+        {
+            <= 10 => full,
+            <= 20 => full / 5,
+            _ => full / 10,
+        });
+    }
 
     /// <summary>The item level the catalogue is indexed by: the value itself up to 28, else value / 10 + 20.</summary>
     public static int BaseLevel(int value) => value <= HighestLevel ? value : value / 10 + 20;

@@ -1,8 +1,6 @@
-using Blastforge.Engine.Scene;
-
 namespace Blastforge.Game;
 
-/// <summary>The main controller's launcher slots: their saved positions and the packed list of equipped levels.</summary>
+/// <summary>The main controller's launcher slots: what each holds, their saved positions and the packed list of equipped levels.</summary>
 public sealed partial class MainControl
 {
     /// <summary>How many launcher positions are kept in the launcher file (the "Equip" preference).</summary>
@@ -15,18 +13,43 @@ public sealed partial class MainControl
 
     public void Save_EQ() => _store.SaveLaunchers(E_Posit, SavedLaunchers);
 
-    /// <summary>Recounts the equipped launchers into the packed list and the DP sum.</summary>
+    /// <summary>Launcher <paramref name="e"/> now holds a bomb of value <paramref name="n"/>.</summary>
+    public void EquipBumb(int e, int n)
+    {
+        B_Num[e] = n;
+        Save_EQ();
+        CheckLength();
+    }
+
+    /// <summary>Launcher <paramref name="e"/> lets its bomb go back to the table.</summary>
+    public void RemoveBomb(int e)
+    {
+        var bomb = G_Bumb[e];
+        if (bomb != null && !bomb.IsDestroyed) bomb.GetComponent<DragHandler>()?.DelLock();
+        E_Posit[e] = NoSlot;
+        B_Num[e] = 0;
+        Save_EQ();
+        CheckLength();
+    }
+
+    /// <summary>
+    /// Recounts the launchers: the base levels of the filled slots packed in slot order at the
+    /// front of <see cref="E_Num"/> (the entries after them keep what they held), their summed DP in
+    /// <see cref="PS"/>; a filled launcher during a round starts automatic fire if it is not running.
+    /// </summary>
     public void CheckLength()
     {
         eLength = 0;
         PS = 0;
-        for (int i = 0; i < LauncherCount; i++)
+        for (int e = 0; e < LauncherCount; e++)
         {
-            if (B_Num[i] <= 0) continue;
-            E_Num[eLength++] = BombValue.BaseLevel(B_Num[i]);
-            PS += BombValue.DP(B_Num[i]);
+            int v = B_Num[e];
+            if (v <= 0) continue;
+            E_Num[eLength] = BombValue.BaseLevel(v);
+            PS += BombValue.DP(v);
+            eLength++;
         }
-        for (int i = eLength; i < LauncherCount; i++) E_Num[i] = 0;
-        if (TX_PS != null) TX_PS.Content = PS + "DP";
+        TX_PS.Content = PS.ToString(System.Globalization.CultureInfo.InvariantCulture) + "DP";
+        if (eLength > 0 && !IsInvoking(nameof(FireAuto)) && CK_Auto) AutoFire();
     }
 }

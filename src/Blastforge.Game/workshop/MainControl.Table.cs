@@ -1,25 +1,50 @@
+using System.Globalization;
+using System.Numerics;
+using Blastforge.Engine.Animation;
+using Blastforge.Engine.Physics;
 using Blastforge.Engine.Scene;
+using Blastforge.Engine.Storage;
 
 namespace Blastforge.Game;
 
-/// <summary>The main controller's workshop table: crafting and the table's saved contents.</summary>
+/// <summary>The main controller's workshop table: crafting, merging results, the table's objects and its saved contents.</summary>
 public sealed partial class MainControl
 {
+    /// <summary>Clip of a table bomb's look when it is rebuilt or graded.</summary>
+    public const string MakeClip = "Make";
+    /// <summary>Clip of a table bomb's look when a merge made it.</summary>
+    public const string MergeClip = "Merge";
+
+    /// <summary>The slot markers' drop volumes, in slot order: switched on exactly while the slot is empty.</summary>
+    private readonly Collider?[] _slotVolumes = new Collider?[TableSize];
+
+    private void ReadSlotMarkers()
+    {
+        for (int i = 0; i < TableSize; i++)
+        {
+            var marker = G_Table.Transform.GetChild(i).GameObject;
+            T_Posit[i] = marker.Rect.CanvasPosition;
+            _slotVolumes[i] = marker.GetComponent<Collider>();
+        }
+    }
+
+    // ---- crafting -------------------------------------------------------------------------------
+
     public string SetCost()
     {
         long c = (long)Math.Pow(I_Num, 4) * 100;
         if (c <= 9999)
         {
             Cost = (int)c;
-            return c.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return c.ToString(CultureInfo.InvariantCulture);
         }
         if (c <= 9999999)
         {
             Cost = (int)(c / 1000 * 1000);
-            return (c / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture) + "K";
+            return (c / 1000).ToString(CultureInfo.InvariantCulture) + "K";
         }
         Cost = (int)(c / 1000000 * 1000000);
-        return (c / 1000000).ToString(System.Globalization.CultureInfo.InvariantCulture) + "M";
+        return (c / 1000000).ToString(CultureInfo.InvariantCulture) + "M";
     }
 
     public void BT_Change()
@@ -35,6 +60,115 @@ public sealed partial class MainControl
         BT_Change();
     }
 
+    /// <summary>The craft button: one bomb of the craft level for <see cref="Cost"/> coins, if a slot is free and the coins suffice.</summary>
+    public void BT_Craft()
+    {
+        if (FirstEmptySlot() >= 0 && Total >= Cost)
+        {
+            Total -= Cost;
+            SetTotal();
+            MSound.inst?.Click();
+            Craft();
+        }
+        else MSound.inst?.Wrong();
+    }
+
+    /// <summary>Puts one bomb of the craft level into the first empty slot, without charging.</summary>
+    public void Craft()
+    {
+        int slot = FirstEmptySlot();
+        if (slot < 0) return;
+        MakeBomb(I_Num, slot).On();
+        ChangeTalbe(slot, I_Num);
+        TableReset();
+    }
+
+    /// <summary>The bomb a merge made, of value <paramref name="num"/>, in slot <paramref name="pos"/>.</summary>
+    public void MakeItem(int num, int pos)
+    {
+        MSound.inst?.Merge();
+        if (World.Templates.Has(ContentPaths.MergeFlash))
+        {
+            var flash = World.Instantiate(ContentPaths.MergeFlash, G_Item.Transform);
+            flash.Transform.LocalScale = Vector3.One;
+            flash.Rect.CanvasPosition = GetPosit(pos);
+            flash.GetComponent<I_Merge>()?.SetIcon(num - 1);
+        }
+        var bomb = MakeBomb(num, pos);
+        PlayLook(bomb, MergeClip);
+        T_Array[pos] = num;
+        var prefs = World.Preferences;
+        if (prefs.GetInt("Merge") < num)
+        {
+            prefs.SetInt("Merge", num);
+            G_Store.inst?.Change();
+        }
+        TableReset();
+    }
+
+    /// <summary>A graded bomb of value <paramref name="num"/> in the first empty slot; nothing when the table is full.</summary>
+    public void MakeUpgrade(int num)
+    {
+        int slot = FirstEmptySlot();
+        if (slot < 0) return;
+        var bomb = MakeBomb(num, slot);
+        PlayLook(bomb, MakeClip);
+        bomb.On();
+        T_Array[slot] = num;
+        TableReset();
+    }
+
+    private int FirstEmptySlot()
+    {
+        for (int i = 0; i < TableSize; i++)
+            if (T_Array[i] == BombValue.Empty) return i;
+        return -1;
+    }
+
+    /// <summary>A table bomb of value <paramref name="value"/> standing in slot <paramref name="slot"/>.</summary>
+    private DragHandler MakeBomb(int value, int slot)
+    {
+        var go = World.Instantiate(ContentPaths.TableBomb, G_Item.Transform);
+        go.Transform.LocalScale = Vector3.One;
+        go.Rect.CanvasPosition = GetPosit(slot);
+        go.Name = "I_" + value.ToString("00", CultureInfo.InvariantCulture);
+        go.GetComponent<_Sprite>()?.Change(value);
+        var bomb = go.GetRequired<DragHandler>();
+        bomb.I_Num = value;
+        bomb.T_Posit = bomb.O_Posit = slot;
+        bomb.tPosit = GetPosit(slot);
+        return bomb;
+    }
+
+    private static void PlayLook(DragHandler bomb, string clip)
+    {
+        var t = bomb.Transform;
+        var anim = t.ChildCount > 0 ? t.GetChild(0).GameObject.GetComponent<ClipPlayer>() : null;
+        if (anim != null && anim.HasClip(clip)) anim.Play(clip);
+    }
+
+    // ---- the table's contents -------------------------------------------------------------------
+
+    public void ChangeTalbe(int tablenumber, int itemnumber)
+    {
+        T_Array[tablenumber] = itemnumber;
+        SaveTable();
+    }
+
+    public void TableReset()
+    {
+        SyncSlotVolumes();
+        SaveTable();
+    }
+
+    private void SyncSlotVolumes()
+    {
+        for (int i = 0; i < TableSize; i++)
+            if (_slotVolumes[i] is { } volume) volume.Enabled = T_Array[i] == BombValue.Empty;
+    }
+
+    public Vector2 GetPosit(int n) => T_Posit[n];
+
     public void SetTable()
     {
         if (!_store.TryLoadTable(T_Array))
@@ -47,8 +181,62 @@ public sealed partial class MainControl
 
     public void SaveTable() => _store.SaveTable(T_Array);
 
-    /// <summary>Builds the table's objects from the loaded contents.</summary>
+    /// <summary>
+    /// Builds the table's objects from the loaded contents, re-equipping every bomb whose slot a
+    /// launcher remembers. A code no holder can hold (29, 93, 94) leaves its slot empty, with one
+    /// warning line, and the table is saved again.
+    /// </summary>
     public void MakeTable()
     {
+        List<int>? unknown = null;
+        for (int i = 0; i < TableSize; i++)
+        {
+            int v = T_Array[i];
+            if (v == BombValue.Empty) continue;
+            if (!BombValue.IsKnown(v))
+            {
+                (unknown ??= new List<int>()).Add(i);
+                continue;
+            }
+            if (v < BombValue.FirstBox) MakeSavedBomb(v, i);
+            else MakeBoxIcon(v, i);
+        }
+        SyncSlotVolumes();
+        if (unknown == null) return;
+        var codes = string.Join(", ", unknown.Select(i => $"slot {i} held {T_Array[i]}"));
+        foreach (int i in unknown) T_Array[i] = BombValue.Empty;
+        Log.Warn($"warning: {TableFile.FileName}: {codes}, which no bomb or box has; emptied and saved again");
+        SaveTable();
+    }
+
+    private void MakeSavedBomb(int v, int slot)
+    {
+        var bomb = MakeBomb(v, slot);
+        PlayLook(bomb, MakeClip);
+        bomb.On();
+        var launchers = EControl.inst;
+        for (int e = 0; e < LauncherCount; e++)
+        {
+            if (E_Posit[e] != slot) continue;
+            var launcher = launchers?.Slot(e);
+            if (launcher == null) continue;
+            bomb.Lock();
+            bomb.G_Equip = launcher.GameObject;
+            launcher.SetBomb(v);
+            G_Bumb[e] = bomb.GameObject;
+            Table.inst?.Hide(slot);
+            EquipBumb(e, v);
+        }
+    }
+
+    /// <summary>A closed supply box of the value's kind, standing on its slot.</summary>
+    private void MakeBoxIcon(int v, int slot)
+    {
+        var path = ContentPaths.BoxIcon + (v - BombValue.FirstBox).ToString(CultureInfo.InvariantCulture);
+        if (!World.Templates.Has(path)) return;
+        var box = World.Instantiate(path, G_Item.Transform);
+        box.Transform.LocalScale = Vector3.One;
+        box.Rect.CanvasPosition = GetPosit(slot);
+        box.Name = "Box_" + v.ToString(CultureInfo.InvariantCulture);
     }
 }

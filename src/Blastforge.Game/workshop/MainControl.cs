@@ -76,8 +76,7 @@ public sealed partial class MainControl : Behaviour
         zoom = World.ScreenWidth / 720f;
         Get.Set(World);
         offset = Get.offset;
-        for (int i = 0; i < TableSize; i++)
-            T_Posit[i] = G_Table.Transform.GetChild(i).GameObject.Rect.CanvasPosition;
+        ReadSlotMarkers();
         S_Item = new string[28];
         for (int i = 0; i < S_Item.Length; i++) S_Item[i] = ItemSprites.Bomb(i + 1);
         Cam = World.MainCamera;

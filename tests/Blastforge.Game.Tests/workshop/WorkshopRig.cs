@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using Blastforge.Engine.Automation;
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.Storage;
+
+namespace Blastforge.Game.Tests;
+
+/// <summary>
+/// A workshop run on its own save directory: saved state is written before the boot, then a player
+/// acts only through pointer events on named objects or pixels.
+/// </summary>
+public sealed class WorkshopRig : IDisposable
+{
+    public GameFixture Game { get; } = new();
+    public Driver Drive { get; private set; } = null!;
+    public World World => Game.World;
+    public MainControl Main => MainControl.inst!;
+
+    /// <summary>Writes "Table.dat" with these codes in slots 0, 1, 2 ... and the rest empty.</summary>
+    public WorkshopRig WithTable(params int[] codes)
+    {
+        var bytes = new byte[16];
+        for (int i = 0; i < codes.Length; i++) bytes[i] = (byte)codes[i];
+        File.WriteAllBytes(Game.PathOf("Table.dat"), bytes);
+        return this;
+    }
+
+    public WorkshopRig WithCoins(long coins)
+    {
+        File.WriteAllText(Game.PathOf("Score.dat"), coins.ToString(CultureInfo.InvariantCulture));
+        return this;
+    }
+
+    public WorkshopRig WithPreference(string key, int value)
+    {
+        new PreferenceStore(Game.SaveDir).SetInt(key, value);
+        return this;
+    }
+
+    /// <summary>Boots into the workshop and lets the start-up settle.</summary>
+    public World Boot()
+    {
+        Game.BootToMain();
+        Drive = new Driver(World);
+        Drive.Wait(0.6);
+        World.Audio.ClearHistory();
+        return World;
+    }
+
+    /// <summary>The same save directory, started again.</summary>
+    public World Restart() => Boot();
+
+    /// <summary>The table bomb that belongs to a slot, or null.</summary>
+    public DragHandler? BombAt(int slot)
+    {
+        foreach (var child in Main.G_Item.Transform.Children)
+        {
+            var bomb = child.GameObject.GetComponent<DragHandler>();
+            if (bomb != null && !child.GameObject.IsDestroyed && bomb.O_Posit == slot) return bomb;
+        }
+        return null;
+    }
+
+    public int BombCount => Main.G_Item.Transform.Children.Count(c => !c.GameObject.IsDestroyed && c.GameObject.GetComponent<DragHandler>() != null);
+
+    public static string Marker(int slot) => "T_" + slot.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>Drags the bomb of a slot (its marker's place) to a target, then lets it settle.</summary>
+    public void DragSlot(int from, string to)
+    {
+        Drive.Drag(Marker(from), to);
+        Settle();
+    }
+
+    public void Settle() => Drive.Wait(1.0);
+
+    public byte[] TableBytes => File.ReadAllBytes(Game.PathOf("Table.dat"));
+    public byte[] EquipBytes => File.ReadAllBytes(Game.PathOf("Equip.dat"));
+
+    /// <summary>A pixel target (top-left origin) that far right of where a named object is aimed at.</summary>
+    public string RightOf(string name, float pixels)
+    {
+        Assert.True(TargetLocator.TryLocate(World, ScriptParser.ParseTarget(name), out var screen, out _));
+        var topLeft = TargetLocator.ToTopLeft(World, screen + new Vector2(pixels, 0));
+        return string.Create(CultureInfo.InvariantCulture, $"{topLeft.X},{topLeft.Y}");
+    }
+
+    /// <summary>A pixel target over the field, far from every workshop object.</summary>
+    public const string OverTheField = "360,200";
+
+    /// <summary>A pixel target in the workshop between the craft button and the trash, touching no drop volume.</summary>
+    public const string BesideTheTrash = "710,990";
+
+    public void Dispose() => Game.Dispose();
+}
