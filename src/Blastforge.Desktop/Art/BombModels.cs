@@ -13,7 +13,7 @@ namespace Blastforge.Desktop.Art;
 public static class BombModels
 {
     private static readonly Color Steel = Hex(0x5B6B80), Dark = Hex(0x2A2E36), White = Hex(0xF2F2EE), Red = Hex(0xD83A2E);
-    private static readonly Color Gold = Hex(0xFFC93C), Olive = Hex(0x5E6B34), Wood = Hex(0x9A6A3C), Black = Hex(0x1E1E22);
+    private static readonly Color Gold = Hex(0xFFC93C), Wood = Hex(0x9A6A3C), Black = Hex(0x1E1E22);
 
     /// <summary>A missile: body colour, nose, fins, length and width, with optional bands and extras.</summary>
     private sealed record Missile(Color Body, Color Nose, Color Fins, float Length = 1.2f, float Width = 0.3f)
@@ -43,43 +43,53 @@ public static class BombModels
         table.Register(NameOf(3), kit => Art(kit, s => RoundBomb(s, Black, Hex(0x8A8A90))));
         table.Register(NameOf(4), kit => Art(kit, StickGrenade));
         table.Register(NameOf(5), kit => Art(kit, PineGrenade));
-        table.Register(NameOf(6), kit => Art(kit, s => RoundBomb(s, Hex(0x4A2A5E), Hex(0xB8B0C8)).Concat(Skull(s, new Vector3(0, 0, -0.36f)))));
-        table.Register(NameOf(7), kit => Art(kit, s => Build(s, new Missile(White, Red, Red, 1.05f, 0.26f))));
-        table.Register(NameOf(8), kit => Art(kit, s => Build(s, new Missile(Hex(0x3C8DE8), Red, White, 1.2f) { Bands = [(0.55f, White)] })));
-        table.Register(NameOf(9), kit => Art(kit, s => Build(s, new Dropper(Steel, Dark, Dark, 0.5f, 1f) { Bands = [(0.62f, Gold)] })));
-        table.Register(NameOf(10), kit => Art(kit, s => Build(s, new Missile(Gold, Black, Black, 1.35f, 0.24f) { Bands = [(0.3f, Black), (0.5f, Black)] })));
-        table.Register(NameOf(11), kit => Art(kit, s => Build(s, new Missile(Hex(0xFF8A2B), White, Dark, 1.25f) { Canards = true })));
-        table.Register(NameOf(12), kit => Art(kit, s => Build(s, new Dropper(Hex(0x6C8CA8), Hex(0x4E6A84), Hex(0x4E6A84)) { Face = SharkFace })));
-        table.Register(NameOf(13), kit => Art(kit, s => Build(s, new Missile(White, Hex(0x3C8DE8), Steel, 1.5f, 0.28f) { Wings = Steel })));
-        table.Register(NameOf(14), kit => Art(kit, s => Build(s, new Missile(Olive, Hex(0xC8B27A), Hex(0x3E4722), 1.4f) { Extra = Camo })));
-        table.Register(NameOf(15), kit => Art(kit, s => Build(s, new Dropper(Hex(0xF29AB2), Hex(0xE07896), Hex(0xE07896), 0.62f, 0.9f) { Face = PigFace })));
-        table.Register(NameOf(16), kit => Art(kit, s => Build(s, new Missile(White, White, Hex(0x9C5BD8), 1.35f)
+        table.Register(NameOf(6), kit => Art(kit, s => Build(s, new Dropper(Hex(0xECE4CE), Hex(0xD8D0B8), Hex(0x464850)) { Face = SkullFace })));
+        table.Register(NameOf(7), kit => Art(kit, s => Build(s, new Missile(White, Red, Red, 1.05f, 0.26f) { Bands = [(0.45f, Red)] })));
+        table.Register(NameOf(8), kit => Art(kit, s => Build(s, new Missile(Hex(0xECEEF4), Hex(0x286EDC), Hex(0x286EDC), 1.2f)
         {
+            Bands = [(0.35f, Hex(0x286EDC)), (0.6f, Hex(0x286EDC))], Canards = true, Flame = Hex(0xFF9A2A, 220),
+        })));
+        table.Register(NameOf(9), kit => Art(kit, s => Build(s, new Dropper(Hex(0x687640), Hex(0x4C5630), Hex(0x4C5630), 0.5f, 1f) { Bands = [(0.3f, Gold), (0.7f, Gold)] })));
+        table.Register(NameOf(10), kit => Art(kit, s => Build(s, new Missile(Hex(0x3E424C), Hex(0xFFCE28), Hex(0xFFCE28), 1.35f, 0.24f) { Bands = [(0.4f, Hex(0xFFCE28))] })));
+        table.Register(NameOf(11), kit => Art(kit, s => Build(s, new Missile(Hex(0x2C303A), Hex(0xFF821E), Hex(0xFF821E), 1.25f)
+        {
+            Canards = true, Flame = Hex(0xFF9A2A, 220), Extra = Chevrons,
+        })));
+        table.Register(NameOf(12), kit => Art(kit, s => Build(s, new Dropper(Hex(0x6C8CA8), Hex(0x4E6A84), Hex(0x4E6A84)) { Face = SharkFace })));
+        table.Register(NameOf(13), kit => Art(kit, s => Build(s, new Missile(Hex(0xCCD0D6), Hex(0x282A30), Hex(0x969CA4), 1.5f, 0.28f)
+        {
+            Wings = Hex(0x969CA4), Bands = [(0.75f, Hex(0xD22C2C))],
+        })));
+        table.Register(NameOf(14), kit => Art(kit, s => Build(s, new Missile(Hex(0xCEB27A), Hex(0x5C683A), Hex(0x96784A), 1.4f) { Extra = Camo })));
+        table.Register(NameOf(15), kit => Art(kit, s => Build(s, new Dropper(Hex(0xF29AB2), Hex(0xE07896), Hex(0xE07896), 0.62f, 0.9f) { Face = PigFace })));
+        table.Register(NameOf(16), kit => Art(kit, s => Build(s, new Missile(White, White, Hex(0x9650D2), 1.35f)
+        {
+            Flame = Hex(0xFF9A2A, 220),
             Bands = [(0.12f, Hex(0x9C5BD8)), (0.25f, Hex(0x3C8DE8)), (0.38f, Hex(0x4CC46A)), (0.51f, Gold), (0.64f, Hex(0xFF8A2B)), (0.77f, Red)],
         })));
-        table.Register(NameOf(17), kit => Art(kit, s => Build(s, new Missile(Hex(0xC8321E), Hex(0xFF8A2B), Hex(0xFFB040), 1.3f) { Flame = Hex(0xFF9A2A, 220) })));
-        table.Register(NameOf(18), kit => Art(kit, s => Build(s, new Missile(Gold, Hex(0x4CC46A), Black, 1.3f) { Bands = [(0.25f, Black), (0.7f, Black)], Extra = Biohazard })));
+        table.Register(NameOf(17), kit => Art(kit, s => Build(s, new Missile(Hex(0xE24622), Hex(0xC8B4BA), Hex(0x8C1E14), 1.3f) { Extra = RatFace })));
+        table.Register(NameOf(18), kit => Art(kit, s => Build(s, new Missile(Hex(0x96DE3C), Black, Black, 1.3f) { Bands = [(0.2f, Black), (0.75f, Black)], Extra = Biohazard })));
         table.Register(NameOf(19), kit => Art(kit, s => Build(s, new Dropper(Hex(0x8A8C94), Hex(0x6E7078), Dark, 0.62f) { Face = RhinoFace })));
-        table.Register(NameOf(20), kit => Art(kit, s => Build(s, new Missile(Hex(0x1E3C78), Gold, Gold, 1.35f) { Extra = Bolts })));
-        table.Register(NameOf(21), kit => Art(kit, s => Build(s, new Missile(Hex(0xC8D0DC), Hex(0x40E8FF), Hex(0x8894A8), 1.35f)
+        table.Register(NameOf(20), kit => Art(kit, s => Build(s, new Missile(Hex(0x46288C), Hex(0xFFDE28), Hex(0xFFDE28), 1.35f) { Extra = Bolts, Flame = Hex(0xFFE060, 220) })));
+        table.Register(NameOf(21), kit => Art(kit, s => Build(s, new Missile(Hex(0xC8D6E4), Hex(0xE632C8), Hex(0x28DCF0), 1.35f)
         {
-            Bands = [(0.2f, Hex(0x40E8FF)), (0.45f, Hex(0x40E8FF)), (0.7f, Hex(0x40E8FF))], Canards = true,
+            Bands = [(0.2f, Hex(0x28E6FA)), (0.45f, Hex(0x28E6FA)), (0.7f, Hex(0x28E6FA))], Canards = true, Flame = Hex(0x60E8FF, 220),
         })));
         table.Register(NameOf(22), kit => Art(kit, s => Build(s, new Dropper(Hex(0x3E9A3A), Hex(0x2A6E28), Hex(0x2A6E28))
         {
             Bands = [(0.3f, Hex(0xD8D040)), (0.55f, Hex(0x2A6E28)), (0.8f, Hex(0xD8D040))], Face = ViperFace,
         })));
-        table.Register(NameOf(23), kit => Art(kit, s => Build(s, new Missile(Hex(0x55602E), Hex(0x3E4722), Hex(0x3E4722), 1.4f) { Extra = ArmyStar })));
-        table.Register(NameOf(24), kit => Art(kit, s => Build(s, new Missile(Hex(0xA8BCD0), Hex(0x5B6B80), Hex(0x5B6B80), 1.45f)
+        table.Register(NameOf(23), kit => Art(kit, s => Build(s, new Missile(Hex(0x5C683A), Hex(0x282A28), Hex(0x4A542E), 1.4f) { Extra = ArmyStar })));
+        table.Register(NameOf(24), kit => Art(kit, s => Build(s, new Missile(Hex(0xA0BAD2), Hex(0x243E82), Hex(0x7892AC), 1.45f)
         {
-            Bands = [(0.5f, Hex(0x2850A8)), (0.56f, White), (0.62f, Red)], Wings = Hex(0x8094AC),
+            Bands = [(0.5f, Hex(0x243E82)), (0.56f, White), (0.62f, Red)], Wings = Hex(0x7892AC), Flame = Hex(0xFF9A2A, 220),
         })));
         table.Register(NameOf(25), kit => Art(kit, s => Build(s, new Dropper(Hex(0x1E3468), Hex(0x142448), White, 0.58f) { Bands = [(0.35f, White), (0.75f, White)], Face = Anchor })));
         table.Register(NameOf(26), kit => Art(kit, s => Build(s, new Missile(Gold, Black, Black, 1.2f, 0.34f)
         {
             Bands = [(0.2f, Black), (0.42f, Black), (0.64f, Black)], Wings = Hex(0xF0F8FF, 170),
         })));
-        table.Register(NameOf(27), kit => Art(kit, s => Build(s, new Missile(Hex(0x2A1A1A), Red, Hex(0xFF6A1E), 1.4f, 0.32f) { Flame = Hex(0xFF5A1A, 230), Canards = true })));
+        table.Register(NameOf(27), kit => Art(kit, s => Build(s, new Missile(Hex(0x281E1E), Hex(0xFF781E), Hex(0xBE1E18), 1.4f, 0.32f) { Flame = Hex(0xFF5A1A, 230), Extra = InfernoFlames })));
         table.Register(NameOf(28), kit => Art(kit, Nuke));
     }
 
@@ -174,8 +184,8 @@ public static class BombModels
 
     private static IEnumerable<ModelPart> StickGrenade(ShapeKit s)
     {
-        yield return s.Rod(new Vector3(0, 0, 0.08f), new Vector3(0, 0, 0.45f), 0.34f, Hex(0x55633E));
-        yield return s.Rod(new Vector3(0, 0, 0.42f), new Vector3(0, 0, 0.47f), 0.3f, Hex(0x3E4730));
+        yield return s.Rod(new Vector3(0, 0, 0.08f), new Vector3(0, 0, 0.45f), 0.34f, Hex(0x7A848E));
+        yield return s.Rod(new Vector3(0, 0, 0.42f), new Vector3(0, 0, 0.47f), 0.3f, Hex(0x5A626C));
         yield return s.Rod(new Vector3(0, 0, -0.5f), new Vector3(0, 0, 0.1f), 0.11f, Wood);
         yield return s.Rod(new Vector3(0, 0, -0.55f), new Vector3(0, 0, -0.48f), 0.14f, Steel);
     }
@@ -190,7 +200,7 @@ public static class BombModels
 
     private static IEnumerable<ModelPart> Nuke(ShapeKit s)
     {
-        var d = new Dropper(Gold, Hex(0xE0A820), Dark, 0.72f, 1f) { Bands = [(0.1f, Black), (0.9f, Black)] };
+        var d = new Dropper(Hex(0xFACE24), Hex(0x242428), Hex(0x242428), 0.72f, 1f) { Bands = [(0.1f, Black), (0.9f, Black)] };
         foreach (var p in Build(s, d)) yield return p;
         // The trefoil on the side the player sees.
         var face = new Vector3(0, 0.05f, -0.36f);
@@ -205,12 +215,17 @@ public static class BombModels
 
     // ---- faces and marks -------------------------------------------------------------------------
 
-    private static IEnumerable<ModelPart> Skull(ShapeKit s, Vector3 front)
+    /// <summary>Dark eye holes with red glints, a nose hole and a row of teeth on the side the player sees.</summary>
+    private static IEnumerable<ModelPart> SkullFace(ShapeKit s, Dropper d)
     {
-        yield return s.Egg(new Vector3(0.4f, 0.36f, 0.1f), front + new Vector3(0, 0.02f, 0), White);
-        yield return s.Ball(0.12f, front + new Vector3(-0.09f, 0.05f, -0.04f), Black);
-        yield return s.Ball(0.12f, front + new Vector3(0.09f, 0.05f, -0.04f), Black);
-        yield return s.Box(new Vector3(0.2f, 0.05f, 0.04f), front + new Vector3(0, -0.1f, -0.04f), Black);
+        var socket = Hex(0x282224);
+        yield return s.Egg(new Vector3(0.16f, 0.18f, 0.08f), new Vector3(-0.11f, 0.1f, -0.24f), socket);
+        yield return s.Egg(new Vector3(0.16f, 0.18f, 0.08f), new Vector3(0.11f, 0.1f, -0.24f), socket);
+        yield return s.Ball(0.05f, new Vector3(-0.11f, 0.1f, -0.28f), Hex(0xFF503C));
+        yield return s.Ball(0.05f, new Vector3(0.11f, 0.1f, -0.28f), Hex(0xFF503C));
+        yield return s.Box(new Vector3(0.06f, 0.07f, 0.04f), new Vector3(0, -0.01f, -0.27f), socket, Turn(0, 0, 45));
+        yield return s.Box(new Vector3(0.26f, 0.08f, 0.05f), new Vector3(0, -0.13f, -0.23f), socket);
+        for (int i = 0; i < 4; i++) yield return s.Box(new Vector3(0.04f, 0.06f, 0.03f), new Vector3(-0.09f + i * 0.06f, -0.13f, -0.26f), d.Body);
     }
 
     private static IEnumerable<ModelPart> Eyes(ShapeKit s, float y, float z, float apart, Color eye)
@@ -267,14 +282,52 @@ public static class BombModels
     {
         var patches = new[] { (0.08f, 0.1f, -0.3f), (-0.1f, 0.04f, 0f), (0.06f, -0.1f, 0.2f), (-0.05f, 0.12f, 0.3f), (0.11f, -0.02f, -0.1f) };
         foreach (var (x, y, z) in patches)
-            yield return s.Egg(new Vector3(0.16f, 0.16f, 0.24f), new Vector3(x, y, z), Hex(0x3E4722));
-        yield return s.Egg(new Vector3(0.14f, 0.14f, 0.2f), new Vector3(-0.1f, -0.08f, -0.2f), Hex(0x8A7A4A));
+            yield return s.Egg(new Vector3(0.16f, 0.16f, 0.24f), new Vector3(x, y, z), Hex(0x5C683A));
+        yield return s.Egg(new Vector3(0.14f, 0.14f, 0.2f), new Vector3(-0.1f, -0.08f, -0.2f), Hex(0x805C34));
+        yield return s.Egg(new Vector3(0.14f, 0.14f, 0.2f), new Vector3(0.1f, 0.1f, 0.1f), Hex(0x805C34));
+    }
+
+    private static IEnumerable<ModelPart> Chevrons(ShapeKit s, Missile m)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            float z = -0.1f + i * 0.22f;
+            yield return s.Box(new Vector3(m.Width * 0.6f, 0.05f, 0.06f), new Vector3(-m.Width * 0.22f, m.Width / 2, z), m.Nose, Turn(0, -35, 0));
+            yield return s.Box(new Vector3(m.Width * 0.6f, 0.05f, 0.06f), new Vector3(m.Width * 0.22f, m.Width / 2, z), m.Nose, Turn(0, 35, 0));
+        }
+    }
+
+    /// <summary>Round ears and whiskers behind the nose, as the rat on its picture.</summary>
+    private static IEnumerable<ModelPart> RatFace(ShapeKit s, Missile m)
+    {
+        float z = m.Length / 2 - m.Width * 1.5f;
+        yield return s.Egg(new Vector3(0.2f, 0.2f, 0.05f), new Vector3(-m.Width * 0.55f, m.Width * 0.55f, z), Hex(0xC8B4BA));
+        yield return s.Egg(new Vector3(0.2f, 0.2f, 0.05f), new Vector3(m.Width * 0.55f, m.Width * 0.55f, z), Hex(0xC8B4BA));
+        yield return s.Box(new Vector3(m.Width * 1.8f, 0.015f, 0.015f), new Vector3(0, 0, m.Length / 2 - m.Width * 0.8f), Hex(0x2A2020));
+        yield return s.Ball(0.08f, new Vector3(-m.Width * 0.3f, m.Width * 0.3f, z + 0.12f), Black);
+        yield return s.Ball(0.08f, new Vector3(m.Width * 0.3f, m.Width * 0.3f, z + 0.12f), Black);
+        yield return s.Cone(new Vector3(0, 0, -m.Length / 2 - 0.05f), new Vector3(0.1f, 0.15f, -m.Length / 2 - 0.45f), 0.05f, Hex(0xC8B4BA));
+    }
+
+    private static IEnumerable<ModelPart> InfernoFlames(ShapeKit s, Missile m)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI / 2;
+            var outward = new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * (m.Width * 0.45f);
+            yield return s.Cone(outward + new Vector3(0, 0, m.Length * 0.2f), outward * 1.25f + new Vector3(0, 0, -m.Length * 0.15f), 0.12f, Hex(0xFF781E));
+        }
     }
 
     private static IEnumerable<ModelPart> Biohazard(ShapeKit s, Missile m)
     {
-        yield return s.Ball(m.Width * 0.55f, new Vector3(0, m.Width * 0.42f, 0.05f), Hex(0x4CC46A));
-        yield return s.Ball(m.Width * 0.55f, new Vector3(0, -m.Width * 0.42f, 0.05f), Hex(0x4CC46A));
+        var face = new Vector3(0, m.Width / 2, 0.02f);
+        yield return s.Ball(0.07f, face, Black);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.Tau / 3;
+            yield return s.Egg(new Vector3(0.09f, 0.03f, 0.09f), face + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.09f, Black);
+        }
     }
 
     private static IEnumerable<ModelPart> Bolts(ShapeKit s, Missile m)

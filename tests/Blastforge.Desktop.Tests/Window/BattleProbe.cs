@@ -86,6 +86,12 @@ public static class BattleProbe
             // Thrown bombs are turned a little to show their side, as they fly across the lanes.
             bomb.Transform.EulerAngles = new Vector3(0, Get.Type[level] == 1 ? 0 : 60, 0);
             bomb.AddComponent<Model>().ModelName = BombTemplates.ModelOf(level);
+            // Its picture from the table beside it, to compare.
+            var screen = world.MainCamera!.WorldToScreenPoint(bomb.Transform.Position) / world.Zoom;
+            var icon = world.CreateInterface("Picture" + level);
+            icon.Rect.AnchoredPosition = new Vector2(screen.X - 62, screen.Y + 10);
+            icon.Rect.SizeDelta = new Vector2(56, 56);
+            icon.AddComponent<Blastforge.Engine.UI.Image>().Sprite = ItemSprites.Bomb(level);
         }
     }
 
