@@ -1,11 +1,21 @@
 using System.Globalization;
 using Blastforge.Bench;
 
-const string usage = "usage: Blastforge.Bench frame [FRAMES]   (run with -c Release)";
-if (args.Length is < 1 or > 2 || args[0] != "frame")
+const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS]   (run with -c Release)";
+if (args.Length is < 1 or > 2 || args[0] is not ("frame" or "battle"))
 {
     Console.Error.WriteLine(usage);
     return 2;
+}
+if (args[0] == "battle")
+{
+    double seconds = 300;
+    if (args.Length == 2 && (!double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) || !(seconds > 0)))
+    {
+        Console.Error.WriteLine(usage);
+        return 2;
+    }
+    return BattleBench.Run(seconds);
 }
 int frames = 20000;
 if (args.Length == 2 && (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0))

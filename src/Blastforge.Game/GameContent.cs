@@ -20,5 +20,6 @@ public static class GameContent
         FieldPrefabs.Register(world);
         MonsterTemplates.Register(world);
         StandInMissiles.Register(world);
+        FiringTemplates.Register(world);
     }
 }

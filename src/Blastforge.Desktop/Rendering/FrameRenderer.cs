@@ -27,6 +27,8 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         var models = new ModelTable();
         FieldModels.Register(models);
         MonsterModels.Register(models);
+        BombModels.Register(models);
+        EffectModels.Register(models);
         models.BuildAll(new ModelKit(_shader));
         var sprites = new SpriteTable();
         InterfaceSprites.Register(sprites);

@@ -33,6 +33,7 @@ public static class MainScene
         main.G_Level = BuildSpawners(w);
 
         var hud = BuildHud(w, main);
+        FireArea.Build(w);
         WorkshopPanel.Build(w, main, control);
         StagePanels.Build(w);
         main.Top = hud.Top;

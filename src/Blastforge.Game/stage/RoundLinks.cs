@@ -4,13 +4,10 @@ namespace Blastforge.Game;
 
 /// <summary>
 /// The stage flow's calls to the lives display, the fire area and the first-play tutorial. The
-/// fire area and the tutorial are reached by a message to the object of that name, skipped while
-/// the object is missing, like every call to a controller that may be absent.
+/// tutorial is reached by a message to the object of its name, skipped while it is missing.
 /// </summary>
 public static class RoundLinks
 {
-    /// <summary>The fire area over the field: "FireOff" counts its finger as lifted.</summary>
-    public const string FireArea = "BT_Fire";
     /// <summary>The first-play tutorial: "GStart" moves on from "start a round".</summary>
     public const string Tutorial = "G_First";
 
@@ -23,7 +20,8 @@ public static class RoundLinks
     /// <summary>Lives locked and the stage clock stopped.</summary>
     public static void HeartEnd(World world) => Game.Heart.inst?.End();
 
-    public static void FireOff(World world) => Send(world, FireArea, "FireOff");
+    /// <summary>The fire area's finger counts as lifted.</summary>
+    public static void FireOff(World world) => BT_Fire.inst?.FireOff();
 
     public static void TutorialStart(World world) => Send(world, Tutorial, "GStart");
 

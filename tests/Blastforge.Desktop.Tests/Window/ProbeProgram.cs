@@ -9,6 +9,7 @@ public static class ProbeProgram
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == "battle") return BattleProbe.Run(args[1], args[2]);
         if (args.Length != 2 || args[0] != "probe")
         {
             Console.Error.WriteLine("usage: Blastforge.Desktop.Tests probe SCREENSHOT.png");

@@ -201,12 +201,12 @@ public sealed class RoundFlowTests : IDisposable
     [Fact]
     public void The_end_of_a_won_round_releases_the_fire_area()
     {
-        var fire = _rig.World.Create(RoundLinks.FireArea).AddComponent<StandInReceiver>();
         _rig.Start(1);
         _rig.Run(3);
-        Assert.Empty(fire.Calls);
+        var fire = BT_Fire.inst!;
+        fire.CK_Down = true;
         WinRound(0);
-        Assert.Equal(new[] { "FireOff" }, fire.Calls);
+        Assert.False(fire.CK_Down);
         Assert.False(_rig.Main.CK_Auto);
     }
 }

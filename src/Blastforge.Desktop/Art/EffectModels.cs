@@ -1,0 +1,195 @@
+using System.Numerics;
+using Raylib_cs;
+using static Blastforge.Desktop.Art.ShapeKit;
+
+namespace Blastforge.Desktop.Art;
+
+/// <summary>
+/// The looks of the blasts and the lasting ground effects, and of their particles. Each is a few
+/// big, mostly see-through parts around the effect's origin on the ground; the game grows, turns
+/// and fades them over their life.
+/// </summary>
+public static class EffectModels
+{
+    private static readonly Color Flash = Hex(0xFFE25A, 240), Fire = Hex(0xFF7A1A, 230), Deep = Hex(0xE8361E, 220);
+
+    public static void Register(ModelTable table)
+    {
+        Add(table, "Effect/Blast", s =>
+        [
+            s.Disc(new Vector3(0, 0.02f, 0), 1.6f, 0.02f, Hex(0x2A1E16, 150)),
+            s.Ball(1.2f, new Vector3(0, 0.55f, 0), Fire),
+            s.Ball(0.75f, new Vector3(0, 0.6f, 0), Flash),
+            s.Ball(0.6f, new Vector3(0.35f, 0.95f, 0.2f), Hex(0x6A625A, 190)),
+        ]);
+        Add(table, "Effect/Hit", s =>
+        [
+            s.Ball(0.9f, new Vector3(0, 0.9f, 0), Hex(0xFF9A2A, 200)),
+            s.Ball(0.5f, new Vector3(0, 0.9f, 0), Hex(0xFFF0A0)),
+            s.Box(new Vector3(1.3f, 0.16f, 0.16f), new Vector3(0, 0.9f, 0), Hex(0xFFE040), Turn(0, 0, 30)),
+            s.Box(new Vector3(1.3f, 0.16f, 0.16f), new Vector3(0, 0.9f, 0), Hex(0xFFE040), Turn(0, 0, -30)),
+            s.Box(new Vector3(0.16f, 1.2f, 0.16f), new Vector3(0, 0.9f, 0), Hex(0xFFB030)),
+        ]);
+        Add(table, "Effect/Splash", s =>
+        [
+            s.Ball(1f, Vector3.Zero, Hex(0x3CA8E8, 150)),
+            s.Ball(0.6f, new Vector3(0, 0.1f, 0), Hex(0xE8F8FF, 200)),
+            s.Disc(new Vector3(0, -0.3f, 0), 1.8f, 0.05f, Hex(0x8AD0FF, 140)),
+        ]);
+        Add(table, "Effect/Rainbow", s => Ring(s, 6, 1.1f, 0.5f, 0.75f, i => Rainbow[i % Rainbow.Length])
+            .Append(s.Disc(new Vector3(0, 0.02f, 0), 2.8f, 0.02f, Hex(0xFFFFFF, 70))));
+        Add(table, "Effect/Fire", s =>
+        [
+            s.Disc(new Vector3(0, 0.02f, 0), 2.6f, 0.03f, Hex(0x2A1A10, 170)),
+            s.Cone(Vector3.Zero, new Vector3(0, 1.5f, 0), 1f, Fire),
+            s.Cone(new Vector3(-0.65f, 0, 0.3f), new Vector3(-0.7f, 1f, 0.3f), 0.7f, Deep),
+            s.Cone(new Vector3(0.6f, 0, -0.35f), new Vector3(0.65f, 1.1f, -0.35f), 0.7f, Deep),
+            s.Cone(new Vector3(0, 0, 0), new Vector3(0, 0.8f, 0), 0.5f, Flash),
+        ]);
+        Add(table, "Effect/Poison", s =>
+        [
+            s.Egg(new Vector3(2.4f, 0.9f, 2.4f), new Vector3(0, 0.35f, 0), Hex(0x5ADC3C, 120)),
+            s.Ball(1.1f, new Vector3(-0.6f, 0.7f, 0.3f), Hex(0x7CE848, 140)),
+            s.Ball(1f, new Vector3(0.55f, 0.8f, -0.25f), Hex(0x48B82C, 140)),
+            s.Ball(0.3f, new Vector3(0.2f, 1.2f, 0.4f), Hex(0xD8FF90, 200)),
+        ]);
+        Add(table, "Effect/Elect", s =>
+        [
+            s.Disc(new Vector3(0, 0.03f, 0), 2.6f, 0.03f, Hex(0x80C8FF, 120)),
+            .. Bolt(s, new Vector3(0.1f, 3.2f, 0)),
+            .. Bolt(s, new Vector3(-0.7f, 2.6f, 0.4f)),
+            s.Ball(1f, new Vector3(0, 0.35f, 0), Hex(0x60B8FF, 150)),
+            s.Ball(0.5f, new Vector3(0, 0.35f, 0), Hex(0xFFFFFF)),
+        ]);
+        Add(table, "Effect/Laser", s =>
+        [
+            s.Rod(Vector3.Zero, new Vector3(0, 6, 0), 0.9f, Hex(0x40E8FF, 130)),
+            s.Rod(Vector3.Zero, new Vector3(0, 6, 0), 0.35f, Hex(0xE8FFFF)),
+            s.Disc(new Vector3(0, 0.03f, 0), 2f, 0.04f, Hex(0x40E8FF, 150)),
+            s.Disc(new Vector3(0, 0.05f, 0), 1f, 0.04f, Hex(0xFFFFFF, 200)),
+        ]);
+        Add(table, "Effect/Smoke", s =>
+        [
+            s.Egg(new Vector3(3f, 1.2f, 3f), new Vector3(0, 0.5f, 0), Hex(0x8A8A90, 150)),
+            s.Ball(1.5f, new Vector3(-0.5f, 1.1f, 0.2f), Hex(0xA8A8B0, 150)),
+            s.Ball(1.3f, new Vector3(0.6f, 1.4f, -0.3f), Hex(0x707078, 150)),
+        ]);
+        Add(table, "Effect/Force", s => Ring(s, 10, 1f, 0.15f, 0.35f, _ => Hex(0xA8E0FF, 200))
+            .Append(s.Disc(new Vector3(0, 0.05f, 0), 2f, 0.04f, Hex(0x60B0FF, 80))));
+        Add(table, "Effect/Fireworks", s =>
+        [
+            s.Ball(0.9f, Vector3.Zero, Hex(0xFFFFFF, 220)),
+            s.Ball(1.5f, Vector3.Zero, Hex(0xFF60C8, 110)),
+        ]);
+        Add(table, "Effect/Inferno", s =>
+        [
+            s.Disc(new Vector3(0, 0.02f, 0), 4.4f, 0.03f, Hex(0x1E0E08, 180)),
+            s.Cone(Vector3.Zero, new Vector3(0, 3.6f, 0), 2f, Deep),
+            s.Cone(Vector3.Zero, new Vector3(0, 2.6f, 0), 1.4f, Fire),
+            s.Cone(Vector3.Zero, new Vector3(0, 1.6f, 0), 0.8f, Flash),
+            .. Ring(s, 6, 1.7f, 0.5f, 0.8f, i => i % 2 == 0 ? Fire : Deep),
+        ]);
+        Add(table, "Effect/Pig", Pig);
+        Add(table, "Effect/Rock", s =>
+        [
+            s.Disc(new Vector3(0, 0.02f, 0), 3f, 0.03f, Hex(0x6A5A48, 160)),
+            s.Egg(new Vector3(2.4f, 0.5f, 2.4f), new Vector3(0, 0.15f, 0), Hex(0xB8A890, 110)),
+        ]);
+        Add(table, "Effect/Viper", Viper);
+        Add(table, "Effect/Ice", s =>
+        [
+            s.Disc(new Vector3(0, 0.03f, 0), 3f, 0.05f, Hex(0xD8F4FF, 180)),
+            s.Cone(Vector3.Zero, new Vector3(0, 1.8f, 0), 0.6f, Hex(0x8AD8FF, 200)),
+            s.Cone(new Vector3(-0.6f, 0, 0.2f), new Vector3(-1f, 1.2f, 0.3f), 0.45f, Hex(0xB8E8FF, 200)),
+            s.Cone(new Vector3(0.55f, 0, -0.3f), new Vector3(0.95f, 1.3f, -0.5f), 0.45f, Hex(0x6AC0F0, 200)),
+            s.Cone(new Vector3(0.2f, 0, 0.6f), new Vector3(0.3f, 1f, 1.05f), 0.4f, Hex(0xC8F0FF, 200)),
+        ]);
+        Add(table, "Effect/Nuclear", s =>
+        [
+            s.Disc(new Vector3(0, 0.03f, 0), 9f, 0.04f, Hex(0x3A2A1A, 150)),
+            s.Egg(new Vector3(6f, 0.8f, 6f), new Vector3(0, 0.3f, 0), Hex(0xC8A070, 140)),
+            s.Rod(Vector3.Zero, new Vector3(0, 4.5f, 0), 1.6f, Hex(0xE8A050, 210)),
+            s.Rod(Vector3.Zero, new Vector3(0, 4.5f, 0), 0.8f, Hex(0xFFE0A0, 230)),
+            s.Egg(new Vector3(5f, 2.6f, 5f), new Vector3(0, 5.2f, 0), Hex(0xFF8A2B, 220)),
+            s.Egg(new Vector3(3.6f, 1.8f, 3.6f), new Vector3(0, 5.6f, 0), Hex(0xFFD060, 230)),
+            s.Egg(new Vector3(5.6f, 0.7f, 5.6f), new Vector3(0, 4.2f, 0), Hex(0x8A5A3A, 200)),
+        ]);
+
+        // Particles: one small thing each, drawn a few at a time.
+        Add(table, "Effect/Debris", s => [s.Box(new Vector3(0.6f), Vector3.Zero, Hex(0x4A3A2E))]);
+        Add(table, "Effect/Bubble", s => [s.Ball(1f, Vector3.Zero, Hex(0x9AD8FF, 150)), s.Ball(0.3f, new Vector3(-0.2f, 0.2f, -0.3f), Hex(0xFFFFFF, 200))]);
+        Add(table, "Effect/RainbowBubble", s => [s.Ball(1f, Vector3.Zero, Hex(0xFFE8FF, 130)), s.Ball(0.3f, new Vector3(-0.2f, 0.2f, -0.3f), Hex(0xFFFFFF, 220))]);
+        Add(table, "Effect/Ember", s => [s.Ball(1f, Vector3.Zero, Fire), s.Ball(0.55f, Vector3.Zero, Flash)]);
+        Add(table, "Effect/PoisonPuff", s => [s.Ball(1f, Vector3.Zero, Hex(0x6ADC48, 130))]);
+        Add(table, "Effect/SmokePuff", s => [s.Ball(1f, Vector3.Zero, Hex(0x9A9AA0, 140))]);
+        Add(table, "Effect/Spark", s => [s.Ball(1f, Vector3.Zero, Hex(0xFFD040, 230)), s.Ball(0.5f, Vector3.Zero, Hex(0xFFFFFF))]);
+        Add(table, "Effect/Boulder", s => [s.Egg(new Vector3(1f, 0.8f, 0.9f), Vector3.Zero, Hex(0x7A7068)), s.Ball(0.6f, new Vector3(0.3f, 0.2f, -0.1f), Hex(0x948A80))]);
+        Add(table, "Effect/IceShard", s => [s.Box(new Vector3(0.4f, 1.2f, 0.4f), Vector3.Zero, Hex(0xB8ECFF, 210), Turn(20, 0, 25))]);
+    }
+
+    private static readonly Color[] Rainbow =
+    [
+        Hex(0xE8453C, 170), Hex(0xFF8A2B, 170), Hex(0xFFC93C, 170), Hex(0x4CC46A, 170), Hex(0x3C8DE8, 170), Hex(0x9C5BD8, 170),
+    ];
+
+    private static void Add(ModelTable table, string name, Func<ShapeKit, IEnumerable<ModelPart>> build) =>
+        table.Register(name, kit => new ModelArt(build(ShapeKit.Of(kit)).ToArray()));
+
+    /// <summary><paramref name="count"/> balls of <paramref name="size"/> in a ring of <paramref name="radius"/> at <paramref name="height"/>.</summary>
+    private static IEnumerable<ModelPart> Ring(ShapeKit s, int count, float radius, float height, float size, Func<int, Color> color)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.Tau / count;
+            yield return s.Ball(size, new Vector3(MathF.Cos(a) * radius, height, MathF.Sin(a) * radius), color(i));
+        }
+    }
+
+    /// <summary>A zigzag from <paramref name="top"/> down to the ground.</summary>
+    private static IEnumerable<ModelPart> Bolt(ShapeKit s, Vector3 top)
+    {
+        var points = new[] { top, top + new Vector3(0.5f, -top.Y * 0.4f, 0.1f), top + new Vector3(-0.2f, -top.Y * 0.7f, -0.1f), new Vector3(0.15f, 0.1f, 0) };
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            yield return s.Rod(points[i], points[i + 1], 0.4f, Hex(0x6AC8FF, 120));
+            yield return s.Rod(points[i], points[i + 1], 0.14f, Hex(0xFFFFC0));
+        }
+    }
+
+    private static IEnumerable<ModelPart> Pig(ShapeKit s)
+    {
+        var pink = Hex(0xF29AB2);
+        var darker = Hex(0xE07896);
+        yield return s.Disc(new Vector3(0, 0.02f, 0), 2.6f, 0.03f, Hex(0x6A4A30, 150));
+        yield return s.Egg(new Vector3(1.2f, 1f, 1.6f), new Vector3(0, 0.85f, 0.1f), pink);
+        yield return s.Ball(0.85f, new Vector3(0, 1.05f, -0.75f), pink);
+        yield return s.Rod(new Vector3(0, 1f, -1.1f), new Vector3(0, 1f, -1.3f), 0.4f, darker);
+        yield return s.Ball(0.1f, new Vector3(-0.08f, 1.02f, -1.31f), Hex(0x8A3050));
+        yield return s.Ball(0.1f, new Vector3(0.08f, 1.02f, -1.31f), Hex(0x8A3050));
+        yield return s.Ball(0.14f, new Vector3(-0.2f, 1.25f, -1.08f), Hex(0x1E1E22));
+        yield return s.Ball(0.14f, new Vector3(0.2f, 1.25f, -1.08f), Hex(0x1E1E22));
+        yield return s.Cone(new Vector3(-0.25f, 1.4f, -0.7f), new Vector3(-0.38f, 1.7f, -0.8f), 0.25f, darker);
+        yield return s.Cone(new Vector3(0.25f, 1.4f, -0.7f), new Vector3(0.38f, 1.7f, -0.8f), 0.25f, darker);
+        foreach (var (x, z) in new[] { (-0.35f, -0.4f), (0.35f, -0.4f), (-0.35f, 0.55f), (0.35f, 0.55f) })
+            yield return s.Rod(new Vector3(x, 0, z), new Vector3(x, 0.5f, z), 0.26f, darker);
+        yield return s.Rod(new Vector3(0, 1f, 0.9f), new Vector3(0.1f, 1.25f, 1.05f), 0.08f, darker);
+    }
+
+    private static IEnumerable<ModelPart> Viper(ShapeKit s)
+    {
+        var green = Hex(0x3E9A3A);
+        var belly = Hex(0xD8D040);
+        // An S along the ground, rising to a raised head that faces the player.
+        for (int i = 0; i < 9; i++)
+        {
+            float t = i / 8f;
+            var at = new Vector3(MathF.Sin(t * MathF.Tau) * 0.8f, 0.2f + (i > 6 ? (i - 6) * 0.35f : 0), 1.1f - t * 1.8f);
+            yield return s.Ball(0.5f - t * 0.1f, at, i % 2 == 0 ? green : belly);
+        }
+        var head = new Vector3(0, 1.1f, -0.85f);
+        yield return s.Egg(new Vector3(0.55f, 0.4f, 0.7f), head, green);
+        yield return s.Ball(0.14f, head + new Vector3(-0.15f, 0.12f, -0.22f), Hex(0xF0E040));
+        yield return s.Ball(0.14f, head + new Vector3(0.15f, 0.12f, -0.22f), Hex(0xF0E040));
+        yield return s.Box(new Vector3(0.06f, 0.03f, 0.35f), head + new Vector3(0, -0.08f, -0.5f), Hex(0xD83A2E));
+    }
+}

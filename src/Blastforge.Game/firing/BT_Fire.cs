@@ -1,0 +1,40 @@
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// The fire area over the field: a finger going down throws the next bomb at the touched point and
+/// holds automatic fire back; lifting it lets automatic fire run again.
+/// </summary>
+public sealed class BT_Fire : Behaviour, IPointerDownHandler, IPointerExitHandler, IPointerUpHandler
+{
+    public static BT_Fire? inst;
+    static BT_Fire() => Statics.Register(() => inst = null);
+
+    /// <summary>The first-play tutorial step that waits for the first touch shot.</summary>
+    public const int TutorialFireStep = 54;
+
+    /// <summary>A finger is down on the area.</summary>
+    public bool CK_Down;
+
+    protected override void Start() => inst = this;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        CK_Down = true;
+        MainControl.inst?.Fire_1();
+        if (World.Preferences.GetInt("First") == TutorialFireStep) World.Find("G_First")?.SendMessage("Fire");
+    }
+
+    public void OnPointerExit(PointerEventData e) => CK_Down = false;
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        CK_Down = false;
+        MainControl.inst?.AutoFire();
+    }
+
+    /// <summary>Lets go of the area without firing (the last life was lost).</summary>
+    public void FireOff() => CK_Down = false;
+}

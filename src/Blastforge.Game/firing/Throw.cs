@@ -1,0 +1,108 @@
+using System.Collections;
+using System.Numerics;
+using Blastforge.Engine.Physics;
+using Blastforge.Engine.Scene;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// A thrown bomb: flies a ballistic arc from the launch line down onto the aim marker, its model
+/// tilting along the path (and spinning, for the grenades). Sits on the bomb's first child, which
+/// carries the bomb's name and trigger; the model is that child's own first child.
+/// </summary>
+public sealed class Throw : Behaviour
+{
+    private const float DegreesToRadians = 0.017453292f;
+    private static readonly Quaternion Spin = Euler.FromDegrees(0, 10, 0);
+
+    /// <summary>Launch angle in degrees.</summary>
+    public float firingAngle = 20f;
+    /// <summary>The pull that bends the arc back down, world units per second squared.</summary>
+    public float Speed = 10f;
+    public int Num;
+    /// <summary>This object's local position at the last physics step.</summary>
+    public Vector3 target;
+
+    /// <summary>Forward and initial upward speed, world units per second; flight length and time flown, seconds.</summary>
+    public float Vx, Vy, flightDuration, elapse_time;
+
+    /// <summary>Starts the flight toward the aim marker.</summary>
+    public void Go()
+    {
+        Num = BombNames.LevelOf(GameObject.Name);
+        firingAngle = Get.Angle[Num];
+        Speed = Get.Speed[Num];
+        StartCoroutine(SimulateProjectile());
+        MSound.inst?.Whip();
+    }
+
+    private IEnumerator SimulateProjectile()
+    {
+        yield return null;
+        var aim = MainControl.inst?.G_Target;
+        var goal = aim?.Position ?? Transform.Position;
+        float d = Vector3.Distance(Transform.Position, goal);
+        float theta = firingAngle * DegreesToRadians;
+        float g = Speed;
+        float v = MathF.Sqrt(d / (MathF.Sin(2 * theta) / g));
+        Vx = v * MathF.Cos(theta);
+        Vy = v * MathF.Sin(theta);
+        flightDuration = d / Vx;
+        Transform.LookAt(goal);
+        elapse_time = 0;
+        // A bomb already at its aim point has no flight (its duration is 0 or not a number).
+        if (!(flightDuration > 0))
+        {
+            Kill();
+            yield break;
+        }
+        do
+        {
+            float dt = Time.DeltaTime;
+            Transform.Translate(new Vector3(0, (Vy - g * elapse_time) * dt, Vx * dt));
+            elapse_time += dt;
+            yield return null;
+        }
+        while (elapse_time < flightDuration);
+        Kill();
+    }
+
+    protected override void FixedUpdate()
+    {
+        var t = Transform;
+        var local = t.LocalPosition;
+        if (local.Y < -20)
+        {
+            Kill();
+            return;
+        }
+        var model = t.ChildCount > 0 ? t.GetChild(0) : null;
+        var m = local - target;
+        if (m != Vector3.Zero)
+        {
+            float pitch = Euler.ToDegrees(Euler.LookRotation(m, Vector3.UnitY)).X;
+            if (model != null) model.LocalRotation = Euler.Slerp(model.LocalRotation, Euler.FromDegrees(pitch, 0, 0), 2 * Time.DeltaTime);
+            target = local;
+        }
+        if (Get.Type[Num] == 2 && model != null) model.Rotation = Spin * model.Rotation;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == "Ground") Crash();
+        if (other.Name == "Box") Crash();
+        if (other.Name == "Monster") Dam();
+        if (other.Name == "Summon") Kill();
+        if (other.Name == "Bullet") Kill();
+        if (other.Tag == "Respawn") Kill();
+    }
+
+    public void Crash() => MakeEffect(BlastTable.Crash);
+
+    public void Dam() => MakeEffect(BlastTable.Monster);
+
+    /// <summary>Bursts into <paramref name="n"/>, or this level's special effect, and destroys the bomb.</summary>
+    public void MakeEffect(string n) => BombBurst.MakeEffect(this, n, BlastTable.ForThrown(Num));
+
+    public void Kill() => BombBurst.Kill(this);
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Blastforge.Engine.Scene;
+using Blastforge.Game.Data;
+
+namespace Blastforge.Game.Tests;
+
+/// <summary>What a bomb does when it touches something: which blast it makes, where, with which sound.</summary>
+public sealed class BlastTests : IDisposable
+{
+    private readonly Battlefield _field = new();
+    public void Dispose() => _field.Dispose();
+
+    private static readonly string[] BlastSounds = { "Bomb", "Bubble", "Ice", "Elect", "Shock", "Flame", "Poison" };
+
+    /// <summary>Fires one automatic shot and runs until the bomb is gone; returns its flight child as it was last.</summary>
+    private Transform FireAndWait()
+    {
+        _field.Main.FireAuto();
+        var bomb = _field.Bombs().Single();
+        var flight = bomb.Transform.GetChild(0);
+        _field.World.Audio.ClearHistory();
+        for (int i = 0; i < 600 && !bomb.IsRemoved; i++) _field.Frame();
+        Assert.True(bomb.IsRemoved);
+        return flight;
+    }
+
+    private List<string> SoundsPlayed() =>
+        _field.World.Audio.History.Select(p => p.Clip).Where(BlastSounds.Contains).ToList();
+
+    [Theory]
+    [InlineData(1, "EX_Mon", "Effect/Hit", false, null)]
+    [InlineData(16, "Mez", "Effect/Rainbow", true, "Bubble")]
+    [InlineData(17, "Mez", "Effect/Fire", true, "Flame")]
+    [InlineData(21, "Mez", "Effect/Laser", true, "Shock")]
+    [InlineData(26, "EF_FW", "Effect/Fireworks", false, "Bomb")]
+    [InlineData(3, "EX_Mon", "Effect/Hit", false, null)]
+    [InlineData(12, "EX_04", "Effect/Splash", false, "Bubble")]
+    [InlineData(15, "Mez", "Effect/Pig", true, "Bomb")]
+    [InlineData(25, "Mez", "Effect/Ice", true, "Ice")]
+    public void A_bomb_on_a_monster_makes_its_levels_blast_on_the_ground_or_where_it_hit(int level, string name, string look, bool ground, string? sound)
+    {
+        _field.Equip(level);
+        var monster = _field.Monster(new Vector3(0, 0, 25));
+        var flight = FireAndWait();
+
+        Assert.Equal(new[] { BombNames.Name(level) }, monster.Touched.Take(1));
+        var effect = Assert.Single(_field.Effects());
+        Assert.Equal(name, effect.Name);
+        Assert.Equal(look, Battlefield.LookOf(effect));
+        var at = flight.Position;
+        Assert.Equal(ground ? new Vector3(at.X, 0, at.Z) : at, effect.Transform.Position);
+        if (!ground && Get.Type[level] == 1) Assert.True(at.Y > 1, "the blast stays up where the bomb hit");
+        Assert.Equal(sound == null ? Array.Empty<string>() : new[] { sound }, SoundsPlayed());
+    }
+
+    [Theory]
+    [InlineData(1, "Box", "Untagged", true)]
+    [InlineData(1, "Crate", "Box", false)]
+    [InlineData(3, "Crate", "Box", true)]
+    [InlineData(3, "Box", "Untagged", false)]
+    public void Thrown_bombs_burst_on_an_object_named_Box_and_dropped_ones_on_one_tagged_Box(int level, string name, string tag, bool bursts)
+    {
+        _field.Equip(level);
+        _field.Monster(new Vector3(0, 0, 30), withVolume: false);
+        // Up in the air, where the throw passes and the drop falls through: a burst there is the box's doing.
+        var box = _field.Obstacle(name, tag, new Vector3(0, 3.2f, 29), new Vector3(3, 1, 3));
+        if (level == 1) box.Transform.LocalPosition = new Vector3(0, 1.8f, 20);
+        var flight = FireAndWait();
+
+        var blastsAtBox = _field.Effects().Where(e => e.Name == "EX_00" && e.Transform.Position.Y > 1).ToList();
+        Assert.Equal(bursts ? 1 : 0, blastsAtBox.Count);
+        if (bursts) Assert.Equal(flight.Position, blastsAtBox[0].Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("Summon", "Untagged", false)]
+    [InlineData("Bullet", "Untagged", false)]
+    [InlineData("Spare", "Respawn", false)]
+    [InlineData("Bomber", "Untagged", true)]
+    [InlineData("Frog", "Untagged", true)]
+    public void Missiles_and_summons_swallow_a_bomb_without_a_blast_while_bombers_and_frogs_let_it_fly_on(string name, string tag, bool fliesOn)
+    {
+        _field.RemoveGround();
+        _field.Equip(1);
+        _field.Monster(new Vector3(0, 0, 30), withVolume: false);
+        var obstacle = _field.Obstacle(name, tag, new Vector3(0, 1, 20), new Vector3(3, 4, 1));
+        _field.Main.FireAuto();
+        var bomb = _field.Bombs().Single();
+        var flight = bomb.Transform.GetChild(0);
+        while (!bomb.IsRemoved && flight.Position.Z < 21) _field.Frame();
+
+        Assert.Equal(new[] { "B_01" }, obstacle.GetComponent<StandIn>()!.Touched);
+        Assert.Equal(fliesOn, !bomb.IsRemoved);
+        Assert.Empty(_field.Effects());
+    }
+
+    [Fact]
+    public void The_nuclear_bomb_passes_every_monster_on_its_way_down_and_blasts_once_on_the_ground()
+    {
+        _field.Equip(28);
+        var low = _field.Monster(new Vector3(0, 0, 25));
+        var high = _field.Monster(new Vector3(0, 4, 25), name: "Bomber");
+        _field.Main.FireAuto();
+        var bomb = _field.Bombs().Single();
+        var flight = bomb.Transform.GetChild(0);
+        float blastHeight = float.NaN;
+        for (int i = 0; i < 600 && !bomb.IsRemoved; i++)
+        {
+            _field.Frame();
+            var blast = _field.Effects().SingleOrDefault();
+            if (blast != null && float.IsNaN(blastHeight))
+            {
+                blastHeight = flight.Position.Y;
+                Assert.Equal("Explosion", blast.Name);
+                Assert.Equal("Effect/Nuclear", Battlefield.LookOf(blast));
+                Assert.InRange(blast.Transform.Position.Y, blastHeight - 0.5f, 0f);
+                Assert.Equal(bomb.Transform.Position.X, blast.Transform.Position.X);
+            }
+        }
+        Assert.True(bomb.IsRemoved);
+        Assert.True(flight.Position.Y < -10, "it sinks on after the blast");
+        Assert.Single(_field.Effects());
+        Assert.Equal(new[] { "B_28", "Explosion" }, high.Touched);
+        Assert.Equal(new[] { "B_28", "Explosion" }, low.Touched);
+        Assert.Equal(1, _field.World.Audio.CountOf("Bomb"));
+    }
+
+    [Fact]
+    public void Every_effect_has_a_look_of_its_own_and_removes_itself_after_its_lifetime()
+    {
+        var world = _field.World;
+        var names = BlastTable.SpecialEffects.Concat(new[] { "EX_00", "EX_Mon", "EF_Nuc" }).Distinct().ToList();
+        Assert.Equal(17, names.Count);
+        var looks = new HashSet<string>();
+        foreach (var name in names)
+        {
+            var effect = world.Instantiate(EffectPaths.Of(name), _field.Main.Root);
+            Assert.True(looks.Add(Battlefield.LookOf(effect)), name + " shares its look");
+            float life = effect.GetComponent<Des>()!.dTime;
+            Assert.InRange(life, 0.3f, 5f);
+            _field.Run(life - 0.05);
+            Assert.False(effect.IsDestroyed, name + " went early");
+            _field.Run(0.1);
+            Assert.True(effect.IsRemoved, name + " stayed");
+        }
+    }
+}
