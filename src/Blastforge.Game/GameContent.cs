@@ -17,6 +17,7 @@ public static class GameContent
         world.Scenes.Register(BestiaryScene.Name, BestiaryScene.Build);
         FloatingTexts.Register(world);
         WorkshopTemplates.Register(world);
+        BoxTemplates.Register(world);
         FieldPrefabs.Register(world);
         MonsterTemplates.Register(world);
         StandInMissiles.Register(world);

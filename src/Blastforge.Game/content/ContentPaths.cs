@@ -18,4 +18,10 @@ public static class ContentPaths
     public const string LauncherIcon = "Item/Equip";
     /// <summary>A closed supply box on the table: this path followed by its kind digit.</summary>
     public const string BoxIcon = "Item/Box";
+    /// <summary>A supply box in the field: this path followed by its kind digit.</summary>
+    public const string WorldBox = "Prefab/Box";
+    /// <summary>The stars where a box bursts open in the field.</summary>
+    public const string StarEffect = "Effect/EF_Star";
+    /// <summary>The burst where a box on the table turns into its bomb.</summary>
+    public const string BoxEffect = "Effect/EF_Box";
 }

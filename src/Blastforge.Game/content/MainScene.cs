@@ -39,6 +39,7 @@ public static class MainScene
         main.Top = hud.Top;
         BuildStagePanel(w);
         BuildBlood(w);
+        BlackBoxDialog.Build(w);
         w.Create("G_Rank").AddComponent<G_Rank>();
         BuildExitDialog(w);
         _ = sound;

@@ -199,7 +199,7 @@ public sealed partial class MainControl
                 continue;
             }
             if (v < BombValue.FirstBox) MakeSavedBomb(v, i);
-            else MakeBoxIcon(v, i);
+            else MakeBoxIcon(v - BombValue.FirstBox, i);
         }
         SyncSlotVolumes();
         if (unknown == null) return;
@@ -227,16 +227,5 @@ public sealed partial class MainControl
             Table.inst?.Hide(slot);
             EquipBumb(e, v);
         }
-    }
-
-    /// <summary>A closed supply box of the value's kind, standing on its slot.</summary>
-    private void MakeBoxIcon(int v, int slot)
-    {
-        var path = ContentPaths.BoxIcon + (v - BombValue.FirstBox).ToString(CultureInfo.InvariantCulture);
-        if (!World.Templates.Has(path)) return;
-        var box = World.Instantiate(path, G_Item.Transform);
-        box.Transform.LocalScale = Vector3.One;
-        box.Rect.CanvasPosition = GetPosit(slot);
-        box.Name = "Box_" + v.ToString(CultureInfo.InvariantCulture);
     }
 }
