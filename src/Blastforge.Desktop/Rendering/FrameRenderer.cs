@@ -29,12 +29,14 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         MonsterModels.Register(models);
         BombModels.Register(models);
         EffectModels.Register(models);
+        BoxModels.Register(models);
         models.BuildAll(new ModelKit(_shader));
         var sprites = new SpriteTable();
         InterfaceSprites.Register(sprites);
         WorkshopSprites.Register(sprites);
         BombIcons.Register(sprites);
         BattleSprites.Register(sprites);
+        BoxSprites.Register(sprites);
         sprites.BuildAll();
         _fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         _field = new FieldRenderer(models, _shader);

@@ -14,6 +14,7 @@ public class FiringLookTests
         FieldModels.Register(table);
         BombModels.Register(table);
         EffectModels.Register(table);
+        BoxModels.Register(table);
         var known = table.Names.ToHashSet();
 
         var world = new World();
