@@ -22,13 +22,15 @@ public static class EffectModels
             s.Ball(0.75f, new Vector3(0, 0.6f, 0), Flash),
             s.Ball(0.6f, new Vector3(0.35f, 0.95f, 0.2f), Hex(0x6A625A, 190)),
         ]);
+        // A hit bursts where the bomb met the monster (the bomb's height, not the ground), so it is
+        // centred on its own origin.
         Add(table, "Effect/Hit", s =>
         [
-            s.Ball(0.9f, new Vector3(0, 0.9f, 0), Hex(0xFF9A2A, 200)),
-            s.Ball(0.5f, new Vector3(0, 0.9f, 0), Hex(0xFFF0A0)),
-            s.Box(new Vector3(1.3f, 0.16f, 0.16f), new Vector3(0, 0.9f, 0), Hex(0xFFE040), Turn(0, 0, 30)),
-            s.Box(new Vector3(1.3f, 0.16f, 0.16f), new Vector3(0, 0.9f, 0), Hex(0xFFE040), Turn(0, 0, -30)),
-            s.Box(new Vector3(0.16f, 1.2f, 0.16f), new Vector3(0, 0.9f, 0), Hex(0xFFB030)),
+            s.Ball(0.9f, Vector3.Zero, Hex(0xFF9A2A, 200)),
+            s.Ball(0.5f, Vector3.Zero, Hex(0xFFF0A0)),
+            s.Box(new Vector3(1.3f, 0.16f, 0.16f), Vector3.Zero, Hex(0xFFE040), Turn(0, 0, 30)),
+            s.Box(new Vector3(1.3f, 0.16f, 0.16f), Vector3.Zero, Hex(0xFFE040), Turn(0, 0, -30)),
+            s.Box(new Vector3(0.16f, 1.2f, 0.16f), Vector3.Zero, Hex(0xFFB030)),
         ]);
         Add(table, "Effect/Splash", s =>
         [

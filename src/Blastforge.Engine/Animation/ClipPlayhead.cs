@@ -105,8 +105,10 @@ internal sealed class ClipPlayhead
     private void ResolveTargets(AnimationClip clip)
     {
         _targets.Clear();
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = track.Path.Length == 0 ? _owner : _owner.Transform.Find(track.Path)?.GameObject
                 ?? throw new InvalidOperationException($"clip '{clip.Name}' on '{_owner.Name}': no object at '{track.Path}'");
             if (TrackTargets.NeedsGroup(track.Property) && target.GetComponent<CanvasGroup>() == null)

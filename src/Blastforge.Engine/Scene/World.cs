@@ -128,6 +128,9 @@ public sealed class World
     /// <summary>A new 3D object at the top level (or under <paramref name="parent"/>).</summary>
     public GameObject Create(string name, Transform? parent = null) => CreateObject(name, parent, false);
 
+    /// <summary>How many objects this world has created so far, destroyed ones included.</summary>
+    public long ObjectsCreated => _nextSerial;
+
     /// <summary>A new interface object under <paramref name="parent"/> (or at the top level of the canvas).</summary>
     public GameObject CreateInterface(string name, Transform? parent = null) => CreateObject(name, parent, true);
 

@@ -33,9 +33,13 @@ public static class FloatingTexts
 /// <summary>Floats an interface object upward and fades it over its last moments.</summary>
 public sealed class RiseAndFade : Behaviour
 {
-    /// <summary>Rise in layout units per second; seconds until fully faded.</summary>
-    public float Speed = 90f;
-    public float Life = 1f;
+    /// <summary>
+    /// Rise in layout units per second; seconds until fully faded. Automatic fire scores five hits a
+    /// second on one monster, so each text has to clear most of its 40-unit height in 0.2 s or they
+    /// pile up into one unreadable block.
+    /// </summary>
+    public float Speed = 170f;
+    public float Life = 0.8f;
     private float _age;
 
     protected override void Update()

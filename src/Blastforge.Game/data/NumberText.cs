@@ -36,5 +36,5 @@ public static class NumberText
     public static string Score(long amount) => amount <= 0 ? "0" : Grouped(amount);
 
     /// <summary>Grouped in full with no special case: 0 reads as an empty text.</summary>
-    public static string Grouped(long n) => string.Format(Invariant, "{0:#,###}", n);
+    public static string Grouped(long n) => n.ToString("#,###", Invariant);
 }

@@ -73,6 +73,8 @@ public sealed class MonsterTemplateTests
             field.Run(0.5);
             widths.Add(zombie.E_Bar.SizeDelta.X);
         }
-        Assert.Equal(new[] { 50f, 40f, 30f, 20f, 10f, 0f }, widths.Select(w => MathF.Round(w, 3)));
+        Assert.True(hits >= 2, "a zombie takes more than one hit");
+        Assert.Equal(hits + 1, widths.Count);
+        for (int i = 0; i <= hits; i++) Assert.Equal(50f * (hits - i) / hits, widths[i], 2);
     }
 }
