@@ -19,7 +19,7 @@ public static class GameContent
         WorkshopTemplates.Register(world);
         FieldPrefabs.Register(world);
         MonsterTemplates.Register(world);
-        StandInMissiles.Register(world);
+        MissileTemplates.Register(world);
         FiringTemplates.Register(world);
     }
 }
