@@ -29,6 +29,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         MonsterModels.Register(models);
         BombModels.Register(models);
         EffectModels.Register(models);
+        MonsterMissileArt.Register(models);
         models.BuildAll(new ModelKit(_shader));
         var sprites = new SpriteTable();
         InterfaceSprites.Register(sprites);

@@ -30,11 +30,11 @@ public static class MissileTemplates
 
     public static readonly IReadOnlyList<Row> Rows =
     [
-        new("Prefab/Hammer", Kind.Bullet, "Bullet", "Missile/Hammer", 1f, new(1.2f, 1.2f, 1.2f), Spin: 720f),
-        new("Prefab/Axe", Kind.Bullet, "Bullet", "Missile/Axe", 1f, new(1.2f, 1.2f, 1.2f), Spin: 600f),
+        new("Prefab/Hammer", Kind.Bullet, "Bullet", "Missile/Hammer", 1.3f, new(1.2f, 1.2f, 1.2f), Spin: 720f),
+        new("Prefab/Axe", Kind.Bullet, "Bullet", "Missile/Axe", 1.3f, new(1.2f, 1.2f, 1.2f), Spin: 600f),
         new("Prefab/Spear", Kind.Spear, "Bullet", "Missile/Spear", 1f, new(0.8f, 0.8f, 2.4f)),
-        new("Prefab/Ghost", Kind.Ghost, "Summon", "Missile/Ghost", 1f, new(1.2f, 1.2f, 1.2f)),
-        new("Prefab/Dragon", Kind.Ghost, "Summon", "Missile/Dragon", 1f, new(1.4f, 1.2f, 1.4f)),
+        new("Prefab/Ghost", Kind.Ghost, "Summon", "Missile/Ghost", 1.5f, new(1.2f, 1.2f, 1.2f)),
+        new("Prefab/Dragon", Kind.Ghost, "Summon", "Missile/Dragon", 1.5f, new(1.4f, 1.2f, 1.4f)),
         new("Prefab/FireBall", Kind.FireBall, "Bullet", "Missile/FireBall", 1f, new(1.2f, 1.2f, 1.2f)),
         new("Prefab/Rock0", Kind.Rock, "Bullet", "Missile/Rock", 0.8f, new(1f, 1f, 1f)),
         new("Prefab/Rock1", Kind.Rock, "Bullet", "Missile/Rock", 1.05f, new(1f, 1f, 1f)),
@@ -48,7 +48,7 @@ public static class MissileTemplates
     {
         new("EF_Flash", "Effect/Flash", 0.6f) { GrowFrom = 0.3f, GrowTo = 1.4f, GrowSeconds = 0.15f, FadeSeconds = 0.35f, Spin = 90f,
             Particles = 4, ParticleModel = "Effect/Boulder", ParticleScale = 0.35f, ParticleSpread = 3f, ParticleRise = 4f, ParticleGravity = 16f, ParticlesLand = true },
-        new("EF_Defence", "Effect/Shield", 0.7f) { GrowFrom = 0.6f, GrowTo = 1.25f, GrowSeconds = 0.2f, FadeSeconds = 0.45f, Spin = 120f,
+        new("EF_Defence", "Effect/Shield", 0.7f) { GrowFrom = 1.2f, GrowTo = 2.2f, GrowSeconds = 0.2f, FadeSeconds = 0.45f, Spin = 120f,
             Particles = 3, ParticleModel = "Effect/Spark", ParticleScale = 0.25f, ParticleSpread = 2.5f, ParticleRise = 2f, ParticleGravity = 6f },
     };
 
