@@ -20,7 +20,7 @@ public static class GameContent
         BoxTemplates.Register(world);
         FieldPrefabs.Register(world);
         MonsterTemplates.Register(world);
-        StandInMissiles.Register(world);
+        MissileTemplates.Register(world);
         FiringTemplates.Register(world);
     }
 }

@@ -18,7 +18,7 @@ public class SynthTests
         var names = SoundClips.All.Select(c => c.Name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
         var monsterSounds = Enum.GetValues<Blastforge.Game.MonsterKind>().SelectMany(Blastforge.Game.MonsterSounds.Of);
-        Assert.Equal(GameSounds.Union(monsterSounds).Order(), names.Order());
+        Assert.Equal(GameSounds.Union(monsterSounds).Append(Blastforge.Game.MissileTemplates.GhostSound).Distinct().Order(), names.Order());
         Assert.DoesNotContain(MusicTune.ClipName, names);
     }
 

@@ -117,6 +117,22 @@ public static class EffectModels
             s.Egg(new Vector3(5.6f, 0.7f, 5.6f), new Vector3(0, 4.2f, 0), Hex(0x8A5A3A, 200)),
         ]);
 
+        // The flash of a broken rock: white light with a few rays.
+        Add(table, "Effect/Flash", s =>
+        [
+            s.Ball(1.4f, new Vector3(0, 0.6f, 0), Hex(0xFFFFFF, 170)),
+            s.Ball(0.8f, new Vector3(0, 0.6f, 0), Hex(0xFFF6C8)),
+            s.Box(new Vector3(1.9f, 0.12f, 0.12f), new Vector3(0, 0.6f, 0), Hex(0xFFFFE0, 220), Turn(0, 0, 45)),
+            s.Box(new Vector3(1.9f, 0.12f, 0.12f), new Vector3(0, 0.6f, 0), Hex(0xFFFFE0, 220), Turn(0, 0, -45)),
+            s.Box(new Vector3(0.12f, 1.9f, 0.12f), new Vector3(0, 0.6f, 0), Hex(0xFFFFE0, 220)),
+            s.Disc(new Vector3(0, 0.03f, 0), 1.6f, 0.03f, Hex(0x8A7A68, 140)),
+        ]);
+        // The frog's shield turning a bomb away: a see-through blue shell with a bright rim.
+        Add(table, "Effect/Shield", s => Ring(s, 8, 0.75f, 0f, 0.28f, i => i % 2 == 0 ? Hex(0xC8F0FF, 230) : Hex(0x60C0FF, 230))
+            .Append(s.Egg(new Vector3(1.6f, 1.6f, 0.5f), Vector3.Zero, Hex(0x58B8FF, 110)))
+            .Append(s.Egg(new Vector3(1f, 1f, 0.35f), Vector3.Zero, Hex(0xE0F6FF, 150)))
+            .Append(s.Ball(0.35f, Vector3.Zero, Hex(0xFFFFFF, 230))));
+
         // Particles: one small thing each, drawn a few at a time.
         Add(table, "Effect/Debris", s => [s.Box(new Vector3(0.6f), Vector3.Zero, Hex(0x4A3A2E))]);
         Add(table, "Effect/Bubble", s => [s.Ball(1f, Vector3.Zero, Hex(0x9AD8FF, 150)), s.Ball(0.3f, new Vector3(-0.2f, 0.2f, -0.3f), Hex(0xFFFFFF, 200))]);

@@ -30,6 +30,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         BombModels.Register(models);
         EffectModels.Register(models);
         BoxModels.Register(models);
+        MonsterMissileArt.Register(models);
         models.BuildAll(new ModelKit(_shader));
         var sprites = new SpriteTable();
         InterfaceSprites.Register(sprites);

@@ -4,14 +4,14 @@ namespace Blastforge.Desktop.Sound;
 
 /// <summary>
 /// The monsters' sounds: a thud for a blow on the player, a yelp when hit, a sinking groan when
-/// killed, deeper ones for the bosses, a wooden knock for a blocked bomb and a blast.
+/// killed, deeper ones for the bosses, a wooden knock for a blocked bomb, a blast, and a ghost's wail.
 /// </summary>
 public static class MonsterSoundClips
 {
     public static readonly IReadOnlyList<(string Name, Func<float[]> Render)> All =
     [
         ("Strike", Strike), ("MonsterHit", Hit), ("MonsterDeath", Death),
-        ("BossHit", BossHit), ("BossDeath", BossDeath), ("Block", Block), ("Blast", Blast),
+        ("BossHit", BossHit), ("BossDeath", BossDeath), ("Block", Block), ("Blast", Blast), ("Wail", Wail),
     ];
 
     private static float[] Strike()
@@ -60,6 +60,15 @@ public static class MonsterSoundClips
         Tone(s, 0, 0.18, 300, 260, Wave.Triangle, 0.7, 0.001, 0.05);
         Noise(s, new Random(45), 0, 0.04, 0.5, 0.0005, 0.01, 4000, 2000);
         return Finish(s, 0.6f);
+    }
+
+    /// <summary>A ghost's wail as it reaches the player: a wavering, falling howl.</summary>
+    private static float[] Wail()
+    {
+        var s = Buffer(0.7);
+        Tone(s, 0, 0.68, 700, 300, Wave.Sine, 0.6, 0.05, 0.3, vibratoHz: 7, vibratoDepth: 0.06);
+        Tone(s, 0.05, 0.6, 1050, 460, Wave.Triangle, 0.2, 0.05, 0.25, vibratoHz: 7, vibratoDepth: 0.06);
+        return Finish(s, 0.55f);
     }
 
     private static float[] Blast()

@@ -58,7 +58,7 @@ public static class EffectTemplates
         }
     }
 
-    private static GameObject Build(World w, EffectLook look)
+    internal static GameObject Build(World w, EffectLook look)
     {
         var root = w.Create(look.Name);
         root.AddComponent<Des>().dTime = look.Life;

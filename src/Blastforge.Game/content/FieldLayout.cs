@@ -12,8 +12,12 @@ public static class FieldLayout
 
     /// <summary>"Kill" spans the lanes just behind their end: walking monsters that get through leave there.</summary>
     public static readonly Vector3 KillCenter = new(0, 1, -1), KillSize = new(40, 6, 2);
-    /// <summary>"Damage" is the player's zone in front of the launch line, where missiles land.</summary>
-    public static readonly Vector3 DamageCenter = new(0, 1.5f, 4), DamageSize = new(40, 8, 8);
+    /// <summary>
+    /// "Damage" is the player's zone, from the end of the lanes to just past the launch line (z 0 to 11):
+    /// the bosses aim their missiles at the launch line (z 10) and the golem its rocks at z 0, so every
+    /// missile that gets through lands in it.
+    /// </summary>
+    public static readonly Vector3 DamageCenter = new(0, 1.5f, 5.5f), DamageSize = new(40, 8, 11);
     /// <summary>The ground volume bombs burst on: the whole field, its top at y 0.</summary>
     public static readonly Vector3 GroundCenter = new(0, -0.5f, 45), GroundSize = new(80, 1, 140);
 

@@ -1,7 +1,96 @@
+using System.Numerics;
+using Blastforge.Engine.Physics;
+
 namespace Blastforge.Game;
 
-/// <summary>The robot ball: rolls down a lane and always stops at its line to strike.</summary>
+/// <summary>
+/// The robot ball: rolls down a lane and always stops at its line to strike. It pays by the bomb
+/// that hits it (50 per level, 1000 for the nuclear blast); a hit on the way knocks it back 5 units,
+/// and while it is knocked back (or flinching) further hits only hold it there longer.
+/// </summary>
 public sealed class M_RoboBall : Monster
 {
+    /// <summary>The local position the ball glides back to after a hit.</summary>
+    public Vector3 tPos;
+
+    /// <summary>The damage period began away from the player's line: the ball glides back.</summary>
+    private bool _knockedBack;
+
     public M_RoboBall() : base(MonsterKind.RoboBall) { }
+
+    protected override int ContactScore(Collider other)
+    {
+        string name = other.Name;
+        if (name.StartsWith("B_", StringComparison.Ordinal)) return 50 * LevelIn(name);
+        if (name == "Explosion") return 1000;
+        return MainControl.PS;
+    }
+
+    /// <summary>The two characters after "B_" read as a decimal number ("B_07" is 7); what is not a digit counts nothing.</summary>
+    private static int LevelIn(string name)
+    {
+        int level = 0;
+        for (int i = 2; i < name.Length && i < 4; i++)
+        {
+            char c = name[i];
+            if (c < '0' || c > '9') break;
+            level = level * 10 + (c - '0');
+        }
+        return level;
+    }
+
+    /// <summary>During a damage period the ball is unhurt: the period only ends 2 s after this hit.</summary>
+    protected override bool BeforeHit()
+    {
+        if (!CK_Damage) return true;
+        PlaySound(1);
+        CancelInvoke(nameof(DamageEnd));
+        Invoke(nameof(DamageEnd), 2f);
+        return false;
+    }
+
+    protected override void BeginDamagePeriod()
+    {
+        AniPlay(3);
+        if (Contect)
+        {
+            _knockedBack = false;
+            Invoke(nameof(DamEnd), 0.5f);
+            return;
+        }
+        _knockedBack = true;
+        tPos = Transform.LocalPosition + new Vector3(0, 0, 5);
+        CancelInvoke(nameof(DamageEnd));
+        Invoke(nameof(DamageEnd), 5f);
+    }
+
+    protected override void WalkStep()
+    {
+        if (CK_Death) return;
+        if (!CK_Damage)
+        {
+            if (Position.Z >= st)
+            {
+                Contect = false;
+                Transform.Translate(new Vector3(0, 0, -WalkPattern!.Step * Speed), inWorldSpace: true);
+                AniPlay(1);
+            }
+            else if (!Contect)
+            {
+                Contect = true;
+                Idle();
+            }
+            else if (!CK_Attack) AniPlay(0);
+        }
+        // Knocked back: each step a share of the way to the point behind it, fast at first.
+        else if (_knockedBack) Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, tPos, Time.DeltaTime * 5);
+    }
+
+    public override void DamageEnd()
+    {
+        CK_Damage = false;
+        _knockedBack = false;
+        AniPlay(13);
+        Idle();
+    }
 }

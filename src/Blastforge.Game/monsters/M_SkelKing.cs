@@ -44,10 +44,23 @@ public sealed class M_SkelKing : Monster
         Launch(row, new Vector3(Position.X - 2, 3, Position.Z), BesideThePlayer(row));
     }
 
-    /// <summary>One step of a summon, meant for lane A_Posit[cnt]; the summon ends after Level + 2 steps.</summary>
+    /// <summary>
+    /// One minion of a summon, on lane A_Posit[cnt] at the king's depth, walking at half his speed;
+    /// the summon ends after Level + 2 of them.
+    /// </summary>
     public void Spawn()
     {
-        // The minion itself is raised with the special moves; this keeps the summon's count and its end.
+        var root = MainControl.inst?.Root;
+        if (root != null && World.Templates.Has(MonsterKinds.MinionTemplate))
+        {
+            var minion = World.Instantiate(MonsterKinds.MinionTemplate, root);
+            // Six lanes: a level past 4 would run out of them, so the order wraps.
+            int lane = A_Posit[cnt % A_Posit.Length];
+            minion.Transform.LocalPosition = new Vector3(Get.PosX[lane], 0, Position.Z);
+            var walker = minion.GetComponent<Monster>();
+            if (walker != null) walker.Speed = Speed * 0.5f;
+            minion.Name = "Summon";
+        }
         cnt += 1;
         if (cnt < Level + 2) return;
         cnt = 0;

@@ -48,7 +48,8 @@ public static class MonsterKinds
         new(SkelKing, 0,  1,  1f,   DamagePeriodEnd.DamageEnd, N,     N,    4f,      3f,       Y),
         // The frog's shield ends its damage periods (M_Frog).
         new(Frog,     0,  1,  0f,   DamagePeriodEnd.None,      N,     N,    4f,      3f,       Y),
-        new(Bomber,   1,  2,  0.5f, DamagePeriodEnd.DamEnd,    Y,     Y,    2f,      2f,       Y),
+        // The bomber sounds every damaging contact before the hit, the fatal one too (M_Bomber).
+        new(Bomber,   -1, 2,  0.5f, DamagePeriodEnd.DamEnd,    Y,     Y,    2f,      2f,       Y),
         new(Dragon,   1,  2,  0.5f, DamagePeriodEnd.DamEnd,    Y,     N,    2f,      2f,       Y),
         new(FireG,    1,  2,  0.5f, DamagePeriodEnd.DamEnd,    Y,     N,    2f,      2f,       Y),
         new(Ghost,    1,  2,  0.5f, DamagePeriodEnd.DamEnd,    Y,     N,    2f,      2f,       Y),

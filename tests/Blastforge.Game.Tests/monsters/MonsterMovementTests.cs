@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastforge.Game.Data;
+using Blastforge.Game.Missiles;
 
 namespace Blastforge.Game.Tests;
 
@@ -79,7 +80,7 @@ public sealed class MonsterMovementTests : IDisposable
             double t = Math.Round(_field.Now - firstStep, 2);
             if (boss.Anim!.Anim != pose) log.Add((t, "Anim " + (pose = boss.Anim.Anim)));
             foreach (var child in _field.Main.Root.Children)
-                if (child.GameObject.GetComponent<StandInMissile>() != null && seen.Add(child.GameObject)) log.Add((t, child.GameObject.Name));
+                if (child.GameObject.GetComponent<MonsterMissile>() != null && seen.Add(child.GameObject)) log.Add((t, child.GameObject.Name));
             return false;
         }, seconds);
         return log;
@@ -160,8 +161,8 @@ public sealed class MonsterMovementTests : IDisposable
         {
             monster.SendMessage(operation);
             var go = _field.Main.Root.GetChild(_field.Main.Root.ChildCount - 1).GameObject;
-            var missile = go.GetRequired<StandInMissile>();
-            Assert.Equal((template, name, 2 * speedFactor, true), (missile.Template, go.Name, missile.Speed, missile.Fired));
+            var missile = go.GetRequired<MonsterMissile>();
+            Assert.Equal((ModelOf(template), name, 2 * speedFactor), (ModelOf(go), go.Name, missile.Speed));
             var p = go.Transform.LocalPosition;
             float dx = flags.X == 1 ? p.X : p.X - at.X;
             Assert.InRange(dx, start.X - 1e-4f, start.Y + 1e-4f);
@@ -173,9 +174,18 @@ public sealed class MonsterMovementTests : IDisposable
             sides.Add(MathF.Sign(missile.Target.X));
         }
         Assert.Equal(2, sides.Count);
-        _field.Run(StandInMissile.LifeSeconds + MonsterField.Step);
-        Assert.DoesNotContain(_field.Main.Root.Children, c => c.GameObject.GetComponent<StandInMissile>() != null);
     }
+
+    /// <summary>The model a missile shows: what tells its template apart.</summary>
+    private string ModelOf(string template)
+    {
+        var sample = _field.World.Instantiate(template);
+        sample.Destroy();
+        return ModelOf(sample);
+    }
+
+    private static string ModelOf(Engine.Scene.GameObject missile) =>
+        missile.Transform.GetChild(0).GameObject.GetRequired<Engine.Rendering.Model>().ModelName + " x" + missile.Transform.GetChild(0).LocalScale.X;
 
     [Fact]
     public void The_golem_rolls_a_rock_of_its_level_at_the_players_own_line()
@@ -187,8 +197,8 @@ public sealed class MonsterMovementTests : IDisposable
         {
             golem.SendMessage("MakeGolemet");
             var go = _field.Main.Root.GetChild(_field.Main.Root.ChildCount - 1).GameObject;
-            var rock = go.GetRequired<StandInMissile>();
-            Assert.Equal(("Prefab/Rock2", "Bullet", 0.5f), (rock.Template, go.Name, rock.Speed));
+            var rock = go.GetRequired<Rock>();
+            Assert.Equal((ModelOf("Prefab/Rock2"), "Bullet", 0.5f), (ModelOf(go), go.Name, rock.Speed));
             Assert.Equal(new Vector3(at.X + 2, 0.9f, at.Z), go.Transform.LocalPosition);
             Assert.True(rock.Target.X is >= 4 and <= 5 or >= -2 and <= -1, $"rock aimed at x {rock.Target.X}");
             Assert.Equal((0.9f, 0f), (rock.Target.Y, rock.Target.Z));

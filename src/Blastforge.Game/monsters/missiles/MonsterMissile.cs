@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Numerics;
+using Blastforge.Engine.Animation;
+using Blastforge.Engine.Physics;
+using Blastforge.Engine.Scene;
+
+namespace Blastforge.Game.Missiles;
+
+/// <summary>
+/// What the bosses' missiles share: a contact volume that arms 1 s after creation, the ballistic
+/// arc computed once at launch (or the rock's glide), and the two contacts that matter: one of the
+/// player's bombs, which destroys both, and the player's zone "Damage", which costs a life. The
+/// kinds (<see cref="Bullet"/>, <see cref="Spear"/>, <see cref="Ghost"/>, <see cref="FireBall"/>,
+/// <see cref="Rock"/>) say what each contact does to them.
+/// </summary>
+public abstract class MonsterMissile : Behaviour, IMissile
+{
+    private const float DegreesToRadians = 0.017453292f;
+    /// <summary>Seconds from creation until the volume is on: until then bombs pass through.</summary>
+    public const float ArmSeconds = 1f;
+    /// <summary>The scene volume in front of the player.</summary>
+    public const string ZoneName = "Damage";
+
+    /// <summary>Launch elevation in degrees.</summary>
+    public float firingAngle = 10f;
+    /// <summary>The red flash of the scene object "Blood".</summary>
+    public ClipPlayer? Blood;
+    /// <summary>The world point the missile flies to.</summary>
+    public Vector3 Target;
+    /// <summary>Looks: how fast the model turns end over end, degrees per second (hammers and axes).</summary>
+    public float Spin;
+
+    /// <summary>Forward and initial upward speed (units per second), flight length and time flown (seconds).</summary>
+    public float Vx, Vy, flightDuration, elapse_time;
+
+    private BoxCollider? _volume;
+
+    /// <summary>Ballistic kinds: the downward acceleration of the arc; the rock: its glide rate.</summary>
+    public float Speed { get; set; }
+
+    public BoxCollider? Volume => _volume ??= GetComponent<BoxCollider>();
+
+    /// <summary>The model (the first child), turned for looks only.</summary>
+    protected Transform? Look => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+
+    /// <summary>Whether this kind flies the arc (all but the rock).</summary>
+    protected virtual bool Ballistic => true;
+
+    protected override void Start()
+    {
+        Blood = World.Find("Blood")?.GetComponent<ClipPlayer>();
+        Invoke(nameof(Show), ArmSeconds);
+    }
+
+    /// <summary>Arms the missile: its volume comes on.</summary>
+    public void Show()
+    {
+        if (Volume != null) Volume.Enabled = true;
+    }
+
+    /// <summary>Sends the missile at <paramref name="pos"/>, a world point.</summary>
+    public void Fire(Vector3 pos)
+    {
+        Target = pos;
+        if (Ballistic) StartCoroutine(SimulateProjectile());
+    }
+
+    /// <summary>The arc: fixed at launch from the distance, the angle and the pull; steps once a frame in the missile's own axes.</summary>
+    public IEnumerator SimulateProjectile()
+    {
+        yield return null;
+        float d = Vector3.Distance(Transform.Position, Target);
+        float theta = firingAngle * DegreesToRadians;
+        float g = Speed;
+        float v = MathF.Sqrt(d / (MathF.Sin(2 * theta) / g));
+        Vx = v * MathF.Cos(theta);
+        Vy = v * MathF.Sin(theta);
+        flightDuration = d / Vx;
+        Transform.LookAt(Target);
+        elapse_time = 0;
+        // A target on the missile itself, or no pull at all, gives no flight (0, NaN or endless).
+        if (!(flightDuration > 0) || !float.IsFinite(flightDuration))
+        {
+            EndOfFlight();
+            yield break;
+        }
+        do
+        {
+            float dt = Time.DeltaTime;
+            float rise = Vy - g * elapse_time;
+            Transform.Translate(new Vector3(0, rise * dt, Vx * dt));
+            elapse_time += dt;
+            TurnLook(dt, rise, Vx);
+            yield return null;
+        }
+        while (elapse_time < flightDuration);
+        EndOfFlight();
+    }
+
+    /// <summary>Looks: turns the model as it flies; by default end over end at <see cref="Spin"/>.</summary>
+    protected virtual void TurnLook(float dt, float rise, float forward)
+    {
+        var look = Look;
+        if (look != null && Spin != 0) look.LocalRotation = Euler.FromDegrees(Spin * dt, 0, 0) * look.LocalRotation;
+    }
+
+    /// <summary>Turns the model's nose along the arc (spears and fireballs).</summary>
+    protected void PointAlongArc(float rise, float forward)
+    {
+        var look = Look;
+        if (look != null) look.LocalRotation = Euler.FromDegrees(-MathF.Atan2(rise, forward) / DegreesToRadians, 0, 0);
+    }
+
+    /// <summary>The arc ran out without meeting anything.</summary>
+    protected abstract void EndOfFlight();
+
+    /// <summary>A bomb and the player's zone, each tested on its own, in that order.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (GameObject.IsDestroyed || Spent) return;
+        string name = other.Name;
+        if (IsBomb(name))
+        {
+            MSound.inst?.Clash();
+            DestroyBomb(other);
+            MetByBomb();
+        }
+        if (name == ZoneName && !GameObject.IsDestroyed && !Spent) ReachedZone();
+    }
+
+    /// <summary>Whether the missile is done with contacts (a fireball burning out).</summary>
+    protected virtual bool Spent => false;
+
+    /// <summary>Whether an object of this name is one of the player's bombs.</summary>
+    protected virtual bool IsBomb(string name) => name.StartsWith("B_", StringComparison.Ordinal);
+
+    /// <summary>Shot down: nothing is paid for it.</summary>
+    protected abstract void MetByBomb();
+
+    /// <summary>Landed in front of the player.</summary>
+    protected abstract void ReachedZone();
+
+    /// <summary>
+    /// Destroys what met the missile; a bomb's volume sits on its first child of the same name, and
+    /// the shell above it goes too, so no empty bomb is left behind in the scene.
+    /// </summary>
+    private static void DestroyBomb(Collider other)
+    {
+        var hit = other.GameObject;
+        var parent = hit.Transform.Parent?.GameObject;
+        hit.Destroy();
+        if (parent != null && parent.Name == hit.Name) parent.Destroy();
+    }
+
+    /// <summary>What landing costs: a tenth of the firepower, at least 1.</summary>
+    protected static int PenaltyNow => Penalty.Of(MainControl.PS);
+
+    /// <summary>Creates "Effect/" + <paramref name="ef"/> under the field's root where the missile is.</summary>
+    protected void MakeEffectHere(string ef)
+    {
+        var root = MainControl.inst?.Root;
+        var path = EffectPaths.Of(ef);
+        if (!World.Templates.Has(path)) return;
+        var effect = World.Instantiate(path, root);
+        effect.Transform.LocalPosition = Transform.LocalPosition;
+    }
+
+    protected void FlashBlood()
+    {
+        if (Blood == null) return;
+        Blood.Stop();
+        Blood.Play("Blood");
+    }
+
+    /// <summary>The player is hurt: a life, the shown minus <paramref name="shown"/>, the red flash.</summary>
+    protected void HurtPlayer(int shown)
+    {
+        Heart.inst?.Down();
+        MainControl.inst?.PointDown(Transform.Position, shown);
+        FlashBlood();
+    }
+}

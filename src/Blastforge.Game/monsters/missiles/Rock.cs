@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Blastforge.Game.Missiles;
+
+/// <summary>
+/// The golem's rock: glides toward its target on the player's line, each physics step a share of
+/// the way left, and rests there until something breaks it. At the player it costs a life and
+/// shows "-5"; the round score is left alone.
+/// </summary>
+public sealed class Rock : MonsterMissile
+{
+    /// <summary>Looks: the rock's radius in world units, for its tumble.</summary>
+    public float Radius = 0.5f;
+
+    protected override bool Ballistic => false;
+
+    protected override void FixedUpdate()
+    {
+        var from = Transform.Position;
+        var to = Vector3.Lerp(from, Target, Speed * 0.02f);
+        Transform.Position = to;
+        Tumble(to - from);
+    }
+
+    private void Tumble(Vector3 moved)
+    {
+        var look = Look;
+        float distance = moved.Length();
+        if (look == null || distance < 1e-5f || Radius <= 0) return;
+        var axis = Vector3.Cross(Vector3.UnitY, moved / distance);
+        if (axis.LengthSquared() < 1e-6f) return;
+        look.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), distance / Radius) * look.Rotation;
+    }
+
+    protected override void MetByBomb() => Kill();
+
+    protected override void ReachedZone()
+    {
+        MSound.inst?.Clash();
+        HurtPlayer(5);
+        Kill();
+    }
+
+    /// <summary>Hurts the player the way the other missiles do: a life, the penalty off the round score, the shown minus, the red flash.</summary>
+    public void Attack()
+    {
+        int n = PenaltyNow;
+        Heart.inst?.Down();
+        _Score.inst?.Up(-n);
+        MainControl.inst?.PointDown(Transform.Position, n);
+        FlashBlood();
+    }
+
+    /// <summary>Breaks in a flash.</summary>
+    public void Kill()
+    {
+        MakeEffectHere("EF_Flash");
+        GameObject.Destroy();
+    }
+
+    protected override void EndOfFlight() => GameObject.Destroy();
+}
