@@ -35,6 +35,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         WorkshopSprites.Register(sprites);
         BombIcons.Register(sprites);
         BattleSprites.Register(sprites);
+        MonsterIcons.Register(sprites, models, _shader);
         sprites.BuildAll();
         _fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         _field = new FieldRenderer(models, _shader);
