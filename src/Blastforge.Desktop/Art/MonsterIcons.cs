@@ -60,6 +60,8 @@ public static class MonsterIcons
     {
         var art = models.Get(f.Model);
         if (art == null) return;
+        // Framed in the measures the model was built in, as it is shrunk to fit under its bar.
+        f = f with { Focus = f.Focus * art.Scale, HalfHeight = f.HalfHeight * art.Scale };
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(FieldProjection.ForRaylib(Orthographic(f.HalfHeight * width / height, f.HalfHeight, 1f, 40f)));
