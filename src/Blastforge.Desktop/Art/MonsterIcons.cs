@@ -41,7 +41,7 @@ public static class MonsterIcons
         new("Monster/Icon/Dragon", "Monster/Dragon", new(0, 1.75f, -0.9f), 0.85f, 32f),
         new("Monster/Icon/Devil", "Monster/Devil", new(0.1f, 4.05f, 0), 1.1f),
         new("Monster/Icon/Grunt", "Monster/Grunt", new(0, 3.15f, 0), 1.05f),
-        new("Monster/Icon/Golem", "Monster/Golem", new(0, 2.5f, 0), 1.15f),
+        new("Monster/Icon/Golem", "Monster/Golem", new(0, 2.6f, 0), 1.0f),
         new("Monster/Icon/Bull", "Monster/Bull", new(0, 1.75f, 0), 1.05f),
         new("Monster/Icon/SkelKing", "Monster/SkelKing", new(0.15f, 2.9f, 0), 0.95f),
     ];

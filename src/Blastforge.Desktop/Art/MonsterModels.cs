@@ -437,7 +437,7 @@ public static class MonsterModels
     {
         var skin = C(104, 164, 82);
         var metal = C(150, 150, 162);
-        b.Box(V(1.75f, 2.1f, 0.12f), V(0, 2.0f, 0.62f), C(236, 232, 226), G.Body, RotX(8));
+        b.Box(V(1.75f, 2.1f, 0.12f), V(0, 2.0f, 0.62f), C(226, 96, 84), G.Body, RotX(8));
         b.Pair((s, g) =>
         {
             b.Box(V(0.52f, 1.2f, 0.56f), V(0.38f * s, 0.6f, 0), C(96, 66, 44), G.LegL + g);
