@@ -26,11 +26,12 @@ public enum RigStyle
 /// parts of each group turn about its pivot. <paramref name="Throws"/>: its attack is a throw with
 /// the right arm (the bosses) rather than a lunge. <paramref name="Hover"/>: how high a flyer floats,
 /// which it falls when it dies. <paramref name="Height"/>: its height in world units.
+/// <paramref name="FallsSideways"/>: a long four-legged body rolls onto its side when it dies rather than toppling back.
 /// </summary>
 public sealed record ModelRig(
     RigStyle Style, bool Throws,
     Vector3 ShoulderL, Vector3 ShoulderR, Vector3 HipL, Vector3 HipR, Vector3 Neck,
-    float Height, float Hover = 0f)
+    float Height, float Hover = 0f, bool FallsSideways = false)
 {
     /// <summary>Part groups: the body itself, then the limbs that move on their own.</summary>
     public const int Body = 0, ArmL = 1, ArmR = 2, LegL = 3, LegR = 4, Head = 5, Flame = 6, WingL = 7, WingR = 8, Count = 9;

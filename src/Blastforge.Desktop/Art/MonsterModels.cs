@@ -15,22 +15,41 @@ public static class MonsterModels
 {
     public static void Register(ModelTable table)
     {
-        table.Register("Monster/Ghost", Ghost);
-        table.Register("Monster/Spider", Spider);
-        table.Register("Monster/Frog", Frog);
-        table.Register("Monster/Bomber", Bomber);
-        table.Register("Monster/Bat", Bat);
-        table.Register("Monster/Zombie", Zombie);
-        table.Register("Monster/FireG", FireElemental);
-        table.Register("Monster/RoboBall", RoboBall);
-        table.Register("Monster/Drake", Drake);
-        table.Register("Monster/Dragon", Dragon);
-        table.Register("Monster/Devil", Devil);
-        table.Register("Monster/Grunt", OrcKing);
-        table.Register("Monster/Golem", Golem);
-        table.Register("Monster/Bull", Bull);
-        table.Register("Monster/SkelKing", SkeletonKing);
-        table.Register("Monster/Skeleton", Skeleton);
+        Register(table, "Monster/Ghost", Ghost);
+        Register(table, "Monster/Spider", Spider);
+        Register(table, "Monster/Frog", Frog);
+        Register(table, "Monster/Bomber", Bomber);
+        Register(table, "Monster/Bat", Bat);
+        Register(table, "Monster/Zombie", Zombie);
+        Register(table, "Monster/FireG", FireElemental);
+        Register(table, "Monster/RoboBall", RoboBall);
+        Register(table, "Monster/Drake", Drake);
+        Register(table, "Monster/Dragon", Dragon);
+        Register(table, "Monster/Devil", Devil);
+        Register(table, "Monster/Grunt", OrcKing);
+        Register(table, "Monster/Golem", Golem);
+        Register(table, "Monster/Bull", Bull);
+        Register(table, "Monster/SkelKing", SkeletonKing);
+        Register(table, "Monster/Skeleton", Skeleton);
+    }
+
+    /// <summary>About the layout units per world unit near the launchers, where a monster looks biggest.</summary>
+    private const float UnitsPerWorldNear = 40f;
+
+    private static void Register(ModelTable table, string name, Func<Build, ModelArt> make) =>
+        table.Register(name, kit => make(new Build(kit, FitTop(name))));
+
+    /// <summary>
+    /// How tall a model may be: its kind's bar sits its bar raise (plus its lift) above the feet,
+    /// unscaled, while the largest variant is drawn bigger; no variant's head reaches into its bar.
+    /// </summary>
+    public static float FitTop(string model)
+    {
+        var look = Blastforge.Game.MonsterLooks.Table.FirstOrDefault(l => l.Model == model);
+        if (look == null) return float.PositiveInfinity;
+        var field = Blastforge.Game.MonsterKinds.Field.FirstOrDefault(f => f.Kind == look.Kind);
+        if (field == null) return float.PositiveInfinity;
+        return (field.BarRaise + field.BarLift / UnitsPerWorldNear) / look.Scales.Max();
     }
 
     private static Color C(int r, int g, int b) => new(r, g, b, 255);
@@ -40,26 +59,36 @@ public static class MonsterModels
     private static Quaternion RotY(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
     /// <summary>Collects the parts of one model.</summary>
-    private sealed class Build(ModelKit kit)
+    /// <summary>Collects the parts of one model and shrinks it, when done, to stand no taller than <paramref name="fitTop"/>.</summary>
+    private sealed class Build(ModelKit kit, float fitTop)
     {
         private readonly List<ModelPart> _parts = new();
+        private float _top;
 
-        private void Add(ModelPart part, int group) => _parts.Add(part with { Group = group });
+        private void Add(SolidShape shape, Vector3 size, Vector3 at, Quaternion turn, Color c, int group)
+        {
+            var part = kit.Solid(shape, size, at, turn, c);
+            _parts.Add(part with { Group = group });
+            // Thin rods (antennae, a fuse, a staff) may reach behind the bar; bodies, heads and crowns may not.
+            if (shape != SolidShape.Rod || MathF.Min(size.X, size.Z) > ThinRod) _top = MathF.Max(_top, Top(shape, part.Local));
+        }
 
-        public void Ball(float d, Vector3 at, Color c, int g = G.Body) => Add(kit.Ball(d, at, c), g);
+        private const float ThinRod = 0.1f;
+
+        public void Ball(float d, Vector3 at, Color c, int g = G.Body) => Add(SolidShape.Ball, new Vector3(d), at, Quaternion.Identity, c, g);
 
         public void Blob(Vector3 size, Vector3 at, Color c, int g = G.Body, Quaternion? turn = null) =>
-            Add(kit.Solid(SolidShape.Ball, size, at, turn ?? Quaternion.Identity, c), g);
+            Add(SolidShape.Ball, size, at, turn ?? Quaternion.Identity, c, g);
 
         public void Box(Vector3 size, Vector3 at, Color c, int g = G.Body, Quaternion? turn = null) =>
-            Add(kit.Solid(SolidShape.Box, size, at, turn ?? Quaternion.Identity, c), g);
+            Add(SolidShape.Box, size, at, turn ?? Quaternion.Identity, c, g);
 
         /// <summary>An upright rod (or, turned, any rod) from its base point.</summary>
         public void Rod(float d, float h, Vector3 at, Color c, int g = G.Body, Quaternion? turn = null) =>
-            Add(kit.Solid(SolidShape.Rod, new Vector3(d, h, d), at, turn ?? Quaternion.Identity, c), g);
+            Add(SolidShape.Rod, new Vector3(d, h, d), at, turn ?? Quaternion.Identity, c, g);
 
         public void Cone(float d, float h, Vector3 at, Color c, int g = G.Body, Quaternion? turn = null) =>
-            Add(kit.Solid(SolidShape.Cone, new Vector3(d, h, d), at, turn ?? Quaternion.Identity, c), g);
+            Add(SolidShape.Cone, new Vector3(d, h, d), at, turn ?? Quaternion.Identity, c, g);
 
         /// <summary>A disc facing the player.</summary>
         public void Disc(float d, float thick, Vector3 at, Color c, int g = G.Body) => Rod(d, thick, at, c, g, RotX(-90));
@@ -74,7 +103,7 @@ public static class MonsterModels
             var turn = axis.LengthSquared() < 1e-8f
                 ? (dir.Y > 0 ? Quaternion.Identity : RotX(180))
                 : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dir.Y, -1f, 1f)));
-            Add(kit.Solid(pointed ? SolidShape.Cone : SolidShape.Rod, new Vector3(thick, length, thick), a, turn, c), g);
+            Add(pointed ? SolidShape.Cone : SolidShape.Rod, new Vector3(thick, length, thick), a, turn, c, g);
         }
 
         /// <summary>The same part on both sides: <paramref name="make"/> gets the side's sign and group offset (0 left, 1 right).</summary>
@@ -84,7 +113,52 @@ public static class MonsterModels
             make(1, 1);
         }
 
-        public ModelArt Done(ModelRig rig) => new(_parts, rig);
+        public ModelArt Done(ModelRig rig)
+        {
+            float k = _top > fitTop ? fitTop / _top : 1f;
+            if (k >= 1f) return new ModelArt(_parts, rig);
+            var shrink = Matrix4x4.CreateScale(k);
+            for (int i = 0; i < _parts.Count; i++) _parts[i] = _parts[i] with { Local = _parts[i].Local * shrink };
+            var fitted = rig with
+            {
+                ShoulderL = rig.ShoulderL * k, ShoulderR = rig.ShoulderR * k, HipL = rig.HipL * k, HipR = rig.HipR * k,
+                Neck = rig.Neck * k, Height = rig.Height * k, Hover = rig.Hover * k,
+            };
+            return new ModelArt(_parts, fitted, k);
+        }
+
+        /// <summary>The highest point of a unit solid placed by <paramref name="local"/>: corners of a box, rims of a rod or cone, a sphere's surface.</summary>
+        private static float Top(SolidShape shape, Matrix4x4 local)
+        {
+            float top = float.MinValue;
+            const int Steps = 24;
+            for (int i = 0; i < Steps; i++)
+            {
+                float a = i * MathF.Tau / Steps;
+                var rim = new Vector3(0.5f * MathF.Cos(a), 0, 0.5f * MathF.Sin(a));
+                switch (shape)
+                {
+                    case SolidShape.Box:
+                        if (i < 8) top = MathF.Max(top, Vector3.Transform(new Vector3((i & 1) - 0.5f, (i >> 1 & 1) - 0.5f, (i >> 2 & 1) - 0.5f), local).Y);
+                        break;
+                    case SolidShape.Ball:
+                        for (int j = 0; j <= 12; j++)
+                        {
+                            float b = -MathF.PI / 2 + j * MathF.PI / 12;
+                            var p = new Vector3(MathF.Cos(a) * MathF.Cos(b), MathF.Sin(b), MathF.Sin(a) * MathF.Cos(b)) * 0.5f;
+                            top = MathF.Max(top, Vector3.Transform(p, local).Y);
+                        }
+                        break;
+                    case SolidShape.Rod:
+                        top = MathF.Max(top, MathF.Max(Vector3.Transform(rim, local).Y, Vector3.Transform(rim + Vector3.UnitY, local).Y));
+                        break;
+                    default:
+                        top = MathF.Max(top, MathF.Max(Vector3.Transform(rim, local).Y, Vector3.Transform(Vector3.UnitY, local).Y));
+                        break;
+                }
+            }
+            return top;
+        }
     }
 
     private static readonly Color Dark = C(28, 26, 38);
@@ -96,9 +170,8 @@ public static class MonsterModels
     // ---- lane monsters --------------------------------------------------------------------------
 
     /// <summary>A pale, floating sheet-ghost with big dark eyes and stubby arms.</summary>
-    private static ModelArt Ghost(ModelKit kit)
+    private static ModelArt Ghost(Build b)
     {
-        var b = new Build(kit);
         var pale = C(232, 238, 255);
         b.Ball(1.25f, V(0, 1.35f, 0), pale);
         b.Rod(1.1f, 0.95f, V(0, 0.4f, 0), pale);
@@ -114,9 +187,8 @@ public static class MonsterModels
     }
 
     /// <summary>A black spider on eight long jointed legs, red eyes, a light marking on its back.</summary>
-    private static ModelArt Spider(ModelKit kit)
+    private static ModelArt Spider(Build b)
     {
-        var b = new Build(kit);
         var black = C(46, 40, 52);
         b.Blob(V(1.05f, 0.8f, 1.15f), V(0, 0.62f, 0.45f), black);
         b.Blob(V(0.45f, 0.16f, 0.6f), V(0, 1.0f, 0.45f), C(235, 235, 235));
@@ -143,9 +215,8 @@ public static class MonsterModels
     }
 
     /// <summary>A round green frog with bulging eyes, holding a round wooden shield.</summary>
-    private static ModelArt Frog(ModelKit kit)
+    private static ModelArt Frog(Build b)
     {
-        var b = new Build(kit);
         var green = C(96, 186, 84);
         b.Blob(V(1.25f, 1.05f, 1.1f), V(0, 0.75f, 0.05f), green);
         b.Blob(V(0.85f, 0.75f, 0.3f), V(0, 0.72f, -0.45f), C(214, 236, 160));
@@ -169,9 +240,8 @@ public static class MonsterModels
     }
 
     /// <summary>A round black bomb on little legs, angry eyes, a light band, and a lit fuse on top.</summary>
-    private static ModelArt Bomber(ModelKit kit)
+    private static ModelArt Bomber(Build b)
     {
-        var b = new Build(kit);
         var shell = C(78, 80, 96);
         b.Ball(1.35f, V(0, 1.0f, 0), shell);
         b.Rod(1.37f, 0.13f, V(0, 0.82f, 0), C(230, 230, 230));
@@ -194,9 +264,8 @@ public static class MonsterModels
     }
 
     /// <summary>A green zombie in torn clothes, arms stretched out, red eyes, head askew.</summary>
-    private static ModelArt Zombie(ModelKit kit)
+    private static ModelArt Zombie(Build b)
     {
-        var b = new Build(kit);
         var skin = C(126, 176, 104);
         var shirt = C(214, 204, 184);
         b.Pair((s, g) =>
@@ -217,9 +286,8 @@ public static class MonsterModels
     }
 
     /// <summary>A floating, burning fire elemental: a glowing core in tongues of flame.</summary>
-    private static ModelArt FireElemental(ModelKit kit)
+    private static ModelArt FireElemental(Build b)
     {
-        var b = new Build(kit);
         var red = C(220, 70, 30);
         var orange = C(252, 136, 36);
         var yellow = C(255, 222, 90);
@@ -239,9 +307,8 @@ public static class MonsterModels
     }
 
     /// <summary>A metal robot ball with a dark band, one red eye and two antennae.</summary>
-    private static ModelArt RoboBall(ModelKit kit)
+    private static ModelArt RoboBall(Build b)
     {
-        var b = new Build(kit);
         var band = C(70, 76, 88);
         b.Ball(1.3f, V(0, 0.7f, 0), Metal);
         b.Rod(1.34f, 0.16f, V(0, 0.58f, 0), band);
@@ -258,9 +325,8 @@ public static class MonsterModels
     }
 
     /// <summary>A large red fire dragon on four legs: long neck, horned head, folded wings, a tail.</summary>
-    private static ModelArt Dragon(ModelKit kit)
+    private static ModelArt Dragon(Build b)
     {
-        var b = new Build(kit);
         var red = C(206, 62, 46);
         var belly = C(244, 196, 96);
         b.Blob(V(1.15f, 0.95f, 1.7f), V(0, 1.0f, 0.2f), red);
@@ -278,15 +344,14 @@ public static class MonsterModels
         });
         b.Limb(V(0, 1.0f, 0.95f), V(0, 0.55f, 2.0f), 0.38f, red);
         b.Limb(V(0, 0.55f, 2.0f), V(0, 0.35f, 2.6f), 0.3f, red, G.Body, pointed: true);
-        return b.Done(new ModelRig(RigStyle.Walker, false, V(-0.55f, 1.35f, 0.2f), V(0.55f, 1.35f, 0.2f), V(-0.42f, 0.72f, 0.15f), V(0.42f, 0.72f, 0.15f), V(0, 1.3f, -0.45f), 2f));
+        return b.Done(new ModelRig(RigStyle.Walker, false, V(-0.55f, 1.35f, 0.2f), V(0.55f, 1.35f, 0.2f), V(-0.42f, 0.72f, 0.15f), V(0.42f, 0.72f, 0.15f), V(0, 1.3f, -0.45f), 2f, FallsSideways: true));
     }
 
     // ---- bosses ---------------------------------------------------------------------------------
 
     /// <summary>A pink pig-bat lord: round and crowned, snout and ears, wide bat wings, floating.</summary>
-    private static ModelArt Bat(ModelKit kit)
+    private static ModelArt Bat(Build b)
     {
-        var b = new Build(kit);
         var pink = C(242, 162, 178);
         var deep = C(204, 110, 132);
         var wing = C(92, 62, 96);
@@ -314,9 +379,8 @@ public static class MonsterModels
     }
 
     /// <summary>A small green baby dragon, big-headed and big-eyed, on little wings, hovering high.</summary>
-    private static ModelArt Drake(ModelKit kit)
+    private static ModelArt Drake(Build b)
     {
-        var b = new Build(kit);
         var green = C(112, 204, 112);
         var cream = C(244, 228, 174);
         b.Ball(1.25f, V(0, 2.6f, 0.1f), green);
@@ -339,9 +403,8 @@ public static class MonsterModels
     }
 
     /// <summary>A tall horned red devil on bat wings, with a trident, a tail and yellow eyes.</summary>
-    private static ModelArt Devil(ModelKit kit)
+    private static ModelArt Devil(Build b)
     {
-        var b = new Build(kit);
         var red = C(214, 52, 46);
         var deep = C(140, 26, 32);
         b.Pair((s, g) =>
@@ -370,12 +433,11 @@ public static class MonsterModels
     }
 
     /// <summary>A big green orc king: tusks, a gold crown, a red cape, an axe.</summary>
-    private static ModelArt OrcKing(ModelKit kit)
+    private static ModelArt OrcKing(Build b)
     {
-        var b = new Build(kit);
         var skin = C(104, 164, 82);
         var metal = C(150, 150, 162);
-        b.Box(V(1.75f, 2.1f, 0.12f), V(0, 2.0f, 0.62f), C(236, 232, 226), G.Body, RotX(8));
+        b.Box(V(1.75f, 2.1f, 0.12f), V(0, 2.0f, 0.62f), C(226, 96, 84), G.Body, RotX(8));
         b.Pair((s, g) =>
         {
             b.Box(V(0.52f, 1.2f, 0.56f), V(0.38f * s, 0.6f, 0), C(96, 66, 44), G.LegL + g);
@@ -406,9 +468,8 @@ public static class MonsterModels
     }
 
     /// <summary>A stone golem of rough blocks: huge arms, moss on a shoulder, glowing eyes and chest.</summary>
-    private static ModelArt Golem(ModelKit kit)
+    private static ModelArt Golem(Build b)
     {
-        var b = new Build(kit);
         var stone = C(144, 142, 136);
         var deep = C(104, 102, 98);
         var glow = C(96, 232, 255);
@@ -429,9 +490,8 @@ public static class MonsterModels
     }
 
     /// <summary>A burly horned bull warrior: wide horns, a nose ring, a chest plate and a war hammer.</summary>
-    private static ModelArt Bull(ModelKit kit)
+    private static ModelArt Bull(Build b)
     {
-        var b = new Build(kit);
         var hide = C(146, 88, 52);
         var deep = C(92, 56, 36);
         b.Pair((s, g) =>
@@ -455,9 +515,8 @@ public static class MonsterModels
     }
 
     /// <summary>A crowned skeleton king in a royal cape, with a staff crowned by a fireball.</summary>
-    private static ModelArt SkeletonKing(ModelKit kit)
+    private static ModelArt SkeletonKing(Build b)
     {
-        var b = new Build(kit);
         var cape = C(236, 226, 246);
         b.Box(V(1.5f, 2.0f, 0.08f), V(0, 1.75f, 0.42f), cape, G.Body, RotX(6));
         b.Blob(V(1.4f, 0.3f, 0.8f), V(0, 2.45f, 0.1f), cape);
@@ -476,9 +535,8 @@ public static class MonsterModels
     }
 
     /// <summary>The king's skeleton: bones, a sword and a little round shield.</summary>
-    private static ModelArt Skeleton(ModelKit kit)
+    private static ModelArt Skeleton(Build b)
     {
-        var b = new Build(kit);
         Bones(b, 1f);
         b.Box(V(0.07f, 0.7f, 0.12f), V(0.44f, 1.28f, -0.22f), Metal, G.ArmR);
         b.Box(V(0.26f, 0.05f, 0.08f), V(0.44f, 0.94f, -0.22f), Gold, G.ArmR);

@@ -16,13 +16,20 @@ public readonly record struct SpriteArt(Texture2D Texture, float SourceCorner, f
 /// </summary>
 public sealed unsafe class SpriteTable
 {
-    private readonly record struct Entry(int Width, int Height, Action<int, int> Paint, float SourceCorner, float CornerUnits);
+    /// <summary>Work on a painted picture (read back upright, RGBA bytes) before it becomes a texture.</summary>
+    public delegate void Finish(ref Image image);
+
+    private readonly record struct Entry(int Width, int Height, Action<int, int> Paint, float SourceCorner, float CornerUnits, Finish? Finish = null);
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteArt> _built = new(StringComparer.Ordinal);
 
     public void Register(string name, int width, int height, Action<int, int> paint, float sourceCorner = 0, float cornerUnits = 0) =>
         _entries[name] = new Entry(width, height, paint, sourceCorner, cornerUnits);
+
+    /// <summary>A picture painted at <paramref name="width"/> by <paramref name="height"/>, then finished (outlined, shrunk...) by <paramref name="finish"/>.</summary>
+    public void Register(string name, int width, int height, Action<int, int> paint, Finish finish) =>
+        _entries[name] = new Entry(width, height, paint, 0, 0, finish);
 
     public IEnumerable<string> Names => _entries.Keys;
 
@@ -44,6 +51,7 @@ public sealed unsafe class SpriteTable
         // Render textures come out upside down: read back, flip, and keep an ordinary texture.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(&image);
+        e.Finish?.Invoke(ref image);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);

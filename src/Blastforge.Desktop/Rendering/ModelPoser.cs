@@ -155,13 +155,15 @@ public sealed class ModelPoser
         return Turn(Vector3.Zero, CreateRotationX(Rad(lean)));
     }
 
-    /// <summary>The fatal hit: topples backward over half a second; a flyer drops to the ground.</summary>
+    /// <summary>The fatal hit: topples backward (or rolls onto its side) over half a second; a flyer drops to the ground.</summary>
     private Matrix4x4 Fall(ModelRig rig, float age)
     {
         float k = Ease(age / 0.5f);
         Wings(rig, -50f * k);
         Swing(rig, 60f * k, 0);
-        var topple = Turn(new Vector3(0, rig.Hover, rig.Height * 0.15f), CreateRotationX(Rad(80f * k)));
+        var topple = rig.FallsSideways
+            ? Turn(new Vector3(rig.ShoulderR.X, rig.Hover, 0), CreateRotationZ(Rad(-75f * k)))
+            : Turn(new Vector3(0, rig.Hover, rig.Height * 0.15f), CreateRotationX(Rad(80f * k)));
         return topple * Up(-rig.Hover * Ease(age / 0.7f));
     }
 

@@ -24,6 +24,8 @@ public static class FieldPrefabs
     {
         var bar = w.CreateInterface("E_Bar");
         bar.Rect.SizeDelta = new Vector2(BarWidth, BarHeight);
+        // Placed by its bottom edge, so the whole bar sits above the point over the monster's head.
+        bar.Rect.Pivot = new Vector2(0.5f, 0);
         var frame = Ui.Picture(w, "I_Frame", bar.Transform, new Vector2(BarWidth / 2, BarHeight / 2),
             new Vector2(BarWidth + 4, BarHeight + 4), null, new Color(0.08f, 0.05f, 0.04f, 0.85f));
         frame.RaycastTarget = false;

@@ -63,8 +63,10 @@ public static class MonsterTemplates
     {
         var normal = new Vector3(size);
         var hurt = Color.Lerp(tint, new Color(1f, 0.25f, 0.2f), 0.65f);
+        // A channel above 1 lifts the colour toward white (the host's tint): the blow flashes, then reddens.
+        var flash = new Color(1.75f, 1.7f, 1.65f, tint.A);
         clips.AddClip(new AnimationClip("M_Damage", DamageClip)
-            .Tint(BodyName, (0f, hurt), (DamageClip, tint))
+            .Tint(BodyName, (0f, flash), (0.07f, hurt), (DamageClip, tint))
             .Scale(BodyName, (0f, normal), (0.06f, normal * new Vector3(1.1f, 0.9f, 1.1f)), (DamageClip, normal)));
         clips.AddClip(new AnimationClip("M_Broken", BrokenClip)
             .Tint(BodyName, (0f, new Color(1f, 0.1f, 0.1f)), (BrokenClip, Color.Lerp(tint, Color.Gray, 0.5f)))

@@ -16,7 +16,7 @@ namespace Blastforge.Desktop.Tests.Window;
 /// </summary>
 public static class BattleProbe
 {
-    public const string Usage = "usage: Blastforge.Desktop.Tests battle bombs|effects|battle FOLDER";
+    public const string Usage = "usage: Blastforge.Desktop.Tests battle bombs|effects|battle|icons FOLDER";
 
     public static int Run(string mode, string folder)
     {
@@ -30,6 +30,7 @@ public static class BattleProbe
             "bombs" => new Stage(Bombs, [0.6]),
             "effects" => new Stage(Effects, [0.35, 1.35, 2.35, 3.35, 4.6]),
             "battle" => new Stage(Battle, [1.1, 1.7, 2.4, 3.3, 4.4]),
+            "icons" => new Stage(Icons, [0.3]),
             _ => throw new ArgumentException(Usage),
         };
         var driver = new Driver(stage, folder, mode);
@@ -92,6 +93,30 @@ public static class BattleProbe
             icon.Rect.AnchoredPosition = new Vector2(screen.X - 62, screen.Y + 10);
             icon.Rect.SizeDelta = new Vector2(56, 56);
             icon.AddComponent<Blastforge.Engine.UI.Image>().Sprite = ItemSprites.Bomb(level);
+        }
+    }
+
+    /// <summary>The icon sheet: a plain backdrop, then every stage's monster picture in a cell of its own.</summary>
+    public static readonly Blastforge.Engine.UI.Color IconBackdrop = new(0.3f, 0.34f, 0.4f);
+
+    /// <summary>Centre of the icon cell of stage index <paramref name="i"/>, in canvas units from the bottom left.</summary>
+    public static Vector2 IconCell(int i) => new(90 + (i % 4) * 180, 1150 - (i / 4) * 190);
+
+    public const float IconSize = 160;
+
+    private static void Icons(World world)
+    {
+        world.Find("G_Workshop")?.SetActive(false);
+        var backdrop = world.CreateInterface("Backdrop");
+        backdrop.Rect.AnchoredPosition = new Vector2(360, 640);
+        backdrop.Rect.SizeDelta = new Vector2(760, 1320);
+        backdrop.AddComponent<Blastforge.Engine.UI.Image>().Color = IconBackdrop;
+        for (int i = 0; i < WaveTables.Templates.Length; i++)
+        {
+            var icon = world.CreateInterface("Icon" + i);
+            icon.Rect.AnchoredPosition = IconCell(i);
+            icon.Rect.SizeDelta = new Vector2(IconSize);
+            icon.AddComponent<Blastforge.Engine.UI.Image>().Sprite = StagePanels.MonsterIcon(WaveTables.Templates[i]);
         }
     }
 
