@@ -34,7 +34,7 @@ public sealed record HostOptions
           --frames N         quit after N frames
           --screenshot FILE  save the last frame before quitting (window only)
           --mute             no sound or music this run
-          --scene NAME       start in scene NAME instead of the loading screen (Loading, Main, Placeholder)
+          --scene NAME       start in scene NAME instead of the loading screen (Loading, Main, Bestiary, Placeholder)
           --help             this text
         Keys: Escape back, F11 full screen, F12 screenshot into screenshots/ under the save directory.
         """;
