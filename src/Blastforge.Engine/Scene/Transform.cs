@@ -159,4 +159,14 @@ public class Transform
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
+
+    /// <summary>A parked instance's own children, in the builder's order.</summary>
+    internal void RestoreChildren(Transform[] children)
+    {
+        _children.Clear();
+        _children.AddRange(children);
+    }
+
+    /// <summary>A parked root belongs to no parent.</summary>
+    internal void ClearParent() => Parent = null;
 }
