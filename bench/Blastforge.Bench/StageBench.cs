@@ -80,6 +80,7 @@ internal static class StageBench
                 player.Next();
             }
             objects = world.Objects.Count;
+            if (measure) Console.WriteLine($"pools: {world.Pools.Built} instances built (all at round starts when the pools are warm enough), {world.Pools.Reused} reused");
             return (results, perFrame, wall);
         }
         finally

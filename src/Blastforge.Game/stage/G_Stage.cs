@@ -103,6 +103,7 @@ public sealed class G_Stage : Behaviour
         PauseRule();
         _Score.inst?.Reset();
         SendRound(Level);
+        BattlePools.Prewarm(World, Spawner?.GetComponent<WaveSpawner>()?.RoundTemplate);
         if (World.Preferences.GetInt("First") == 53) RoundLinks.TutorialStart(World);
     }
 
