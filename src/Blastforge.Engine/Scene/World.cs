@@ -137,8 +137,12 @@ public sealed class World
     /// <summary>A new interface object under <paramref name="parent"/> (or at the top level of the canvas).</summary>
     public GameObject CreateInterface(string name, Transform? parent = null) => CreateObject(name, parent, true);
 
+    /// <summary>How many objects this world has made from nothing: the later lives of pooled instances are not counted.</summary>
+    public long ObjectsBuilt { get; private set; }
+
     private GameObject CreateObject(string name, Transform? parent, bool isInterface)
     {
+        ObjectsBuilt++;
         var go = new GameObject(this, name, isInterface, _nextSerial++);
         _objects.Add(go);
         _roots.Add(go.Transform);

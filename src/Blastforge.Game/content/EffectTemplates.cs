@@ -82,7 +82,7 @@ public static class EffectTemplates
         var motion = root.AddComponent<EffectMotion>();
         motion.Look = look;
         motion.Main = main.Transform;
-        motion.Pieces = particles;
+        motion.SetPieces(particles);
         return root;
     }
 }
