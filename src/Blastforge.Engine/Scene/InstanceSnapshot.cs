@@ -127,7 +127,7 @@ internal sealed class InstanceSnapshot
             if (!n.Object.IsRemoved || n.Object.Components.Count != n.ComponentCount) return false;
             var t = n.Object.Transform;
             for (int c = 0; c < n.Children.Length; c++)
-                if (n.Children[c].Parent != t) return false;
+                if (n.Children[c].Parent != t || !t.HasChild(n.Children[c])) return false;
         }
         for (int i = 0; i < _nodes.Length; i++)
             _nodes[i].Object.Transform.RestoreChildren(_nodes[i].Children);

@@ -171,6 +171,8 @@ public class Transform
         _children.AddRange(children);
     }
 
+    internal bool HasChild(Transform child) => _children.Contains(child);
+
     /// <summary>A parked root belongs to no parent.</summary>
     internal void ClearParent() => Parent = null;
 }
