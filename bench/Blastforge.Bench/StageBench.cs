@@ -30,7 +30,7 @@ internal static class StageBench
         Console.WriteLine($"speed: {gameSeconds / wall:0} game seconds per wall second (target: at least 200)");
         Console.WriteLine($"memory: {(double)bytes / frames:0.#} bytes/frame on average, median {perFrame[frames / 2]} bytes, " +
                           $"95th percentile {perFrame[frames * 95 / 100]} bytes, {100.0 * quiet / frames:0.#}% of frames allocate nothing");
-        Console.WriteLine($"steady: {steady.Count} frames that create no object (flights, contacts, aiming, walking, bars): " +
+        Console.WriteLine($"steady: {steady.Count} frames that build no new object and neither start nor end a round: " +
                           $"{(steady.Count == 0 ? 0 : (double)steady.Sum() / steady.Count):0.##} bytes/frame on average, {steady.Count(b => b > 0)} of them allocate (target: 0 bytes/frame)");
         return results.Count == 5 && results[^1].Outcome == RoundOutcome.StageCleared ? 0 : 1;
     }
@@ -53,18 +53,27 @@ internal static class StageBench
             var steadyFrames = new List<long>(40_000);
             steady = steadyFrames;
             long last = 0;
+            Action? roundStart = null;
             if (measure)
             {
                 // Only the frames of the rounds: from the start button to the panel that ends each one.
-                long lastCreated = world.ObjectsCreated;
+                // Steady frames: not the first of a round (the start and the pools' filling), not the
+                // one that ends it, and none that built an object from nothing (a pooled one taken
+                // again does not count).
+                long lastBuilt = world.ObjectsBuilt;
+                int roundFrame = 0;
+                roundStart = () => roundFrame = 0;
                 player.AfterBattleFrame = () =>
                 {
                     long now = GC.GetAllocatedBytesForCurrentThread();
-                    long created = world.ObjectsCreated;
-                    if (created == lastCreated) steadyFrames.Add(now - last);
-                    lastCreated = created;
+                    long built = world.ObjectsBuilt;
+                    bool ends = G_Stage.inst!.G_Panel[G_Stage.RoundCleared].ActiveSelf || G_Stage.inst.G_Panel[G_Stage.StageCleared].ActiveSelf
+                                || G_Stage.inst.G_Panel[G_Stage.GameOverPanel].ActiveSelf;
+                    if (built == lastBuilt && roundFrame > 0 && !ends) steadyFrames.Add(now - last);
+                    lastBuilt = built;
                     perFrame.Add(now - last);
                     last = now;
+                    roundFrame++;
                 };
             }
             var results = new List<RoundResult>();
@@ -73,6 +82,7 @@ internal static class StageBench
             {
                 var clock = Stopwatch.StartNew();
                 last = GC.GetAllocatedBytesForCurrentThread();
+                roundStart?.Invoke();
                 var result = player.PlayRound();
                 wall += clock.Elapsed.TotalSeconds;
                 results.Add(result);
@@ -80,6 +90,7 @@ internal static class StageBench
                 player.Next();
             }
             objects = world.Objects.Count;
+            if (measure) Console.WriteLine($"pools: {world.Pools.Built} instances of pooled templates built, {world.Pools.Reused} instantiations served by a parked one");
             return (results, perFrame, wall);
         }
         finally

@@ -19,7 +19,7 @@ public sealed class Animator : Component
         public double ChangedAt = double.NegativeInfinity;
     }
 
-    private readonly Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
+    [KeepOnRecycle] private readonly Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
 
     /// <summary>How many times any parameter has changed value (setting the same value is no change).</summary>
     public int Changes { get; private set; }
@@ -40,6 +40,17 @@ public sealed class Animator : Component
         p.Value = value;
         p.ChangedAt = World.Time.Now;
         Changes++;
+    }
+
+    /// <summary>A pooled instance's new life: every parameter reads as never set (the entries stay, to be reused).</summary>
+    protected override void OnRecycled()
+    {
+        foreach (var p in _parameters.Values)
+        {
+            p.Value = 0;
+            p.Previous = 0;
+            p.ChangedAt = double.NegativeInfinity;
+        }
     }
 
     public int GetInteger(string name) => _parameters.TryGetValue(name, out var p) ? p.Value : 0;

@@ -19,7 +19,7 @@ namespace Blastforge.Engine.Animation;
 public sealed class ClipPlayer : Behaviour
 {
     private readonly List<AnimationClip> _clips = new(2);
-    private ClipPlayhead? _playhead;
+    [KeepOnRecycle] private ClipPlayhead? _playhead;
 
     private ClipPlayhead Playhead => _playhead ??= new ClipPlayhead(GameObject);
 
@@ -71,4 +71,7 @@ public sealed class ClipPlayer : Behaviour
     public void Rewind() => _playhead?.Rewind();
 
     protected override void Update() => _playhead?.Frame(World.Time.DeltaTime);
+
+    /// <summary>A pooled instance's new life starts with no clip played.</summary>
+    protected override void OnRecycled() => _playhead?.Reset();
 }

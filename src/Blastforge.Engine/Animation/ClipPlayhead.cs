@@ -33,6 +33,17 @@ internal sealed class ClipPlayhead
         if (clip.Length == 0 && !clip.Loop) Playing = false;
     }
 
+    /// <summary>Back to "nothing played yet"; a frame under way of the old clip sends nothing more.</summary>
+    public void Reset()
+    {
+        Clip = null;
+        Seconds = 0;
+        Playing = false;
+        _frameOfPlay = -1;
+        _serial++;
+        _targets.Clear();
+    }
+
     public void Halt()
     {
         Playing = false;

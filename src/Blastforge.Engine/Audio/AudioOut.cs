@@ -11,7 +11,7 @@ public sealed class AudioOut
     public const int HistoryLimit = 4096;
     private const int QueueLimit = 256;
 
-    private readonly List<AudioPlay> _history = new(256);
+    private readonly List<AudioPlay> _history = new(HistoryLimit);
     private readonly Queue<AudioPlay> _queue = new(QueueLimit);
 
     public IReadOnlyList<AudioPlay> History => _history;

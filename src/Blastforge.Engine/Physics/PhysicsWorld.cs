@@ -14,7 +14,8 @@ namespace Blastforge.Engine.Physics;
 /// on a child, its flight on the body). Events go out pair by pair in the order the volumes were
 /// created, after all pairs of the step are known.</para>
 /// <para>Endings: when a volume is switched off, both sides hear exit at the next step. When an
-/// object is deactivated or destroyed, only the other side hears exit at the next step. An object
+/// object is deactivated or destroyed, only the other side hears exit at the next step (also when
+/// the object is a pooled instance taken for a new life meanwhile). An object
 /// destroyed while this step's events go out still hears and gives the rest of them, and nothing
 /// after; an object deactivated meanwhile hears nothing more.</para>
 /// <para>Nothing is allocated per step once the lists have grown to the scene's size.</para>
@@ -153,7 +154,7 @@ public sealed class PhysicsWorld
                 _events.Add(new ContactEvent
                 {
                     Kind = ContactKind.Exit, A = lost.A, B = lost.B,
-                    ToA = HearsExit(lost.A), ToB = HearsExit(lost.B),
+                    ToA = HearsExit(lost.A, (int)(lost.Key >> 32)), ToB = HearsExit(lost.B, (int)lost.Key),
                 });
             }
             else
@@ -170,8 +171,10 @@ public sealed class PhysicsWorld
         }
     }
 
-    // A switched-off volume's own side still hears its exit; a gone or sleeping object does not.
-    private static bool HearsExit(Collider c) => !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy;
+    // A switched-off volume's own side still hears its exit; a gone or sleeping object does not,
+    // nor a volume of a pooled instance that has started a new life (it has a new serial by then).
+    private static bool HearsExit(Collider c, int serial) =>
+        c.Serial == serial && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy;
 
     private void Deliver()
     {

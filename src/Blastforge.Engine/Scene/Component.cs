@@ -6,7 +6,7 @@ namespace Blastforge.Engine.Scene;
 /// </summary>
 public abstract class Component
 {
-    private GameObject? _gameObject;
+    [KeepOnRecycle] private GameObject? _gameObject;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
@@ -16,6 +16,17 @@ public abstract class Component
     public RectTransform Rect => GameObject.Rect;
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+
+    /// <summary>The order components were added in, over the whole world.</summary>
+    [KeepOnRecycle] internal long AddedOrder;
+
+    /// <summary>
+    /// Called when a parked instance of a pooled template is taken for a new life: every field not
+    /// marked <see cref="KeepOnRecycleAttribute"/> already has the value the builder left; put the
+    /// kept ones back to "as new" here. Runs before <see cref="OnAttached"/> and the new life's hooks.
+    /// </summary>
+    protected virtual void OnRecycled() { }
+    internal void CallRecycled() => OnRecycled();
 
     /// <summary>Called once when the component is attached (before any behaviour hook).</summary>
     protected virtual void OnAttached() { }

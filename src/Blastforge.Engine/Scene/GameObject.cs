@@ -28,8 +28,16 @@ public sealed class GameObject
 
     public bool IsInterface => Transform is RectTransform;
 
-    /// <summary>Creation order in the world; finds and updates follow it.</summary>
-    public long Serial { get; }
+    /// <summary>
+    /// Creation order in the world; finds and updates follow it. An instance of a pooled template
+    /// gets a new one for each life, so it also tells one life from the next (see <see cref="ObjectRef"/>).
+    /// </summary>
+    public long Serial { get; internal set; }
+
+    /// <summary>On the root of an instance of a pooled template: how its builder left it.</summary>
+    internal InstanceSnapshot? Snapshot;
+
+    internal void RestoreActiveSelf(bool value) => _activeSelf = value;
 
     /// <summary>True once Destroy was called (the object leaves at the end of the frame).</summary>
     public bool IsDestroyed { get; internal set; }
@@ -67,6 +75,7 @@ public sealed class GameObject
     public T AddComponent<T>(T component) where T : Component
     {
         component.Attach(this);
+        component.AddedOrder = World.NextComponentOrder();
         _components.Add(component);
         component.CallAttached();
         World.OnComponentAdded(component);

@@ -147,16 +147,32 @@ public class Transform
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t._children)
-                if (c.GameObject.Name == part && !c.GameObject.IsDestroyed) { next = c; break; }
+                if (!c.GameObject.IsDestroyed && part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
+
+    /// <summary>A parked instance's own children, in the builder's order.</summary>
+    internal void RestoreChildren(Transform[] children)
+    {
+        _children.Clear();
+        _children.AddRange(children);
+    }
+
+    internal bool HasChild(Transform child) => _children.Contains(child);
+
+    /// <summary>A parked root belongs to no parent.</summary>
+    internal void ClearParent() => Parent = null;
 }

@@ -49,6 +49,7 @@ public sealed class World
         Input = new InputState();
         Audio = new AudioOut();
         Preferences = new PreferenceStore(Options.SaveDirectory);
+        Pools = new TemplatePools(this);
         SetScreenSize(Options.ScreenWidth, Options.ScreenHeight);
     }
 
@@ -67,6 +68,8 @@ public sealed class World
     public AudioOut Audio { get; }
     public PreferenceStore Preferences { get; }
     public TemplateRegistry Templates { get; } = new();
+    /// <summary>Parked instances of pooled templates.</summary>
+    public TemplatePools Pools { get; }
     public SceneRegistry Scenes { get; } = new();
 
     /// <summary>The save directory, or null when this world keeps nothing on disk.</summary>
@@ -128,14 +131,18 @@ public sealed class World
     /// <summary>A new 3D object at the top level (or under <paramref name="parent"/>).</summary>
     public GameObject Create(string name, Transform? parent = null) => CreateObject(name, parent, false);
 
-    /// <summary>How many objects this world has created so far, destroyed ones included.</summary>
+    /// <summary>How many objects this world has created so far, destroyed ones included; an object of a pooled template counts once per life.</summary>
     public long ObjectsCreated => _nextSerial;
 
     /// <summary>A new interface object under <paramref name="parent"/> (or at the top level of the canvas).</summary>
     public GameObject CreateInterface(string name, Transform? parent = null) => CreateObject(name, parent, true);
 
+    /// <summary>How many objects this world has made from nothing: the later lives of pooled instances are not counted.</summary>
+    public long ObjectsBuilt { get; private set; }
+
     private GameObject CreateObject(string name, Transform? parent, bool isInterface)
     {
+        ObjectsBuilt++;
         var go = new GameObject(this, name, isInterface, _nextSerial++);
         _objects.Add(go);
         _roots.Add(go.Transform);
@@ -151,7 +158,7 @@ public sealed class World
         BeginBuild();
         try
         {
-            go = build(this);
+            go = Produce(path, build);
             if (parent != null) go.Transform.SetParent(parent, false);
         }
         finally { EndBuild(); }
@@ -165,7 +172,7 @@ public sealed class World
         BeginBuild();
         try
         {
-            go = build(this);
+            go = Produce(path, build);
             if (parent != null) go.Transform.SetParent(parent, false);
             go.Transform.Position = position;
             go.Transform.Rotation = rotation;
@@ -173,6 +180,81 @@ public sealed class World
         finally { EndBuild(); }
         return go;
     }
+
+    /// <summary>A parked instance of a pooled template made new again, or a newly built one.</summary>
+    private GameObject Produce(string path, Func<World, GameObject> build)
+    {
+        if (!Templates.IsPooled(path)) return build(this);
+        if (Pools.TryTake(path, out var parked))
+        {
+            Revive(parked);
+            return parked;
+        }
+        var go = build(this);
+        go.Snapshot = InstanceSnapshot.Capture(path, go);
+        Pools.Built++;
+        return go;
+    }
+
+    private void Revive(GameObject root)
+    {
+        var snap = root.Snapshot!;
+        snap.Restore();
+        for (int i = 0; i < snap.ObjectCount; i++)
+        {
+            var o = snap.ObjectAt(i);
+            o.Serial = _nextSerial++;
+            o.IsDestroyed = false;
+            o.IsRemoved = false;
+            _objects.Add(o);
+        }
+        _roots.Add(root.Transform);
+        for (int i = 0; i < snap.ComponentCount; i++)
+        {
+            var c = snap.ComponentAt(i);
+            c.AddedOrder = NextComponentOrder();
+            c.CallRecycled();
+            c.CallAttached();
+            OnComponentAdded(c);
+        }
+    }
+
+    /// <summary>Builds an instance of a pooled template and parks it at once, unwoken.</summary>
+    internal void BuildParked(string path)
+    {
+        var build = Templates.Get(path) ?? throw new KeyNotFoundException($"no template '{path}'");
+        BeginBuild();
+        try
+        {
+            var go = build(this);
+            if (go.Transform.Parent != null) throw new InvalidOperationException($"template '{path}' built its root under a parent");
+            var snap = go.Snapshot = InstanceSnapshot.Capture(path, go);
+            Pools.Built++;
+            for (int i = 0; i < snap.ComponentCount; i++)
+            {
+                var c = snap.ComponentAt(i);
+                if (c is Behaviour b)
+                {
+                    _awakeQueue.Remove(b);
+                    _behaviours.Remove(b);
+                }
+                c.CallDetached();
+            }
+            for (int i = 0; i < snap.ObjectCount; i++)
+            {
+                var o = snap.ObjectAt(i);
+                o.IsDestroyed = true;
+                o.IsRemoved = true;
+                _objects.Remove(o);
+            }
+            _roots.Remove(go.Transform);
+            Pools.Park(go);
+        }
+        finally { EndBuild(); }
+    }
+
+    private long _nextComponentOrder;
+    internal long NextComponentOrder() => _nextComponentOrder++;
 
     /// <summary>While a build is open, behaviours added wait to wake until it closes.</summary>
     public void BeginBuild() => _buildDepth++;
@@ -401,6 +483,11 @@ public sealed class World
             else if (parent == null) _roots.Remove(obj.Transform);
             obj.IsRemoved = true;
             _keep.Remove(obj);
+        }
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var obj = _destroyQueue[i];
+            if (obj.Snapshot != null && obj.Snapshot.Root == obj && obj.Snapshot.TrimForParking()) Pools.Park(obj);
         }
         _destroyQueue.Clear();
         _objects.RemoveAll(static o => o.IsRemoved);

@@ -33,7 +33,7 @@ public static class BombTemplates
         for (int level = 1; level <= Catalogue.Levels; level++)
         {
             int l = level;
-            world.Templates.Register(BombNames.Template(level), w => Build(w, l));
+            world.Templates.RegisterPooled(BombNames.Template(level), w => Build(w, l));
         }
     }
 

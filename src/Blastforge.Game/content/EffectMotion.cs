@@ -15,19 +15,33 @@ public sealed class EffectMotion : Behaviour
     public Transform Main = null!;
     public Transform[] Pieces = Array.Empty<Transform>();
 
-    private Vector3[] _velocity = Array.Empty<Vector3>();
-    private Vector3[] _start = Array.Empty<Vector3>();
+    // Buffers filled afresh at every start; a reused effect keeps them.
+    [KeepOnRecycle] private Vector3[] _velocity = Array.Empty<Vector3>();
+    [KeepOnRecycle] private Vector3[] _start = Array.Empty<Vector3>();
     private Model? _mainModel;
-    private Model?[] _pieceModels = Array.Empty<Model?>();
+    [KeepOnRecycle] private Model?[] _pieceModels = Array.Empty<Model?>();
     private float _age;
+
+    /// <summary>Sets the particles and makes their buffers now, while the template is built.</summary>
+    public void SetPieces(Transform[] pieces)
+    {
+        Pieces = pieces;
+        SizeBuffers();
+    }
+
+    private void SizeBuffers()
+    {
+        if (_velocity.Length == Pieces.Length) return;
+        _velocity = new Vector3[Pieces.Length];
+        _start = new Vector3[Pieces.Length];
+        _pieceModels = new Model?[Pieces.Length];
+    }
 
     protected override void Start()
     {
         var random = World.LooksRandom;
         _mainModel = Main.GameObject.GetComponent<Model>();
-        _velocity = new Vector3[Pieces.Length];
-        _start = new Vector3[Pieces.Length];
-        _pieceModels = new Model?[Pieces.Length];
+        SizeBuffers();
         for (int i = 0; i < Pieces.Length; i++)
         {
             float turn = (i + random.Range(-0.3f, 0.3f)) / Pieces.Length * MathF.Tau;

@@ -54,7 +54,7 @@ public static class EffectTemplates
         foreach (var look in Looks)
         {
             var l = look;
-            world.Templates.Register(EffectPaths.Of(look.Name), w => Build(w, l));
+            world.Templates.RegisterPooled(EffectPaths.Of(look.Name), w => Build(w, l));
         }
     }
 
@@ -82,7 +82,7 @@ public static class EffectTemplates
         var motion = root.AddComponent<EffectMotion>();
         motion.Look = look;
         motion.Main = main.Transform;
-        motion.Pieces = particles;
+        motion.SetPieces(particles);
         return root;
     }
 }

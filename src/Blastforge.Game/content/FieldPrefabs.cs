@@ -15,8 +15,8 @@ public static class FieldPrefabs
 
     public static void Register(World world)
     {
-        world.Templates.Register(HealthBar, BuildBar);
-        world.Templates.Register(Coin, BuildCoin);
+        world.Templates.RegisterPooled(HealthBar, BuildBar);
+        world.Templates.RegisterPooled(Coin, BuildCoin);
     }
 
     /// <summary>A frame (child 0) and the fill (child 1), which shrinks toward its left end.</summary>

@@ -9,9 +9,9 @@ public static class FloatingTexts
 {
     public static void Register(World world)
     {
-        world.Templates.Register(ContentPaths.Score, w => Build(w, "Score", Palette.Gold));
-        world.Templates.Register(ContentPaths.Minus, w => Build(w, "Minus", Palette.Red));
-        world.Templates.Register(ContentPaths.TrashText, w => Build(w, "Sale", Palette.Gold));
+        world.Templates.RegisterPooled(ContentPaths.Score, w => Build(w, "Score", Palette.Gold));
+        world.Templates.RegisterPooled(ContentPaths.Minus, w => Build(w, "Minus", Palette.Red));
+        world.Templates.RegisterPooled(ContentPaths.TrashText, w => Build(w, "Sale", Palette.Gold));
     }
 
     private static GameObject Build(World w, string name, Color color)

@@ -27,9 +27,9 @@ public static class MonsterTemplates
             for (int v = 0; v < byVariant.Length; v++)
             {
                 int variant = v, health = byVariant[v];
-                world.Templates.Register(MonsterKinds.TemplatePath(kind, v), w => Build(w, kind, variant, health));
+                world.Templates.RegisterPooled(MonsterKinds.TemplatePath(kind, v), w => Build(w, kind, variant, health));
             }
-        world.Templates.Register(MonsterKinds.MinionTemplate, w => Build(w, MonsterKind.Minion, 0, MonsterHealth.Minion));
+        world.Templates.RegisterPooled(MonsterKinds.MinionTemplate, w => Build(w, MonsterKind.Minion, 0, MonsterHealth.Minion));
     }
 
     public static GameObject Build(World w, MonsterKind kind, int variant, int health)

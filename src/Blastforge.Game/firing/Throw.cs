@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Blastforge.Engine.Physics;
 using Blastforge.Engine.Scene;
@@ -26,19 +25,40 @@ public sealed class Throw : Behaviour
     /// <summary>Forward and initial upward speed, world units per second; flight length and time flown, seconds.</summary>
     public float Vx, Vy, flightDuration, elapse_time;
 
-    /// <summary>Starts the flight toward the aim marker.</summary>
+    /// <summary>Frame in which <see cref="Go"/> was called; the flight is aimed from the next frame on. -1: not launched.</summary>
+    private long _launchFrame = -1;
+    private bool _aimed;
+
+    /// <summary>Starts the flight toward the aim marker: it is aimed in the next frame, after the updates.</summary>
     public void Go()
     {
         Num = BombNames.LevelOf(GameObject.Name);
         firingAngle = Get.Angle[Num];
         Speed = Get.Speed[Num];
-        StartCoroutine(SimulateProjectile());
+        _launchFrame = Time.FrameCount;
+        _aimed = false;
         MSound.inst?.Whip();
     }
 
-    private IEnumerator SimulateProjectile()
+    // The flight runs once a frame after the updates and scheduled calls, from the frame after the launch.
+    protected override void LateUpdate()
     {
-        yield return null;
+        if (_launchFrame < 0 || Time.FrameCount <= _launchFrame) return;
+        if (!_aimed && !Aim()) return;
+        float dt = Time.DeltaTime;
+        Transform.Translate(new Vector3(0, (Vy - Speed * elapse_time) * dt, Vx * dt));
+        elapse_time += dt;
+        if (elapse_time >= flightDuration)
+        {
+            _launchFrame = -1;
+            Kill();
+        }
+    }
+
+    /// <summary>Works out the arc onto the aim marker; false (and the bomb goes) when there is no flight to make.</summary>
+    private bool Aim()
+    {
+        _aimed = true;
         var aim = MainControl.inst?.G_Target;
         var goal = aim?.Position ?? Transform.Position;
         float d = Vector3.Distance(Transform.Position, goal);
@@ -51,20 +71,10 @@ public sealed class Throw : Behaviour
         Transform.LookAt(goal);
         elapse_time = 0;
         // A bomb already at its aim point has no flight (its duration is 0 or not a number).
-        if (!(flightDuration > 0))
-        {
-            Kill();
-            yield break;
-        }
-        do
-        {
-            float dt = Time.DeltaTime;
-            Transform.Translate(new Vector3(0, (Vy - g * elapse_time) * dt, Vx * dt));
-            elapse_time += dt;
-            yield return null;
-        }
-        while (elapse_time < flightDuration);
+        if (flightDuration > 0) return true;
+        _launchFrame = -1;
         Kill();
+        return false;
     }
 
     protected override void FixedUpdate()

@@ -62,7 +62,7 @@ public abstract partial class Monster
         Health -= 1;
         if (Health <= 0) BeginDeath();
         else TakeHit();
-        if (E_Bar != null) E_Bar.SizeDelta = new Vector2(Bar * Health, 10);
+        if (E_Bar != null && HasBar) E_Bar.SizeDelta = new Vector2(Bar * Health, 10);
     }
 
     /// <summary>Steps some kinds take before the hit point goes; false when the hit does nothing more.</summary>

@@ -51,6 +51,8 @@ public abstract partial class Monster : Behaviour, IWaveMonster
     private ClipPlayer? _clips;
     private BoxCollider? _volume;
     private Transform? _coins;
+    /// <summary>The life of <see cref="G_Bar"/> this monster made: bars are reused, so a bar gone once may come back as another monster's.</summary>
+    private ObjectRef _bar;
 
     protected Monster(MonsterKind kind)
     {
@@ -118,12 +120,16 @@ public abstract partial class Monster : Behaviour, IWaveMonster
         if (WalkPattern != null) st = WalkPattern.StopLine;
     }
 
+    /// <summary>Whether the bar made by this monster is still up.</summary>
+    protected bool HasBar => _bar.IsAlive;
+
     /// <summary>Creates the health bar from "Prefab/E_Bar" under "G_Bar".</summary>
     public void BarLoad()
     {
         var parent = MainControl.inst?.GBar ?? World.Find("G_Bar")?.Transform;
         if (parent == null || !World.Templates.Has(FieldPrefabs.HealthBar)) return;
         G_Bar = World.Instantiate(FieldPrefabs.HealthBar, parent);
+        _bar = new ObjectRef(G_Bar);
         G_Bar.Transform.LocalScale = Vector3.One;
         E_Bar = G_Bar.Transform.ChildCount > 1 ? G_Bar.Transform.GetChild(1) as RectTransform : null;
     }
@@ -154,7 +160,7 @@ public abstract partial class Monster : Behaviour, IWaveMonster
     /// <summary>Keeps the bar over the monster: the screen point R above it, lifted by L.</summary>
     protected void PlaceBar()
     {
-        if (G_Bar == null || G_Bar.IsDestroyed || Cam == null) return;
+        if (!_bar.IsAlive || G_Bar == null || Cam == null) return;
         var s = ScreenUnits(Position + new Vector3(0, Field.BarRaise, 0));
         G_Bar.Rect.AnchoredPosition = new Vector2(s.X, s.Y + MainLayout.FieldBase + BarLift);
     }
@@ -190,7 +196,7 @@ public abstract partial class Monster : Behaviour, IWaveMonster
 
     protected void DestroyBar()
     {
-        if (G_Bar != null && !G_Bar.IsDestroyed) G_Bar.Destroy();
+        _bar.Alive?.Destroy();
     }
 
     /// <summary>Tells the current stage's spawner, when there is one.</summary>

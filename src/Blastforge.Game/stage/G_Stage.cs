@@ -103,6 +103,7 @@ public sealed class G_Stage : Behaviour
         PauseRule();
         _Score.inst?.Reset();
         SendRound(Level);
+        BattlePools.Prewarm(World, Spawner?.GetComponent<WaveSpawner>()?.RoundTemplate);
         if (World.Preferences.GetInt("First") == 53) RoundLinks.TutorialStart(World);
     }
 
@@ -110,7 +111,9 @@ public sealed class G_Stage : Behaviour
     public void Go()
     {
         N_Time += 1;
-        if (TX_Timer != null) TX_Timer.Content = NumberText.Time(N_Time);
+        if (TX_Timer == null) return;
+        Span<char> text = stackalloc char[NumberText.Room];
+        TX_Timer.SetContent(text[..NumberText.WriteTime(N_Time, text)]);
     }
 
     public void Fire() => MainControl.inst?.AutoFire();

@@ -29,7 +29,11 @@ public sealed class MCount : Behaviour
 
     public void SetCount(int n)
     {
-        if (TX_Monster != null) TX_Monster.Content = "x" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (TX_Monster == null) return;
+        Span<char> text = stackalloc char[16];
+        text[0] = 'x';
+        n.TryFormat(text[1..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        TX_Monster.SetContent(text[..(1 + digits)]);
     }
 
     public void Hide()

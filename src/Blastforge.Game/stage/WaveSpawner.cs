@@ -67,6 +67,9 @@ public abstract class WaveSpawner : Behaviour
     /// <summary>Runs the spawner's own clearing operation.</summary>
     protected abstract void ClearOperation();
 
+    /// <summary>The template of the round's monster.</summary>
+    public string RoundTemplate => _paths[Math.Clamp(Level, 0, _paths.Length - 1)];
+
     /// <summary>What every clearing operation does: every monster, box and health bar leaves the field.</summary>
     protected static void EmptyField() => MainControl.inst?.Clear();
 
@@ -74,7 +77,7 @@ public abstract class WaveSpawner : Behaviour
     protected void CreateMonster(Vector3 at, bool attacker, bool passLevel)
     {
         var main = MainControl.inst;
-        var path = _paths[Math.Clamp(Level, 0, _paths.Length - 1)];
+        var path = RoundTemplate;
         if (main == null || !World.Templates.Has(path)) return;
         var go = World.Instantiate(path, main.Root);
         go.Transform.LocalPosition = at;

@@ -62,8 +62,9 @@ public sealed class _Score : Behaviour
 
     public void SetTotal()
     {
-        var text = NumberText.Score(Total);
-        if (TX_Total != null) TX_Total.Content = text;
-        if (pos != null) pos.AnchoredPosition = new Vector2(text.Length * -5, -offset - 25);
+        Span<char> text = stackalloc char[NumberText.Room];
+        int length = NumberText.WriteScore(Total, text);
+        TX_Total?.SetContent(text[..length]);
+        if (pos != null) pos.AnchoredPosition = new Vector2(length * -5, -offset - 25);
     }
 }

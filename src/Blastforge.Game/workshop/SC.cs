@@ -12,7 +12,8 @@ public sealed class SC : Behaviour
 
     public void SetScore(int s)
     {
-        TX_Score.Content = s < 0 ? s.ToString(System.Globalization.CultureInfo.InvariantCulture) : "+" + SetCost(s);
+        Span<char> text = stackalloc char[NumberText.Room];
+        TX_Score.SetContent(text[..NumberText.WriteSigned(s, text)]);
         Invoke(nameof(Des), 1f);
     }
 

@@ -13,7 +13,8 @@ namespace Blastforge.Game.Tests;
 /// </summary>
 public sealed class Battlefield : IDisposable
 {
-    private readonly HashSet<GameObject> _seen = new();
+    // Bombs are reused once gone, so one is told from the next by its serial, which is new for each life.
+    private readonly HashSet<long> _seen = new();
 
     public Battlefield(int width = 720, int height = 1280)
     {
@@ -96,7 +97,7 @@ public sealed class Battlefield : IDisposable
     public void Note()
     {
         foreach (var b in Bombs())
-            if (_seen.Add(b)) Fired.Add(b.Name);
+            if (_seen.Add(b.Serial)) Fired.Add(b.Name);
     }
 
     /// <summary>Effects under the field's root (everything there that is not a stand-in).</summary>
