@@ -3,6 +3,7 @@ using System.Numerics;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Game;
+using Blastforge.Game.Data;
 using Blastforge.Game.Missiles;
 
 namespace Blastforge.Bench;
@@ -21,11 +22,11 @@ public sealed class DefendingPlayer
     public const double Reaction = 0.3;
     public const double TouchesPerSecond = 3;
     /// <summary>How far ahead of the (seen) missile the tap goes, in seconds of its motion.</summary>
-    public const float Lead = 0.25f;
+    public const float Lead = 0.5f;
     /// <summary>How long a tap keeps the finger down, seconds.</summary>
     public const double TapSeconds = 0.1;
-    /// <summary>A frog is tapped again only this long after the last tap at it, seconds (the bomb is still on its way).</summary>
-    public const double FrogRetap = 0.9;
+    /// <summary>A frog is tapped once each time its shield drops, or again this long after a shot that missed, seconds.</summary>
+    public const double FrogRetap = 1.5;
 
     private readonly World _world;
     private readonly Driver _drive;
@@ -36,6 +37,7 @@ public sealed class DefendingPlayer
     private double _nextTouch;
     private double _liftAt = double.PositiveInfinity;
     private bool _down, _holding;
+    private int _lives;
 
     public DefendingPlayer(World world, Driver drive)
     {
@@ -47,12 +49,16 @@ public sealed class DefendingPlayer
     public int MissilesSeen { get; private set; }
     public int MissilesShot { get; private set; }
     public int Touches { get; private set; }
+    /// <summary>Prints every tap, every missile's end and every life lost (the probe's "trace" option).</summary>
+    public static bool Trace;
 
     private sealed class Track
     {
         public readonly List<(double T, Vector3 P)> Seen = new();
         public double FirstSeen;
         public double LastTap = double.NegativeInfinity;
+        /// <summary>Its volume has been on: a missile whose volume goes off again was met (a fireball burns out for 2 s).</summary>
+        public bool Armed, Spent;
     }
 
     /// <summary>One frame of the round: watch, then tap, hold, lift or just let the frame run.</summary>
@@ -60,6 +66,7 @@ public sealed class DefendingPlayer
     {
         double now = _world.Time.Now;
         var root = MainControl.inst!.Root;
+        if (Trace && Heart.inst is { } h && h.H_Num != _lives) { Console.WriteLine($"  t={now:0.00} lives {h.H_Num}"); _lives = h.H_Num; }
         bool frogsOut = Observe(root, now);
 
         if (_down && !_holding && now >= _liftAt)
@@ -111,11 +118,19 @@ public sealed class DefendingPlayer
                     MissilesSeen++;
                 }
                 track.Seen.Add((now, go.Transform.Position));
+                bool on = missile.Volume is { Enabled: true };
+                if (on) track.Armed = true;
+                else if (track.Armed && !track.Spent)
+                {
+                    track.Spent = true;
+                    if (go.Transform.Position.Z > 13f) MissilesShot++;
+                }
                 if (track.Seen.Count > 120) track.Seen.RemoveRange(0, 60);
             }
             else if (go.GetComponent<M_Frog>() is { CK_Death: false } frog)
             {
-                frogs = true;
+                // A walking frog at its line has no shield left: automatic fire can have it.
+                if (!AtLine(frog)) frogs = true;
                 var seen = _frogs.TryGetValue(frog, out var s) ? s : (double.PositiveInfinity, double.NegativeInfinity);
                 if (frog.CK_Def) seen.Item1 = double.PositiveInfinity;
                 else if (double.IsPositiveInfinity(seen.Item1)) seen.Item1 = now;
@@ -127,7 +142,8 @@ public sealed class DefendingPlayer
             if (m.GameObject.IsDestroyed)
             {
                 // Gone before the player's zone: shot down (missiles that hit end in the zone, z 11 or less).
-                if (track.Seen.Count > 0 && track.Seen[^1].P.Z > 12f) MissilesShot++;
+                if (!track.Spent && track.Seen.Count > 0 && track.Seen[^1].P.Z > 13f) MissilesShot++;
+                if (Trace) Console.WriteLine($"  t={now:0.00} gone {m.GetType().Name} born {track.FirstSeen:0.00} first {track.Seen[0].P} last {track.Seen[^1].P} lives={Heart.inst?.H_Num}");
                 _gone.Add(m);
             }
         foreach (var m in _gone) _missiles.Remove(m);
@@ -145,7 +161,7 @@ public sealed class DefendingPlayer
         Vector3 aim = default;
         foreach (var (m, track) in _missiles)
         {
-            if (now - track.FirstSeen < Reaction || now - track.LastTap < 1 / TouchesPerSecond + 0.05) continue;
+            if (track.Spent || now - track.FirstSeen < Reaction || now - track.LastTap < 1 / TouchesPerSecond + 0.05) continue;
             if (!Seen(track, now - Reaction, out var p, out var v)) continue;
             // Already at the player, or not coming: nothing to gain.
             if (p.Z < 12f || v.Z >= 0) continue;
@@ -160,28 +176,68 @@ public sealed class DefendingPlayer
         var pixel = ScreenPixel(aim);
         if (pixel == null) return null;
         best.LastTap = now;
+        if (Trace) Console.WriteLine($"  t={now:0.00} tap {pixel} aim={aim} lives={Heart.inst?.H_Num}");
         return pixel;
     }
 
-    /// <summary>The nearest frog whose shield has been down long enough to be noticed and that was not just shot at, led by its walk.</summary>
+    /// <summary>
+    /// The nearest frog worth a tap, led by its walk: one at its line (it strikes; it has no shield
+    /// there), or one whose shield has been down long enough to be noticed and that has not had its
+    /// single shot since it dropped.
+    /// </summary>
     private string? FrogAim(double now)
     {
         M_Frog? best = null;
         foreach (var (frog, seen) in _frogs)
         {
             if (frog.CK_Def || frog.Volume is not { Enabled: true } || frog.GameObject.Tag != "Monster") continue;
-            if (now - seen.OpenSince < Reaction || now - seen.ShotAt < FrogRetap) continue;
+            bool single = !AtLine(frog);
+            if (single && (now - seen.OpenSince < Reaction || (seen.ShotAt >= seen.OpenSince && now - seen.ShotAt < FrogRetap))) continue;
             if (best == null || frog.Transform.Position.Z < best.Transform.Position.Z) best = frog;
         }
         if (best == null) return null;
-        var p = best.Transform.Position;
-        // A walking frog out of its shield walks on: aim a step ahead of its feet.
-        if (best.Attacker && !best.Contect && p.Z >= best.st) p.Z -= 0.05f * best.Speed * 60 * 0.6f;
+        var p = best.Transform.Position with { Y = 0 };
+        // A walking frog out of its shield walks on: aim where it will be when the next bomb comes down
+        // (a practised player knows how long a throw takes).
+        if (best.Attacker && !best.Contect && !best.CK_Damage)
+        {
+            var goal = p;
+            float speed = best.Speed * 0.05f / (float)Blastforge.Engine.Time.GameTime.FixedStepSeconds;
+            for (int k = 0; k < 3; k++) goal = p with { Z = MathF.Max(best.st, p.Z - speed * FlightSeconds(goal)) };
+            p = goal;
+        }
+        // A dropped bomb comes down two units nearer than the touched ground point.
+        if (Get.Type[NextLevel()] == 1) p.Z += 2;
         var pixel = ScreenPixel(p with { Y = 0 });
         if (pixel == null) return null;
         _frogs[best] = (_frogs[best].OpenSince, now);
+        if (Trace) Console.WriteLine($"  t={now:0.00} frog tap {pixel} z={best.Transform.Position.Z:0.0} hp={best.Health} line={AtLine(best)} att={best.Attacker} dmg={best.CK_Damage}");
         return pixel;
     }
+
+    /// <summary>Seconds the next bomb takes to come down on the ground point <paramref name="p"/> from a touch shot.</summary>
+    private static float FlightSeconds(Vector3 p)
+    {
+        int level = NextLevel();
+        float step = (float)Blastforge.Engine.Time.GameTime.FixedStepSeconds;
+        if (Get.Type[level] == 1) return 8f / (0.25f * Get.Speed[level]) * step;
+        // A throw starts on the launch line under the same screen column and flies the arc of its level.
+        float spread = (p.Z - 10) / (0.14f * 240) + 0.75f;
+        var from = new Vector3(p.X / spread, 0, 10);
+        float d = Vector3.Distance(from, p with { Y = -0.2f });
+        float theta = Get.Angle[level] * MathF.PI / 180;
+        float v = MathF.Sqrt(d * Get.Speed[level] / MathF.Sin(2 * theta));
+        return d / (v * MathF.Cos(theta));
+    }
+
+    /// <summary>The level of the bomb the next shot throws.</summary>
+    private static int NextLevel()
+    {
+        var main = MainControl.inst!;
+        return main.eLength == 0 ? 0 : main.E_Num[main.Count >= main.eLength ? 0 : main.Count];
+    }
+
+    private static bool AtLine(M_Frog frog) => frog.Attacker && frog.Contect;
 
     /// <summary>Where the missile was at <paramref name="t"/> and how fast it moved just before.</summary>
     private static bool Seen(Track track, double t, out Vector3 p, out Vector3 v)

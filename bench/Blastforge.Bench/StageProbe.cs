@@ -21,18 +21,19 @@ internal static class StageProbe
         return [top, top, Math.Max(1, top - 1), Math.Max(1, top - 1), Math.Max(1, top - 2), Math.Max(1, top - 2)];
     }
 
-    /// <summary>Both player styles over every stage (or only <paramref name="only"/>), side by side.</summary>
-    public static int Run(int only = 0)
+    /// <summary>Both player styles over every stage (or only <paramref name="only"/>), side by side; <paramref name="seed"/> 0 is the usual run.</summary>
+    public static int Run(int only = 0, ulong seed = 0, int[]? rounds = null)
     {
+        rounds ??= [1, 5];
         Console.WriteLine("                                   automatic fire alone                 | defending: auto-fire + touch shots at missiles and frogs");
         Console.WriteLine("stage round  launchers             outcome       s    lives longest s  | outcome       s    lives longest s  shot/seen  touches");
         for (int stage = 1; stage <= 15; stage++)
         {
             if (only != 0 && stage != only) continue;
-            foreach (int round in new[] { 1, 5 })
+            foreach (int round in rounds)
             {
-                var auto = Play(stage, round, Launchers(stage), defending: false);
-                var defend = Play(stage, round, Launchers(stage), defending: true);
+                var auto = Play(stage, round, Launchers(stage), seed, defending: false);
+                var defend = Play(stage, round, Launchers(stage), seed, defending: true);
                 Console.WriteLine(
                     $"{stage,5} {round,5}  {string.Join(",", Launchers(stage)),-20}  {Cells(auto)}  | {Cells(defend)}  {defend.Shot,4}/{defend.Seen,-4}  {defend.Touches,7}");
             }
@@ -47,13 +48,13 @@ internal static class StageProbe
     private readonly record struct Outcome(RoundResult Result, float Nearest, double Longest, int Seen, int Shot, int Touches);
 
     /// <summary>The round's result, the nearest any monster came (z), and the longest a monster lived.</summary>
-    private static Outcome Play(int stage, int round, int[] launchers, bool defending)
+    private static Outcome Play(int stage, int round, int[] launchers, ulong seed, bool defending)
     {
         var saveDir = Path.Combine(Path.GetTempPath(), "bf-probe-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(saveDir);
         try
         {
-            var world = new World(new WorldOptions { Seed = (ulong)(100 + stage), SaveDirectory = saveDir });
+            var world = new World(new WorldOptions { Seed = (ulong)(100 + stage) + seed * 1000, SaveDirectory = saveDir });
             GameContent.Install(world);
             world.LoadSceneNow(GameContent.StartScene);
             while (world.SceneName != ContentPaths.MainScene) world.Tick(FrameSeconds);
