@@ -1,14 +1,14 @@
 using System.Globalization;
 using Blastforge.Bench;
 
-const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | stages   (run with -c Release)";
-if (args.Length is < 1 or > 2 || args[0] is not ("frame" or "battle" or "stage1" or "stages"))
+const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | stages [STAGE|0 [SEED [ROUNDS]]] [trace]   (run with -c Release)";
+if (args.Length < 1 || args[0] is not ("frame" or "battle" or "stage1" or "stages") || (args[0] != "stages" && args.Length > 2))
 {
     Console.Error.WriteLine(usage);
     return 2;
 }
 if (args[0] == "stage1" && args.Length == 1) return StageBench.Run();
-if (args[0] == "stages" && args.Length == 1) return StageProbe.Run();
+if (args[0] == "stages") return Stages(args.AsSpan(1));
 if (args[0] == "battle")
 {
     double seconds = 300;
@@ -26,3 +26,33 @@ if (args.Length == 2 && (!int.TryParse(args[1], NumberStyles.None, CultureInfo.I
     return 2;
 }
 return FrameBench.Run(frames);
+
+// stages [STAGE|0 [SEED [ROUNDS]]] [trace]: ROUNDS is a list such as 1,5 (the default) or 1,2,3,4,5.
+int Stages(ReadOnlySpan<string> rest)
+{
+    var list = new List<string>(rest.ToArray());
+    if (list.Count > 0 && list[^1] == "trace")
+    {
+        DefendingPlayer.Trace = true;
+        list.RemoveAt(list.Count - 1);
+    }
+    int only = 0;
+    ulong seed = 0;
+    int[]? rounds = null;
+    bool ok = list.Count <= 3;
+    if (ok && list.Count > 0) ok = int.TryParse(list[0], NumberStyles.None, CultureInfo.InvariantCulture, out only) && only is >= 0 and <= 15;
+    if (ok && list.Count > 1) ok = ulong.TryParse(list[1], NumberStyles.None, CultureInfo.InvariantCulture, out seed);
+    if (ok && list.Count > 2)
+    {
+        var parts = list[2].Split(',');
+        rounds = new int[parts.Length];
+        for (int i = 0; ok && i < parts.Length; i++)
+            ok = int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out rounds[i]) && rounds[i] is >= 1 and <= 5;
+    }
+    if (!ok)
+    {
+        Console.Error.WriteLine(usage);
+        return 2;
+    }
+    return StageProbe.Run(only, seed, rounds);
+}

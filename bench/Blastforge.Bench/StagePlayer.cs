@@ -29,6 +29,9 @@ public sealed class StagePlayer
     /// <summary>Called after every frame of a round, from the start button to the panel that ends it.</summary>
     public Action? AfterBattleFrame;
 
+    /// <summary>Runs one frame of a round, with whatever the player does in it; by default nothing (automatic fire alone).</summary>
+    public Action? BattleFrame;
+
     /// <summary>Craft one bomb (it lands on table slot 0) and drag it onto launcher 0.</summary>
     public void CraftAndEquip()
     {
@@ -47,13 +50,14 @@ public sealed class StagePlayer
         double t0 = World.Time.Now;
         int frames = 0, leastLives = int.MaxValue, fullLives = Heart.inst?.G_Heart.Length ?? 0;
         var hook = AfterBattleFrame;
+        var frame = BattleFrame ?? Drive.Frame;
         while (true)
         {
             if (stage.G_Panel[G_Stage.RoundCleared].ActiveSelf) return Result(RoundOutcome.Cleared);
             if (stage.G_Panel[G_Stage.StageCleared].ActiveSelf) return Result(RoundOutcome.StageCleared);
             if (stage.G_Panel[G_Stage.GameOverPanel].ActiveSelf) return Result(RoundOutcome.Lost);
             if (World.Time.Now - t0 > maxSeconds) return Result(RoundOutcome.TimedOut);
-            Drive.Frame();
+            frame();
             frames++;
             var heart = Heart.inst;
             if (heart != null && heart.H_Num < leastLives) leastLives = heart.H_Num;

@@ -6,7 +6,9 @@ namespace Blastforge.Bench;
 /// <summary>
 /// A balance look, not a test: round 1 and round 5 of every stage with launchers a player could
 /// have by then (six bombs around level 2 x stage, capped below the nuclear bomb), by automatic
-/// fire alone. Prints how each round ended, how long it took and how many lives it cost.
+/// fire alone, and with a defending player (<see cref="DefendingPlayer"/>) who also shoots missiles
+/// down and times single shots at shielded frogs. Prints how each round ended, how long it took,
+/// how many lives it cost and how long the longest-lived monster lasted, for both side by side.
 /// </summary>
 internal static class StageProbe
 {
@@ -19,28 +21,40 @@ internal static class StageProbe
         return [top, top, Math.Max(1, top - 1), Math.Max(1, top - 1), Math.Max(1, top - 2), Math.Max(1, top - 2)];
     }
 
-    public static int Run()
+    /// <summary>Both player styles over every stage (or only <paramref name="only"/>), side by side; <paramref name="seed"/> 0 is the usual run.</summary>
+    public static int Run(int only = 0, ulong seed = 0, int[]? rounds = null)
     {
-        Console.WriteLine("stage round  launchers            outcome       seconds  lives lost  nearest z  longest life (s)  score");
+        rounds ??= [1, 5];
+        Console.WriteLine("                                   automatic fire alone                 | defending: auto-fire + touch shots at missiles and frogs");
+        Console.WriteLine("stage round  launchers             outcome       s    lives longest s  | outcome       s    lives longest s  shot/seen  touches");
         for (int stage = 1; stage <= 15; stage++)
         {
-            foreach (int round in new[] { 1, 5 })
+            if (only != 0 && stage != only) continue;
+            foreach (int round in rounds)
             {
-                var (r, nearest, longest) = Play(stage, round, Launchers(stage));
-                Console.WriteLine($"{stage,5} {round,5}  {string.Join(",", Launchers(stage)),-20} {r.Outcome,-13} {r.Seconds,7:0.0}  {r.LivesLost,10}  {nearest,9:0.0}  {longest,16:0.0}  {r.RoundScore}");
+                var auto = Play(stage, round, Launchers(stage), seed, defending: false);
+                var defend = Play(stage, round, Launchers(stage), seed, defending: true);
+                Console.WriteLine(
+                    $"{stage,5} {round,5}  {string.Join(",", Launchers(stage)),-20}  {Cells(auto)}  | {Cells(defend)}  {defend.Shot,4}/{defend.Seen,-4}  {defend.Touches,7}");
             }
         }
         return 0;
     }
 
+    private static string Cells(Outcome o) =>
+        $"{o.Result.Outcome,-12} {o.Result.Seconds,6:0.0}  {o.Result.LivesLost,3}  {o.Longest,8:0.0}";
+
+    /// <summary>What one round showed: its result, the nearest any monster came (z), the longest a monster lived, and the defender's missile and touch counts.</summary>
+    private readonly record struct Outcome(RoundResult Result, float Nearest, double Longest, int Seen, int Shot, int Touches);
+
     /// <summary>The round's result, the nearest any monster came (z), and the longest a monster lived.</summary>
-    private static (RoundResult Result, float Nearest, double Longest) Play(int stage, int round, int[] launchers)
+    private static Outcome Play(int stage, int round, int[] launchers, ulong seed, bool defending)
     {
         var saveDir = Path.Combine(Path.GetTempPath(), "bf-probe-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(saveDir);
         try
         {
-            var world = new World(new WorldOptions { Seed = (ulong)(100 + stage), SaveDirectory = saveDir });
+            var world = new World(new WorldOptions { Seed = (ulong)(100 + stage) + seed * 1000, SaveDirectory = saveDir });
             GameContent.Install(world);
             world.LoadSceneNow(GameContent.StartScene);
             while (world.SceneName != ContentPaths.MainScene) world.Tick(FrameSeconds);
@@ -69,8 +83,10 @@ internal static class StageProbe
                     if (m.CK_Death || m.GameObject.IsDestroyed) longest = Math.Max(longest, world.Time.Now - t);
                 foreach (var m in born.Keys.Where(k => k.CK_Death || k.GameObject.IsDestroyed).ToList()) born.Remove(m);
             };
+            var defender = defending ? new DefendingPlayer(world, player.Drive) : null;
+            if (defender != null) player.BattleFrame = defender.Frame;
             var result = player.PlayRound(maxSeconds: 600);
-            return (result, nearest, longest);
+            return new Outcome(result, nearest, longest, defender?.MissilesSeen ?? 0, defender?.MissilesShot ?? 0, defender?.Touches ?? 0);
         }
         finally
         {

@@ -6,15 +6,24 @@ namespace Blastforge.Game;
 /// <summary>
 /// The robot ball: rolls down a lane and always stops at its line to strike. It pays by the bomb
 /// that hits it (50 per level, 1000 for the nuclear blast); a hit on the way knocks it back 5 units,
-/// and while it is knocked back (or flinching) further hits only hold it there longer.
+/// and while it is knocked back (or flinching) further hits only hold it there longer. A knock-back
+/// ends at the latest <see cref="KnockBackLimit"/> seconds after the knock: automatic fire lands a
+/// bomb on a lone ball every 0.2 s, and without the limit it would hold the ball back for good.
 /// </summary>
 public sealed class M_RoboBall : Monster
 {
     /// <summary>The local position the ball glides back to after a hit.</summary>
     public Vector3 tPos;
 
+    /// <summary>Seconds an unhurt hit holds the ball back from its next hurt.</summary>
+    public const float UnhurtHold = 2f;
+    /// <summary>The longest a knock-back lasts, from the knock, however often it is hit meanwhile.</summary>
+    public const float KnockBackLimit = 7f;
+
     /// <summary>The damage period began away from the player's line: the ball glides back.</summary>
     private bool _knockedBack;
+    /// <summary>Game time of the knock that began the running knock-back.</summary>
+    private double _knockedAt;
 
     public M_RoboBall() : base(MonsterKind.RoboBall) { }
 
@@ -39,13 +48,18 @@ public sealed class M_RoboBall : Monster
         return level;
     }
 
-    /// <summary>During a damage period the ball is unhurt: the period only ends 2 s after this hit.</summary>
+    /// <summary>During a damage period the ball is unhurt: the period only ends 2 s after this hit (a knock-back no later than its limit).</summary>
     protected override bool BeforeHit()
     {
         if (!CK_Damage) return true;
         PlaySound(1);
-        CancelInvoke(nameof(DamageEnd));
-        Invoke(nameof(DamageEnd), 2f);
+        float hold = UnhurtHold;
+        if (_knockedBack) hold = MathF.Min(hold, (float)(_knockedAt + KnockBackLimit - World.Time.Now));
+        if (hold > 0)
+        {
+            CancelInvoke(nameof(DamageEnd));
+            Invoke(nameof(DamageEnd), hold);
+        }
         return false;
     }
 
@@ -59,6 +73,7 @@ public sealed class M_RoboBall : Monster
             return;
         }
         _knockedBack = true;
+        _knockedAt = World.Time.Now;
         tPos = Transform.LocalPosition + new Vector3(0, 0, 5);
         CancelInvoke(nameof(DamageEnd));
         Invoke(nameof(DamageEnd), 5f);

@@ -31,15 +31,17 @@ public sealed class MonsterTemplateTests
     public void Every_variant_a_spawner_uses_is_a_tagged_monster_with_a_model_an_animator_and_its_health(string word, int[] variants, string name, string type)
     {
         using var field = new MonsterField();
-        int previous = 0;
         var looks = new HashSet<(string, Engine.UI.Color, Vector3)>();
         foreach (int v in variants)
         {
             var go = field.World.Instantiate("Monster/" + word + v, field.Main.Root);
             var monster = go.GetRequired<Monster>();
             Assert.Equal((name, "Monster", type), (go.Name, go.Tag, monster.GetType().Name));
-            Assert.True(monster.Health >= Math.Max(previous, 1), $"{word}{v} has {monster.Health} hit points after {previous}");
-            previous = monster.Health;
+            // The template carries the table's hit points, and every monster can take at least one hit.
+            // (Later variants may be weaker: the many-boss and fast-stream rounds need it.)
+            var row = MonsterHealth.Table.Single(r => MonsterKinds.TemplatePath(r.Kind, v) == "Monster/" + word + v);
+            Assert.Equal(row.ByVariant[v], monster.Health);
+            Assert.True(monster.Health >= 1, $"{word}{v} has {monster.Health} hit points");
             Assert.Equal(word == "Devil", monster.Volume!.Enabled);
             var body = go.Transform.GetChild(0).GameObject;
             var model = body.GetRequired<Model>();

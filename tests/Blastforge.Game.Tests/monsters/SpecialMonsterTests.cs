@@ -240,6 +240,27 @@ public sealed class SpecialMonsterTests : IDisposable
     }
 
     [Fact]
+    public void A_robot_ball_under_steady_fire_walks_again_7_s_after_the_knock_and_can_be_hurt()
+    {
+        var ball = _field.PlaceTouchable("Monster/RoboBall0", 0, 30, m => { m.Health = 3; m.Speed = 1; });
+        _field.Touch(ball, "B_12");
+        double knocked = _field.Now;
+
+        // Automatic fire at a lone ball lands five bombs a second: each one prolongs the knock-back,
+        // but not past 7 s from the knock.
+        while (_field.Now - knocked < 6.7)
+        {
+            _field.Run(0.2);
+            _field.Touch(ball, "B_12");
+            Assert.Equal(2, ball.Health);
+        }
+        Assert.True(_field.RunUntil(() => !ball.CK_Damage, 0.5));
+        Assert.InRange(_field.Now - knocked, 6.9, 7.1);
+        _field.Touch(ball, "B_12");
+        Assert.Equal(1, ball.Health);
+    }
+
+    [Fact]
     public void The_nuclear_blast_is_worth_1000_a_hit_on_a_robot_ball()
     {
         var ball = _field.PlaceTouchable("Monster/RoboBall0", 0, 30, m => m.Health = 3);
