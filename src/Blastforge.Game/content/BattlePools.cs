@@ -12,6 +12,9 @@ public static class BattlePools
     /// <summary>Instances kept ready per template.</summary>
     public const int Bombs = 12, Blasts = 12, SpecialBlasts = 8, Coins = 24, Texts = 24, Bars = 16, Monsters = 16;
 
+    /// <summary>Room for children of the field's root: monsters, bombs, blasts, missiles and boxes.</summary>
+    public const int FieldObjects = 128;
+
     public static void Prewarm(World world, string? monsterTemplate)
     {
         var main = MainControl.inst;
@@ -33,6 +36,14 @@ public static class BattlePools
         Fill(world, ContentPaths.Minus, Texts / 4);
         Fill(world, FieldPrefabs.HealthBar, Bars);
         if (monsterTemplate != null) Fill(world, monsterTemplate, Monsters);
+        // The parents these objects join: their child lists are grown now, not when the field is busiest.
+        if (main != null)
+        {
+            main.Root?.ReserveChildren(FieldObjects);
+            main.GBar?.ReserveChildren(2 * Bars);
+            main.Top?.ReserveChildren(2 * Texts);
+        }
+        world.Find("G_Coin")?.Transform.ReserveChildren(2 * Coins);
     }
 
     private static void Fill(World world, string path, int count)
