@@ -1,14 +1,24 @@
 using System.Globalization;
 using Blastforge.Bench;
 
-const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | stages   (run with -c Release)";
-if (args.Length is < 1 or > 2 || args[0] is not ("frame" or "battle" or "stage1" or "stages"))
+const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | boss [STAGE] | stages   (run with -c Release)";
+if (args.Length is < 1 or > 2 || args[0] is not ("frame" or "battle" or "stage1" or "boss" or "stages"))
 {
     Console.Error.WriteLine(usage);
     return 2;
 }
 if (args[0] == "stage1" && args.Length == 1) return StageBench.Run();
 if (args[0] == "stages" && args.Length == 1) return StageProbe.Run();
+if (args[0] == "boss")
+{
+    int stage = BossBench.DefaultStage;
+    if (args.Length == 2 && (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out stage) || stage is < 1 or > 15))
+    {
+        Console.Error.WriteLine(usage);
+        return 2;
+    }
+    return BossBench.Run(stage);
+}
 if (args[0] == "battle")
 {
     double seconds = 300;
