@@ -13,7 +13,7 @@ namespace Blastforge.Game;
 public static class BattlePools
 {
     /// <summary>Instances kept ready per template.</summary>
-    public const int Bombs = 12, Blasts = 12, SpecialBlasts = 8, Coins = 24, Texts = 24, Bars = 16, Monsters = 16,
+    public const int Bombs = 12, Blasts = 12, SpecialBlasts = 8, SpecialBlastsPerLauncher = 4, Coins = 24, Texts = 24, Bars = 16, Monsters = 16,
         Boxes = 8, BlackBoxes = 4, Stars = 8, TableBursts = 4, Missiles = 8, Rocks = 16, MissileEffects = 8, Minions = 16;
 
     /// <summary>Room for children of the field's root: monsters, bombs, blasts, missiles and boxes.</summary>
@@ -33,7 +33,8 @@ public static class BattlePools
                 if (level < 1 || level > Catalogue.Levels) continue;
                 Fill(world, BombNames.Template(level), Bombs);
                 var special = Get.Type[level] == 1 ? BlastTable.ForDropped(BombNames.Name(level)) : BlastTable.ForThrown(level);
-                if (special is { } s) Fill(world, EffectPaths.Of(s.Effect), SpecialBlasts);
+                // Ground effects linger: each launcher firing one keeps a few on the field.
+                if (special is { } s) Fill(world, EffectPaths.Of(s.Effect), Math.Max(SpecialBlasts, SpecialBlastsPerLauncher * LaunchersWith(main, level)));
             }
         }
         Fill(world, EffectPaths.Of(BlastTable.Crash), Blasts);
@@ -101,6 +102,14 @@ public static class BattlePools
         }
         variant = 0;
         return null;
+    }
+
+    private static int LaunchersWith(MainControl main, int level)
+    {
+        int n = 0;
+        for (int i = 0; i < main.eLength && i < main.E_Num.Length; i++)
+            if (main.E_Num[i] == level) n++;
+        return n;
     }
 
     private static void Fill(World world, string path, int count)
