@@ -1,14 +1,24 @@
 using System.Globalization;
 using Blastforge.Bench;
 
-const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | stages [STAGE|0 [SEED [ROUNDS]]] [trace]   (run with -c Release)";
-if (args.Length < 1 || args[0] is not ("frame" or "battle" or "stage1" or "stages") || (args[0] != "stages" && args.Length > 2))
+const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | boss [STAGE] | stages [STAGE|0 [SEED [ROUNDS]]] [trace]   (run with -c Release)";
+if (args.Length < 1 || args[0] is not ("frame" or "battle" or "stage1" or "boss" or "stages") || (args[0] != "stages" && args.Length > 2))
 {
     Console.Error.WriteLine(usage);
     return 2;
 }
 if (args[0] == "stage1" && args.Length == 1) return StageBench.Run();
 if (args[0] == "stages") return Stages(args.AsSpan(1));
+if (args[0] == "boss")
+{
+    int stage = BossBench.DefaultStage;
+    if (args.Length == 2 && (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out stage) || stage is < 1 or > 15))
+    {
+        Console.Error.WriteLine(usage);
+        return 2;
+    }
+    return BossBench.Run(stage);
+}
 if (args[0] == "battle")
 {
     double seconds = 300;

@@ -19,7 +19,8 @@ public sealed class Animator : Component
         public double ChangedAt = double.NegativeInfinity;
     }
 
-    [KeepOnRecycle] private readonly Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
+    // "Anim" is there from the start, reading as never set, so posing a model makes nothing new.
+    [KeepOnRecycle] private readonly Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal) { [AnimParameter] = new Parameter() };
 
     /// <summary>How many times any parameter has changed value (setting the same value is no change).</summary>
     public int Changes { get; private set; }
@@ -45,7 +46,7 @@ public sealed class Animator : Component
     /// <summary>A pooled instance's new life: every parameter reads as never set (the entries stay, to be reused).</summary>
     protected override void OnRecycled()
     {
-        foreach (var p in _parameters.Values)
+        foreach (var (_, p) in _parameters)
         {
             p.Value = 0;
             p.Previous = 0;

@@ -72,6 +72,9 @@ public sealed class ClipPlayer : Behaviour
 
     protected override void Update() => _playhead?.Frame(World.Time.DeltaTime);
 
+    /// <summary>The playhead is made with the object, so the first clip played makes nothing new.</summary>
+    protected override void OnAttached() => _playhead ??= new ClipPlayhead(GameObject);
+
     /// <summary>A pooled instance's new life starts with no clip played.</summary>
     protected override void OnRecycled() => _playhead?.Reset();
 }

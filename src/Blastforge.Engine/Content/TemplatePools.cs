@@ -22,11 +22,12 @@ public sealed class TemplatePools
 {
     private readonly World _world;
     private readonly Dictionary<string, Queue<GameObject>> _parked = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _instances = new(StringComparer.Ordinal);
 
     internal TemplatePools(World world) => _world = world;
 
     /// <summary>Instances of pooled templates built from scratch so far.</summary>
-    public long Built { get; internal set; }
+    public long Built { get; private set; }
 
     /// <summary>Instantiations served by a parked instance so far.</summary>
     public long Reused { get; private set; }
@@ -53,10 +54,20 @@ public sealed class TemplatePools
         return false;
     }
 
-    internal void Park(GameObject root)
+    internal void Park(GameObject root) => QueueOf(root.Snapshot!.Path).Enqueue(root);
+
+    /// <summary>A new instance of the template was built: its queue gets room for every instance there is, so parking never grows it.</summary>
+    internal void NoteBuilt(string path)
     {
-        var path = root.Snapshot!.Path;
+        Built++;
+        _instances.TryGetValue(path, out int n);
+        _instances[path] = ++n;
+        QueueOf(path).EnsureCapacity(n);
+    }
+
+    private Queue<GameObject> QueueOf(string path)
+    {
         if (!_parked.TryGetValue(path, out var q)) _parked.Add(path, q = new Queue<GameObject>());
-        q.Enqueue(root);
+        return q;
     }
 }

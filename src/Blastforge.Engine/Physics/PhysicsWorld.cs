@@ -61,6 +61,24 @@ public sealed class PhysicsWorld
     /// <summary>Pairs of volumes in contact after the last step.</summary>
     public int ContactCount => _previous.Count;
 
+    /// <summary>
+    /// Makes room for <paramref name="volumes"/> volumes and <paramref name="contacts"/> pairs in
+    /// contact, so that a crowded step later (a big blast over a full field) makes nothing new.
+    /// </summary>
+    public void Reserve(int volumes, int contacts)
+    {
+        _colliders.EnsureCapacity(volumes);
+        if (_live.Length < volumes)
+        {
+            _live = new Collider[volumes];
+            _volumes = new Volume[volumes];
+            _compounds = new GameObject?[volumes];
+        }
+        _previous.EnsureCapacity(contacts);
+        _current.EnsureCapacity(contacts);
+        _events.EnsureCapacity(2 * contacts);
+    }
+
     internal void Add(Collider c)
     {
         c.Serial = _nextSerial++;

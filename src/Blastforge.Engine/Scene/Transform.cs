@@ -24,6 +24,9 @@ public class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that adding up to that many later makes nothing new.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public int SiblingIndex
     {
         get => Parent == null ? GameObject.World.RootIndexOf(this) : Parent._children.IndexOf(this);

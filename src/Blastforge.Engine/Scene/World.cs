@@ -192,7 +192,7 @@ public sealed class World
         }
         var go = build(this);
         go.Snapshot = InstanceSnapshot.Capture(path, go);
-        Pools.Built++;
+        Pools.NoteBuilt(path);
         return go;
     }
 
@@ -229,7 +229,7 @@ public sealed class World
             var go = build(this);
             if (go.Transform.Parent != null) throw new InvalidOperationException($"template '{path}' built its root under a parent");
             var snap = go.Snapshot = InstanceSnapshot.Capture(path, go);
-            Pools.Built++;
+            Pools.NoteBuilt(path);
             for (int i = 0; i < snap.ComponentCount; i++)
             {
                 var c = snap.ComponentAt(i);

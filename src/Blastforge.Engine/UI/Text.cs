@@ -10,7 +10,8 @@ namespace Blastforge.Engine.UI;
 public sealed class Text : Graphic
 {
     private string _content = "";
-    [KeepOnRecycle] private char[]? _chars;
+    // Made with the text, so that a label's first number (and a reused text's) makes nothing new.
+    [KeepOnRecycle] private char[] _chars = new char[32];
     private int _length;
     private bool _stale;
 
@@ -22,7 +23,7 @@ public sealed class Text : Graphic
         {
             if (_stale)
             {
-                _content = new string(_chars!, 0, _length);
+                _content = new string(_chars, 0, _length);
                 _stale = false;
             }
             return _content;
@@ -41,7 +42,7 @@ public sealed class Text : Graphic
     public void SetContent(ReadOnlySpan<char> chars)
     {
         if (chars.SequenceEqual(Chars)) return;
-        if (_chars == null || _chars.Length < chars.Length) _chars = new char[Math.Max(32, chars.Length)];
+        if (_chars.Length < chars.Length) _chars = new char[chars.Length];
         chars.CopyTo(_chars);
         _length = chars.Length;
         _stale = true;

@@ -36,16 +36,37 @@ public static class BoxTemplates
     /// <summary>Picture of a box on the table: "Box/Icon0" to "Box/Icon2".</summary>
     public static string IconOf(int kind) => "Box/Icon" + kind.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>"Prefab/Box0" to "Prefab/Box2": a box in the field, by kind.</summary>
+    public static readonly string[] WorldPaths = Paths(ContentPaths.WorldBox);
+    /// <summary>"Item/Box0" to "Item/Box2": a box on the table, by kind.</summary>
+    public static readonly string[] IconPaths = Paths(ContentPaths.BoxIcon);
+    /// <summary>Names of the icons on the table: "Box_" and the table value of the kind.</summary>
+    public static readonly string[] IconNames = Names();
+
+    private static string[] Paths(string folder)
+    {
+        var paths = new string[Kinds];
+        for (int k = 0; k < Kinds; k++) paths[k] = folder + k.ToString(CultureInfo.InvariantCulture);
+        return paths;
+    }
+
+    private static string[] Names()
+    {
+        var names = new string[Kinds];
+        for (int k = 0; k < Kinds; k++) names[k] = "Box_" + (k + BombValue.FirstBox).ToString(CultureInfo.InvariantCulture);
+        return names;
+    }
+
     public static void Register(World world)
     {
         for (int k = 0; k < Kinds; k++)
         {
             int kind = k;
-            world.Templates.Register(ContentPaths.WorldBox + kind.ToString(CultureInfo.InvariantCulture), w => BuildWorldBox(w, kind));
-            world.Templates.Register(ContentPaths.BoxIcon + kind.ToString(CultureInfo.InvariantCulture), w => BuildIcon(w, kind));
+            world.Templates.RegisterPooled(WorldPaths[kind], w => BuildWorldBox(w, kind));
+            world.Templates.Register(IconPaths[kind], w => BuildIcon(w, kind));
         }
-        world.Templates.Register(ContentPaths.StarEffect, BuildStars);
-        world.Templates.Register(ContentPaths.BoxEffect, BuildBurst);
+        world.Templates.RegisterPooled(ContentPaths.StarEffect, BuildStars);
+        world.Templates.RegisterPooled(ContentPaths.BoxEffect, BuildBurst);
     }
 
     /// <summary>
@@ -73,7 +94,7 @@ public static class BoxTemplates
     /// <summary>"Box_" + value: the picture takes the finger; its circle volume is off until the icon is home.</summary>
     private static GameObject BuildIcon(World w, int kind)
     {
-        var root = w.CreateInterface("Box_" + (kind + BombValue.FirstBox).ToString(CultureInfo.InvariantCulture));
+        var root = w.CreateInterface(IconNames[kind]);
         root.Rect.SizeDelta = new Vector2(MainLayout.BombSize);
         var picture = root.AddComponent<Image>();
         picture.Sprite = IconOf(kind);

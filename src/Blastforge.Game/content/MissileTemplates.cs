@@ -43,6 +43,9 @@ public static class MissileTemplates
 
     public const string FireTrailModel = "Missile/FireTrail";
 
+    /// <summary>The golem's rocks by level: "Prefab/Rock0" to "Prefab/Rock2".</summary>
+    public static readonly string[] RockPaths = ["Prefab/Rock0", "Prefab/Rock1", "Prefab/Rock2"];
+
     /// <summary>Short bright bursts: the flash of a broken rock, the shield that turns a bomb away.</summary>
     public static readonly EffectLook[] Effects =
     {
@@ -57,12 +60,12 @@ public static class MissileTemplates
         foreach (var row in Rows)
         {
             var r = row;
-            world.Templates.Register(r.Path, w => Build(w, r));
+            world.Templates.RegisterPooled(r.Path, w => Build(w, r));
         }
         foreach (var look in Effects)
         {
             var l = look;
-            world.Templates.Register(EffectPaths.Of(l.Name), w => EffectTemplates.Build(w, l));
+            world.Templates.RegisterPooled(EffectPaths.Of(l.Name), w => EffectTemplates.Build(w, l));
         }
     }
 

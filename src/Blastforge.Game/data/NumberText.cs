@@ -13,11 +13,8 @@ public static class NumberText
     /// </summary>
     public static string Coins(long amount)
     {
-        if (amount <= 0) return "0";
-        if (amount < 100_000) return Grouped(amount);
-        if (amount < 1_000_000_000) return Grouped(amount / 1_000) + "K";
-        if (amount < 1_000_000_000_000) return Grouped(amount / 1_000_000) + "M";
-        return Grouped(amount / 1_000_000_000) + "B";
+        Span<char> buffer = stackalloc char[Room];
+        return new string(buffer[..WriteCoins(amount, buffer)]);
     }
 
     /// <summary>Short amount: in full up to 9999, thousands "K" up to 9999999, else millions "M"; no grouping.</summary>
@@ -45,6 +42,20 @@ public static class NumberText
 
     /// <summary>Characters enough for any of these texts.</summary>
     public const int Room = 48;
+
+    /// <summary><see cref="Coins"/> written into <paramref name="into"/>; answers the length.</summary>
+    public static int WriteCoins(long amount, Span<char> into)
+    {
+        if (amount <= 0)
+        {
+            into[0] = '0';
+            return 1;
+        }
+        if (amount < 100_000) return Write(amount, into, "#,###");
+        if (amount < 1_000_000_000) return Suffix(Write(amount / 1_000, into, "#,###"), 'K', into);
+        if (amount < 1_000_000_000_000) return Suffix(Write(amount / 1_000_000, into, "#,###"), 'M', into);
+        return Suffix(Write(amount / 1_000_000_000, into, "#,###"), 'B', into);
+    }
 
     /// <summary><see cref="ShortAmount"/> written into <paramref name="into"/>; answers the length.</summary>
     public static int WriteShortAmount(long amount, Span<char> into)

@@ -21,7 +21,7 @@ public sealed partial class MainControl
     public const float IconRise = 850f;
 
     /// <summary>Kinds of the supply boxes asked for by the spawners, in order (0 plain, 1 better), before any turns black.</summary>
-    public readonly List<int> BoxRequests = new();
+    public readonly List<int> BoxRequests = new(256);
 
     /// <summary>Drops a box of kind <paramref name="n"/> (0 or 1) into the field; one in fifty is black once "Merge" passes 10.</summary>
     public void MakeBox(int n)
@@ -29,7 +29,7 @@ public sealed partial class MainControl
         BoxRequests.Add(n);
         int k = n;
         if (World.Random.Range(0, BlackOdds) == 0 && World.Preferences.GetInt("Merge") > BlackMerge) k = Game.BT_Box.BlackKind;
-        var path = ContentPaths.WorldBox + k.ToString(CultureInfo.InvariantCulture);
+        var path = k >= 0 && k < BoxTemplates.Kinds ? BoxTemplates.WorldPaths[k] : ContentPaths.WorldBox + k.ToString(CultureInfo.InvariantCulture);
         if (Root == null || !World.Templates.Has(path)) return;
         var box = World.Instantiate(path, Root);
         box.Name = "Box";
@@ -92,12 +92,12 @@ public sealed partial class MainControl
     /// <summary>A closed box of kind <paramref name="kind"/> standing on slot <paramref name="slot"/>, named "Box_" and its table value.</summary>
     private BT_Box? MakeBoxIcon(int kind, int slot)
     {
-        var path = ContentPaths.BoxIcon + kind.ToString(CultureInfo.InvariantCulture);
+        var path = kind >= 0 && kind < BoxTemplates.Kinds ? BoxTemplates.IconPaths[kind] : ContentPaths.BoxIcon + kind.ToString(CultureInfo.InvariantCulture);
         if (!World.Templates.Has(path)) return null;
         var go = World.Instantiate(path, G_Item.Transform);
         go.Transform.LocalScale = Vector3.One;
         go.Rect.CanvasPosition = GetPosit(slot);
-        go.Name = "Box_" + (kind + BombValue.FirstBox).ToString(CultureInfo.InvariantCulture);
+        go.Name = BoxTemplates.IconNames[kind];
         var icon = go.GetComponent<BT_Box>();
         if (icon == null) return null;
         icon.Num = slot;

@@ -158,14 +158,22 @@ public sealed partial class MainControl : Behaviour
 
     public void SetTotal()
     {
-        var text = GetTotal(Total);
-        TX_Total.Content = text;
+        int length = WriteTotal(Total);
         Save();
         var display = TX_Total.Transform.Parent;
-        if (display is RectTransform rect) rect.AnchoredPosition = new Vector2(-10 * (text.Length - 1), 0);
+        if (display is RectTransform rect) rect.AnchoredPosition = new Vector2(-10 * (length - 1), 0);
     }
 
     public static string GetTotal(long n) => NumberText.Coins(n);
+
+    /// <summary>The coin total counting up shows in the label's own buffer: no text is made per step.</summary>
+    private int WriteTotal(long n)
+    {
+        Span<char> buffer = stackalloc char[NumberText.Room];
+        int length = NumberText.WriteCoins(n, buffer);
+        TX_Total.SetContent(buffer[..length]);
+        return length;
+    }
 
     public void Save() => _store.SaveCoins(Total);
 
@@ -195,11 +203,11 @@ public sealed partial class MainControl : Behaviour
     {
         MSound.inst?.Coin();
         oTo += (int)(_counting / 10);
-        TX_Total.Content = GetTotal(oTo);
+        WriteTotal(oTo);
         if (oTo > Total)
         {
             CancelInvoke(nameof(pUp));
-            TX_Total.Content = GetTotal(Total);
+            WriteTotal(Total);
             gAnim?.Play("ScoreOff");
         }
     }

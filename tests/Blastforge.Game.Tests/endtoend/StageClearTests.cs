@@ -18,12 +18,13 @@ public sealed class StageClearTests : IDisposable
     private const double Frame = GameFixture.Frame;
     private readonly GameFixture _game = new();
     private Driver _drive = null!;
-    private readonly Dictionary<MonsterMissile, (Vector3 Last, int Shots, double Next)> _missiles = new();
-    private readonly Dictionary<Monster, Vector3> _walkers = new();
+    // Monsters and missiles are reused objects: each life is tracked by its serial, not by the object.
+    private readonly Dictionary<long, (Vector3 Last, int Shots, double Next)> _missiles = new();
+    private readonly Dictionary<long, Vector3> _walkers = new();
     private double _nextShot;
     private bool _holding;
     private int _level;
-    private readonly Dictionary<Monster, double> _shotAt = new();
+    private readonly Dictionary<long, double> _shotAt = new();
 
     public void Dispose() => _game.Dispose();
 
@@ -70,22 +71,23 @@ public sealed class StageClearTests : IDisposable
             return;
         }
         var root = MainControl.inst!.Root;
-        MonsterMissile? aim = null;
+        long aim = -1;
         Vector3 at = default;
         for (int i = 0; i < root.ChildCount; i++)
         {
             var missile = root.GetChild(i).GameObject.GetComponent<MonsterMissile>();
             if (missile == null || missile.GameObject.IsDestroyed) continue;
             var p = missile.Transform.Position;
-            if (!_missiles.TryGetValue(missile, out var seen)) { _missiles[missile] = (p, 0, 0); continue; }
-            _missiles[missile] = seen with { Last = p };
+            long life = missile.GameObject.Serial;
+            if (!_missiles.TryGetValue(life, out var seen)) { _missiles[life] = (p, 0, 0); continue; }
+            _missiles[life] = seen with { Last = p };
             if (missile.Volume is not { Enabled: true } || seen.Shots >= 3 || World.Time.Now < seen.Next) continue;
             var ahead = p + (p - seen.Last) / (float)Frame * 0.5f;
-            if (ahead.Z > 19f || ahead.Z < 12f || aim != null) continue;
-            aim = missile;
+            if (ahead.Z > 19f || ahead.Z < 12f || aim >= 0) continue;
+            aim = life;
             at = ahead;
         }
-        if (aim != null)
+        if (aim >= 0)
         {
             var s = _missiles[aim];
             _missiles[aim] = s with { Shots = s.Shots + 1, Next = World.Time.Now + 0.3 };
@@ -139,9 +141,10 @@ public sealed class StageClearTests : IDisposable
             var m = root.GetChild(i).GameObject.GetComponent<Monster>();
             if (m == null || m.GameObject.IsDestroyed || m.GameObject.Tag != "Monster") continue;
             var p = m.Transform.Position;
-            var last = _walkers.TryGetValue(m, out var seen) ? seen : p;
-            _walkers[m] = p;
-            if (m is M_Frog frog && (frog.CK_Def || (!frog.Contect && _shotAt.TryGetValue(m, out var shot) && World.Time.Now < shot))) continue;
+            long life = m.GameObject.Serial;
+            var last = _walkers.TryGetValue(life, out var seen) ? seen : p;
+            _walkers[life] = p;
+            if (m is M_Frog frog && (frog.CK_Def || (!frog.Contect && _shotAt.TryGetValue(life, out var shot) && World.Time.Now < shot))) continue;
             if (m.Volume is not { Enabled: true }) continue;
             if (best == null || p.Z < best.Transform.Position.Z)
             {
@@ -151,7 +154,7 @@ public sealed class StageClearTests : IDisposable
         }
         if (best == null) return null;
         var at = best.Transform.Position;
-        _shotAt[best] = World.Time.Now + FlightSeconds(at.Z - 10) + 0.4;
+        _shotAt[best.GameObject.Serial] = World.Time.Now + FlightSeconds(at.Z - 10) + 0.4;
         // The throw's flight time grows with the distance; two rounds of guessing are close enough.
         var goal = at;
         for (int k = 0; k < 2; k++) goal = at + velocity * FlightSeconds(goal.Z - 10);

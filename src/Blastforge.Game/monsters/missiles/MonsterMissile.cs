@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Physics;
@@ -34,6 +33,9 @@ public abstract class MonsterMissile : Behaviour, IMissile
     public float Vx, Vy, flightDuration, elapse_time;
 
     private BoxCollider? _volume;
+    /// <summary>The frame <see cref="Fire"/> was called in (-1: no flight), and whether the arc is fixed yet.</summary>
+    private long _fireFrame = -1;
+    private bool _aimed;
 
     /// <summary>Ballistic kinds: the downward acceleration of the arc; the rock: its glide rate.</summary>
     public float Speed { get; set; }
@@ -62,13 +64,33 @@ public abstract class MonsterMissile : Behaviour, IMissile
     public void Fire(Vector3 pos)
     {
         Target = pos;
-        if (Ballistic) StartCoroutine(SimulateProjectile());
+        if (!Ballistic) return;
+        _fireFrame = Time.FrameCount;
+        _aimed = false;
     }
 
-    /// <summary>The arc: fixed at launch from the distance, the angle and the pull; steps once a frame in the missile's own axes.</summary>
-    public IEnumerator SimulateProjectile()
+    // The flight is a routine stepped by hand, so that a launch makes nothing new: one step a frame,
+    // after the updates and scheduled calls, from the frame after the launch.
+    protected override void LateUpdate()
     {
-        yield return null;
+        if (_fireFrame < 0 || Time.FrameCount <= _fireFrame) return;
+        SimulateProjectile();
+    }
+
+    /// <summary>
+    /// One frame of the arc. The first fixes it from the distance, the angle and the pull and makes
+    /// the first step; each later one ends the flight once its time is flown, or steps on in the
+    /// missile's own axes.
+    /// </summary>
+    public void SimulateProjectile()
+    {
+        if (_aimed)
+        {
+            if (!(elapse_time < flightDuration)) EndFlight();
+            else FlightStep();
+            return;
+        }
+        _aimed = true;
         float d = Vector3.Distance(Transform.Position, Target);
         float theta = firingAngle * DegreesToRadians;
         float g = Speed;
@@ -81,19 +103,24 @@ public abstract class MonsterMissile : Behaviour, IMissile
         // A target on the missile itself, or no pull at all, gives no flight (0, NaN or endless).
         if (!(flightDuration > 0) || !float.IsFinite(flightDuration))
         {
-            EndOfFlight();
-            yield break;
+            EndFlight();
+            return;
         }
-        do
-        {
-            float dt = Time.DeltaTime;
-            float rise = Vy - g * elapse_time;
-            Transform.Translate(new Vector3(0, rise * dt, Vx * dt));
-            elapse_time += dt;
-            TurnLook(dt, rise, Vx);
-            yield return null;
-        }
-        while (elapse_time < flightDuration);
+        FlightStep();
+    }
+
+    private void FlightStep()
+    {
+        float dt = Time.DeltaTime;
+        float rise = Vy - Speed * elapse_time;
+        Transform.Translate(new Vector3(0, rise * dt, Vx * dt));
+        elapse_time += dt;
+        TurnLook(dt, rise, Vx);
+    }
+
+    private void EndFlight()
+    {
+        _fireFrame = -1;
         EndOfFlight();
     }
 

@@ -1,0 +1,63 @@
+using Blastforge.Engine.Scene;
+using Blastforge.Game;
+
+namespace Blastforge.Bench;
+
+/// <summary>
+/// Bytes allocated per battle frame, hooked after every frame of a round by the scripted player.
+/// Steady frames are neither the first of a round (the start and the pools' filling) nor the one
+/// that ends it, and build no object from nothing (a pooled one taken again does not count).
+/// </summary>
+internal sealed class BattleMeter
+{
+    private readonly World _world;
+    private long _last;
+    private long _lastBuilt;
+    private int _roundFrame;
+
+    public BattleMeter(World world) => _world = world;
+
+    public List<long> PerFrame { get; } = new(40_000);
+    public List<long> Steady { get; } = new(40_000);
+
+    /// <summary>Call right before a round's start button is pressed.</summary>
+    public void RoundStarts()
+    {
+        _roundFrame = 0;
+        _lastBuilt = _world.ObjectsBuilt;
+        _last = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Call after every frame of the round.</summary>
+    public void AfterFrame()
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        long built = _world.ObjectsBuilt;
+        var stage = G_Stage.inst!;
+        bool ends = stage.G_Panel[G_Stage.RoundCleared].ActiveSelf || stage.G_Panel[G_Stage.StageCleared].ActiveSelf
+                    || stage.G_Panel[G_Stage.GameOverPanel].ActiveSelf;
+        if (built == _lastBuilt && _roundFrame > 0 && !ends) Steady.Add(now - _last);
+        _lastBuilt = built;
+        PerFrame.Add(now - _last);
+        _last = now;
+        _roundFrame++;
+    }
+
+    /// <summary>Prints the figures: all battle frames, then the steady ones.</summary>
+    public void Report()
+    {
+        var perFrame = new List<long>(PerFrame);
+        int frames = perFrame.Count;
+        if (frames == 0) return;
+        long bytes = perFrame.Sum();
+        perFrame.Sort();
+        int quiet = perFrame.Count(b => b == 0);
+        Console.WriteLine($"memory: {(double)bytes / frames:0.#} bytes/frame on average, median {perFrame[frames / 2]} bytes, " +
+                          $"95th percentile {perFrame[frames * 95 / 100]} bytes, {100.0 * quiet / frames:0.#}% of frames allocate nothing");
+        var steady = new List<long>(Steady);
+        steady.Sort();
+        Console.WriteLine($"steady: {steady.Count} frames that build no new object and neither start nor end a round: " +
+                          $"{(steady.Count == 0 ? 0 : (double)steady.Sum() / steady.Count):0.##} bytes/frame on average, " +
+                          $"median {(steady.Count == 0 ? 0 : steady[steady.Count / 2])} bytes, {steady.Count(b => b > 0)} of them allocate (target: 0 bytes/frame)");
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.Storage;
+using Blastforge.Game;
+
+namespace Blastforge.Bench;
+
+/// <summary>
+/// Round 1 of a boss stage (the skeleton king's by default) played headless by automatic fire, from
+/// a save that starts on that stage with six strong bombs on the launchers: the bosses throw or
+/// summon, boxes drop. As the stage-1 run, played twice and the second run measured.
+/// </summary>
+internal static class BossBench
+{
+    private const double FrameSeconds = 1.0 / 60;
+    public const int DefaultStage = 15;
+
+    /// <summary>The bombs on the six launchers: strong enough to end the round in a few minutes.</summary>
+    public static int BombLevel(int stage) => Math.Min(27, 2 * stage + 4);
+
+    public static int Run(int stage)
+    {
+        Play(stage, out _, measure: false);
+        var (result, meter, wall) = Play(stage, out var pools, measure: true);
+        Console.WriteLine($"boss: stage {stage} round 1 from a save that starts there, six level-{BombLevel(stage)} bombs, automatic fire only");
+        Console.WriteLine($"  round 1: {result.Outcome}, {result.Seconds:0.0} s, score {result.RoundScore}, lives lost {result.LivesLost}");
+        Console.WriteLine(pools);
+        Console.WriteLine($"speed: {result.Seconds / wall:0} game seconds per wall second");
+        meter.Report();
+        // A lost round is measured as well as a won one; only a round that never ends is a failure.
+        return result.Outcome == RoundOutcome.TimedOut ? 1 : 0;
+    }
+
+    private static (RoundResult Result, BattleMeter Meter, double Wall) Play(int stage, out string pools, bool measure)
+    {
+        var saveDir = Path.Combine(Path.GetTempPath(), "bf-boss-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(saveDir);
+        try
+        {
+            WriteSave(saveDir, stage, BombLevel(stage));
+            var world = new World(new WorldOptions { Seed = (ulong)(200 + stage), SaveDirectory = saveDir });
+            GameContent.Install(world);
+            world.LoadSceneNow(GameContent.StartScene);
+            while (world.SceneName != ContentPaths.MainScene) world.Tick(FrameSeconds);
+            var player = new StagePlayer(world, FrameSeconds);
+            player.Drive.Wait(0.6);
+            if (MainControl.inst!.Stage != stage - 1) throw new InvalidOperationException($"the save did not start on stage {stage}");
+
+            var meter = new BattleMeter(world);
+            if (measure) player.AfterBattleFrame = meter.AfterFrame;
+            var clock = Stopwatch.StartNew();
+            if (measure) meter.RoundStarts();
+            var result = player.PlayRound(maxSeconds: 900);
+            double wall = clock.Elapsed.TotalSeconds;
+            pools = $"pools: {world.Pools.Built} instances of pooled templates built, {world.Pools.Reused} instantiations served by a parked one";
+            return (result, meter, wall);
+        }
+        finally
+        {
+            try { Directory.Delete(saveDir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>First play done, the stage current and open, six bombs of <paramref name="level"/> on the six launchers.</summary>
+    private static void WriteSave(string dir, int stage, int level)
+    {
+        var prefs = new PreferenceStore(dir);
+        prefs.SetInt("First", 100);
+        prefs.SetInt("Equip", 6);
+        prefs.SetInt("Stage", stage - 1);
+        prefs.SetInt("HStage", stage);
+        prefs.SetInt("High", level);
+        prefs.SetInt("Merge", level);
+        var table = new byte[16];
+        for (int i = 0; i < 6; i++) table[i] = (byte)level;
+        File.WriteAllBytes(Path.Combine(dir, "Table.dat"), table);
+        File.WriteAllBytes(Path.Combine(dir, "Equip.dat"), [0, 1, 2, 3, 4, 5]);
+        File.WriteAllText(Path.Combine(dir, "Score.dat"), "5000");
+    }
+}
