@@ -11,7 +11,6 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class Throw : Behaviour
 {
-    private const float DegreesToRadians = 0.017453292f;
     private static readonly Quaternion Spin = Euler.FromDegrees(0, 10, 0);
 
     /// <summary>Launch angle in degrees.</summary>
@@ -61,13 +60,7 @@ public sealed class Throw : Behaviour
         _aimed = true;
         var aim = MainControl.inst?.G_Target;
         var goal = aim?.Position ?? Transform.Position;
-        float d = Vector3.Distance(Transform.Position, goal);
-        float theta = firingAngle * DegreesToRadians;
-        float g = Speed;
-        float v = MathF.Sqrt(d / (MathF.Sin(2 * theta) / g));
-        Vx = v * MathF.Cos(theta);
-        Vy = v * MathF.Sin(theta);
-        flightDuration = d / Vx;
+        (Vx, Vy, flightDuration) = Arc.Solve(Vector3.Distance(Transform.Position, goal), firingAngle, Speed);
         Transform.LookAt(goal);
         elapse_time = 0;
         // A bomb already at its aim point has no flight (its duration is 0 or not a number).

@@ -8,11 +8,7 @@ public class Bullet : MonsterMissile
     protected override void ReachedZone()
     {
         MSound.inst?.Clash();
-        int n = PenaltyNow;
-        Heart.inst?.Down();
-        _Score.inst?.Down(n);
-        MainControl.inst?.PointDown(Transform.Position, n);
-        FlashBlood();
+        HurtWithPenalty(burning: false);
         Kill("EX_00");
     }
 

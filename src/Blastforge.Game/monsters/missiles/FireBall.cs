@@ -20,14 +20,7 @@ public sealed class FireBall : MonsterMissile
     }
 
     /// <summary>Hurts the player: a life, the penalty off the round score, the shown minus, the red flash.</summary>
-    public void Attack()
-    {
-        int n = PenaltyNow;
-        Heart.inst?.Down();
-        _Score.inst?.Up(-n);
-        MainControl.inst?.PointDown(Transform.Position, n);
-        FlashBlood();
-    }
+    public void Attack() => HurtWithPenalty(burning: true);
 
     /// <summary>Burns out: no more contacts, a blast, the flames stop, gone in 2 s.</summary>
     public void Kill()

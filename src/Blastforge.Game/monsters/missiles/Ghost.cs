@@ -27,14 +27,7 @@ public sealed class Ghost : MonsterMissile
     }
 
     /// <summary>Hurts the player: a life, the penalty off the round score, the shown minus, the red flash.</summary>
-    public void Attack()
-    {
-        int n = PenaltyNow;
-        Heart.inst?.Down();
-        _Score.inst?.Down(n);
-        MainControl.inst?.PointDown(Transform.Position, n);
-        FlashBlood();
-    }
+    public void Attack() => HurtWithPenalty(burning: false);
 
     protected override void EndOfFlight() => Kill();
 

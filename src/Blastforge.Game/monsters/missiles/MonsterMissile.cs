@@ -91,13 +91,7 @@ public abstract class MonsterMissile : Behaviour, IMissile
             return;
         }
         _aimed = true;
-        float d = Vector3.Distance(Transform.Position, Target);
-        float theta = firingAngle * DegreesToRadians;
-        float g = Speed;
-        float v = MathF.Sqrt(d / (MathF.Sin(2 * theta) / g));
-        Vx = v * MathF.Cos(theta);
-        Vy = v * MathF.Sin(theta);
-        flightDuration = d / Vx;
+        (Vx, Vy, flightDuration) = Arc.Solve(Vector3.Distance(Transform.Position, Target), firingAngle, Speed);
         Transform.LookAt(Target);
         elapse_time = 0;
         // A target on the missile itself, or no pull at all, gives no flight (0, NaN or endless).
@@ -197,6 +191,20 @@ public abstract class MonsterMissile : Behaviour, IMissile
         if (Blood == null) return;
         Blood.Stop();
         Blood.Play("Blood");
+    }
+
+    /// <summary>
+    /// The player is hurt: a life, the penalty off the round score, the shown minus, the red flash.
+    /// A burning hit takes the penalty through the score's rising clip.
+    /// </summary>
+    protected void HurtWithPenalty(bool burning)
+    {
+        int n = PenaltyNow;
+        Heart.inst?.Down();
+        if (burning) _Score.inst?.Up(-n);
+        else _Score.inst?.Down(n);
+        MainControl.inst?.PointDown(Transform.Position, n);
+        FlashBlood();
     }
 
     /// <summary>The player is hurt: a life, the shown minus <paramref name="shown"/>, the red flash.</summary>

@@ -42,14 +42,7 @@ public sealed class Rock : MonsterMissile
     }
 
     /// <summary>Hurts the player the way the other missiles do: a life, the penalty off the round score, the shown minus, the red flash.</summary>
-    public void Attack()
-    {
-        int n = PenaltyNow;
-        Heart.inst?.Down();
-        _Score.inst?.Up(-n);
-        MainControl.inst?.PointDown(Transform.Position, n);
-        FlashBlood();
-    }
+    public void Attack() => HurtWithPenalty(burning: true);
 
     /// <summary>Breaks in a flash.</summary>
     public void Kill()
