@@ -27,7 +27,7 @@ public sealed record HostOptions
     public const string Usage = """
         Usage: Blastforge [options]
           --save-dir DIR     where saves and prefs.json go
-          --screen WxH       virtual screen size in pixels (default 720x1280)
+          --screen WxH       virtual screen size in pixels (default 720x1280; upright, height at least 1.5 x width)
           --seed N           random seed (default: from the clock)
           --headless         no window, no sound device; time advances as fast as the machine can
           --script FILE      run the commands in FILE, then keep running (or quit at "quit")
@@ -86,7 +86,14 @@ public sealed record HostOptions
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w >= 90 && h >= 90 && w <= 8192 && h <= 8192)
+        {
+            // The workshop fills the bottom 790 of the layout's 720-unit-wide screen and the field
+            // gets the rest: a flatter screen leaves no field to play on. A wide window is fine, the
+            // upright screen is shown in it with bars at the sides.
+            if ((long)h * 2 < (long)w * 3)
+                throw new OptionException($"option --screen needs an upright screen, height at least 1.5 x width (720x1080, 1080x1920), not '{value}'");
             return o with { ScreenWidth = w, ScreenHeight = h };
+        }
         throw new OptionException($"option --screen needs WIDTHxHEIGHT in pixels (90 to 8192), not '{value}'");
     }
 }

@@ -10,6 +10,7 @@ public class HostOptionsTests
         { "--save-dir /tmp/x", new HostOptions { SaveDir = "/tmp/x" } },
         { "--screen 360x640", new HostOptions { ScreenWidth = 360, ScreenHeight = 640 } },
         { "--screen 1080X1920", new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 } },
+        { "--screen 720x1080", new HostOptions { ScreenWidth = 720, ScreenHeight = 1080 } },
         { "--seed 42 --headless", new HostOptions { Seed = 42, Headless = true } },
         { "--seed 18446744073709551615", new HostOptions { Seed = ulong.MaxValue } },
         { "--script a.txt --frames 30 --screenshot s.png", new HostOptions { ScriptPath = "a.txt", Frames = 30, ScreenshotPath = "s.png" } },
@@ -35,6 +36,8 @@ public class HostOptionsTests
     [InlineData("--screen 720", "--screen")]
     [InlineData("--screen 10x10", "--screen")]
     [InlineData("--screen 720x1280x3", "--screen")]
+    [InlineData("--screen 1280x720", "--screen")]
+    [InlineData("--screen 720x1079", "--screen")]
     [InlineData("--save-dir --headless", "--save-dir")]
     [InlineData("--screenshot", "--screenshot")]
     public void Bad_command_lines_name_the_option(string line, string named)

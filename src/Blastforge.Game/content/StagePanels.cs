@@ -24,6 +24,12 @@ public static class StagePanels
     private const float ScoreRowY = -2f;
     /// <summary>Moves the total's row right so a total of about six characters with its coin is centred.</summary>
     private const float TotalRowShift = 40f;
+    /// <summary>
+    /// Width of the panels whose top reaches the top row (round cleared, game over, stage cleared):
+    /// wide enough that the clock in the top right corner, its text ending about 34 units from the
+    /// edge, stays wholly behind them instead of showing a sliver past their right side.
+    /// </summary>
+    private const float WideWidth = 660f;
     /// <summary>Length of one blink of a new record, seconds.</summary>
     private const float BlinkSeconds = 0.8f;
 
@@ -59,7 +65,7 @@ public static class StagePanels
         panels[G_Stage.RoundStart] = Panel(w, o, "G_Panel1", new Vector2(360, c), new Vector2(520, 300));
         panels[G_Stage.GameOverPanel] = ResultPanel(w, o, "G_Panel2", c, "GAME OVER", Palette.Red,
             ("BT_ReSet", "ROUND 1", "UI/ButtonBlue"), ("BT_Restart", "RETRY", "UI/ButtonOrange"), overlay);
-        panels[G_Stage.StageCleared] = Panel(w, o, "G_Panel3", new Vector2(360, c), new Vector2(640, 2 * PanelTop));
+        panels[G_Stage.StageCleared] = Panel(w, o, "G_Panel3", new Vector2(360, c), new Vector2(WideWidth, 2 * PanelTop));
         panels[G_Stage.Paused] = Panel(w, o, "G_Panel4", new Vector2(360, c), new Vector2(520, 260));
 
         var stage = overlay.AddComponent<G_Stage>();
@@ -100,31 +106,31 @@ public static class StagePanels
     private static GameObject ResultPanel(World w, Transform overlay, string name, float c, string title, Color titleColor,
         (string Name, string Caption, string Sprite) left, (string Name, string Caption, string Sprite) right, GameObject target)
     {
-        const float height = 360;
-        var panel = Panel(w, overlay, name, new Vector2(360, c + PanelTop - height / 2), new Vector2(600, height));
+        const float height = 360, mid = WideWidth / 2;
+        var panel = Panel(w, overlay, name, new Vector2(360, c + PanelTop - height / 2), new Vector2(WideWidth, height));
         var t = panel.Transform;
-        Ui.Label(w, "TX_Title", t, new Vector2(300, height - 42), new Vector2(560, 60), title, 52, titleColor);
-        Button(w, t, left.Name, left.Caption, left.Sprite, new Vector2(155, 55), ButtonSize, target);
-        Button(w, t, right.Name, right.Caption, right.Sprite, new Vector2(445, 55), ButtonSize, target);
+        Ui.Label(w, "TX_Title", t, new Vector2(mid, height - 42), new Vector2(560, 60), title, 52, titleColor);
+        Button(w, t, left.Name, left.Caption, left.Sprite, new Vector2(mid - 145, 55), ButtonSize, target);
+        Button(w, t, right.Name, right.Caption, right.Sprite, new Vector2(mid + 145, 55), ButtonSize, target);
         return panel;
     }
 
     /// <summary>Stage cleared: the title, room for the score panel, the time and both records, two buttons.</summary>
     private static void BuildStageCleared(World w, G_Stage stage, Transform panel, GameObject target)
     {
-        float height = 2 * PanelTop;
-        Ui.Label(w, "TX_Title", panel, new Vector2(320, height - 42), new Vector2(600, 60), "STAGE CLEAR", 52, Palette.Gold);
+        float height = 2 * PanelTop, mid = WideWidth / 2;
+        Ui.Label(w, "TX_Title", panel, new Vector2(mid, height - 42), new Vector2(600, 60), "STAGE CLEAR", 52, Palette.Gold);
 
-        const float captionY = 180, valueY = 145;
-        Ui.Label(w, "TX_TimeCaption", panel, new Vector2(110, captionY), new Vector2(200, 30), "TIME", 22, Palette.Cream);
-        stage.TX_Time = Ui.Label(w, "TX_Time", panel, new Vector2(110, valueY), new Vector2(200, 40), "00:00", 32, Palette.Cream);
-        Ui.Label(w, "TX_HighCaption", panel, new Vector2(320, captionY), new Vector2(200, 30), "BEST TIME", 22, Palette.Cream);
-        stage.TX_High = Record(w, panel, "G_High", "TX_High", new Vector2(320, valueY));
-        Ui.Label(w, "TX_HCoinCaption", panel, new Vector2(530, captionY), new Vector2(200, 30), "BEST SCORE", 22, Palette.Cream);
-        stage.TX_HCoin = Record(w, panel, "G_HCoin", "TX_HCoin", new Vector2(530, valueY));
+        const float captionY = 180, valueY = 145, column = 210;
+        Ui.Label(w, "TX_TimeCaption", panel, new Vector2(mid - column, captionY), new Vector2(200, 30), "TIME", 22, Palette.Cream);
+        stage.TX_Time = Ui.Label(w, "TX_Time", panel, new Vector2(mid - column, valueY), new Vector2(200, 40), "00:00", 32, Palette.Cream);
+        Ui.Label(w, "TX_HighCaption", panel, new Vector2(mid, captionY), new Vector2(200, 30), "BEST TIME", 22, Palette.Cream);
+        stage.TX_High = Record(w, panel, "G_High", "TX_High", new Vector2(mid, valueY));
+        Ui.Label(w, "TX_HCoinCaption", panel, new Vector2(mid + column, captionY), new Vector2(200, 30), "BEST SCORE", 22, Palette.Cream);
+        stage.TX_HCoin = Record(w, panel, "G_HCoin", "TX_HCoin", new Vector2(mid + column, valueY));
 
-        Button(w, panel, "BT_RStage", "REPLAY", "UI/ButtonBlue", new Vector2(170, 55), WideButtonSize, target);
-        Button(w, panel, "BT_NStage", "NEXT STAGE", "UI/ButtonOrange", new Vector2(470, 55), WideButtonSize, target);
+        Button(w, panel, "BT_RStage", "REPLAY", "UI/ButtonBlue", new Vector2(mid - 150, 55), WideButtonSize, target);
+        Button(w, panel, "BT_NStage", "NEXT STAGE", "UI/ButtonOrange", new Vector2(mid + 150, 55), WideButtonSize, target);
     }
 
     /// <summary>A record value in a holder whose "Blink" pulses it and lights it gold; at rest it is plain.</summary>
