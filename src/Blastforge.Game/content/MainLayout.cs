@@ -44,6 +44,8 @@ public static class MainLayout
 
     /// <summary>The round score label sits this far below the top of its plate plus 25, the plate's middle.</summary>
     public const int ScoreOffset = 10;
+    /// <summary>How far right of the plate's middle the round score's line starts (layout units).</summary>
+    public const float ScoreLineShift = 25;
 
     /// <summary>Three lives a round, as hearts 40 units wide under the round score.</summary>
     public const int Lives = 3;

@@ -167,8 +167,12 @@ public static class MainScene
         coins.Rect.Pivot = Vector2.Zero;
 
         var scorePlate = Ui.Picture(w, "I_ScorePlate", null, new Vector2(360, h - 52), new Vector2(260, 70), "UI/Plate", Palette.Shade);
-        var score = Ui.Label(w, "TX_Score", scorePlate.Transform, Vector2.Zero, new Vector2(250, 60), "0", 44, Palette.Gold);
-        // The round score hangs from the plate's top centre and slides left as it grows.
+        // The round score slides 5 units left per character as it grows; its line starts half a
+        // five-character score to the right, so everyday scores sit in the middle of the plate and
+        // the longest stay on it.
+        var scoreLine = Ui.Node(w, "G_ScoreLine", scorePlate.Transform, new Vector2(130 + MainLayout.ScoreLineShift, 35), new Vector2(260, 70));
+        var score = Ui.Label(w, "TX_Score", scoreLine.Transform, Vector2.Zero, new Vector2(250, 60), "0", 44, Palette.Gold);
+        // It hangs from the line's top centre.
         score.Rect.Anchor = new Vector2(0.5f, 1f);
         var pulse = score.GameObject.AddComponent<ClipPlayer>();
         pulse.AddClip(new AnimationClip(_Score.ScoreUpClip, 0.18f).Scale("", (0f, new Vector3(1.18f, 1.18f, 1)), (0.18f, Vector3.One)));
