@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Blastforge.Engine.Scene;
-using Blastforge.Engine.Storage;
 using Blastforge.Game;
 
 namespace Blastforge.Bench;
@@ -37,7 +36,7 @@ internal static class BossBench
         Directory.CreateDirectory(saveDir);
         try
         {
-            WriteSave(saveDir, stage, BombLevel(stage));
+            StageSave.Write(saveDir, stage, BombLevel(stage));
             var world = new World(new WorldOptions { Seed = (ulong)(200 + stage), SaveDirectory = saveDir });
             GameContent.Install(world);
             world.LoadSceneNow(GameContent.StartScene);
@@ -59,22 +58,5 @@ internal static class BossBench
         {
             try { Directory.Delete(saveDir, true); } catch (IOException) { }
         }
-    }
-
-    /// <summary>First play done, the stage current and open, six bombs of <paramref name="level"/> on the six launchers.</summary>
-    private static void WriteSave(string dir, int stage, int level)
-    {
-        var prefs = new PreferenceStore(dir);
-        prefs.SetInt("First", 100);
-        prefs.SetInt("Equip", 6);
-        prefs.SetInt("Stage", stage - 1);
-        prefs.SetInt("HStage", stage);
-        prefs.SetInt("High", level);
-        prefs.SetInt("Merge", level);
-        var table = new byte[16];
-        for (int i = 0; i < 6; i++) table[i] = (byte)level;
-        File.WriteAllBytes(Path.Combine(dir, "Table.dat"), table);
-        File.WriteAllBytes(Path.Combine(dir, "Equip.dat"), [0, 1, 2, 3, 4, 5]);
-        File.WriteAllText(Path.Combine(dir, "Score.dat"), "5000");
     }
 }

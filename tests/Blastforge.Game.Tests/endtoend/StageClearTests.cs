@@ -1,8 +1,8 @@
+using Blastforge.Bench;
 using System.Globalization;
 using System.Numerics;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
-using Blastforge.Engine.Storage;
 using Blastforge.Game.Data;
 using Blastforge.Game.Missiles;
 
@@ -29,23 +29,6 @@ public sealed class StageClearTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private World World => _game.World;
-
-    /// <summary>The save: first play done, stage <paramref name="stage"/> (1-based) current and open, six bombs of <paramref name="level"/> on the six launchers.</summary>
-    private void Save(int stage, int level)
-    {
-        var prefs = new PreferenceStore(_game.SaveDir);
-        prefs.SetInt("First", 100);
-        prefs.SetInt("Equip", 6);
-        prefs.SetInt("Stage", stage - 1);
-        prefs.SetInt("HStage", stage);
-        prefs.SetInt("High", level);
-        prefs.SetInt("Merge", level);
-        var table = new byte[16];
-        for (int i = 0; i < 6; i++) table[i] = (byte)level;
-        File.WriteAllBytes(_game.PathOf("Table.dat"), table);
-        File.WriteAllBytes(_game.PathOf("Equip.dat"), [0, 1, 2, 3, 4, 5]);
-        File.WriteAllText(_game.PathOf("Score.dat"), "5000");
-    }
 
     private void Boot()
     {
@@ -233,7 +216,7 @@ public sealed class StageClearTests : IDisposable
     public void A_player_clears_the_stage_from_a_save_that_starts_on_it(int stage, int level)
     {
         _level = level;
-        Save(stage, level);
+        StageSave.Write(_game.SaveDir, stage, level);
         Boot();
         Assert.Equal(stage - 1, MainControl.inst!.Stage);
         long coins = MainControl.inst.Total;
