@@ -11,7 +11,7 @@ namespace Blastforge.Bench;
 /// </summary>
 internal static class BossBench
 {
-    private const double FrameSeconds = 1.0 / 60;
+    private const double FrameSeconds = BenchGame.FrameSeconds;
     public const int DefaultStage = 15;
 
     /// <summary>The bombs on the six launchers: strong enough to end the round in a few minutes.</summary>
@@ -32,31 +32,20 @@ internal static class BossBench
 
     private static (RoundResult Result, BattleMeter Meter, double Wall) Play(int stage, out string pools, bool measure)
     {
-        var saveDir = Path.Combine(Path.GetTempPath(), "bf-boss-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(saveDir);
-        try
-        {
-            StageSave.Write(saveDir, stage, BombLevel(stage));
-            var world = new World(new WorldOptions { Seed = (ulong)(200 + stage), SaveDirectory = saveDir });
-            GameContent.Install(world);
-            world.LoadSceneNow(GameContent.StartScene);
-            while (world.SceneName != ContentPaths.MainScene) world.Tick(FrameSeconds);
-            var player = new StagePlayer(world, FrameSeconds);
-            player.Drive.Wait(0.6);
-            if (MainControl.inst!.Stage != stage - 1) throw new InvalidOperationException($"the save did not start on stage {stage}");
+        using var game = new BenchGame("bf-boss-");
+        StageSave.Write(game.SaveDir, stage, BombLevel(stage));
+        var world = game.Boot((ulong)(200 + stage));
+        var player = new StagePlayer(world, FrameSeconds);
+        player.Drive.Wait(0.6);
+        if (MainControl.inst!.Stage != stage - 1) throw new InvalidOperationException($"the save did not start on stage {stage}");
 
-            var meter = new BattleMeter(world);
-            if (measure) player.AfterBattleFrame = meter.AfterFrame;
-            var clock = Stopwatch.StartNew();
-            if (measure) meter.RoundStarts();
-            var result = player.PlayRound(maxSeconds: 900);
-            double wall = clock.Elapsed.TotalSeconds;
-            pools = $"pools: {world.Pools.Built} instances of pooled templates built, {world.Pools.Reused} instantiations served by a parked one";
-            return (result, meter, wall);
-        }
-        finally
-        {
-            try { Directory.Delete(saveDir, true); } catch (IOException) { }
-        }
+        var meter = new BattleMeter(world);
+        if (measure) player.AfterBattleFrame = meter.AfterFrame;
+        var clock = Stopwatch.StartNew();
+        if (measure) meter.RoundStarts();
+        var result = player.PlayRound(maxSeconds: 900);
+        double wall = clock.Elapsed.TotalSeconds;
+        pools = $"pools: {world.Pools.Built} instances of pooled templates built, {world.Pools.Reused} instantiations served by a parked one";
+        return (result, meter, wall);
     }
 }

@@ -11,7 +11,7 @@ namespace Blastforge.Bench;
 /// </summary>
 internal static class StageBench
 {
-    private const double FrameSeconds = 1.0 / 60;
+    private const double FrameSeconds = BenchGame.FrameSeconds;
 
     public static int Run()
     {
@@ -30,40 +30,29 @@ internal static class StageBench
 
     private static (List<RoundResult> Results, BattleMeter Meter, double Wall) Play(out int objects, bool measure)
     {
-        var saveDir = Path.Combine(Path.GetTempPath(), "bf-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(saveDir);
-        try
-        {
-            var world = new World(new WorldOptions { Seed = 11, SaveDirectory = saveDir });
-            GameContent.Install(world);
-            world.LoadSceneNow(GameContent.StartScene);
-            while (world.SceneName != ContentPaths.MainScene) world.Tick(FrameSeconds);
-            var player = new StagePlayer(world, FrameSeconds);
-            player.Drive.Wait(0.6);
-            player.CraftAndEquip();
+        using var game = new BenchGame("bf-bench-");
+        var world = game.Boot(11);
+        var player = new StagePlayer(world, FrameSeconds);
+        player.Drive.Wait(0.6);
+        player.CraftAndEquip();
 
-            // Only the frames of the rounds: from the start button to the panel that ends each one.
-            var meter = new BattleMeter(world);
-            if (measure) player.AfterBattleFrame = meter.AfterFrame;
-            var results = new List<RoundResult>();
-            double wall = 0;
-            for (int round = 1; round <= G_Stage.LastRound; round++)
-            {
-                var clock = Stopwatch.StartNew();
-                if (measure) meter.RoundStarts();
-                var result = player.PlayRound();
-                wall += clock.Elapsed.TotalSeconds;
-                results.Add(result);
-                if (result.Outcome != RoundOutcome.Cleared) break;
-                player.Next();
-            }
-            objects = world.Objects.Count;
-            if (measure) Console.WriteLine($"pools: {world.Pools.Built} instances of pooled templates built, {world.Pools.Reused} instantiations served by a parked one");
-            return (results, meter, wall);
-        }
-        finally
+        // Only the frames of the rounds: from the start button to the panel that ends each one.
+        var meter = new BattleMeter(world);
+        if (measure) player.AfterBattleFrame = meter.AfterFrame;
+        var results = new List<RoundResult>();
+        double wall = 0;
+        for (int round = 1; round <= G_Stage.LastRound; round++)
         {
-            try { Directory.Delete(saveDir, true); } catch (IOException) { }
+            var clock = Stopwatch.StartNew();
+            if (measure) meter.RoundStarts();
+            var result = player.PlayRound();
+            wall += clock.Elapsed.TotalSeconds;
+            results.Add(result);
+            if (result.Outcome != RoundOutcome.Cleared) break;
+            player.Next();
         }
+        objects = world.Objects.Count;
+        if (measure) Console.WriteLine($"pools: {world.Pools.Built} instances of pooled templates built, {world.Pools.Reused} instantiations served by a parked one");
+        return (results, meter, wall);
     }
 }

@@ -12,7 +12,7 @@ namespace Blastforge.Bench;
 /// </summary>
 internal static class StageProbe
 {
-    private const double FrameSeconds = 1.0 / 60;
+    private const double FrameSeconds = BenchGame.FrameSeconds;
 
     /// <summary>The six launcher levels for a stage: a top level and two bombs each of it and the two below.</summary>
     public static int[] Launchers(int stage)
@@ -50,47 +50,36 @@ internal static class StageProbe
     /// <summary>The round's result, the nearest any monster came (z), and the longest a monster lived.</summary>
     private static Outcome Play(int stage, int round, int[] launchers, ulong seed, bool defending)
     {
-        var saveDir = Path.Combine(Path.GetTempPath(), "bf-probe-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(saveDir);
-        try
+        using var game = new BenchGame("bf-probe-");
+        var world = game.Boot((ulong)(100 + stage) + seed * 1000);
+        var player = new StagePlayer(world, FrameSeconds);
+        player.Drive.Wait(0.6);
+        var main = MainControl.inst!;
+        for (int e = 0; e < launchers.Length && e < main.B_Num.Length; e++) main.B_Num[e] = launchers[e];
+        main.CheckLength();
+        main.Play(stage);
+        G_Stage.Level = round;
+        player.Drive.Wait(0.5);
+        float nearest = float.PositiveInfinity;
+        var born = new Dictionary<Monster, double>();
+        double longest = 0;
+        player.AfterBattleFrame = () =>
         {
-            var world = new World(new WorldOptions { Seed = (ulong)(100 + stage) + seed * 1000, SaveDirectory = saveDir });
-            GameContent.Install(world);
-            world.LoadSceneNow(GameContent.StartScene);
-            while (world.SceneName != ContentPaths.MainScene) world.Tick(FrameSeconds);
-            var player = new StagePlayer(world, FrameSeconds);
-            player.Drive.Wait(0.6);
-            var main = MainControl.inst!;
-            for (int e = 0; e < launchers.Length && e < main.B_Num.Length; e++) main.B_Num[e] = launchers[e];
-            main.CheckLength();
-            main.Play(stage);
-            G_Stage.Level = round;
-            player.Drive.Wait(0.5);
-            float nearest = float.PositiveInfinity;
-            var born = new Dictionary<Monster, double>();
-            double longest = 0;
-            player.AfterBattleFrame = () =>
+            var root = main.Root;
+            for (int i = 0; i < root.ChildCount; i++)
             {
-                var root = main.Root;
-                for (int i = 0; i < root.ChildCount; i++)
-                {
-                    var go = root.GetChild(i).GameObject;
-                    if (go.IsDestroyed || go.GetComponent<Monster>() is not { } m) continue;
-                    if (!born.ContainsKey(m)) born[m] = world.Time.Now;
-                    nearest = Math.Min(nearest, go.Transform.Position.Z);
-                }
-                foreach (var (m, t) in born)
-                    if (m.CK_Death || m.GameObject.IsDestroyed) longest = Math.Max(longest, world.Time.Now - t);
-                foreach (var m in born.Keys.Where(k => k.CK_Death || k.GameObject.IsDestroyed).ToList()) born.Remove(m);
-            };
-            var defender = defending ? new DefendingPlayer(world, player.Drive) : null;
-            if (defender != null) player.BattleFrame = defender.Frame;
-            var result = player.PlayRound(maxSeconds: 600);
-            return new Outcome(result, nearest, longest, defender?.MissilesSeen ?? 0, defender?.MissilesShot ?? 0, defender?.Touches ?? 0);
-        }
-        finally
-        {
-            try { Directory.Delete(saveDir, true); } catch (IOException) { }
-        }
+                var go = root.GetChild(i).GameObject;
+                if (go.IsDestroyed || go.GetComponent<Monster>() is not { } m) continue;
+                if (!born.ContainsKey(m)) born[m] = world.Time.Now;
+                nearest = Math.Min(nearest, go.Transform.Position.Z);
+            }
+            foreach (var (m, t) in born)
+                if (m.CK_Death || m.GameObject.IsDestroyed) longest = Math.Max(longest, world.Time.Now - t);
+            foreach (var m in born.Keys.Where(k => k.CK_Death || k.GameObject.IsDestroyed).ToList()) born.Remove(m);
+        };
+        var defender = defending ? new DefendingPlayer(world, player.Drive) : null;
+        if (defender != null) player.BattleFrame = defender.Frame;
+        var result = player.PlayRound(maxSeconds: 600);
+        return new Outcome(result, nearest, longest, defender?.MissilesSeen ?? 0, defender?.MissilesShot ?? 0, defender?.Touches ?? 0);
     }
 }
