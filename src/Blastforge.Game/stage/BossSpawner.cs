@@ -40,13 +40,13 @@ public abstract class BossSpawner : WaveSpawner
         {
             CancelInvoke();
             if (_kind.ClearsBeforeEnd) ClearOperation();
-            RoundLinks.HeartEnd(World);
+            Heart.inst?.End();
             if (!_kind.ClearsBeforeEnd) ClearOperation();
             Invoke(nameof(Clear), NextBossSeconds);
         }
         else
         {
-            RoundLinks.HeartReset(World);
+            Heart.inst?.Reset();
             Invoke(nameof(Spawn), NextBossSeconds);
         }
         MainControl.inst?.MakeBox(1);

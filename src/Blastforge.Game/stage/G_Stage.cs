@@ -93,7 +93,7 @@ public sealed class G_Stage : Behaviour
 
     public void BT_Start()
     {
-        RoundLinks.HeartReset(World);
+        Heart.inst?.Reset();
         InvokeRepeating(nameof(Go), 1f, 1f);
         Invoke(nameof(Fire), 1f);
         Anim?.Play(PanelClips.OffName);
@@ -128,7 +128,7 @@ public sealed class G_Stage : Behaviour
     {
         Anim?.Play(PanelClips.OnName);
         CancelInvoke(nameof(Go));
-        RoundLinks.FireOff(World);
+        BT_Fire.inst?.FireOff();
         MainControl.inst?.Clear();
         MainControl.inst?.AutoStop();
         G_Pasue?.SetActive(false);
@@ -181,7 +181,7 @@ public sealed class G_Stage : Behaviour
     {
         Anim?.Play(PanelClips.OnName);
         CancelInvoke(nameof(Go));
-        RoundLinks.Vibrate(World);
+        ScreenShake.Vibrate();
         MainControl.inst?.AutoStop();
         Get.CK_Play = true;
         HidePanels();
@@ -229,7 +229,7 @@ public sealed class G_Stage : Behaviour
     /// <summary>The stage again from round 1; the clock runs on.</summary>
     public void BT_ReSet()
     {
-        RoundLinks.HeartReset(World);
+        Heart.inst?.Reset();
         InvokeRepeating(nameof(Go), 1f, 1f);
         Level = 1;
         Total = 0;
@@ -279,7 +279,7 @@ public sealed class G_Stage : Behaviour
 
     private void Retry()
     {
-        RoundLinks.HeartReset(World);
+        Heart.inst?.Reset();
         InvokeRepeating(nameof(Go), 1f, 1f);
         Invoke(nameof(Fire), 1f);
         Anim?.Play(PanelClips.OffName);

@@ -35,8 +35,8 @@ public abstract class LaneSpawner : WaveSpawner
         Count = r.Kills;
         Level = r.Variant;
         Go();
-        if (r.HideLives) RoundLinks.HeartOff(World);
-        else if (_kind.ResetsOpenLives) RoundLinks.HeartReset(World);
+        if (r.HideLives) Heart.inst?.Off();
+        else if (_kind.ResetsOpenLives) Heart.inst?.Reset();
         switch (r.Schedule)
         {
             case WaveSchedule.Chain: Invoke(nameof(Spawn), 2f); break;
@@ -103,7 +103,7 @@ public abstract class LaneSpawner : WaveSpawner
     {
         CancelInvoke();
         if (_kind.ClearsAtLastKill) ClearOperation();
-        if (_kind.EndsLives) RoundLinks.HeartEnd(World);
+        if (_kind.EndsLives) Heart.inst?.End();
         MainControl.inst?.MakeBox(_kind.BetterLastBox || Level >= 1 ? 1 : 0);
         Invoke(nameof(Clear), _kind.ClearDelay);
     }
