@@ -23,6 +23,12 @@ public sealed record HostOptions
     public bool Help { get; init; }
     /// <summary>Start in this scene instead of the loading screen (testing and bug reports).</summary>
     public string? Scene { get; init; }
+    /// <summary>Print the start-up time and the update and draw time per frame when the window closes.</summary>
+    public bool FrameStats { get; init; }
+    /// <summary>At most 60 frames a second; off, frames follow each other as fast as they are made.</summary>
+    public bool FrameCap { get; init; } = true;
+    /// <summary>World time of every window frame, seconds, instead of the real time passed (benchmarks: the same frames on any machine).</summary>
+    public double? FixedFrameSeconds { get; init; }
 
     public const string Usage = """
         Usage: Blastforge [options]
@@ -35,6 +41,8 @@ public sealed record HostOptions
           --screenshot FILE  save the last frame before quitting (window only)
           --mute             no sound or music this run
           --scene NAME       start in scene NAME instead of the loading screen (Loading, Main, Bestiary, Placeholder)
+          --frame-stats      print the start-up time and update and draw milliseconds per frame at exit (window only)
+          --no-frame-cap     draw frames as fast as they are made instead of at most 60 a second
           --help             this text
         Keys: Escape back, F11 full screen, F12 screenshot into screenshots/ under the save directory.
         """;
@@ -72,6 +80,8 @@ public sealed record HostOptions
                 case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--scene": o = o with { Scene = Value() }; break;
+                case "--frame-stats": o = o with { FrameStats = true }; break;
+                case "--no-frame-cap": o = o with { FrameCap = false }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new OptionException($"unknown option '{a}' (see --help)");
             }

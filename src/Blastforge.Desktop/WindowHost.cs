@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Blastforge.Desktop.Rendering;
 using Blastforge.Desktop.Sound;
+using Blastforge.Desktop.Timing;
 using Blastforge.Engine.Input;
 using Blastforge.Engine.Scene;
 using Raylib_cs;
@@ -14,45 +16,63 @@ namespace Blastforge.Desktop;
 public static class WindowHost
 {
     private const double MaxFrameSeconds = 0.1;
+    private const double FrameCapSeconds = 1.0 / 60;
     private const string Title = "Blastforge";
 
-    /// <summary>Runs until the game ends; returns the process exit code (1: no display).</summary>
-    public static int Run(World world, HostOptions options, IFrameDriver? driver)
+    /// <summary>
+    /// Runs until the game ends; returns the process exit code (1: no display). With
+    /// <paramref name="stats"/> (or --frame-stats) the frames are timed and the figures printed at the end.
+    /// </summary>
+    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null)
     {
+        if (stats == null && options.FrameStats) stats = new FrameStats();
         if (!OpenWindow(world.ScreenWidth, world.ScreenHeight))
         {
             Console.Error.WriteLine("Blastforge: no display available (set DISPLAY, or run with --headless)");
             return 1;
         }
+        stats?.Startup.MarkWindowOpen();
 
         var renderer = new FrameRenderer(world.ScreenWidth, world.ScreenHeight);
+        stats?.Startup.MarkArtBuilt();
         var sound = SoundPlayer.Open(options.Mute);
+        stats?.Startup.MarkSoundReady();
         var pointer = new PointerFeed();
         long frames = 0;
         try
         {
             while (!Raylib.WindowShouldClose())
             {
+                long start = Stopwatch.GetTimestamp();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight);
                 pointer.Feed(world.Input, box);
                 FeedKeys(world.Input);
 
                 driver?.BeforeFrame(world);
-                world.Tick(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                world.Tick(options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                 frames++;
 
                 if (sound != null) sound.Update(world.Audio);
                 else while (world.Audio.TryTake(out _)) { }
+                long updated = Stopwatch.GetTimestamp();
 
                 renderer.Render(world);
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
                 driver?.AfterFrame(world, renderer);
                 renderer.Present(Shaken(box));
+                long drawn = Stopwatch.GetTimestamp();
+                if (stats != null)
+                {
+                    stats.Startup.MarkFirstFrame();
+                    stats.Add(updated - start, drawn - updated, renderer.Counts);
+                }
 
                 if (world.QuitRequested || driver?.Finished == true || frames >= options.Frames) break;
+                if (options.FrameCap) WaitForFrameEnd(start);
             }
             if (options.ScreenshotPath != null) renderer.Save(options.ScreenshotPath);
+            stats?.Write(Console.Out);
             return driver?.ExitCode ?? 0;
         }
         finally
@@ -61,6 +81,13 @@ public static class WindowHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The frame cap: the rest of a sixtieth of a second from <paramref name="start"/> is waited out here, outside the timed part.</summary>
+    private static void WaitForFrameEnd(long start)
+    {
+        double left = FrameCapSeconds - Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
     }
 
     private static bool OpenWindow(int virtualWidth, int virtualHeight)
@@ -84,7 +111,8 @@ public static class WindowHost
             Raylib.SetWindowSize(w, h);
             Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
         }
-        Raylib.SetTargetFPS(60);
+        // The host paces frames itself (WaitForFrameEnd), so that the cap's wait is not drawing time.
+        Raylib.SetTargetFPS(0);
         return true;
     }
 

@@ -12,8 +12,12 @@ namespace Blastforge.Desktop.Rendering;
 /// at its object's world transform, a model with a rig posed by its object's animator ("Anim").
 /// Reads the scene, never changes it.
 /// </summary>
-public sealed class FieldRenderer(ModelTable models, Shader shader)
+public sealed unsafe class FieldRenderer(ModelTable models, Shader shader)
 {
+    /// <summary>Draw calls and triangles of the last frame's field.</summary>
+    public int Calls { get; private set; }
+    public int Triangles { get; private set; }
+
     private readonly ModelPoser _poser = new();
 
     // Raylib's front faces wind counter-clockwise in a right-handed view; the engine's left-handed
@@ -22,6 +26,7 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
 
     public void Draw(World world)
     {
+        Calls = Triangles = 0;
         var cam = world.MainCamera;
         if (cam == null) return;
         var view = FieldProjection.View(cam.Transform.Position, cam.Transform.Rotation);
@@ -54,6 +59,8 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
                 var local = posed ? part.Local * _poser.Groups[part.Group] : part.Local;
                 mesh.Transform = FieldProjection.ForRaylib(local * world4);
                 Raylib.DrawModel(mesh, Vector3.Zero, 1f, Colors.Tint(part.Color, model.Tint));
+                Calls++;
+                Triangles += mesh.Meshes[0].TriangleCount;
             }
         }
 

@@ -52,6 +52,9 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>What the last frame drew: the field's draw calls and triangles, the interface's quads.</summary>
+    public DrawCounts Counts => new(_field.Calls, _field.Triangles, _interface.Quads);
+
     /// <summary>Draws the world's current state into the virtual screen.</summary>
     public void Render(World world)
     {

@@ -23,8 +23,12 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
     private float _zoom;
     private int _screenHeight;
 
+    /// <summary>Quads of the last frame's interface: sprites, their slices, glyphs.</summary>
+    public int Quads { get; private set; }
+
     public void Draw(World world)
     {
+        Quads = 0;
         _zoom = world.Zoom;
         _screenHeight = world.ScreenHeight;
         // What a finger drags is lifted above everything: drawn last, with the alpha it had in place.
@@ -143,6 +147,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         if (art.SourceCorner <= 0)
         {
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, color);
+            Quads++;
             return;
         }
         // Nine slices: corners keep their shape at a size set in layout units, edges and middle stretch.
@@ -159,6 +164,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
                 var dest = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
                 if (dest.Width <= 0 || dest.Height <= 0) continue;
                 Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), dest, Vector2.Zero, 0, color);
+                Quads++;
             }
     }
 
@@ -226,7 +232,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
             DrawLine(font, line, r, col, top + lineIndex++ * lineHeight, size, color, outline, outlineColor);
     }
 
-    private static void DrawLine(Font font, string line, Rectangle r, int col, float top, float size, Color color, float outline, Color outlineColor)
+    private void DrawLine(Font font, string line, Rectangle r, int col, float top, float size, Color color, float outline, Color outlineColor)
     {
         if (line.Length == 0) return;
         float width = Raylib.MeasureTextEx(font, line, size, 0).X;
@@ -246,5 +252,6 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
             }
         }
         Raylib.DrawTextEx(font, line, at, size, 0, color);
+        Quads += line.Length * (outline > 0 ? 9 : 1);
     }
 }
