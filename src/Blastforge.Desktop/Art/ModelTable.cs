@@ -19,9 +19,15 @@ public sealed class ModelTable
 
     public IEnumerable<string> Names => _builders.Keys;
 
-    public void BuildAll(ModelKit kit)
+    /// <summary>Builds every look and bakes it onto the graphics card (needs an open window).</summary>
+    public void BuildAll(ModelKit kit, MaterialSet materials)
     {
-        foreach (var (name, build) in _builders) _built[name] = build(kit);
+        foreach (var (name, build) in _builders)
+        {
+            var art = build(kit);
+            art.Bake(materials);
+            _built[name] = art;
+        }
         _fallback = _built.GetValueOrDefault(FallbackName);
     }
 

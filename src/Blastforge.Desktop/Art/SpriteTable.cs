@@ -56,7 +56,9 @@ public sealed unsafe class SpriteTable
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);
         Raylib.GenTextureMipmaps(&tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // Bilinear within the nearest mipmap: sprites keep their size on the screen, so blending two
+        // mipmaps (trilinear) would only double what the software renderer samples for each pixel.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }

@@ -31,7 +31,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         EffectModels.Register(models);
         BoxModels.Register(models);
         MonsterMissileArt.Register(models);
-        models.BuildAll(new ModelKit(_shader));
+        models.BuildAll(new ModelKit(), new MaterialSet(_shader));
         var sprites = new SpriteTable();
         InterfaceSprites.Register(sprites);
         WorkshopSprites.Register(sprites);
@@ -77,9 +77,15 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         var tex = _target.Texture;
+        // Copied, not blended: the picture is shown exactly as a screenshot saves it, and the
+        // software renderer need not read what lies under it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom row first: a negative source height turns them upright.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 
