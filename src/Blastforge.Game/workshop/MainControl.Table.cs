@@ -171,12 +171,11 @@ public sealed partial class MainControl
 
     public void SetTable()
     {
-        if (!_store.TryLoadTable(T_Array))
-        {
-            SaveTable();
-            return;
-        }
-        MakeTable();
+        var status = _store.LoadTable(T_Array);
+        if (status == SaveFileStatus.Unreadable) return;
+        if (status == SaveFileStatus.Missing) SaveTable();
+        else MakeTable();
+        ForgetEmptyLaunchers();
     }
 
     public void SaveTable() => _store.SaveTable(T_Array);

@@ -78,7 +78,7 @@ public sealed class DamagedSaveFileTests : IDisposable
                 return (new EquipFile(d).Load(posit, 3), string.Join(",", posit));
             },
             "4,9,20,8,8,8", true,
-            d => new EquipFile(d).Save([20, 20, 20, 20, 20, 20], 3)),
+            d => new EquipFile(d).Save([20, 20, 20, 20, 20, 20])),
         ["Stage.dat with a line abc"] = new("Stage.dat",
             d => WriteRecords(d, StageLines.Select((l, i) => (object)(i == 4 ? "abc" : l))),
             LoadRecords, "1,2,3,4,0,6,7,8,9,10,11,12,13,14,15,16|" + Sevens, true, SaveRecords),
@@ -156,7 +156,7 @@ public sealed class DamagedSaveFileTests : IDisposable
         {
             case "Score.dat": new ScoreFile(notADirectory).Save(5); break;
             case "Table.dat": new TableFile(notADirectory).Save(new int[16]); break;
-            case "Equip.dat": new EquipFile(notADirectory).Save(new int[6], 3); break;
+            case "Equip.dat": new EquipFile(notADirectory).Save(new int[6]); break;
             case "Stage.dat": new StageRecordFile(notADirectory).Save(new int[16], new long[16]); break;
             case "Stage.xml": new StageXmlFile(notADirectory).Create(); break;
         }

@@ -53,11 +53,11 @@ public sealed class WorkshopFileTests : IDisposable
         var file = new EquipFile(_dir.Path);
         int[] startUp = [20, 20, 20, 20, 20, 20];
         Assert.Equal(SaveFileStatus.Missing, file.Load(startUp, 3));
-        file.Save(startUp, 3);
-        Assert.Equal([20, 20, 20, 0, 0, 0], _dir.Bytes("Equip.dat"));
+        file.Save(startUp);
+        Assert.Equal([20, 20, 20, 20, 20, 20], _dir.Bytes("Equip.dat"));
 
-        file.Save([4, 20, 7, 11, 12, 13], 3);
-        Assert.Equal([4, 20, 7, 0, 0, 0], _dir.Bytes("Equip.dat"));
+        file.Save([4, 20, 7, 11, 12, 13]);
+        Assert.Equal([4, 20, 7, 11, 12, 13], _dir.Bytes("Equip.dat"));
 
         File.WriteAllBytes(_dir.File("Equip.dat"), [1, 2, 3, 4, 5, 6]);
         int[] posit = [20, 20, 20, 9, 9, 9];
@@ -69,12 +69,12 @@ public sealed class WorkshopFileTests : IDisposable
     public void Without_a_directory_nothing_is_kept()
     {
         var table = new int[16];
-        new TableFile(null).Save(table);
-        new ScoreFile(null).Save(5);
+        new TableFile((string?)null).Save(table);
+        new ScoreFile((string?)null).Save(5);
 
-        Assert.Equal(SaveFileStatus.Missing, new TableFile(null).Load(table));
-        Assert.Equal(SaveFileStatus.Missing, new ScoreFile(null).Load(out _));
-        Assert.Equal(SaveFileStatus.Missing, new StageRecordFile(null).Load(new int[16], new long[16]));
+        Assert.Equal(SaveFileStatus.Missing, new TableFile((string?)null).Load(table));
+        Assert.Equal(SaveFileStatus.Missing, new ScoreFile((string?)null).Load(out _));
+        Assert.Equal(SaveFileStatus.Missing, new StageRecordFile((string?)null).Load(new int[16], new long[16]));
         Assert.Empty(Directory.EnumerateFileSystemEntries(_dir.Path));
     }
 }
