@@ -102,6 +102,7 @@ public sealed class SaveFolder
     public void Commit()
     {
         if (_pending.Count == 0 || Directory == null) return;
+        string writing = _pendingOrder[0];
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
@@ -115,7 +116,11 @@ public sealed class SaveFolder
                 var entries = _pendingOrder.Select(n => (n, _pending[n])).ToList();
                 WriteNow(SaveJournal.FileName, SaveJournal.Encode(entries));
                 _journalOnDisk = true;
-                foreach (var (name, bytes) in entries) WriteNow(name, bytes);
+                foreach (var (name, bytes) in entries)
+                {
+                    writing = name;
+                    WriteNow(name, bytes);
+                }
                 File.Delete(PathOf(SaveJournal.FileName)!);
                 _journalOnDisk = false;
                 DirectorySync.Flush(Directory);
@@ -132,7 +137,7 @@ public sealed class SaveFolder
         {
             if (_failing) return;
             _failing = true;
-            Log.Warn($"warning: progress cannot be saved in {Directory} ({e.Message}); the game plays on and tries again at every change");
+            Log.Warn($"warning: progress cannot be saved in {Directory}: writing {writing} failed ({e.Message}); the game plays on and tries again at every change");
         }
     }
 

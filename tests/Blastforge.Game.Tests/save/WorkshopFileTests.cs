@@ -34,7 +34,7 @@ public sealed class WorkshopFileTests : IDisposable
     }
 
     [Fact]
-    public void Table_is_sixteen_bytes_and_high_bytes_read_as_empty()
+    public void Table_is_sixteen_bytes_unknown_codes_empty_their_slot_and_a_byte_above_94_empties_the_table()
     {
         var file = new TableFile(_dir.Path);
         var table = new int[16];
@@ -42,9 +42,18 @@ public sealed class WorkshopFileTests : IDisposable
         file.Save(table);
         Assert.Equal(new byte[16], _dir.Bytes("Table.dat"));
 
-        File.WriteAllBytes(_dir.File("Table.dat"), [94, 95, 255, 93, 7, 33, 90, 92, 28, 89, 0, 0, 0, 0, 0, 1]);
-        Assert.Equal(SaveFileStatus.Read, file.Load(table));
-        Assert.Equal([94, 0, 0, 93, 7, 33, 90, 92, 28, 89, 0, 0, 0, 0, 0, 1], table);
+        File.WriteAllBytes(_dir.File("Table.dat"), [94, 29, 0, 93, 7, 33, 90, 92, 28, 89, 0, 0, 0, 0, 0, 1]);
+        Assert.Equal(SaveFileStatus.Damaged, file.Load(table));
+        Assert.Equal([0, 0, 0, 0, 7, 33, 90, 92, 28, 89, 0, 0, 0, 0, 0, 1], table);
+
+        // Random bytes are no table: bombs read from them would be bombs nobody made.
+        File.WriteAllBytes(_dir.File("Table.dat"), [7, 33, 95, 28, 89, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 255]);
+        Assert.Equal(SaveFileStatus.Damaged, file.Load(table));
+        Assert.Equal(new int[16], table);
+        Assert.Collection(_warnings,
+            w => Assert.Contains("slot 0 held 94, slot 1 held 29, slot 3 held 93, which no bomb or box has; emptied; kept as Table.dat.bad", w),
+            w => Assert.Contains("byte 2 is 95, which no table holds, so the table starts empty; kept as Table.dat.bad2", w));
+        _warnings.Clear();
     }
 
     [Fact]
