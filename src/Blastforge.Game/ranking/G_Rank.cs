@@ -80,6 +80,7 @@ public sealed class G_Rank : Behaviour
             row.Name = "R_" + k.ToString("00", CultureInfo.InvariantCulture);
             row.Transform.LocalScale = System.Numerics.Vector3.One;
             row.Rect.AnchoredPosition = new System.Numerics.Vector2(RowX, FirstRowY - RowPitch * (k - 1));
+            RankScreen.Dress(row, k);
             var rank = row.GetComponent<Rank>();
             _rows[k - 1] = rank;
             if (rank?.TX_Rank != null) rank.TX_Rank.Content = k.ToString(CultureInfo.InvariantCulture);
@@ -131,7 +132,11 @@ public sealed class G_Rank : Behaviour
         if (_service == null || board == null) return;
         _service.LoadScores(board, (_, query) =>
         {
-            if (query.LocalPlayerScore is { } own) G_Mon.inst?.SetRank(st, (int)Math.Min(own.Rank, int.MaxValue));
+            if (query.LocalPlayerScore is not { } own) return;
+            int rank = (int)Math.Min(own.Rank, int.MaxValue);
+            G_Mon.inst?.SetRank(st, rank);
+            // The screen's own stage list shows the same places.
+            if (!GameObject.IsDestroyed && st <= G_Ranking.Length) G_Ranking[st - 1].GetComponent<BT_Play>()?.SetRank(rank);
         });
     }
 
@@ -231,9 +236,15 @@ public sealed class G_Rank : Behaviour
         foreach (var entry in G_Ranking) entry.GetComponent<BT_Play>()?.Change();
     }
 
+    /// <summary>Whether the screen is up (from its "A_On" to its "A_Off").</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Fades the screen in; switching stages while it is up does not fade it out and in again.</summary>
     public void StageOn()
     {
         OpenPanels.Opened(GameObject, BT_Close);
+        if (IsOpen) return;
+        IsOpen = true;
         Anim?.Play(PanelClips.OnName);
     }
 
@@ -244,6 +255,7 @@ public sealed class G_Rank : Behaviour
     public void StageOff()
     {
         OpenPanels.Closed(GameObject);
+        IsOpen = false;
         Anim?.Play(PanelClips.OffName);
     }
 

@@ -30,6 +30,8 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
     private List<Action<bool>>? _signInWaiters;
     private bool _flushing;
     private bool _reachable = true;
+    /// <summary>The last post sent: later requests start after it, so a look at the board sees what was posted before.</summary>
+    private Task _posts = Task.CompletedTask;
 
     protected LeaderboardService(string serviceKey, LeaderboardSettings settings)
     {
@@ -85,7 +87,12 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
     {
         var session = _session;
         var player = LocalPlayer;
-        Run(ct => WithSessionAsync(session, s => LoadBoardAsync(boardId, s, ct), ct), (answer, ok) =>
+        var after = _posts;
+        Run(async ct =>
+        {
+            await Settled(after);
+            return await WithSessionAsync(session, s => LoadBoardAsync(boardId, s, ct), ct);
+        }, (answer, ok) =>
         {
             if (!ok || answer == null)
             {
@@ -249,7 +256,12 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
     private void Send(string boardId, long score, Action<bool>? done)
     {
         var session = _session!;
-        Run(ct => WithSessionAsync(session, s => PostAsync(s!, boardId, score, ct), ct), (answer, ok) =>
+        var after = _posts;
+        _posts = Run(async ct =>
+        {
+            await Settled(after);
+            return await WithSessionAsync(session, s => PostAsync(s!, boardId, score, ct), ct);
+        }, (answer, ok) =>
         {
             if (ok && answer is { } a)
             {
@@ -289,7 +301,10 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
 
     // ---- running requests off the main loop ----------------------------------------------------
 
-    private void Run<T>(Func<CancellationToken, Task<T>> work, Action<T?, bool> answer)
+    /// <summary>Waits for a request to end, however it ended.</summary>
+    private static Task Settled(Task request) => request.ContinueWith(static _ => { }, TaskScheduler.Default);
+
+    private Task Run<T>(Func<CancellationToken, Task<T>> work, Action<T?, bool> answer)
     {
         var ct = _closing.Token;
         Interlocked.Increment(ref _inFlight);
@@ -306,6 +321,7 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
             finally { Interlocked.Decrement(ref _inFlight); }
         });
         Track(task);
+        return task;
     }
 
     private void Deliver<T>(T? result, Exception? fault, Action<T?, bool> answer)
