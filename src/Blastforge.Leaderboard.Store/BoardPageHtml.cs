@@ -41,6 +41,8 @@ public static class BoardPageHtml
             td, th {'{'} padding: 0.3rem 0.5rem; text-align: left; {'}'}
             tr:nth-child(even) {'{'} background: #26233a; {'}'}
             td.rank, td.score, th.score {'{'} text-align: right; font-variant-numeric: tabular-nums; {'}'}
+            td.rank {'{'} width: 3rem; {'}'}
+            td.picture {'{'} width: 40px; {'}'}
             img, span.nopicture {'{'} width: 40px; height: 40px; border-radius: 6px; display: block; background: #4a466e; {'}'}
             </style>
             </head>
@@ -65,7 +67,7 @@ public static class BoardPageHtml
                     ? $"""<img src="{E(pictureLink(entry.PlayerId))}" alt="" width="40" height="40">"""
                     : """<span class="nopicture"></span>""";
                 html.Append(CultureInfo.InvariantCulture,
-                    $"""<tr><td class="rank">{entry.Rank}</td><td>{picture}</td><td class="name">{E(name)}</td><td class="score">{entry.Value:N0}</td></tr>""")
+                    $"""<tr><td class="rank">{entry.Rank}</td><td class="picture">{picture}</td><td class="name">{E(name)}</td><td class="score">{entry.Value:N0}</td></tr>""")
                     .Append('\n');
             }
             html.Append("</tbody>\n</table>\n");

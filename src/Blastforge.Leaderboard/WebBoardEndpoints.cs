@@ -8,6 +8,8 @@ static class WebBoardEndpoints
     public static void Map(WebApplication app, ServiceOptions options)
     {
         app.MapGet("/boards", () => Results.Redirect("/boards/1"));
+        // Browsers ask for an icon with every page; there is none, and saying so quietly keeps their console clean.
+        app.MapGet("/favicon.ico", () => Results.NoContent());
         app.MapGet("/boards/{stage}", async (string stage, HttpContext context, IRankingStore store, CancellationToken ct) =>
         {
             if (!int.TryParse(stage, out var number) || number < 1 || number > Boards.Count) return Results.NotFound();
