@@ -37,6 +37,7 @@ public static class MainScene
         WorkshopPanel.Build(w, main, control);
         StagePanels.Build(w);
         main.Top = hud.Top;
+        GradeDialog.Build(w, w.Find("G_Workshop")!.Transform);
         BuildStagePanel(w);
         BuildBlood(w);
         BlackBoxDialog.Build(w);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Blastforge.Engine.Storage;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Game;
@@ -105,7 +104,8 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
                 if (await store.PictureAsync(p.PlayerId, ct) is { } png && PngCheck.IsSmallPng(png))
                     pictures[p.PlayerId] = "data:image/png;base64," + Convert.ToBase64String(png);
             var html = BoardPageHtml.Render(s, page, profiles, PageName, player => pictures.GetValueOrDefault(player, ""));
-            AtomicFile.WriteAllText(Path.Combine(folder, PageName(s)), html);
+            Directory.CreateDirectory(folder);
+            await File.WriteAllTextAsync(Path.Combine(folder, PageName(s)), html, ct);
         }
         return new Uri(Path.Combine(folder, PageName(stage))).AbsoluteUri;
     }

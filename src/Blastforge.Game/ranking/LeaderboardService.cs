@@ -38,7 +38,7 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
         _serviceKey = serviceKey;
         _settings = settings;
         _accounts = new PlayerAccountFile(settings.SaveDirectory);
-        _outbox = new ScoreOutbox(settings.SaveDirectory, serviceKey);
+        _outbox = new ScoreOutbox(settings.Saves, serviceKey);
     }
 
     public LocalPlayer LocalPlayer { get; private set; } = LocalPlayer.SignedOut;

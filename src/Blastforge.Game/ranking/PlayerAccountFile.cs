@@ -6,6 +6,7 @@ namespace Blastforge.Game;
 /// <summary>
 /// "Leaderboard.player" in the save directory: the player's id and secret for each service the game
 /// has used (the embedded board, each server address), readable and writable by its owner only.
+/// Read and written off the main loop, by the sign-in.
 /// </summary>
 public sealed class PlayerAccountFile(string? saveDirectory)
 {
@@ -23,12 +24,10 @@ public sealed class PlayerAccountFile(string? saveDirectory)
     {
         lock (_gate)
         {
+            var path = PathOf ?? throw new InvalidOperationException("the game has no save directory to keep its player in");
             var all = ReadAll();
             all[serviceKey] = account;
-            var path = PathOf;
-            if (path == null) return;
-            var json = JsonSerializer.SerializeToUtf8Bytes(all, RankingJson.Options);
-            AtomicFile.WriteAllBytes(path, json, ownerOnly: true);
+            PrivateFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(all, RankingJson.Options));
         }
     }
 
@@ -36,32 +35,19 @@ public sealed class PlayerAccountFile(string? saveDirectory)
     {
         var path = PathOf;
         if (path == null || !File.Exists(path)) return new(StringComparer.Ordinal);
-        OwnerOnly(path);
+        PrivateFile.CloseToOthers(path);
+        var bytes = File.ReadAllBytes(path);
         try
         {
-            var all = JsonSerializer.Deserialize<Dictionary<string, PlayerAccount>>(File.ReadAllBytes(path), RankingJson.Options);
+            var all = JsonSerializer.Deserialize<Dictionary<string, PlayerAccount>>(bytes, RankingJson.Options);
             if (all != null && all.Values.All(a => a is { PlayerId.Length: > 0, Secret.Length: > 0 }))
                 return new Dictionary<string, PlayerAccount>(all, StringComparer.Ordinal);
         }
         catch (JsonException) { }
-        catch (IOException e)
-        {
-            Log.Warn($"Blastforge: {FileName} could not be read ({e.Message}); playing signed out");
-            throw;
-        }
+        // Kept aside (still the owner's alone) rather than lost: the player registers again.
+        var bad = path + ".bad";
+        if (!File.Exists(bad)) PrivateFile.Write(bad, bytes);
         Log.Warn($"Blastforge: {FileName} is damaged; kept as {FileName}.bad, the player registers again");
-        AtomicFile.KeepDamaged(path);
-        OwnerOnly(path + ".bad");
         return new(StringComparer.Ordinal);
-    }
-
-    /// <summary>A file that others could read (copied in, unpacked from a backup) is closed to them again.</summary>
-    private static void OwnerOnly(string path)
-    {
-        if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
-        const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
-            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
-        var mode = File.GetUnixFileMode(path);
-        if ((mode & others) != 0) File.SetUnixFileMode(path, mode & ~others);
     }
 }

@@ -6,20 +6,20 @@ namespace Blastforge.Game;
 /// <summary>
 /// "Leaderboard.outbox" in the save directory: best scores not yet accepted by a service, the best
 /// per board for each service, kept until a post of them (or of a higher score) goes through.
-/// Main loop only.
+/// Main loop only; written through the save folder with the frame's other saves.
 /// </summary>
 public sealed class ScoreOutbox
 {
     public const string FileName = "Leaderboard.outbox";
-    private readonly string? _path;
+    private readonly SaveFolder _saves;
     private readonly string _serviceKey;
     private readonly Dictionary<string, Dictionary<string, long>> _all;
 
-    public ScoreOutbox(string? saveDirectory, string serviceKey)
+    public ScoreOutbox(SaveFolder saves, string serviceKey)
     {
+        _saves = saves;
         _serviceKey = serviceKey;
-        _path = saveDirectory == null ? null : Path.Combine(saveDirectory, FileName);
-        _all = Read(_path);
+        _all = Read(saves);
     }
 
     private Dictionary<string, long> Mine =>
@@ -48,29 +48,23 @@ public sealed class ScoreOutbox
 
     private void Write()
     {
-        if (_path == null) return;
         foreach (var key in _all.Where(p => p.Value.Count == 0).Select(p => p.Key).ToArray()) _all.Remove(key);
-        AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(_all, RankingJson.Options));
+        _saves.Write(FileName, JsonSerializer.SerializeToUtf8Bytes(_all, RankingJson.Options));
     }
 
-    private static Dictionary<string, Dictionary<string, long>> Read(string? path)
+    private static Dictionary<string, Dictionary<string, long>> Read(SaveFolder saves)
     {
         var empty = new Dictionary<string, Dictionary<string, long>>(StringComparer.Ordinal);
-        if (path == null || !File.Exists(path)) return empty;
+        var read = saves.Read(FileName);
+        if (!read.IsRead || read.Bytes == null) return empty;
         try
         {
-            var all = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, long>>>(File.ReadAllBytes(path), RankingJson.Options);
+            var all = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, long>>>(read.Bytes, RankingJson.Options);
             if (all != null)
                 return all.ToDictionary(p => p.Key, p => new Dictionary<string, long>(p.Value, StringComparer.Ordinal), StringComparer.Ordinal);
         }
         catch (JsonException) { }
-        catch (IOException e)
-        {
-            Log.Warn($"Blastforge: {FileName} could not be read ({e.Message}); unsent scores wait for the next clear");
-            return empty;
-        }
-        Log.Warn($"Blastforge: {FileName} is damaged; kept as {FileName}.bad");
-        AtomicFile.KeepDamaged(path);
+        Log.Warn($"Blastforge: {FileName} is damaged; unsent bests in it are lost, the next better clear posts again");
         return empty;
     }
 }
