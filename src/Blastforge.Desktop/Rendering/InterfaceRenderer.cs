@@ -213,6 +213,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         var font = text.Bold ? fonts.Bold : fonts.Regular;
         float size = text.FontSize * _zoom * MathF.Abs(text.Rect.CanvasScale.Y);
         if (size < 1) return;
+        if (text.ShrinkToFit) size = FitWidth(font, content, size, r.Width);
         float lineHeight = size * 1.15f;
         float outline = text.Outline.A > 0 ? MathF.Max(1f, size * 0.07f) : 0f;
         var outlineColor = Colors.ToRaylib(text.Outline, alpha);
@@ -233,6 +234,16 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         int lineIndex = 0;
         foreach (var line in content.Split('\n'))
             DrawLine(font, line, r, col, top + lineIndex++ * lineHeight, size, color, outline, outlineColor);
+    }
+
+    /// <summary>The size at which the widest line of <paramref name="content"/> fits <paramref name="width"/> pixels.</summary>
+    private static float FitWidth(Font font, string content, float size, float width)
+    {
+        float widest = 0;
+        if (content.Contains('\n'))
+            foreach (var line in content.Split('\n')) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, 0).X);
+        else widest = Raylib.MeasureTextEx(font, content, size, 0).X;
+        return widest > width && widest > 0 ? size * width / widest : size;
     }
 
     private static void DrawLine(Font font, string line, Rectangle r, int col, float top, float size, Color color, float outline, Color outlineColor)
