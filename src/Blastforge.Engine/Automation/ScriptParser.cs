@@ -26,6 +26,9 @@ public static class ScriptParser
     /// <summary>Seconds a drag takes when the line does not say.</summary>
     public const double DefaultDragSeconds = 0.3;
 
+    /// <summary>The longest wait or drag a line may ask for: a day of game time; more is a mistake, not a plan.</summary>
+    public const double MostSeconds = 24 * 3600;
+
     public static IReadOnlyList<ScriptCommand> Parse(string script)
     {
         var commands = new List<ScriptCommand>();
@@ -62,7 +65,14 @@ public static class ScriptParser
             if (!double.TryParse(words[at], NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
                 || !double.IsFinite(s) || s < 0 || (s == 0 && !allowZero))
                 throw Bad($"'{words[at]}' is not a number of seconds{(allowZero ? "" : " above 0")}");
+            if (s > MostSeconds) throw Bad($"{words[at]} seconds is more than the {MostSeconds} a line may ask for");
             return s;
+        }
+
+        string FilePath(int at)
+        {
+            var problem = PathProblem(words[at]);
+            return problem == null ? words[at] : throw Bad(problem);
         }
 
         var command = new ScriptCommand(lineNumber, text.Trim(), default);
@@ -106,16 +116,31 @@ public static class ScriptParser
                 };
             case "screenshot":
                 Count(1, 1, "a file name");
-                return command with { Kind = ScriptCommandKind.Screenshot, Path = words[1] };
+                return command with { Kind = ScriptCommandKind.Screenshot, Path = FilePath(1) };
             case "dump":
                 Count(1, 1, "a file name");
-                return command with { Kind = ScriptCommandKind.Dump, Path = words[1] };
+                return command with { Kind = ScriptCommandKind.Dump, Path = FilePath(1) };
             case "quit":
                 Count(0, 0, "nothing");
                 return command with { Kind = ScriptCommandKind.Quit };
             default:
                 throw Bad($"unknown command '{words[0]}'");
         }
+    }
+
+    /// <summary>Why a word cannot name a file to write, or null when it can.</summary>
+    private static string? PathProblem(string word)
+    {
+        if (word.IndexOfAny(System.IO.Path.GetInvalidPathChars()) >= 0) return $"'{word}' holds characters no file name may";
+        string full;
+        try { full = System.IO.Path.GetFullPath(word); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or System.IO.PathTooLongException)
+        {
+            return $"'{word}' is not a file path ({e.Message})";
+        }
+        if (word.EndsWith('/') || word.EndsWith(System.IO.Path.DirectorySeparatorChar) || Directory.Exists(full))
+            return $"'{word}' is a folder, not a file";
+        return null;
     }
 
     /// <summary>A target as a script writes it; throws <see cref="ScriptException"/> when malformed.</summary>

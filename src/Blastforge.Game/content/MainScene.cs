@@ -37,6 +37,7 @@ public static class MainScene
         WorkshopPanel.Build(w, main, control);
         StagePanels.Build(w);
         main.Top = hud.Top;
+        GradeDialog.Build(w, w.Find("G_Workshop")!.Transform);
         StageSelectPanel.Build(w);
         BuildBlood(w);
         BlackBoxDialog.Build(w);
