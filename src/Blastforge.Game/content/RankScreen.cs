@@ -39,8 +39,8 @@ public static class RankScreen
 
         var rank = root.AddComponent<G_Rank>();
         rank.G_Centent = parts.Content;
-        rank.TX_Board = Top(Ui.Label(w, "TX_Board", frame, Vector2.Zero, new Vector2(600, BoardLineHeight), "", 30, Palette.Cream),
-            new Vector2(ListPanel.FrameWidth / 2, ListPanel.HeaderHeight + BoardLineHeight / 2));
+        rank.TX_Board = Ui.Label(w, "TX_Board", frame, Vector2.Zero, new Vector2(600, BoardLineHeight), "", 30, Palette.Cream);
+        Top(rank.TX_Board.Rect, new Vector2(ListPanel.FrameWidth / 2, ListPanel.HeaderHeight + BoardLineHeight / 2));
         rank.G_Ranking = new GameObject[Catalogue.Stages];
         rank.G_Selected = new GameObject[Catalogue.Stages];
         for (int s = 1; s <= Catalogue.Stages; s++) (rank.G_Ranking[s - 1], rank.G_Selected[s - 1]) = Tab(w, frame, s, root);
@@ -54,11 +54,11 @@ public static class RankScreen
     }
 
     /// <summary>Places <paramref name="t"/> so its middle is <paramref name="fromTopLeft"/> below and right of the frame's top-left corner.</summary>
-    private static T Top<T>(T t, Vector2 fromTopLeft) where T : Component
+    private static RectTransform Top(RectTransform rect, Vector2 fromTopLeft)
     {
-        t.Rect.Anchor = new Vector2(0, 1);
-        t.Rect.AnchoredPosition = new Vector2(fromTopLeft.X, -fromTopLeft.Y);
-        return t;
+        rect.Anchor = new Vector2(0, 1);
+        rect.AnchoredPosition = new Vector2(fromTopLeft.X, -fromTopLeft.Y);
+        return rect;
     }
 
     /// <summary>
