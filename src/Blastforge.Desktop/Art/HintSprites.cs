@@ -38,6 +38,9 @@ public static class HintSprites
             Raylib.DrawRing(Tip, 12, 17, 0, 360, 32, Gold);
             PaintHand(Tip, 0.95f);
         }, OutlineInk);
+        // Holding on while carrying: pressed, the grip tightening a little on the second frame.
+        table.Register("UI/Hand2", HandTexels, HandTexels, (_, _) => PaintHand(Tip, 0.95f), OutlineInk);
+        table.Register("UI/Hand3", HandTexels, HandTexels, (_, _) => PaintHand(Tip, 0.91f), OutlineInk);
         table.Register("UI/HintRing0", 160, 160, (w, h) => PaintRing(new Vector2(w / 2f, h / 2f), 60, false));
         table.Register("UI/HintRing1", 160, 160, (w, h) => PaintRing(new Vector2(w / 2f, h / 2f), 66, true));
         table.Register("UI/Sparkle", 64, 64, (w, h) =>

@@ -17,6 +17,8 @@ public static class TutorialHints
     public const int FirstNumber = Hand.Lasting;
 
     public static readonly string[] FingerFrames = { "UI/Hand0", "UI/Hand1" };
+    /// <summary>The carrying finger holds on: pressed, without the ripple of a tap.</summary>
+    public static readonly string[] GripFrames = { "UI/Hand2", "UI/Hand3" };
     public static readonly string[] RingFrames = { "UI/HintRing0", "UI/HintRing1" };
 
     /// <summary>The finger picture, layout units, big enough to read over a busy field.</summary>
@@ -55,7 +57,7 @@ public static class TutorialHints
     private static GameObject Finger(World w, Transform parent, int i, Vector2 at)
     {
         var hint = Root(w, parent, i, at, Vector2.One, FingerFrames);
-        AddFinger(w, hint);
+        AddFinger(w, hint, FingerFrames[0]);
         FadeIn(hint);
         return hint;
     }
@@ -72,8 +74,8 @@ public static class TutorialHints
     /// <summary>The travelling hint: its own picture is the carried bomb, its first child the finger holding it.</summary>
     private static GameObject Carrier(World w, Transform parent, int i)
     {
-        var hint = Root(w, parent, i, MainLayout.Slot(0), new Vector2(MainLayout.LauncherIconSize), FingerFrames);
-        AddFinger(w, hint);
+        var hint = Root(w, parent, i, MainLayout.Slot(0), new Vector2(MainLayout.LauncherIconSize), GripFrames);
+        AddFinger(w, hint, GripFrames[0]);
         var ghost = hint.AddComponent<Image>();
         ghost.Sprite = ItemSprites.Bomb(1);
         ghost.Color = GhostTint;
@@ -99,9 +101,9 @@ public static class TutorialHints
         return hint;
     }
 
-    private static void AddFinger(World w, GameObject hint)
+    private static void AddFinger(World w, GameObject hint, string frame)
     {
-        var finger = Ui.Picture(w, "I_Hand", hint.Transform, Vector2.Zero, FingerSize, FingerFrames[0], Color.White);
+        var finger = Ui.Picture(w, "I_Hand", hint.Transform, Vector2.Zero, FingerSize, frame, Color.White);
         finger.Rect.Anchor = new Vector2(0.5f, 0.5f);
         finger.Rect.Pivot = FingerTip;
     }

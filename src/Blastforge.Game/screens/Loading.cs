@@ -13,10 +13,10 @@ public sealed class Loading : Behaviour
         Invoke(nameof(Go), DelaySeconds);
         Get.Set(World);
         var prefs = World.Preferences;
-        if (prefs.GetInt(TutorialSteps.Key) < TutorialSteps.FinishedFrom)
+        if (prefs.GetInt("First") < 100)
         {
             // An unfinished first play starts over: first stage open, level 1 bought and merged, three stored launchers.
-            prefs.SetInt(TutorialSteps.Key, TutorialSteps.Launched);
+            prefs.SetInt("First", 50);
             prefs.SetInt("Equip", 3);
             prefs.SetInt("HStage", 1);
             prefs.SetInt("High", 1);
