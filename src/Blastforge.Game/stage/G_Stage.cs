@@ -78,6 +78,9 @@ public sealed class G_Stage : Behaviour
     /// <summary>Shows round 1 of the current stage with a reset clock.</summary>
     public void Change()
     {
+        // A stage left mid-round takes its clock and its pending fire with it.
+        CancelInvoke(nameof(Go));
+        CancelInvoke(nameof(Fire));
         Hide();
         Anim?.Play(PanelClips.OnName);
         N_Time = 0;
