@@ -104,6 +104,8 @@ public sealed partial class MainControl : Behaviour
 
     public void ChangeStage()
     {
+        // A coin count still running ends at once on the total, before every scheduled call goes.
+        if (IsInvoking(nameof(pUp))) EndCount();
         CancelInvoke();
         CK_Fire = true;
         if (Stage >= 0 && Stage < G_Level.Length) G_Level[Stage].SetActive(true);
@@ -204,12 +206,14 @@ public sealed partial class MainControl : Behaviour
         MSound.inst?.Coin();
         oTo += (int)(_counting / 10);
         WriteTotal(oTo);
-        if (oTo > Total)
-        {
-            CancelInvoke(nameof(pUp));
-            WriteTotal(Total);
-            gAnim?.Play("ScoreOff");
-        }
+        if (oTo > Total) EndCount();
+    }
+
+    private void EndCount()
+    {
+        CancelInvoke(nameof(pUp));
+        WriteTotal(Total);
+        gAnim?.Play("ScoreOff");
     }
 
     // ---- floating texts -----------------------------------------------------------------------

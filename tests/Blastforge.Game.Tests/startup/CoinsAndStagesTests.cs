@@ -46,6 +46,23 @@ public sealed class CoinsAndStagesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Switching_stage_during_the_coin_count_leaves_the_display_on_the_total(int stage)
+    {
+        _game.BootToMain();
+        var main = MainControl.inst!;
+        _Score.inst!.Up(12345);
+        main.SetPoint();
+        _game.Advance(0.35);
+        Assert.NotEqual("13,345", _game.TextOf("TX_Total"));
+        main.Play(stage);
+        _game.Advance(1.5);
+        Assert.Equal("13,345", _game.TextOf("TX_Total"));
+        Assert.Equal(Vector3.One, main.TX_Total.Transform.Parent!.LocalScale);
+    }
+
+    [Theory]
     [InlineData(3, 1, 3)]
     [InlineData(3, 5, 5)]
     [InlineData(15, 15, 15)]
