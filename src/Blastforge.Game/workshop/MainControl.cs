@@ -218,6 +218,13 @@ public sealed partial class MainControl : Behaviour
 
     // ---- floating texts -----------------------------------------------------------------------
 
+    /// <summary>
+    /// A floating text starts at its world point's place on screen, in layout units, this many
+    /// units up, measured from one base line below the canvas (where <see cref="Top"/> stands): just
+    /// above the monster.
+    /// </summary>
+    public const float TextRise = 850f;
+
     public void PointUp(Vector3 p, int n)
     {
         _Score.inst?.Up(n);
@@ -232,7 +239,7 @@ public sealed partial class MainControl : Behaviour
         var go = World.Instantiate(template, Top);
         go.Transform.LocalScale = Vector3.One;
         var s = (Cam ?? World.MainCamera)?.WorldToScreenPoint(p) ?? Vector3.Zero;
-        go.Rect.AnchoredPosition = new Vector2(s.X, s.Y + 850);
+        go.Rect.AnchoredPosition = World.ScreenToCanvas(new Vector2(s.X, s.Y)) + new Vector2(0, TextRise);
         go.GetComponent<SC>()?.SetScore(shown);
     }
 }
