@@ -17,13 +17,9 @@ public sealed partial class MainControl
     /// <summary>A burst box's icon starts where a floating text would: just above the box.</summary>
     public const float IconRise = TextRise;
 
-    /// <summary>Kinds of the supply boxes asked for by the spawners, in order (0 plain, 1 better), before any turns black.</summary>
-    public readonly List<int> BoxRequests = new(256);
-
     /// <summary>Drops a box of kind <paramref name="n"/> (0 or 1) into the field; one in fifty is black once "Merge" passes 10.</summary>
     public void MakeBox(int n)
     {
-        BoxRequests.Add(n);
         int k = n;
         if (World.Random.Range(0, BlackOdds) == 0 && World.Preferences.GetInt("Merge") > BlackMerge) k = Game.BT_Box.BlackKind;
         var path = k >= 0 && k < BoxTemplates.Kinds ? BoxTemplates.WorldPaths[k] : ContentPaths.WorldBox + k.ToString(CultureInfo.InvariantCulture);
