@@ -48,7 +48,8 @@ public sealed class World
         Events = new EventSystem(this);
         Input = new InputState();
         Audio = new AudioOut();
-        Preferences = new PreferenceStore(Options.SaveDirectory);
+        Saves = new SaveFolder(Options.SaveDirectory);
+        Preferences = new PreferenceStore(Saves);
         Pools = new TemplatePools(this);
         SetScreenSize(Options.ScreenWidth, Options.ScreenHeight);
     }
@@ -67,6 +68,8 @@ public sealed class World
     public InputState Input { get; }
     public AudioOut Audio { get; }
     public PreferenceStore Preferences { get; }
+    /// <summary>Every save file goes through here; the writes of one frame land together.</summary>
+    public SaveFolder Saves { get; }
     public TemplateRegistry Templates { get; } = new();
     /// <summary>Parked instances of pooled templates.</summary>
     public TemplatePools Pools { get; }
@@ -374,6 +377,22 @@ public sealed class World
     public void Tick(double frameSeconds)
     {
         if (frameSeconds < 0) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
+        // What a frame changes is saved as one step, so a stop between two files never splits an action.
+        Saves.BeginBatch();
+        bool whole = false;
+        try
+        {
+            RunFrame(frameSeconds);
+            whole = true;
+        }
+        finally
+        {
+            Saves.EndBatch(commit: whole);
+        }
+    }
+
+    private void RunFrame(double frameSeconds)
+    {
         Time.FrameCount++;
         Time.FrameDelta = (float)frameSeconds;
         double frameTime = Time.FrameTime + frameSeconds;

@@ -48,7 +48,7 @@ public sealed class G_Stage : Behaviour
     protected override void Awake()
     {
         inst = this;
-        _records = new StageRecordFile(World.SaveDirectory);
+        _records = new StageRecordFile(World.Saves);
         Anim = GetComponent<ClipPlayer>();
         T_Score = TX_Coin?.Transform.Parent as RectTransform;
         EF_Coin = T_Score != null && T_Score.ChildCount > 2 ? T_Score.GetChild(2) as RectTransform : null;

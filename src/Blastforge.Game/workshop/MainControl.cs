@@ -71,8 +71,9 @@ public sealed partial class MainControl : Behaviour
 
     protected override void Start()
     {
+        SavedKeys.Check(World);
         var prefs = World.Preferences;
-        _store = new WorkshopStore(World.SaveDirectory);
+        _store = new WorkshopStore(World.Saves);
         zoom = World.ScreenWidth / 720f;
         Get.Set(World);
         offset = Get.offset;
@@ -160,6 +161,7 @@ public sealed partial class MainControl : Behaviour
 
     public void SetTotal()
     {
+        Total = Math.Clamp(Total, -SaveRanges.MostCoins, SaveRanges.MostCoins);
         int length = WriteTotal(Total);
         Save();
         var display = TX_Total.Transform.Parent;
