@@ -35,6 +35,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         var sprites = new SpriteTable();
         InterfaceSprites.Register(sprites);
         WorkshopSprites.Register(sprites);
+        ScreenSprites.Register(sprites);
         BombIcons.Register(sprites);
         BattleSprites.Register(sprites);
         BoxSprites.Register(sprites);

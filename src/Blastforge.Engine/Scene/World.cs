@@ -48,7 +48,8 @@ public sealed class World
         Events = new EventSystem(this);
         Input = new InputState();
         Audio = new AudioOut();
-        Preferences = new PreferenceStore(Options.SaveDirectory);
+        Saves = new SaveFolder(Options.SaveDirectory);
+        Preferences = new PreferenceStore(Saves);
         Pools = new TemplatePools(this);
         SetScreenSize(Options.ScreenWidth, Options.ScreenHeight);
     }
@@ -67,6 +68,8 @@ public sealed class World
     public InputState Input { get; }
     public AudioOut Audio { get; }
     public PreferenceStore Preferences { get; }
+    /// <summary>Every save file goes through here; the writes of one frame land together.</summary>
+    public SaveFolder Saves { get; }
     public TemplateRegistry Templates { get; } = new();
     /// <summary>Parked instances of pooled templates.</summary>
     public TemplatePools Pools { get; }
@@ -150,6 +153,13 @@ public sealed class World
         return go;
     }
 
+    /// <summary>
+    /// Told of every object made from a template, newly built or taken back from its pool, with the
+    /// template's path, once it is in place: a probe for tests and tools, which watch what the game
+    /// makes without the game keeping lists for them.
+    /// </summary>
+    public event Action<string, GameObject>? Instantiated;
+
     /// <summary>Builds the template at <paramref name="path"/>; its behaviours wake once the whole tree is built.</summary>
     public GameObject Instantiate(string path, Transform? parent = null)
     {
@@ -162,6 +172,7 @@ public sealed class World
             if (parent != null) go.Transform.SetParent(parent, false);
         }
         finally { EndBuild(); }
+        Instantiated?.Invoke(path, go);
         return go;
     }
 
@@ -178,6 +189,7 @@ public sealed class World
             go.Transform.Rotation = rotation;
         }
         finally { EndBuild(); }
+        Instantiated?.Invoke(path, go);
         return go;
     }
 
@@ -365,6 +377,22 @@ public sealed class World
     public void Tick(double frameSeconds)
     {
         if (frameSeconds < 0) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
+        // What a frame changes is saved as one step, so a stop between two files never splits an action.
+        Saves.BeginBatch();
+        bool whole = false;
+        try
+        {
+            RunFrame(frameSeconds);
+            whole = true;
+        }
+        finally
+        {
+            Saves.EndBatch(commit: whole);
+        }
+    }
+
+    private void RunFrame(double frameSeconds)
+    {
         Time.FrameCount++;
         Time.FrameDelta = (float)frameSeconds;
         double frameTime = Time.FrameTime + frameSeconds;

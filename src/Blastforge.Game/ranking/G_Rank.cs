@@ -23,4 +23,16 @@ public sealed class G_Rank : Behaviour
     public void SetScore(string id, long n) => Posted.Add((id, n));
 
     public void CheckRank() => RankChecks++;
+
+    /// <summary>Stages whose rank the stage panel asked for, in order; the answer goes to <see cref="G_Mon.SetRank"/>.</summary>
+    public readonly List<int> RankRequests = new();
+
+    /// <summary>The stage the leaderboard screen was last asked to show, 0 for none.</summary>
+    public int ShownStage;
+
+    /// <summary>Loads the board of stage <paramref name="st"/> and hands the player's place to the stage panel.</summary>
+    public void GetRank(int st) => RankRequests.Add(st);
+
+    /// <summary>Opens the leaderboard screen on stage <paramref name="st"/>.</summary>
+    public void On(int st) => ShownStage = st;
 }

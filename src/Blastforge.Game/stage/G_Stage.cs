@@ -48,7 +48,7 @@ public sealed class G_Stage : Behaviour
     protected override void Awake()
     {
         inst = this;
-        _records = new StageRecordFile(World.SaveDirectory);
+        _records = new StageRecordFile(World.Saves);
         Anim = GetComponent<ClipPlayer>();
         T_Score = TX_Coin?.Transform.Parent as RectTransform;
         EF_Coin = T_Score != null && T_Score.ChildCount > 2 ? T_Score.GetChild(2) as RectTransform : null;
@@ -86,6 +86,9 @@ public sealed class G_Stage : Behaviour
     /// <summary>Shows round 1 of the current stage with a reset clock.</summary>
     public void Change()
     {
+        // A stage left mid-round takes its clock and its pending fire with it.
+        CancelInvoke(nameof(Go));
+        CancelInvoke(nameof(Fire));
         Hide();
         Anim?.Play(PanelClips.OnName);
         N_Time = 0;

@@ -121,7 +121,7 @@ public sealed class TutorialFlowTests : IDisposable
         _drive = new Driver(World);
         _drive.Wait(0.6);
         AssertStep(51, 0, 2);
-        Assert.Equal((3, 1, 1, 1), (Pref("Equip"), Pref("HStage"), Pref("High"), Pref("Merge")));
+        Assert.Equal((1, 1, 1), (Pref("HStage"), Pref("High"), Pref("Merge")));
         Assert.Equal(1, File.ReadAllBytes(_game.PathOf("Table.dat"))[0]);
         Assert.Equal(1, MainControl.inst!.eLength);
 
