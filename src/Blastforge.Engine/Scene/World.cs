@@ -159,6 +159,13 @@ public sealed class World
         return go;
     }
 
+    /// <summary>
+    /// Told of every object made from a template, newly built or taken back from its pool, with the
+    /// template's path, once it is in place: a probe for tests and tools, which watch what the game
+    /// makes without the game keeping lists for them.
+    /// </summary>
+    public event Action<string, GameObject>? Instantiated;
+
     /// <summary>Builds the template at <paramref name="path"/>; its behaviours wake once the whole tree is built.</summary>
     public GameObject Instantiate(string path, Transform? parent = null)
     {
@@ -171,6 +178,7 @@ public sealed class World
             if (parent != null) go.Transform.SetParent(parent, false);
         }
         finally { EndBuild(); }
+        Instantiated?.Invoke(path, go);
         return go;
     }
 
@@ -187,6 +195,7 @@ public sealed class World
             go.Transform.Rotation = rotation;
         }
         finally { EndBuild(); }
+        Instantiated?.Invoke(path, go);
         return go;
     }
 

@@ -33,6 +33,11 @@ public sealed class RoundRig : IDisposable
         Driver = new Driver(World, GameFixture.Frame);
         Stage = G_Stage.inst!;
         Main = MainControl.inst!;
+        World.Instantiated += (path, _) =>
+        {
+            int kind = Array.IndexOf(BoxTemplates.WorldPaths, path);
+            if (kind >= 0) Boxes.Add(kind);
+        };
         Observe(log: false);
     }
 
@@ -44,6 +49,8 @@ public sealed class RoundRig : IDisposable
     public G_Stage Stage { get; }
     public MainControl Main { get; }
     public List<string> Log { get; } = new();
+    /// <summary>Kinds of the supply boxes dropped into the field, in order (0 plain, 1 better, 2 black).</summary>
+    public List<int> Boxes { get; } = new();
     /// <summary>Every monster created, in order: seconds since the start, and its name and place when it came.</summary>
     public List<Spawn> Spawned { get; } = new();
 
@@ -155,8 +162,7 @@ public sealed class RoundRig : IDisposable
             if (m.Level >= 0) text += " level " + m.Level;
             Write(text);
         }
-        var boxes = Main.BoxRequests;
-        for (; _boxesSeen < boxes.Count; _boxesSeen++) if (log) Write("box " + boxes[_boxesSeen]);
+        for (; _boxesSeen < Boxes.Count; _boxesSeen++) if (log) Write("box " + Boxes[_boxesSeen]);
         for (; _heartSeen < Heart.Calls.Count; _heartSeen++) if (log) Write("lives " + Heart.Calls[_heartSeen]);
         var counter = TextOf("TX_Monster");
         if (counter != _counter)
