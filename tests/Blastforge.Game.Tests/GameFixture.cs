@@ -29,11 +29,15 @@ public sealed class GameFixture : IDisposable
 
     public string PathOf(string file) => System.IO.Path.Combine(SaveDir, file);
 
+    /// <summary>Called with each new world before its first scene is built (to give it services).</summary>
+    public Action<World>? BeforeScene { get; set; }
+
     /// <summary>A new run on this save directory, up to the first frame of the given scene.</summary>
     public World Boot(string scene = ContentPaths.LoadingScene)
     {
         World = new World(new WorldOptions { Seed = 7, SaveDirectory = SaveDir, Platform = Platform, ScreenWidth = Width, ScreenHeight = Height });
         GameContent.Install(World);
+        BeforeScene?.Invoke(World);
         World.LoadSceneNow(scene);
         World.Tick(Frame);
         return World;
