@@ -55,7 +55,8 @@ public sealed class OtherUserSaveTests : IDisposable
         var run = HostProcess.RunGame(["--save-dir", Save, "--script", script, "--seed", "3"], Home, otherUser: true);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
-        var line = Assert.Single(run.ErrorLines);
+        // Only the save files' lines count here: the embedded leaderboard says for itself that its folder is shut.
+        var line = Assert.Single(run.ErrorLines, l => l.StartsWith("warning:", StringComparison.Ordinal));
         Assert.Contains(kind == "unreadable" ? $"{path} could not be read" : $"progress cannot be saved in {Save}", line);
         Assert.True(RoundEnded(dump), "the round did not end");
         File.SetUnixFileMode(Save, (UnixFileMode)0b111_101_101);

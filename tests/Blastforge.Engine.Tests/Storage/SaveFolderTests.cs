@@ -4,8 +4,12 @@ using Blastforge.Engine.Storage;
 namespace Blastforge.Engine.Tests.Storage;
 
 /// <summary>The save folder: whole-file replacement, one step for files that change together, and failures that are said once and survived.</summary>
+[Collection(Alone)]
 public sealed class SaveFolderTests : IDisposable
 {
+    /// <summary>Tests that read the warning lines run alone: the lines go through one sink for the whole process.</summary>
+    public const string Alone = "save folder, alone";
+
     private readonly string _dir = Directory.CreateTempSubdirectory("bf-folder-").FullName;
     private readonly List<string> _warnings = new();
     private readonly IDisposable _capture;
@@ -125,11 +129,15 @@ public sealed class SaveFolderTests : IDisposable
     }
 
     [Fact]
-    public void Two_games_on_one_folder_never_write_into_each_others_temporary_files()
+    public async Task Two_games_on_one_folder_never_write_into_each_others_temporary_files()
     {
-        var a = new SaveFolder(_dir);
-        var b = new SaveFolder(_dir);
-        Parallel.For(0, 200, i => (i % 2 == 0 ? a : b).Write("Score.dat", Bytes(i.ToString())));
+        // Each game is one thread with a folder of its own, as two processes would be.
+        Task Game(int first) => Task.Run(() =>
+        {
+            var folder = new SaveFolder(_dir);
+            for (int i = first; i < 200; i += 2) folder.Write("Score.dat", Bytes(i.ToString()));
+        });
+        await Task.WhenAll(Game(0), Game(1));
         Assert.Empty(_warnings);
         Assert.Matches("^[0-9]+$", Text("Score.dat"));
         Assert.Single(Directory.GetFiles(_dir));
@@ -187,3 +195,6 @@ public sealed class SaveFolderTests : IDisposable
         return [.. bytes, .. System.Security.Cryptography.SHA256.HashData(bytes)];
     }
 }
+
+[CollectionDefinition(SaveFolderTests.Alone, DisableParallelization = true)]
+public sealed class SaveFolderAlone;

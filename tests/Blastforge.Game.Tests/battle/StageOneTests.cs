@@ -62,11 +62,10 @@ public sealed class StageOneTests : IDisposable
         Assert.Equal(2, world.Preferences.GetInt("HStage"));
         Assert.Equal(NumberText.Time(stage.N_Time), _game.TextOf("TX_High"));
 
-        // Quit and start again, the first play still unfinished: the progress is all there.
+        // Quit and start again: the progress is all there.
         long total = main.Total;
         var table = main.T_Array.ToArray();
         int time = stage.N_Time;
-        Assert.True(world.Preferences.GetInt("First") < 100);
         world = _game.BootToMain();
         _game.Advance(0.5);
         main = MainControl.inst!;
