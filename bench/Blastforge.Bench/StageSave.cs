@@ -23,7 +23,7 @@ public static class StageSave
             equipped[i] = i < launchers ? i : EquipFile.Unequipped;
         }
         new TableFile(directory).Save(table);
-        new EquipFile(directory).Save(equipped, 6);
+        new EquipFile(directory).Save(equipped);
         new ScoreFile(directory).Save(5000);
     }
 }

@@ -29,6 +29,10 @@ public sealed record HostOptions
     public bool FrameCap { get; init; } = true;
     /// <summary>World time of every window frame, seconds, instead of the real time passed (benchmarks: the same frames on any machine).</summary>
     public double? FixedFrameSeconds { get; init; }
+    /// <summary>The leaderboard server; null plays on the embedded board in the save directory.</summary>
+    public Uri? Leaderboard { get; init; }
+    /// <summary>The name on the leaderboards; null: the account's user name.</summary>
+    public string? PlayerName { get; init; }
 
     public const string Usage = """
         Usage: Blastforge [options]
@@ -43,6 +47,8 @@ public sealed record HostOptions
           --scene NAME       start in scene NAME instead of the loading screen (Loading, Main, Bestiary, Placeholder)
           --frame-stats      print the start-up time and update and draw milliseconds per frame at exit (window only)
           --no-frame-cap     draw frames as fast as they are made instead of at most 60 a second
+          --leaderboard URL  leaderboard server (default: $BLASTFORGE_LEADERBOARD, else a board kept in the save directory)
+          --player-name NAME the name on the leaderboards (default: the account's user name)
           --help             this text
         Keys: Escape back, F11 full screen, F12 screenshot into screenshots/ under the save directory.
         """;
@@ -82,11 +88,21 @@ public sealed record HostOptions
                 case "--scene": o = o with { Scene = Value() }; break;
                 case "--frame-stats": o = o with { FrameStats = true }; break;
                 case "--no-frame-cap": o = o with { FrameCap = false }; break;
+                case "--leaderboard": o = o with { Leaderboard = ParseServer(Value(), "option --leaderboard") }; break;
+                case "--player-name": o = o with { PlayerName = Value() }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new OptionException($"unknown option '{a}' (see --help)");
             }
         }
         return o;
+    }
+
+    /// <summary>A leaderboard server's address: http:// or https:// and a host.</summary>
+    public static Uri ParseServer(string value, string source)
+    {
+        if (Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0)
+            return uri;
+        throw new OptionException($"{source} needs a server address such as http://127.0.0.1:5080, not '{value}'");
     }
 
     private static HostOptions ParseScreen(HostOptions o, string value)

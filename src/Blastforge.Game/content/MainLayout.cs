@@ -42,6 +42,10 @@ public static class MainLayout
     public static readonly Vector2 TrashPos = new(626, 186);
     public static readonly Vector2 TrashSize = new(140, 140);
 
+    /// <summary>The grade button rides on the rail between the coins and the DP text, once a level above 22 is owned.</summary>
+    public static readonly Vector2 GradeButtonPos = new(388, RailY);
+    public static readonly Vector2 GradeButtonSize = new(180, 56);
+
     /// <summary>The round score label sits this far below the top of its plate plus 25, the plate's middle.</summary>
     public const int ScoreOffset = 10;
     /// <summary>How far right of the plate's middle the round score's line starts (layout units).</summary>

@@ -65,6 +65,17 @@ public static class WorkshopTemplates
         return root;
     }
 
+    /// <summary>A bomb value's look on its own, centred in <paramref name="parent"/>: the grade dialog's slot icons.</summary>
+    public static _Sprite BombIcon(World w, string name, Transform parent, float size)
+    {
+        var root = Centered(w, name, parent, size);
+        var (_, picture, label) = BuildLook(w, root, size);
+        var sprite = root.AddComponent<_Sprite>();
+        sprite.I_Item = picture;
+        sprite.TX_Level = label;
+        return sprite;
+    }
+
     /// <summary>The picture filling the object and, at its lower right, the grade badge holding the label.</summary>
     private static (GameObject Look, Image Picture, Text Label) BuildLook(World w, GameObject root, float size)
     {

@@ -13,6 +13,10 @@ public static class BombValue
     public const int FirstBox = 90;
 
     public const int LastBox = 92;
+    /// <summary>The lowest level the grade dialog takes.</summary>
+    public const int LowestGradable = 23;
+    /// <summary>A graded bomb's last grade: value mod 10 of 9 grades no further.</summary>
+    public const int TopGrade = 9;
 
     public static bool IsGraded(int value) => value is >= FirstGraded and <= LastGraded;
 
@@ -32,6 +36,18 @@ public static class BombValue
             <= 20 => full / 5,
             _ => full / 10,
         });
+    }
+
+    /// <summary>
+    /// What grading two bombs of value <paramref name="value"/> makes: levels 23..28 become grade 0
+    /// of their level ((v mod 10) × 10), a graded bomb the next grade (v + 1); 0 when it cannot be
+    /// graded (levels up to 22, grade 9, boxes).
+    /// </summary>
+    public static int GradeUp(int value)
+    {
+        if (value is >= LowestGradable and <= HighestLevel) return value % 10 * 10;
+        if (IsGraded(value) && value % 10 < TopGrade) return value + 1;
+        return Empty;
     }
 
     /// <summary>The item level the catalogue is indexed by: the value itself up to 28, else value / 10 + 20.</summary>

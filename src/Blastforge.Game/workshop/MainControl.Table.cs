@@ -17,6 +17,8 @@ public sealed partial class MainControl
 
     /// <summary>The slot markers' drop volumes, in slot order: switched on exactly while the slot is empty.</summary>
     private readonly Collider?[] _slotVolumes = new Collider?[TableSize];
+    /// <summary>The slot kept for a graded bomb under way, or -1.</summary>
+    private int _heldSlot = -1;
 
     private void ReadSlotMarkers()
     {
@@ -71,6 +73,8 @@ public sealed partial class MainControl
             Craft();
         }
         else MSound.inst?.Wrong();
+        // The tutorial moves on at the press itself: a player short of coins still learns the next step.
+        if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Craft) G_First.inst?.Craft();
     }
 
     /// <summary>Puts one bomb of the craft level into the first empty slot, without charging.</summary>
@@ -95,6 +99,7 @@ public sealed partial class MainControl
             flash.GetComponent<I_Merge>()?.SetIcon(num - 1);
         }
         var bomb = MakeBomb(num, pos);
+        if (num >= BombValue.LowestGradable) G_Grade.inst?.ShowBTM();
         PlayLook(bomb, MergeClip);
         T_Array[pos] = num;
         var prefs = World.Preferences;
@@ -106,9 +111,13 @@ public sealed partial class MainControl
         TableReset();
     }
 
-    /// <summary>A graded bomb of value <paramref name="num"/> in the first empty slot; nothing when the table is full.</summary>
+    /// <summary>
+    /// A graded bomb of value <paramref name="num"/> in the first empty slot, the slot held for it
+    /// included; nothing when the table is full.
+    /// </summary>
     public void MakeUpgrade(int num)
     {
+        _heldSlot = -1;
         int slot = FirstEmptySlot();
         if (slot < 0) return;
         var bomb = MakeBomb(num, slot);
@@ -118,12 +127,25 @@ public sealed partial class MainControl
         TableReset();
     }
 
+    /// <summary>
+    /// Keeps an empty slot for the graded bomb under way until <see cref="MakeUpgrade"/> makes it:
+    /// crafts, merges, boxes and moves pass it by, so the two bombs it was made of are never lost
+    /// to a table that filled up meanwhile.
+    /// </summary>
+    public void HoldSlot(int slot)
+    {
+        _heldSlot = slot;
+        SyncSlotVolumes();
+    }
+
     private int FirstEmptySlot()
     {
         for (int i = 0; i < TableSize; i++)
-            if (T_Array[i] == BombValue.Empty) return i;
+            if (IsFree(i)) return i;
         return -1;
     }
+
+    private bool IsFree(int slot) => T_Array[slot] == BombValue.Empty && slot != _heldSlot;
 
     /// <summary>A table bomb of value <paramref name="value"/> standing in slot <paramref name="slot"/>.</summary>
     private DragHandler MakeBomb(int value, int slot)
@@ -164,19 +186,18 @@ public sealed partial class MainControl
     private void SyncSlotVolumes()
     {
         for (int i = 0; i < TableSize; i++)
-            if (_slotVolumes[i] is { } volume) volume.Enabled = T_Array[i] == BombValue.Empty;
+            if (_slotVolumes[i] is { } volume) volume.Enabled = IsFree(i);
     }
 
     public Vector2 GetPosit(int n) => T_Posit[n];
 
     public void SetTable()
     {
-        if (!_store.TryLoadTable(T_Array))
-        {
-            SaveTable();
-            return;
-        }
-        MakeTable();
+        var status = _store.LoadTable(T_Array);
+        if (status == SaveFileStatus.Unreadable) return;
+        if (status == SaveFileStatus.Missing) SaveTable();
+        else MakeTable();
+        ForgetEmptyLaunchers();
     }
 
     public void SaveTable() => _store.SaveTable(T_Array);

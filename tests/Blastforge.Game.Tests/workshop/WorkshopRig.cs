@@ -38,6 +38,9 @@ public sealed class WorkshopRig : IDisposable
         return this;
     }
 
+    /// <summary>The first play is over: the loading screen leaves the bought and merged levels as saved.</summary>
+    public WorkshopRig AfterTutorial() => WithPreference("First", 100);
+
     /// <summary>Boots into the workshop and lets the start-up settle.</summary>
     public World Boot()
     {

@@ -1,0 +1,28 @@
+namespace Blastforge.Leaderboard.Store;
+
+/// <summary>
+/// Players, sessions and the stage boards. Rank is one plus the number of players with a better
+/// score; equal scores rank by who reached them first. Invalid input throws ArgumentException.
+/// </summary>
+public interface IRankingStore : IAsyncDisposable
+{
+    Task<PlayerCredentials> RegisterAsync(string displayName, byte[]? pngPicture, CancellationToken ct = default);
+
+    /// <summary>Null for an unknown player or a wrong secret.</summary>
+    Task<Session?> SignInAsync(string playerId, string secret, CancellationToken ct = default);
+
+    /// <summary>Null for an unknown or expired token.</summary>
+    Task<string?> PlayerOfTokenAsync(string token, CancellationToken ct = default);
+
+    Task<PlayerProfile?> ProfileAsync(string playerId, CancellationToken ct = default);
+
+    /// <summary>The known players among the ids, in the order asked.</summary>
+    Task<IReadOnlyList<PlayerProfile>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken ct = default);
+
+    Task<byte[]?> PictureAsync(string playerId, CancellationToken ct = default);
+
+    /// <summary>Keeps the better of the posted and the kept score, with the time it was first reached.</summary>
+    Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, CancellationToken ct = default);
+
+    Task<BoardPage> LoadBoardAsync(string boardId, string? ownPlayerId, int top = 100, CancellationToken ct = default);
+}

@@ -1,0 +1,88 @@
+using System.Data.Common;
+using Npgsql;
+using NpgsqlTypes;
+
+namespace Blastforge.Leaderboard.Store;
+
+/// <summary>
+/// A shared PostgreSQL database. The store keeps nothing in the process, so any number of
+/// services can use one database side by side; rows a post changes are locked until it commits.
+/// </summary>
+sealed class PostgresRankingStore : SqlRankingStore
+{
+    // Held while the tables are made, so services starting together on an empty database do not collide.
+    const long SchemaLock = 0x426c617374;
+
+    readonly NpgsqlDataSource source;
+
+    PostgresRankingStore(NpgsqlDataSource source, TimeProvider clock) : base(clock) => this.source = source;
+
+    public static async Task<PostgresRankingStore> OpenAsync(string connectionString, TimeProvider clock, CancellationToken ct)
+    {
+        var builder = new NpgsqlDataSourceBuilder(connectionString);
+        // A commit returns only once it is on disk, whatever the server's default says.
+        if (string.IsNullOrEmpty(builder.ConnectionStringBuilder.Options))
+            builder.ConnectionStringBuilder.Options = "-c synchronous_commit=on";
+        var store = new PostgresRankingStore(builder.Build(), clock);
+        try
+        {
+            await using var write = await store.BeginWriteAsync(ct);
+            await write.Sql.ExecuteAsync("SELECT pg_advisory_xact_lock(@l)", ct, ("@l", SchemaLock));
+            await write.Sql.ExecuteAsync(Schema("BYTEA"), ct);
+            await write.CommitAsync(ct);
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+        return store;
+    }
+
+    protected override string LockRow => " FOR UPDATE";
+
+    protected override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct) =>
+        await source.OpenConnectionAsync(ct);
+
+    protected override async Task<WriteScope> BeginWriteAsync(CancellationToken ct)
+    {
+        var connection = await source.OpenConnectionAsync(ct);
+        try
+        {
+            return new WriteScope(connection, await connection.BeginTransactionAsync(ct), null);
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
+    protected override async Task InsertManyAsync(Sql sql, string boardId,
+        IEnumerable<(string PlayerId, long Value, long Reached, int Bucket)> rows, CancellationToken ct)
+    {
+        var connection = (NpgsqlConnection)sql.Connection;
+        await using var copy = await connection.BeginBinaryImportAsync(
+            "COPY scores (board, player_id, value, reached, bucket) FROM STDIN (FORMAT BINARY)", ct);
+        foreach (var row in rows)
+        {
+            await copy.StartRowAsync(ct);
+            await copy.WriteAsync(boardId, NpgsqlDbType.Text, ct);
+            await copy.WriteAsync(row.PlayerId, NpgsqlDbType.Text, ct);
+            await copy.WriteAsync(row.Value, NpgsqlDbType.Bigint, ct);
+            await copy.WriteAsync(row.Reached, NpgsqlDbType.Bigint, ct);
+            await copy.WriteAsync(row.Bucket, NpgsqlDbType.Integer, ct);
+        }
+        await copy.CompleteAsync(ct);
+    }
+
+    protected override async Task AfterImportAsync(CancellationToken ct)
+    {
+        await using var connection = await source.OpenConnectionAsync(ct);
+        // Fresh statistics and visibility, so rank counts over the new rows use the index alone.
+        await new Sql(connection).ExecuteAsync("VACUUM ANALYZE scores", ct);
+        await new Sql(connection).ExecuteAsync("VACUUM ANALYZE score_buckets", ct);
+    }
+
+    public override ValueTask DisposeAsync() => source.DisposeAsync();
+}

@@ -1,0 +1,104 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Blastforge.Leaderboard.Store;
+
+/// <summary>
+/// One SQLite file in write-ahead-log mode. Every commit is synced to disk before it returns
+/// (synchronous FULL), so an answered post survives a crash or a power cut. Writes queue in the
+/// process; reads run beside them.
+/// </summary>
+sealed class SqliteRankingStore : SqlRankingStore
+{
+    readonly string connectionString;
+    readonly SemaphoreSlim writer = new(1, 1);
+
+    SqliteRankingStore(string connectionString, TimeProvider clock) : base(clock) =>
+        this.connectionString = connectionString;
+
+    public static async Task<SqliteRankingStore> OpenAsync(string filePath, TimeProvider clock, CancellationToken ct)
+    {
+        var path = Path.GetFullPath(filePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        var store = new SqliteRankingStore(connectionString, clock);
+        try
+        {
+            await using var write = await store.BeginWriteAsync(ct);
+            await write.Sql.ExecuteAsync(Schema("BLOB"), ct);
+            await write.CommitAsync(ct);
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+        return store;
+    }
+
+    protected override string LockRow => "";
+
+    protected override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct)
+    {
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            await connection.OpenAsync(ct);
+            await new Sql(connection).ExecuteAsync("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;", ct);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
+    protected override async Task<WriteScope> BeginWriteAsync(CancellationToken ct)
+    {
+        await writer.WaitAsync(ct);
+        try
+        {
+            var connection = await OpenReadAsync(ct);
+            // IMMEDIATE: the file's write lock is taken at the start, so a write never fails half-way on a busy file.
+            var transaction = ((SqliteConnection)connection).BeginTransaction(deferred: false);
+            return new WriteScope(connection, transaction, () => writer.Release());
+        }
+        catch
+        {
+            writer.Release();
+            throw;
+        }
+    }
+
+    protected override async Task InsertManyAsync(Sql sql, string boardId,
+        IEnumerable<(string PlayerId, long Value, long Reached, int Bucket)> rows, CancellationToken ct)
+    {
+        await using var insert = sql.Command(
+            "INSERT INTO scores (board, player_id, value, reached, bucket) VALUES (@b, @p, @v, @r, @k)",
+            ("@b", boardId), ("@p", ""), ("@v", 0L), ("@r", 0L), ("@k", 0));
+        insert.Prepare();
+        foreach (var row in rows)
+        {
+            insert.Parameters["@p"].Value = row.PlayerId;
+            insert.Parameters["@v"].Value = row.Value;
+            insert.Parameters["@r"].Value = row.Reached;
+            insert.Parameters["@k"].Value = row.Bucket;
+            await insert.ExecuteNonQueryAsync(ct);
+        }
+    }
+
+    public override ValueTask DisposeAsync()
+    {
+        // Let go of the pooled handles so the file can be moved or deleted once the store is closed.
+        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+        writer.Dispose();
+        return ValueTask.CompletedTask;
+    }
+}

@@ -1,0 +1,209 @@
+using Blastforge.Leaderboard.Store;
+
+namespace Blastforge.Leaderboard.Tests;
+
+/// <summary>What every ranking store promises, run once on SQLite and once on PostgreSQL.</summary>
+public abstract class StoreContract(Database database) : IAsyncLifetime
+{
+    const string Board = "leaderboard_stage_3__shield_frog";
+    readonly ManualClock clock = new();
+    IRankingStore store = null!;
+
+    protected Database Data => database;
+
+    public async Task InitializeAsync() => store = await database.OpenAsync(clock);
+
+    public async Task DisposeAsync()
+    {
+        await store.DisposeAsync();
+        await database.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task A_player_signs_in_with_the_secret_and_the_token_names_them_until_it_expires()
+    {
+        var picture = TestPng.Make(4, 200, 40, 40);
+        var me = await store.RegisterAsync("  Ann\u0007ie  ", picture);
+        Assert.Equal(32, me.PlayerId.Length);
+        Assert.True(me.Secret.Length >= 22);
+
+        Assert.Null(await store.SignInAsync(me.PlayerId, me.Secret + "x"));
+        Assert.Null(await store.SignInAsync("nobody", me.Secret));
+        var session = await store.SignInAsync(me.PlayerId, me.Secret);
+        Assert.NotNull(session);
+        Assert.Equal(clock.GetUtcNow() + TimeSpan.FromHours(12), session.ExpiresAt);
+        Assert.Equal(me.PlayerId, await store.PlayerOfTokenAsync(session.Token));
+        Assert.Null(await store.PlayerOfTokenAsync(session.Token[..^1]));
+
+        Assert.Equal(new PlayerProfile(me.PlayerId, "Annie", true), await store.ProfileAsync(me.PlayerId));
+        Assert.Equal(picture, await store.PictureAsync(me.PlayerId));
+
+        clock.Advance(TimeSpan.FromHours(12));
+        Assert.Null(await store.PlayerOfTokenAsync(session.Token));
+    }
+
+    [Fact]
+    public async Task Pictures_that_are_not_small_PNG_images_are_refused()
+    {
+        await Assert.ThrowsAnyAsync<ArgumentException>(() => store.RegisterAsync("Gif", "GIF89a.........."u8.ToArray()));
+        var huge = TestPng.Make(4, 1, 2, 3).Concat(new byte[PlayerInput.MaxPictureBytes]).ToArray();
+        await Assert.ThrowsAnyAsync<ArgumentException>(() => store.RegisterAsync("Huge", huge));
+
+        var plain = await store.RegisterAsync("", null);
+        Assert.Equal(new PlayerProfile(plain.PlayerId, "Player", false), await store.ProfileAsync(plain.PlayerId));
+        Assert.Null(await store.PictureAsync(plain.PlayerId));
+    }
+
+    [Fact]
+    public async Task The_best_score_is_kept_and_equal_scores_rank_by_who_reached_them_first()
+    {
+        var (ann, bob, cid, dot) = (await Player("Ann"), await Player("Bob"), await Player("Cid"), await Player("Dot"));
+        Assert.Equal(new PostResult(true, 80, 1), await Post(ann, 80));
+        Assert.Equal(new PostResult(true, 80, 2), await Post(bob, 80));
+        Assert.Equal(new PostResult(true, 50, 3), await Post(cid, 50));
+        Assert.Equal(new PostResult(true, 10, 4), await Post(dot, 10));
+
+        Assert.Equal(new PostResult(false, 50, 3), await Post(cid, 50));
+        Assert.Equal(new PostResult(false, 50, 3), await Post(cid, 20));
+        Assert.Equal(new PostResult(true, 90, 1), await Post(dot, 90));
+        // Bob reached 80 after Ann; posting it again does not make it newer.
+        Assert.Equal(new PostResult(false, 80, 3), await Post(bob, 80));
+
+        var page = await store.LoadBoardAsync(Board, cid, top: 2);
+        Assert.Equal([new(1, dot, 90), new(2, ann, 80)], page.Top);
+        Assert.Equal(new BoardEntry(4, cid, 50), page.Own);
+        Assert.Equal(4, page.Players);
+
+        var other = await store.LoadBoardAsync("leaderboard_stage_4__bomb_man", ann);
+        Assert.Empty(other.Top);
+        Assert.Null(other.Own);
+        Assert.Equal(0, other.Players);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(PlayerInput.MaxScore + 1)]
+    [InlineData(long.MinValue)]
+    public async Task Scores_outside_zero_to_a_trillion_are_refused(long value)
+    {
+        var ann = await Player("Ann");
+        await Assert.ThrowsAnyAsync<ArgumentException>(() => store.PostScoreAsync(ann, Board, value));
+        Assert.Equal(new PostResult(true, PlayerInput.MaxScore, 1), await store.PostScoreAsync(ann, Board, PlayerInput.MaxScore));
+    }
+
+    [Fact]
+    public async Task Ranks_at_any_depth_match_the_sorted_board_while_players_improve()
+    {
+        var random = new Random(7);
+        var players = new List<string>();
+        for (var i = 0; i < 60; i++) players.Add(await Player("P" + i));
+        var best = new Dictionary<string, (long Value, int Order)>();
+        var order = 0;
+        for (var round = 0; round < 240; round++)
+        {
+            var who = players[random.Next(players.Count)];
+            // Small values, ties, and values far apart, so rows share buckets and cross them.
+            var value = random.Next(4) switch
+            {
+                0 => random.Next(20),
+                1 => 1000 + random.Next(3),
+                2 => random.NextInt64(1, PlayerInput.MaxScore),
+                _ => 513 + random.Next(2000),
+            };
+            clock.Advance(TimeSpan.FromMilliseconds(1));
+            var answer = await store.PostScoreAsync(who, Board, value);
+            if (!best.TryGetValue(who, out var kept) || value > kept.Value) best[who] = (value, order++);
+            Assert.Equal(best[who].Value, answer.Best);
+            Assert.Equal(Expected(best, who), answer.Rank);
+        }
+
+        var page = await store.LoadBoardAsync(Board, null);
+        Assert.Equal(best.Count, page.Players);
+        Assert.Equal(best.OrderByDescending(b => b.Value.Value).ThenBy(b => b.Value.Order).Select(b => b.Key), page.Top.Select(e => e.PlayerId));
+        foreach (var who in best.Keys)
+            Assert.Equal(Expected(best, who), (await store.LoadBoardAsync(Board, who, top: 1)).Own!.Rank);
+    }
+
+    [Fact]
+    public async Task A_large_imported_board_ranks_a_player_deep_inside_it()
+    {
+        var random = new Random(3);
+        var imported = Enumerable.Range(0, 5000).Select(i => ("bulk" + i, (long)random.Next(0, 3_000_000))).ToList();
+        await ((IScoreImport)store).ImportScoresAsync(Board, imported);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        var me = await Player("Me");
+        var answer = await store.PostScoreAsync(me, Board, 1_500_000);
+        Assert.Equal(1 + imported.Count(s => s.Item2 >= 1_500_000), answer.Rank);
+
+        var page = await store.LoadBoardAsync(Board, me);
+        Assert.Equal(5001, page.Players);
+        Assert.Equal(100, page.Top.Count);
+        Assert.Equal(imported.Max(s => s.Item2), page.Top[0].Value);
+        Assert.Equal(answer.Rank, page.Own!.Rank);
+    }
+
+    [Fact]
+    public async Task Concurrent_posts_keep_each_players_highest_score_and_a_true_count()
+    {
+        var players = new List<string>();
+        for (var i = 0; i < 6; i++) players.Add(await Player("P" + i));
+        var posts = players.SelectMany((p, i) => Enumerable.Range(0, 25).Select(k => (Player: p, Value: (long)((k * 7919 + i * 31) % 5000)))).ToList();
+        await Parallel.ForEachAsync(posts, new ParallelOptions { MaxDegreeOfParallelism = 12 },
+            async (post, ct) => await store.PostScoreAsync(post.Player, Board, post.Value, ct));
+
+        var page = await store.LoadBoardAsync(Board, null);
+        Assert.Equal(players.Count, page.Players);
+        foreach (var p in players)
+            Assert.Equal(posts.Where(x => x.Player == p).Max(x => x.Value), page.Top.Single(e => e.PlayerId == p).Value);
+        Assert.Equal(Enumerable.Range(1, players.Count).Select(r => (long)r), page.Top.Select(e => e.Rank));
+    }
+
+    [Fact]
+    public async Task Profiles_come_back_in_the_order_asked_and_unknown_ids_are_left_out()
+    {
+        var ann = await store.RegisterAsync("Ann", TestPng.Make(2, 0, 0, 0));
+        var bob = await store.RegisterAsync("Bob", null);
+        var profiles = await store.ProfilesAsync([bob.PlayerId, "unknown", ann.PlayerId]);
+        Assert.Equal([new(bob.PlayerId, "Bob", false), new(ann.PlayerId, "Ann", true)], profiles);
+        await Assert.ThrowsAnyAsync<ArgumentException>(() => store.ProfilesAsync(Enumerable.Range(0, 101).Select(i => "p" + i).ToList()));
+    }
+
+    [Fact]
+    public async Task Everything_kept_is_there_after_the_store_is_opened_again()
+    {
+        var me = await store.RegisterAsync("Ann", null);
+        var session = (await store.SignInAsync(me.PlayerId, me.Secret))!;
+        await store.PostScoreAsync(me.PlayerId, Board, 1234);
+        await store.DisposeAsync();
+
+        store = await database.OpenAsync(clock);
+        Assert.Equal(me.PlayerId, await store.PlayerOfTokenAsync(session.Token));
+        Assert.Equal(new BoardEntry(1, me.PlayerId, 1234), (await store.LoadBoardAsync(Board, me.PlayerId)).Own);
+    }
+
+    async Task<string> Player(string name) => (await store.RegisterAsync(name, null)).PlayerId;
+
+    Task<PostResult> Post(string player, long value)
+    {
+        clock.Advance(TimeSpan.FromSeconds(1));
+        return store.PostScoreAsync(player, Board, value);
+    }
+
+    static long Expected(Dictionary<string, (long Value, int Order)> best, string who) =>
+        1 + best.Values.Count(b => b.Value > best[who].Value || (b.Value == best[who].Value && b.Order < best[who].Order));
+}
+
+public sealed class SqliteStoreContract() : StoreContract(new SqliteDatabase())
+{
+    [Fact]
+    public void The_file_keeps_a_write_ahead_log()
+    {
+        var file = Path.Combine(((SqliteDatabase)Data).Folder, "leaderboard.db");
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var query = new Microsoft.Data.Sqlite.SqliteCommand("PRAGMA journal_mode", connection);
+        Assert.Equal("wal", query.ExecuteScalar());
+    }
+}
+
+public sealed class PostgresStoreContract() : StoreContract(new PostgresDatabase());
