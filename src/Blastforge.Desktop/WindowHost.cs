@@ -26,6 +26,7 @@ public static class WindowHost
     public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null)
     {
         if (stats == null && options.FrameStats) stats = new FrameStats();
+        var samples = options.Mute ? null : SoundPlayer.Synthesize();
         if (!OpenWindow(world.ScreenWidth, world.ScreenHeight))
         {
             Console.Error.WriteLine("Blastforge: no display available (set DISPLAY, or run with --headless)");
@@ -35,7 +36,7 @@ public static class WindowHost
 
         var renderer = new FrameRenderer(world.ScreenWidth, world.ScreenHeight);
         stats?.Startup.MarkArtBuilt();
-        var sound = SoundPlayer.Open(options.Mute);
+        var sound = SoundPlayer.Open(options.Mute, samples);
         stats?.Startup.MarkSoundReady();
         var pointer = new PointerFeed();
         long frames = 0;

@@ -5,9 +5,11 @@ namespace Blastforge.Desktop.Art;
 /// <summary>
 /// A sprite made once at start. <see cref="SourceCorner"/> &gt; 0 draws it nine-sliced: corners of
 /// that many texels keep their shape and are drawn <see cref="CornerUnits"/> layout units big
-/// (panels and buttons of any size); 0 stretches the whole picture (icons).
+/// (panels and buttons of any size); 0 stretches the whole picture (icons). <see cref="OpaqueFrom"/>:
+/// how far down the picture (0 top, 1 bottom) its rows are wholly opaque to the bottom edge; what it
+/// covers there needs no drawing.
 /// </summary>
-public readonly record struct SpriteArt(Texture2D Texture, float SourceCorner, float CornerUnits);
+public readonly record struct SpriteArt(Texture2D Texture, float SourceCorner, float CornerUnits, float OpaqueFrom = 1f);
 
 /// <summary>
 /// What every sprite name looks like. Register a painter per name (see <see cref="InterfaceSprites"/>):
@@ -37,10 +39,30 @@ public sealed unsafe class SpriteTable
 
     public void BuildAll()
     {
-        foreach (var (name, e) in _entries) _built[name] = new SpriteArt(Render(e), e.SourceCorner, e.CornerUnits);
+        foreach (var (name, e) in _entries)
+        {
+            var texture = Render(e, out float opaqueFrom);
+            _built[name] = new SpriteArt(texture, e.SourceCorner, e.CornerUnits, opaqueFrom);
+        }
     }
 
-    private static Texture2D Render(Entry e)
+    /// <summary>The fraction of the height from which every row down to the bottom is wholly opaque, one row to spare for filtering (1: none).</summary>
+    private static float OpaqueFrom(Image image)
+    {
+        var pixels = (Color*)image.Data;
+        int w = image.Width, h = image.Height, row = h;
+        while (row > 0)
+        {
+            var line = pixels + (row - 1) * w;
+            bool solid = true;
+            for (int x = 0; x < w && solid; x++) solid = line[x].A == 255;
+            if (!solid) break;
+            row--;
+        }
+        return row >= h - 1 ? 1f : (row + 1) / (float)h;
+    }
+
+    private static Texture2D Render(Entry e, out float opaqueFrom)
     {
         var target = Raylib.LoadRenderTexture(e.Width, e.Height);
         Raylib.BeginTextureMode(target);
@@ -52,6 +74,7 @@ public sealed unsafe class SpriteTable
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(&image);
         e.Finish?.Invoke(ref image);
+        opaqueFrom = image.Format == PixelFormat.UncompressedR8G8B8A8 ? OpaqueFrom(image) : 1f;
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);

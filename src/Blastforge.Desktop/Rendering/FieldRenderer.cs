@@ -28,14 +28,16 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
     // view shows them wound the other way, so while the field draws, the other side is culled.
     private const int CullFront = 0, CullBack = 1;
 
-    public void Draw(World world)
+    /// <param name="shownHeight">How many pixels of the screen, from the top, show the field (the interface covers the rest).</param>
+    public void Draw(World world, int shownHeight)
     {
         Calls = Triangles = 0;
         var cam = world.MainCamera;
         if (cam == null) return;
         var view = FieldProjection.View(cam.Transform.Position, cam.Transform.Rotation);
         var projection = FieldProjection.Projection(cam.FieldOfView, world.ScreenWidth, world.ScreenHeight, cam.Near, cam.Far);
-        var sight = new FieldSight(cam.Lens, view * projection, projection, world.ScreenWidth, world.ScreenHeight, world.Zoom);
+        var sight = new FieldSight(cam.Lens, view * projection, projection, world.ScreenWidth, world.ScreenHeight, world.Zoom,
+            world.ScreenHeight - shownHeight);
 
         // BeginMode3D saves the 2D matrices and turns depth on; its own matrices are replaced by ours.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));

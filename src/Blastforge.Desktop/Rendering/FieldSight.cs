@@ -12,10 +12,12 @@ public readonly struct FieldSight
 {
     private readonly FieldLens? _lens;
     private readonly Matrix4x4 _viewProjection;
-    private readonly float _width, _height, _zoom, _focal;
+    private readonly float _width, _height, _zoom, _focal, _bottom;
 
-    public FieldSight(FieldLens? lens, Matrix4x4 viewProjection, Matrix4x4 projection, float width, float height, float zoom)
+    /// <param name="bottom">Pixels up from the bottom of the screen that the field is hidden under the interface.</param>
+    public FieldSight(FieldLens? lens, Matrix4x4 viewProjection, Matrix4x4 projection, float width, float height, float zoom, float bottom = 0)
     {
+        _bottom = bottom;
         _lens = lens;
         _viewProjection = viewProjection;
         _width = width;
@@ -50,6 +52,6 @@ public readonly struct FieldSight
             across = down = radius * _focal / clip.W;
         }
         pixels = across;
-        return at.X + across >= 0 && at.X - across <= _width && at.Y + down >= 0 && at.Y - down <= _height;
+        return at.X + across >= 0 && at.X - across <= _width && at.Y + down >= _bottom && at.Y - down <= _height;
     }
 }

@@ -66,10 +66,19 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
             Raylib.UnloadRenderTexture(_target);
             MakeTarget(world.ScreenWidth, world.ScreenHeight);
         }
+        _interface.Prepare(world);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(SkyHorizon);
-        Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, SkyTop, SkyHorizon);
-        _field.Draw(world);
+        // What the interface covers wholly (the workshop) is not drawn behind it.
+        int shown = (int)Math.Clamp(_interface.FieldCover, 0, world.ScreenHeight);
+        if (shown > 0)
+        {
+            bool cut = shown < world.ScreenHeight;
+            if (cut) Raylib.BeginScissorMode(0, 0, world.ScreenWidth, shown);
+            Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, SkyTop, SkyHorizon);
+            _field.Draw(world, shown);
+            if (cut) Raylib.EndScissorMode();
+        }
         _interface.Draw(world);
         Raylib.EndTextureMode();
     }

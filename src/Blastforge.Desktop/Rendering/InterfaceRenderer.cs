@@ -24,11 +24,65 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
     private readonly PlayerPictures _pictures = new();
     private Blastforge.Engine.Services.PictureBook? _book;
     private readonly ScissorStack _clips = new();
+    private readonly LineSplits _lines = new();
     private float _zoom;
-    private int _screenHeight;
+    private int _screenHeight, _screenWidth;
 
     /// <summary>Quads of the last frame's interface: sprites, their slices, glyphs.</summary>
     public int Quads { get; private set; }
+
+
+    /// <summary>Finds what the interface covers wholly (<see cref="FieldCover"/>); call before the frame is drawn.</summary>
+    public void Prepare(World world)
+    {
+        _zoom = world.Zoom;
+        _screenHeight = world.ScreenHeight;
+        _screenWidth = world.ScreenWidth;
+        FieldCover = world.ScreenHeight;
+        var dragged = world.Events.IsDragging ? world.Events.Pointer.PointerDrag : null;
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GameObject.IsInterface) PrepareTree(roots[i], 1f, masked: false, dragged);
+    }
+
+    /// <summary>
+    /// From this many pixels below the top of the screen down, the interface covers the field
+    /// wholly (an opaque picture the full width of the screen, down to its bottom edge), so nothing
+    /// below it needs drawing; the screen's height when nothing does. Known after <see cref="Prepare"/>.
+    /// </summary>
+    public float FieldCover { get; private set; }
+
+    private void PrepareTree(Transform t, float alpha, bool masked, GameObject? dragged)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null) alpha *= group.Alpha;
+        if (alpha <= 0.002f) return;
+        masked |= obj.GetComponent<RectMask>() is { Enabled: true };
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { Enabled: true } image when !masked && obj != dragged && alpha >= 0.999f:
+                    NoteCover(image, PixelRect(obj.Rect));
+                    break;
+            }
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) PrepareTree(children[i], alpha, masked, obj == dragged ? null : dragged);
+    }
+
+    /// <summary>An opaque picture stretched over the full width down to the bottom edge hides the field behind its opaque rows.</summary>
+    private void NoteCover(Image image, Rectangle r)
+    {
+        if (image.Sprite == null || image.Color.A < 0.999f || image.PreserveAspect) return;
+        if (image.FillMethod != FillMethod.None && image.FillAmount < 1) return;
+        if (!sprites.TryGet(image.Sprite, out var art) || art.SourceCorner > 0 || art.OpaqueFrom >= 1) return;
+        if (r.X > 0.5f || r.X + r.Width < _screenWidth - 0.5f || r.Y + r.Height < _screenHeight - 0.5f) return;
+        FieldCover = MathF.Min(FieldCover, MathF.Ceiling(r.Y + r.Height * art.OpaqueFrom));
+    }
 
     public void Draw(World world)
     {
@@ -49,6 +103,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         _lifted = null;
         if (_liftedAlpha > 0) DrawTree(lifted.Transform, _liftedAlpha);
     }
+
 
     private GameObject? _lifted;
     private float _liftedAlpha;
@@ -249,17 +304,17 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         };
 
         if (lines == 1) { DrawLine(font, content, r, col, top, size, color, outline, outlineColor); return; }
-        int lineIndex = 0;
-        foreach (var line in content.Split('\n'))
-            DrawLine(font, line, r, col, top + lineIndex++ * lineHeight, size, color, outline, outlineColor);
+        var split = _lines.Of(content);
+        for (int i = 0; i < split.Length; i++)
+            DrawLine(font, split[i], r, col, top + i * lineHeight, size, color, outline, outlineColor);
     }
 
     /// <summary>The size at which the widest line of <paramref name="content"/> fits <paramref name="width"/> pixels.</summary>
-    private static float FitWidth(Font font, string content, float size, float width)
+    private float FitWidth(Font font, string content, float size, float width)
     {
         float widest = 0;
         if (content.Contains('\n'))
-            foreach (var line in content.Split('\n')) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, 0).X);
+            foreach (var line in _lines.Of(content)) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, 0).X);
         else widest = Raylib.MeasureTextEx(font, content, size, 0).X;
         return widest > width && widest > 0 ? size * width / widest : size;
     }

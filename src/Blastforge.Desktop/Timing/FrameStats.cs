@@ -65,7 +65,7 @@ public sealed class FrameStats
             if (n > _most) _most = n;
         }
 
-        public override readonly string ToString() => $"{(_frames == 0 ? 0 : _sum / (double)_frames):0} a frame (most {_most})";
+        public override readonly string ToString() => $"{(_frames == 0 ? 0 : _sum / (double)_frames):0.#} a frame (most {_most})";
     }
 
     /// <summary>Leaves the next <paramref name="frames"/> frames out (a screenshot taken in them, say).</summary>
