@@ -29,12 +29,23 @@ public sealed class ModelArt(IReadOnlyList<ModelPart> parts, ModelRig? rig = nul
     /// <summary>The distance from the model's origin to its farthest vertex, in its own units.</summary>
     public float Radius { get; private set; }
 
-    /// <summary>Merges the parts into meshes on the graphics card; needs an open window.</summary>
-    public void Bake(MaterialSet materials)
+    private List<MergedMesh>? _full, _coarse;
+
+    /// <summary>Merges the parts into meshes in ordinary memory (any thread).</summary>
+    public void Merge()
     {
-        Batches = Upload(ModelBaker.Merge(Parts, coarse: false), materials);
-        CoarseBatches = Upload(ModelBaker.Merge(Parts, coarse: true), materials);
+        _full = ModelBaker.Merge(Parts, coarse: false);
+        _coarse = ModelBaker.Merge(Parts, coarse: true);
         Radius = ModelBaker.Radius(Parts);
+    }
+
+    /// <summary>Puts the merged meshes on the graphics card; needs an open window, on its thread.</summary>
+    public void Upload(MaterialSet materials)
+    {
+        if (_full == null || _coarse == null) Merge();
+        Batches = Upload(_full!, materials);
+        CoarseBatches = Upload(_coarse!, materials);
+        _full = _coarse = null;
     }
 
     private static ModelBatch[] Upload(List<MergedMesh> merged, MaterialSet materials)

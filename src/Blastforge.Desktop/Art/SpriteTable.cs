@@ -39,9 +39,13 @@ public sealed unsafe class SpriteTable
 
     public void BuildAll()
     {
-        foreach (var (name, e) in _entries)
+        // Every picture is painted first and read back after, so that the renderer is waited for
+        // once rather than once a picture.
+        var painted = new List<(string Name, Entry Entry, RenderTexture2D Target)>(_entries.Count);
+        foreach (var (name, e) in _entries) painted.Add((name, e, Paint(e)));
+        foreach (var (name, e, target) in painted)
         {
-            var texture = Render(e, out float opaqueFrom);
+            var texture = ReadBack(e, target, out float opaqueFrom);
             _built[name] = new SpriteArt(texture, e.SourceCorner, e.CornerUnits, opaqueFrom);
         }
     }
@@ -62,7 +66,7 @@ public sealed unsafe class SpriteTable
         return row >= h - 1 ? 1f : (row + 1) / (float)h;
     }
 
-    private static Texture2D Render(Entry e, out float opaqueFrom)
+    private static RenderTexture2D Paint(Entry e)
     {
         var target = Raylib.LoadRenderTexture(e.Width, e.Height);
         Raylib.BeginTextureMode(target);
@@ -70,6 +74,11 @@ public sealed unsafe class SpriteTable
         Raylib.ClearBackground(new Color(255, 255, 255, 0));
         e.Paint(e.Width, e.Height);
         Raylib.EndTextureMode();
+        return target;
+    }
+
+    private static Texture2D ReadBack(Entry e, RenderTexture2D target, out float opaqueFrom)
+    {
         // Render textures come out upside down: read back, flip, and keep an ordinary texture.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(&image);
