@@ -35,29 +35,31 @@ public static class TutorialHints
     {
         var holder = Ui.Fill(w, "G_First", null);
         var t = holder.Transform;
-        var craft = w.FindIncludingInactive("BT_Craft")?.Rect.CanvasPosition ?? MainLayout.CraftPos;
-        var start = w.FindIncludingInactive("BT_Start")?.Rect.CanvasPosition ?? new Vector2(360, MainLayout.FieldBase + 200);
+        var fire = w.FindIncludingInactive("BT_Fire")!;
         float field = (MainLayout.FieldBase + w.CanvasSize.Y - FireArea.TopBand) / 2;
 
         var hints = new GameObject[5];
         // On the bomb picture of the craft button, the hand reaching in from below right.
-        hints[0] = Finger(w, t, 0, craft + new Vector2(-14, 20));
+        hints[0] = Finger(w, t, 0, w.FindIncludingInactive("BT_Craft")!, new Vector2(-14, 20));
         hints[1] = Ring(w, t, 1);
         hints[2] = Carrier(w, t, 2);
         // On the right half of START, so its word stays readable.
-        hints[3] = Finger(w, t, 3, start + new Vector2(62, -10));
+        hints[3] = Finger(w, t, 3, w.FindIncludingInactive("BT_Start")!, new Vector2(62, -10));
         // Mid-field, a little left of the middle lane, where the first monsters walk.
-        hints[4] = Finger(w, t, 4, new Vector2(300, field));
+        hints[4] = Finger(w, t, 4, fire, new Vector2(300, field) - fire.Rect.CanvasPosition);
 
         var tutorial = holder.AddComponent<G_First>();
         tutorial.Hand = hints;
         return tutorial;
     }
 
-    private static GameObject Finger(World w, Transform parent, int i, Vector2 at)
+    private static GameObject Finger(World w, Transform parent, int i, GameObject target, Vector2 offset)
     {
-        var hint = Root(w, parent, i, at, Vector2.One, FingerFrames);
-        AddFinger(w, hint, FingerFrames[0]);
+        var hint = Root(w, parent, i, target.Rect.CanvasPosition + offset, Vector2.One, FingerFrames);
+        var pin = hint.AddComponent<HintTarget>();
+        pin.Target = target;
+        pin.Offset = offset;
+        pin.Picture = AddFinger(w, hint, FingerFrames[0]);
         FadeIn(hint);
         return hint;
     }
@@ -101,11 +103,12 @@ public static class TutorialHints
         return hint;
     }
 
-    private static void AddFinger(World w, GameObject hint, string frame)
+    private static Image AddFinger(World w, GameObject hint, string frame)
     {
         var finger = Ui.Picture(w, "I_Hand", hint.Transform, Vector2.Zero, FingerSize, frame, Color.White);
         finger.Rect.Anchor = new Vector2(0.5f, 0.5f);
         finger.Rect.Pivot = FingerTip;
+        return finger;
     }
 
     /// <summary>Each time it is shown the hint fades in and settles from a little larger.</summary>

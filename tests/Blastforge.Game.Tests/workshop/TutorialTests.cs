@@ -82,6 +82,21 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_finger_on_start_stays_out_of_sight_while_a_round_runs()
+    {
+        _rig.Boot();
+        _rig.Drive.Tap("BT_Craft");
+        // Started before anything is equipped; the bomb goes on mid-round.
+        _rig.Drive.Tap("BT_Start");
+        _rig.Drive.Wait(1.5);
+        _rig.DragSlot(0, "Equip_0");
+        Assert.Equal(53, First);
+        var finger = G_First.inst!.Hand[3].Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        Assert.Equal(new[] { 3 }, Shown);
+        Assert.False(finger.Enabled);
+    }
+
+    [Fact]
     public void With_no_bomb_on_the_table_the_carried_bomb_keeps_out_of_sight()
     {
         _rig.Boot();
