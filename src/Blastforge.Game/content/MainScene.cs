@@ -45,7 +45,7 @@ public static class MainScene
         StageSelectPanel.Build(w);
         BuildBlood(w);
         BlackBoxDialog.Build(w);
-        w.Create("G_Rank").AddComponent<G_Rank>();
+        RankScreen.Build(w);
         BuildExitDialog(w);
         _ = sound;
     }
