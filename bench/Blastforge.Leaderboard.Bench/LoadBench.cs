@@ -39,6 +39,7 @@ sealed class LoadBench(BenchSettings settings)
         Console.WriteLine($"   filled in {setup.Elapsed.TotalSeconds:F1} s");
 
         var answered = new ConcurrentDictionary<(string Player, string Board), long>();
+        long serverErrors;
         await using (var service = await ServiceProcess.StartAsync(
             [.. serviceOptions, "--RateLimits:PlayerPostsPerMinute=1000000", "--RateLimits:AddressPostsPerMinute=100000000"]))
         {
@@ -51,8 +52,8 @@ sealed class LoadBench(BenchSettings settings)
             var mixed = await PhaseAsync(http, tokens, answered, settings.Seconds, settings.Clients, Mixed);
             Console.WriteLine(mixed.Report($"mixed, {settings.Clients} clients"));
             var deep = await PhaseAsync(http, tokens, answered, settings.Seconds, DeepClients, MillionBoard);
-            Console.WriteLine(deep.Report($"million board, own rank, {DeepClients} clients"));
-            if (mixed.ServerErrors + deep.ServerErrors > 0) Console.WriteLine("   5xx answers seen: FAIL");
+            Console.WriteLine(deep.Report($"{settings.MillionScores:N0}-score board, own rank, {DeepClients} clients"));
+            serverErrors = mixed.ServerErrors + deep.ServerErrors;
         }
 
         var lost = 0;
@@ -60,7 +61,7 @@ sealed class LoadBench(BenchSettings settings)
             foreach (var ((player, board), value) in answered)
                 if ((await store.LoadBoardAsync(board, player, 1)).Own?.Value < value) lost++;
         Console.WriteLine($"   answered posts checked: {answered.Count} player-board bests, lost {lost}");
-        return lost == 0;
+        return lost == 0 && serverErrors == 0;
     }
 
     /// <summary>A post (to one of the fifteen boards), a load of the best 100 or a rank look-up (the best one and the caller's own line).</summary>
