@@ -13,6 +13,7 @@ namespace Blastforge.Engine.Automation;
 /// drag TARGET TARGET [SECONDS] down at the first, move across (default 0.3 s), up at the second
 /// down TARGET | move TARGET | up
 /// key NAME                     a key of <see cref="Key"/>, any case; Escape (or Back) is the back key
+/// wheel TARGET NOTCHES         the pointer over the target, the mouse wheel turned (positive: up a list)
 /// screenshot FILE              window only; skipped with a warning headless
 /// dump FILE                    every object as JSON
 /// quit
@@ -101,6 +102,11 @@ public static class ScriptParser
             case "up":
                 Count(0, 0, "nothing");
                 return command with { Kind = ScriptCommandKind.Up };
+            case "wheel":
+                Count(2, 2, "one target and a number of notches");
+                if (!float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || !float.IsFinite(notches))
+                    throw Bad($"'{words[2]}' is not a number of notches");
+                return command with { Kind = ScriptCommandKind.Wheel, From = Target(1), Notches = notches };
             case "key":
                 Count(1, 1, "a key name");
                 return command with

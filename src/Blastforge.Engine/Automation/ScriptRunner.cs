@@ -122,7 +122,7 @@ public sealed class ScriptRunner
                 else if (!before && _phase == 3) return Step.Done;
                 return Step.Hold;
 
-            case ScriptCommandKind.Down or ScriptCommandKind.Move or ScriptCommandKind.Up or ScriptCommandKind.Key:
+            case ScriptCommandKind.Down or ScriptCommandKind.Move or ScriptCommandKind.Up or ScriptCommandKind.Key or ScriptCommandKind.Wheel:
                 if (before && _phase == 0) { FeedOneFrame(c); _phase = 1; }
                 else if (!before && _phase == 1) return Step.Done;
                 return Step.Hold;
@@ -156,6 +156,10 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Move: input.MovePointer(_pointer = Locate(c, c.From)); break;
             case ScriptCommandKind.Up: input.ReleasePointer(_pointer); break;
             case ScriptCommandKind.Key: input.PressKey(c.Key); break;
+            case ScriptCommandKind.Wheel:
+                input.MovePointer(_pointer = Locate(c, c.From));
+                input.AddScroll(c.Notches);
+                break;
         }
     }
 

@@ -40,6 +40,32 @@ public sealed class FlightTests
     }
 
     [Fact]
+    public void A_thrown_bomb_rests_on_its_aim_point_until_a_physics_step_has_seen_it_there()
+    {
+        using var field = new Battlefield();
+        field.RemoveGround();
+        field.Equip(27);
+        field.Monster(new Vector3(0, 0, 55), withVolume: false);
+        field.Main.FireAuto();
+        var aim = field.Main.G_Target.Position;
+        // A monster lying flat just under the aim point: only a bomb at rest there reaches it.
+        var flat = field.Obstacle("Monster", "Monster", aim with { Y = -0.12f }, new Vector3(0.4f, 0.1f, 0.4f));
+        var bomb = field.Bombs().Single();
+        var flight = bomb.Transform.GetChild(0);
+        long landedAt = -1;
+        for (int i = 0; i < 600 && !bomb.IsRemoved; i++)
+        {
+            field.Frame();
+            if (landedAt < 0 && !bomb.IsRemoved && Vector3.Distance(flight.Position, aim) < 1e-3f) landedAt = field.World.Time.FixedStepCount;
+        }
+
+        Assert.True(landedAt >= 0, "the last step ends on the aim point");
+        Assert.True(field.World.Time.FixedStepCount > landedAt);
+        Assert.Equal(new[] { "B_27" }, flat.GetComponent<StandIn>()!.Touched);
+        Assert.Equal(BlastTable.GroundName, Assert.Single(field.Effects(), e => e != flat).Name);
+    }
+
+    [Fact]
     public void A_bomb_thrown_at_the_point_it_starts_from_is_gone_one_frame_later_without_a_blast()
     {
         using var field = new Battlefield();
