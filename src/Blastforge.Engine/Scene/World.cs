@@ -3,6 +3,7 @@ using Blastforge.Engine.Audio;
 using Blastforge.Engine.Content;
 using Blastforge.Engine.Input;
 using Blastforge.Engine.Physics;
+using Blastforge.Engine.Services;
 using Blastforge.Engine.Storage;
 using Blastforge.Engine.Time;
 using Blastforge.Engine.UI;
@@ -13,7 +14,7 @@ namespace Blastforge.Engine.Scene;
 /// Everything of one run: objects, clock, random numbers, physics, pointer events, scheduled calls,
 /// routines, templates, scenes, preferences, audio out and input. Tests build their own; the host
 /// builds one and calls <see cref="Tick"/> once a frame.
-/// <para>A frame, in order: input snapshot; <c>Start</c> of new behaviours; as many physics steps
+/// <para>A frame, in order: input snapshot; calls queued from other threads; <c>Start</c> of new behaviours; as many physics steps
 /// of 0.02 s as the time owes (each: <c>FixedUpdate</c>, bodies, trigger contacts); pointer events;
 /// <c>Update</c>; due scheduled calls; routines; <c>LateUpdate</c>; removal of what was destroyed
 /// during the frame; a requested scene load.</para>
@@ -74,6 +75,11 @@ public sealed class World
     /// <summary>Parked instances of pooled templates.</summary>
     public TemplatePools Pools { get; }
     public SceneRegistry Scenes { get; } = new();
+    /// <summary>Calls from other threads, run at the start of the next frame.</summary>
+    public MainLoopQueue MainLoop { get; } = new();
+    /// <summary>Pictures that arrived while the game runs, by sprite name.</summary>
+    public PictureBook Pictures { get; } = new();
+    public ServiceBox Services { get; } = new();
 
     /// <summary>The save directory, or null when this world keeps nothing on disk.</summary>
     public string? SaveDirectory => Options.SaveDirectory;
@@ -400,6 +406,7 @@ public sealed class World
         Input.BeginFrame();
         double previousFrameTime = Time.FrameTime;
         Time.Now = frameTime;
+        MainLoop.RunQueued();
         RunStarts();
         Time.Now = previousFrameTime;
 

@@ -22,9 +22,11 @@ public sealed class RoundRig : IDisposable
     private string _counter = "";
     private double _t0;
 
-    public RoundRig(int width = 720, int height = 1280)
+    /// <param name="leaderboard">Play with the embedded leaderboard in the save directory (<see cref="Board"/>).</param>
+    public RoundRig(int width = 720, int height = 1280, bool leaderboard = false)
     {
         Game = new GameFixture(width: width, height: height);
+        if (leaderboard) Board = new BoardRig(Game);
         World = Game.BootToMain();
         StandInMonster.RegisterAll(World);
         Heart = StandInHeart.Replace(Blastforge.Game.Heart.inst!);
@@ -40,6 +42,7 @@ public sealed class RoundRig : IDisposable
     }
 
     public GameFixture Game { get; }
+    public BoardRig? Board { get; }
     public World World { get; }
     public Driver Driver { get; }
     public StandInHeart Heart { get; }
@@ -177,5 +180,9 @@ public sealed class RoundRig : IDisposable
 
     private void Write(string what) => Log.Add(Now.ToString("0.00", CultureInfo.InvariantCulture) + " " + what);
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Board?.Dispose();
+        Game.Dispose();
+    }
 }
