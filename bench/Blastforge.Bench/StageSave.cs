@@ -18,7 +18,7 @@ public static class StageSave
         var table = new int[TableFile.Size];
         for (int i = 0; i < 6; i++) table[i] = level;
         new TableFile(directory).Save(table);
-        new EquipFile(directory).Save([0, 1, 2, 3, 4, 5], 6);
+        new EquipFile(directory).Save([0, 1, 2, 3, 4, 5]);
         new ScoreFile(directory).Save(5000);
     }
 }

@@ -52,7 +52,7 @@ public static class WindowHost
 
                 if (world.QuitRequested || driver?.Finished == true || frames >= options.Frames) break;
             }
-            if (options.ScreenshotPath != null) renderer.Save(options.ScreenshotPath);
+            if (options.ScreenshotPath != null && !TrySave(renderer, options.ScreenshotPath)) return 2;
             return driver?.ExitCode ?? 0;
         }
         finally
@@ -100,6 +100,20 @@ public static class WindowHost
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressKey(Key.Escape);
         if (Raylib.IsKeyPressed(KeyboardKey.Enter)) input.PressKey(Key.Enter);
         if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.PressKey(Key.Space);
+    }
+
+    private static bool TrySave(FrameRenderer renderer, string path)
+    {
+        try
+        {
+            renderer.Save(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Blastforge: --screenshot: cannot write {path}: {e.Message}");
+            return false;
+        }
     }
 
     private static void SaveKeyScreenshot(FrameRenderer renderer, World world)

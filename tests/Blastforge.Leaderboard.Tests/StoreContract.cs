@@ -9,6 +9,8 @@ public abstract class StoreContract(Database database) : IAsyncLifetime
     readonly ManualClock clock = new();
     IRankingStore store = null!;
 
+    protected Database Data => database;
+
     public async Task InitializeAsync() => store = await database.OpenAsync(clock);
 
     public async Task DisposeAsync()
@@ -191,6 +193,17 @@ public abstract class StoreContract(Database database) : IAsyncLifetime
         1 + best.Values.Count(b => b.Value > best[who].Value || (b.Value == best[who].Value && b.Order < best[who].Order));
 }
 
-public sealed class SqliteStoreContract() : StoreContract(new SqliteDatabase());
+public sealed class SqliteStoreContract() : StoreContract(new SqliteDatabase())
+{
+    [Fact]
+    public void The_file_keeps_a_write_ahead_log()
+    {
+        var file = Path.Combine(((SqliteDatabase)Data).Folder, "leaderboard.db");
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var query = new Microsoft.Data.Sqlite.SqliteCommand("PRAGMA journal_mode", connection);
+        Assert.Equal("wal", query.ExecuteScalar());
+    }
+}
 
 public sealed class PostgresStoreContract() : StoreContract(new PostgresDatabase());

@@ -7,7 +7,8 @@ namespace Blastforge.Desktop.Automation;
 /// Drives the host from <c>--script</c> and <c>--frames</c>. Finished (exit code 0) after the
 /// frame limit or at a <c>quit</c> line; when the script simply runs out the game keeps running.
 /// A target missing when its line runs prints one line and finishes with exit code
-/// <see cref="TargetMissingExitCode"/>.
+/// <see cref="TargetMissingExitCode"/>; a dump or screenshot that cannot be written prints one line
+/// and finishes with <see cref="BadScriptExitCode"/>.
 /// </summary>
 public sealed class ScriptFrameDriver : IFrameDriver
 {
@@ -66,7 +67,8 @@ public sealed class ScriptFrameDriver : IFrameDriver
         if (Finished) return;
         _runner ??= new ScriptRunner(world, _commands, _output);
         try { _runner.BeforeFrame(); }
-        catch (ScriptTargetException e) { Fail(e); return; }
+        catch (ScriptTargetException e) { Fail(e.Message, TargetMissingExitCode); return; }
+        catch (ScriptOutputException e) { Fail(e.Message, BadScriptExitCode); return; }
         if (_runner.QuitRequested) Finish(0);
     }
 
@@ -81,16 +83,18 @@ public sealed class ScriptFrameDriver : IFrameDriver
                 _taker = screenshots;
                 _save = screenshots is NoScreenshots ? null : screenshots.Save;
             }
-            _runner.AfterFrame(_save);
+            try { _runner.AfterFrame(_save); }
+            catch (ScriptOutputException e) { Fail(e.Message, BadScriptExitCode); return; }
+            catch (ScriptTargetException e) { Fail(e.Message, TargetMissingExitCode); return; }
             if (_runner.QuitRequested) { Finish(0); return; }
         }
         if (FrameLimit is { } limit && Frames >= limit) Finish(0);
     }
 
-    private void Fail(ScriptTargetException e)
+    private void Fail(string message, int code)
     {
-        _output(e.Message);
-        Finish(TargetMissingExitCode);
+        _output(message);
+        Finish(code);
     }
 
     private void Finish(int code)

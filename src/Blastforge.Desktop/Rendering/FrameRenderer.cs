@@ -35,10 +35,13 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         var sprites = new SpriteTable();
         InterfaceSprites.Register(sprites);
         WorkshopSprites.Register(sprites);
+        ScreenSprites.Register(sprites);
         BombIcons.Register(sprites);
         BattleSprites.Register(sprites);
         BoxSprites.Register(sprites);
         GradeSprites.Register(sprites);
+        RankSprites.Register(sprites);
+        HintSprites.Register(sprites);
         MonsterIcons.Register(sprites, models, _shader);
         sprites.BuildAll();
         _fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));

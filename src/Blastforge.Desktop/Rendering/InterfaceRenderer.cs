@@ -13,13 +13,17 @@ namespace Blastforge.Desktop.Rendering;
 /// Draws the interface over the field: top-level interface objects in sibling order, each tree
 /// depth first (later siblings on top), with canvas-group alpha multiplied down the tree. The canvas
 /// has its origin at the bottom left in layout units; raylib draws from the top left in pixels.
-/// An object being dragged is drawn after everything else.
+/// An object being dragged is drawn after everything else. Under a <see cref="RectMask"/> drawing is
+/// clipped to the mask, and objects wholly outside it are skipped with their subtrees.
 /// </summary>
 public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
 {
     private const float PlainCornerUnits = 12f;
     private readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly PlayerPictures _pictures = new();
+    private Blastforge.Engine.Services.PictureBook? _book;
+    private readonly ScissorStack _clips = new();
     private float _zoom;
     private int _screenHeight;
 
@@ -27,8 +31,11 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
     {
         _zoom = world.Zoom;
         _screenHeight = world.ScreenHeight;
+        _book = world.Pictures;
         // What a finger drags is lifted above everything: drawn last, with the alpha it had in place.
+        // A scrolled list is not lifted: it stays in its panel.
         _lifted = world.Events.IsDragging ? world.Events.Pointer.PointerDrag : null;
+        if (_lifted?.GetComponent<ScrollView>() != null) _lifted = null;
         _liftedAlpha = 0;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -54,6 +61,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null) alpha *= group.Alpha;
         if (alpha <= 0.002f) return;
+        if (_clips.Active && !_clips.Shows(PixelRect(obj.Rect))) return;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -63,8 +71,12 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
                 case Text { Enabled: true } text: DrawText(text, PixelRect(obj.Rect), alpha); break;
             }
         }
+        var mask = obj.GetComponent<RectMask>();
+        bool clipped = mask is { Enabled: true };
+        if (clipped) _clips.Push(PixelRect(obj.Rect));
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) DrawTree(children[i], alpha);
+        if (clipped) _clips.Pop();
     }
 
     /// <summary>The rectangle in virtual-screen pixels, top-left origin, positive size.</summary>
@@ -86,7 +98,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         SpriteArt art = default;
         if (image.Sprite != null)
         {
-            known = sprites.TryGet(image.Sprite, out art);
+            known = sprites.TryGet(image.Sprite, out art) || TryPicture(image.Sprite, out art);
             if (!known && _warned.Add(image.Sprite)) Console.Error.WriteLine($"Blastforge: no sprite '{image.Sprite}'");
         }
         if (known && image.PreserveAspect && art.SourceCorner <= 0) r = FitAspect(r, art.Texture.Width / (float)art.Texture.Height);
@@ -106,7 +118,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
             var shown = image.FillMethod == FillMethod.Horizontal
                 ? new Rectangle(r.X, r.Y, r.Width * fill, r.Height)
                 : new Rectangle(r.X, r.Y + r.Height * (1 - fill), r.Width, r.Height * fill);
-            Raylib.BeginScissorMode((int)MathF.Floor(shown.X), (int)MathF.Floor(shown.Y), (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+            _clips.Push(shown);
         }
 
         if (known) DrawSprite(art, r, color);
@@ -116,7 +128,16 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
             if (image.Sprite != null) DrawUnknownMark(r, alpha);
         }
 
-        if (clip) Raylib.EndScissorMode();
+        if (clip) _clips.Pop();
+    }
+
+    /// <summary>A picture that arrived while the game runs (a player's), drawn whole.</summary>
+    private bool TryPicture(string name, out SpriteArt art)
+    {
+        art = default;
+        if (_book == null || !_pictures.TryGet(_book, name, out var texture)) return false;
+        art = new SpriteArt(texture, 0, 0);
+        return true;
     }
 
     private static float Roundness(Rectangle r, float radius) =>
@@ -204,6 +225,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         var font = text.Bold ? fonts.Bold : fonts.Regular;
         float size = text.FontSize * _zoom * MathF.Abs(text.Rect.CanvasScale.Y);
         if (size < 1) return;
+        if (text.ShrinkToFit) size = FitWidth(font, content, size, r.Width);
         float lineHeight = size * 1.15f;
         float outline = text.Outline.A > 0 ? MathF.Max(1f, size * 0.07f) : 0f;
         var outlineColor = Colors.ToRaylib(text.Outline, alpha);
@@ -224,6 +246,16 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         int lineIndex = 0;
         foreach (var line in content.Split('\n'))
             DrawLine(font, line, r, col, top + lineIndex++ * lineHeight, size, color, outline, outlineColor);
+    }
+
+    /// <summary>The size at which the widest line of <paramref name="content"/> fits <paramref name="width"/> pixels.</summary>
+    private static float FitWidth(Font font, string content, float size, float width)
+    {
+        float widest = 0;
+        if (content.Contains('\n'))
+            foreach (var line in content.Split('\n')) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, 0).X);
+        else widest = Raylib.MeasureTextEx(font, content, size, 0).X;
+        return widest > width && widest > 0 ? size * width / widest : size;
     }
 
     private static void DrawLine(Font font, string line, Rectangle r, int col, float top, float size, Color color, float outline, Color outlineColor)

@@ -6,8 +6,8 @@ namespace Blastforge.Desktop.Rendering;
 
 /// <summary>
 /// The mouse as the game's one finger: window position mapped into the virtual screen, the left
-/// button as press and release. A press starts only on the screen (not on a bar); a release off
-/// the screen, or focus lost mid-press, cancels it.
+/// button as press and release, the wheel as scrolling. A press starts only on the screen (not on
+/// a bar); a release off the screen, or focus lost mid-press, cancels it.
 /// </summary>
 public sealed class PointerFeed
 {
@@ -19,6 +19,8 @@ public sealed class PointerFeed
         var p = box.ToVirtual(Raylib.GetMousePosition());
         bool onScreen = box.OnScreen(p);
         if (p != _last) { input.MovePointer(p); _last = p; }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && onScreen) input.AddScroll(wheel);
         if (!_pressed)
         {
             if (Raylib.IsMouseButtonPressed(MouseButton.Left) && onScreen && Raylib.IsWindowFocused())

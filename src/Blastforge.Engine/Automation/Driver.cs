@@ -56,6 +56,14 @@ public sealed class Driver
     public void Move(string target) =>
         Run(new ScriptCommand(0, $"move {target}", ScriptCommandKind.Move) { From = ScriptParser.ParseTarget(target) });
 
+    /// <summary>The pointer over the target and the wheel turned <paramref name="notches"/> (positive up the list), one frame.</summary>
+    public void Wheel(string target, float notches) =>
+        Run(new ScriptCommand(0, string.Create(CultureInfo.InvariantCulture, $"wheel {target} {notches}"), ScriptCommandKind.Wheel)
+        {
+            From = ScriptParser.ParseTarget(target),
+            Notches = notches,
+        });
+
     /// <summary>Pointer up where it last was.</summary>
     public void Up() => Run(new ScriptCommand(0, "up", ScriptCommandKind.Up));
 

@@ -15,6 +15,8 @@ public sealed record ScriptCommand(int Line, string Text, ScriptCommandKind Kind
     /// <summary>End of a drag.</summary>
     public ScriptTarget To { get; init; }
     public Key Key { get; init; }
+    /// <summary>Wheel notches of a wheel command, positive away from the player (up the list).</summary>
+    public float Notches { get; init; }
     /// <summary>File of a screenshot or a dump.</summary>
     public string Path { get; init; } = "";
 

@@ -10,6 +10,7 @@ public enum ScriptCommandKind
     Move,
     Up,
     Key,
+    Wheel,
     Screenshot,
     Dump,
     Quit,

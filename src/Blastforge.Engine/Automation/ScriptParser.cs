@@ -13,6 +13,7 @@ namespace Blastforge.Engine.Automation;
 /// drag TARGET TARGET [SECONDS] down at the first, move across (default 0.3 s), up at the second
 /// down TARGET | move TARGET | up
 /// key NAME                     a key of <see cref="Key"/>, any case; Escape (or Back) is the back key
+/// wheel TARGET NOTCHES         the pointer over the target, the mouse wheel turned (positive: up a list)
 /// screenshot FILE              window only; skipped with a warning headless
 /// dump FILE                    every object as JSON
 /// quit
@@ -24,6 +25,9 @@ public static class ScriptParser
 {
     /// <summary>Seconds a drag takes when the line does not say.</summary>
     public const double DefaultDragSeconds = 0.3;
+
+    /// <summary>The longest wait or drag a line may ask for: a day of game time; more is a mistake, not a plan.</summary>
+    public const double MostSeconds = 24 * 3600;
 
     public static IReadOnlyList<ScriptCommand> Parse(string script)
     {
@@ -61,7 +65,14 @@ public static class ScriptParser
             if (!double.TryParse(words[at], NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
                 || !double.IsFinite(s) || s < 0 || (s == 0 && !allowZero))
                 throw Bad($"'{words[at]}' is not a number of seconds{(allowZero ? "" : " above 0")}");
+            if (s > MostSeconds) throw Bad($"{words[at]} seconds is more than the {MostSeconds} a line may ask for");
             return s;
+        }
+
+        string FilePath(int at)
+        {
+            var problem = PathProblem(words[at]);
+            return problem == null ? words[at] : throw Bad(problem);
         }
 
         var command = new ScriptCommand(lineNumber, text.Trim(), default);
@@ -91,6 +102,11 @@ public static class ScriptParser
             case "up":
                 Count(0, 0, "nothing");
                 return command with { Kind = ScriptCommandKind.Up };
+            case "wheel":
+                Count(2, 2, "one target and a number of notches");
+                if (!float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || !float.IsFinite(notches))
+                    throw Bad($"'{words[2]}' is not a number of notches");
+                return command with { Kind = ScriptCommandKind.Wheel, From = Target(1), Notches = notches };
             case "key":
                 Count(1, 1, "a key name");
                 return command with
@@ -100,16 +116,31 @@ public static class ScriptParser
                 };
             case "screenshot":
                 Count(1, 1, "a file name");
-                return command with { Kind = ScriptCommandKind.Screenshot, Path = words[1] };
+                return command with { Kind = ScriptCommandKind.Screenshot, Path = FilePath(1) };
             case "dump":
                 Count(1, 1, "a file name");
-                return command with { Kind = ScriptCommandKind.Dump, Path = words[1] };
+                return command with { Kind = ScriptCommandKind.Dump, Path = FilePath(1) };
             case "quit":
                 Count(0, 0, "nothing");
                 return command with { Kind = ScriptCommandKind.Quit };
             default:
                 throw Bad($"unknown command '{words[0]}'");
         }
+    }
+
+    /// <summary>Why a word cannot name a file to write, or null when it can.</summary>
+    private static string? PathProblem(string word)
+    {
+        if (word.IndexOfAny(System.IO.Path.GetInvalidPathChars()) >= 0) return $"'{word}' holds characters no file name may";
+        string full;
+        try { full = System.IO.Path.GetFullPath(word); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or System.IO.PathTooLongException)
+        {
+            return $"'{word}' is not a file path ({e.Message})";
+        }
+        if (word.EndsWith('/') || word.EndsWith(System.IO.Path.DirectorySeparatorChar) || Directory.Exists(full))
+            return $"'{word}' is a folder, not a file";
+        return null;
     }
 
     /// <summary>A target as a script writes it; throws <see cref="ScriptException"/> when malformed.</summary>

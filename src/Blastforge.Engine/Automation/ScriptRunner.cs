@@ -19,7 +19,8 @@ namespace Blastforge.Engine.Automation;
 /// <item><c>dump</c>, <c>screenshot</c>: after the frame, no frame of their own; <c>quit</c>: at once.</item>
 /// </list>
 /// A target is looked up when its line starts; one that is not there throws
-/// <see cref="ScriptTargetException"/>. Commands can be added while it runs (the in-process
+/// <see cref="ScriptTargetException"/>; a dump or screenshot that cannot be written throws
+/// <see cref="ScriptOutputException"/>. Commands can be added while it runs (the in-process
 /// <see cref="Driver"/> feeds them one at a time).
 /// </summary>
 public sealed class ScriptRunner
@@ -76,7 +77,7 @@ public sealed class ScriptRunner
             {
                 if (Run(_commands[_next], before, screenshot) == Step.Hold) return;
             }
-            catch (ScriptTargetException)
+            catch (Exception e) when (e is ScriptTargetException or ScriptOutputException)
             {
                 _next++;   // the failed line is dropped, so a caller that carries on does not meet it again
                 _phase = 0;
@@ -121,20 +122,20 @@ public sealed class ScriptRunner
                 else if (!before && _phase == 3) return Step.Done;
                 return Step.Hold;
 
-            case ScriptCommandKind.Down or ScriptCommandKind.Move or ScriptCommandKind.Up or ScriptCommandKind.Key:
+            case ScriptCommandKind.Down or ScriptCommandKind.Move or ScriptCommandKind.Up or ScriptCommandKind.Key or ScriptCommandKind.Wheel:
                 if (before && _phase == 0) { FeedOneFrame(c); _phase = 1; }
                 else if (!before && _phase == 1) return Step.Done;
                 return Step.Hold;
 
             case ScriptCommandKind.Screenshot:
                 if (before) return Step.Hold;
-                if (screenshot != null) screenshot(c.Path);
+                if (screenshot != null) Output(c, () => screenshot(c.Path));
                 else _warn($"warning: script {c.Where}: screenshot skipped, nothing is drawn headless");
                 return Step.Done;
 
             case ScriptCommandKind.Dump:
                 if (before) return Step.Hold;
-                SceneDump.WriteFile(_world, c.Path);
+                Output(c, () => SceneDump.WriteFile(_world, c.Path));
                 return Step.Done;
 
             case ScriptCommandKind.Quit:
@@ -155,6 +156,20 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Move: input.MovePointer(_pointer = Locate(c, c.From)); break;
             case ScriptCommandKind.Up: input.ReleasePointer(_pointer); break;
             case ScriptCommandKind.Key: input.PressKey(c.Key); break;
+            case ScriptCommandKind.Wheel:
+                input.MovePointer(_pointer = Locate(c, c.From));
+                input.AddScroll(c.Notches);
+                break;
+        }
+    }
+
+    /// <summary>Writes a line's file; a failure is the script's, said with its line (exit code 2 in the host), never a crash.</summary>
+    private static void Output(ScriptCommand c, Action write)
+    {
+        try { write(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new ScriptOutputException(c, e.Message);
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly Touch[] _touch = new Touch[1];
     private Vector2 _rawPosition;
     private Vector2 _lastPosition;
+    private float _pendingScroll;
 
     // ---- fed by the host ----------------------------------------------------------------------
 
@@ -28,6 +29,9 @@ public sealed class InputState
 
     /// <summary>The pointer was lost (window left, focus gone): a held press ends as cancelled, on nothing.</summary>
     public void CancelPointer() => _raw.Enqueue((RawKind.Cancel, _rawPosition));
+
+    /// <summary>Mouse-wheel movement in notches, positive away from the player (scrolls a list back up).</summary>
+    public void AddScroll(float notches) => _pendingScroll += notches;
 
     public void PressKey(Key key) { _keyPending[(int)key] = true; }
     public void SetKeyHeld(Key key, bool held) => _keyHeld[(int)key] = held;
@@ -43,6 +47,9 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
     /// <summary>The press ended this frame because the pointer was lost.</summary>
     public bool PointerCancelled { get; private set; }
+
+    /// <summary>Mouse-wheel notches turned since the last frame, positive away from the player.</summary>
+    public float ScrollDelta { get; private set; }
 
     /// <summary>Fingers on the screen this frame (0 or 1: the pointer while pressed, and the frame it lifts).</summary>
     public int TouchCount { get; private set; }
@@ -82,6 +89,9 @@ public sealed class InputState
             TouchCount = 1;
         }
         else TouchCount = 0;
+
+        ScrollDelta = _pendingScroll;
+        _pendingScroll = 0;
 
         for (int i = 0; i < _keyDown.Length; i++)
         {

@@ -17,6 +17,8 @@ namespace Blastforge.Engine.UI;
 /// <item>A drag begins once the held pointer is more than <see cref="DragThresholdPixels"/> from where
 /// it went down and something up the chain of the pressed object takes drags; once begun, no click.</item>
 /// <item>A click is a down and an up under the same click handler with no drag between.</item>
+/// <item>The mouse wheel goes to the first scroll handler up the chain of the object under the pointer.</item>
+/// <item>Under a <see cref="RectMask"/>, nothing outside the mask's rectangle is hit.</item>
 /// <item>A cancelled press (pointer lost) gets its up with <see cref="PointerEventData.Cancelled"/> set
 /// and its end drag, never a click.</item>
 /// </list>
@@ -80,6 +82,7 @@ public sealed class EventSystem
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null && !group.BlocksRaycasts) return null;
+        if (obj.GetComponent<RectMask>() is { Enabled: true } && !obj.Rect.Contains(point)) return null;
         var children = obj.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
@@ -109,6 +112,8 @@ public sealed class EventSystem
         _data.Hovered = hit;
 
         UpdateHover(hit);
+        _data.ScrollDelta = input.ScrollDelta;
+        if (input.ScrollDelta != 0 && FindHandler<IScrollHandler>(hit) is { } scroll) { Reset(); scroll.OnScroll(_data); }
         if (input.PointerDown && !_pressed) Press(hit, position);
         if (!_pressed) return;
         Move(position, input.PointerDelta);

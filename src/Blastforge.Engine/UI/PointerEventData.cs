@@ -20,6 +20,8 @@ public sealed class PointerEventData
     /// <summary>The topmost object under the pointer now.</summary>
     public GameObject? Hovered { get; internal set; }
     public bool Dragging { get; internal set; }
+    /// <summary>Mouse-wheel notches this frame, positive away from the player.</summary>
+    public float ScrollDelta { get; internal set; }
     /// <summary>The press ended because the pointer was lost (released outside, focus gone).</summary>
     public bool Cancelled { get; internal set; }
     /// <summary>Set by a handler to stop further handling of this event.</summary>

@@ -53,6 +53,9 @@ public sealed class Text : Graphic
 
     public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
 
+    /// <summary>A line wider than the rectangle is drawn smaller until it fits (a long name, a big number).</summary>
+    public bool ShrinkToFit { get; set; }
+
     public bool Bold { get; set; }
 
     /// <summary>Outline colour drawn around the glyphs; alpha 0 for none.</summary>

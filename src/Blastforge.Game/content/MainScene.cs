@@ -32,16 +32,19 @@ public static class MainScene
         main.G_Target = field.Target;
         main.G_Level = BuildSpawners(w);
 
+        Decorations.FieldGulls(w);
         var hud = BuildHud(w, main);
         FireArea.Build(w);
         WorkshopPanel.Build(w, main, control);
+        Decorations.CraftButtonSparkles(w, w.Find("BT_Craft")!.Transform);
         StagePanels.Build(w);
         main.Top = hud.Top;
+        TutorialHints.Build(w);
         GradeDialog.Build(w, w.Find("G_Workshop")!.Transform);
-        BuildStagePanel(w);
+        StageSelectPanel.Build(w);
         BuildBlood(w);
         BlackBoxDialog.Build(w);
-        w.Create("G_Rank").AddComponent<G_Rank>();
+        RankScreen.Build(w);
         BuildExitDialog(w);
         _ = sound;
     }
@@ -209,20 +212,7 @@ public static class MainScene
 
     // ---- the workshop -------------------------------------------------------------------------
 
-    // ---- stage panel, blood flash, exit dialog --------------------------------------------------
-
-    private static void BuildStagePanel(World w)
-    {
-        var panel = Ui.FullPanel(w, "G_Mon", null);
-        var back = panel.AddComponent<Image>();
-        back.Sprite = "UI/WoodPanel";
-        Ui.MakeFading(panel);
-        panel.AddComponent<G_Mon>();
-        float h = w.CanvasSize.Y;
-        Ui.Label(w, "TX_MonTitle", panel.Transform, new Vector2(340, h - 80), new Vector2(600, 80), "STAGES", 60, Palette.Gold);
-        var close = Ui.MessageButton(w, "BT_Close", panel.Transform, new Vector2(340, 80), new Vector2(260, 80), "UI/ButtonOrange", Color.White, panel);
-        Ui.Label(w, "TX_Close", close.Transform, new Vector2(130, 40), new Vector2(240, 70), "CLOSE", 38, Palette.Cream);
-    }
+    // ---- blood flash, exit dialog --------------------------------------------------------------
 
     private static void BuildBlood(World w)
     {

@@ -47,8 +47,26 @@ public static class Ui
         return t;
     }
 
+    /// <summary>A label on a dark plate of its own size: the plate is drawn first, the text over it.</summary>
+    public static Text PlateLabel(World w, string name, Transform? parent, Vector2 pos, Vector2 size, string text, float fontSize, Color color)
+    {
+        var node = Node(w, name, parent, pos, size);
+        var plate = node.AddComponent<Image>();
+        plate.Sprite = "UI/Plate";
+        plate.Color = Palette.Shade;
+        plate.RaycastTarget = false;
+        var t = node.AddComponent<Text>();
+        t.Content = text;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.Bold = true;
+        t.Outline = Palette.Outline;
+        t.ShrinkToFit = true;
+        return t;
+    }
+
     /// <summary>A message button: a click sends its own name to <paramref name="target"/>, with the press feel.</summary>
-    public static GameObject MessageButton(World w, string name, Transform? parent, Vector2 pos, Vector2 size, string sprite, Color color, GameObject target)
+    public static GameObject MessageButton(World w, string name, Transform? parent, Vector2 pos, Vector2 size, string? sprite, Color color, GameObject target)
     {
         var go = Node(w, name, parent, pos, size);
         var img = go.AddComponent<Image>();

@@ -11,17 +11,18 @@ namespace Blastforge.Game.Save;
 /// position 0..29 and whose text is the best time of stage p (p ≤ 14) or the best score of stage
 /// p - 15. Replaced whole. A null directory keeps nothing on disk.
 /// </summary>
-public sealed class StageXmlFile(string? directory)
+public sealed class StageXmlFile(SaveFolder folder)
 {
     public const string FileName = "Stage.xml";
     /// <summary>Stages kept per table; entry 15 of each table is not stored.</summary>
     public const int Stages = 15;
     public const int Entries = 2 * Stages;
 
-    public string? Directory { get; } = directory;
-    public string? FilePath => Directory == null ? null : Path.Combine(Directory, FileName);
+    public StageXmlFile(string? directory) : this(new SaveFolder(directory)) { }
 
-    public bool Exists => FilePath != null && File.Exists(FilePath);
+    public string? FilePath => folder.PathOf(FileName);
+
+    public bool Exists => folder.Exists(FileName);
 
     /// <summary>Writes the record with "0" in all 30 elements.</summary>
     public void Create() => Write(_ => 0);
@@ -36,31 +37,29 @@ public sealed class StageXmlFile(string? directory)
 
     /// <summary>
     /// Reads every "Level" element under the root "Stage" into the tables (position p &gt; 14 into
-    /// <paramref name="aCoin"/>[p - 15], else the low 32 bits into <paramref name="aStage"/>[p]).
-    /// Entries the record does not hold readably keep their values.
+    /// <paramref name="aCoin"/>[p - 15], else into <paramref name="aStage"/>[p]). Entries the record
+    /// does not hold readably keep their values; a value outside its range is taken as 0.
     /// </summary>
     public SaveFileStatus Load(int[] aStage, long[] aCoin)
     {
         CheckLength(aStage.Length, nameof(aStage));
         CheckLength(aCoin.Length, nameof(aCoin));
-        if (FilePath is not { } path || !File.Exists(path)) return SaveFileStatus.Missing;
+        var read = folder.Read(FileName);
+        if (read.Kind != SaveReadKind.Read) return SaveStatus.Of(read);
+        var check = folder.Check(FileName, read);
         var doc = new XmlDocument();
         try
         {
-            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            using var reader = XmlReader.Create(new MemoryStream(read.Bytes!), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
             doc.Load(reader);
         }
         catch (XmlException e)
         {
-            return SaveFileGuard.Damaged(path, $"is not a readable record ({e.Message})");
-        }
-        catch (Exception e) when (SaveFileGuard.IsIoError(e))
-        {
-            return SaveFileGuard.Unreadable(path, e);
+            check.Problem($"is not a readable record ({e.Message}), so the tables keep what they hold");
+            return SaveStatus.After(check);
         }
 
         var seen = new bool[Entries];
-        string? problem = null;
         foreach (XmlNode root in doc.ChildNodes)
         {
             if (root is not XmlElement { Name: "Stage" }) continue;
@@ -69,21 +68,21 @@ public sealed class StageXmlFile(string? directory)
                 if (node is not XmlElement { LocalName: "Level" } level) continue;
                 if (!int.TryParse(level.GetAttribute("Stage"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) || p < 0 || p >= Entries)
                 {
-                    problem ??= "has a Level of no known position";
+                    check.Problem($"has a Level of no known position ({level.GetAttribute("Stage")}), skipped");
                     continue;
                 }
                 if (!long.TryParse(level.InnerText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
                 {
-                    problem ??= $"has a Level {p} that is not a number";
+                    check.Problem($"Level {p} is not a number, skipped");
                     continue;
                 }
-                if (p > Stages - 1) aCoin[p - Stages] = v;
-                else aStage[p] = unchecked((int)v);
+                if (p > Stages - 1) aCoin[p - Stages] = check.InRange($"Level {p} (best score of stage {p - Stages + 1})", v, 0, SaveRanges.MostCoins, 0);
+                else aStage[p] = (int)check.InRange($"Level {p} (best time of stage {p + 1})", v, 0, SaveRanges.LongestTime, 0);
                 seen[p] = true;
             }
         }
-        if (problem == null && Array.IndexOf(seen, false) is var missing and >= 0) problem = $"lacks Level {missing}";
-        return problem == null ? SaveFileStatus.Read : SaveFileGuard.Damaged(path, problem);
+        if (Array.IndexOf(seen, false) is var missing and >= 0) check.Problem($"lacks Level {missing}");
+        return SaveStatus.After(check);
     }
 
     private static void CheckLength(int length, string name)
@@ -93,7 +92,6 @@ public sealed class StageXmlFile(string? directory)
 
     private void Write(Func<int, long> valueAt)
     {
-        if (FilePath is not { } path) return;
         var doc = new XmlDocument();
         doc.AppendChild(doc.CreateXmlDeclaration("1.0", "utf-16", "yes"));
         var root = doc.AppendChild(doc.CreateElement("Stage"))!;
@@ -113,6 +111,6 @@ public sealed class StageXmlFile(string? directory)
             NewLineChars = "\n",
         };
         using (var writer = XmlWriter.Create(buffer, settings)) doc.Save(writer);
-        SaveFileGuard.Write(path, () => AtomicFile.WriteAllBytes(path, buffer.ToArray()));
+        folder.Write(FileName, buffer.ToArray());
     }
 }

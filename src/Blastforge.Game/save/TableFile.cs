@@ -3,45 +3,58 @@ using Blastforge.Engine.Storage;
 namespace Blastforge.Game.Save;
 
 /// <summary>
-/// The workshop table ("Table.dat"): 16 raw bytes, byte i the code of slot i, replaced whole. A
-/// byte of 95 or more reads as an empty slot; 93 and 94 read as themselves (the table builder
-/// decides what an unknown code means). A null directory keeps nothing on disk.
+/// The workshop table ("Table.dat"): 16 raw bytes, byte i the code of slot i, replaced whole. A file
+/// of another size, or with a byte of 95 or more, is not a table this game wrote (random bytes would
+/// otherwise load as graded bombs): it is kept aside and the table starts empty. A code no holder
+/// knows (29, 93, 94) empties its slot.
 /// </summary>
-public sealed class TableFile(string? directory)
+public sealed class TableFile(SaveFolder folder)
 {
     public const string FileName = "Table.dat";
     public const int Size = 16;
-    /// <summary>The highest byte read as a code; anything above is an empty slot.</summary>
+    /// <summary>The highest byte the table format allows; anything above means the file is not a table.</summary>
     public const int HighestCode = 94;
 
-    public string? Directory { get; } = directory;
-    public string? FilePath => Directory == null ? null : Path.Combine(Directory, FileName);
+    public TableFile(string? directory) : this(new SaveFolder(directory)) { }
 
-    public bool Exists => FilePath != null && File.Exists(FilePath);
+    public string? FilePath => folder.PathOf(FileName);
+
+    public bool Exists => folder.Exists(FileName);
 
     /// <summary>Writes the first 16 entries of <paramref name="tArray"/>, one byte each.</summary>
     public void Save(int[] tArray)
     {
         if (tArray.Length < Size) throw new ArgumentException($"needs at least {Size} entries", nameof(tArray));
-        if (FilePath is not { } path) return;
         var bytes = new byte[Size];
         for (int i = 0; i < Size; i++) bytes[i] = (byte)tArray[i];
-        SaveFileGuard.Write(path, () => AtomicFile.WriteAllBytes(path, bytes));
+        folder.Write(FileName, bytes);
     }
 
-    /// <summary>Fills all 16 entries from the file; a missing file leaves the array as it is, a short one leaves the rest empty.</summary>
+    /// <summary>Fills all 16 entries from the file; a file that was not read leaves the array as it is.</summary>
     public SaveFileStatus Load(int[] tArray)
     {
         if (tArray.Length < Size) throw new ArgumentException($"needs at least {Size} entries", nameof(tArray));
-        var bytes = SaveFileGuard.ReadAllBytes(FilePath, out var status);
-        if (bytes == null) return status;
+        var read = folder.Read(FileName);
+        if (read.Kind != SaveReadKind.Read) return SaveStatus.Of(read);
+        var bytes = read.Bytes!;
+        var check = folder.Check(FileName, read);
+        Array.Clear(tArray, 0, Size);
+        int foreign = Array.FindIndex(bytes, b => b > HighestCode);
+        if (bytes.Length != Size || foreign >= 0)
+        {
+            check.Problem(bytes.Length != Size
+                ? $"holds {bytes.Length} bytes where a table has {Size}, so the table starts empty"
+                : $"byte {foreign} is {bytes[foreign]}, which no table holds, so the table starts empty");
+            return SaveStatus.After(check);
+        }
+        var unknown = new List<string>();
         for (int i = 0; i < Size; i++)
         {
-            int b = i < bytes.Length ? bytes[i] : 0;
-            tArray[i] = b <= HighestCode ? b : 0;
+            int b = bytes[i];
+            if (BombValue.IsKnown(b)) tArray[i] = b;
+            else unknown.Add($"slot {i} held {b}");
         }
-        return bytes.Length < Size
-            ? SaveFileGuard.Damaged(FilePath!, $"holds {bytes.Length} of its {Size} bytes")
-            : SaveFileStatus.Read;
+        if (unknown.Count > 0) check.Problem($"{string.Join(", ", unknown)}, which no bomb or box has; emptied");
+        return SaveStatus.After(check);
     }
 }

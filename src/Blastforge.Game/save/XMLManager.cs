@@ -2,7 +2,7 @@ using Blastforge.Engine.Scene;
 
 namespace Blastforge.Game;
 
-/// <summary>Keeps a copy of the stage records in "Stage.xml", created with zeros when missing.</summary>
+/// <summary>Keeps a copy of the stage records in "Stage.xml", created with zeros when missing and written again when damaged.</summary>
 public sealed class XMLManager : Behaviour
 {
     public static XMLManager? inst;
@@ -13,8 +13,9 @@ public sealed class XMLManager : Behaviour
     protected override void Awake()
     {
         inst = this;
-        _file = new StageXmlFile(World.SaveDirectory);
-        if (World.SaveDirectory != null && !File.Exists(Path.Combine(World.SaveDirectory, StageXmlFile.FileName))) CreateXml();
+        _file = new StageXmlFile(World.Saves);
+        if (!_file.Exists) CreateXml();
+        else CheckRecord();
     }
 
     public static string GetPath(World world) => (world.SaveDirectory ?? ".") + "/";
@@ -32,5 +33,13 @@ public sealed class XMLManager : Behaviour
         var stage = G_Stage.inst;
         if (stage == null) return;
         if (_file.Load(stage.A_Stage, stage.A_Coin) == SaveFileStatus.Damaged) _file.Save(stage.A_Stage, stage.A_Coin);
+    }
+
+    /// <summary>A damaged record is said once, kept aside and written again from what could be read.</summary>
+    private void CheckRecord()
+    {
+        var stage = new int[StageXmlFile.Stages];
+        var coin = new long[StageXmlFile.Stages];
+        if (_file.Load(stage, coin) == SaveFileStatus.Damaged) _file.Save(stage, coin);
     }
 }

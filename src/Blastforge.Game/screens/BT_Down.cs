@@ -38,7 +38,7 @@ public sealed class BT_Down : Behaviour, IPointerDownHandler, IPointerExitHandle
         if (GameObject.Name != "BT_Craft") MSound.inst?.Click();
         PressProtocol.Click(ref CK_Down, Anim);
         if (G_Main == null) return;
-        if (GameObject.Name == "BT_Rank") G_Main.SendMessage("BT_Rank", StageNumberFromGrandparent(GameObject));
+        if (GameObject.Name == "BT_Rank") G_Main.SendMessage("BT_Rank", ContainerNumber.Of(GameObject));
         else G_Main.SendMessage(GameObject.Name);
     }
 
@@ -58,13 +58,5 @@ public sealed class BT_Down : Behaviour, IPointerDownHandler, IPointerExitHandle
     {
         var g = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         g.Alpha = a;
-    }
-
-    /// <summary>Stage entries are kept in containers named with two letters and the two-digit stage number ("SE07").</summary>
-    public static int StageNumberFromGrandparent(GameObject obj)
-    {
-        var grand = obj.Transform.Parent?.Parent;
-        if (grand == null || grand.Name.Length < 4) return 0;
-        return int.TryParse(grand.Name.AsSpan(2, 2), out var n) ? n : 0;
     }
 }

@@ -6,8 +6,9 @@ using Blastforge.Engine.UI;
 namespace Blastforge.Game;
 
 /// <summary>
-/// The exit dialog: the back (or menu) key opens it on the platforms the game is made for, its quit
-/// button ends the game half a second later, its back button closes it.
+/// The exit dialog: the back (or menu) key opens it on the platforms the game is made for (once no
+/// panel is left open for the key to close), its quit button ends the game half a second later,
+/// its back button closes it.
 /// </summary>
 public sealed class G_Exit : Behaviour
 {
@@ -33,12 +34,27 @@ public sealed class G_Exit : Behaviour
     {
         if (CK_On || Array.IndexOf(BackKeyPlatforms, World.Platform) < 0) return;
         var input = World.Input;
-        if (input.GetKey(Key.Escape) || input.GetKey(Key.Menu))
+        bool back = input.GetKey(Key.Escape) || input.GetKey(Key.Menu);
+        if (!back)
         {
-            CK_On = true;
-            Go();
+            _heldAfterClose = false;
+            return;
         }
+        // The back key first closes the panel on top; held on, it does not go on to the dialog.
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Menu))
+        {
+            if (OpenPanels.CloseTop())
+            {
+                _heldAfterClose = true;
+                return;
+            }
+        }
+        if (_heldAfterClose) return;
+        CK_On = true;
+        Go();
     }
+
+    private bool _heldAfterClose;
 
     public void Go()
     {

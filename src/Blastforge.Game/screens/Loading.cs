@@ -1,4 +1,5 @@
 using Blastforge.Engine.Scene;
+using Blastforge.Engine.Storage;
 
 namespace Blastforge.Game;
 
@@ -12,16 +13,23 @@ public sealed class Loading : Behaviour
     {
         Invoke(nameof(Go), DelaySeconds);
         Get.Set(World);
+        SavedKeys.Check(World);
         var prefs = World.Preferences;
         if (prefs.GetInt("First") < 100)
         {
-            // An unfinished first play starts over: first stage open, level 1 bought and merged, three stored launchers.
+            // An unfinished first play starts over, but what the player has opened, bought and merged
+            // stays: the first-run values are only the least each key starts from.
             prefs.SetInt("First", 50);
-            prefs.SetInt("Equip", 3);
-            prefs.SetInt("HStage", 1);
-            prefs.SetInt("High", 1);
-            prefs.SetInt("Merge", 1);
+            RaiseTo(prefs, "Equip", 3);
+            RaiseTo(prefs, "HStage", 1);
+            RaiseTo(prefs, "High", 1);
+            RaiseTo(prefs, "Merge", 1);
         }
+    }
+
+    private static void RaiseTo(PreferenceStore prefs, string key, int least)
+    {
+        if (prefs.GetInt(key) < least) prefs.SetInt(key, least);
     }
 
     public void Go() => World.LoadScene(MainScene);

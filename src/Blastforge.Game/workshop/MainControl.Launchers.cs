@@ -11,7 +11,27 @@ public sealed partial class MainControl
         if (!_store.TryLoadLaunchers(E_Posit, SavedLaunchers)) Save_EQ();
     }
 
-    public void Save_EQ() => _store.SaveLaunchers(E_Posit, SavedLaunchers);
+    /// <summary>
+    /// Writes all six launcher entries; once such a file is written the "Equip" preference says six,
+    /// in the same save, so launchers 4 to 6 come back after a restart.
+    /// </summary>
+    public void Save_EQ()
+    {
+        if (_store.SaveLaunchers(E_Posit) && SavedLaunchers < LauncherCount) World.Preferences.SetInt("Equip", LauncherCount);
+    }
+
+    /// <summary>A saved launcher whose table slot gave it no bomb is emptied, so a bomb put there later is never equipped by a restart.</summary>
+    private void ForgetEmptyLaunchers()
+    {
+        bool changed = false;
+        for (int e = 0; e < LauncherCount; e++)
+        {
+            if (E_Posit[e] == NoSlot || B_Num[e] != 0) continue;
+            E_Posit[e] = NoSlot;
+            changed = true;
+        }
+        if (changed) Save_EQ();
+    }
 
     /// <summary>Launcher <paramref name="e"/> now holds a bomb of value <paramref name="n"/>.</summary>
     public void EquipBumb(int e, int n)

@@ -73,6 +73,8 @@ public sealed partial class MainControl
             Craft();
         }
         else MSound.inst?.Wrong();
+        // The tutorial moves on at the press itself: a player short of coins still learns the next step.
+        if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Craft) G_First.inst?.Craft();
     }
 
     /// <summary>Puts one bomb of the craft level into the first empty slot, without charging.</summary>
@@ -191,12 +193,11 @@ public sealed partial class MainControl
 
     public void SetTable()
     {
-        if (!_store.TryLoadTable(T_Array))
-        {
-            SaveTable();
-            return;
-        }
-        MakeTable();
+        var status = _store.LoadTable(T_Array);
+        if (status == SaveFileStatus.Unreadable) return;
+        if (status == SaveFileStatus.Missing) SaveTable();
+        else MakeTable();
+        ForgetEmptyLaunchers();
     }
 
     public void SaveTable() => _store.SaveTable(T_Array);

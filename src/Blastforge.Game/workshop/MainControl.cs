@@ -71,8 +71,9 @@ public sealed partial class MainControl : Behaviour
 
     protected override void Start()
     {
+        SavedKeys.Check(World);
         var prefs = World.Preferences;
-        _store = new WorkshopStore(World.SaveDirectory);
+        _store = new WorkshopStore(World.Saves);
         zoom = World.ScreenWidth / 720f;
         Get.Set(World);
         offset = Get.offset;
@@ -104,6 +105,8 @@ public sealed partial class MainControl : Behaviour
 
     public void ChangeStage()
     {
+        // A coin count still running ends at once on the total, before every scheduled call goes.
+        if (IsInvoking(nameof(pUp))) EndCount();
         CancelInvoke();
         CK_Fire = true;
         if (Stage >= 0 && Stage < G_Level.Length) G_Level[Stage].SetActive(true);
@@ -158,6 +161,7 @@ public sealed partial class MainControl : Behaviour
 
     public void SetTotal()
     {
+        Total = Math.Clamp(Total, -SaveRanges.MostCoins, SaveRanges.MostCoins);
         int length = WriteTotal(Total);
         Save();
         var display = TX_Total.Transform.Parent;
@@ -204,15 +208,24 @@ public sealed partial class MainControl : Behaviour
         MSound.inst?.Coin();
         oTo += (int)(_counting / 10);
         WriteTotal(oTo);
-        if (oTo > Total)
-        {
-            CancelInvoke(nameof(pUp));
-            WriteTotal(Total);
-            gAnim?.Play("ScoreOff");
-        }
+        if (oTo > Total) EndCount();
+    }
+
+    private void EndCount()
+    {
+        CancelInvoke(nameof(pUp));
+        WriteTotal(Total);
+        gAnim?.Play("ScoreOff");
     }
 
     // ---- floating texts -----------------------------------------------------------------------
+
+    /// <summary>
+    /// A floating text starts at its world point's place on screen, in layout units, this many
+    /// units up, measured from one base line below the canvas (where <see cref="Top"/> stands): just
+    /// above the monster.
+    /// </summary>
+    public const float TextRise = 850f;
 
     public void PointUp(Vector3 p, int n)
     {
@@ -228,7 +241,7 @@ public sealed partial class MainControl : Behaviour
         var go = World.Instantiate(template, Top);
         go.Transform.LocalScale = Vector3.One;
         var s = (Cam ?? World.MainCamera)?.WorldToScreenPoint(p) ?? Vector3.Zero;
-        go.Rect.AnchoredPosition = new Vector2(s.X, s.Y + 850);
+        go.Rect.AnchoredPosition = World.ScreenToCanvas(new Vector2(s.X, s.Y)) + new Vector2(0, TextRise);
         go.GetComponent<SC>()?.SetScore(shown);
     }
 }

@@ -72,6 +72,40 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal("Ready", status.GetProperty("text").GetString());
     }
 
+    [Theory]
+    [InlineData("dump")]
+    [InlineData("screenshot")]
+    public void A_file_a_script_line_cannot_write_is_one_clear_line_and_exit_code_2(string verb)
+    {
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "a file where a folder should be");
+        var output = new List<string>();
+        var driver = new ScriptFrameDriver(ScriptParser.Parse($"wait 0.1\n{verb} {blocker}/out/x\nquit"), null, output.Add);
+        var world = StartWorld();
+        IScreenshotTaker? taker = verb == "screenshot" ? new FailingScreenshots() : null;
+        Assert.Equal(ScriptFrameDriver.BadScriptExitCode, taker == null
+            ? HeadlessHost.Run(world, new HostOptions { Headless = true }, driver)
+            : RunWith(world, driver, taker));
+        var line = Assert.Single(output);
+        Assert.StartsWith($"script line 2 ({verb} {blocker}/out/x): cannot write {blocker}/out/x: ", line);
+    }
+
+    private sealed class FailingScreenshots : IScreenshotTaker
+    {
+        public void Save(string path) => throw new IOException($"could not write screenshot {path}");
+    }
+
+    private static int RunWith(World world, ScriptFrameDriver driver, IScreenshotTaker taker)
+    {
+        while (!driver.Finished)
+        {
+            driver.BeforeFrame(world);
+            world.Tick(1.0 / 60);
+            driver.AfterFrame(world, taker);
+        }
+        return driver.ExitCode!.Value;
+    }
+
     [Fact]
     public void Options_give_no_driver_without_script_or_frames_and_a_line_numbered_error_for_a_bad_script()
     {

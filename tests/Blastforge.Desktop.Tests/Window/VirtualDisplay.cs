@@ -39,6 +39,7 @@ public static class VirtualDisplay
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", assembly }.Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["HOME"] = home;
         psi.Environment.Remove("DISPLAY");
+        using var turn = WindowTurn();
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -48,6 +49,27 @@ public static class VirtualDisplay
             throw new TimeoutException($"{assembly} did not finish within two minutes");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// One window at a time on this machine, across test runs: several GL windows opening on
+    /// virtual screens at the same moment now and then crash inside the window set-up.
+    /// </summary>
+    private static FileStream WindowTurn()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "blastforge-window.lock");
+        var until = DateTime.UtcNow + TimeSpan.FromMinutes(5);
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (DateTime.UtcNow < until)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     public static string TempDir(string name)

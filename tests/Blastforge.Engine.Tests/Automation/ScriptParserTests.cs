@@ -15,6 +15,7 @@ public class ScriptParserTests
         ScriptCommandKind.Tap or ScriptCommandKind.Down or ScriptCommandKind.Move => $"{c.Kind} {Describe(c.From)}",
         ScriptCommandKind.Drag => string.Create(CultureInfo.InvariantCulture, $"Drag {Describe(c.From)} {Describe(c.To)} {c.Seconds}"),
         ScriptCommandKind.Key => $"Key {c.Key}",
+        ScriptCommandKind.Wheel => string.Create(CultureInfo.InvariantCulture, $"Wheel {Describe(c.From)} {c.Notches}"),
         ScriptCommandKind.Screenshot or ScriptCommandKind.Dump => $"{c.Kind} {c.Path}",
         _ => c.Kind.ToString(),
     };
@@ -22,6 +23,7 @@ public class ScriptParserTests
     [Theory]
     [InlineData("wait 1.5", "Wait 1.5")]
     [InlineData("wait 0", "Wait 0")]
+    [InlineData("wait 86400", "Wait 86400")]
     [InlineData("  tap BT_Go   # the start button", "Tap BT_Go[1]")]
     [InlineData("tap Slot#2", "Tap Slot[2]")]
     [InlineData("tap C#sharp", "Tap C#sharp[1]")]
@@ -34,6 +36,7 @@ public class ScriptParserTests
     [InlineData("key escape", "Key Escape")]
     [InlineData("key Back", "Key Escape")]
     [InlineData("key f12", "Key F12")]
+    [InlineData("wheel G_Centent -3", "Wheel G_Centent[1] -3")]
     [InlineData("screenshot shots/a.png", "Screenshot shots/a.png")]
     [InlineData("dump out/scene.json", "Dump out/scene.json")]
     [InlineData("quit # done", "Quit")]
@@ -57,6 +60,12 @@ public class ScriptParserTests
     [InlineData("wait soon")]
     [InlineData("wait -1")]
     [InlineData("wait NaN")]
+    [InlineData("wait 1e300")]
+    [InlineData("wait 86401")]
+    [InlineData("drag A B 1e9")]
+    [InlineData("dump out/")]
+    [InlineData("dump /")]
+    [InlineData("screenshot shots/a\0.png")]
     [InlineData("tap")]
     [InlineData("tap A B")]
     [InlineData("tap 10,x")]
@@ -66,6 +75,8 @@ public class ScriptParserTests
     [InlineData("drag A B 0")]
     [InlineData("drag A B 1 2")]
     [InlineData("up now")]
+    [InlineData("wheel G_Centent")]
+    [InlineData("wheel G_Centent lots")]
     [InlineData("key")]
     [InlineData("key Shift")]
     [InlineData("key 0")]

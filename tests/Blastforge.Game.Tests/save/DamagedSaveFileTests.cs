@@ -68,7 +68,7 @@ public sealed class DamagedSaveFileTests : IDisposable
                 var table = Enumerable.Repeat(5, 16).ToArray();
                 return (new TableFile(d).Load(table), string.Join(",", table));
             },
-            "7,94,0,0,0,0,0,0,0,0,0,0,0,0,0,0", true,
+            "0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0", true,
             d => new TableFile(d).Save(new int[16])),
         ["Equip.dat of 2 bytes"] = new("Equip.dat",
             d => File.WriteAllBytes(d.File("Equip.dat"), [4, 9]),
@@ -78,7 +78,7 @@ public sealed class DamagedSaveFileTests : IDisposable
                 return (new EquipFile(d).Load(posit, 3), string.Join(",", posit));
             },
             "4,9,20,8,8,8", true,
-            d => new EquipFile(d).Save([20, 20, 20, 20, 20, 20], 3)),
+            d => new EquipFile(d).Save([20, 20, 20, 20, 20, 20])),
         ["Stage.dat with a line abc"] = new("Stage.dat",
             d => WriteRecords(d, StageLines.Select((l, i) => (object)(i == 4 ? "abc" : l))),
             LoadRecords, "1,2,3,4,0,6,7,8,9,10,11,12,13,14,15,16|" + Sevens, true, SaveRecords),
@@ -88,9 +88,6 @@ public sealed class DamagedSaveFileTests : IDisposable
         ["Stage.dat of 10 lines"] = new("Stage.dat",
             d => WriteRecords(d, StageLines.Take(10)),
             LoadRecords, "1,2,3,4,5,6,7,8,9,10,0,0,0,0,0,0|" + Sevens, true, SaveRecords),
-        ["Coin.dat missing beside Stage.dat"] = new("Coin.dat",
-            d => File.WriteAllText(d.File("Stage.dat"), Lines(StageLines)),
-            LoadRecords, string.Join(",", StageLines) + "|" + Zeros, false, SaveRecords),
         ["Score.dat of 12x"] = new("Score.dat",
             d => File.WriteAllText(d.File("Score.dat"), "12x"),
             d => (new ScoreFile(d).Load(out var total), total.ToString()),
@@ -136,18 +133,13 @@ public sealed class DamagedSaveFileTests : IDisposable
         if (damage.KeepsCopy) Assert.Equal(original, File.ReadAllBytes(path + ".bad"));
     }
 
-    public static TheoryData<string, string[]> Writers => new()
-    {
-        { "Score.dat", ["Score.dat"] },
-        { "Table.dat", ["Table.dat"] },
-        { "Equip.dat", ["Equip.dat"] },
-        { "Stage.dat", ["Stage.dat", "Coin.dat"] },
-        { "Stage.xml", ["Stage.xml"] },
-    };
-
     [Theory]
-    [MemberData(nameof(Writers))]
-    public void A_save_directory_that_cannot_be_written_warns_instead_of_throwing(string file, string[] named)
+    [InlineData("Score.dat")]
+    [InlineData("Table.dat")]
+    [InlineData("Equip.dat")]
+    [InlineData("Stage.dat")]
+    [InlineData("Stage.xml")]
+    public void A_save_directory_that_cannot_be_written_warns_once_instead_of_throwing(string file)
     {
         var notADirectory = _dir.File("occupied");
         File.WriteAllText(notADirectory, "a file where the save directory should be");
@@ -156,12 +148,13 @@ public sealed class DamagedSaveFileTests : IDisposable
         {
             case "Score.dat": new ScoreFile(notADirectory).Save(5); break;
             case "Table.dat": new TableFile(notADirectory).Save(new int[16]); break;
-            case "Equip.dat": new EquipFile(notADirectory).Save(new int[6], 3); break;
+            case "Equip.dat": new EquipFile(notADirectory).Save(new int[6]); break;
             case "Stage.dat": new StageRecordFile(notADirectory).Save(new int[16], new long[16]); break;
             case "Stage.xml": new StageXmlFile(notADirectory).Create(); break;
         }
 
-        Assert.Equal(named.Length, _warnings.Count);
-        for (int i = 0; i < named.Length; i++) Assert.Contains(named[i], _warnings[i]);
+        var warning = Assert.Single(_warnings);
+        Assert.Contains("progress cannot be saved", warning);
+        Assert.Contains(file, warning);
     }
 }

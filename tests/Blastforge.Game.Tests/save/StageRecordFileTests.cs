@@ -42,27 +42,20 @@ public sealed class StageRecordFileTests : IDisposable
     }
 
     [Fact]
-    public void A_shorter_rewrite_keeps_the_old_tail_and_reads_back_the_new_values()
+    public void A_shorter_rewrite_replaces_the_file_whole_and_reads_back_the_new_values()
     {
         var stage = new int[16];
         var coin = new long[16];
         _file.Load(stage, coin);
         stage[0] = 125;
-        coin[1] = -3;
+        coin[1] = 3;
         coin[2] = 5_000_000_000;
         _file.Save(stage, coin);
-        var before = _dir.Bytes("Stage.dat");
 
         stage[0] = 98;
         _file.Save(stage, coin);
 
-        var written = Encoding.ASCII.GetBytes(Lines([98, .. new long[15]]));
-        Assert.True(written.Length < before.Length);
-        var after = _dir.Bytes("Stage.dat");
-        Assert.Equal(before.Length, after.Length);
-        Assert.Equal(written, after[..written.Length]);
-        Assert.Equal(before[written.Length..], after[written.Length..]);
-
+        Assert.Equal(Encoding.ASCII.GetBytes(Lines([98, .. new long[15]])), _dir.Bytes("Stage.dat"));
         var readStage = new int[16];
         var readCoin = new long[16];
         Assert.Equal(SaveFileStatus.Read, _file.Load(readStage, readCoin));
@@ -71,20 +64,25 @@ public sealed class StageRecordFileTests : IDisposable
         Assert.Empty(_warnings);
     }
 
-    [Fact]
-    public void Make_writes_zeros_over_existing_records_from_the_first_byte()
+    [Theory]
+    [InlineData("Stage.dat", "Coin.dat")]
+    [InlineData("Coin.dat", "Stage.dat")]
+    public void A_lost_file_starts_from_zeros_and_never_costs_the_other_its_records(string lost, string kept)
     {
-        File.WriteAllText(_dir.File("Stage.dat"), Lines(Enumerable.Range(101, 16).Select(v => (long)v).ToArray()));
-        File.WriteAllText(_dir.File("Coin.dat"), Lines(Enumerable.Repeat(123456L, 16).ToArray()));
-
-        _file.Make();
+        var records = Lines(Enumerable.Range(101, 16).Select(v => (long)v).ToArray());
+        File.WriteAllText(_dir.File(kept), records);
 
         var stage = new int[16];
         var coin = new long[16];
         Assert.Equal(SaveFileStatus.Read, _file.Load(stage, coin));
-        Assert.All(stage, v => Assert.Equal(0, v));
-        Assert.All(coin, v => Assert.Equal(0L, v));
-        Assert.StartsWith(Lines(new long[16]), File.ReadAllText(_dir.File("Coin.dat")));
+
+        Assert.Equal(records, File.ReadAllText(_dir.File(kept)));
+        Assert.Equal(Lines(new long[16]), File.ReadAllText(_dir.File(lost)));
+        var read = kept == "Stage.dat" ? stage.Select(v => (long)v).ToArray() : coin;
+        Assert.Equal(Enumerable.Range(101, 16).Select(v => (long)v), read);
+        var warning = Assert.Single(_warnings);
+        Assert.Contains(lost + ": is missing", warning);
+        _warnings.Clear();
     }
 
     [Fact]

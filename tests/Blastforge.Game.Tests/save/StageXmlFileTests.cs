@@ -59,16 +59,18 @@ public sealed class StageXmlFileTests : IDisposable
     }
 
     [Fact]
-    public void Best_times_take_the_low_32_bits_and_other_elements_are_skipped()
+    public void A_value_out_of_its_range_is_taken_as_0_and_other_elements_are_skipped()
     {
         var text = Record(p => p == 0 ? "4294967297" : p.ToString()).Replace("<Stage>\n", "<Stage>\n  <Note Stage=\"3\">999</Note>\n");
         File.WriteAllText(_dir.File("Stage.xml"), text, Encoding.Unicode);
         var stage = new int[16];
         var coin = new long[16];
 
-        Assert.Equal(SaveFileStatus.Read, _file.Load(stage, coin));
+        Assert.Equal(SaveFileStatus.Damaged, _file.Load(stage, coin));
 
-        Assert.Equal(1, stage[0]);
+        Assert.Equal(0, stage[0]);
+        Assert.Contains("Level 0 (best time of stage 1) is 4294967297, outside 0..359999, taken as 0", Assert.Single(_warnings));
+        _warnings.Clear();
         Assert.Equal(3, stage[3]);
         Assert.Equal(29L, coin[14]);
     }

@@ -16,17 +16,19 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(ContentPaths.LoadingScene, world.SceneName);
         _game.Advance(1.4);
         Assert.Equal(ContentPaths.LoadingScene, world.SceneName);
+        Assert.Equal(50, world.Preferences.GetInt("First"));
         _game.Advance(0.2);
         Assert.Equal(ContentPaths.MainScene, world.SceneName);
         _game.Advance(0.1);
 
         var prefs = world.Preferences;
-        Assert.Equal((50, 3, 1, 1, 1, 1), (prefs.GetInt("First"), prefs.GetInt("Equip"), prefs.GetInt("HStage"), prefs.GetInt("High"), prefs.GetInt("Merge"), prefs.GetInt("I_Num")));
+        // In the workshop the tutorial has begun: it waits for a craft.
+        Assert.Equal((51, 6, 1, 1, 1, 1), (prefs.GetInt("First"), prefs.GetInt("Equip"), prefs.GetInt("HStage"), prefs.GetInt("High"), prefs.GetInt("Merge"), prefs.GetInt("I_Num")));
         string zeros = string.Concat(Enumerable.Repeat("0\n", 16));
         Assert.Equal(zeros, File.ReadAllText(_game.PathOf("Stage.dat")));
         Assert.Equal(zeros, File.ReadAllText(_game.PathOf("Coin.dat")));
         Assert.Equal(new byte[16], File.ReadAllBytes(_game.PathOf("Table.dat")));
-        Assert.Equal(new byte[] { 20, 20, 20, 0, 0, 0 }, File.ReadAllBytes(_game.PathOf("Equip.dat")));
+        Assert.Equal(new byte[] { 20, 20, 20, 20, 20, 20 }, File.ReadAllBytes(_game.PathOf("Equip.dat")));
         Assert.Equal("1000", File.ReadAllText(_game.PathOf("Score.dat")));
         var xml = File.ReadAllBytes(_game.PathOf("Stage.xml"));
         Assert.Equal(new byte[] { 0xFF, 0xFE }, xml[..2]);
@@ -65,17 +67,17 @@ public sealed class StartupTests : IDisposable
     [InlineData(200, false)]
     [InlineData(53, true)]
     [InlineData(99, true)]
-    public void The_loading_screen_rewrites_the_first_run_keys_until_the_first_play_is_finished(int first, bool rewritten)
+    public void An_unfinished_first_play_starts_over_but_keeps_what_the_player_opened_and_merged(int first, bool restarted)
     {
         var prefs = new Engine.Storage.PreferenceStore(_game.SaveDir);
         prefs.SetInt("First", first);
         prefs.SetInt("HStage", 7);
         prefs.SetInt("Merge", 12);
+        prefs.SetInt("Equip", 6);
         _game.Boot();
         var now = _game.World.Preferences;
-        Assert.Equal(rewritten ? 50 : first, now.GetInt("First"));
-        Assert.Equal(rewritten ? 1 : 7, now.GetInt("HStage"));
-        Assert.Equal(rewritten ? 1 : 12, now.GetInt("Merge"));
+        Assert.Equal(restarted ? 50 : first, now.GetInt("First"));
+        Assert.Equal((7, 12, 6, restarted ? 1 : 0), (now.GetInt("HStage"), now.GetInt("Merge"), now.GetInt("Equip"), now.GetInt("High")));
     }
 
     [Fact]
@@ -111,7 +113,7 @@ public sealed class StartupTests : IDisposable
             Assert.Contains(warnings, w => w.Contains(f));
         }
         Assert.Equal(1000, MainControl.inst!.Total);
-        Assert.Equal(new[] { 3, 4 }, MainControl.inst.T_Array[..2]);
+        Assert.Equal(new int[16], MainControl.inst.T_Array); // two bytes are no table
         Assert.Equal(16, File.ReadAllBytes(_game.PathOf("Table.dat")).Length);
     }
 

@@ -31,7 +31,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal((1, baseLevel), (_rig.Main.eLength, _rig.Main.E_Num[0]));
         Assert.Equal((value, 2), (_rig.Main.B_Num[0], _rig.Main.E_Posit[0]));
         Assert.Same(bomb.GameObject, _rig.Main.G_Bumb[0]);
-        Assert.Equal(new byte[] { 2, 20, 20, 0, 0, 0 }, _rig.EquipBytes);
+        Assert.Equal(new byte[] { 2, 20, 20, 20, 20, 20 }, _rig.EquipBytes);
 
         var icon = Slot(0).G_Bumb!.GetComponent<_Sprite>()!;
         Assert.Same(Slot(0).Transform, icon.Transform.Parent);
@@ -57,7 +57,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal("833DP", _rig.Game.TextOf("TX_PS"));
         Assert.Equal(new[] { "49", "784" }, new[] { DPUnder(0), DPUnder(1) });
         Assert.Equal((2, 7, 28), (_rig.Main.eLength, _rig.Main.E_Num[0], _rig.Main.E_Num[1]));
-        Assert.Equal(new byte[] { 0, 1, 20, 0, 0, 0 }, _rig.EquipBytes);
+        Assert.Equal(new byte[] { 0, 1, 20, 20, 20, 20 }, _rig.EquipBytes);
     }
 
     [Fact]
@@ -123,32 +123,65 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(released ? Color.White : DragHandler.LockTint, bomb.I_Bomb.Color);
         Assert.Equal(released, Table.inst!.Anim[1].GameObject.ActiveSelf);
         Assert.Equal(released ? null : _rig.BombAt(1)!.GameObject, _rig.Main.G_Bumb[0]);
-        Assert.Equal(new byte[] { (byte)(released ? 20 : 1), 20, 20, 0, 0, 0 }, _rig.EquipBytes);
+        Assert.Equal(new byte[] { (byte)(released ? 20 : 1), 20, 20, 20, 20, 20 }, _rig.EquipBytes);
         Assert.Equal(released ? new[] { "Remove" } : Array.Empty<string>(), Sounds);
         Assert.True(Vector2.Distance(_rig.Main.GetPosit(1), bomb.Rect.CanvasPosition) < DragHandler.ArrivedUnits);
     }
 
     [Fact]
-    public void After_a_restart_launchers_0_to_2_are_equipped_again_and_3_to_5_give_their_bombs_back()
+    public void After_a_restart_all_six_launchers_are_equipped_again()
     {
         _rig.WithTable(1, 2, 3, 4, 5, 6).Boot();
         foreach (int e in new[] { 0, 2, 3, 5 }) _rig.DragSlot(e, "Equip_" + e);
         Assert.Equal("62DP", _rig.Game.TextOf("TX_PS"));
-        Assert.Equal(new byte[] { 0, 20, 2, 0, 0, 0 }, _rig.EquipBytes);
+        Assert.Equal(new byte[] { 0, 20, 2, 3, 20, 5 }, _rig.EquipBytes);
+        Assert.Equal(6, _rig.World.Preferences.GetInt("Equip"));
 
         _rig.Restart();
-        Assert.Equal(new[] { 1, 0, 3, 0, 0, 0 }, _rig.Main.B_Num);
-        Assert.Equal(new[] { 0, 20, 2, 20, 20, 20 }, _rig.Main.E_Posit);
-        Assert.Equal(("10DP", 2, 1, 3), (_rig.Game.TextOf("TX_PS"), _rig.Main.eLength, _rig.Main.E_Num[0], _rig.Main.E_Num[1]));
-        Assert.Equal(new[] { true, false, true, false, false, false }, Enumerable.Range(0, 6).Select(i => _rig.BombAt(i)!.CK_Lock));
-        Assert.Equal(new[] { "1", "", "9", "", "", "" }, Enumerable.Range(0, 6).Select(DPUnder));
-        Assert.Same(Slot(2).GameObject, _rig.BombAt(2)!.G_Equip);
-        Assert.False(Table.inst!.Anim[2].GameObject.ActiveSelf);
-        Assert.Equal(new byte[] { 0, 20, 2, 0, 0, 0 }, _rig.EquipBytes);
+        Assert.Equal(new[] { 1, 0, 3, 4, 0, 6 }, _rig.Main.B_Num);
+        Assert.Equal(new[] { 0, 20, 2, 3, 20, 5 }, _rig.Main.E_Posit);
+        Assert.Equal(("62DP", 4), (_rig.Game.TextOf("TX_PS"), _rig.Main.eLength));
+        Assert.Equal(new[] { 1, 3, 4, 6 }, _rig.Main.E_Num[..4]);
+        Assert.Equal(new[] { true, false, true, true, false, true }, Enumerable.Range(0, 6).Select(i => _rig.BombAt(i)!.CK_Lock));
+        Assert.Equal(new[] { "1", "", "9", "16", "", "36" }, Enumerable.Range(0, 6).Select(DPUnder));
+        Assert.Same(Slot(5).GameObject, _rig.BombAt(5)!.G_Equip);
+        Assert.False(Table.inst!.Anim[5].GameObject.ActiveSelf);
+        Assert.Equal(new byte[] { 0, 20, 2, 3, 20, 5 }, _rig.EquipBytes);
         Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6 }, _rig.TableBytes[..6]);
 
         _rig.Drive.Tap("T_02");
-        Assert.Equal(new byte[] { 0, 20, 20, 0, 0, 0 }, _rig.EquipBytes);
+        Assert.Equal(new byte[] { 0, 20, 20, 3, 20, 5 }, _rig.EquipBytes);
+    }
+
+    [Fact]
+    public void A_file_of_the_older_three_entry_rule_equips_three_and_never_the_bomb_of_slot_0_again()
+    {
+        _rig.WithTable(1, 2, 3, 4).WithPreference("First", 200).WithPreference("Equip", 3);
+        File.WriteAllBytes(_rig.Game.PathOf("Equip.dat"), [1, 20, 2, 0, 0, 0]);
+        _rig.Boot();
+        Assert.Equal(new[] { 2, 0, 3, 0, 0, 0 }, _rig.Main.B_Num);
+        Assert.False(_rig.BombAt(0)!.CK_Lock);
+        Assert.Equal(new byte[] { 1, 20, 2, 20, 20, 20 }, _rig.EquipBytes);
+        Assert.Equal(6, _rig.World.Preferences.GetInt("Equip"));
+
+        _rig.Restart();
+        Assert.Equal(new[] { 2, 0, 3, 0, 0, 0 }, _rig.Main.B_Num);
+    }
+
+    [Fact]
+    public void A_bomb_is_never_on_two_launchers_and_a_launcher_of_no_slot_stays_empty()
+    {
+        _rig.WithTable(1, 2).WithPreference("First", 200).WithPreference("Equip", 6);
+        File.WriteAllBytes(_rig.Game.PathOf("Equip.dat"), [1, 1, 77, 20, 0, 20]);
+        var warnings = new List<string>();
+        using (Engine.Storage.Log.Capture(warnings.Add)) _rig.Boot();
+        Assert.Equal(new[] { 2, 0, 0, 0, 1, 0 }, _rig.Main.B_Num);
+        Assert.Equal(new byte[] { 1, 20, 20, 20, 0, 20 }, _rig.EquipBytes);
+        var warning = Assert.Single(warnings);
+        Assert.Contains("Equip.dat", warning);
+        Assert.Contains("launcher 2 names table slot 1 like launcher 1", warning);
+        Assert.Contains("launcher 3 names table slot 77", warning);
+        Assert.True(File.Exists(_rig.Game.PathOf("Equip.dat.bad")));
     }
 
     [Fact]

@@ -1,0 +1,48 @@
+using Raylib_cs;
+
+namespace Blastforge.Desktop.Rendering;
+
+/// <summary>
+/// Nested clipping in virtual-screen pixels: each push clips to its rectangle within the ones
+/// already pushed (a partly filled bar inside a scrolled list), each pop brings the outer one back.
+/// </summary>
+public sealed class ScissorStack
+{
+    private readonly Rectangle[] _stack = new Rectangle[16];
+    private int _depth;
+
+    public bool Active => _depth > 0;
+
+    /// <summary>The clip now in force; meaningful while <see cref="Active"/>.</summary>
+    public Rectangle Current => _stack[_depth - 1];
+
+    public void Push(Rectangle r)
+    {
+        if (_depth > 0) r = Intersect(r, Current);
+        if (_depth == _stack.Length) throw new InvalidOperationException("clips nested too deep");
+        _stack[_depth++] = r;
+        Apply(r);
+    }
+
+    public void Pop()
+    {
+        if (_depth == 0) return;
+        _depth--;
+        if (_depth > 0) Apply(Current);
+        else Raylib.EndScissorMode();
+    }
+
+    /// <summary>Whether a rectangle shows at all inside the clip now in force.</summary>
+    public bool Shows(Rectangle r) =>
+        _depth == 0 || (r.X < Current.X + Current.Width && r.X + r.Width > Current.X && r.Y < Current.Y + Current.Height && r.Y + r.Height > Current.Y);
+
+    private static void Apply(Rectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        float r = MathF.Min(a.X + a.Width, b.X + b.Width), t = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x, y, MathF.Max(0, r - x), MathF.Max(0, t - y));
+    }
+}

@@ -1,0 +1,8 @@
+namespace Blastforge.Engine.Automation;
+
+/// <summary>A dump or screenshot of a script line could not be written; the message names the line and why.</summary>
+public sealed class ScriptOutputException(ScriptCommand command, string problem)
+    : Exception($"script {command.Where}: cannot write {command.Path}: {problem}")
+{
+    public ScriptCommand Command { get; } = command;
+}

@@ -1,0 +1,226 @@
+namespace Blastforge.Engine.Storage;
+
+/// <summary>
+/// The one door to the save directory: every save file and prefs.json is read and written here.
+/// <list type="bullet">
+/// <item>Reading never throws. A file that cannot be read (permissions, a folder in its place) is
+/// reported once and never overwritten during this run: the player's data in it stays as it is.</item>
+/// <item>Writing replaces a file whole: a temporary file with a name of its own beside it, flushed to
+/// disk, renamed over the old one, then the folder flushed. A write that fails is said once, in
+/// plain words, and tried again at every later change until it works.</item>
+/// <item>Writes made inside a batch (the world makes one of every frame) land as one step: when
+/// several files change together their new contents go first into a journal, which a later start
+/// finishes if the game was stopped half-way, so coins never change without the table that paid
+/// for them, or the reverse.</item>
+/// </list>
+/// A null directory keeps everything in memory.
+/// </summary>
+public sealed class SaveFolder
+{
+    /// <summary>Files above this size are not a save of this game: only their head is read.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private readonly Dictionary<string, byte[]> _pending = new(StringComparer.Ordinal);
+    private readonly List<string> _pendingOrder = new();
+    private readonly HashSet<string> _untouchable = new(StringComparer.Ordinal);
+    private int _batchDepth;
+    private bool _failing;
+    private bool _journalOnDisk;
+
+    public SaveFolder(string? directory)
+    {
+        Directory = directory;
+        if (directory == null) return;
+        SaveJournal.Finish(this);
+        TempFiles.SweepStale(directory);
+    }
+
+    /// <summary>The save directory, or null when nothing is kept on disk.</summary>
+    public string? Directory { get; }
+
+    public string? PathOf(string name) => Directory == null ? null : Path.Combine(Directory, name);
+
+    /// <summary>Saving has failed and not yet worked again.</summary>
+    public bool Failing => _failing;
+
+    /// <summary>There is a file of this name, or a write of it waiting.</summary>
+    public bool Exists(string name) =>
+        _pending.ContainsKey(name) || (PathOf(name) is { } path && (File.Exists(path) || System.IO.Directory.Exists(path)));
+
+    /// <summary>Reads a file whole (at most <see cref="MaxFileBytes"/>), seeing writes that have not landed yet.</summary>
+    public SaveRead Read(string name)
+    {
+        if (PathOf(name) is not { } path) return SaveRead.Missing;
+        if (_pending.TryGetValue(name, out var waiting)) return new SaveRead(SaveReadKind.Read, waiting, false);
+        if (System.IO.Directory.Exists(path)) return Unreadable(name, path, "there is a folder in its place");
+        if (!File.Exists(path)) return SaveRead.Missing;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            long length = file.Length;
+            var bytes = new byte[(int)Math.Min(length, MaxFileBytes)];
+            file.ReadExactly(bytes);
+            return new SaveRead(SaveReadKind.Read, bytes, length > MaxFileBytes);
+        }
+        catch (Exception e) when (IsIoError(e))
+        {
+            return Unreadable(name, path, e.Message);
+        }
+    }
+
+    /// <summary>Starts checking what was read from <paramref name="name"/>: problems are gathered and said in one line.</summary>
+    public SaveFileCheck Check(string name, SaveRead read) => new(this, name, read);
+
+    /// <summary>
+    /// Replaces a file whole, now or at the end of the batch; never one that could not be read.
+    /// False when the file is not written: it could not be read, or the write failed (it waits then
+    /// for the next change).
+    /// </summary>
+    public bool Write(string name, byte[] bytes)
+    {
+        if (Directory == null) return true;
+        if (_untouchable.Contains(name)) return false;
+        if (_pending.ContainsKey(name)) _pendingOrder.Remove(name);
+        _pending[name] = bytes;
+        _pendingOrder.Add(name);
+        if (_batchDepth > 0) return true;
+        Commit();
+        return !_pending.ContainsKey(name);
+    }
+
+    /// <summary>Writes until the matching <see cref="EndBatch"/> land together.</summary>
+    public void BeginBatch() => _batchDepth++;
+
+    /// <param name="commit">False when the work of the batch broke off half-way: nothing of it is written then.</param>
+    public void EndBatch(bool commit = true)
+    {
+        if (_batchDepth == 0) throw new InvalidOperationException("no batch is open");
+        if (--_batchDepth == 0 && commit) Commit();
+    }
+
+    /// <summary>
+    /// Writes everything waiting: one file directly, several through the journal. A file whose write
+    /// fails keeps waiting (and the journal stays, so a restart finishes it) while the others land.
+    /// </summary>
+    public void Commit()
+    {
+        if (_pending.Count == 0 || Directory == null) return;
+        string failed = _pendingOrder[0];
+        Exception? failure = null;
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            bool journal = _pending.Count > 1 || _journalOnDisk;
+            if (journal)
+            {
+                failed = SaveJournal.FileName;
+                WriteNow(SaveJournal.FileName, SaveJournal.Encode(_pendingOrder.Select(n => (n, _pending[n])).ToList()));
+                _journalOnDisk = true;
+            }
+            foreach (var name in _pendingOrder.ToArray())
+            {
+                try
+                {
+                    WriteNow(name, _pending[name]);
+                    _pending.Remove(name);
+                    _pendingOrder.Remove(name);
+                }
+                catch (Exception e) when (IsIoError(e))
+                {
+                    if (failure == null) (failure, failed) = (e, name);
+                }
+            }
+            if (journal && _pending.Count == 0)
+            {
+                failed = SaveJournal.FileName;
+                File.Delete(PathOf(SaveJournal.FileName)!);
+                _journalOnDisk = false;
+                DirectorySync.Flush(Directory);
+            }
+        }
+        catch (Exception e) when (IsIoError(e))
+        {
+            failure ??= e;
+        }
+        if (failure == null)
+        {
+            if (!_failing) return;
+            _failing = false;
+            Log.Warn($"saving in {Directory} works again; progress is saved");
+            return;
+        }
+        if (_failing) return;
+        _failing = true;
+        Log.Warn($"warning: progress cannot be saved in {Directory}: writing {failed} failed ({failure.Message}); the game plays on and tries again at every change");
+    }
+
+    /// <summary>One file replaced whole right now: unique temporary beside it, flushed, renamed, folder flushed.</summary>
+    internal void WriteNow(string name, byte[] bytes)
+    {
+        var dir = Directory!;
+        var temp = TempFiles.NameFor(dir, name);
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, Path.Combine(dir, name), overwrite: true);
+        }
+        catch
+        {
+            TempFiles.TryDelete(temp);
+            throw;
+        }
+        DirectorySync.Flush(dir);
+    }
+
+    /// <summary>Contents a journal left behind that could not be written out at start: they are the newest state.</summary>
+    internal void AdoptUnwritten(IReadOnlyList<(string Name, byte[] Bytes)> entries)
+    {
+        foreach (var (name, bytes) in entries)
+        {
+            _pending[name] = bytes;
+            _pendingOrder.Add(name);
+        }
+        _journalOnDisk = true;
+    }
+
+    /// <summary>Keeps the file as it is now beside itself (NAME.bad, or NAME.bad2 ... when older copies differ); the name of the copy, or why there is none.</summary>
+    internal string KeepCopy(string name, SaveRead read)
+    {
+        var path = PathOf(name)!;
+        try
+        {
+            string copy = DamagedCopies.FreeName(path, read);
+            if (File.Exists(copy)) return $"kept as {Path.GetFileName(copy)}";
+            var temp = TempFiles.NameFor(Directory!, Path.GetFileName(copy));
+            try
+            {
+                if (read.Oversized) File.Copy(path, temp);
+                else File.WriteAllBytes(temp, read.Bytes!);
+                File.Move(temp, copy, overwrite: false);
+            }
+            catch
+            {
+                TempFiles.TryDelete(temp);
+                throw;
+            }
+            return $"kept as {Path.GetFileName(copy)}";
+        }
+        catch (Exception e) when (IsIoError(e))
+        {
+            return $"no copy could be kept ({e.Message})";
+        }
+    }
+
+    private SaveRead Unreadable(string name, string path, string reason)
+    {
+        if (_untouchable.Add(name))
+            Log.Warn($"warning: {path} could not be read ({reason}); it is left as it is and not saved during this run, and what it holds starts from its defaults");
+        return new SaveRead(SaveReadKind.Unreadable, null, false);
+    }
+
+    public static bool IsIoError(Exception e) => e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException or ArgumentException;
+}

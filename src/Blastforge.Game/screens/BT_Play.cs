@@ -1,0 +1,117 @@
+using Blastforge.Engine.Animation;
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// One stage's entry in the stage panel: its monster, whether it is open, its best time, best score
+/// and the player's leaderboard place. Pressing an open entry plays the stage.
+/// </summary>
+public sealed class BT_Play : Behaviour, IPointerDownHandler, IPointerExitHandler, IPointerClickHandler
+{
+    public const string PlayLabel = "PLAY";
+    public const string LockLabel = "LOCK";
+    public const string NoClear = "No Clear";
+    public const string NoRank = "NoRank";
+
+    public Image? I_IMG;
+    public Text? TX_Stage;
+    public Text? TX_Name;
+    public Text? TX_Time;
+    public Text? TX_Coin;
+    public Text? TX_Rank;
+    public ClipPlayer? Anim;
+    public int Num;
+    public bool CK_Use;
+    public bool CK_Down;
+
+    private Image? _back;
+    private Text? _label;
+
+    protected override void Awake()
+    {
+        Anim = GetComponent<ClipPlayer>();
+        Anim?.Rewind();
+        _back = GetComponent<Image>();
+        _label = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Text>() : null;
+        Num = ContainerNumber.Of(GameObject);
+        if (TX_Stage != null) TX_Stage.Content = "Stage " + Num;
+        if (TX_Name != null) TX_Name.Content = Get.mName.ElementAtOrDefault(Num) ?? "";
+        var pictures = G_Mon.inst?.I_Mon;
+        if (I_IMG != null && pictures != null && Num >= 1 && Num <= pictures.Length) I_IMG.Sprite = pictures[Num - 1];
+        Change();
+    }
+
+    /// <summary>Reads the stage's state and records again.</summary>
+    public void Change()
+    {
+        int h = World.Preferences.GetInt("HStage");
+        if (h < Num)
+        {
+            CK_Use = false;
+            Paint(ScreenColors.LockedBack, h + 1 < Num ? ScreenColors.Silhouette : ScreenColors.White, ScreenColors.LockedLabel, LockLabel);
+        }
+        else
+        {
+            CK_Use = true;
+            Paint(ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, PlayLabel);
+        }
+        var stage = G_Stage.inst;
+        int i = Num - 1;
+        if (stage == null || i < 0 || i >= stage.A_Stage.Length) return;
+        if (TX_Time != null) TX_Time.Content = NumberText.Time(stage.A_Stage[i]);
+        long best = stage.A_Coin[i];
+        if (TX_Coin != null) TX_Coin.Content = best <= 0 ? NoClear : NumberText.Grouped(best);
+    }
+
+    private void Paint(Color back, Color picture, Color label, string caption)
+    {
+        if (_back != null) _back.Color = back;
+        if (I_IMG != null) I_IMG.Color = picture;
+        if (_label == null) return;
+        _label.Color = label;
+        _label.Content = caption;
+    }
+
+    public void OnPointerDown(PointerEventData e) => PressProtocol.Down(ref CK_Down, Anim);
+
+    public void OnPointerExit(PointerEventData e) => PressProtocol.Leave(ref CK_Down, Anim);
+
+    public void OnPointerClick(PointerEventData e) => Go();
+
+    /// <summary>The entry's click: an open stage is played, a locked one refused.</summary>
+    public void Go()
+    {
+        if (!PressProtocol.Click(ref CK_Down, Anim)) return;
+        if (!CK_Use)
+        {
+            MSound.inst?.Wrong();
+            return;
+        }
+        MSound.inst?.Click();
+        MainControl.inst?.Play(Num);
+    }
+
+    /// <summary>Asks the stage's leaderboard for the player's place; a locked stage has none.</summary>
+    public void CheckRank()
+    {
+        if (CK_Use) G_Rank.inst?.GetRank(Num);
+        else if (TX_Rank != null) TX_Rank.Content = NoRank;
+    }
+
+    public void SetRank(int rank)
+    {
+        if (TX_Rank != null) TX_Rank.Content = RankText(rank);
+    }
+
+    /// <summary>"NoData" for no place, "1st !!!" to "3rd !!!" for the podium, else the place.</summary>
+    public static string RankText(int rank) => rank switch
+    {
+        <= 0 => "NoData",
+        1 => "1st !!!",
+        2 => "2nd !!!",
+        3 => "3rd !!!",
+        _ => rank.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+}

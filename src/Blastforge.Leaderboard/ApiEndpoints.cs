@@ -1,0 +1,76 @@
+using Blastforge.Leaderboard.Store;
+using Microsoft.AspNetCore.Http.Metadata;
+
+namespace Blastforge.Leaderboard;
+
+/// <summary>The JSON operations the game uses: players, sessions, scores, boards, profiles and pictures.</summary>
+static class ApiEndpoints
+{
+    /// <summary>Small bodies: everything but a registration, which may carry a picture.</summary>
+    const long SmallBody = 4 * 1024;
+
+    public static void Map(WebApplication app, ServiceOptions options)
+    {
+        var api = app.MapGroup("/api");
+
+        api.MapPost("/players", async (RegisterRequest request, IRankingStore store, CancellationToken ct) =>
+        {
+            byte[]? picture = null;
+            if (request.Picture is { Length: > 0 } text)
+            {
+                picture = new byte[text.Length * 3 / 4 + 3];
+                if (!Convert.TryFromBase64String(text, picture, out var length)) return Problem("The picture is not base64 text.");
+                picture = picture[..length];
+            }
+            var credentials = await store.RegisterAsync(request.DisplayName ?? "", picture, ct);
+            return Results.Json(credentials, statusCode: StatusCodes.Status201Created);
+        });
+
+        api.MapPost("/sessions", async (SignInRequest request, IRankingStore store, CancellationToken ct) =>
+        {
+            if (request.PlayerId is null || request.Secret is null) return Problem("A sign-in needs playerId and secret.");
+            return await store.SignInAsync(request.PlayerId, request.Secret, ct) is { } session
+                ? Results.Ok(session)
+                : Results.Unauthorized();
+        }).WithMetadata(new BodyLimit(SmallBody));
+
+        api.MapGet("/me", async (HttpContext context, IRankingStore store, CancellationToken ct) =>
+            Bearer.PlayerOf(context) is { } player && await store.ProfileAsync(player, ct) is { } profile
+                ? Results.Ok(profile)
+                : Results.Unauthorized());
+
+        api.MapPost("/boards/{boardId}/scores", async (string boardId, ScoreRequest request, HttpContext context, IRankingStore store,
+            CancellationToken ct) =>
+        {
+            if (options.StageOf(boardId) == 0) return Results.NotFound();
+            if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
+            if (request.Value is not { } value) return Problem("A score post needs a value.");
+            return Results.Ok(await store.PostScoreAsync(player, boardId, value, ct));
+        }).WithMetadata(new BodyLimit(SmallBody), new PostLimits.Limited());
+
+        api.MapGet("/boards/{boardId}", async (string boardId, int? top, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        {
+            if (options.StageOf(boardId) == 0) return Results.NotFound();
+            var page = await store.LoadBoardAsync(boardId, Bearer.PlayerOf(context), top ?? 100, ct);
+            return Results.Ok(BoardAnswer.Of(page));
+        });
+
+        api.MapGet("/profiles", async (string? ids, IRankingStore store, CancellationToken ct) =>
+        {
+            var asked = (ids ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            return Results.Ok(await store.ProfilesAsync(asked, ct));
+        });
+
+        api.MapGet("/players/{playerId}/picture", async (string playerId, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        {
+            if (await store.PictureAsync(playerId, ct) is not { } png) return Results.NotFound();
+            context.Response.Headers.CacheControl = "public, max-age=3600";
+            return Results.Bytes(png, "image/png");
+        });
+    }
+
+    public static IResult Problem(string message) => Results.BadRequest(new ProblemAnswer(message));
+
+    /// <summary>A tighter cap on the body than the service-wide one.</summary>
+    sealed record BodyLimit(long? MaxRequestBodySize) : IRequestSizeLimitMetadata;
+}

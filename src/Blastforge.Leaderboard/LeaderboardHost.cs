@@ -1,0 +1,76 @@
+using System.Text.Json.Serialization;
+using Blastforge.Leaderboard.Store;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Blastforge.Leaderboard;
+
+/// <summary>The running service: its store, its web application and the address it answers on.</summary>
+public sealed class LeaderboardHost : IAsyncDisposable
+{
+    /// <summary>A registration with a 64 KB picture is about 88 KB of JSON; nothing larger is read.</summary>
+    public const long MaxBody = 128 * 1024;
+
+    readonly IRankingStore store;
+
+    public WebApplication App { get; }
+
+    public ServiceOptions Options { get; }
+
+    public IReadOnlyList<string> Addresses => App.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.ToList();
+
+    LeaderboardHost(WebApplication app, IRankingStore store, ServiceOptions options)
+    {
+        App = app;
+        this.store = store;
+        Options = options;
+    }
+
+    /// <summary>Reads the options (command line "--data DIR", "--postgres CONN", "--urls URL", configuration), opens the store and starts serving.</summary>
+    public static async Task<LeaderboardHost> StartAsync(string[] args, TimeProvider? clock = null, CancellationToken ct = default)
+    {
+        var builder = WebApplication.CreateSlimBuilder(args);
+        if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls("http://127.0.0.1:5080");
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        var options = ServiceOptions.From(builder.Configuration);
+        var store = options.Postgres is { } postgres
+            ? await RankingStores.OpenPostgresAsync(postgres, clock, ct)
+            : await RankingStores.OpenSqliteAsync(Path.Combine(options.DataFolder, "leaderboard.db"), clock, ct);
+        try
+        {
+            builder.Services.AddSingleton(store);
+            builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict);
+            builder.WebHost.ConfigureKestrel(kestrel =>
+            {
+                kestrel.AddServerHeader = false;
+                kestrel.Limits.MaxRequestBodySize = MaxBody;
+                kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            });
+            builder.Services.AddRateLimiter(limiter => PostLimits.Configure(limiter, options));
+
+            var app = builder.Build();
+            app.UseRouting();
+            app.Use(Refusals.AnswerAsync);
+            app.Use(Bearer.CheckAsync);
+            app.UseRateLimiter();
+            app.MapGet("/health", () => Results.Text("ok"));
+            ApiEndpoints.Map(app, options);
+            WebBoardEndpoints.Map(app, options);
+
+            await app.StartAsync(ct);
+            return new LeaderboardHost(app, store, options);
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await App.StopAsync();
+        await App.DisposeAsync();
+        await store.DisposeAsync();
+    }
+}

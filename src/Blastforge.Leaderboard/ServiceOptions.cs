@@ -1,0 +1,49 @@
+using Blastforge.Leaderboard.Store;
+
+namespace Blastforge.Leaderboard;
+
+/// <summary>
+/// What the service is told at start: where its data lives, the ids of the fifteen stage boards
+/// (configuration "Boards:leaderboard_stage_1__ghost" and so on, each defaulting to its own name)
+/// and how many posts a player and an address may make in a minute.
+/// </summary>
+public sealed record ServiceOptions(
+    string DataFolder,
+    string? Postgres,
+    IReadOnlyList<string> BoardIds,
+    int PlayerPostsPerMinute,
+    int AddressPostsPerMinute)
+{
+    public const string PostgresVariable = "BLASTFORGE_LEADERBOARD_POSTGRES";
+
+    public static ServiceOptions From(IConfiguration configuration)
+    {
+        var boards = Boards.Default.Select(name => configuration[$"Boards:{name}"] is { Length: > 0 } id ? id.Trim() : name).ToList();
+        if (boards.Distinct(StringComparer.Ordinal).Count() != boards.Count)
+            throw new OptionsException("Two stages are configured with the same board id.");
+        return new ServiceOptions(
+            configuration["data"] is { Length: > 0 } data ? data : "data",
+            configuration["postgres"] is { Length: > 0 } postgres ? postgres : Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } variable ? variable : null,
+            boards,
+            PositiveNumber(configuration, "RateLimits:PlayerPostsPerMinute", 20),
+            PositiveNumber(configuration, "RateLimits:AddressPostsPerMinute", 600));
+    }
+
+    /// <summary>The stage (1..15) of a configured board id, or 0 for a board that does not exist.</summary>
+    public int StageOf(string boardId)
+    {
+        for (var i = 0; i < BoardIds.Count; i++)
+            if (string.Equals(BoardIds[i], boardId, StringComparison.Ordinal)) return i + 1;
+        return 0;
+    }
+
+    static int PositiveNumber(IConfiguration configuration, string key, int fallback)
+    {
+        var text = configuration[key];
+        if (string.IsNullOrEmpty(text)) return fallback;
+        return int.TryParse(text, out var n) && n > 0 ? n : throw new OptionsException($"{key} must be a whole number above 0, not \"{text}\".");
+    }
+}
+
+/// <summary>A start-up setting that cannot be used; its message is shown as it stands.</summary>
+public sealed class OptionsException(string message) : Exception(message);

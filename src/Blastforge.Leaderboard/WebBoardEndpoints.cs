@@ -1,0 +1,25 @@
+using Blastforge.Leaderboard.Store;
+
+namespace Blastforge.Leaderboard;
+
+/// <summary>The service's own leaderboard screen: one plain page per stage at /boards/{stage}.</summary>
+static class WebBoardEndpoints
+{
+    public static void Map(WebApplication app, ServiceOptions options)
+    {
+        app.MapGet("/boards", () => Results.Redirect("/boards/1"));
+        // Browsers ask for an icon with every page; there is none, and saying so quietly keeps their console clean.
+        app.MapGet("/favicon.ico", () => Results.NoContent());
+        app.MapGet("/boards/{stage}", async (string stage, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        {
+            if (!int.TryParse(stage, out var number) || number < 1 || number > Boards.Count) return Results.NotFound();
+            var page = await store.LoadBoardAsync(options.BoardIds[number - 1], null, 100, ct);
+            var profiles = await store.ProfilesAsync(page.Top.Select(e => e.PlayerId).ToList(), ct);
+            var html = BoardPageHtml.Render(number, page, profiles,
+                s => $"/boards/{s}", player => $"/api/players/{Uri.EscapeDataString(player)}/picture");
+            context.Response.Headers.ContentSecurityPolicy = "default-src 'none'; img-src 'self'; style-src 'unsafe-inline'";
+            context.Response.Headers.CacheControl = "no-cache";
+            return Results.Content(html, "text/html; charset=utf-8");
+        });
+    }
+}

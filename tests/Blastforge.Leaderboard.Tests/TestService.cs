@@ -1,0 +1,51 @@
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using Blastforge.Leaderboard.Store;
+
+namespace Blastforge.Leaderboard.Tests;
+
+/// <summary>The service in this process on a free loopback port, with a client that speaks its JSON.</summary>
+sealed class TestService : IAsyncDisposable
+{
+    readonly LeaderboardHost host;
+
+    public HttpClient Http { get; }
+
+    TestService(LeaderboardHost host)
+    {
+        this.host = host;
+        Http = new HttpClient { BaseAddress = new Uri(host.Addresses[0]), Timeout = TimeSpan.FromSeconds(20) };
+    }
+
+    public static async Task<TestService> StartAsync(Database database, TimeProvider? clock = null, params string[] options) =>
+        new(await LeaderboardHost.StartAsync(["--urls", "http://127.0.0.1:0", .. database.ServiceArguments, .. options], clock));
+
+    public async Task<(PlayerCredentials Player, string Token)> SignedInAsync(string name, byte[]? picture = null)
+    {
+        var answer = await Http.PostAsJsonAsync("/api/players",
+            new { displayName = name, picture = picture is null ? null : Convert.ToBase64String(picture) });
+        Assert.Equal(System.Net.HttpStatusCode.Created, answer.StatusCode);
+        var player = (await answer.Content.ReadFromJsonAsync<PlayerCredentials>())!;
+        var session = await Http.PostAsJsonAsync("/api/sessions", new { playerId = player.PlayerId, secret = player.Secret });
+        session.EnsureSuccessStatusCode();
+        return (player, (await session.Content.ReadFromJsonAsync<Session>())!.Token);
+    }
+
+    public Task<HttpResponseMessage> PostScoreAsync(string? token, string board, object body) =>
+        SendAsync(HttpMethod.Post, $"/api/boards/{board}/scores", token, JsonContent.Create(body));
+
+    public Task<HttpResponseMessage> GetAsync(string path, string? token = null) => SendAsync(HttpMethod.Get, path, token);
+
+    public Task<HttpResponseMessage> SendAsync(HttpMethod method, string path, string? token, HttpContent? content = null)
+    {
+        var request = new HttpRequestMessage(method, path) { Content = content };
+        if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        return Http.SendAsync(request);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await host.DisposeAsync();
+    }
+}
