@@ -39,6 +39,7 @@ public static class MainScene
         main.Top = hud.Top;
         GradeDialog.Build(w, w.Find("G_Workshop")!.Transform);
         StageSelectPanel.Build(w);
+        ShopPanel.Build(w);
         BuildBlood(w);
         BlackBoxDialog.Build(w);
         w.Create("G_Rank").AddComponent<G_Rank>();
