@@ -23,6 +23,10 @@ public sealed record HostOptions
     public bool Help { get; init; }
     /// <summary>Start in this scene instead of the loading screen (testing and bug reports).</summary>
     public string? Scene { get; init; }
+    /// <summary>The leaderboard server; null plays on the embedded board in the save directory.</summary>
+    public Uri? Leaderboard { get; init; }
+    /// <summary>The name on the leaderboards; null: the account's user name.</summary>
+    public string? PlayerName { get; init; }
 
     public const string Usage = """
         Usage: Blastforge [options]
@@ -35,6 +39,8 @@ public sealed record HostOptions
           --screenshot FILE  save the last frame before quitting (window only)
           --mute             no sound or music this run
           --scene NAME       start in scene NAME instead of the loading screen (Loading, Main, Bestiary, Placeholder)
+          --leaderboard URL  leaderboard server (default: $BLASTFORGE_LEADERBOARD, else a board kept in the save directory)
+          --player-name NAME the name on the leaderboards (default: the account's user name)
           --help             this text
         Keys: Escape back, F11 full screen, F12 screenshot into screenshots/ under the save directory.
         """;
@@ -72,11 +78,21 @@ public sealed record HostOptions
                 case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--scene": o = o with { Scene = Value() }; break;
+                case "--leaderboard": o = o with { Leaderboard = ParseServer(Value(), "option --leaderboard") }; break;
+                case "--player-name": o = o with { PlayerName = Value() }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new OptionException($"unknown option '{a}' (see --help)");
             }
         }
         return o;
+    }
+
+    /// <summary>A leaderboard server's address: http:// or https:// and a host.</summary>
+    public static Uri ParseServer(string value, string source)
+    {
+        if (Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0)
+            return uri;
+        throw new OptionException($"{source} needs a server address such as http://127.0.0.1:5080, not '{value}'");
     }
 
     private static HostOptions ParseScreen(HostOptions o, string value)

@@ -39,10 +39,29 @@ public static class Program
             Console.Error.WriteLine($"Blastforge: option --scene names no scene '{scene}'");
             return 2;
         }
-        world.LoadSceneNow(scene);
-        return options.Headless
-            ? HeadlessHost.Run(world, options, driver)
-            : WindowHost.Run(world, options, driver);
+        var leaderboard = AttachLeaderboard(world, options);
+        try
+        {
+            world.LoadSceneNow(scene);
+            return options.Headless
+                ? HeadlessHost.Run(world, options, driver)
+                : WindowHost.Run(world, options, driver);
+        }
+        finally { leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds)); }
+    }
+
+    /// <summary>The leaderboard of the option, else of the environment, else the embedded board; headless, pages are only named.</summary>
+    public static LeaderboardService AttachLeaderboard(World world, HostOptions options)
+    {
+        var server = options.Leaderboard;
+        var fromEnvironment = Environment.GetEnvironmentVariable(LeaderboardSetup.ServerVariable);
+        if (server == null && !string.IsNullOrWhiteSpace(fromEnvironment))
+        {
+            try { server = HostOptions.ParseServer(fromEnvironment.Trim(), "$" + LeaderboardSetup.ServerVariable); }
+            catch (OptionException e) { Console.Error.WriteLine($"Blastforge: {e.Message}; using the board in the save directory"); }
+        }
+        IBoardViewer viewer = options.Headless ? new RecordedBoardViewer() : new DesktopBrowser();
+        return LeaderboardSetup.Attach(world, server, options.PlayerName ?? LeaderboardSetup.AccountName(), viewer);
     }
 
     public static World CreateWorld(HostOptions options) => new(new WorldOptions

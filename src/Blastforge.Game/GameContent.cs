@@ -22,5 +22,6 @@ public static class GameContent
         MonsterTemplates.Register(world);
         MissileTemplates.Register(world);
         FiringTemplates.Register(world);
+        RankScreen.RegisterTemplates(world);
     }
 }

@@ -141,6 +141,24 @@ public class TemplatePoolTests
     }
 
     [Fact]
+    public void Every_instantiation_new_or_recycled_is_told_to_the_probe_once_in_place()
+    {
+        var world = NewWorld();
+        var parent = world.Create("Parent");
+        var told = new List<(string Path, GameObject Object, bool Awake, Transform? Parent)>();
+        world.Instantiated += (path, go) => told.Add((path, go, go.GetComponent<Shell>()?.Awakes == 1, go.Transform.Parent));
+        var first = world.Instantiate(Path, parent.Transform);
+        world.Tick(Frame);
+        first.Destroy();
+        world.Tick(Frame);
+        var again = world.Instantiate(Path, Vector3.One, Quaternion.Identity);
+        var fresh = world.Instantiate(FreshPath);
+
+        Assert.Same(first, again);
+        Assert.Equal(new[] { (Path, first, true, (Transform?)parent.Transform), (Path, again, true, null), (FreshPath, fresh, true, null) }, told);
+    }
+
+    [Fact]
     public void Parked_objects_are_invisible_to_finds_updates_and_volumes()
     {
         var world = NewWorld();

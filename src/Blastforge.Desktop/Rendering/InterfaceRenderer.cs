@@ -21,6 +21,8 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
     private const float PlainCornerUnits = 12f;
     private readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly PlayerPictures _pictures = new();
+    private Blastforge.Engine.Services.PictureBook? _book;
     private readonly ScissorStack _clips = new();
     private float _zoom;
     private int _screenHeight;
@@ -29,6 +31,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
     {
         _zoom = world.Zoom;
         _screenHeight = world.ScreenHeight;
+        _book = world.Pictures;
         // What a finger drags is lifted above everything: drawn last, with the alpha it had in place.
         // A scrolled list is not lifted: it stays in its panel.
         _lifted = world.Events.IsDragging ? world.Events.Pointer.PointerDrag : null;
@@ -95,7 +98,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         SpriteArt art = default;
         if (image.Sprite != null)
         {
-            known = sprites.TryGet(image.Sprite, out art);
+            known = sprites.TryGet(image.Sprite, out art) || TryPicture(image.Sprite, out art);
             if (!known && _warned.Add(image.Sprite)) Console.Error.WriteLine($"Blastforge: no sprite '{image.Sprite}'");
         }
         if (known && image.PreserveAspect && art.SourceCorner <= 0) r = FitAspect(r, art.Texture.Width / (float)art.Texture.Height);
@@ -126,6 +129,15 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         }
 
         if (clip) _clips.Pop();
+    }
+
+    /// <summary>A picture that arrived while the game runs (a player's), drawn whole.</summary>
+    private bool TryPicture(string name, out SpriteArt art)
+    {
+        art = default;
+        if (_book == null || !_pictures.TryGet(_book, name, out var texture)) return false;
+        art = new SpriteArt(texture, 0, 0);
+        return true;
     }
 
     private static float Roundness(Rectangle r, float radius) =>

@@ -3,6 +3,7 @@ using Blastforge.Engine.Audio;
 using Blastforge.Engine.Content;
 using Blastforge.Engine.Input;
 using Blastforge.Engine.Physics;
+using Blastforge.Engine.Services;
 using Blastforge.Engine.Storage;
 using Blastforge.Engine.Time;
 using Blastforge.Engine.UI;
@@ -13,7 +14,7 @@ namespace Blastforge.Engine.Scene;
 /// Everything of one run: objects, clock, random numbers, physics, pointer events, scheduled calls,
 /// routines, templates, scenes, preferences, audio out and input. Tests build their own; the host
 /// builds one and calls <see cref="Tick"/> once a frame.
-/// <para>A frame, in order: input snapshot; <c>Start</c> of new behaviours; as many physics steps
+/// <para>A frame, in order: input snapshot; calls queued from other threads; <c>Start</c> of new behaviours; as many physics steps
 /// of 0.02 s as the time owes (each: <c>FixedUpdate</c>, bodies, trigger contacts); pointer events;
 /// <c>Update</c>; due scheduled calls; routines; <c>LateUpdate</c>; removal of what was destroyed
 /// during the frame; a requested scene load.</para>
@@ -74,6 +75,11 @@ public sealed class World
     /// <summary>Parked instances of pooled templates.</summary>
     public TemplatePools Pools { get; }
     public SceneRegistry Scenes { get; } = new();
+    /// <summary>Calls from other threads, run at the start of the next frame.</summary>
+    public MainLoopQueue MainLoop { get; } = new();
+    /// <summary>Pictures that arrived while the game runs, by sprite name.</summary>
+    public PictureBook Pictures { get; } = new();
+    public ServiceBox Services { get; } = new();
 
     /// <summary>The save directory, or null when this world keeps nothing on disk.</summary>
     public string? SaveDirectory => Options.SaveDirectory;
@@ -153,6 +159,13 @@ public sealed class World
         return go;
     }
 
+    /// <summary>
+    /// Told of every object made from a template, newly built or taken back from its pool, with the
+    /// template's path, once it is in place: a probe for tests and tools, which watch what the game
+    /// makes without the game keeping lists for them.
+    /// </summary>
+    public event Action<string, GameObject>? Instantiated;
+
     /// <summary>Builds the template at <paramref name="path"/>; its behaviours wake once the whole tree is built.</summary>
     public GameObject Instantiate(string path, Transform? parent = null)
     {
@@ -165,6 +178,7 @@ public sealed class World
             if (parent != null) go.Transform.SetParent(parent, false);
         }
         finally { EndBuild(); }
+        Instantiated?.Invoke(path, go);
         return go;
     }
 
@@ -181,6 +195,7 @@ public sealed class World
             go.Transform.Rotation = rotation;
         }
         finally { EndBuild(); }
+        Instantiated?.Invoke(path, go);
         return go;
     }
 
@@ -391,6 +406,7 @@ public sealed class World
         Input.BeginFrame();
         double previousFrameTime = Time.FrameTime;
         Time.Now = frameTime;
+        MainLoop.RunQueued();
         RunStarts();
         Time.Now = previousFrameTime;
 

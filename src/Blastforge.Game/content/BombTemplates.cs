@@ -14,11 +14,17 @@ public static class BombTemplates
 {
     /// <summary>
     /// The trigger: a cube half a lane wide, so a drop that leads a walking monster by a unit still
-    /// meets it, raised so that a bomb on the launch line (height 0) starts clear of the ground and
-    /// bursts only when its arc comes back down to it.
+    /// meets it. A dropped bomb's stands just above its point, around its model.
     /// </summary>
     public static readonly Vector3 VolumeSize = new(1f, 1f, 1f);
     public static readonly Vector3 VolumeCenter = new(0, 0.55f, 0);
+    /// <summary>
+    /// A thrown bomb's trigger reaches this far below its point, so a bomb that comes down on the
+    /// ground at its aim point touches it there; leaving the launch line it skims the ground and
+    /// pays it no heed (see <see cref="Throw"/>).
+    /// </summary>
+    public const float GroundReach = 0.1f;
+    public static readonly Vector3 ThrownCenter = new(0, VolumeSize.Y / 2 - GroundReach, 0);
     /// <summary>The nuclear bomb is twice the size: it is the largest thing that falls on the field.</summary>
     public const float NuclearScale = 2f;
     /// <summary>Models are drawn a little larger than the trigger, so a bomb reads at the far end of the lanes.</summary>
@@ -45,8 +51,8 @@ public static class BombTemplates
         float scale = level == NuclearLevel ? NuclearScale : 1f;
         var volume = flight.AddComponent<BoxCollider>();
         volume.Size = VolumeSize * scale;
-        volume.Center = VolumeCenter * scale;
         int kind = Catalogue.Items[level - 1].Type;
+        volume.Center = (kind == 1 ? VolumeCenter : ThrownCenter) * scale;
         if (level == NuclearLevel)
         {
             flight.AddComponent<Body>();

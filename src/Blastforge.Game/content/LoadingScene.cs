@@ -7,6 +7,14 @@ namespace Blastforge.Game;
 /// <summary>The loading screen: the title over a warm backdrop and a bar that fills while "Main" gets ready.</summary>
 public static class LoadingScene
 {
+    /// <summary>Round the lit end of the title bomb's fuse, which sits at 238, 262 of the 280-unit picture; quick, as the screen lasts 1.5 s.</summary>
+    private static readonly Decorations.Sparkle[] FuseSparkles =
+    {
+        new(new Vector2(238, 262), new Vector2(30, 30), 0, 0.36f, 44),
+        new(new Vector2(238, 262), new Vector2(36, 34), 0, 0.5f, 34),
+        new(new Vector2(238, 262), new Vector2(40, 40), 0, 0.44f, 28),
+    };
+
     public static void Build(World w)
     {
         var canvas = w.CanvasSize;
@@ -14,7 +22,10 @@ public static class LoadingScene
         root.AddComponent<Image>().Sprite = "UI/Backdrop";
         root.GetComponent<Image>()!.RaycastTarget = false;
         float mid = canvas.Y / 2;
-        Ui.Picture(w, "I_Logo", root.Transform, new Vector2(360, mid + 170), new Vector2(280, 280), "UI/Logo", Color.White);
+        var logo = Ui.Picture(w, "I_Logo", root.Transform, new Vector2(360, mid + 170), new Vector2(280, 280), "UI/Logo", Color.White);
+        // The bomb floats a little and its fuse fizzes while the game gets ready.
+        Decorations.Bob(logo.GameObject, 4, 9, 3.2f);
+        Decorations.Sparkles(w, logo.Transform, FuseSparkles);
         Ui.Label(w, "TX_Title", root.Transform, new Vector2(360, mid - 10), new Vector2(680, 110), "BLASTFORGE", 88, Palette.Gold);
         Ui.Label(w, "TX_Tagline", root.Transform, new Vector2(360, mid - 80), new Vector2(680, 50), "craft  ·  merge  ·  defend", 30, Palette.Cream);
         Ui.Picture(w, "I_BarBack", root.Transform, new Vector2(360, mid - 190), new Vector2(440, 34), "UI/Bar", Palette.WoodDark);

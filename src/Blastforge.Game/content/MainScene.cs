@@ -32,17 +32,20 @@ public static class MainScene
         main.G_Target = field.Target;
         main.G_Level = BuildSpawners(w);
 
+        Decorations.FieldGulls(w);
         var hud = BuildHud(w, main);
         FireArea.Build(w);
         WorkshopPanel.Build(w, main, control);
+        Decorations.CraftButtonSparkles(w, w.Find("BT_Craft")!.Transform);
         StagePanels.Build(w);
         main.Top = hud.Top;
+        TutorialHints.Build(w);
         GradeDialog.Build(w, w.Find("G_Workshop")!.Transform);
         StageSelectPanel.Build(w);
         ShopPanel.Build(w);
         BuildBlood(w);
         BlackBoxDialog.Build(w);
-        w.Create("G_Rank").AddComponent<G_Rank>();
+        RankScreen.Build(w);
         BuildExitDialog(w);
         _ = sound;
     }

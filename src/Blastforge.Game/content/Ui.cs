@@ -66,7 +66,7 @@ public static class Ui
     }
 
     /// <summary>A message button: a click sends its own name to <paramref name="target"/>, with the press feel.</summary>
-    public static GameObject MessageButton(World w, string name, Transform? parent, Vector2 pos, Vector2 size, string sprite, Color color, GameObject target)
+    public static GameObject MessageButton(World w, string name, Transform? parent, Vector2 pos, Vector2 size, string? sprite, Color color, GameObject target)
     {
         var go = Node(w, name, parent, pos, size);
         var img = go.AddComponent<Image>();

@@ -12,9 +12,6 @@ public sealed class BT_Fire : Behaviour, IPointerDownHandler, IPointerExitHandle
     public static BT_Fire? inst;
     static BT_Fire() => Statics.Register(() => inst = null);
 
-    /// <summary>The first-play tutorial step that waits for the first touch shot.</summary>
-    public const int TutorialFireStep = 54;
-
     /// <summary>A finger is down on the area.</summary>
     public bool CK_Down;
 
@@ -24,7 +21,7 @@ public sealed class BT_Fire : Behaviour, IPointerDownHandler, IPointerExitHandle
     {
         CK_Down = true;
         MainControl.inst?.Fire_1();
-        if (World.Preferences.GetInt("First") == TutorialFireStep) World.Find("G_First")?.SendMessage("Fire");
+        if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Fire) G_First.inst?.Fire();
     }
 
     public void OnPointerExit(PointerEventData e) => CK_Down = false;

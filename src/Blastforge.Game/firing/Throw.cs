@@ -27,6 +27,12 @@ public sealed class Throw : Behaviour
     /// <summary>Frame in which <see cref="Go"/> was called; the flight is aimed from the next frame on. -1: not launched.</summary>
     private long _launchFrame = -1;
     private bool _aimed;
+    /// <summary>The physics step count when the bomb came down on its aim point; -1 while it flies.</summary>
+    private long _landedAt = -1;
+    /// <summary>Where the arc comes down: the aim marker as it stood at launch.</summary>
+    private Vector3 _goal;
+    /// <summary>Ground volumes the trigger touches now.</summary>
+    private int _grounds;
 
     /// <summary>Starts the flight toward the aim marker: it is aimed in the next frame, after the updates.</summary>
     public void Go()
@@ -36,21 +42,52 @@ public sealed class Throw : Behaviour
         Speed = Get.Speed[Num];
         _launchFrame = Time.FrameCount;
         _aimed = false;
+        _landedAt = -1;
         MSound.inst?.Whip();
     }
 
-    // The flight runs once a frame after the updates and scheduled calls, from the frame after the launch.
+    /// <summary>On the way down: the arc's upward speed is spent.</summary>
+    private bool Falling => _aimed && Vy - Speed * elapse_time < 0;
+
+    // The flight runs once a frame after the updates and scheduled calls, from the frame after the
+    // launch. A bomb that has come down stays on its aim point until a physics step has seen it
+    // there, so it meets whatever lies at the end of its arc: the ground, or a monster.
     protected override void LateUpdate()
     {
         if (_launchFrame < 0 || Time.FrameCount <= _launchFrame) return;
-        if (!_aimed && !Aim()) return;
-        float dt = Time.DeltaTime;
-        Transform.Translate(new Vector3(0, (Vy - Speed * elapse_time) * dt, Vx * dt));
-        elapse_time += dt;
-        if (elapse_time >= flightDuration)
+        if (!_aimed)
         {
-            _launchFrame = -1;
-            Kill();
+            if (Aim()) Step();
+            return;
+        }
+        if (elapse_time < flightDuration)
+        {
+            Step();
+            return;
+        }
+        if (Time.FixedStepCount <= _landedAt) return;
+        _launchFrame = -1;
+        // A short throw never rises clear of the ground it left; it bursts where it comes down.
+        if (_grounds > 0) Crash();
+        else Kill();
+    }
+
+    /// <summary>
+    /// One frame along the arc, taken at the middle of the frame's time so that the steps stay on
+    /// the curve at any frame rate; the last one ends exactly on the aim point.
+    /// </summary>
+    private void Step()
+    {
+        float dt = MathF.Min(Time.DeltaTime, flightDuration - elapse_time);
+        float rise = Vy - Speed * (elapse_time + dt / 2);
+        Transform.Translate(new Vector3(0, rise * dt, Vx * dt));
+        elapse_time += dt;
+        if (dt < Time.DeltaTime || !(elapse_time < flightDuration))
+        {
+            // What the steps have gathered of rounding goes: the bomb lies on the aim point itself.
+            Transform.Position = _goal;
+            elapse_time = flightDuration;
+            _landedAt = Time.FixedStepCount;
         }
     }
 
@@ -59,7 +96,7 @@ public sealed class Throw : Behaviour
     {
         _aimed = true;
         var aim = MainControl.inst?.G_Target;
-        var goal = aim?.Position ?? Transform.Position;
+        var goal = _goal = aim?.Position ?? Transform.Position;
         (Vx, Vy, flightDuration) = Arc.Solve(Vector3.Distance(Transform.Position, goal), firingAngle, Speed);
         Transform.LookAt(goal);
         elapse_time = 0;
@@ -92,12 +129,22 @@ public sealed class Throw : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Ground") Crash();
+        if (other.Tag == "Ground")
+        {
+            // Leaving the launch line the bomb skims the ground; only coming down onto it bursts it.
+            if (Falling) Crash();
+            else _grounds++;
+        }
         if (other.Name == "Box") Crash();
         if (other.Name == "Monster") Dam();
         if (other.Name == "Summon") Kill();
         if (other.Name == "Bullet") Kill();
         if (other.Tag == "Respawn") Kill();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Tag == "Ground" && _grounds > 0) _grounds--;
     }
 
     public void Crash() => MakeEffect(BlastTable.Crash);

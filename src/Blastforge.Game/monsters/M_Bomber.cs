@@ -21,6 +21,12 @@ public sealed class M_Bomber : Monster
         if (!Attacker) Invoke(nameof(Attack), 2f);
     }
 
+    /// <summary>Once it has gone off it stands in its blast pose: no stand pose from the walk replaces it.</summary>
+    protected override void WalkStep()
+    {
+        if (!_detonated) base.WalkStep();
+    }
+
     /// <summary>Goes off: the pose, untagged and untouchable, the blast 0.5 s later, removed at 2 s.</summary>
     public override void Attack()
     {

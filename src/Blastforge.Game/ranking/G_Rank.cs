@@ -1,38 +1,294 @@
+using System.Globalization;
+using Blastforge.Engine.Animation;
 using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
 
 namespace Blastforge.Game;
 
 /// <summary>
-/// The stage leaderboards. Until the leaderboard service is joined, a posted score is kept in
-/// <see cref="Posted"/> and a rank refresh is only counted.
+/// The stage leaderboards: signs the player in at start, posts new best scores, gives the stage
+/// panel the player's place on every open stage, and is the leaderboard screen: the best 100 of one
+/// stage with names, pictures and scores, and the player's own line at any depth. Answers of the
+/// service arrive at the start of a frame and are written when they arrive, even after the screen
+/// moved on to another stage: the last answer wins.
 /// </summary>
 public sealed class G_Rank : Behaviour
 {
     public static G_Rank? inst;
     static G_Rank() => Statics.Register(() => inst = null);
 
-    /// <summary>Scores posted, in order: the board id (the stage index in decimal) and the score.</summary>
-    public readonly List<(string Id, long Score)> Posted = new();
+    public const int Rows = 100;
+    public const string RowTemplate = "Prefab/Rank";
+    public const string Unknown = "???";
+    /// <summary>Row 1 sits this high above the middle of the list, each next one <see cref="RowPitch"/> lower.</summary>
+    public const float FirstRowY = 4450f;
+    public const float RowPitch = 90f;
+    public const float RowX = 10f;
+    /// <summary>Seconds from a sign-in to the first look at the ranks.</summary>
+    public const float CheckDelaySeconds = 1f;
 
-    /// <summary>How many times the ranks were asked to refresh.</summary>
-    public int RankChecks;
+    /// <summary>The screen's own stage list; each entry carries a <see cref="BT_Play"/>.</summary>
+    public GameObject[] G_Ranking = Array.Empty<GameObject>();
+    /// <summary>The scrolling list of the 100 rows; its grandparent is the screen's frame.</summary>
+    public RectTransform? G_Centent;
+    /// <summary>The player's own line: place, name, score.</summary>
+    public Text?[] TX_My = new Text?[3];
+    public Image? I_My;
+    /// <summary>Picture of a row whose board is still loading.</summary>
+    public string _Blank = "Rank/Blank";
+    /// <summary>Picture of a listed player who has none.</summary>
+    public string _User = "Rank/User";
+    /// <summary>The service buttons: [0] opens the service's page (signed in), [1] signs in (signed out).</summary>
+    public GameObject[] G_Button = Array.Empty<GameObject>();
+    /// <summary>The rows, place k at k - 1.</summary>
+    public GameObject[] G_Ladder = new GameObject[Rows];
+    /// <summary>The stage (1..15) the screen shows.</summary>
+    public int Num = 1;
+    /// <summary>The board of each stage, stage s at s - 1.</summary>
+    public string[] S_Stage = new string[Catalogue.Stages];
+    public ClipPlayer? Anim;
+    /// <summary>The line under the title that names the stage shown.</summary>
+    public Text? TX_Board;
+    /// <summary>The mark on the stage list's entry of the stage shown, stage s at s - 1.</summary>
+    public GameObject[] G_Selected = Array.Empty<GameObject>();
 
-    protected override void Awake() => inst = this;
+    private readonly Rank?[] _rows = new Rank?[Rows];
+    private ILeaderboardService? _service;
 
-    /// <summary>Posts score <paramref name="n"/> to the board of stage index <paramref name="id"/>.</summary>
-    public void SetScore(string id, long n) => Posted.Add((id, n));
+    private LocalPlayer Player => _service?.LocalPlayer ?? LocalPlayer.SignedOut;
 
-    public void CheckRank() => RankChecks++;
+    protected override void Awake()
+    {
+        inst = this;
+        ListPanel.SizeFrame(World, G_Centent);
+        if (G_Button.Length > 0) G_Button[0].SetActive(false);
+        if (G_Button.Length > 1) G_Button[1].SetActive(true);
+        Anim = GetComponent<ClipPlayer>();
+        ListPanel.Hide(GameObject);
+        Setting();
+        Initialize();
+        MakeRows();
+    }
 
-    /// <summary>Stages whose rank the stage panel asked for, in order; the answer goes to <see cref="G_Mon.SetRank"/>.</summary>
-    public readonly List<int> RankRequests = new();
+    private void MakeRows()
+    {
+        if (G_Centent == null) return;
+        for (int k = 1; k <= Rows; k++)
+        {
+            var row = World.Instantiate(RowTemplate, G_Centent);
+            G_Ladder[k - 1] = row;
+            row.Name = "R_" + k.ToString("00", CultureInfo.InvariantCulture);
+            row.Transform.LocalScale = System.Numerics.Vector3.One;
+            row.Rect.AnchoredPosition = new System.Numerics.Vector2(RowX, FirstRowY - RowPitch * (k - 1));
+            RankScreen.Dress(row, k);
+            var rank = row.GetComponent<Rank>();
+            _rows[k - 1] = rank;
+            if (rank?.TX_Rank != null) rank.TX_Rank.Content = k.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
-    /// <summary>The stage the leaderboard screen was last asked to show, 0 for none.</summary>
-    public int ShownStage;
+    public void Setting()
+    {
+        for (int i = 0; i < S_Stage.Length && i < RankBoards.InStageOrder.Length; i++) S_Stage[i] = RankBoards.InStageOrder[i];
+    }
 
-    /// <summary>Loads the board of stage <paramref name="st"/> and hands the player's place to the stage panel.</summary>
-    public void GetRank(int st) => RankRequests.Add(st);
+    /// <summary>Takes the world's leaderboard service and signs in; a second after a sign-in the ranks are looked at.</summary>
+    public void Initialize()
+    {
+        _service = World.Services.Get<ILeaderboardService>();
+        _service?.SignIn(ok =>
+        {
+            if (!ok || GameObject.IsDestroyed) return;
+            ShowServiceButtons(true);
+            Invoke(nameof(CheckRank), CheckDelaySeconds);
+        });
+    }
 
-    /// <summary>Opens the leaderboard screen on stage <paramref name="st"/>.</summary>
-    public void On(int st) => ShownStage = st;
+    private void ShowServiceButtons(bool signedIn)
+    {
+        if (G_Button.Length > 0) G_Button[0].SetActive(signedIn);
+        if (G_Button.Length > 1) G_Button[1].SetActive(!signedIn);
+    }
+
+    /// <summary>The stage panel's places, and the player's name and picture, again.</summary>
+    public void CheckRank()
+    {
+        var player = Player;
+        if (!player.IsSignedIn) return;
+        G_Mon.inst?.GetRank();
+        ShowPlayer(player);
+    }
+
+    private void ShowPlayer(LocalPlayer player)
+    {
+        if (TX_My[1] is { } name) name.Content = player.IsSignedIn ? player.DisplayName : Unknown;
+        if (I_My != null) I_My.Sprite = player.IsSignedIn ? player.Picture ?? _User : _Blank;
+    }
+
+    /// <summary>Loads stage <paramref name="st"/>'s board and gives the player's place on it to the stage panel.</summary>
+    public void GetRank(int st)
+    {
+        var board = BoardOf(st);
+        if (_service == null || board == null) return;
+        _service.LoadScores(board, (_, query) =>
+        {
+            if (query.LocalPlayerScore is not { } own) return;
+            int rank = (int)Math.Min(own.Rank, int.MaxValue);
+            G_Mon.inst?.SetRank(st, rank);
+            // The screen's own stage list shows the same places.
+            if (!GameObject.IsDestroyed && st <= G_Ranking.Length) G_Ranking[st - 1].GetComponent<BT_Play>()?.SetRank(rank);
+        });
+    }
+
+    /// <summary>Posts a new best score <paramref name="n"/> of the stage whose 0-based index is written in <paramref name="id"/>.</summary>
+    public void SetScore(string id, long n)
+    {
+        if (!int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var i) || i < 0 || i >= S_Stage.Length) return;
+        _service?.PostScore(n, S_Stage[i], static _ => { });
+    }
+
+    /// <summary>Opens the screen on stage <paramref name="st"/>.</summary>
+    public void On(int st)
+    {
+        ListPanel.ScrollTo(G_Centent, 0);
+        Clear();
+        Change();
+        StageOn();
+        Rank(st);
+    }
+
+    /// <summary>An entry of the screen's stage list: the board of stage <paramref name="num"/>.</summary>
+    public void BT_Rank(int num) => On(num);
+
+    /// <summary>Loads stage <paramref name="st"/>'s board into the rows.</summary>
+    public void Rank(int st)
+    {
+        Num = st;
+        var player = Player;
+        ShowPlayer(player);
+        ShowStage(st);
+        var board = BoardOf(st);
+        if (_service == null || board == null) return;
+        _service.LoadScores(board, (_, query) =>
+        {
+            if (GameObject.IsDestroyed) return;
+            var listed = new List<(int Row, string PlayerId)>();
+            foreach (var score in query.Scores)
+            {
+                if (score.Rank >= 1 && score.Rank <= Rows)
+                {
+                    SetRank((int)score.Rank, score.Value);
+                    listed.Add(((int)score.Rank - 1, score.PlayerId));
+                }
+                if (player.IsSignedIn && score.PlayerId == player.PlayerId)
+                {
+                    if (TX_My[0] is { } place) place.Content = score.Rank.ToString(CultureInfo.InvariantCulture);
+                    if (TX_My[2] is { } value) value.Content = ChangeScore(score.Value);
+                }
+            }
+            if (listed.Count == 0) return;
+            _service.LoadProfiles(listed.Select(l => l.PlayerId).ToArray(), cards => ShowProfiles(listed, cards));
+        });
+    }
+
+    /// <summary>Names and pictures go to the rows of their players, matched by id.</summary>
+    private void ShowProfiles(List<(int Row, string PlayerId)> listed, IReadOnlyList<PlayerCard> cards)
+    {
+        if (GameObject.IsDestroyed) return;
+        var byId = new Dictionary<string, PlayerCard>(StringComparer.Ordinal);
+        foreach (var card in cards) byId.TryAdd(card.PlayerId, card);
+        foreach (var (row, id) in listed)
+        {
+            if (!byId.TryGetValue(id, out var card)) continue;
+            SetName(row, card.DisplayName);
+            SetImage(row, card.Picture);
+        }
+    }
+
+    public void BT_Reload() => Rank(Num);
+
+    /// <summary>The service's own page of the stage shown; signed out, a new sign-in instead.</summary>
+    public void BT_PlayGame()
+    {
+        var board = BoardOf(Num);
+        if (_service != null && Player.IsSignedIn && board != null) _service.ShowLeaderboard(Num, board);
+        else Initialize();
+    }
+
+    /// <summary>Every row and the player's line back to "???" and the placeholder picture.</summary>
+    public void Clear()
+    {
+        foreach (var row in _rows)
+        {
+            if (row == null) continue;
+            if (row.TX_Coin != null) row.TX_Coin.Content = Unknown;
+            if (row.TX_Name != null) row.TX_Name.Content = Unknown;
+            if (row.I_User != null) row.I_User.Sprite = _Blank;
+        }
+        foreach (var text in TX_My)
+            if (text != null) text.Content = Unknown;
+        if (I_My != null) I_My.Sprite = _Blank;
+    }
+
+    /// <summary>The screen's stage list reads the stages' state and records again.</summary>
+    public void Change()
+    {
+        foreach (var entry in G_Ranking) entry.GetComponent<BT_Play>()?.Change();
+    }
+
+    /// <summary>Whether the screen is up (from its "A_On" to its "A_Off").</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Fades the screen in; switching stages while it is up does not fade it out and in again.</summary>
+    public void StageOn()
+    {
+        OpenPanels.Opened(GameObject, BT_Close);
+        if (IsOpen) return;
+        IsOpen = true;
+        Anim?.Play(PanelClips.OnName);
+    }
+
+    public void Off() => StageOff();
+
+    public void BT_Close() => StageOff();
+
+    public void StageOff()
+    {
+        OpenPanels.Closed(GameObject);
+        IsOpen = false;
+        Anim?.Play(PanelClips.OffName);
+    }
+
+    /// <summary>Row <paramref name="rank"/> - 1 shows <paramref name="score"/>.</summary>
+    public void SetRank(int rank, long score)
+    {
+        if (rank < 1 || rank > Rows || _rows[rank - 1]?.TX_Coin is not { } coin) return;
+        coin.Content = ChangeScore(score);
+    }
+
+    /// <summary>Row element <paramref name="rank"/> (0-based) shows <paramref name="name"/>.</summary>
+    public void SetName(int rank, string name)
+    {
+        if (rank < 0 || rank >= Rows || _rows[rank]?.TX_Name is not { } text) return;
+        text.Content = name;
+    }
+
+    /// <summary>Row element <paramref name="rank"/> (0-based) shows <paramref name="st"/>, or the plain player picture.</summary>
+    public void SetImage(int rank, string? st)
+    {
+        if (rank < 0 || rank >= Rows || _rows[rank]?.I_User is not { } image) return;
+        image.Sprite = st ?? _User;
+    }
+
+    /// <summary>A score as the coin counter writes it: "0", grouped, then in thousands "K", millions "M", billions "B".</summary>
+    public static string ChangeScore(long n) => NumberText.Coins(n);
+
+    private string? BoardOf(int st) => st >= 1 && st <= S_Stage.Length ? S_Stage[st - 1] : null;
+
+    private void ShowStage(int st)
+    {
+        if (TX_Board != null)
+            TX_Board.Content = "Stage " + st.ToString(CultureInfo.InvariantCulture) + "  " + (Get.mName.ElementAtOrDefault(st) ?? "");
+        for (int i = 0; i < G_Selected.Length; i++) G_Selected[i].SetActive(i == st - 1);
+    }
 }

@@ -62,6 +62,14 @@ public sealed class G_Stage : Behaviour
 
     private static int StageIndex => MainControl.inst?.Stage ?? 0;
 
+    private int Tutorial => World.Preferences.GetInt(TutorialSteps.Key);
+
+    /// <summary>A round the tutorial started has ended, won or lost: the tutorial is over even if the field was never touched.</summary>
+    private void EndTutorialRound()
+    {
+        if (Tutorial == TutorialSteps.Fire) G_First.inst?.RoundOver();
+    }
+
     private static long RoundScore => _Score.Total;
 
     private GameObject? Spawner
@@ -78,6 +86,9 @@ public sealed class G_Stage : Behaviour
     /// <summary>Shows round 1 of the current stage with a reset clock.</summary>
     public void Change()
     {
+        // A stage left mid-round takes its clock and its pending fire with it.
+        CancelInvoke(nameof(Go));
+        CancelInvoke(nameof(Fire));
         Hide();
         Anim?.Play(PanelClips.OnName);
         N_Time = 0;
@@ -104,7 +115,7 @@ public sealed class G_Stage : Behaviour
         _Score.inst?.Reset();
         SendRound(Level);
         BattlePools.Prewarm(World, Spawner?.GetComponent<WaveSpawner>()?.RoundTemplate);
-        if (World.Preferences.GetInt("First") == 53) RoundLinks.TutorialStart(World);
+        if (Tutorial == TutorialSteps.Start) G_First.inst?.GStart();
     }
 
     /// <summary>The clock tick, every second while a round runs.</summary>
@@ -136,6 +147,7 @@ public sealed class G_Stage : Behaviour
         // A round can end while the game is paused; its result replaces the pause panel.
         HidePanels();
         Score();
+        EndTutorialRound();
         if (Level < LastRound)
         {
             ShowPanel(RoundCleared);
@@ -188,6 +200,7 @@ public sealed class G_Stage : Behaviour
         G_Pasue?.SetActive(false);
         ShowPanel(GameOverPanel);
         Score();
+        EndTutorialRound();
     }
 
     /// <summary>Books the round score into the coins and the stage total and shows both.</summary>

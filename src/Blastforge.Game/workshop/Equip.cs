@@ -34,6 +34,7 @@ public sealed class Equip : Behaviour, IPointerDownHandler, IPointerUpHandler
             TX_DP.Transform.SetAsLastSibling();
         }
         TX_DP.Content = BombValue.DP(n).ToString(CultureInfo.InvariantCulture);
+        if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Equip) G_First.inst?.Equip();
     }
 
     public void RemoveBomb()

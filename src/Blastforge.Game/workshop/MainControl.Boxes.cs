@@ -14,19 +14,12 @@ public sealed partial class MainControl
     public const int NearestBox = 28, FarthestBox = 40, NearestLooseBox = 24;
     /// <summary>How far across a box dropped elsewhere may land, world units either side of the middle.</summary>
     public const float LooseBoxAcross = 2f;
-    /// <summary>
-    /// A burst box's icon starts at its screen point this many units up, measured from one base line
-    /// below the canvas (as the floating texts are): just above the box.
-    /// </summary>
-    public const float IconRise = 850f;
-
-    /// <summary>Kinds of the supply boxes asked for by the spawners, in order (0 plain, 1 better), before any turns black.</summary>
-    public readonly List<int> BoxRequests = new(256);
+    /// <summary>A burst box's icon starts where a floating text would: just above the box.</summary>
+    public const float IconRise = TextRise;
 
     /// <summary>Drops a box of kind <paramref name="n"/> (0 or 1) into the field; one in fifty is black once "Merge" passes 10.</summary>
     public void MakeBox(int n)
     {
-        BoxRequests.Add(n);
         int k = n;
         if (World.Random.Range(0, BlackOdds) == 0 && World.Preferences.GetInt("Merge") > BlackMerge) k = Game.BT_Box.BlackKind;
         var path = k >= 0 && k < BoxTemplates.Kinds ? BoxTemplates.WorldPaths[k] : ContentPaths.WorldBox + k.ToString(CultureInfo.InvariantCulture);

@@ -73,6 +73,8 @@ public sealed partial class MainControl
             Craft();
         }
         else MSound.inst?.Wrong();
+        // The tutorial moves on at the press itself: a player short of coins still learns the next step.
+        if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Craft) G_First.inst?.Craft();
     }
 
     /// <summary>Puts one bomb of the craft level into the first empty slot, without charging.</summary>

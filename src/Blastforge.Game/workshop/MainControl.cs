@@ -105,6 +105,8 @@ public sealed partial class MainControl : Behaviour
 
     public void ChangeStage()
     {
+        // A coin count still running ends at once on the total, before every scheduled call goes.
+        if (IsInvoking(nameof(pUp))) EndCount();
         CancelInvoke();
         CK_Fire = true;
         if (Stage >= 0 && Stage < G_Level.Length) G_Level[Stage].SetActive(true);
@@ -206,15 +208,24 @@ public sealed partial class MainControl : Behaviour
         MSound.inst?.Coin();
         oTo += (int)(_counting / 10);
         WriteTotal(oTo);
-        if (oTo > Total)
-        {
-            CancelInvoke(nameof(pUp));
-            WriteTotal(Total);
-            gAnim?.Play("ScoreOff");
-        }
+        if (oTo > Total) EndCount();
+    }
+
+    private void EndCount()
+    {
+        CancelInvoke(nameof(pUp));
+        WriteTotal(Total);
+        gAnim?.Play("ScoreOff");
     }
 
     // ---- floating texts -----------------------------------------------------------------------
+
+    /// <summary>
+    /// A floating text starts at its world point's place on screen, in layout units, this many
+    /// units up, measured from one base line below the canvas (where <see cref="Top"/> stands): just
+    /// above the monster.
+    /// </summary>
+    public const float TextRise = 850f;
 
     public void PointUp(Vector3 p, int n)
     {
@@ -230,7 +241,7 @@ public sealed partial class MainControl : Behaviour
         var go = World.Instantiate(template, Top);
         go.Transform.LocalScale = Vector3.One;
         var s = (Cam ?? World.MainCamera)?.WorldToScreenPoint(p) ?? Vector3.Zero;
-        go.Rect.AnchoredPosition = new Vector2(s.X, s.Y + 850);
+        go.Rect.AnchoredPosition = World.ScreenToCanvas(new Vector2(s.X, s.Y)) + new Vector2(0, TextRise);
         go.GetComponent<SC>()?.SetScore(shown);
     }
 }

@@ -54,6 +54,78 @@ public sealed class BlastTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 15f)]
+    [InlineData(1, 30f)]
+    [InlineData(2, 55f)]
+    [InlineData(7, 40f)]
+    [InlineData(10, 25f)]
+    [InlineData(16, 30f)]
+    [InlineData(17, 55f)]
+    [InlineData(20, 18f)]
+    [InlineData(24, 45f)]
+    [InlineData(26, 35f)]
+    [InlineData(27, 60f)]
+    public void A_thrown_bomb_that_misses_bursts_on_the_ground_where_it_comes_down(int level, float depth)
+    {
+        _field.Equip(level);
+        // A target with no volume: the shot is aimed at it and can only meet the ground.
+        _field.Monster(new Vector3(0, 0, depth), withVolume: false);
+        FireAndWait();
+        var aim = _field.Main.G_Target.Position;
+
+        var blast = Assert.Single(_field.Effects());
+        var special = BlastTable.ForThrown(level);
+        Assert.Equal(special is { Ground: true } ? BlastTable.GroundName : special?.Effect ?? BlastTable.Crash, blast.Name);
+        Assert.InRange(Vector3.Distance(blast.Transform.Position with { Y = 0 }, aim with { Y = 0 }), 0, 1.5f);
+        Assert.InRange(blast.Transform.Position.Y, -0.3f, 0.6f);
+        Assert.Single(SoundsPlayed());
+    }
+
+    [Theory]
+    [InlineData(1, 144)]
+    [InlineData(1, 24)]
+    [InlineData(27, 144)]
+    [InlineData(27, 10)]
+    public void A_missed_throw_bursts_on_the_ground_at_any_frame_rate(int level, int framesPerSecond)
+    {
+        _field.Equip(level);
+        _field.Monster(new Vector3(0, 0, 40), withVolume: false);
+        _field.Main.FireAuto();
+        var bomb = _field.Bombs().Single();
+        _field.World.Audio.ClearHistory();
+        for (int i = 0; i < 60 * framesPerSecond && !bomb.IsRemoved; i++) _field.World.Tick(1.0 / framesPerSecond);
+
+        var blast = Assert.Single(_field.Effects());
+        var aim = _field.Main.G_Target.Position;
+        Assert.InRange(Vector3.Distance(blast.Transform.Position with { Y = 0 }, aim with { Y = 0 }), 0, 1.5f);
+        Assert.Single(SoundsPlayed());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(16)]
+    [InlineData(27)]
+    public void A_touch_shot_that_meets_nothing_bursts_on_the_ground_wherever_the_finger_aims(int level)
+    {
+        _field.Equip(level);
+        // The last touch lands just past the launch line: a throw too short to rise clear of the ground.
+        foreach (var (x, y) in new[] { (360f, 300f), (100f, 420f), (650f, 200f), (360f, 470f), (200f, 100f), (520f, 380f), (400f, 488f) })
+        {
+            foreach (var e in _field.Effects()) e.Destroy();
+            _field.World.Audio.ClearHistory();
+            _field.Touch(x, y);
+            var bomb = _field.Bombs().Single();
+            for (int i = 0; i < 600 && !bomb.IsRemoved; i++) _field.Frame();
+            var aim = _field.Main.G_Target.Position;
+            var blast = Assert.Single(_field.Effects());
+            Assert.InRange(Vector3.Distance(blast.Transform.Position with { Y = 0 }, aim with { Y = 0 }), 0, 1.5f);
+            Assert.Single(SoundsPlayed());
+            _field.Run(0.1);
+        }
+    }
+
+    [Theory]
     [InlineData(1, "Box", "Untagged", true)]
     [InlineData(1, "Crate", "Box", false)]
     [InlineData(3, "Crate", "Box", true)]

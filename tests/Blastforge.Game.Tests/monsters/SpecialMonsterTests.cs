@@ -181,6 +181,22 @@ public sealed class SpecialMonsterTests : IDisposable
         Assert.Equal((2, true), (Lives, bomber.GameObject.IsDestroyed));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bomber_that_goes_off_holds_its_blast_pose_until_it_is_gone(bool runs)
+    {
+        var bomber = _field.Place("Monster/Bomber0", 0, 18, m => { m.Attacker = runs; m.Speed = 1; m.Health = 5; });
+        Assert.True(_field.RunUntil(() => WentOff(bomber), 3));
+        var poses = new HashSet<int>();
+        while (!bomber.GameObject.IsDestroyed)
+        {
+            poses.Add(bomber.Anim!.Anim);
+            _field.Run(MonsterField.Frame);
+        }
+        Assert.Equal(new[] { 5 }, poses);
+    }
+
     [Fact]
     public void A_running_bomber_hit_just_before_its_line_still_goes_off_only_once()
     {

@@ -131,17 +131,23 @@ public sealed class StagePanelTests : IDisposable
     [Fact]
     public void Reloading_asks_the_boards_of_open_stages_only_and_locked_ones_read_NoRank()
     {
+        using var board = new BoardRig(_rig.Game);
         Played().WithPreference("HStage", 2).Boot();
+        board.Settle(_rig.World);
         OpenPanel();
         G_Mon.inst!.SetRank(5, 7);   // a place once known, for a stage locked now
         _rig.Drive.Tap(ScreenTargets.At(ScreenTargets.Under(G_Mon.inst!.GameObject, "BT_Reload")));
-        Assert.Equal(new[] { 1, 2 }, G_Rank.inst!.RankRequests);
+        board.Settle(_rig.World);
+        // The open stages were asked and answered (the player has no score on them yet).
+        Assert.Equal("NoData", Entry(1).TX_Rank!.Content);
+        Assert.Equal("NoData", Entry(2).TX_Rank!.Content);
         for (int s = 3; s <= 15; s++) Assert.Equal("NoRank", Entry(s).TX_Rank!.Content);
 
         // The leaderboard button of an entry opens that stage's board.
         var rankButton = G_Mon.inst.G_Play[1].Transform.Parent!.Find("BT_Rank")!.GameObject;
         _rig.Drive.Tap(ScreenTargets.At(rankButton));
-        Assert.Equal(2, G_Rank.inst.ShownStage);
+        Assert.Equal(2, G_Rank.inst!.Num);
+        Assert.True(G_Rank.inst.IsOpen);
         Assert.Equal(0, MainControl.inst!.Stage);
     }
 

@@ -58,7 +58,7 @@ public sealed class ChainRoundTests : IDisposable
             if (!_rig.Alive().Any()) { _rig.Run(0.1); continue; }
             _rig.KillOldest();
             kills++;
-            for (; seen < _rig.Main.BoxRequests.Count; seen++) boxes.Add(kills + ":" + _rig.Main.BoxRequests[seen]);
+            for (; seen < _rig.Boxes.Count; seen++) boxes.Add(kills + ":" + _rig.Boxes[seen]);
         }
         Assert.Equal(expected, string.Join(" ", boxes));
     }

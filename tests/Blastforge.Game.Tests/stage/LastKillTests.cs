@@ -73,6 +73,6 @@ public sealed class LastKillTests : IDisposable
         _rig.ReportKills(kills);
         _rig.Run(10);
         Assert.Equal(handsOver, _rig.PanelShown(G_Stage.RoundCleared));
-        Assert.Equal(handsOver, _rig.Main.BoxRequests.Count > 0);
+        Assert.Equal(handsOver, _rig.Boxes.Count > 0);
     }
 }

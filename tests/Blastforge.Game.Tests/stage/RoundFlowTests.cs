@@ -192,10 +192,10 @@ public sealed class RoundFlowTests : IDisposable
     [InlineData(54, false)]
     public void A_round_start_moves_the_tutorial_on_only_while_it_waits_for_one(int first, bool moves)
     {
-        var tutorial = _rig.World.Create(RoundLinks.Tutorial).AddComponent<StandInReceiver>();
         _rig.World.Preferences.SetInt("First", first);
         _rig.Start(1);
-        Assert.Equal(moves ? new[] { "GStart" } : Array.Empty<string>(), tutorial.Calls);
+        Assert.Equal(moves ? 54 : first, _rig.World.Preferences.GetInt("First"));
+        Assert.Equal(moves, G_First.inst!.Hand[4].ActiveSelf);
     }
 
     [Fact]

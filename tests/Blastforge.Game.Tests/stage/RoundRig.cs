@@ -22,25 +22,35 @@ public sealed class RoundRig : IDisposable
     private string _counter = "";
     private double _t0;
 
-    public RoundRig(int width = 720, int height = 1280)
+    /// <param name="leaderboard">Play with the embedded leaderboard in the save directory (<see cref="Board"/>).</param>
+    public RoundRig(int width = 720, int height = 1280, bool leaderboard = false)
     {
         Game = new GameFixture(width: width, height: height);
+        if (leaderboard) Board = new BoardRig(Game);
         World = Game.BootToMain();
         StandInMonster.RegisterAll(World);
         Heart = StandInHeart.Replace(Blastforge.Game.Heart.inst!);
         Driver = new Driver(World, GameFixture.Frame);
         Stage = G_Stage.inst!;
         Main = MainControl.inst!;
+        World.Instantiated += (path, _) =>
+        {
+            int kind = Array.IndexOf(BoxTemplates.WorldPaths, path);
+            if (kind >= 0) Boxes.Add(kind);
+        };
         Observe(log: false);
     }
 
     public GameFixture Game { get; }
+    public BoardRig? Board { get; }
     public World World { get; }
     public Driver Driver { get; }
     public StandInHeart Heart { get; }
     public G_Stage Stage { get; }
     public MainControl Main { get; }
     public List<string> Log { get; } = new();
+    /// <summary>Kinds of the supply boxes dropped into the field, in order (0 plain, 1 better, 2 black).</summary>
+    public List<int> Boxes { get; } = new();
     /// <summary>Every monster created, in order: seconds since the start, and its name and place when it came.</summary>
     public List<Spawn> Spawned { get; } = new();
 
@@ -152,8 +162,7 @@ public sealed class RoundRig : IDisposable
             if (m.Level >= 0) text += " level " + m.Level;
             Write(text);
         }
-        var boxes = Main.BoxRequests;
-        for (; _boxesSeen < boxes.Count; _boxesSeen++) if (log) Write("box " + boxes[_boxesSeen]);
+        for (; _boxesSeen < Boxes.Count; _boxesSeen++) if (log) Write("box " + Boxes[_boxesSeen]);
         for (; _heartSeen < Heart.Calls.Count; _heartSeen++) if (log) Write("lives " + Heart.Calls[_heartSeen]);
         var counter = TextOf("TX_Monster");
         if (counter != _counter)
@@ -171,5 +180,9 @@ public sealed class RoundRig : IDisposable
 
     private void Write(string what) => Log.Add(Now.ToString("0.00", CultureInfo.InvariantCulture) + " " + what);
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Board?.Dispose();
+        Game.Dispose();
+    }
 }

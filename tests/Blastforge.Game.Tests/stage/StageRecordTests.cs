@@ -6,7 +6,7 @@ namespace Blastforge.Game.Tests;
 public sealed class StageRecordTests : IDisposable
 {
     private const int ClearSeconds = 125;
-    private readonly RoundRig _rig = new();
+    private readonly RoundRig _rig = new(leaderboard: true);
     public void Dispose() => _rig.Dispose();
 
     private string[] Lines(string file) => File.ReadAllLines(_rig.Game.PathOf(file));
@@ -16,6 +16,13 @@ public sealed class StageRecordTests : IDisposable
         File.WriteAllLines(_rig.Game.PathOf("Stage.dat"), Enumerable.Repeat("0", 16).Prepend(time.ToString()).Take(16));
         File.WriteAllLines(_rig.Game.PathOf("Coin.dat"), Enumerable.Repeat("0", 16).Prepend(score.ToString()).Take(16));
     }
+
+    private BoardRig Board => _rig.Board!;
+
+    /// <summary>What the stage clear posted has reached the board, and the stage panel's places are looked at again.</summary>
+    private void Settle() => Board.Settle(_rig.World);
+
+    private string RankLabel(int stage) => G_Mon.inst!.G_Play[stage - 1].GetComponent<BT_Play>()!.TX_Rank!.Content;
 
     /// <summary>Plays round 5 of stage 1 and makes its last kill <paramref name="seconds"/> and a half after the start.</summary>
     private void WinLastRound(int seconds, int score)
@@ -53,8 +60,10 @@ public sealed class StageRecordTests : IDisposable
         Assert.Equal(score == 0 ? "0" : score.ToString("#,###", System.Globalization.CultureInfo.InvariantCulture), _rig.TextOf("TX_Coin"));
         Assert.Equal(new[] { keptTime.ToString() }.Concat(Enumerable.Repeat("0", 15)), Lines("Stage.dat"));
         Assert.Equal(new[] { keptScore.ToString() }.Concat(Enumerable.Repeat("0", 15)), Lines("Coin.dat"));
-        Assert.Equal(posted ? new[] { ("0", (long)score) } : Array.Empty<(string, long)>(), G_Rank.inst!.Posted);
-        Assert.Equal(1, G_Rank.inst.RankChecks);
+        Settle();
+        Assert.Equal(posted ? score : null, Board.ScoreOf(RankBoards.leaderboard_stage_1__ghost));
+        // The clear looks at the places again: stage 1's entry shows the player's.
+        Assert.Equal(posted ? "1st !!!" : "NoData", RankLabel(1));
         Assert.Equal(2, _rig.World.Preferences.GetInt("HStage"));
     }
 
@@ -72,7 +81,8 @@ public sealed class StageRecordTests : IDisposable
         Assert.False(BlinkOf("G_High").IsPlaying);
         Assert.False(BlinkOf("G_HCoin").IsPlaying);
         Assert.Equal(System.Numerics.Vector3.One, _rig.World.FindIncludingInactive("G_High")!.Transform.LocalScale);
-        Assert.Equal(new[] { ("0", 500L) }, G_Rank.inst!.Posted);
+        Settle();
+        Assert.Equal(500, Board.ScoreOf(RankBoards.leaderboard_stage_1__ghost));
     }
 
     [Fact]
@@ -99,7 +109,9 @@ public sealed class StageRecordTests : IDisposable
         Assert.Equal(new System.Numerics.Vector2(-18, 100), ((RectTransform)_rig.Stage.TX_Score!.Transform.Parent!).AnchoredPosition);
         Assert.Equal(1000 + 1000 + 234, _rig.Main.Total);
         Assert.Equal(recordsBefore, Lines("Stage.dat").Concat(Lines("Coin.dat")));
-        Assert.Empty(G_Rank.inst!.Posted);
+        Settle();
+        Assert.Null(Board.ScoreOf(RankBoards.leaderboard_stage_1__ghost));
+        Assert.Empty(Board.Service!.Unsent);
         Assert.Equal(1, _rig.World.Preferences.GetInt("HStage"));
     }
 }

@@ -40,4 +40,22 @@ public sealed class StopTests : IDisposable
         Assert.False(_rig.PanelShown(G_Stage.StageCleared));
         Assert.True(_rig.PanelShown(G_Stage.RoundStart));
     }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(3)]
+    public void Leaving_the_stage_mid_round_stops_its_clock_and_its_pending_fire(double into)
+    {
+        _rig.Play(1);
+        _rig.Start(1);
+        _rig.Run(into);
+        _rig.Play(2);
+        _rig.Run(3);
+        Assert.Equal("00:00", _rig.TextOf("TX_Timer"));
+        Assert.False(_rig.Main.CK_Auto);
+        Assert.False(_rig.Main.IsInvoking(nameof(MainControl.FireAuto)));
+        _rig.Start(1);
+        _rig.Run(5.05);
+        Assert.Equal("00:05", _rig.TextOf("TX_Timer"));
+    }
 }

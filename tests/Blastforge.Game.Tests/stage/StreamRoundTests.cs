@@ -81,7 +81,7 @@ public sealed class StreamRoundTests
         for (int i = 0; i < 10; i++) rig.KillOldest();
         rig.Run(10);
         Assert.Equal(13, rig.Spawned.Count);
-        Assert.Equal(new[] { 1 }, rig.Main.BoxRequests);
+        Assert.Equal(new[] { 1 }, rig.Boxes);
         Assert.True(rig.PanelShown(G_Stage.RoundCleared));
     }
 

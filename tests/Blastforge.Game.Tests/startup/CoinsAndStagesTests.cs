@@ -46,6 +46,23 @@ public sealed class CoinsAndStagesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Switching_stage_during_the_coin_count_leaves_the_display_on_the_total(int stage)
+    {
+        _game.BootToMain();
+        var main = MainControl.inst!;
+        _Score.inst!.Up(12345);
+        main.SetPoint();
+        _game.Advance(0.35);
+        Assert.NotEqual("13,345", _game.TextOf("TX_Total"));
+        main.Play(stage);
+        _game.Advance(1.5);
+        Assert.Equal("13,345", _game.TextOf("TX_Total"));
+        Assert.Equal(Vector3.One, main.TX_Total.Transform.Parent!.LocalScale);
+    }
+
+    [Theory]
     [InlineData(3, 1, 3)]
     [InlineData(3, 5, 5)]
     [InlineData(15, 15, 15)]
@@ -96,18 +113,28 @@ public sealed class CoinsAndStagesTests : IDisposable
         Assert.True(floating.IsRemoved);
     }
 
-    [Fact]
-    public void A_floating_text_rises_from_just_above_the_monster_on_screen()
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)]
+    public void A_floating_text_rises_from_just_above_the_monster_on_screen(int width, int height)
     {
-        var world = _game.BootToMain();
+        using var game = new GameFixture(width: width, height: height);
+        var world = game.BootToMain();
         var main = MainControl.inst!;
-        var p = new Vector3(-3.25f, 0, 25);
-        main.PointUp(p, 10);
-        var floating = main.Top.GetChild(main.Top.ChildCount - 1).GameObject;
-        var feet = world.MainCamera!.WorldToScreenPoint(p) / world.Zoom;
-        var at = floating.Rect.CanvasPosition;
-        Assert.Equal(feet.X, at.X, 1);
-        Assert.InRange(at.Y - feet.Y, 40, 90);
+        foreach (var p in new[] { new Vector3(-3.25f, 0, 25), new Vector3(5.5f, 0, 55), new Vector3(0, 2, 16) })
+        {
+            main.PointUp(p, 10);
+            main.PointDown(p, 5);
+            var feet = world.MainCamera!.WorldToScreenPoint(p) / world.Zoom;
+            for (int back = 1; back <= 2; back++)
+            {
+                var at = main.Top.GetChild(main.Top.ChildCount - back).GameObject.Rect.CanvasPosition;
+                Assert.Equal(feet.X, at.X, 1);
+                Assert.InRange(at.Y - feet.Y, 40, 90);
+                Assert.InRange(at.Y, MainLayout.FieldBase, world.CanvasSize.Y);
+            }
+        }
     }
 
     [Fact]

@@ -16,12 +16,14 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(ContentPaths.LoadingScene, world.SceneName);
         _game.Advance(1.4);
         Assert.Equal(ContentPaths.LoadingScene, world.SceneName);
+        Assert.Equal(50, world.Preferences.GetInt("First"));
         _game.Advance(0.2);
         Assert.Equal(ContentPaths.MainScene, world.SceneName);
         _game.Advance(0.1);
 
         var prefs = world.Preferences;
-        Assert.Equal((50, 6, 1, 1, 1, 1), (prefs.GetInt("First"), prefs.GetInt("Equip"), prefs.GetInt("HStage"), prefs.GetInt("High"), prefs.GetInt("Merge"), prefs.GetInt("I_Num")));
+        // In the workshop the tutorial has begun: it waits for a craft.
+        Assert.Equal((51, 6, 1, 1, 1, 1), (prefs.GetInt("First"), prefs.GetInt("Equip"), prefs.GetInt("HStage"), prefs.GetInt("High"), prefs.GetInt("Merge"), prefs.GetInt("I_Num")));
         string zeros = string.Concat(Enumerable.Repeat("0\n", 16));
         Assert.Equal(zeros, File.ReadAllText(_game.PathOf("Stage.dat")));
         Assert.Equal(zeros, File.ReadAllText(_game.PathOf("Coin.dat")));

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Blastforge.Engine.Animation;
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// The first-play tutorial's five hints, over the workshop and the round panels (and under the
+/// menus and dialogs): a tapping finger on the craft button, a ring on the launcher slot to fill, a
+/// finger carrying the crafted bomb from the table to that slot, a finger on START, a finger on the
+/// field. None of them takes a touch.
+/// </summary>
+public static class TutorialHints
+{
+    /// <summary>The hints' numbers: 100 and up, so no tap ever dismisses them; the tutorial hides them.</summary>
+    public const int FirstNumber = Hand.Lasting;
+
+    public static readonly string[] FingerFrames = { "UI/Hand0", "UI/Hand1" };
+    /// <summary>The carrying finger holds on: pressed, without the ripple of a tap.</summary>
+    public static readonly string[] GripFrames = { "UI/Hand2", "UI/Hand3" };
+    public static readonly string[] RingFrames = { "UI/HintRing0", "UI/HintRing1" };
+
+    /// <summary>The finger picture, layout units, big enough to read over a busy field.</summary>
+    private static readonly Vector2 FingerSize = new(148, 148);
+    /// <summary>Where the fingertip is in the picture (from its bottom left), so it lands on the point shown.</summary>
+    private static readonly Vector2 FingerTip = new(0.22f, 0.8f);
+    /// <summary>The ring a little wider than a launcher slot, so it frames the slot and hides none of it.</summary>
+    private const float RingSize = MainLayout.LauncherSize + 34;
+    /// <summary>How the carried copy of the bomb shows: faint, so the real one on the table stays the one to grab.</summary>
+    private static readonly Color GhostTint = new(1, 1, 1, 0.6f);
+    private const float FadeInSeconds = 0.35f;
+
+    public static G_First Build(World w)
+    {
+        var holder = Ui.Fill(w, "G_First", null);
+        var t = holder.Transform;
+        var craft = w.FindIncludingInactive("BT_Craft")?.Rect.CanvasPosition ?? MainLayout.CraftPos;
+        var start = w.FindIncludingInactive("BT_Start")?.Rect.CanvasPosition ?? new Vector2(360, MainLayout.FieldBase + 200);
+        float field = (MainLayout.FieldBase + w.CanvasSize.Y - FireArea.TopBand) / 2;
+
+        var hints = new GameObject[5];
+        // On the bomb picture of the craft button, the hand reaching in from below right.
+        hints[0] = Finger(w, t, 0, craft + new Vector2(-14, 20));
+        hints[1] = Ring(w, t, 1);
+        hints[2] = Carrier(w, t, 2);
+        // On the right half of START, so its word stays readable.
+        hints[3] = Finger(w, t, 3, start + new Vector2(62, -10));
+        // Mid-field, a little left of the middle lane, where the first monsters walk.
+        hints[4] = Finger(w, t, 4, new Vector2(300, field));
+
+        var tutorial = holder.AddComponent<G_First>();
+        tutorial.Hand = hints;
+        return tutorial;
+    }
+
+    private static GameObject Finger(World w, Transform parent, int i, Vector2 at)
+    {
+        var hint = Root(w, parent, i, at, Vector2.One, FingerFrames);
+        AddFinger(w, hint, FingerFrames[0]);
+        FadeIn(hint);
+        return hint;
+    }
+
+    private static GameObject Ring(World w, Transform parent, int i)
+    {
+        var hint = Root(w, parent, i, MainLayout.Launcher(0), Vector2.One, RingFrames);
+        Ui.Picture(w, "I_Hand", hint.Transform, Vector2.Zero, new Vector2(RingSize), RingFrames[0], Color.White).Rect.Anchor = new Vector2(0.5f, 0.5f);
+        FadeIn(hint);
+        hint.AddComponent<EquipHint>();
+        return hint;
+    }
+
+    /// <summary>The travelling hint: its own picture is the carried bomb, its first child the finger holding it.</summary>
+    private static GameObject Carrier(World w, Transform parent, int i)
+    {
+        var hint = Root(w, parent, i, MainLayout.Slot(0), new Vector2(MainLayout.LauncherIconSize), GripFrames);
+        AddFinger(w, hint, GripFrames[0]);
+        var ghost = hint.AddComponent<Image>();
+        ghost.Sprite = ItemSprites.Bomb(1);
+        ghost.Color = GhostTint;
+        ghost.RaycastTarget = false;
+        ghost.PreserveAspect = true;
+        var carry = hint.AddComponent<EquipHint>();
+        carry.Travel = true;
+        carry.Ghost = ghost;
+        carry.Fade = hint.GetComponent<CanvasGroup>();
+        return hint;
+    }
+
+    private static GameObject Root(World w, Transform parent, int i, Vector2 at, Vector2 size, string[] frames)
+    {
+        var hint = Ui.Node(w, "Hand_" + i, parent, at, size);
+        var group = hint.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var hand = hint.AddComponent<Hand>();
+        hand.I_Sprite = frames;
+        hand.CG = group;
+        hand.Num = FirstNumber + i;
+        return hint;
+    }
+
+    private static void AddFinger(World w, GameObject hint, string frame)
+    {
+        var finger = Ui.Picture(w, "I_Hand", hint.Transform, Vector2.Zero, FingerSize, frame, Color.White);
+        finger.Rect.Anchor = new Vector2(0.5f, 0.5f);
+        finger.Rect.Pivot = FingerTip;
+    }
+
+    /// <summary>Each time it is shown the hint fades in and settles from a little larger.</summary>
+    private static void FadeIn(GameObject hint)
+    {
+        var anim = hint.AddComponent<ClipPlayer>();
+        anim.AddClip(new AnimationClip("HintIn", FadeInSeconds)
+            .Alpha("", (0f, 0f), (FadeInSeconds, 1f))
+            .Scale("", (0f, new Vector3(1.3f, 1.3f, 1)), (FadeInSeconds, Vector3.One)));
+        hint.AddComponent<PlayOnShow>();
+    }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using Blastforge.Leaderboard.Store;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// The leaderboard kept by the game itself, offline: the ranking store on "Leaderboard.db" in the
+/// save directory, in this process, with the one local player on it. Its web pages are written
+/// into the "Leaderboard" folder there and opened from the disk.
+/// </summary>
+public sealed class EmbeddedLeaderboard : LeaderboardService
+{
+    public const string ServiceKey = "embedded";
+    public const string DatabaseFile = "Leaderboard.db";
+    public const string PagesFolder = "Leaderboard";
+
+    private readonly object _gate = new();
+    private Task<IRankingStore>? _opening;
+
+    public EmbeddedLeaderboard(LeaderboardSettings settings) : base(ServiceKey, settings) { }
+
+    /// <summary>The store, opened on first use off the main loop; a store that failed to open is tried again next time.</summary>
+    private Task<IRankingStore> Store()
+    {
+        lock (_gate)
+        {
+            if (_opening == null || _opening.IsFaulted || _opening.IsCanceled)
+            {
+                var dir = SaveDirectory;
+                _opening = dir == null
+                    ? Task.FromException<IRankingStore>(new InvalidOperationException("the game has no save directory for its leaderboard"))
+                    : RankingStores.OpenSqliteAsync(Path.Combine(dir, DatabaseFile));
+            }
+            return _opening;
+        }
+    }
+
+    protected override async Task<PlayerAccount> RegisterAsync(string displayName, byte[] picture, CancellationToken ct)
+    {
+        var store = await Store();
+        var credentials = await store.RegisterAsync(displayName, picture, ct);
+        return new PlayerAccount(credentials.PlayerId, credentials.Secret);
+    }
+
+    protected override async Task<string?> OpenSessionAsync(PlayerAccount account, CancellationToken ct) =>
+        (await (await Store()).SignInAsync(account.PlayerId, account.Secret, ct))?.Token;
+
+    private static async Task<string> PlayerOf(IRankingStore store, string session, CancellationToken ct) =>
+        await store.PlayerOfTokenAsync(session, ct) ?? throw new SessionRejectedException();
+
+    protected override async Task<ProfileData> MeAsync(string session, CancellationToken ct)
+    {
+        var store = await Store();
+        var profile = await store.ProfileAsync(await PlayerOf(store, session, ct), ct) ?? throw new SessionRejectedException();
+        return new ProfileData(profile.PlayerId, profile.DisplayName, profile.HasPicture);
+    }
+
+    protected override async Task<BoardData> LoadBoardAsync(string boardId, string? session, CancellationToken ct)
+    {
+        var store = await Store();
+        var own = session == null ? null : await PlayerOf(store, session, ct);
+        var page = await store.LoadBoardAsync(boardId, own, G_Rank.Rows, ct);
+        return new BoardData(page.Top.Select(ToScore).ToArray(), page.Own == null ? null : ToScore(page.Own));
+    }
+
+    private static RankedScore ToScore(BoardEntry e) => new(e.Rank, e.PlayerId, e.Value);
+
+    protected override async Task<IReadOnlyList<ProfileData>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken ct)
+    {
+        var store = await Store();
+        var all = new List<ProfileData>(playerIds.Count);
+        foreach (var chunk in playerIds.Chunk(G_Rank.Rows))
+            all.AddRange((await store.ProfilesAsync(chunk, ct)).Select(p => new ProfileData(p.PlayerId, p.DisplayName, p.HasPicture)));
+        return all;
+    }
+
+    protected override async Task<byte[]?> PictureAsync(string playerId, CancellationToken ct) =>
+        await (await Store()).PictureAsync(playerId, ct);
+
+    protected override async Task<PostOutcome> PostAsync(string session, string boardId, long value, CancellationToken ct)
+    {
+        var store = await Store();
+        var player = await PlayerOf(store, session, ct);
+        try
+        {
+            await store.PostScoreAsync(player, boardId, value, ct);
+            return PostOutcome.Accepted;
+        }
+        catch (ArgumentException) { return PostOutcome.Refused; }
+    }
+
+    /// <summary>Writes the pages of all fifteen boards (so their links lead somewhere) and answers the file of this stage's.</summary>
+    protected override async Task<string> BoardAddressAsync(int stage, string boardId, CancellationToken ct)
+    {
+        var store = await Store();
+        var folder = Path.Combine(SaveDirectory!, PagesFolder);
+        for (int s = 1; s <= RankBoards.InStageOrder.Length; s++)
+        {
+            var id = s == stage ? boardId : RankBoards.InStageOrder[s - 1];
+            var page = await store.LoadBoardAsync(id, null, G_Rank.Rows, ct);
+            var profiles = await store.ProfilesAsync(page.Top.Select(e => e.PlayerId).ToArray(), ct);
+            var pictures = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var p in profiles.Where(p => p.HasPicture))
+                if (await store.PictureAsync(p.PlayerId, ct) is { } png && PngCheck.IsSmallPng(png))
+                    pictures[p.PlayerId] = "data:image/png;base64," + Convert.ToBase64String(png);
+            var html = BoardPageHtml.Render(s, page, profiles, PageName, player => pictures.GetValueOrDefault(player, ""));
+            Directory.CreateDirectory(folder);
+            await File.WriteAllTextAsync(Path.Combine(folder, PageName(s)), html, ct);
+        }
+        return new Uri(Path.Combine(folder, PageName(stage))).AbsoluteUri;
+    }
+
+    private static string PageName(int stage) => "stage-" + stage.ToString(CultureInfo.InvariantCulture) + ".html";
+
+    protected override async ValueTask CloseAsync()
+    {
+        Task<IRankingStore>? opening;
+        lock (_gate) opening = _opening;
+        if (opening is { IsCompletedSuccessfully: true }) await opening.Result.DisposeAsync();
+    }
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// The leaderboard of a Blastforge leaderboard server, over HTTP. Every request gives up after
+/// <see cref="TimeoutSeconds"/>; a failed one is not tried again here (the outbox keeps bests).
+/// </summary>
+public sealed class HttpLeaderboard : LeaderboardService
+{
+    public const double TimeoutSeconds = 4;
+    /// <summary>No answer of the server is bigger than a board page or a picture.</summary>
+    private const int MaxAnswerBytes = 1 << 20;
+    private const int ProfilesPerRequest = 50;
+
+    private readonly HttpClient _http;
+
+    public HttpLeaderboard(Uri server, LeaderboardSettings settings, HttpMessageHandler? handler = null)
+        : base(KeyOf(server), settings)
+    {
+        Server = new Uri(KeyOf(server));
+        _http = handler == null ? new HttpClient() : new HttpClient(handler);
+        _http.BaseAddress = Server;
+        _http.Timeout = TimeSpan.FromSeconds(TimeoutSeconds);
+        _http.MaxResponseContentBufferSize = MaxAnswerBytes;
+    }
+
+    /// <summary>The server's address, ending in "/".</summary>
+    public Uri Server { get; }
+
+    private static string KeyOf(Uri server)
+    {
+        if (!server.IsAbsoluteUri || (server.Scheme != Uri.UriSchemeHttp && server.Scheme != Uri.UriSchemeHttps))
+            throw new ArgumentException($"a leaderboard server address starts with http:// or https://, not '{server}'");
+        var text = server.GetLeftPart(UriPartial.Path);
+        return text.EndsWith('/') ? text : text + "/";
+    }
+
+    private sealed record RegisterBody(string DisplayName, string? Picture);
+    private sealed record SessionBody(string PlayerId, string Secret);
+    private sealed record SessionAnswer(string Token, DateTimeOffset ExpiresAt);
+    private sealed record ScoreBody(long Value);
+    private sealed record EntryAnswer(long Rank, string PlayerId, long Value);
+    private sealed record BoardAnswer(string BoardId, List<EntryAnswer>? Top, EntryAnswer? Own, long Players);
+
+    protected override async Task<PlayerAccount> RegisterAsync(string displayName, byte[] picture, CancellationToken ct)
+    {
+        using var answer = await _http.PostAsJsonAsync("api/players", new RegisterBody(displayName, Convert.ToBase64String(picture)), RankingJson.Options, ct);
+        Ensure(answer);
+        var account = await answer.Content.ReadFromJsonAsync<PlayerAccount>(RankingJson.Options, ct);
+        if (account is not { PlayerId.Length: > 0, Secret.Length: > 0 }) throw new HttpRequestException("the server's registration answer has no id and secret");
+        return account;
+    }
+
+    protected override async Task<string?> OpenSessionAsync(PlayerAccount account, CancellationToken ct)
+    {
+        using var answer = await _http.PostAsJsonAsync("api/sessions", new SessionBody(account.PlayerId, account.Secret), RankingJson.Options, ct);
+        if (answer.StatusCode == HttpStatusCode.Unauthorized) return null;
+        Ensure(answer);
+        var session = await answer.Content.ReadFromJsonAsync<SessionAnswer>(RankingJson.Options, ct);
+        return session is { Token.Length: > 0 } ? session.Token : throw new HttpRequestException("the server's sign-in answer has no token");
+    }
+
+    protected override async Task<ProfileData> MeAsync(string session, CancellationToken ct)
+    {
+        using var request = Signed(HttpMethod.Get, "api/me", session);
+        using var answer = await _http.SendAsync(request, ct);
+        Ensure(answer);
+        return await answer.Content.ReadFromJsonAsync<ProfileData>(RankingJson.Options, ct)
+            ?? throw new HttpRequestException("the server's profile answer is empty");
+    }
+
+    protected override async Task<BoardData> LoadBoardAsync(string boardId, string? session, CancellationToken ct)
+    {
+        var path = $"api/boards/{Uri.EscapeDataString(boardId)}?top=100";
+        using var request = session == null ? new HttpRequestMessage(HttpMethod.Get, path) : Signed(HttpMethod.Get, path, session);
+        using var answer = await _http.SendAsync(request, ct);
+        Ensure(answer);
+        var board = await answer.Content.ReadFromJsonAsync<BoardAnswer>(RankingJson.Options, ct)
+            ?? throw new HttpRequestException("the server's board answer is empty");
+        var top = (board.Top ?? new()).Select(e => new RankedScore(e.Rank, e.PlayerId, e.Value)).ToArray();
+        var own = board.Own == null ? null : new RankedScore(board.Own.Rank, board.Own.PlayerId, board.Own.Value);
+        return new BoardData(top, own);
+    }
+
+    protected override async Task<IReadOnlyList<ProfileData>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken ct)
+    {
+        var all = new List<ProfileData>(playerIds.Count);
+        foreach (var chunk in playerIds.Chunk(ProfilesPerRequest))
+        {
+            var ids = string.Join(",", chunk.Select(Uri.EscapeDataString));
+            using var answer = await _http.GetAsync("api/profiles?ids=" + ids, ct);
+            Ensure(answer);
+            all.AddRange(await answer.Content.ReadFromJsonAsync<List<ProfileData>>(RankingJson.Options, ct) ?? new());
+        }
+        return all;
+    }
+
+    protected override async Task<byte[]?> PictureAsync(string playerId, CancellationToken ct)
+    {
+        using var answer = await _http.GetAsync($"api/players/{Uri.EscapeDataString(playerId)}/picture", ct);
+        if (answer.StatusCode == HttpStatusCode.NotFound) return null;
+        Ensure(answer);
+        return await answer.Content.ReadAsByteArrayAsync(ct);
+    }
+
+    protected override async Task<PostOutcome> PostAsync(string session, string boardId, long value, CancellationToken ct)
+    {
+        using var request = Signed(HttpMethod.Post, $"api/boards/{Uri.EscapeDataString(boardId)}/scores", session);
+        request.Content = JsonContent.Create(new ScoreBody(value), options: RankingJson.Options);
+        using var answer = await _http.SendAsync(request, ct);
+        // A score the server will never take (out of range, a board it does not have) is not kept for later.
+        if (answer.StatusCode is HttpStatusCode.BadRequest or HttpStatusCode.NotFound) return PostOutcome.Refused;
+        Ensure(answer);
+        return PostOutcome.Accepted;
+    }
+
+    protected override Task<string> BoardAddressAsync(int stage, string boardId, CancellationToken ct) =>
+        Task.FromResult(new Uri(Server, "boards/" + stage.ToString(CultureInfo.InvariantCulture)).AbsoluteUri);
+
+    private static HttpRequestMessage Signed(HttpMethod method, string path, string session)
+    {
+        var request = new HttpRequestMessage(method, path);
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", session);
+        return request;
+    }
+
+    private static void Ensure(HttpResponseMessage answer)
+    {
+        if (answer.StatusCode == HttpStatusCode.Unauthorized) throw new SessionRejectedException();
+        if (!answer.IsSuccessStatusCode)
+            throw new HttpRequestException($"the server answered {(int)answer.StatusCode} {answer.ReasonPhrase}", null, answer.StatusCode);
+    }
+
+    protected override ValueTask CloseAsync()
+    {
+        _http.Dispose();
+        return ValueTask.CompletedTask;
+    }
+}

@@ -1,0 +1,25 @@
+using Blastforge.Engine.Scene;
+
+namespace Blastforge.Game;
+
+/// <summary>Gives a world its leaderboard service: a server's, or the embedded board in the save directory.</summary>
+public static class LeaderboardSetup
+{
+    /// <summary>The environment variable that names a leaderboard server.</summary>
+    public const string ServerVariable = "BLASTFORGE_LEADERBOARD";
+
+    public static LeaderboardService Attach(World world, Uri? server, string displayName, IBoardViewer viewer)
+    {
+        var settings = LeaderboardSettings.For(world, displayName, viewer);
+        LeaderboardService service = server == null ? new EmbeddedLeaderboard(settings) : new HttpLeaderboard(server, settings);
+        world.Services.Set<ILeaderboardService>(service);
+        return service;
+    }
+
+    /// <summary>The name of the account the game runs under, the player's name by default.</summary>
+    public static string AccountName()
+    {
+        var name = Environment.UserName?.Trim();
+        return string.IsNullOrEmpty(name) ? "Player" : name;
+    }
+}

@@ -1,0 +1,13 @@
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game;
+
+/// <summary>One row of the leaderboard screen: the place, the player's name, score and picture.</summary>
+public sealed class Rank : Component
+{
+    public Text? TX_Rank;
+    public Text? TX_Name;
+    public Text? TX_Coin;
+    public Image? I_User;
+}

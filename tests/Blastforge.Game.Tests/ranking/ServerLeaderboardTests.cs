@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Http.Json;
+using System.Net.Sockets;
+using Blastforge.Engine.Scene;
+using Blastforge.Leaderboard.Bench;
+
+namespace Blastforge.Game.Tests;
+
+/// <summary>The game on the leaderboard server, run as a program of its own on loopback.</summary>
+public sealed class ServerLeaderboardTests : IAsyncLifetime
+{
+    private const string Stage1 = RankBoards.leaderboard_stage_1__ghost;
+    private readonly GameFixture _game = new();
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "bf-board-" + Guid.NewGuid().ToString("N"));
+    private ServiceProcess? _server;
+    private BoardRig _board = null!;
+
+    public async Task InitializeAsync()
+    {
+        _server = await StartServer(null);
+        _board = new BoardRig(_game, server: _server.Address);
+    }
+
+    public async Task DisposeAsync()
+    {
+        _board.Dispose();
+        if (_server != null) await _server.DisposeAsync();
+        _game.Dispose();
+        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+    }
+
+    private Task<ServiceProcess> StartServer(Uri? at) =>
+        ServiceProcess.StartAsync(at == null ? ["--data", _data] : ["--data", _data, "--urls", at.GetLeftPart(UriPartial.Authority)]);
+
+    private static G_Rank Screen => G_Rank.inst!;
+    private static string Coin(int place) => Screen.G_Ladder[place - 1].GetComponent<Rank>()!.TX_Coin!.Content;
+    private static string Name(int place) => Screen.G_Ladder[place - 1].GetComponent<Rank>()!.TX_Name!.Content;
+
+    /// <summary>Other players, registered and posting through the server's own API.</summary>
+    private static async Task Seed(Uri server, params (string Name, long Score)[] players)
+    {
+        using var http = new HttpClient { BaseAddress = server };
+        foreach (var (name, score) in players)
+        {
+            var account = await (await http.PostAsJsonAsync("api/players", new { displayName = name, picture = (string?)null })).Content.ReadFromJsonAsync<PlayerAccount>();
+            var session = await (await http.PostAsJsonAsync("api/sessions", new { account!.PlayerId, account.Secret })).Content.ReadFromJsonAsync<SessionToken>();
+            using var post = new HttpRequestMessage(HttpMethod.Post, $"api/boards/{Stage1}/scores") { Content = JsonContent.Create(new { value = score }) };
+            post.Headers.Authorization = new("Bearer", session!.Token);
+            (await http.SendAsync(post)).EnsureSuccessStatusCode();
+        }
+    }
+
+    private sealed record SessionToken(string Token);
+
+    [Fact]
+    public async Task The_game_plays_on_while_the_server_is_down_keeps_its_best_and_posts_it_once_the_server_is_back()
+    {
+        await Seed(_server!.Address, ("Ann", 9000), ("Bob", 7000));
+        var world = _board.BootSignedIn();
+        var me = _board.Service!.LocalPlayer;
+        Assert.True(me.IsSignedIn);
+        // The picture made at registration came back from the server.
+        Assert.Equal(LeaderboardService.PicturePrefix + me.PlayerId, Screen.I_My!.Sprite);
+        Assert.True(world.Pictures.Has(Screen.I_My.Sprite!));
+        Screen.On(1);
+        _board.Settle(world);
+        Assert.Equal(("9,000", "Ann", "7,000", "Bob"), (Coin(1), Name(1), Coin(2), Name(2)));
+
+        var address = _server.Address;
+        await _server.KillAsync();
+        Screen.SetScore("0", 8000);
+        Screen.On(1);
+        _board.Settle(world);
+        _game.Advance(1);
+        Assert.Equal(G_Rank.Unknown, Coin(1));
+        Assert.Equal(G_Rank.Unknown, Screen.TX_My[0]!.Content);
+        Assert.Equal(new[] { (Stage1, 8000L) }, _board.Service.Unsent);
+        Assert.Contains("8000", File.ReadAllText(_game.PathOf(ScoreOutbox.FileName)));
+
+        await using (_server = await StartServer(address))
+        {
+            Screen.BT_Reload();
+            _board.Settle(world);
+            Assert.Empty(_board.Service.Unsent);
+            Screen.BT_Reload();
+            _board.Settle(world);
+            Assert.Equal(("9,000", "8,000", "7,000"), (Coin(1), Coin(2), Coin(3)));
+            Assert.Equal(new[] { "2", "Tester", "8,000" }, Screen.TX_My.Select(t => t!.Content));
+        }
+        _server = null;
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_holds_up_no_frame_and_the_sign_in_fails_after_its_timeout()
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var held = new List<TcpClient>();
+        _ = Task.Run(async () =>
+        {
+            try { while (true) held.Add(await silent.AcceptTcpClientAsync()); }
+            catch (ObjectDisposedException) { }
+            catch (SocketException) { }
+        });
+        _board.Server = new Uri($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/");
+        var world = _game.BootToMain();
+
+        var clock = Stopwatch.StartNew();
+        double slowest = 0;
+        while (_board.Service!.Busy || world.MainLoop.Count > 0)
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < HttpLeaderboard.TimeoutSeconds + 10, "the sign-in never gave up");
+            var frame = Stopwatch.StartNew();
+            world.Tick(GameFixture.Frame);
+            slowest = Math.Max(slowest, frame.Elapsed.TotalSeconds);
+        }
+        Assert.True(clock.Elapsed.TotalSeconds >= HttpLeaderboard.TimeoutSeconds - 0.5, $"gave up after {clock.Elapsed.TotalSeconds:0.0} s");
+        Assert.True(slowest < 0.5, $"a frame took {slowest:0.000} s");
+        Assert.False(_board.Service.LocalPlayer.IsSignedIn);
+        Assert.Equal(new[] { false, true }, Screen.G_Button.Select(b => b.ActiveSelf));
+        foreach (var c in held) c.Dispose();
+    }
+}

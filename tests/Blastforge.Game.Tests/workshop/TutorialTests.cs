@@ -1,0 +1,183 @@
+using System.Numerics;
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game.Tests;
+
+/// <summary>The tutorial's steps in the workshop and the hint behaviour's own rules.</summary>
+public sealed class TutorialTests : IDisposable
+{
+    private readonly WorkshopRig _rig = new();
+    public void Dispose() => _rig.Dispose();
+
+    private int First => _rig.World.Preferences.GetInt("First");
+
+    /// <summary>Indexes of the tutorial's hints that are shown.</summary>
+    private int[] Shown => Enumerable.Range(0, 5).Where(i => G_First.inst!.Hand[i] is { IsDestroyed: false, ActiveSelf: true }).ToArray();
+
+    [Theory]
+    [InlineData(99, 0)]
+    [InlineData(5000, 16)]
+    public void A_craft_press_that_makes_nothing_still_moves_the_tutorial_on(long coins, int fullTable)
+    {
+        _rig.WithCoins(coins).WithTable(Enumerable.Repeat(3, fullTable).ToArray()).WithPreference("I_Num", 2).Boot();
+        Assert.Equal(51, First);
+        Assert.Equal(new[] { 0, 2 }, Shown);
+        _rig.Drive.Tap("BT_Craft");
+        Assert.Equal(new[] { "Wrong" }, _rig.World.Audio.History.Select(p => p.Clip));
+        Assert.Equal(fullTable, _rig.BombCount);
+        Assert.Equal(52, First);
+        Assert.Equal(new[] { 1, 2 }, Shown);
+    }
+
+    [Fact]
+    public void Each_step_moves_on_only_from_its_own_step()
+    {
+        _rig.WithTable(4).Boot();
+        _rig.World.Preferences.SetInt("First", 53);
+        _rig.Drive.Tap("BT_Craft");
+        _rig.DragSlot(0, "Equip_0");
+        Assert.Equal(2, _rig.BombCount);
+        Assert.True(_rig.World.FindIncludingInactive("Equip_0")!.GetComponent<Equip>()!.CK_Lock);
+        Assert.Equal(53, First);
+        _rig.Drive.Down(WorkshopRig.OverTheField);
+        _rig.Drive.Up();
+        Assert.Equal(53, First);
+    }
+
+    [Fact]
+    public void A_finished_tutorial_shows_nothing_and_stays_finished()
+    {
+        _rig.WithPreference("First", 200).Boot();
+        Assert.Empty(Shown);
+        _rig.Drive.Tap("BT_Craft");
+        _rig.DragSlot(0, "Equip_0");
+        Assert.Equal(200, First);
+        Assert.Empty(Shown);
+    }
+
+    [Fact]
+    public void The_carried_bomb_goes_from_the_first_loose_table_bomb_to_the_first_free_launcher()
+    {
+        // Slot 0's bomb goes onto launcher 0 before the craft; slot 1 holds a box, slot 2 the next
+        // loose bomb. The craft is too dear to make anything, but it moves the tutorial on.
+        _rig.WithTable(2, 90, 5).WithPreference("I_Num", 3).Boot();
+        _rig.DragSlot(0, "Equip_0");
+        _rig.Drive.Tap("BT_Craft");
+        Assert.Equal(52, First);
+        var carrier = G_First.inst!.Hand[2];
+        var from = _rig.Main.GetPosit(2);
+        var to = _rig.World.Find("Equip_1")!.Rect.CanvasPosition;
+        Assert.Equal(to, G_First.inst.Hand[1].Rect.CanvasPosition);
+        var seen = new List<Vector2>();
+        for (int i = 0; i < 120; i++)
+        {
+            _rig.Drive.Frame();
+            seen.Add(carrier.Rect.CanvasPosition);
+        }
+        Assert.Contains(seen, p => Vector2.Distance(p, from) < 1);
+        Assert.Contains(seen, p => Vector2.Distance(p, to) < 1);
+        Assert.All(seen, p => Assert.True(DistanceToSegment(p, from, to) < 0.5f, $"{p} is off the way from {from} to {to}"));
+        Assert.Equal(ItemSprites.Bomb(5), carrier.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void With_no_bomb_on_the_table_the_carried_bomb_keeps_out_of_sight()
+    {
+        _rig.Boot();
+        _rig.Drive.Wait(1);
+        Assert.True(G_First.inst!.Hand[2].ActiveSelf);
+        Assert.Equal(0, G_First.inst.Hand[2].GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float k = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * k);
+    }
+}
+
+/// <summary>A hint on a bare world: its number, its alpha and taps anywhere on the screen.</summary>
+public sealed class HandTests
+{
+    private const double Frame = 1.0 / 60;
+    private readonly World _world = new(new WorldOptions { Seed = 1 });
+
+    private Hand Hint(int num, float alpha = 1f)
+    {
+        var go = _world.CreateInterface("Hint");
+        var group = go.AddComponent<CanvasGroup>();
+        group.Alpha = alpha;
+        _world.CreateInterface("I_Hand", go.Transform).AddComponent<Image>();
+        var hand = go.AddComponent<Hand>();
+        hand.I_Sprite = new[] { "A", "B" };
+        hand.CG = group;
+        hand.Num = num;
+        return hand;
+    }
+
+    private void TapAnywhere()
+    {
+        _world.Input.PressPointer(new Vector2(10, 10));
+        _world.Tick(Frame);
+        _world.Input.ReleasePointer(new Vector2(10, 10));
+        _world.Tick(Frame);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(7, 7, true)]
+    [InlineData(7, 0, false)]
+    [InlineData(7, 3, false)]
+    [InlineData(150, 0, false)]
+    public void A_hint_seen_before_goes_at_its_start(int num, int stored, bool gone)
+    {
+        if (stored != 0) _world.Preferences.SetInt(Hand.KeyOf(num), stored);
+        var hand = Hint(num);
+        _world.Tick(Frame);
+        _world.Tick(Frame);
+        Assert.Equal(gone, hand.GameObject.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(5, 0.9f, false)]
+    [InlineData(5, 0.5f, false)]
+    [InlineData(5, 0.91f, true)]
+    [InlineData(100, 1f, false)]
+    [InlineData(120, 1f, false)]
+    public void Only_a_one_time_hint_fully_shown_is_dismissed_for_good_by_a_tap(int num, float alpha, bool dismissed)
+    {
+        var hand = Hint(num, alpha);
+        _world.Tick(Frame);
+        TapAnywhere();
+        Assert.Equal(dismissed, hand.GameObject.IsDestroyed);
+        Assert.Equal(dismissed ? num : 0, _world.Preferences.GetInt("Hand" + num));
+    }
+
+    [Fact]
+    public void A_hidden_hint_ignores_taps()
+    {
+        var hand = Hint(5);
+        _world.Tick(Frame);
+        hand.GameObject.SetActive(false);
+        TapAnywhere();
+        Assert.False(hand.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_picture_blinks_between_its_two_frames_every_half_second()
+    {
+        var hand = Hint(100);
+        var image = hand.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        _world.Tick(Frame);
+        var frames = new List<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            _world.Advance(0.5, Frame);
+            frames.Add(image.Sprite);
+        }
+        Assert.Equal(new[] { "B", "A", "B", "A" }, frames);
+        Assert.Same(image, hand.I_Hand);
+    }
+}
