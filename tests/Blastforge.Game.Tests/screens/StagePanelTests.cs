@@ -227,19 +227,20 @@ public sealed class StagePanelTests : IDisposable
         var reload = ScreenTargets.Under(G_Mon.inst!.GameObject, "BT_Reload");
         var button = reload.GetComponent<BT_Down>()!;
         var anim = reload.GetComponent<ClipPlayer>()!;
+        G_Mon.inst.SetRank(5, 7);   // stage 5 is locked: a reload that goes through reads NoRank there
         button.Disable();
         _rig.World.Audio.ClearHistory();
         Assert.Equal(0.5f, reload.GetComponent<CanvasGroup>()!.Alpha);
         _rig.Drive.Tap(ScreenTargets.At(reload));
         Assert.Null(anim.Current);
         Assert.Empty(_rig.World.Audio.History);
-        Assert.Empty(G_Rank.inst!.RankRequests);
+        Assert.Equal("7", Entry(5).TX_Rank!.Content);
 
         button.Enable();
         Assert.Equal(1f, reload.GetComponent<CanvasGroup>()!.Alpha);
         _rig.Drive.Tap(ScreenTargets.At(reload));
         Assert.Equal("BT_Up", anim.Current);
         Assert.True(_rig.World.Audio.Played("Click"));
-        Assert.Equal(new[] { 1, 2 }, G_Rank.inst.RankRequests);
+        Assert.Equal("NoRank", Entry(5).TX_Rank!.Content);
     }
 }
