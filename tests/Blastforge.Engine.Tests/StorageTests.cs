@@ -2,6 +2,7 @@ using Blastforge.Engine.Storage;
 
 namespace Blastforge.Engine.Tests;
 
+[Collection(Storage.SaveFolderTests.Alone)]
 public sealed class StorageTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "bf-storage-" + Guid.NewGuid().ToString("N"));

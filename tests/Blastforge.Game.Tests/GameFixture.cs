@@ -10,14 +10,18 @@ public sealed class GameFixture : IDisposable
 
     public GameFixture(string platform = "Desktop", int width = 720, int height = 1280)
     {
-        SaveDir = Path.Combine(Path.GetTempPath(), "bf-game-" + Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(Path.GetTempPath(), "bf-game-" + Guid.NewGuid().ToString("N"));
+        SaveDir = Root;
         Directory.CreateDirectory(SaveDir);
         Platform = platform;
         Width = width;
         Height = height;
     }
 
-    public string SaveDir { get; }
+    /// <summary>The fixture's own folder, removed at the end.</summary>
+    public string Root { get; }
+    /// <summary>Where the game saves: the fixture's folder unless a test points it elsewhere inside it.</summary>
+    public string SaveDir { get; set; }
     public string Platform { get; }
     public int Width { get; }
     public int Height { get; }
@@ -54,6 +58,7 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(SaveDir)) Directory.Delete(SaveDir, true);
+        if (Directory.Exists(Root)) Directory.Delete(Root, true);
+        else if (File.Exists(Root)) File.Delete(Root);
     }
 }

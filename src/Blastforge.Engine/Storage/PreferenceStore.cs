@@ -70,7 +70,7 @@ public sealed class PreferenceStore
         }
         catch (JsonException e)
         {
-            check.Problem($"is not readable JSON ({e.Message}); the readable keys are used and the rest start from their defaults");
+            check.Problem($"is not readable JSON ({e.Message}), so every key starts from its default");
         }
         if (check.Finish()) Save();
     }

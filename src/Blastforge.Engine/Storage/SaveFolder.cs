@@ -98,47 +98,60 @@ public sealed class SaveFolder
         if (--_batchDepth == 0 && commit) Commit();
     }
 
-    /// <summary>Writes everything waiting: one file directly, several through the journal.</summary>
+    /// <summary>
+    /// Writes everything waiting: one file directly, several through the journal. A file whose write
+    /// fails keeps waiting (and the journal stays, so a restart finishes it) while the others land.
+    /// </summary>
     public void Commit()
     {
         if (_pending.Count == 0 || Directory == null) return;
-        string writing = _pendingOrder[0];
+        string failed = _pendingOrder[0];
+        Exception? failure = null;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            if (_pending.Count == 1 && !_journalOnDisk)
+            bool journal = _pending.Count > 1 || _journalOnDisk;
+            if (journal)
             {
-                var name = _pendingOrder[0];
-                WriteNow(name, _pending[name]);
-            }
-            else
-            {
-                var entries = _pendingOrder.Select(n => (n, _pending[n])).ToList();
-                WriteNow(SaveJournal.FileName, SaveJournal.Encode(entries));
+                failed = SaveJournal.FileName;
+                WriteNow(SaveJournal.FileName, SaveJournal.Encode(_pendingOrder.Select(n => (n, _pending[n])).ToList()));
                 _journalOnDisk = true;
-                foreach (var (name, bytes) in entries)
+            }
+            foreach (var name in _pendingOrder.ToArray())
+            {
+                try
                 {
-                    writing = name;
-                    WriteNow(name, bytes);
+                    WriteNow(name, _pending[name]);
+                    _pending.Remove(name);
+                    _pendingOrder.Remove(name);
                 }
+                catch (Exception e) when (IsIoError(e))
+                {
+                    if (failure == null) (failure, failed) = (e, name);
+                }
+            }
+            if (journal && _pending.Count == 0)
+            {
+                failed = SaveJournal.FileName;
                 File.Delete(PathOf(SaveJournal.FileName)!);
                 _journalOnDisk = false;
                 DirectorySync.Flush(Directory);
             }
-            _pending.Clear();
-            _pendingOrder.Clear();
-            if (_failing)
-            {
-                _failing = false;
-                Log.Warn($"saving in {Directory} works again; progress is saved");
-            }
         }
         catch (Exception e) when (IsIoError(e))
         {
-            if (_failing) return;
-            _failing = true;
-            Log.Warn($"warning: progress cannot be saved in {Directory}: writing {writing} failed ({e.Message}); the game plays on and tries again at every change");
+            failure ??= e;
         }
+        if (failure == null)
+        {
+            if (!_failing) return;
+            _failing = false;
+            Log.Warn($"saving in {Directory} works again; progress is saved");
+            return;
+        }
+        if (_failing) return;
+        _failing = true;
+        Log.Warn($"warning: progress cannot be saved in {Directory}: writing {failed} failed ({failure.Message}); the game plays on and tries again at every change");
     }
 
     /// <summary>One file replaced whole right now: unique temporary beside it, flushed, renamed, folder flushed.</summary>

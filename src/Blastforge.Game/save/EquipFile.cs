@@ -40,7 +40,7 @@ public sealed class EquipFile(SaveFolder folder)
         if (read.Kind != SaveReadKind.Read) return SaveStatus.Of(read);
         var bytes = read.Bytes!;
         var check = folder.Check(FileName, read);
-        if (bytes.Length != Size) check.Problem($"holds {bytes.Length} of its {Size} bytes");
+        if (bytes.Length != Size) check.Problem($"holds {bytes.Length} bytes where the file has {Size}");
         int n = Math.Clamp(savedCount, 0, Math.Min(Size, ePosit.Length));
         for (int i = 0; i < n; i++)
         {

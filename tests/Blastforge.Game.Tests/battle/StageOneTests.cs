@@ -61,5 +61,18 @@ public sealed class StageOneTests : IDisposable
         Assert.All(Lines("Stage.dat")[1..16], l => Assert.Equal("0", l));
         Assert.Equal(2, world.Preferences.GetInt("HStage"));
         Assert.Equal(NumberText.Time(stage.N_Time), _game.TextOf("TX_High"));
+
+        // Quit and start again: the progress is all there.
+        long total = main.Total;
+        var table = main.T_Array.ToArray();
+        int time = stage.N_Time;
+        world = _game.BootToMain();
+        _game.Advance(0.5);
+        main = MainControl.inst!;
+        Assert.Equal(2, world.Preferences.GetInt("HStage"));
+        Assert.Equal(total, main.Total);
+        Assert.Equal(table, main.T_Array);
+        Assert.Equal((1, 1), (main.eLength, main.E_Num[0]));
+        Assert.Equal((time, stageTotal), (G_Stage.inst!.A_Stage[0], G_Stage.inst.A_Coin[0]));
     }
 }
