@@ -29,6 +29,8 @@ public sealed class Throw : Behaviour
     private bool _aimed;
     /// <summary>The physics step count when the bomb came down on its aim point; -1 while it flies.</summary>
     private long _landedAt = -1;
+    /// <summary>Where the arc comes down: the aim marker as it stood at launch.</summary>
+    private Vector3 _goal;
     /// <summary>Ground volumes the trigger touches now.</summary>
     private int _grounds;
 
@@ -82,6 +84,8 @@ public sealed class Throw : Behaviour
         elapse_time += dt;
         if (dt < Time.DeltaTime || !(elapse_time < flightDuration))
         {
+            // What the steps have gathered of rounding goes: the bomb lies on the aim point itself.
+            Transform.Position = _goal;
             elapse_time = flightDuration;
             _landedAt = Time.FixedStepCount;
         }
@@ -92,7 +96,7 @@ public sealed class Throw : Behaviour
     {
         _aimed = true;
         var aim = MainControl.inst?.G_Target;
-        var goal = aim?.Position ?? Transform.Position;
+        var goal = _goal = aim?.Position ?? Transform.Position;
         (Vx, Vy, flightDuration) = Arc.Solve(Vector3.Distance(Transform.Position, goal), firingAngle, Speed);
         Transform.LookAt(goal);
         elapse_time = 0;
