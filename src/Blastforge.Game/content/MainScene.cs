@@ -42,6 +42,7 @@ public static class MainScene
         TutorialHints.Build(w);
         GradeDialog.Build(w, w.Find("G_Workshop")!.Transform);
         StageSelectPanel.Build(w);
+        ShopPanel.Build(w);
         BuildBlood(w);
         BlackBoxDialog.Build(w);
         RankScreen.Build(w);
