@@ -23,6 +23,10 @@ sealed class PostgresRankingStore : SqlRankingStore
         // A commit returns only once it is on disk, whatever the server's default says.
         if (string.IsNullOrEmpty(builder.ConnectionStringBuilder.Options))
             builder.ConnectionStringBuilder.Options = "-c synchronous_commit=on";
+        // The store asks the same few questions over and over: let the server keep their plans.
+        if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0) builder.ConnectionStringBuilder.MaxAutoPrepare = 32;
+        // The store changes no session setting, so a pooled connection needs no reset between uses.
+        builder.ConnectionStringBuilder.NoResetOnClose = true;
         var store = new PostgresRankingStore(builder.Build(), clock);
         try
         {

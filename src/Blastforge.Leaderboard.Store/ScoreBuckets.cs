@@ -3,12 +3,19 @@ using System.Numerics;
 namespace Blastforge.Leaderboard.Store;
 
 /// <summary>
-/// Scores grouped into narrow ranges (below 512 one range per value, above it 256 ranges per
-/// power of two) whose player counts are kept beside the board, so a rank deep in a board of a
-/// million players sums a few thousand counts and counts only the rows of its own range.
+/// Scores grouped into narrow ranges, buckets (below 512 one per value, above it 256 per power of
+/// two), and buckets into groups of 256 (one per power of two). The player counts of both are kept
+/// beside the board, so a rank deep in a board of a million players sums a few dozen group counts
+/// and a few hundred bucket counts, and counts only the rows of its own bucket.
 /// </summary>
 static class ScoreBuckets
 {
+    public const int PerGroup = 256;
+
+    public static int GroupOf(int bucket) => bucket / PerGroup;
+
+    public static int LastInGroup(int group) => group * PerGroup + PerGroup - 1;
+
     public static int Of(long value)
     {
         if (value < 512) return (int)value;

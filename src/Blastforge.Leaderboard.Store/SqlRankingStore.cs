@@ -51,6 +51,11 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
             bucket INTEGER NOT NULL,
             players BIGINT NOT NULL,
             PRIMARY KEY (board, bucket));
+        CREATE TABLE IF NOT EXISTS score_groups (
+            board TEXT NOT NULL,
+            grp INTEGER NOT NULL,
+            players BIGINT NOT NULL,
+            PRIMARY KEY (board, grp));
         """;
 
     /// <summary>Microseconds since 1970 on the store's clock: the unit of reached and expiry times.</summary>
@@ -128,6 +133,23 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
         return playerIds.Where(found.ContainsKey).Select(id => found[id]).ToList();
     }
 
+    public async Task<PlayerProfile?> UpdateProfileAsync(string playerId, string? displayName, byte[]? pngPicture, CancellationToken ct = default)
+    {
+        var name = displayName is null ? null : PlayerInput.CleanName(displayName);
+        PlayerInput.CheckPicture(pngPicture);
+        if (!Fits(playerId)) return null;
+        await using (var write = await BeginWriteAsync(ct))
+        {
+            // One statement per field: a typed value is always bound, never a bare NULL to guess a type for.
+            if (name is not null)
+                await write.Sql.ExecuteAsync("UPDATE players SET display_name = @n WHERE player_id = @p", ct, ("@n", name), ("@p", playerId));
+            if (pngPicture is not null)
+                await write.Sql.ExecuteAsync("UPDATE players SET picture = @pic WHERE player_id = @p", ct, ("@pic", pngPicture), ("@p", playerId));
+            await write.CommitAsync(ct);
+        }
+        return await ProfileAsync(playerId, ct);
+    }
+
     public async Task<byte[]?> PictureAsync(string playerId, CancellationToken ct = default)
     {
         if (!Fits(playerId)) return null;
@@ -151,19 +173,17 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
                 INSERT INTO scores (board, player_id, value, reached, bucket) VALUES (@b, @p, @v, @r, @k)
                 ON CONFLICT (board, player_id) DO NOTHING
                 """, ct, ("@b", boardId), ("@p", playerId), ("@v", posted.Value), ("@r", posted.Reached), ("@k", posted.Bucket));
-            if (added == 1) await CountAsync(sql, boardId, posted.Bucket, +1, ct);
             // Another post of the same player landed in between: it is the kept score now.
-            else kept = await KeptAsync(sql, boardId, playerId, ct);
+            if (added == 0) kept = await KeptAsync(sql, boardId, playerId, ct);
         }
         var improved = kept is null || value > kept.Value;
         if (kept is not null && improved)
-        {
             await sql.ExecuteAsync("UPDATE scores SET value = @v, reached = @r, bucket = @k WHERE board = @b AND player_id = @p", ct,
                 ("@b", boardId), ("@p", playerId), ("@v", posted.Value), ("@r", posted.Reached), ("@k", posted.Bucket));
-            await MoveAsync(sql, boardId, kept.Bucket, posted.Bucket, ct);
-        }
         var best = improved ? posted : kept!;
-        var rank = await RankAsync(sql, boardId, playerId, best, ct);
+        // Ranked before the counts move: the player's own earlier score never stands above the new one.
+        var rank = (await RankAsync(sql, boardId, playerId, best, ct)).Rank;
+        if (improved) await ShiftCountsAsync(sql, boardId, kept?.Bucket, posted.Bucket, ct);
         await write.CommitAsync(ct);
         return new PostResult(improved, best.Value, rank);
     }
@@ -178,15 +198,14 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
             "SELECT player_id, value FROM scores WHERE board = @b ORDER BY value DESC, reached ASC, player_id ASC LIMIT @n",
             r => (Player: r.GetString(0), Value: r.GetInt64(1)), ct, ("@b", boardId), ("@n", top));
         var entries = rows.Select((row, i) => new BoardEntry(i + 1, row.Player, row.Value)).ToList();
-        var players = await sql.LongAsync("SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_buckets WHERE board = @b", ct,
-            ("@b", boardId));
-        BoardEntry? own = null;
-        if (ownPlayerId is not null && Fits(ownPlayerId))
+        var own = ownPlayerId is null ? null : entries.FirstOrDefault(e => e.PlayerId == ownPlayerId);
+        if (own is null && ownPlayerId is not null && Fits(ownPlayerId)
+            && await KeptAsync(sql, boardId, ownPlayerId, ct, lockRow: false) is { } kept)
         {
-            own = entries.FirstOrDefault(e => e.PlayerId == ownPlayerId);
-            if (own is null && await KeptAsync(sql, boardId, ownPlayerId, ct, lockRow: false) is { } kept)
-                own = new BoardEntry(await RankAsync(sql, boardId, ownPlayerId, kept, ct), ownPlayerId, kept.Value);
+            var (rank, counted) = await RankAsync(sql, boardId, ownPlayerId, kept, ct);
+            return new BoardPage(boardId, entries, new BoardEntry(rank, ownPlayerId, kept.Value), counted);
         }
+        var players = await PlayersAsync(sql, boardId, ct);
         return new BoardPage(boardId, entries, own, players);
     }
 
@@ -198,10 +217,15 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
         await InsertManyAsync(write.Sql, boardId,
             scores.Select(s => { PlayerInput.CheckScore(s.Value); return (s.PlayerId, s.Value, reached++, ScoreBuckets.Of(s.Value)); }), ct);
         await write.Sql.ExecuteAsync("DELETE FROM score_buckets WHERE board = @b", ct, ("@b", boardId));
+        await write.Sql.ExecuteAsync("DELETE FROM score_groups WHERE board = @b", ct, ("@b", boardId));
         await write.Sql.ExecuteAsync("""
             INSERT INTO score_buckets (board, bucket, players)
             SELECT board, bucket, COUNT(*) FROM scores WHERE board = @b GROUP BY board, bucket
             """, ct, ("@b", boardId));
+        await write.Sql.ExecuteAsync("""
+            INSERT INTO score_groups (board, grp, players)
+            SELECT board, bucket / @size, SUM(players) FROM score_buckets WHERE board = @b GROUP BY board, bucket / @size
+            """, ct, ("@b", boardId), ("@size", ScoreBuckets.PerGroup));
         await write.CommitAsync(ct);
         await AfterImportAsync(ct);
     }
@@ -216,38 +240,55 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
         sql.RowAsync("SELECT value, reached, bucket FROM scores WHERE board = @b AND player_id = @p" + (lockRow ? LockRow : ""),
             r => new Best(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2)), ct, ("@b", boardId), ("@p", playerId));
 
-    /// <summary>One plus the players above: whole buckets above the score's own, then the better rows inside it.</summary>
-    static Task<long> RankAsync(Sql sql, string boardId, string playerId, Best best, CancellationToken ct) =>
-        sql.LongAsync("""
-            SELECT 1
-              + (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_buckets WHERE board = @b AND bucket > @k)
-              + (SELECT COUNT(*) FROM scores WHERE board = @b AND value > @v AND value <= @top)
-              + (SELECT COUNT(*) FROM scores WHERE board = @b AND value = @v
-                   AND (reached < @r OR (reached = @r AND player_id < @p)))
-            """, ct, ("@b", boardId), ("@k", best.Bucket), ("@v", best.Value), ("@top", ScoreBuckets.Top(best.Bucket)),
-            ("@r", best.Reached), ("@p", playerId));
+    /// <summary>
+    /// One plus the players above: whole groups above the score's own, the buckets above its own
+    /// inside its group, then the better rows inside its bucket. Also the players on the board.
+    /// </summary>
+    static async Task<Counted> RankAsync(Sql sql, string boardId, string playerId, Best best, CancellationToken ct) =>
+        (await sql.RowAsync("""
+            SELECT counts.players, 1 + counts.above
+                + (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_buckets
+                     WHERE board = @b AND bucket > @k AND bucket <= @last)
+                + (SELECT COUNT(*) FROM scores WHERE board = @b AND value > @v AND value <= @top)
+                + (SELECT COUNT(*) FROM scores WHERE board = @b AND value = @v
+                     AND (reached < @r OR (reached = @r AND player_id < @p)))
+            FROM (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) AS players,
+                         CAST(COALESCE(SUM(CASE WHEN grp > @g THEN players ELSE 0 END), 0) AS BIGINT) AS above
+                  FROM score_groups WHERE board = @b) AS counts
+            """, r => new Counted(Convert.ToInt64(r[1]), Convert.ToInt64(r[0])), ct,
+            ("@b", boardId), ("@g", ScoreBuckets.GroupOf(best.Bucket)), ("@k", best.Bucket),
+            ("@last", ScoreBuckets.LastInGroup(ScoreBuckets.GroupOf(best.Bucket))),
+            ("@v", best.Value), ("@top", ScoreBuckets.Top(best.Bucket)), ("@r", best.Reached), ("@p", playerId)))!;
 
-    /// <summary>Bucket counts change in bucket order, so two writers never wait on each other in a circle.</summary>
-    static async Task MoveAsync(Sql sql, string boardId, int from, int to, CancellationToken ct)
+    static Task<long> PlayersAsync(Sql sql, string boardId, CancellationToken ct) =>
+        sql.LongAsync("SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_groups WHERE board = @b", ct, ("@b", boardId));
+
+    /// <summary>
+    /// Moves a player's count from the bucket (and group) of the old best to those of the new one,
+    /// or adds it for a first score. Counts change last before the commit, buckets then groups,
+    /// each in ascending order, so writers hold them briefly and never wait on each other in a circle.
+    /// </summary>
+    static async Task ShiftCountsAsync(Sql sql, string boardId, int? from, int to, CancellationToken ct)
     {
-        if (from == to) return;
-        if (from < to)
-        {
-            await CountAsync(sql, boardId, from, -1, ct);
-            await CountAsync(sql, boardId, to, +1, ct);
-        }
-        else
-        {
-            await CountAsync(sql, boardId, to, +1, ct);
-            await CountAsync(sql, boardId, from, -1, ct);
-        }
+        foreach (var (bucket, change) in Changes(from, to))
+            await sql.ExecuteAsync("""
+                INSERT INTO score_buckets (board, bucket, players) VALUES (@b, @k, @d)
+                ON CONFLICT (board, bucket) DO UPDATE SET players = score_buckets.players + excluded.players
+                """, ct, ("@b", boardId), ("@k", bucket), ("@d", (long)change));
+        var groupFrom = from is { } f ? ScoreBuckets.GroupOf(f) : (int?)null;
+        foreach (var (group, change) in Changes(groupFrom, ScoreBuckets.GroupOf(to)))
+            await sql.ExecuteAsync("""
+                INSERT INTO score_groups (board, grp, players) VALUES (@b, @g, @d)
+                ON CONFLICT (board, grp) DO UPDATE SET players = score_groups.players + excluded.players
+                """, ct, ("@b", boardId), ("@g", group), ("@d", (long)change));
     }
 
-    static Task<int> CountAsync(Sql sql, string boardId, int bucket, int change, CancellationToken ct) =>
-        sql.ExecuteAsync("""
-            INSERT INTO score_buckets (board, bucket, players) VALUES (@b, @k, @d)
-            ON CONFLICT (board, bucket) DO UPDATE SET players = score_buckets.players + excluded.players
-            """, ct, ("@b", boardId), ("@k", bucket), ("@d", (long)change));
+    static IEnumerable<(int Key, int Change)> Changes(int? from, int to)
+    {
+        if (from == to) return [];
+        if (from is not { } old) return [(to, +1)];
+        return old < to ? [(old, -1), (to, +1)] : [(to, +1), (old, -1)];
+    }
 
     static bool Fits(string? text) => text is not null && text.Length <= Secrets.MaxTextLength;
 
@@ -258,6 +299,8 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     }
 
     sealed record Best(long Value, long Reached, int Bucket);
+
+    sealed record Counted(long Rank, long Players);
 
     sealed record StoredSession(byte[] Hash, string PlayerId, long Expires);
 }

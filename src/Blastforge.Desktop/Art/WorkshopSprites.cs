@@ -57,6 +57,8 @@ public static class WorkshopSprites
         Button(table, "UI/ButtonBlue", new Color(60, 141, 232, 255), new Color(30, 82, 150, 255));
         Button(table, "UI/ButtonGreen", new Color(76, 196, 106, 255), new Color(34, 122, 58, 255));
         Button(table, "UI/ButtonOrange", new Color(255, 138, 43, 255), new Color(168, 72, 16, 255));
+        Button(table, "UI/ButtonPurple", new Color(150, 82, 214, 255), new Color(86, 40, 132, 255));
+        Button(table, "UI/ButtonSteel", new Color(112, 124, 140, 255), new Color(62, 70, 84, 255));
         table.Register("UI/Plate", 96, 96, (w, h) =>
             Raylib.DrawRectangleRounded(new Rectangle(0, 0, w, h), 0.7f, 12, new Color(255, 255, 255, 255)), sourceCorner: 36, cornerUnits: 22);
         table.Register("UI/Bar", 96, 48, (w, h) =>
@@ -160,7 +162,7 @@ public static class WorkshopSprites
         Raylib.DrawCircleGradient((int)c.X, (int)c.Y, 90, new Color(255, 226, 150, 120), new Color(255, 226, 150, 0));
     }
 
-    private static void Star(Vector2 c, float outer, float inner, Color color)
+    internal static void Star(Vector2 c, float outer, float inner, Color color)
     {
         for (int i = 0; i < 5; i++)
         {

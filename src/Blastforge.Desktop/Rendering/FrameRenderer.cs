@@ -39,6 +39,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         BombIcons.Register(sprites);
         BattleSprites.Register(sprites);
         BoxSprites.Register(sprites);
+        GradeSprites.Register(sprites);
         RankSprites.Register(sprites);
         HintSprites.Register(sprites);
         MonsterIcons.Register(sprites, models, _shader);

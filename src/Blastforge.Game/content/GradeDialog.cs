@@ -13,13 +13,14 @@ namespace Blastforge.Game;
 /// </summary>
 public static class GradeDialog
 {
-    public static readonly Vector2 PanelSize = new(600, 440);
+    /// <summary>Wide enough to hide the round clock in the top right corner of a 720 x 1280 screen behind it.</summary>
+    public static readonly Vector2 PanelSize = new(660, 440);
     /// <summary>The panel fits a field at least this tall at full size; a flatter field shrinks it.</summary>
     private const float FitHeight = 470f;
     private const float SlotSize = 150f;
-    private const float IconSize = 124f;
+    private const float IconSize = 116f;
     /// <summary>Slot centres, from the panel's bottom left: far enough apart for the "+" and to tell the drops apart.</summary>
-    private static readonly Vector2[] SlotAt = { new(170, 250), new(430, 250) };
+    private static readonly Vector2[] SlotAt = { new(200, 250), new(460, 250) };
     private static readonly Vector2 ButtonSize = new(230, 84);
     private const float OpenSeconds = 0.25f;
 
@@ -53,7 +54,7 @@ public static class GradeDialog
 
         var hint = BuildHint(w, p);
 
-        var close = Ui.MessageButton(w, "BT_Close", p, new Vector2(PanelSize.X / 2 - 135, 62), ButtonSize, "UI/ButtonBlue", Color.White, dialog);
+        var close = Ui.MessageButton(w, "BT_Close", p, new Vector2(PanelSize.X / 2 - 145, 62), ButtonSize, "UI/ButtonBlue", Color.White, dialog);
         Ui.Label(w, "TX_CloseCaption", close.Transform, ButtonSize / 2, ButtonSize, "CLOSE", 38, Palette.Cream);
         var merge = BuildMergeControl(w, p, dialog);
 
@@ -103,7 +104,7 @@ public static class GradeDialog
     /// <summary>The hint under the slots; a refused bomb swaps it for the reason for a moment.</summary>
     private static ClipPlayer BuildHint(World w, Transform panel)
     {
-        var holder = Ui.Node(w, "G_Hint", panel, new Vector2(PanelSize.X / 2, 145), new Vector2(560, 44));
+        var holder = Ui.Node(w, "G_Hint", panel, new Vector2(PanelSize.X / 2, 145), new Vector2(600, 44));
         var h = holder.Transform;
         Line(w, h, "TX_Hint", "Two equal bombs of level 23 or higher", Palette.Cream, 1);
         Line(w, h, "TX_Low", "Only bombs of level 23 or higher", Palette.Red, 0);
@@ -114,11 +115,11 @@ public static class GradeDialog
         return anim;
     }
 
-    private static readonly Vector2 LineAt = new(280, 22);
+    private static readonly Vector2 LineAt = new(300, 22);
 
     private static void Line(World w, Transform holder, string name, string text, Color color, float alpha)
     {
-        var line = Ui.Label(w, name, holder, LineAt, new Vector2(560, 44), text, 28, color);
+        var line = Ui.Label(w, name, holder, LineAt, new Vector2(600, 44), text, 28, color);
         line.GameObject.AddComponent<CanvasGroup>().Alpha = alpha;
     }
 
@@ -140,10 +141,11 @@ public static class GradeDialog
     /// </summary>
     private static GameObject BuildMergeControl(World w, Transform panel, GameObject dialog)
     {
-        var merge = Ui.MessageButton(w, "BT_Merge", panel, new Vector2(PanelSize.X / 2 + 135, 62), ButtonSize, "UI/ButtonSteel", Color.White, dialog);
+        var merge = Ui.MessageButton(w, "BT_Merge", panel, new Vector2(PanelSize.X / 2 + 145, 62), ButtonSize, "UI/ButtonSteel", Color.White, dialog);
         var lit = Ui.Picture(w, "I_MergeLit", merge.Transform, ButtonSize / 2, ButtonSize, "UI/ButtonOrange", Color.White);
         lit.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
-        var caption = Ui.Label(w, "TX_Merge", merge.Transform, G_Grade.CaptionRest, new Vector2(210, 58), "MERGE", 38, Palette.Cream);
+        // 50 high from 17 up: centred where the other buttons' captions are.
+        var caption = Ui.Label(w, "TX_Merge", merge.Transform, G_Grade.CaptionRest, new Vector2(210, 50), "MERGE", 38, Palette.Cream);
         caption.Rect.Anchor = new Vector2(0.5f, 0);
         caption.Rect.Pivot = new Vector2(0.5f, 0);
         return merge;

@@ -29,6 +29,13 @@ public sealed class Throw : Behaviour
     private bool _aimed;
     /// <summary>The physics step count when the bomb came down on its aim point; -1 while it flies.</summary>
     private long _landedAt = -1;
+    /// <summary>Where the arc comes down: the aim marker as it stood at launch.</summary>
+    private Vector3 _goal;
+    /// <summary>
+    /// World time until which a bomb sent at a missile waits on its aim point in the air for the
+    /// missile to come (it cannot meet one that is not yet armed); below 0 for every other throw.
+    /// </summary>
+    public double WaitUntil = -1;
     /// <summary>Ground volumes the trigger touches now.</summary>
     private int _grounds;
 
@@ -41,6 +48,7 @@ public sealed class Throw : Behaviour
         _launchFrame = Time.FrameCount;
         _aimed = false;
         _landedAt = -1;
+        WaitUntil = -1;
         MSound.inst?.Whip();
     }
 
@@ -63,8 +71,9 @@ public sealed class Throw : Behaviour
             Step();
             return;
         }
-        if (Time.FixedStepCount <= _landedAt) return;
+        if (Time.FixedStepCount <= _landedAt || Time.Now < WaitUntil) return;
         _launchFrame = -1;
+        WaitUntil = -1;
         // A short throw never rises clear of the ground it left; it bursts where it comes down.
         if (_grounds > 0) Crash();
         else Kill();
@@ -82,6 +91,8 @@ public sealed class Throw : Behaviour
         elapse_time += dt;
         if (dt < Time.DeltaTime || !(elapse_time < flightDuration))
         {
+            // What the steps have gathered of rounding goes: the bomb lies on the aim point itself.
+            Transform.Position = _goal;
             elapse_time = flightDuration;
             _landedAt = Time.FixedStepCount;
         }
@@ -92,7 +103,7 @@ public sealed class Throw : Behaviour
     {
         _aimed = true;
         var aim = MainControl.inst?.G_Target;
-        var goal = aim?.Position ?? Transform.Position;
+        var goal = _goal = aim?.Position ?? Transform.Position;
         (Vx, Vy, flightDuration) = Arc.Solve(Vector3.Distance(Transform.Position, goal), firingAngle, Speed);
         Transform.LookAt(goal);
         elapse_time = 0;

@@ -1,36 +1,85 @@
+using System.Numerics;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
 
 namespace Blastforge.Game;
 
-/// <summary>The item shop, over the workshop.</summary>
+/// <summary>
+/// The item shop, over the workshop: every bomb level, bought ones chosen for crafting with one
+/// press, the next ones bought with coins.
+/// </summary>
 public sealed class G_Store : Behaviour
 {
     public static G_Store? inst;
     static G_Store() => Statics.Register(() => inst = null);
 
+    /// <summary>Rows 250 apart; opened at the craft level's row, never past this far down a 1280-unit screen.</summary>
+    public const float RowPitch = 250f;
+    public const float ScrollLimit = 5862f;
+
+    /// <summary>The rows, level n at n - 1.</summary>
+    public GameObject[] G_Use = Array.Empty<GameObject>();
+    /// <summary>The scrolling list of rows; its grandparent is the shop's frame.</summary>
+    public RectTransform? G_Centent;
+    public Text? TX_Total;
+    /// <summary>The coin display, moved left as its text grows.</summary>
+    public RectTransform? Score;
     public ClipPlayer? Anim;
+
+    public bool IsOpen { get; private set; }
 
     protected override void Awake()
     {
         inst = this;
         Anim = GetComponent<ClipPlayer>();
+        Get.Set(World);
+        Score = TX_Total?.Transform.Parent as RectTransform;
+        ListPanel.SizeFrame(World, G_Centent);
+        ListPanel.Hide(GameObject);
     }
 
     public void On()
     {
+        int a = 0;
+        if (Get.zoom > 1) a = (int)(World.ScreenHeight / (World.ScreenWidth / 720f)) - 1280;
+        SetTotal();
+        int craft = MainControl.inst?.I_Num ?? 1;
+        ListPanel.ScrollTo(G_Centent, MathF.Min(RowPitch * (craft - 1), ScrollLimit - a));
         Get.CK_Menu = true;
+        IsOpen = true;
+        OpenPanels.Opened(GameObject, BT_Close);
         Anim?.Play(PanelClips.OnName);
     }
 
     public void BT_Close()
     {
         Get.CK_Menu = false;
+        IsOpen = false;
+        OpenPanels.Closed(GameObject);
         Anim?.Play(PanelClips.OffName);
     }
 
-    /// <summary>Told when the highest merged level rises.</summary>
+    /// <summary>A bought level chosen: the craft button makes it from now on, and the shop closes.</summary>
+    public void BT_Use(int n)
+    {
+        MainControl.inst?.BombChange(n);
+        BT_Close();
+    }
+
+    /// <summary>Refreshes every row (after a buy, or when a merge reached a new level).</summary>
     public void Change()
     {
+        foreach (var row in G_Use) row.GetComponent<BT_Use>()?.Change();
     }
+
+    public void SetTotal()
+    {
+        if (TX_Total == null) return;
+        var text = GetTotal();
+        TX_Total.Content = text;
+        if (Score != null) Score.AnchoredPosition = new Vector2(-7 * text.Length, 40);
+    }
+
+    public string GetTotal() => NumberText.Coins(MainControl.inst?.Total ?? 0);
 }

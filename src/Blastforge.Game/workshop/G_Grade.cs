@@ -54,6 +54,7 @@ public sealed class G_Grade : Behaviour
     public GameObject? G_Panel;
 
     private readonly Merge?[] _slots = new Merge?[2];
+    private Action? _backKey;
 
     protected override void Awake()
     {
@@ -95,6 +96,7 @@ public sealed class G_Grade : Behaviour
         if (CK_On) return;
         CK_On = true;
         G_Panel?.SetActive(true);
+        OpenPanels.Opened(GameObject, _backKey ??= CloseByBackKey);
         Anim?.Play(OnClip);
     }
 
@@ -144,9 +146,17 @@ public sealed class G_Grade : Behaviour
         Off();
     }
 
+    /// <summary>The back key closes the dialog as its close control does; while it grades the key does nothing and the dialog stays on top.</summary>
+    private void CloseByBackKey()
+    {
+        BT_Close();
+        if (CK_On) OpenPanels.Opened(GameObject, _backKey!);
+    }
+
     public void Off()
     {
         CK_On = false;
+        OpenPanels.Closed(GameObject);
         G_Lock?.SetActive(false);
         Anim?.Play(OffClip);
     }

@@ -82,6 +82,26 @@ public sealed class BlastTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 144)]
+    [InlineData(1, 24)]
+    [InlineData(27, 144)]
+    [InlineData(27, 10)]
+    public void A_missed_throw_bursts_on_the_ground_at_any_frame_rate(int level, int framesPerSecond)
+    {
+        _field.Equip(level);
+        _field.Monster(new Vector3(0, 0, 40), withVolume: false);
+        _field.Main.FireAuto();
+        var bomb = _field.Bombs().Single();
+        _field.World.Audio.ClearHistory();
+        for (int i = 0; i < 60 * framesPerSecond && !bomb.IsRemoved; i++) _field.World.Tick(1.0 / framesPerSecond);
+
+        var blast = Assert.Single(_field.Effects());
+        var aim = _field.Main.G_Target.Position;
+        Assert.InRange(Vector3.Distance(blast.Transform.Position with { Y = 0 }, aim with { Y = 0 }), 0, 1.5f);
+        Assert.Single(SoundsPlayed());
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(4)]
     [InlineData(16)]

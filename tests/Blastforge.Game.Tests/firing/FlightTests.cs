@@ -39,8 +39,10 @@ public sealed class FlightTests
         Assert.Empty(field.Effects());
     }
 
-    [Fact]
-    public void A_thrown_bomb_rests_on_its_aim_point_until_a_physics_step_has_seen_it_there()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(1000)]
+    public void A_thrown_bomb_rests_on_its_aim_point_until_a_physics_step_has_seen_it_there(int framesPerSecond)
     {
         using var field = new Battlefield();
         field.RemoveGround();
@@ -48,18 +50,24 @@ public sealed class FlightTests
         field.Monster(new Vector3(0, 0, 55), withVolume: false);
         field.Main.FireAuto();
         var aim = field.Main.G_Target.Position;
-        // A monster lying flat just under the aim point: only a bomb at rest there reaches it.
-        var flat = field.Obstacle("Monster", "Monster", aim with { Y = -0.12f }, new Vector3(0.4f, 0.1f, 0.4f));
+        // A monster lying flat just under the aim point, its top where the trigger's bottom is when
+        // the bomb lies there: only a bomb at rest on the aim point reaches it.
+        float top = -BombTemplates.GroundReach + 1e-4f;
+        var flat = field.Obstacle("Monster", "Monster", aim with { Y = top - 0.05f }, new Vector3(0.4f, 0.1f, 0.4f));
         var bomb = field.Bombs().Single();
         var flight = bomb.Transform.GetChild(0);
+        var arc = flight.GameObject.GetComponent<Throw>()!;
         long landedAt = -1;
-        for (int i = 0; i < 600 && !bomb.IsRemoved; i++)
+        for (int i = 0; i < 10 * framesPerSecond && !bomb.IsRemoved; i++)
         {
-            field.Frame();
-            if (landedAt < 0 && !bomb.IsRemoved && Vector3.Distance(flight.Position, aim) < 1e-3f) landedAt = field.World.Time.FixedStepCount;
+            // At a thousand frames a second most frames have no physics step.
+            field.World.Tick(1.0 / framesPerSecond);
+            if (landedAt >= 0 || bomb.IsRemoved || arc.elapse_time < arc.flightDuration) continue;
+            landedAt = field.World.Time.FixedStepCount;
+            Assert.Equal(aim, flight.Position);
         }
 
-        Assert.True(landedAt >= 0, "the last step ends on the aim point");
+        Assert.True(landedAt >= 0, "the flight comes to its end");
         Assert.True(field.World.Time.FixedStepCount > landedAt);
         Assert.Equal(new[] { "B_27" }, flat.GetComponent<StandIn>()!.Touched);
         Assert.Equal(BlastTable.GroundName, Assert.Single(field.Effects(), e => e != flat).Name);

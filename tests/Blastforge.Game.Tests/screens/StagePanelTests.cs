@@ -218,4 +218,29 @@ public sealed class StagePanelTests : IDisposable
         Assert.Equal(0, _rig.BombCount);
         Assert.True(G_Mon.inst!.IsOpen);
     }
+
+    [Fact]
+    public void A_locked_message_button_neither_moves_sounds_nor_sends_until_it_is_enabled()
+    {
+        Played().WithPreference("HStage", 2).Boot();
+        OpenPanel();
+        var reload = ScreenTargets.Under(G_Mon.inst!.GameObject, "BT_Reload");
+        var button = reload.GetComponent<BT_Down>()!;
+        var anim = reload.GetComponent<ClipPlayer>()!;
+        G_Mon.inst.SetRank(5, 7);   // stage 5 is locked: a reload that goes through reads NoRank there
+        button.Disable();
+        _rig.World.Audio.ClearHistory();
+        Assert.Equal(0.5f, reload.GetComponent<CanvasGroup>()!.Alpha);
+        _rig.Drive.Tap(ScreenTargets.At(reload));
+        Assert.Null(anim.Current);
+        Assert.Empty(_rig.World.Audio.History);
+        Assert.Equal("7", Entry(5).TX_Rank!.Content);
+
+        button.Enable();
+        Assert.Equal(1f, reload.GetComponent<CanvasGroup>()!.Alpha);
+        _rig.Drive.Tap(ScreenTargets.At(reload));
+        Assert.Equal("BT_Up", anim.Current);
+        Assert.True(_rig.World.Audio.Played("Click"));
+        Assert.Equal("NoRank", Entry(5).TX_Rank!.Content);
+    }
 }

@@ -64,7 +64,7 @@ public sealed class BoxTableTests : IDisposable
         var dialog = G_Black.inst!;
         Assert.True(dialog.G_Lock!.ActiveSelf);
         Assert.Equal("Box_92", dialog.G_Item!.GameObject.Name);
-        _rig.Drive.Tap("BT_Close#2");
+        _rig.Drive.Tap(ScreenTargets.At(ScreenTargets.Under(dialog.GameObject, "BT_Close")));
         _rig.Drive.Wait(1);
         Assert.False(dialog.G_Lock.ActiveSelf);
         Assert.Equal(92, _rig.TableBytes[2]);

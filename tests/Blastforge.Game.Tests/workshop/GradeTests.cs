@@ -171,6 +171,33 @@ public sealed class GradeTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_the_dialog_giving_its_bombs_back_but_not_while_it_grades()
+    {
+        OpenWith(24, 24, 24, 24);
+        Place(0, 0);
+        _rig.Drive.Key(Engine.Input.Key.Escape);
+        _rig.Drive.Wait(0.5);
+        var leave = _rig.World.Find("G_Exit")!.GetComponent<G_Exit>()!;
+        Assert.Equal((false, false, false), (Grade.CK_On, _rig.BombAt(0)!.CK_Lock, leave.CK_On));
+
+        _rig.Drive.Tap("BT_Grade");
+        _rig.Drive.Wait(0.3);
+        Place(2, 0);
+        Place(3, 1);
+        _rig.Drive.Tap("BT_Merge");
+        _rig.Drive.Key(Engine.Input.Key.Escape);
+        _rig.Drive.Wait(0.5);
+        Assert.Equal((true, false), (Grade.CK_On, leave.CK_On));
+        _rig.Drive.Wait(2.7);
+        Assert.Equal(40, _rig.BombAt(2)!.I_Num);
+        _rig.Drive.Key(Engine.Input.Key.Escape);
+        _rig.Drive.Wait(0.5);
+        Assert.Equal((false, false), (Grade.CK_On, leave.CK_On));
+        _rig.Drive.Key(Engine.Input.Key.Escape);
+        Assert.True(leave.CK_On);
+    }
+
+    [Fact]
     public void A_table_filled_during_the_grading_still_gets_the_graded_bomb_in_the_slot_kept_for_it()
     {
         var table = new int[16];

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Blastforge.Engine.Animation;
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// The item shop: the coins in the header, then a list of the 28 bomb levels, each a card with
+/// the bomb on the left, its name, angle, speed and DP, the price or craft cost under them, and
+/// the USE/BUY/LOCK label on the right.
+/// </summary>
+public static class ShopPanel
+{
+    public const float CardHeight = 236f;
+    /// <summary>Containers are "SU" and the two-digit level.</summary>
+    public const string ContainerPrefix = "SU";
+
+    public static G_Store Build(World w)
+    {
+        var parts = ListPanel.Build(w, "G_Store", "SHOP", Catalogue.Levels, G_Store.RowPitch);
+        var header = parts.Header.Transform;
+        if (header.Find("TX_Title")?.GameObject.Rect is { } title) title.AnchoredPosition = new Vector2(140, ListPanel.HeaderHeight / 2);
+
+        // The coin display: a plate, and the coins on it, which slide left as the number grows.
+        Ui.Picture(w, "I_CoinPlate", header, new Vector2(420, ListPanel.HeaderHeight / 2), new Vector2(250, 66), "UI/Plate", Palette.Shade);
+        var anchor = Ui.Node(w, "G_Score", header, new Vector2(372, 17), Vector2.Zero);
+        var score = w.CreateInterface("Score", anchor.Transform);
+        score.Rect.Anchor = Vector2.Zero;
+        score.Rect.Pivot = new Vector2(0, 0.5f);
+        score.Rect.SizeDelta = new Vector2(200, 56);
+        Ui.Picture(w, "I_Coin", score.Transform, new Vector2(20, 28), new Vector2(40, 40), "UI/Coin", Color.White);
+        var total = Ui.Label(w, "TX_Total", score.Transform, new Vector2(130, 28), new Vector2(160, 52), "0", 34, Palette.Gold, TextAlign.MiddleLeft);
+
+        var shop = parts.Root.AddComponent<G_Store>();
+        shop.G_Centent = parts.Content;
+        shop.TX_Total = total;
+        shop.G_Use = new GameObject[Catalogue.Levels];
+        for (int n = 1; n <= Catalogue.Levels; n++) shop.G_Use[n - 1] = Row(w, parts.Content, n);
+        return shop;
+    }
+
+    /// <summary>One level's card, two levels under the container named with the level; its first child is its label.</summary>
+    public static GameObject Row(World w, RectTransform content, int level)
+    {
+        var container = ListPanel.Row(w, content, ContainerNumber.Name(ContainerPrefix, level), level - 1, G_Store.RowPitch, CardHeight);
+        var holder = Ui.Fill(w, "G_Row", container.Transform);
+        var card = Ui.Fill(w, "BT_Use", holder.Transform);
+        card.AddComponent<Image>().Sprite = "UI/Card";
+        Ui.AddPressClips(card.AddComponent<ClipPlayer>());
+        var t = card.Transform;
+
+        Ui.PlateLabel(w, "TX_Use", t, new Vector2(572, CardHeight / 2), new Vector2(132, 72), BT_Use.UseLabel, 38, ScreenColors.Yellow);
+        Ui.Picture(w, "I_BombBack", t, new Vector2(108, CardHeight / 2), new Vector2(190, 190), "UI/Circle", Palette.Cream.WithAlpha(0.85f));
+        var picture = Ui.Picture(w, "I_IMG", t, new Vector2(108, CardHeight / 2), new Vector2(168, 168), null, Color.White);
+        picture.PreserveAspect = true;
+
+        var row = card.AddComponent<BT_Use>();
+        row.I_IMG = picture;
+        row.TX_Name = Ui.Fit(Ui.Label(w, "TX_Name", t, new Vector2(366, 192), new Vector2(290, 48), "", 36, Palette.Gold, TextAlign.MiddleLeft));
+        row.TX_Angle = Figure(w, t, "TX_Angle", "ANGLE", 268);
+        row.TX_Speed = Figure(w, t, "TX_Speed", "SPEED", 364);
+        row.TX_DP = Figure(w, t, "TX_DP", "DP", 460);
+        Ui.Picture(w, "I_Coin", t, new Vector2(240, 42), new Vector2(38, 38), "UI/Coin", Color.White);
+        row.TX_Cost = Ui.Fit(Ui.Label(w, "TX_Cost", t, new Vector2(354, 42), new Vector2(180, 48), "", 36, Palette.Gold, TextAlign.MiddleLeft));
+        return card;
+    }
+
+    /// <summary>A small caption over a figure, in a cell 92 wide centred at <paramref name="x"/>.</summary>
+    private static Text Figure(World w, Transform card, string name, string caption, float x)
+    {
+        Ui.Label(w, name + "Caption", card, new Vector2(x, 140), new Vector2(92, 26), caption, 20, Palette.Cream.WithAlpha(0.7f), outline: false);
+        return Ui.Fit(Ui.Label(w, name, card, new Vector2(x, 104), new Vector2(92, 40), "", 30, Palette.Cream));
+    }
+}

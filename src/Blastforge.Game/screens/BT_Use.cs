@@ -1,0 +1,135 @@
+using System.Globalization;
+using Blastforge.Engine.Animation;
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// One bomb level's row in the shop: its picture and figures, and either its craft cost (bought:
+/// a press makes it the craft level) or its price (a press buys it when the coins are more than it).
+/// </summary>
+public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler, IPointerClickHandler
+{
+    public const string UseLabel = "USE";
+    public const string BuyLabel = "BUY";
+    public const string LockLabel = "LOCK";
+
+    public Image? I_IMG;
+    public Text? TX_Name;
+    public Text? TX_Cost;
+    public Text? TX_Angle;
+    public Text? TX_Speed;
+    public Text? TX_DP;
+    public ClipPlayer? Anim;
+    public int Num;
+    public bool CK_Use;
+    public int Cost;
+    public bool CK_Down;
+
+    private CardLook _look;
+
+    protected override void Awake()
+    {
+        Anim = GetComponent<ClipPlayer>();
+        Anim?.Rewind();
+        _look = new CardLook(GameObject);
+        Num = ContainerNumber.Of(GameObject);
+        if (Num < 1 || Num > Catalogue.Levels) return;
+        if (I_IMG != null) I_IMG.Sprite = ItemSprites.Bomb(Num);
+        if (TX_Name != null) TX_Name.Content = Get.Name[Num] ?? "";
+        var invariant = CultureInfo.InvariantCulture;
+        if (TX_Angle != null) TX_Angle.Content = Get.Angle[Num].ToString(invariant) + "°";
+        if (TX_Speed != null) TX_Speed.Content = Get.Speed[Num].ToString(invariant) + "Mh";
+        if (TX_DP != null) TX_DP.Content = ((float)Num * Num).ToString(invariant);
+        Change();
+    }
+
+    public void Change()
+    {
+        var prefs = World.Preferences;
+        int h = prefs.GetInt("High");
+        if (h < Num)
+        {
+            CK_Use = false;
+            SetText(SetBuy());
+            if (h + 1 < Num) _look.Paint(I_IMG, ScreenColors.LockedBack, ScreenColors.Silhouette, ScreenColors.LockedLabel, LockLabel);
+            else _look.Paint(I_IMG, ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, BuyLabel);
+        }
+        else
+        {
+            CK_Use = true;
+            SetText(SetCost());
+            _look.Paint(I_IMG, ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, UseLabel);
+        }
+        // A level already made by merging shows its bomb even before it is bought.
+        if (prefs.GetInt("Merge") >= Num && I_IMG != null) I_IMG.Color = ScreenColors.White;
+    }
+
+    private void SetText(string cost)
+    {
+        if (TX_Cost != null) TX_Cost.Content = cost;
+    }
+
+    public void OnPointerDown(PointerEventData e) => PressProtocol.Down(ref CK_Down, Anim);
+
+    public void OnPointerExit(PointerEventData e) => PressProtocol.Leave(ref CK_Down, Anim);
+
+    public void OnPointerClick(PointerEventData e) => Go();
+
+    public void Go()
+    {
+        if (!PressProtocol.Click(ref CK_Down, Anim)) return;
+        if (!CK_Use)
+        {
+            Buy();
+            return;
+        }
+        MSound.inst?.Click();
+        G_Store.inst?.BT_Use(Num);
+    }
+
+    /// <summary>Buys the level when the coins are strictly more than its price.</summary>
+    public void Buy()
+    {
+        var main = MainControl.inst;
+        if (main == null || main.Total <= Cost)
+        {
+            MSound.inst?.Wrong();
+            return;
+        }
+        MSound.inst?.Click();
+        main.Total -= Cost;
+        main.SetTotal();
+        SetHigh();
+        G_Store.inst?.SetTotal();
+        if (Num == BombValue.LowestGradable) G_Grade.inst?.ShowBTM();
+        CK_Use = true;
+        SetText(SetCost());
+        _look.Paint(ScreenColors.White, ScreenColors.Yellow, UseLabel);
+    }
+
+    /// <summary>This level and every one below it are bought.</summary>
+    public void SetHigh()
+    {
+        World.Preferences.SetInt("High", Num);
+        G_Store.inst?.Change();
+    }
+
+    /// <summary>The price text; <see cref="Cost"/> becomes the price as shown, its lower digits dropped.</summary>
+    public string SetBuy()
+    {
+        int n = Num;
+        int f = n <= 10 ? 2 : n <= 20 ? 5 : 10;
+        int p = (int)MathF.Pow(n, 4) * f * 100;
+        Cost = ShownAmount(p);
+        return NumberText.ShortAmount(p);
+    }
+
+    /// <summary>The text of what one craft of this level costs.</summary>
+    public string SetCost() => NumberText.ShortAmount((long)MathF.Pow(Num, 4) * 100);
+
+    /// <summary>An amount as the short amount text shows it: whole below 10000, whole thousands below 10 million, else whole millions.</summary>
+    public static int ShownAmount(int p) =>
+        p <= 9_999 ? p : p <= 9_999_999 ? p / 1_000 * 1_000 : p / 1_000_000 * 1_000_000;
+}

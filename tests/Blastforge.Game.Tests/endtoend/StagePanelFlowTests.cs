@@ -1,0 +1,52 @@
+using Blastforge.Bench;
+using Blastforge.Game.Data;
+
+namespace Blastforge.Game.Tests;
+
+/// <summary>From a fresh save: clear stage 1, then pick stage 2 from the stage panel, by pointer alone.</summary>
+public sealed class StagePanelFlowTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void After_clearing_stage_1_its_record_shows_and_stage_2_is_played_from_its_entry()
+    {
+        var world = _game.BootToMain();
+        var player = new StagePlayer(world, GameFixture.Frame);
+        player.Drive.Wait(0.6);
+        player.CraftAndEquip();
+        var rounds = player.PlayStage();
+        Assert.Equal(RoundOutcome.StageCleared, rounds[^1].Outcome);
+        Assert.Equal(2, world.Preferences.GetInt("HStage"));
+
+        var drive = player.Drive;
+        drive.Tap("BT_Stage");
+        drive.Wait(0.5);
+        var panel = G_Mon.inst!;
+        var first = panel.G_Play[0].GetComponent<BT_Play>()!;
+        var second = panel.G_Play[1].GetComponent<BT_Play>()!;
+        var stage = G_Stage.inst!;
+        Assert.Equal(NumberText.Time(stage.A_Stage[0]), first.TX_Time!.Content);
+        Assert.NotEqual("00:00", first.TX_Time.Content);
+        Assert.Equal(NumberText.Grouped(stage.A_Coin[0]), first.TX_Coin!.Content);
+        Assert.Equal(("PLAY", "No Clear"), (second.GameObject.Transform.GetChild(0).GameObject.GetComponent<Engine.UI.Text>()!.Content, second.TX_Coin!.Content));
+
+        // A locked entry first: nothing changes.
+        drive.Tap(ScreenTargets.At(panel.G_Play[2], -150));
+        Assert.Equal(0, MainControl.inst!.Stage);
+        Assert.True(panel.IsOpen);
+
+        drive.Tap(ScreenTargets.At(panel.G_Play[1], -150));
+        drive.Wait(0.5);
+        var main = MainControl.inst!;
+        Assert.Equal(1, main.Stage);
+        Assert.Equal(1, world.Preferences.GetInt("Stage"));
+        Assert.False(Get.CK_Menu);
+        Assert.False(panel.IsOpen);
+        Assert.True(main.G_Level[1].ActiveSelf);
+        Assert.False(main.G_Level[0].ActiveSelf);
+        Assert.Equal("Stage 2", _game.TextOf("TX_Stage"));
+        Assert.True(stage.G_Panel[G_Stage.RoundStart].ActiveSelf);
+    }
+}
