@@ -16,6 +16,7 @@ public class HostOptionsTests
         { "--script a.txt --frames 30 --screenshot s.png", new HostOptions { ScriptPath = "a.txt", Frames = 30, ScreenshotPath = "s.png" } },
         { "--mute --help", new HostOptions { Mute = true, Help = true } },
         { "-h", new HostOptions { Help = true } },
+        { "--version", new HostOptions { Version = true } },
         // The last of a repeated option wins.
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
     };
