@@ -49,6 +49,7 @@ public abstract class ServiceContract(Database database) : IAsyncLifetime
 
         var png = await service.GetAsync($"/api/players/{ann.PlayerId}/picture");
         Assert.Equal("image/png", png.Content.Headers.ContentType!.MediaType);
+        Assert.Equal("nosniff", png.Headers.GetValues("X-Content-Type-Options").Single());
         Assert.Equal(picture, await png.Content.ReadAsByteArrayAsync());
         Assert.Equal(HttpStatusCode.NotFound, (await service.GetAsync($"/api/players/{bob.PlayerId}/picture")).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await service.GetAsync("/health")).StatusCode);

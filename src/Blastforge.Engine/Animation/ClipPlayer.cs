@@ -70,7 +70,10 @@ public sealed class ClipPlayer : Behaviour
     /// </summary>
     public void Rewind() => _playhead?.Rewind();
 
-    protected override void Update() => _playhead?.Frame(World.Time.DeltaTime);
+    /// <summary>Plays on while the world's time is held (a dialog shown over a stopped world).</summary>
+    public bool RealTime;
+
+    protected override void Update() => _playhead?.Frame(RealTime ? World.Time.RealDelta : World.Time.DeltaTime);
 
     /// <summary>The playhead is made with the object, so the first clip played makes nothing new.</summary>
     protected override void OnAttached() => _playhead ??= new ClipPlayhead(GameObject);

@@ -94,7 +94,7 @@ public sealed class ScriptRunner
         switch (c.Kind)
         {
             case ScriptCommandKind.Wait:
-                if (_phase == 0) { _startTime = _world.Time.FrameTime; _phase = 1; }
+                if (_phase == 0) { _startTime = _world.Time.RealTime; _phase = 1; }
                 return Elapsed >= c.Seconds - TimeEpsilon ? Step.Done : Step.Hold;
 
             case ScriptCommandKind.Tap:
@@ -109,7 +109,7 @@ public sealed class ScriptRunner
                     _from = Locate(c, c.From);
                     _to = Locate(c, c.To);
                     input.PressPointer(_pointer = _from);
-                    _startTime = _world.Time.FrameTime;
+                    _startTime = _world.Time.RealTime;
                     _phase = 1;
                 }
                 else if (before && _phase == 1)
@@ -173,7 +173,7 @@ public sealed class ScriptRunner
         }
     }
 
-    private double Elapsed => _world.Time.FrameTime - _startTime;
+    private double Elapsed => _world.Time.RealTime - _startTime;
 
     private Vector2 Locate(ScriptCommand c, ScriptTarget target) =>
         TargetLocator.TryLocate(_world, target, out var screen, out var problem)

@@ -367,6 +367,7 @@ public sealed class World
             if (!_keep.Contains(root.GameObject)) Destroy(root.GameObject);
         RemoveDestroyed();
         SceneName = name;
+        TimeHeld = false;
         BeginBuild();
         try { build(this); }
         finally { EndBuild(); }
@@ -397,8 +398,18 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// While true the world's time stands still: frames still run (input, pointer events, updates), but
+    /// with no time passing, so no physics step, scheduled call, flight or clip moves on. What must
+    /// move meanwhile runs on <see cref="GameTime.RealTime"/>. Loading a scene lets time run again.
+    /// </summary>
+    public bool TimeHeld { get; set; }
+
     private void RunFrame(double frameSeconds)
     {
+        Time.RealDelta = (float)frameSeconds;
+        Time.RealTime += frameSeconds;
+        if (TimeHeld) frameSeconds = 0;
         Time.FrameCount++;
         Time.FrameDelta = (float)frameSeconds;
         double frameTime = Time.FrameTime + frameSeconds;

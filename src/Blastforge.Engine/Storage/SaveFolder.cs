@@ -109,11 +109,10 @@ public sealed class SaveFolder
         Exception? failure = null;
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
+            MakeFolder(Directory);
             bool journal = _pending.Count > 1 || _journalOnDisk;
             if (journal)
             {
-                failed = SaveJournal.FileName;
                 WriteNow(SaveJournal.FileName, SaveJournal.Encode(_pendingOrder.Select(n => (n, _pending[n])).ToList()));
                 _journalOnDisk = true;
             }
@@ -152,6 +151,17 @@ public sealed class SaveFolder
         if (_failing) return;
         _failing = true;
         Log.Warn($"warning: progress cannot be saved in {Directory}: writing {failed} failed ({failure.Message}); the game plays on and tries again at every change");
+    }
+
+    /// <summary>Makes the save folder; a file standing where it or one of its parents should be is said in those words.</summary>
+    private static void MakeFolder(string dir)
+    {
+        for (var at = Path.GetFullPath(dir); !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (File.Exists(at)) throw new IOException($"{at} is a file, not a folder");
+            if (System.IO.Directory.Exists(at)) break;
+        }
+        System.IO.Directory.CreateDirectory(dir);
     }
 
     /// <summary>One file replaced whole right now: unique temporary beside it, flushed, renamed, folder flushed.</summary>

@@ -29,4 +29,11 @@ public sealed class GameTime
 
     /// <summary>Length of the frame itself in seconds.</summary>
     public float FrameDelta { get; internal set; }
+
+    /// <summary>Seconds of frames run since the world started, held time included: the clock of what must
+    /// move while the world's time stands still (a dialog over a stopped battle, a script's waits).</summary>
+    public double RealTime { get; internal set; }
+
+    /// <summary>Length of the frame itself in seconds, whether or not the world's time is held.</summary>
+    public float RealDelta { get; internal set; }
 }

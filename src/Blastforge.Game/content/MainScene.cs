@@ -245,6 +245,8 @@ public static class MainScene
         Ui.Label(w, "TX_Quit", quit.Transform, new Vector2(100, 42), new Vector2(190, 70), "QUIT", 38, Palette.Cream);
         var back = Ui.MessageButton(w, "BT_Back", box.Transform, new Vector2(380, 90), new Vector2(200, 84), "UI/ButtonGreen", Color.White, dialog);
         Ui.Label(w, "TX_Back", back.Transform, new Vector2(100, 42), new Vector2(190, 70), "BACK", 38, Palette.Cream);
+        // The dialog stops the world's time; its own fades and presses play on the real clock.
+        foreach (var part in new[] { dialog, quit, back }) part.GetComponent<ClipPlayer>()!.RealTime = true;
         _ = exit;
     }
 }

@@ -31,6 +31,11 @@ public sealed class Throw : Behaviour
     private long _landedAt = -1;
     /// <summary>Where the arc comes down: the aim marker as it stood at launch.</summary>
     private Vector3 _goal;
+    /// <summary>
+    /// World time until which a bomb sent at a missile waits on its aim point in the air for the
+    /// missile to come (it cannot meet one that is not yet armed); below 0 for every other throw.
+    /// </summary>
+    public double WaitUntil = -1;
     /// <summary>Ground volumes the trigger touches now.</summary>
     private int _grounds;
 
@@ -43,6 +48,7 @@ public sealed class Throw : Behaviour
         _launchFrame = Time.FrameCount;
         _aimed = false;
         _landedAt = -1;
+        WaitUntil = -1;
         MSound.inst?.Whip();
     }
 
@@ -65,8 +71,9 @@ public sealed class Throw : Behaviour
             Step();
             return;
         }
-        if (Time.FixedStepCount <= _landedAt) return;
+        if (Time.FixedStepCount <= _landedAt || Time.Now < WaitUntil) return;
         _launchFrame = -1;
+        WaitUntil = -1;
         // A short throw never rises clear of the ground it left; it bursts where it comes down.
         if (_grounds > 0) Crash();
         else Kill();

@@ -21,6 +21,9 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
     private readonly ScoreOutbox _outbox;
     private readonly CancellationTokenSource _closing = new();
     private readonly ConcurrentDictionary<string, byte[]?> _pictureCache = new(StringComparer.Ordinal);
+    /// <summary>A board's pictures are fetched a few at a time, not a hundred requests at once.</summary>
+    private readonly SemaphoreSlim _pictureFetches = new(PicturesAtOnce);
+    private const int PicturesAtOnce = 6;
     private readonly object _taskGate = new();
     private readonly HashSet<Task> _running = new();
     private int _inFlight;
@@ -247,10 +250,15 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
     private async Task<byte[]?> CachedPictureAsync(string playerId, CancellationToken ct)
     {
         if (_pictureCache.TryGetValue(playerId, out var known)) return known;
-        var png = await PictureAsync(playerId, ct);
-        if (png != null && !PngCheck.IsSmallPng(png)) png = null;
-        _pictureCache[playerId] = png;
-        return png;
+        await _pictureFetches.WaitAsync(ct);
+        try
+        {
+            var png = await PictureAsync(playerId, ct);
+            if (png != null && !PngCheck.IsSmallPng(png)) png = null;
+            _pictureCache[playerId] = png;
+            return png;
+        }
+        finally { _pictureFetches.Release(); }
     }
 
     private void Send(string boardId, long score, Action<bool>? done)
@@ -366,6 +374,7 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
         catch (Exception) { }
         await CloseAsync().ConfigureAwait(false);
         _closing.Dispose();
+        _pictureFetches.Dispose();
         GC.SuppressFinalize(this);
     }
 }

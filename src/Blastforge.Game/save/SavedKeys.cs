@@ -10,7 +10,7 @@ namespace Blastforge.Game.Save;
 /// </summary>
 public static class SavedKeys
 {
-    public const string First = "First";
+    public const string First = TutorialSteps.Key;
     public const string Equip = "Equip";
     public const string HStage = "HStage";
     public const string Stage = "Stage";
@@ -21,7 +21,7 @@ public static class SavedKeys
     /// <summary>Key, lowest and highest value kept, the value it is reset to.</summary>
     private static readonly (string Key, int Min, int Max, int Reset)[] Ranges =
     [
-        (First, 0, int.MaxValue, 0),          // 50..54 the tutorial's steps, 100 and more finished
+        (First, 0, int.MaxValue, 0),          // the tutorial's steps, from TutorialSteps.FinishedFrom on finished
         (Equip, 0, EquipFile.Size, 3),        // launcher entries read back from Equip.dat
         (HStage, 0, 16, 1),                   // highest open stage number; 16 once the last is cleared
         (Stage, 0, 14, 0),                    // stage index played last

@@ -31,7 +31,7 @@ public sealed class ScoreFile(SaveFolder folder)
         if (read.Kind != SaveReadKind.Read) return SaveStatus.Of(read);
         var check = folder.Check(FileName, read);
         if (SaveText.TryDecode(read.Bytes!, out var text)
-            && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var saved))
+            && long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var saved))
             total = check.Clamped("the coin total", saved, -SaveRanges.MostCoins, SaveRanges.MostCoins);
         else
             check.Problem("does not hold a number of coins, taken as 0");

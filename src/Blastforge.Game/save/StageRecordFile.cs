@@ -102,7 +102,7 @@ public sealed class StageRecordFile(SaveFolder folder)
                 break;
             }
             var line = lines[k].TrimEnd('\r');
-            if (long.TryParse(line, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            if (long.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
                 values[k] = check.InRange($"line {k + 1} ({what} of stage {k + 1})", v, 0, most, 0);
             else
                 check.Problem($"line {k + 1} is not a number, taken as 0");

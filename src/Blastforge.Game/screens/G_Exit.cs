@@ -8,7 +8,9 @@ namespace Blastforge.Game;
 /// <summary>
 /// The exit dialog: the back (or menu) key opens it on the platforms the game is made for (once no
 /// panel is left open for the key to close), its quit button ends the game half a second later,
-/// its back button closes it.
+/// its back button closes it. While it is open the world's time stands still, so the battle behind
+/// it waits for the player's answer (the back key of a desktop is a keyboard key, pressed often by
+/// accident); the dialog itself and its quit delay run on the real clock.
 /// </summary>
 public sealed class G_Exit : Behaviour
 {
@@ -30,8 +32,16 @@ public sealed class G_Exit : Behaviour
         }
     }
 
+    /// <summary>Real-clock time at which the game ends after QUIT, or below 0 while no quit is pending.</summary>
+    private double _quitAt = -1;
+
     protected override void LateUpdate()
     {
+        if (_quitAt >= 0 && World.Time.RealTime + 1e-6 >= _quitAt)
+        {
+            _quitAt = -1;
+            Quit();
+        }
         if (CK_On || Array.IndexOf(BackKeyPlatforms, World.Platform) < 0) return;
         var input = World.Input;
         bool back = input.GetKey(Key.Escape) || input.GetKey(Key.Menu);
@@ -59,16 +69,23 @@ public sealed class G_Exit : Behaviour
     public void Go()
     {
         MSound.inst?.Tap();
+        World.TimeHeld = true;
         Anim.Play(PanelClips.OnName);
     }
 
-    public void BT_Quit() => Invoke(nameof(Quit), 0.5f);
+    public const float QuitDelaySeconds = 0.5f;
+
+    public void BT_Quit()
+    {
+        if (_quitAt < 0) _quitAt = World.Time.RealTime + QuitDelaySeconds;
+    }
 
     public void Quit() => World.Quit();
 
     public void BT_Back()
     {
         CK_On = false;
+        World.TimeHeld = false;
         Anim.Play(PanelClips.OffName);
     }
 }

@@ -15,11 +15,11 @@ public sealed class Loading : Behaviour
         Get.Set(World);
         SavedKeys.Check(World);
         var prefs = World.Preferences;
-        if (prefs.GetInt("First") < 100)
+        if (prefs.GetInt(TutorialSteps.Key) < TutorialSteps.FinishedFrom)
         {
             // An unfinished first play starts over, but what the player has opened, bought and merged
             // stays: the first-run values are only the least each key starts from.
-            prefs.SetInt("First", 50);
+            prefs.SetInt(TutorialSteps.Key, TutorialSteps.Launched);
             RaiseTo(prefs, "Equip", 3);
             RaiseTo(prefs, "HStage", 1);
             RaiseTo(prefs, "High", 1);

@@ -55,7 +55,10 @@ public sealed partial class MainControl
         AdvanceLauncher();
     }
 
-    /// <summary>One touch shot at the pointer, mapped from the screen onto the field.</summary>
+    /// <summary>
+    /// One touch shot at the pointer, mapped from the screen onto the field; a touch on the picture
+    /// of a missile in the air aims where the bomb will meet it instead (<see cref="MissileAim"/>).
+    /// </summary>
     public void Fire_1()
     {
         if (eLength == 0 || !CK_Fire) return;
@@ -75,14 +78,27 @@ public sealed partial class MainControl
         float a = (pointer.Y - zoom * (offset + 790)) / zoom;
         float across = pointer.X / (zoom * 48) - 7.5f;
         float x = across * (a / 240 + 0.75f);
-        if (Get.Type[level] == 1)
+        var from = new Vector3(across, 0, 10);
+        if (MissileAim.TryMeet(World, Root, pointer, level, from, 8 * DropRaise, out var meeting))
+        {
+            // A touch on a missile in the air: the bomb goes where it meets the missile.
+            G_Target.Position = meeting.Point;
+            if (Get.Type[level] == 1) bomb.Transform.LocalPosition = G_Target.LocalPosition + Vector3.UnitY * meeting.Rise;
+            else
+            {
+                bomb.Transform.LocalPosition = from;
+                var flight = StartThrow(bomb);
+                if (flight != null) flight.WaitUntil = Time.Now + meeting.Seconds + MissileAim.WaitSpare;
+            }
+        }
+        else if (Get.Type[level] == 1)
         {
             G_Target.LocalPosition = new Vector3(x, -0.2f, a * 0.14f + 8);
             bomb.Transform.LocalPosition = G_Target.LocalPosition + Vector3.UnitY * 8 * DropRaise;
         }
         else
         {
-            bomb.Transform.LocalPosition = new Vector3(across, 0, 10);
+            bomb.Transform.LocalPosition = from;
             G_Target.LocalPosition = new Vector3(x, -0.2f, a * 0.14f + 10);
             StartThrow(bomb);
         }
@@ -142,9 +158,11 @@ public sealed partial class MainControl
         return bomb;
     }
 
-    private static void StartThrow(GameObject bomb)
+    private static Throw? StartThrow(GameObject bomb)
     {
-        if (bomb.Transform.ChildCount == 0) return;
-        bomb.Transform.GetChild(0).GameObject.GetComponent<Throw>()?.Go();
+        if (bomb.Transform.ChildCount == 0) return null;
+        var flight = bomb.Transform.GetChild(0).GameObject.GetComponent<Throw>();
+        flight?.Go();
+        return flight;
     }
 }

@@ -13,6 +13,7 @@ namespace Blastforge.Desktop.Tests.Saves;
 /// turns 100 coins into a level-1 bomb and merging two bombs of a level makes one of the next, so
 /// the coins plus 100 × 2^(level - 1) for every bomb on the table never change.
 /// </summary>
+[Collection(GameProcesses.Name)]
 public sealed class CrashTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 30;

@@ -60,21 +60,22 @@ public class RankWindowTests
         var save = Path.Combine(dir, "save");
         await Seed(save);
         var script = Path.Combine(dir, "script.txt");
-        // The second stage's tab on the screen: column 2 of the first row of tabs.
+        // Waits are long enough for a busy machine: the answers take wall-clock time. The second
+        // stage's tab on the screen is column 2 of the first row of tabs.
         File.WriteAllText(script, """
-            wait 3
+            wait 6
             tap BT_Stage
             wait 0.6
             screenshot $DIR/stages.png
             dump $DIR/stages.json
             tap BT_Rank
-            wait 1
+            wait 2.5
             screenshot $DIR/filled.png
             dump $DIR/filled.json
             tap 232,197
             screenshot $DIR/loading.png
             dump $DIR/loading.json
-            wait 1
+            wait 2.5
             dump $DIR/stage2.json
             quit
             """.Replace("$DIR", dir));

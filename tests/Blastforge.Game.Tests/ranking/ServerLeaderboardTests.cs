@@ -66,6 +66,10 @@ public sealed class ServerLeaderboardTests : IAsyncLifetime
         Screen.On(1);
         _board.Settle(world);
         Assert.Equal(("9,000", "Ann", "7,000", "Bob"), (Coin(1), Name(1), Coin(2), Name(2)));
+        // Signed in, the service button names the server's own page of the stage (headless: recorded, not opened).
+        Screen.BT_PlayGame();
+        _board.Settle(world);
+        Assert.Equal(new[] { new Uri(_server.Address, "boards/1").AbsoluteUri }, _board.Viewer.Addresses);
 
         var address = _server.Address;
         await _server.KillAsync();

@@ -59,6 +59,35 @@ public sealed class UnwritableSaveTests : IDisposable
         }
     }
 
+    [FullDiskFact]
+    public void A_full_disk_is_said_once_and_everything_is_saved_once_there_is_room()
+    {
+        var disk = Path.Combine(_game.Root, "disk");
+        Directory.CreateDirectory(disk);
+        Assert.True(FullDiskFactAttribute.Mount(disk), "mounting a small disk failed");
+        try
+        {
+            _game.SaveDir = Path.Combine(disk, "save");
+            var filler = Path.Combine(disk, "filler");
+            FullDiskFactAttribute.Fill(filler);
+            using (Log.Capture(_warnings.Add))
+            {
+                _game.BootToMain();
+                PlayARound();
+                var warning = Assert.Single(_warnings);
+                Assert.StartsWith($"warning: progress cannot be saved in {_game.SaveDir}: writing ", warning);
+                Assert.Empty(Directory.GetFiles(_game.SaveDir, ".*.tmp"));
+
+                File.Delete(filler);
+                CraftAndCheckSaved();
+            }
+        }
+        finally
+        {
+            FullDiskFactAttribute.Unmount(disk);
+        }
+    }
+
     [ImmutableFileFact]
     public void An_immutable_preference_file_is_said_once_while_the_other_files_still_save()
     {
@@ -121,6 +150,66 @@ public sealed class ImmutableFileFactAttribute : FactAttribute
         {
             if (!Chattr("+i", file)) return "chattr +i does not work here (it needs root and a file system with immutable files)";
             Chattr("-i", file);
+            return null;
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
+
+/// <summary>A test on a small disk of its own (a tmpfs mounted as root) filled to the brim; skipped with the reason where it cannot be mounted.</summary>
+public sealed class FullDiskFactAttribute : FactAttribute
+{
+    private static readonly string? Problem = Probe();
+
+    public FullDiskFactAttribute()
+    {
+        if (Problem != null) Skip = Problem;
+    }
+
+    public static bool Mount(string dir) => Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", dir);
+
+    public static void Unmount(string dir) => Run("umount", dir);
+
+    /// <summary>Writes until the disk says it is full.</summary>
+    public static void Fill(string path)
+    {
+        using var f = new FileStream(path, FileMode.Create);
+        var block = new byte[4096];
+        try
+        {
+            while (true) f.Write(block);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static bool Run(params string[] args)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(args[0], args[1..]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    private static string? Probe()
+    {
+        if (!OperatingSystem.IsLinux()) return "a full disk is tried on Linux only";
+        if (!Environment.IsPrivilegedProcess) return "a small disk to fill needs root to mount it";
+        var dir = Directory.CreateTempSubdirectory("bf-disk-").FullName;
+        try
+        {
+            if (!Mount(dir)) return "mounting a tmpfs is not allowed here";
+            Unmount(dir);
             return null;
         }
         finally

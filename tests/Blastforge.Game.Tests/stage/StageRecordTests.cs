@@ -67,6 +67,22 @@ public sealed class StageRecordTests : IDisposable
         Assert.Equal(2, _rig.World.Preferences.GetInt("HStage"));
     }
 
+    [Theory]
+    [InlineData(4000, 5000, true)]
+    [InlineData(5000, 5000, false)]
+    public void Clearing_stage_3_posts_a_new_best_to_the_shield_frog_board_and_an_equal_score_posts_nothing(long best, int score, bool posted)
+    {
+        File.WriteAllLines(_rig.Game.PathOf("Coin.dat"), Enumerable.Repeat("0", 16).Select((z, i) => i == 2 ? best.ToString() : z));
+        _rig.Play(3);
+        WinLastRound(ClearSeconds, score);
+        Settle();
+
+        Assert.Equal(posted ? score : null, Board.ScoreOf(RankBoards.leaderboard_stage_3__shield_frog));
+        Assert.Null(Board.ScoreOf(RankBoards.leaderboard_stage_1__ghost));
+        Assert.Empty(Board.Service!.Unsent);
+        Assert.Equal(posted ? "1st !!!" : "NoData", RankLabel(3));
+    }
+
     [Fact]
     public void A_later_slower_clear_stops_the_time_record_blinking_and_leaves_it_at_rest()
     {

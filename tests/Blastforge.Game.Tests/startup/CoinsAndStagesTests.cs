@@ -201,6 +201,51 @@ public sealed class ExitDialogTests : IDisposable
     }
 
     [Fact]
+    public void The_open_dialog_stops_the_battle_and_closing_it_resumes()
+    {
+        var world = _desktop.BootToMain();
+        var player = new Bench.StagePlayer(world, GameFixture.Frame);
+        player.Drive.Wait(0.6);
+        player.CraftAndEquip();
+        player.Drive.Tap("BT_Start");
+        player.Drive.Wait(4);
+        var stage = G_Stage.inst!;
+        (string, Vector3)[] Field() => world.FindAllWithTag("Monster").Concat(world.Objects.Where(o => o.Name.StartsWith("B_", StringComparison.Ordinal) && o.Transform.Parent == null))
+            .Select(o => (o.Name + "#" + o.Serial, o.Transform.Position)).OrderBy(p => p.Item1).ToArray();
+        // The key is read at the end of its frame: from the next one on nothing moves.
+        world.Input.PressKey(Engine.Input.Key.Escape);
+        player.Drive.Wait(0.05);
+        var before = Field();
+        Assert.Contains(before, p => p.Item1.StartsWith("Monster", StringComparison.Ordinal));
+        int time = stage.N_Time, lives = Heart.inst!.H_Num;
+        long score = _Score.Total;
+        player.Drive.Wait(6);
+        Assert.Equal(1f, DialogAlpha(world));
+        Assert.Equal(before, Field());
+        Assert.Equal((time, lives, score), (stage.N_Time, Heart.inst.H_Num, _Score.Total));
+
+        player.Drive.Tap("BT_Back");
+        player.Drive.Wait(2);
+        Assert.Equal(0f, DialogAlpha(world));
+        Assert.InRange(stage.N_Time, time + 1, time + 3);
+        Assert.NotEqual(before, Field());
+    }
+
+    [Fact]
+    public void Quit_left_open_over_a_stopped_battle_ends_the_game_half_a_second_later()
+    {
+        var world = _desktop.BootToMain();
+        world.Input.PressKey(Engine.Input.Key.Escape);
+        var driver = new Engine.Automation.Driver(world);
+        driver.Wait(0.4);
+        driver.Tap("BT_Quit");
+        driver.Wait(0.4);
+        Assert.False(world.QuitRequested);
+        driver.Wait(0.2);
+        Assert.True(world.QuitRequested);
+    }
+
+    [Fact]
     public void On_another_platform_the_back_key_never_opens_the_dialog()
     {
         var world = _other.BootToMain();

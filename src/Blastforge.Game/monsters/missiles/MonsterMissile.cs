@@ -52,7 +52,14 @@ public abstract class MonsterMissile : Behaviour, IMissile
     {
         Blood = World.Find("Blood")?.GetComponent<ClipPlayer>();
         Invoke(nameof(Show), ArmSeconds);
+        _armsAt = Time.Now + ArmSeconds;
     }
+
+    /// <summary>World time at which the volume comes on.</summary>
+    private double _armsAt = double.PositiveInfinity;
+
+    /// <summary>Seconds until a bomb can meet it: 0 once its volume is on.</summary>
+    public float ArmsIn => Volume is { Enabled: true } ? 0f : (float)Math.Max(0, _armsAt - Time.Now);
 
     /// <summary>Arms the missile: its volume comes on.</summary>
     public void Show()
@@ -151,6 +158,29 @@ public abstract class MonsterMissile : Behaviour, IMissile
 
     /// <summary>Whether the missile is done with contacts (a fireball burning out).</summary>
     protected virtual bool Spent => false;
+
+    /// <summary>
+    /// On its way to the player and not burnt out: armed, or arming before a bomb sent now could
+    /// reach it (<see cref="ArmsIn"/>).
+    /// </summary>
+    public bool Incoming => !Spent && !GameObject.IsDestroyed && StillOnItsWay && !double.IsPositiveInfinity(_armsAt);
+
+    /// <summary>Whether the flight has time left (the rock: whether it is still short of its target).</summary>
+    protected virtual bool StillOnItsWay => _aimed && _fireFrame >= 0 && elapse_time < flightDuration;
+
+    /// <summary>Seconds of flight left, if nothing meets it.</summary>
+    public virtual float SecondsLeft => StillOnItsWay ? flightDuration - elapse_time : 0f;
+
+    /// <summary>
+    /// Where the missile will be <paramref name="seconds"/> from now if nothing meets it (at most
+    /// to the end of its flight): the arc in its own axes, the pull taken from the time flown so far.
+    /// </summary>
+    public virtual Vector3 PositionIn(float seconds)
+    {
+        float t = MathF.Min(MathF.Max(seconds, 0), SecondsLeft);
+        float rise = Vy * t - Speed * (elapse_time * t + t * t / 2);
+        return Transform.Position + Transform.Up * rise + Transform.Forward * (Vx * t);
+    }
 
     /// <summary>Whether an object of this name is one of the player's bombs.</summary>
     protected virtual bool IsBomb(string name) => name.StartsWith("B_", StringComparison.Ordinal);

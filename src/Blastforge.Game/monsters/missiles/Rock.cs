@@ -14,6 +14,29 @@ public sealed class Rock : MonsterMissile
 
     protected override bool Ballistic => false;
 
+    /// <summary>Closer than this to its target, the rock has stopped gliding.</summary>
+    private const float RestDistance = 0.05f;
+
+    protected override bool StillOnItsWay => Vector3.Distance(Transform.Position, Target) > RestDistance;
+
+    /// <summary>The glide closes a share of the way left each physics step, so it never quite ends: until it rests.</summary>
+    public override float SecondsLeft
+    {
+        get
+        {
+            float share = Speed * 0.02f, left = Vector3.Distance(Transform.Position, Target);
+            if (!(share > 0 && share < 1) || !(left > RestDistance)) return 0f;
+            return MathF.Log(RestDistance / left) / MathF.Log(1 - share) * 0.02f;
+        }
+    }
+
+    public override Vector3 PositionIn(float seconds)
+    {
+        float steps = MathF.Min(MathF.Max(seconds, 0), SecondsLeft) / 0.02f;
+        float share = Math.Clamp(Speed * 0.02f, 0f, 1f);
+        return Target + (Transform.Position - Target) * MathF.Pow(1 - share, steps);
+    }
+
     protected override void FixedUpdate()
     {
         var from = Transform.Position;
