@@ -17,7 +17,7 @@ public sealed class M_Bomber : Monster
     protected override void BeginMoving()
     {
         base.BeginMoving();
-        AniPlay(0);
+        AniPlay(MonsterPose.Stand);
         if (!Attacker) Invoke(nameof(Attack), 2f);
     }
 
@@ -33,7 +33,7 @@ public sealed class M_Bomber : Monster
         // Once only: a damage period that ends after the bomber reached its line would light it again.
         if (_detonated) return;
         _detonated = true;
-        AniPlay(5);
+        AniPlay(MonsterPose.Attack);
         GameObject.Tag = "Untagged";
         if (Volume != null) Volume.Enabled = false;
         Invoke(nameof(Crash), 0.5f);

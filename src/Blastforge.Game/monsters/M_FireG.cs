@@ -12,7 +12,7 @@ public sealed class M_FireG : Monster
 
     protected override void LeaveAtLaneEnd()
     {
-        AniPlay(5);
+        AniPlay(MonsterPose.Attack);
         PlaySound(0);
         Att();
         GameObject.Tag = "Untagged";

@@ -86,7 +86,7 @@ public abstract partial class Monster
     /// <summary>The first hit of a damage period: walkers take the hit pose, dodging bosses pick new goals.</summary>
     protected virtual void BeginDamagePeriod()
     {
-        if (!IsHovering) AniPlay(3);
+        if (!IsHovering) AniPlay(MonsterPose.Flinch);
         ScheduleDamagePeriodEnd();
         if (IsHovering && HoverPattern!.NewGoalsWhenHit)
         {
@@ -120,7 +120,7 @@ public abstract partial class Monster
     }
 
     /// <summary>Ends the hit pose of a monster in contact; the damage period goes on.</summary>
-    public void DamEnd() => AniPlay(0);
+    public void DamEnd() => AniPlay(MonsterPose.Stand);
 
     // ---- rewards ------------------------------------------------------------------------------
 
@@ -163,7 +163,7 @@ public abstract partial class Monster
     }
 
     /// <summary>"Anim" of the dying monster.</summary>
-    protected virtual int DeathPose => 10;
+    protected virtual int DeathPose => MonsterPose.Fall;
 
     /// <summary>The end of the death sequence: the body fades, the bar goes, the body is removed later.</summary>
     public void Die()

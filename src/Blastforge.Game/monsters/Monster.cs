@@ -113,7 +113,7 @@ public abstract partial class Monster : Behaviour, IWaveMonster
         if (HoverPattern != null)
         {
             timer = 4;
-            AniPlay(1);
+            AniPlay(MonsterPose.Move);
             NewGoal();
             goalActual = goal1;
         }
@@ -188,7 +188,7 @@ public abstract partial class Monster : Behaviour, IWaveMonster
         DestroyBar();
         if (HoverPattern == null) return;
         CK_Stop = true;
-        AniPlay(0);
+        AniPlay(MonsterPose.Stand);
     }
 
     /// <summary>Removes the monster.</summary>
