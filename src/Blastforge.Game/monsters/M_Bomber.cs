@@ -43,7 +43,7 @@ public sealed class M_Bomber : Monster
     /// <summary>The blast: a runner at the line costs a life; either way the player is shown the penalty.</summary>
     public override void Crash()
     {
-        PlaySound(0);
+        PlaySound(MonsterSounds.StrikeSlot);
         if (Attacker)
         {
             Heart.inst?.Down();
@@ -56,7 +56,7 @@ public sealed class M_Bomber : Monster
     /// <summary>Every damaging contact sounds and puts the blast off.</summary>
     protected override bool BeforeHit()
     {
-        PlaySound(1);
+        PlaySound(MonsterSounds.HitSlot);
         CancelInvoke(nameof(Attack));
         return true;
     }

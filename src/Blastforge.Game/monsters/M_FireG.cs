@@ -13,7 +13,7 @@ public sealed class M_FireG : Monster
     protected override void LeaveAtLaneEnd()
     {
         AniPlay(MonsterPose.Attack);
-        PlaySound(0);
+        PlaySound(MonsterSounds.StrikeSlot);
         Att();
         GameObject.Tag = "Untagged";
         if (Volume != null) Volume.Enabled = false;

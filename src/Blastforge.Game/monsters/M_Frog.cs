@@ -109,7 +109,7 @@ public sealed class M_Frog : Monster
         Invoke(nameof(DefenceEnd), 3f);
         var hit = bomb.GameObject.Transform;
         MakeDefence(hit.ChildCount > 0 ? hit.GetChild(0).Position : hit.Position);
-        PlaySound(3);
+        PlaySound(MonsterSounds.BlockSlot);
         (hit.Parent ?? hit).GameObject.Destroy();
     }
 

@@ -52,7 +52,7 @@ public sealed class M_RoboBall : Monster
     protected override bool BeforeHit()
     {
         if (!CK_Damage) return true;
-        PlaySound(1);
+        PlaySound(MonsterSounds.HitSlot);
         float hold = UnhurtHold;
         if (_knockedBack) hold = MathF.Min(hold, (float)(_knockedAt + KnockBackLimit - World.Time.Now));
         if (hold > 0)

@@ -77,7 +77,7 @@ public abstract partial class Monster
     /// </summary>
     public virtual void Crash()
     {
-        PlaySound(0);
+        PlaySound(MonsterSounds.StrikeSlot);
         Heart.inst?.Down();
         if (WalkPattern!.Strike == StrikeKind.LifeAndScore)
         {
