@@ -42,8 +42,8 @@ public sealed class Bestiary : Behaviour
 
     private static readonly (string Name, int Anim, string? Clip)[] Poses =
     [
-        ("live", -1, null), ("stand", MonsterPose.Stand, null), ("move", MonsterPose.Move, null), ("hit", MonsterPose.Flinch, "M_Damage"),
-        ("attack", MonsterPose.Attack, null), ("attack 2", MonsterPose.Attack2, null), ("fatal hit", MonsterPose.Fall, "M_Broken"), ("dying", MonsterPose.Fall, "M_Die"),
+        ("live", -1, null), ("stand", MonsterPose.Stand, null), ("move", MonsterPose.Move, null), ("hit", MonsterPose.Flinch, ClipNames.MonsterHit),
+        ("attack", MonsterPose.Attack, null), ("attack 2", MonsterPose.Attack2, null), ("fatal hit", MonsterPose.Fall, ClipNames.MonsterBroken), ("dying", MonsterPose.Fall, ClipNames.MonsterDie),
     ];
 
     /// <summary>Seconds a pose holds before it plays again from its start.</summary>

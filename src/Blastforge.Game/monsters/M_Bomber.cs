@@ -34,7 +34,7 @@ public sealed class M_Bomber : Monster
         if (_detonated) return;
         _detonated = true;
         AniPlay(MonsterPose.Attack);
-        GameObject.Tag = "Untagged";
+        GameObject.Tag = Tags.Untagged;
         if (Volume != null) Volume.Enabled = false;
         Invoke(nameof(Crash), 0.5f);
         Invoke(nameof(Kill), 2f);

@@ -15,7 +15,7 @@ public sealed class M_FireG : Monster
         AniPlay(MonsterPose.Attack);
         PlaySound(MonsterSounds.StrikeSlot);
         Att();
-        GameObject.Tag = "Untagged";
+        GameObject.Tag = Tags.Untagged;
         if (Volume != null) Volume.Enabled = false;
         ReportToSpawner("Respawn");
         Invoke(nameof(Kill), 2f);

@@ -78,7 +78,7 @@ public abstract partial class Monster
         }
         else if (Timing.EndRescheduledEveryHit) ScheduleDamagePeriodEnd();
         PlaySound(Timing.HitSound);
-        _clips?.Play("M_Damage");
+        _clips?.Play(ClipNames.MonsterHit);
         AfterHitClip();
         if (periodStarts || !Life.HitRewardOnlyAtPeriodStart) PointUp(Position, Score * Life.HitFactor);
     }
@@ -149,11 +149,11 @@ public abstract partial class Monster
     {
         CancelInvoke();
         PlaySound(Timing.DeathSound);
-        GameObject.Tag = "Untagged";
+        GameObject.Tag = Tags.Untagged;
         if (Life.RenamedAtDeath) GameObject.Name = DyingName;
         if (_volume != null) _volume.Enabled = false;
         PointUp(Position, DeathReward());
-        _clips?.Play("M_Broken");
+        _clips?.Play(ClipNames.MonsterBroken);
         // A top-level body is out of reach of the field's clearing, so its death plays to the end.
         Transform.SetParent(null);
         if (Life.KillReport) ReportToSpawner("Kill");
@@ -171,7 +171,7 @@ public abstract partial class Monster
         if (_clips != null)
         {
             _clips.Stop();
-            _clips.Play("M_Die");
+            _clips.Play(ClipNames.MonsterDie);
         }
         DestroyBar();
         Invoke(nameof(Kill), Timing.KillAfterDie);
