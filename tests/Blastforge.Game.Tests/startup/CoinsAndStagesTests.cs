@@ -148,8 +148,7 @@ public sealed class CoinsAndStagesTests : IDisposable
         stage.SetTime(3);
         stage.SetCoin(3, 5_000_000_000);
         Assert.Equal((98, 5_000_000_000), (stage.GetTime(3), stage.GetCoin(3)));
-        var (times, scores) = (new int[Blastforge.Game.Save.StageRecordFile.Entries], new long[Blastforge.Game.Save.StageRecordFile.Entries]);
-        new Blastforge.Game.Save.StageRecordFile(stage.World.Saves).Load(times, scores);
+        var (times, scores) = _game.ReadStageRecords();
         Assert.Equal((98, 5_000_000_000, 0), (times[2], scores[2], times[0]));
     }
 }
