@@ -71,11 +71,17 @@ public static class WorkshopPanel
     }
 
     /// <summary>Six slots; the last three start closed and the controller opens them at start-up.</summary>
+    /// <summary>The empty-launchers finger's hint number: lasting, so no tap dismisses it for good.</summary>
+    public const int EmptyHandNumber = Hand.Lasting + 50;
+
     private static void BuildLaunchers(World w, Transform t)
     {
         var equips = Ui.Node(w, "G_Equip", t, Vector2.Zero, new Vector2(720, MainLayout.FieldBase));
         equips.Rect.Pivot = Vector2.Zero;
         var launchers = equips.AddComponent<EControl>();
+        var empty = equips.AddComponent<EmptyLaunchers>();
+        empty.Slots = new Equip[MainControl.LauncherCount];
+        empty.Pictures = new Image[MainControl.LauncherCount];
         launchers.Col = new BoxCollider2D[MainControl.LauncherCount];
         launchers.TX_Equip = new Text[MainControl.LauncherCount];
         float size = MainLayout.LauncherSize;
@@ -91,7 +97,11 @@ public static class WorkshopPanel
             equip.E_Num = i;
             equip.CK_Lock = !open;
             equip.TX_DP = Ui.Label(w, "TX_DP", slot.Transform, new Vector2(size / 2, 10), new Vector2(size, 30), "", 28, Palette.Gold);
+            empty.Slots[i] = equip;
+            empty.Pictures[i] = slot.GetComponent<Image>()!;
         }
+        // The finger that points at the launchers when a round starts with none filled.
+        empty.Finger = TutorialHints.PointingFinger(w, t, EmptyHandNumber, MainLayout.Launcher(0) + new Vector2(10, 10));
     }
 
     /// <summary>Sixteen slot markers (tag "Table", named T_00 to T_15) under G_Table, then their sixteen highlights.</summary>

@@ -116,6 +116,7 @@ public sealed class G_Stage : Behaviour
         SendRound(Level);
         BattlePools.Prewarm(World, Spawner?.GetComponent<WaveSpawner>()?.RoundTemplate);
         if (Tutorial == TutorialSteps.Start) G_First.inst?.GStart();
+        EmptyLaunchers.inst?.Check();
     }
 
     /// <summary>The clock tick, every second while a round runs.</summary>

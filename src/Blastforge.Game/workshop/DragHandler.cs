@@ -200,7 +200,11 @@ public sealed class DragHandler : Behaviour,
             slot.RemoveBomb();
             Equip();
         }
-        else if (slot.CK_Lock) MSound.inst?.Wrong();
+        else if (slot.CK_Lock)
+        {
+            MSound.inst?.Wrong();
+            Refusal.Show(slot.GameObject);
+        }
         else Equip();
     }
 
@@ -210,6 +214,7 @@ public sealed class DragHandler : Behaviour,
         if (!slot.CheckBomb(v))
         {
             MSound.inst?.Wrong();
+            Refusal.Show(target);
             return;
         }
         MSound.inst?.Equip();

@@ -195,7 +195,8 @@ public sealed class LauncherTests : IDisposable
             Assert.Equal(("+", 40f, TextAlign.UpperCenter), (label.Content, label.FontSize, label.Alignment));
         }
         Slot(4).CK_Lock = true;
-        _rig.DragSlot(0, "Equip_4");
+        RefusalCheck.Shown(_rig.World, Slot(4).GameObject, Slot(4).GetComponent<Image>()!, () => _rig.Drive.Drag("T_00", "Equip_4"));
+        _rig.Settle();
         Assert.Equal((false, 0), (_rig.BombAt(0)!.CK_Lock, _rig.Main.B_Num[4]));
         Assert.Equal(new[] { "Select", "Wrong" }, Sounds);
     }
