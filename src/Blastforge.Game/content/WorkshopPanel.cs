@@ -28,8 +28,9 @@ public static class WorkshopPanel
 
         var craft = Ui.MessageButton(w, "BT_Craft", t, MainLayout.CraftPos, MainLayout.CraftSize, "UI/CraftButton", Color.White, control);
         main.I_Create = Ui.Picture(w, "I_Create", craft.Transform, new Vector2(80, 130), new Vector2(116, 116), ItemSprites.Bomb(1), Color.White);
-        Ui.Picture(w, "I_CraftCoin", craft.Transform, new Vector2(38, 42), new Vector2(34, 34), "UI/Coin", Color.White);
-        main.TX_Create = Ui.Label(w, "TX_Create", craft.Transform, new Vector2(92, 42), new Vector2(100, 44), "100", 32, Palette.Cream, TextAlign.MiddleLeft);
+        // The coin stands clear of the price: a gap of 8 units between the two.
+        Ui.Picture(w, "I_CraftCoin", craft.Transform, new Vector2(30, 42), new Vector2(34, 34), "UI/Coin", Color.White);
+        main.TX_Create = Ui.Label(w, "TX_Create", craft.Transform, new Vector2(105, 42), new Vector2(100, 44), "100", 32, Palette.Cream, TextAlign.MiddleLeft);
         Ui.Label(w, "TX_CraftCaption", craft.Transform, new Vector2(80, 200), new Vector2(150, 30), "CRAFT", 26, Palette.Cream);
         // A bomb let go over the craft button goes home whatever else it touches.
         Ui.Node(w, "I_99", t, MainLayout.CraftPos, MainLayout.CraftSize).AddComponent<BoxCollider2D>();
@@ -67,12 +68,31 @@ public static class WorkshopPanel
         pulse.AddClip(new AnimationClip("ScoreOff", 0.2f).Scale("", (0f, new Vector3(1.12f, 1.12f, 1)), (0.2f, Vector3.One)));
 
         var dpPlate = Ui.Picture(w, "I_DPRail", t, new Vector2(590, MainLayout.RailY), new Vector2(200, 52), "UI/Plate", Palette.Shade);
-        main.TX_PS = Ui.Label(w, "TX_PS", dpPlate.Transform, new Vector2(100, 26), new Vector2(190, 50), "0DP", 34, Palette.Orange);
+        main.TX_PS = Ui.Label(w, "TX_PS", dpPlate.Transform, new Vector2(100, 26), new Vector2(190, 50), "0 DP", 34, Palette.Orange);
+        BuildDPHint(w, t);
     }
 
-    /// <summary>Six slots; the last three start closed and the controller opens them at start-up.</summary>
+    /// <summary>The note on DP, over the launchers below the DP plate, shown once.</summary>
+    private static void BuildDPHint(World w, Transform t)
+    {
+        var hint = Ui.Node(w, "Hand_" + DPHint.HandNumber, t, new Vector2(560, MainLayout.RailY + 96), new Vector2(300, 112));
+        var group = hint.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var plate = Ui.Picture(w, "I_Hand", hint.Transform, new Vector2(150, 56), new Vector2(300, 112), "UI/WoodPanel", Color.White);
+        Ui.Label(w, "TX_DPHint", plate.Transform, new Vector2(150, 56), new Vector2(280, 100), DPHint.Note, 22, Palette.Cream);
+        var hand = hint.AddComponent<Hand>();
+        hand.I_Sprite = ["UI/WoodPanel", "UI/WoodPanel"];
+        hand.CG = group;
+        hand.Num = DPHint.HandNumber;
+        hint.AddComponent<DPHint>().Group = group;
+    }
+
     /// <summary>The empty-launchers finger's hint number: lasting, so no tap dismisses it for good.</summary>
     public const int EmptyHandNumber = Hand.Lasting + 50;
+
+    /// <summary>Six slots; the last three start closed and the controller opens them at start-up.</summary>
 
     private static void BuildLaunchers(World w, Transform t)
     {
