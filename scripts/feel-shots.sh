@@ -11,7 +11,7 @@ out="$(cd "$out" && pwd)"
 here="$(cd "$(dirname "$0")/.." && pwd)"
 dotnet build -v q "$here/src/Blastforge.Desktop" >/dev/null
 
-save() { # DIR STAGE COINS CRAFTLEVEL TABLE(16 comma values) EQUIP(6 slot indexes, 255 none)
+save() { # DIR STAGE COINS CRAFTLEVEL TABLE(16 comma values) EQUIP(6 slot indexes, 20 none)
   mkdir -p "$1"; rm -f "$1"/*
   python3 - "$@" <<'PY'
 import json, sys
@@ -25,8 +25,8 @@ PY
 }
 
 run() { # SIZE SAVE SCRIPT
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$here/src/Blastforge.Desktop/bin/Debug/net10.0/Blastforge.Desktop.dll" \
-    --save-dir "$2" --screen "$1" --script "$3" --mute --seed 5 >/dev/null 2>&1 || echo "run $1 $3 failed"
+  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$here/src/Blastforge.Desktop/bin/Debug/net10.0/Blastforge.dll" \
+    --save-dir "$2" --screen "$1" --script "$3" --mute --seed 5 > "$out/run.log" 2>&1 || { echo "run $1 $3 failed:"; tail -3 "$out/run.log"; }
 }
 
 for size in 720x1280 1080x2340; do
@@ -57,7 +57,7 @@ TXT
   run "$size" "$s" "$out/boss.txt"
 
   for stage in 1 4 7 10 13; do
-    save "$s" $stage 5000 1 "3,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0" "0,255,255,255,255,255"
+    save "$s" $stage 5000 1 "3,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0" "0,20,20,20,20,20"
     cat > "$out/stage.txt" <<TXT
 wait 2.6
 tap BT_Start

@@ -58,7 +58,7 @@ public static class WorkshopPanel
     {
         // Coin display on the rail: the display node slides left as its text grows.
         var coinHolder = Ui.Node(w, "G_Coins", t, new Vector2(160, MainLayout.RailY), new Vector2(250, 56));
-        Ui.Picture(w, "I_CoinRail", coinHolder.Transform, new Vector2(125, 28), new Vector2(250, 52), "UI/Plate", Palette.Shade);
+        Ui.Picture(w, "I_CoinRail", coinHolder.Transform, new Vector2(125, 28), new Vector2(250, 52), "UI/Plate", RailPlate);
         var display = Ui.Node(w, "G_Total", coinHolder.Transform, Vector2.Zero, new Vector2(250, 56));
         display.Rect.Anchor = new Vector2(0.5f, 0.5f);
         Ui.Picture(w, "I_Coin", display.Transform, new Vector2(64, 28), new Vector2(44, 44), "UI/Coin", Color.White);
@@ -67,7 +67,7 @@ public static class WorkshopPanel
         pulse.AddClip(new AnimationClip("ScoreOn", 0.12f).Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.12f, 1.12f, 1))));
         pulse.AddClip(new AnimationClip("ScoreOff", 0.2f).Scale("", (0f, new Vector3(1.12f, 1.12f, 1)), (0.2f, Vector3.One)));
 
-        var dpPlate = Ui.Picture(w, "I_DPRail", t, new Vector2(590, MainLayout.RailY), new Vector2(200, 52), "UI/Plate", Palette.Shade);
+        var dpPlate = Ui.Picture(w, "I_DPRail", t, new Vector2(590, MainLayout.RailY), new Vector2(200, 52), "UI/Plate", RailPlate);
         main.TX_PS = Ui.Label(w, "TX_PS", dpPlate.Transform, new Vector2(100, 26), new Vector2(190, 50), "0 DP", 34, Palette.Orange);
         BuildDPHint(w, t);
     }
@@ -91,6 +91,10 @@ public static class WorkshopPanel
 
     /// <summary>The empty-launchers finger's hint number: lasting, so no tap dismisses it for good.</summary>
     public const int EmptyHandNumber = Hand.Lasting + 50;
+
+    private static readonly Color DPPill = new(0.12f, 0.1f, 0.09f, 0.9f);
+    /// <summary>The rail's plates are opaque, so none of the rail's rivets show through them.</summary>
+    private static readonly Color RailPlate = new(0.17f, 0.18f, 0.21f, 1f);
 
     /// <summary>Six slots; the last three start closed and the controller opens them at start-up.</summary>
 
@@ -116,7 +120,11 @@ public static class WorkshopPanel
             var equip = slot.AddComponent<Equip>();
             equip.E_Num = i;
             equip.CK_Lock = !open;
-            equip.TX_DP = Ui.Label(w, "TX_DP", slot.Transform, new Vector2(size / 2, 10), new Vector2(size, 30), "", 28, Palette.Gold);
+            // The DP of the bomb on it, on a dark pill over the bottom of the ring, where it reads.
+            var pill = Ui.Picture(w, "I_DPPill", slot.Transform, new Vector2(size / 2, 13), new Vector2(74, 28), "UI/Panel", DPPill);
+            equip.TX_DP = Ui.Label(w, "TX_DP", pill.Transform, new Vector2(37, 14), new Vector2(72, 28), "", 24, Palette.Gold);
+            equip.G_DP = pill.GameObject;
+            pill.GameObject.SetActive(false);
             empty.Slots[i] = equip;
             empty.Pictures[i] = slot.GetComponent<Image>()!;
         }

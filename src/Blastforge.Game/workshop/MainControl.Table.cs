@@ -245,8 +245,8 @@ public sealed partial class MainControl
             if (E_Posit[e] != slot) continue;
             var launcher = launchers?.Slot(e);
             if (launcher == null) continue;
-            bomb.Lock();
             bomb.G_Equip = launcher.GameObject;
+            bomb.Lock();
             launcher.SetBomb(v);
             G_Bumb[e] = bomb.GameObject;
             Table.inst?.Hide(slot);

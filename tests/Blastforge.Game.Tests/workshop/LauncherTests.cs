@@ -35,7 +35,9 @@ public sealed class LauncherTests : IDisposable
 
         var icon = Slot(0).G_Bumb!.GetComponent<_Sprite>()!;
         Assert.Same(Slot(0).Transform, icon.Transform.Parent);
-        Assert.Equal(_rig.World.Find("Equip_0")!.Rect.CanvasPosition, icon.Rect.CanvasPosition);
+        // In the ring, lifted clear of the DP pill under it.
+        Assert.Equal(_rig.World.Find("Equip_0")!.Rect.CanvasPosition + new Vector2(0, MainLayout.LauncherIconLift), icon.Rect.CanvasPosition);
+        Assert.True(Slot(0).G_DP!.ActiveSelf);
         Assert.Equal(sprite, icon.I_Item.Sprite);
         Assert.Equal(label != null, icon.TX_Level.Transform.Parent!.GameObject.ActiveSelf);
         if (label != null) Assert.Equal(label, icon.TX_Level.Content);
