@@ -18,7 +18,8 @@ sealed class LoadBench(BenchSettings settings)
     /// <summary>Clients loading the million-score board at once: enough to keep the service busy, few enough to time one load.</summary>
     int DeepClients => Math.Max(4, settings.Clients / 8);
 
-    public async Task<bool> RunAsync(string name, Func<Task<IRankingStore>> openStore, string[] serviceOptions)
+    /// <param name="settle">run once the boards are filled, before the clients start</param>
+    public async Task<bool> RunAsync(string name, Func<Task<IRankingStore>> openStore, string[] serviceOptions, Func<Task>? settle = null)
     {
         Console.WriteLine($"== {name}: {settings.MillionScores:N0} scores on {Million}, {settings.Players} signed-in players;"
             + " mixed = 20% posts, 40% loads of the best 100, 40% rank look-ups over the 15 boards");
@@ -36,6 +37,7 @@ sealed class LoadBench(BenchSettings settings)
                 await store.PostScoreAsync(player.PlayerId, Million, random.NextInt64(0, 10_000_000));
             }
         }
+        if (settle is not null) await settle();
         Console.WriteLine($"   filled in {setup.Elapsed.TotalSeconds:F1} s");
 
         var answered = new ConcurrentDictionary<(string Player, string Board), long>();

@@ -48,7 +48,9 @@ foreach (var backend in backends)
         var connection = new NpgsqlConnectionStringBuilder(postgres) { Database = database }.ToString();
         try
         {
-            clean &= await bench.RunAsync("PostgreSQL", () => RankingStores.OpenPostgresAsync(connection), ["--postgres", connection]);
+            // The filled board is written out before the clients start, so no checkpoint of it runs during the timing.
+            clean &= await bench.RunAsync("PostgreSQL", () => RankingStores.OpenPostgresAsync(connection), ["--postgres", connection],
+                () => Admin(postgres!, "CHECKPOINT"));
         }
         finally
         {

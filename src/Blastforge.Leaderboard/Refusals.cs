@@ -5,6 +5,8 @@ static class Refusals
 {
     public static async Task AnswerAsync(HttpContext context, RequestDelegate next)
     {
+        // Every answer is what its content type says: a browser never guesses another.
+        context.Response.Headers.XContentTypeOptions = "nosniff";
         try
         {
             await next(context);

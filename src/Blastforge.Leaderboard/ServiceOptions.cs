@@ -16,14 +16,16 @@ public sealed record ServiceOptions(
 {
     public const string PostgresVariable = "BLASTFORGE_LEADERBOARD_POSTGRES";
 
-    public static ServiceOptions From(IConfiguration configuration)
+    /// <param name="environment">reads an environment variable; the process's own when not given</param>
+    public static ServiceOptions From(IConfiguration configuration, Func<string, string?>? environment = null)
     {
+        environment ??= Environment.GetEnvironmentVariable;
         var boards = Boards.Default.Select(name => configuration[$"Boards:{name}"] is { Length: > 0 } id ? id.Trim() : name).ToList();
         if (boards.Distinct(StringComparer.Ordinal).Count() != boards.Count)
             throw new OptionsException("Two stages are configured with the same board id.");
         return new ServiceOptions(
             configuration["data"] is { Length: > 0 } data ? data : "data",
-            configuration["postgres"] is { Length: > 0 } postgres ? postgres : Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } variable ? variable : null,
+            configuration["postgres"] is { Length: > 0 } postgres ? postgres : environment(PostgresVariable) is { Length: > 0 } variable ? variable : null,
             boards,
             PositiveNumber(configuration, "RateLimits:PlayerPostsPerMinute", 20),
             PositiveNumber(configuration, "RateLimits:AddressPostsPerMinute", 600));

@@ -16,6 +16,8 @@ public class HostOptionsTests
         { "--script a.txt --frames 30 --screenshot s.png", new HostOptions { ScriptPath = "a.txt", Frames = 30, ScreenshotPath = "s.png" } },
         { "--mute --help", new HostOptions { Mute = true, Help = true } },
         { "-h", new HostOptions { Help = true } },
+        { "--leaderboard http://127.0.0.1:5080 --player-name Ann", new HostOptions { Leaderboard = new Uri("http://127.0.0.1:5080"), PlayerName = "Ann" } },
+        { "--leaderboard https://boards.example/blastforge/", new HostOptions { Leaderboard = new Uri("https://boards.example/blastforge/") } },
         // The last of a repeated option wins.
         { "--seed 1 --seed 2", new HostOptions { Seed = 2 } },
     };
@@ -38,6 +40,10 @@ public class HostOptionsTests
     [InlineData("--screen 720x1280x3", "--screen")]
     [InlineData("--screen 1280x720", "--screen")]
     [InlineData("--screen 720x1079", "--screen")]
+    [InlineData("--leaderboard 127.0.0.1:5080", "--leaderboard")]
+    [InlineData("--leaderboard file:///etc/passwd", "--leaderboard")]
+    [InlineData("--leaderboard", "--leaderboard")]
+    [InlineData("--player-name", "--player-name")]
     [InlineData("--save-dir --headless", "--save-dir")]
     [InlineData("--screenshot", "--screenshot")]
     public void Bad_command_lines_name_the_option(string line, string named)

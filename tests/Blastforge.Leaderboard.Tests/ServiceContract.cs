@@ -49,6 +49,7 @@ public abstract class ServiceContract(Database database) : IAsyncLifetime
 
         var png = await service.GetAsync($"/api/players/{ann.PlayerId}/picture");
         Assert.Equal("image/png", png.Content.Headers.ContentType!.MediaType);
+        Assert.Equal("nosniff", png.Headers.GetValues("X-Content-Type-Options").Single());
         Assert.Equal(picture, await png.Content.ReadAsByteArrayAsync());
         Assert.Equal(HttpStatusCode.NotFound, (await service.GetAsync($"/api/players/{bob.PlayerId}/picture")).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await service.GetAsync("/health")).StatusCode);
@@ -119,6 +120,26 @@ public abstract class ServiceContract(Database database) : IAsyncLifetime
         Assert.Equal(HttpStatusCode.BadRequest, (await Http.PostAsJsonAsync("/api/players", new { displayName = "Bad", picture = "%%%" })).StatusCode);
         var ids = string.Join(',', Enumerable.Range(0, 101).Select(i => "p" + i));
         Assert.Equal(HttpStatusCode.BadRequest, (await service.GetAsync($"/api/profiles?ids={ids}")).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_player_changes_their_own_name_and_picture_and_only_their_own()
+    {
+        var (ann, annToken) = await service.SignedInAsync("Ann");
+        var picture = TestPng.Make(4, 12, 34, 56);
+        var put = await service.SendAsync(HttpMethod.Put, "/api/me", annToken,
+            JsonContent.Create(new { displayName = "  Annie\u0001 ", picture = Convert.ToBase64String(picture) }));
+        Assert.Equal(new PlayerProfile(ann.PlayerId, "Annie", true), await put.Content.ReadFromJsonAsync<PlayerProfile>());
+        Assert.Equal(picture, await (await service.GetAsync($"/api/players/{ann.PlayerId}/picture")).Content.ReadAsByteArrayAsync());
+        // A name alone leaves the picture.
+        await service.SendAsync(HttpMethod.Put, "/api/me", annToken, JsonContent.Create(new { displayName = "Ann B" }));
+        Assert.Equal(new PlayerProfile(ann.PlayerId, "Ann B", true), await (await service.GetAsync("/api/me", annToken)).Content.ReadFromJsonAsync<PlayerProfile>());
+
+        Assert.Equal(HttpStatusCode.Unauthorized, (await service.SendAsync(HttpMethod.Put, "/api/me", null, JsonContent.Create(new { displayName = "X" }))).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await service.SendAsync(HttpMethod.Put, "/api/me", annToken + "x", JsonContent.Create(new { displayName = "X" }))).StatusCode);
+        var gif = Convert.ToBase64String("GIF89a\u0001\u0000\u0001\u0000\u0000\u0000\u0000;"u8.ToArray());
+        Assert.Equal(HttpStatusCode.BadRequest, (await service.SendAsync(HttpMethod.Put, "/api/me", annToken, JsonContent.Create(new { picture = gif }))).StatusCode);
+        Assert.Equal("Ann B", (await (await service.GetAsync("/api/me", annToken)).Content.ReadFromJsonAsync<PlayerProfile>())!.DisplayName);
     }
 
     [Fact]

@@ -57,12 +57,12 @@ public static class ShopPanel
 
         var row = card.AddComponent<BT_Use>();
         row.I_IMG = picture;
-        row.TX_Name = Fit(Ui.Label(w, "TX_Name", t, new Vector2(366, 192), new Vector2(290, 48), "", 36, Palette.Gold, TextAlign.MiddleLeft));
+        row.TX_Name = Ui.Fit(Ui.Label(w, "TX_Name", t, new Vector2(366, 192), new Vector2(290, 48), "", 36, Palette.Gold, TextAlign.MiddleLeft));
         row.TX_Angle = Figure(w, t, "TX_Angle", "ANGLE", 268);
         row.TX_Speed = Figure(w, t, "TX_Speed", "SPEED", 364);
         row.TX_DP = Figure(w, t, "TX_DP", "DP", 460);
         Ui.Picture(w, "I_Coin", t, new Vector2(240, 42), new Vector2(38, 38), "UI/Coin", Color.White);
-        row.TX_Cost = Fit(Ui.Label(w, "TX_Cost", t, new Vector2(354, 42), new Vector2(180, 48), "", 36, Palette.Gold, TextAlign.MiddleLeft));
+        row.TX_Cost = Ui.Fit(Ui.Label(w, "TX_Cost", t, new Vector2(354, 42), new Vector2(180, 48), "", 36, Palette.Gold, TextAlign.MiddleLeft));
         return card;
     }
 
@@ -70,12 +70,6 @@ public static class ShopPanel
     private static Text Figure(World w, Transform card, string name, string caption, float x)
     {
         Ui.Label(w, name + "Caption", card, new Vector2(x, 140), new Vector2(92, 26), caption, 20, Palette.Cream.WithAlpha(0.7f), outline: false);
-        return Fit(Ui.Label(w, name, card, new Vector2(x, 104), new Vector2(92, 40), "", 30, Palette.Cream));
-    }
-
-    private static Text Fit(Text t)
-    {
-        t.ShrinkToFit = true;
-        return t;
+        return Ui.Fit(Ui.Label(w, name, card, new Vector2(x, 104), new Vector2(92, 40), "", 30, Palette.Cream));
     }
 }

@@ -55,23 +55,17 @@ public static class StageSelectPanel
         picture.PreserveAspect = true;
 
         var entry = card.AddComponent<BT_Play>();
-        entry.TX_Stage = Fit(Ui.Label(w, "TX_Stage", t, new Vector2(354, 160), new Vector2(300, 46), "", 38, Palette.Gold, TextAlign.MiddleLeft));
-        entry.TX_Name = Fit(Ui.Label(w, "TX_Name", t, new Vector2(354, 116), new Vector2(300, 40), "", 30, Palette.Cream, TextAlign.MiddleLeft));
+        entry.TX_Stage = Ui.Fit(Ui.Label(w, "TX_Stage", t, new Vector2(354, 160), new Vector2(300, 46), "", 38, Palette.Gold, TextAlign.MiddleLeft));
+        entry.TX_Name = Ui.Fit(Ui.Label(w, "TX_Name", t, new Vector2(354, 116), new Vector2(300, 40), "", 30, Palette.Cream, TextAlign.MiddleLeft));
         Ui.Picture(w, "I_Clock", t, new Vector2(222, 72), new Vector2(34, 34), "UI/Clock", Color.White);
-        entry.TX_Time = Fit(Ui.Label(w, "TX_Time", t, new Vector2(362, 72), new Vector2(230, 40), "00:00", 30, Palette.Cream, TextAlign.MiddleLeft));
+        entry.TX_Time = Ui.Fit(Ui.Label(w, "TX_Time", t, new Vector2(362, 72), new Vector2(230, 40), "00:00", 30, Palette.Cream, TextAlign.MiddleLeft));
         Ui.Picture(w, "I_Coin", t, new Vector2(222, 32), new Vector2(34, 34), "UI/Coin", Color.White);
-        entry.TX_Coin = Fit(Ui.Label(w, "TX_Coin", t, new Vector2(362, 32), new Vector2(230, 40), BT_Play.NoClear, 30, Palette.Gold, TextAlign.MiddleLeft));
+        entry.TX_Coin = Ui.Fit(Ui.Label(w, "TX_Coin", t, new Vector2(362, 32), new Vector2(230, 40), BT_Play.NoClear, 30, Palette.Gold, TextAlign.MiddleLeft));
         entry.I_IMG = picture;
 
         var rank = Ui.MessageButton(w, "BT_Rank", holder.Transform, new Vector2(576, 58), new Vector2(124, 72), "UI/ButtonBlue", Color.White, panel);
         Ui.Picture(w, "I_Trophy", rank.Transform, new Vector2(62, 52), new Vector2(26, 26), "UI/Trophy", Color.White);
-        entry.TX_Rank = Fit(Ui.Label(w, "TX_Rank", rank.Transform, new Vector2(62, 26), new Vector2(110, 32), BT_Play.NoRank, 26, Palette.Cream));
+        entry.TX_Rank = Ui.Fit(Ui.Label(w, "TX_Rank", rank.Transform, new Vector2(62, 26), new Vector2(110, 32), BT_Play.NoRank, 26, Palette.Cream));
         return card;
-    }
-
-    private static Text Fit(Text t)
-    {
-        t.ShrinkToFit = true;
-        return t;
     }
 }

@@ -47,6 +47,13 @@ public static class Ui
         return t;
     }
 
+    /// <summary>The text is drawn smaller when its content is wider than its box.</summary>
+    public static Text Fit(Text t)
+    {
+        t.ShrinkToFit = true;
+        return t;
+    }
+
     /// <summary>A label on a dark plate of its own size: the plate is drawn first, the text over it.</summary>
     public static Text PlateLabel(World w, string name, Transform? parent, Vector2 pos, Vector2 size, string text, float fontSize, Color color)
     {

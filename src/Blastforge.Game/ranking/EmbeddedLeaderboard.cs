@@ -15,6 +15,8 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
     public const string PagesFolder = "Leaderboard";
 
     private readonly object _gate = new();
+    /// <summary>One writing of the pages at a time: two presses never write the same file together.</summary>
+    private readonly SemaphoreSlim _writingPages = new(1);
     private Task<IRankingStore>? _opening;
 
     public EmbeddedLeaderboard(LeaderboardSettings settings) : base(ServiceKey, settings) { }
@@ -35,7 +37,7 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
         }
     }
 
-    protected override async Task<PlayerAccount> RegisterAsync(string displayName, byte[] picture, CancellationToken ct)
+    protected override async Task<PlayerAccount> RegisterAsync(string displayName, byte[]? picture, CancellationToken ct)
     {
         var store = await Store();
         var credentials = await store.RegisterAsync(displayName, picture, ct);
@@ -52,6 +54,13 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
     {
         var store = await Store();
         var profile = await store.ProfileAsync(await PlayerOf(store, session, ct), ct) ?? throw new SessionRejectedException();
+        return new ProfileData(profile.PlayerId, profile.DisplayName, profile.HasPicture);
+    }
+
+    protected override async Task<ProfileData> UpdateMeAsync(string session, string? displayName, byte[]? picture, CancellationToken ct)
+    {
+        var store = await Store();
+        var profile = await store.UpdateProfileAsync(await PlayerOf(store, session, ct), displayName, picture, ct) ?? throw new SessionRejectedException();
         return new ProfileData(profile.PlayerId, profile.DisplayName, profile.HasPicture);
     }
 
@@ -94,6 +103,14 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
     {
         var store = await Store();
         var folder = Path.Combine(SaveDirectory!, PagesFolder);
+        await _writingPages.WaitAsync(ct);
+        try { await WritePagesAsync(store, folder, stage, boardId, ct); }
+        finally { _writingPages.Release(); }
+        return new Uri(Path.Combine(folder, PageName(stage))).AbsoluteUri;
+    }
+
+    private static async Task WritePagesAsync(IRankingStore store, string folder, int stage, string boardId, CancellationToken ct)
+    {
         for (int s = 1; s <= RankBoards.InStageOrder.Length; s++)
         {
             var id = s == stage ? boardId : RankBoards.InStageOrder[s - 1];
@@ -107,7 +124,6 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
             Directory.CreateDirectory(folder);
             await File.WriteAllTextAsync(Path.Combine(folder, PageName(s)), html, ct);
         }
-        return new Uri(Path.Combine(folder, PageName(stage))).AbsoluteUri;
     }
 
     private static string PageName(int stage) => "stage-" + stage.ToString(CultureInfo.InvariantCulture) + ".html";
@@ -117,5 +133,6 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
         Task<IRankingStore>? opening;
         lock (_gate) opening = _opening;
         if (opening is { IsCompletedSuccessfully: true }) await opening.Result.DisposeAsync();
+        _writingPages.Dispose();
     }
 }

@@ -26,15 +26,13 @@ public sealed class BT_Play : Behaviour, IPointerDownHandler, IPointerExitHandle
     public bool CK_Use;
     public bool CK_Down;
 
-    private Image? _back;
-    private Text? _label;
+    private CardLook _look;
 
     protected override void Awake()
     {
         Anim = GetComponent<ClipPlayer>();
         Anim?.Rewind();
-        _back = GetComponent<Image>();
-        _label = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Text>() : null;
+        _look = new CardLook(GameObject);
         Num = ContainerNumber.Of(GameObject);
         if (TX_Stage != null) TX_Stage.Content = "Stage " + Num;
         if (TX_Name != null) TX_Name.Content = Get.mName.ElementAtOrDefault(Num) ?? "";
@@ -46,16 +44,16 @@ public sealed class BT_Play : Behaviour, IPointerDownHandler, IPointerExitHandle
     /// <summary>Reads the stage's state and records again.</summary>
     public void Change()
     {
-        int h = World.Preferences.GetInt("HStage");
+        int h = World.Preferences.GetInt(SavedKeys.HStage);
         if (h < Num)
         {
             CK_Use = false;
-            Paint(ScreenColors.LockedBack, h + 1 < Num ? ScreenColors.Silhouette : ScreenColors.White, ScreenColors.LockedLabel, LockLabel);
+            _look.Paint(I_IMG, ScreenColors.LockedBack, h + 1 < Num ? ScreenColors.Silhouette : ScreenColors.White, ScreenColors.LockedLabel, LockLabel);
         }
         else
         {
             CK_Use = true;
-            Paint(ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, PlayLabel);
+            _look.Paint(I_IMG, ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, PlayLabel);
         }
         var stage = G_Stage.inst;
         int i = Num - 1;
@@ -63,15 +61,6 @@ public sealed class BT_Play : Behaviour, IPointerDownHandler, IPointerExitHandle
         if (TX_Time != null) TX_Time.Content = NumberText.Time(stage.A_Stage[i]);
         long best = stage.A_Coin[i];
         if (TX_Coin != null) TX_Coin.Content = best <= 0 ? NoClear : NumberText.Grouped(best);
-    }
-
-    private void Paint(Color back, Color picture, Color label, string caption)
-    {
-        if (_back != null) _back.Color = back;
-        if (I_IMG != null) I_IMG.Color = picture;
-        if (_label == null) return;
-        _label.Color = label;
-        _label.Content = caption;
     }
 
     public void OnPointerDown(PointerEventData e) => PressProtocol.Down(ref CK_Down, Anim);

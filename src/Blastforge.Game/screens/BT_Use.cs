@@ -27,15 +27,13 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
     public int Cost;
     public bool CK_Down;
 
-    private Image? _back;
-    private Text? _label;
+    private CardLook _look;
 
     protected override void Awake()
     {
         Anim = GetComponent<ClipPlayer>();
         Anim?.Rewind();
-        _back = GetComponent<Image>();
-        _label = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Text>() : null;
+        _look = new CardLook(GameObject);
         Num = ContainerNumber.Of(GameObject);
         if (Num < 1 || Num > Catalogue.Levels) return;
         if (I_IMG != null) I_IMG.Sprite = ItemSprites.Bomb(Num);
@@ -50,36 +48,27 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
     public void Change()
     {
         var prefs = World.Preferences;
-        int h = prefs.GetInt("High");
+        int h = prefs.GetInt(SavedKeys.High);
         if (h < Num)
         {
             CK_Use = false;
             SetText(SetBuy());
-            if (h + 1 < Num) Paint(ScreenColors.LockedBack, ScreenColors.Silhouette, ScreenColors.LockedLabel, LockLabel);
-            else Paint(ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, BuyLabel);
+            if (h + 1 < Num) _look.Paint(I_IMG, ScreenColors.LockedBack, ScreenColors.Silhouette, ScreenColors.LockedLabel, LockLabel);
+            else _look.Paint(I_IMG, ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, BuyLabel);
         }
         else
         {
             CK_Use = true;
             SetText(SetCost());
-            Paint(ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, UseLabel);
+            _look.Paint(I_IMG, ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, UseLabel);
         }
         // A level already made by merging shows its bomb even before it is bought.
-        if (prefs.GetInt("Merge") >= Num && I_IMG != null) I_IMG.Color = ScreenColors.White;
+        if (prefs.GetInt(SavedKeys.Merge) >= Num && I_IMG != null) I_IMG.Color = ScreenColors.White;
     }
 
     private void SetText(string cost)
     {
         if (TX_Cost != null) TX_Cost.Content = cost;
-    }
-
-    private void Paint(Color back, Color picture, Color label, string caption)
-    {
-        if (_back != null) _back.Color = back;
-        if (I_IMG != null) I_IMG.Color = picture;
-        if (_label == null) return;
-        _label.Color = label;
-        _label.Content = caption;
     }
 
     public void OnPointerDown(PointerEventData e) => PressProtocol.Down(ref CK_Down, Anim);
@@ -118,18 +107,13 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
         if (Num == BombValue.LowestGradable) G_Grade.inst?.ShowBTM();
         CK_Use = true;
         SetText(SetCost());
-        if (_back != null) _back.Color = ScreenColors.White;
-        if (_label != null)
-        {
-            _label.Color = ScreenColors.Yellow;
-            _label.Content = UseLabel;
-        }
+        _look.Paint(ScreenColors.White, ScreenColors.Yellow, UseLabel);
     }
 
     /// <summary>This level and every one below it are bought.</summary>
     public void SetHigh()
     {
-        World.Preferences.SetInt("High", Num);
+        World.Preferences.SetInt(SavedKeys.High, Num);
         G_Store.inst?.Change();
     }
 

@@ -39,13 +39,58 @@ public static class HostProcess
         if (r.ExitCode != 0) throw new InvalidOperationException($"chown failed: {r.Errors}");
     }
 
+    private static readonly Lazy<string> HostForOtherUser = new(FindHostForOtherUser);
+
+    /// <summary>
+    /// The host where the other user can read it: in place when it may, else a copy of the build
+    /// folder in the temporary folder (a clone under root's home is closed to everyone else).
+    /// </summary>
+    private static string FindHostForOtherUser()
+    {
+        if (!OperatingSystem.IsLinux() || !AsRoot || Run(Which("runuser")!, ["-u", "nobody", "--", "test", "-r", Host]).ExitCode == 0) return Host;
+        const string prefix = "blastforge-host-";
+        foreach (var old in Directory.GetDirectories(Path.GetTempPath(), prefix + "*"))
+            if (int.TryParse(Path.GetFileName(old)[prefix.Length..], out var pid) && !IsRunning(pid)) Directory.Delete(old, recursive: true);
+        var copy = Path.Combine(Path.GetTempPath(), prefix + Environment.ProcessId);
+        CopyTree(AppContext.BaseDirectory, copy);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(copy, recursive: true); }
+            catch (IOException) { }
+        };
+        return Path.Combine(copy, "Blastforge.dll");
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        File.SetUnixFileMode(to, (UnixFileMode)0b111_101_101);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        foreach (var dir in Directory.GetDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
     /// <summary>Runs the game headless with these options, as the other user when <paramref name="otherUser"/>.</summary>
     public static Result RunGame(IEnumerable<string> args, string home, bool otherUser, TimeSpan? timeout = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } d && File.Exists(d) ? d : Which("dotnet") ?? "dotnet";
         var command = new List<string>();
         if (otherUser && AsRoot) command.AddRange([Which("runuser")!, "-u", "nobody", "--"]);
-        command.AddRange(["/usr/bin/env", $"HOME={home}", $"DOTNET_CLI_HOME={home}", "DOTNET_NOLOGO=1", dotnet, Host, "--headless", "--mute"]);
+        var host = otherUser ? HostForOtherUser.Value : Host;
+        command.AddRange(["/usr/bin/env", $"HOME={home}", $"DOTNET_CLI_HOME={home}", "DOTNET_NOLOGO=1", dotnet, host, "--headless", "--mute"]);
         command.AddRange(args);
         return Run(command[0], command.Skip(1), timeout ?? TimeSpan.FromMinutes(2));
     }

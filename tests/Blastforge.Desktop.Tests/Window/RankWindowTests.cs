@@ -60,26 +60,27 @@ public class RankWindowTests
         var save = Path.Combine(dir, "save");
         await Seed(save);
         var script = Path.Combine(dir, "script.txt");
-        // The second stage's tab on the screen: column 2 of the first row of tabs.
+        // Waits are long enough for a busy machine: the answers take wall-clock time. The second
+        // stage's tab on the screen is column 2 of the first row of tabs.
         File.WriteAllText(script, """
-            wait 3
+            wait 6
             tap BT_Stage
             wait 0.6
             screenshot $DIR/stages.png
             dump $DIR/stages.json
             tap BT_Rank
-            wait 1
+            wait 2.5
             screenshot $DIR/filled.png
             dump $DIR/filled.json
             tap 232,197
             screenshot $DIR/loading.png
             dump $DIR/loading.json
-            wait 1
+            wait 2.5
             dump $DIR/stage2.json
             quit
             """.Replace("$DIR", dir));
         var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
-        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", save, "--mute", "--seed", "3"], Path.Combine(dir, "home"));
+        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", save, "--mute", "--seed", "3", "--player-name", "Tester"], Path.Combine(dir, "home"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
 
         string Dump(string name) => Path.Combine(dir, name + ".json");

@@ -71,6 +71,26 @@ public sealed class SaveFolderTests : IDisposable
         Assert.Equal("900", Encoding.UTF8.GetString(folder.Read("Score.dat").Bytes!));
     }
 
+    [Fact]
+    public void A_journal_that_cannot_be_finished_at_start_is_what_the_game_plays_on_from_and_it_stays_for_the_next()
+    {
+        Directory.CreateDirectory(PathOf("Table.dat"));
+        File.WriteAllText(PathOf("Score.dat"), "1000");
+        File.WriteAllBytes(PathOf("saves.journal"), SaveJournalBytes(("Score.dat", "900"), ("Table.dat", "new")));
+
+        var folder = new SaveFolder(_dir);
+
+        Assert.Equal("900", Encoding.UTF8.GetString(folder.Read("Score.dat").Bytes!));
+        Assert.Equal("new", Encoding.UTF8.GetString(folder.Read("Table.dat").Bytes!));
+        Assert.True(File.Exists(PathOf("saves.journal")));
+        Assert.Contains("the last save was stopped half-way and cannot be finished", Assert.Single(_warnings));
+
+        Directory.Delete(PathOf("Table.dat"));
+        folder.Write("Equip.dat", Bytes("e"));
+        Assert.Equal(("900", "new", "e"), (Text("Score.dat"), Text("Table.dat"), Text("Equip.dat")));
+        Assert.False(File.Exists(PathOf("saves.journal")));
+    }
+
     [Theory]
     [InlineData("cut")]
     [InlineData("escape")]

@@ -11,11 +11,7 @@ public sealed class StageRecordTests : IDisposable
 
     private string[] Lines(string file) => File.ReadAllLines(_rig.Game.PathOf(file));
 
-    private void WriteRecords(int time, long score)
-    {
-        File.WriteAllLines(_rig.Game.PathOf("Stage.dat"), Enumerable.Repeat("0", 16).Prepend(time.ToString()).Take(16));
-        File.WriteAllLines(_rig.Game.PathOf("Coin.dat"), Enumerable.Repeat("0", 16).Prepend(score.ToString()).Take(16));
-    }
+    private void WriteRecords(int time, long score) => _rig.Game.WriteStageRecords((1, time, score));
 
     private BoardRig Board => _rig.Board!;
 
@@ -65,6 +61,22 @@ public sealed class StageRecordTests : IDisposable
         // The clear looks at the places again: stage 1's entry shows the player's.
         Assert.Equal(posted ? "1st !!!" : "NoData", RankLabel(1));
         Assert.Equal(2, _rig.World.Preferences.GetInt("HStage"));
+    }
+
+    [Theory]
+    [InlineData(4000, 5000, true)]
+    [InlineData(5000, 5000, false)]
+    public void Clearing_stage_3_posts_a_new_best_to_the_shield_frog_board_and_an_equal_score_posts_nothing(long best, int score, bool posted)
+    {
+        _rig.Game.WriteStageRecords((3, 0, best));
+        _rig.Play(3);
+        WinLastRound(ClearSeconds, score);
+        Settle();
+
+        Assert.Equal(posted ? score : null, Board.ScoreOf(RankBoards.leaderboard_stage_3__shield_frog));
+        Assert.Null(Board.ScoreOf(RankBoards.leaderboard_stage_1__ghost));
+        Assert.Empty(Board.Service!.Unsent);
+        Assert.Equal(posted ? "1st !!!" : "NoData", RankLabel(3));
     }
 
     [Fact]
