@@ -149,9 +149,7 @@ public static class TutorialHints
     /// </summary>
     public static GameObject PointingFinger(World w, Transform parent, int num, Vector2 at)
     {
-        var hint = Root(w, parent, 0, at, Vector2.One, FingerFrames);
-        hint.Name = "Hand_" + num;
-        hint.GetComponent<Hand>()!.Num = num;
+        var hint = Root(w, parent, "Hand_" + num, num, at, Vector2.One, FingerFrames);
         AddFinger(w, hint, FingerFrames[0]);
         FadeIn(hint);
         hint.SetActive(false);
