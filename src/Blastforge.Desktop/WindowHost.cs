@@ -17,7 +17,7 @@ public static class WindowHost
 {
     private const double MaxFrameSeconds = 0.1;
     private const double FrameCapSeconds = 1.0 / 60;
-    private const string Title = "Blastforge";
+    private static readonly string Title = "Blastforge " + Blastforge.Game.GameVersion.Label;
 
     /// <summary>
     /// Runs until the game ends; returns the process exit code (1: no display). With
@@ -27,12 +27,16 @@ public static class WindowHost
     {
         if (stats == null && options.FrameStats) stats = new FrameStats();
         var samples = options.Mute ? null : SoundPlayer.Synthesize();
-        if (!OpenWindow(world.ScreenWidth, world.ScreenHeight))
+        if (!OpenWindow())
         {
             Console.Error.WriteLine("Blastforge: no display available (set DISPLAY, or run with --headless)");
             return 1;
         }
         stats?.Startup.MarkWindowOpen();
+        var (defaultWidth, defaultHeight) = DefaultSize(world.ScreenWidth, world.ScreenHeight);
+        var window = DesktopWindow.Restore(world.Saves, defaultWidth, defaultHeight);
+        world.Services.Set<Blastforge.Game.IWindowMode>(window);
+        Blastforge.Desktop.Art.AppIcon.SetOnWindow();
 
         var renderer = new FrameRenderer(world.ScreenWidth, world.ScreenHeight);
         stats?.Startup.MarkArtBuilt();
@@ -45,7 +49,7 @@ public static class WindowHost
             while (!Raylib.WindowShouldClose())
             {
                 long start = Stopwatch.GetTimestamp();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                window.Update();
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight);
                 pointer.Feed(world.Input, box);
                 FeedKeys(world.Input);
@@ -78,6 +82,8 @@ public static class WindowHost
         }
         finally
         {
+            window.Save();
+            world.Services.Remove<Blastforge.Game.IWindowMode>();
             sound?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -91,7 +97,7 @@ public static class WindowHost
         if (left > 0) Raylib.WaitTime(left);
     }
 
-    private static bool OpenWindow(int virtualWidth, int virtualHeight)
+    private static bool OpenWindow()
     {
         if (!DisplayCheck.Available()) return false;
         // A display that cannot be opened is said in one line by the caller, not in raylib's words.
@@ -102,19 +108,21 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 240);
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mh > 0 && mw > 0)
-        {
-            var (w, h) = Letterbox.WindowFor(virtualWidth, virtualHeight, (int)(mh * 0.9));
-            if (w > mw * 0.9) (w, h) = ((int)(mw * 0.9), (int)(mw * 0.9 * virtualHeight / virtualWidth));
-            Raylib.SetWindowSize(w, h);
-            Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
-        }
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // The host paces frames itself (WaitForFrameEnd), so that the cap's wait is not drawing time.
         Raylib.SetTargetFPS(0);
         return true;
+    }
+
+    /// <summary>A first start's window: the virtual screen's shape at 90% of the screen's height (and no wider than 90% of it).</summary>
+    private static (int Width, int Height) DefaultSize(int virtualWidth, int virtualHeight)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mh <= 0 || mw <= 0) return (540, 960);
+        var (w, h) = Letterbox.WindowFor(virtualWidth, virtualHeight, (int)(mh * 0.9));
+        if (w > mw * 0.9) (w, h) = ((int)(mw * 0.9), (int)(mw * 0.9 * virtualHeight / virtualWidth));
+        return (w, h);
     }
 
     /// <summary>The device's vibration: the whole picture jolts by the game's shake offset (virtual pixels, y up).</summary>
@@ -129,6 +137,14 @@ public static class WindowHost
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressKey(Key.Escape);
         if (Raylib.IsKeyPressed(KeyboardKey.Enter)) input.PressKey(Key.Enter);
         if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.PressKey(Key.Space);
+        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.PressKey(Key.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) input.PressKey(Key.F1);
+        if (Raylib.IsKeyPressed(KeyboardKey.C)) input.PressKey(Key.C);
+        if (Raylib.IsKeyPressed(KeyboardKey.P)) input.PressKey(Key.P);
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) input.PressKey(Key.M);
+        // "?" is a character, made by whichever keys the keyboard's layout has for it.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c == '?') input.PressKey(Key.Question);
     }
 
     private static bool TrySave(FrameRenderer renderer, string path)

@@ -17,6 +17,7 @@ public class HostOptionsTests
         { "--mute --help", new HostOptions { Mute = true, Help = true } },
         { "-h", new HostOptions { Help = true } },
         { "--frame-stats --no-frame-cap", new HostOptions { FrameStats = true, FrameCap = false } },
+        { "--version", new HostOptions { Version = true } },
         { "--leaderboard http://127.0.0.1:5080 --player-name Ann", new HostOptions { Leaderboard = new Uri("http://127.0.0.1:5080"), PlayerName = "Ann" } },
         { "--leaderboard https://boards.example/blastforge/", new HostOptions { Leaderboard = new Uri("https://boards.example/blastforge/") } },
         // The last of a repeated option wins.

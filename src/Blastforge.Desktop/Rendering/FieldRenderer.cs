@@ -29,11 +29,13 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
     private const int CullFront = 0, CullBack = 1;
 
     /// <param name="shownHeight">How many pixels of the screen, from the top, show the field (the interface covers the rest).</param>
-    public void Draw(World world, int shownHeight)
+    public void Draw(World world, int shownHeight, Blastforge.Engine.Rendering.FieldLight? light = null)
     {
         Calls = Triangles = 0;
         var cam = world.MainCamera;
         if (cam == null) return;
+        var tint = light?.Light ?? Blastforge.Engine.UI.Color.White;
+        LitShader.UseLight(shader, new Vector3(tint.R, tint.G, tint.B));
         var view = FieldProjection.View(cam.Transform.Position, cam.Transform.Rotation);
         var projection = FieldProjection.Projection(cam.FieldOfView, world.ScreenWidth, world.ScreenHeight, cam.Near, cam.Far);
         var sight = new FieldSight(cam.Lens, view * projection, projection, world.ScreenWidth, world.ScreenHeight, world.Zoom,
@@ -75,6 +77,7 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
         }
 
         Rlgl.DrawRenderBatchActive();
+        LitShader.UseLight(shader, Vector3.One);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }

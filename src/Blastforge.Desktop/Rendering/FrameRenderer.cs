@@ -26,6 +26,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         _shader = LitShader.Load();
         var models = new ModelTable();
         FieldModels.Register(models);
+        SceneryModels.Register(models);
         MonsterModels.Register(models);
         BombModels.Register(models);
         EffectModels.Register(models);
@@ -69,19 +70,38 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         }
         _interface.Prepare(world);
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(SkyHorizon);
+        var light = LightOf(world);
+        var top = light == null ? SkyTop : Colors.ToRaylib(light.SkyTop);
+        var horizon = light == null ? SkyHorizon : Colors.ToRaylib(light.SkyHorizon);
+        Raylib.ClearBackground(horizon);
         // What the interface covers wholly (the workshop) is not drawn behind it.
         int shown = (int)Math.Clamp(_interface.FieldCover, 0, world.ScreenHeight);
         if (shown > 0)
         {
             bool cut = shown < world.ScreenHeight;
             if (cut) Raylib.BeginScissorMode(0, 0, world.ScreenWidth, shown);
-            Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, SkyTop, SkyHorizon);
-            _field.Draw(world, shown);
+            Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, top, horizon);
+            _field.Draw(world, shown, light);
             if (cut) Raylib.EndScissorMode();
         }
         _interface.Draw(world);
         Raylib.EndTextureMode();
+    }
+
+    private Blastforge.Engine.Rendering.FieldLight? _light;
+    private string? _lightScene;
+
+    /// <summary>The scene's field light, looked for again only when the scene changes.</summary>
+    private Blastforge.Engine.Rendering.FieldLight? LightOf(World world)
+    {
+        if (_light != null && !_light.GameObject.IsDestroyed && _lightScene == world.SceneName) return _light;
+        if (_lightScene == world.SceneName && _light == null) return null;
+        _lightScene = world.SceneName;
+        _light = null;
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count && _light == null; i++)
+            if (!objects[i].IsDestroyed) _light = objects[i].GetComponent<Blastforge.Engine.Rendering.FieldLight>();
+        return _light;
     }
 
     /// <summary>Shows the virtual screen in the window, scaled to fit, with bars on the spare sides.</summary>

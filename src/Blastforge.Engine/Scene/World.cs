@@ -33,8 +33,13 @@ public sealed class World
     private readonly List<Behaviour> _startBatch = new(64);
     private readonly List<GameObject> _destroyQueue = new(64);
     private readonly List<Behaviour> _awakeQueue = new(64);
+    private readonly List<Behaviour> _deferredStart = new();
+    private readonly List<Behaviour> _pendingStartLater = new();
+    /// <summary>Top-level objects kept across scene loads.</summary>
+    private readonly HashSet<GameObject> _keep = new();
     private int _buildDepth;
     private long _nextSerial;
+    private long _nextComponentOrder;
     private long _fixedSteps;
     private string? _sceneToLoad;
     private Vector2 _canvasSize;
@@ -175,22 +180,13 @@ public sealed class World
     public event Action<string, GameObject>? Instantiated;
 
     /// <summary>Builds the template at <paramref name="path"/>; its behaviours wake once the whole tree is built.</summary>
-    public GameObject Instantiate(string path, Transform? parent = null)
-    {
-        var build = Templates.Get(path) ?? throw new KeyNotFoundException($"no template '{path}'");
-        GameObject go;
-        BeginBuild();
-        try
-        {
-            go = Produce(path, build);
-            if (parent != null) go.Transform.SetParent(parent, false);
-        }
-        finally { EndBuild(); }
-        Instantiated?.Invoke(path, go);
-        return go;
-    }
+    public GameObject Instantiate(string path, Transform? parent = null) => Instantiate(path, parent, null);
 
-    public GameObject Instantiate(string path, Vector3 position, Quaternion rotation, Transform? parent = null)
+    /// <summary>Builds the template at <paramref name="path"/> and puts it at a world position and rotation.</summary>
+    public GameObject Instantiate(string path, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(path, parent, (position, rotation));
+
+    private GameObject Instantiate(string path, Transform? parent, (Vector3 Position, Quaternion Rotation)? place)
     {
         var build = Templates.Get(path) ?? throw new KeyNotFoundException($"no template '{path}'");
         GameObject go;
@@ -199,8 +195,11 @@ public sealed class World
         {
             go = Produce(path, build);
             if (parent != null) go.Transform.SetParent(parent, false);
-            go.Transform.Position = position;
-            go.Transform.Rotation = rotation;
+            if (place is { } at)
+            {
+                go.Transform.Position = at.Position;
+                go.Transform.Rotation = at.Rotation;
+            }
         }
         finally { EndBuild(); }
         Instantiated?.Invoke(path, go);
@@ -280,7 +279,6 @@ public sealed class World
         finally { EndBuild(); }
     }
 
-    private long _nextComponentOrder;
     internal long NextComponentOrder() => _nextComponentOrder++;
 
     /// <summary>While a build is open, behaviours added wait to wake until it closes.</summary>
@@ -381,8 +379,6 @@ public sealed class World
         try { build(this); }
         finally { EndBuild(); }
     }
-
-    private readonly HashSet<GameObject> _keep = new();
 
     /// <summary>Keeps a top-level object across scene loads.</summary>
     public void DontDestroyOnLoad(GameObject obj) => _keep.Add(obj.Transform.Root.GameObject);
@@ -498,9 +494,6 @@ public sealed class World
             _deferredStart.Clear();
         }
     }
-
-    private readonly List<Behaviour> _deferredStart = new();
-    private readonly List<Behaviour> _pendingStartLater = new();
 
     private void RunPass(HookSet hook)
     {

@@ -31,8 +31,8 @@ public sealed class MSound : Behaviour
         inst = this;
         AS ??= GetComponent<AudioSource>()!;
         var prefs = World.Preferences;
-        CK_Sound = prefs.GetInt("Sound") == 0;
-        if (prefs.GetInt("Music") != 0)
+        CK_Sound = prefs.GetInt(SavedKeys.Sound) == 0;
+        if (prefs.GetInt(SavedKeys.Music) != 0)
         {
             CK_Music = false;
             BGM.Stop();
@@ -42,6 +42,31 @@ public sealed class MSound : Behaviour
             CK_Music = true;
             BGM.Play();
         }
+    }
+
+    /// <summary>Sound effects on or off from now on, kept in "Sound" (0 on, 1 off) for the next start.</summary>
+    public void SetSound(bool on)
+    {
+        CK_Sound = on;
+        World.Preferences.SetInt("Sound", on ? 0 : 1);
+    }
+
+    /// <summary>The music on or off from now on, kept in "Music" (0 on, 1 off) for the next start.</summary>
+    public void SetMusic(bool on)
+    {
+        World.Preferences.SetInt("Music", on ? 0 : 1);
+        if (on == CK_Music) return;
+        CK_Music = on;
+        if (on) BGM.Play();
+        else BGM.Stop();
+    }
+
+    /// <summary>The mute key: everything off while anything sounds, else everything back on.</summary>
+    public void ToggleMute()
+    {
+        bool on = !(CK_Sound || CK_Music);
+        SetSound(on);
+        SetMusic(on);
     }
 
     private void PlayOn(AudioSource channel, string clip)

@@ -51,7 +51,7 @@ public sealed partial class MainControl
 
     public void BT_Change()
     {
-        World.Preferences.SetInt("I_Num", I_Num);
+        World.Preferences.SetInt(SavedKeys.I_Num, I_Num);
         TX_Create.Content = SetCost();
         I_Create.Sprite = ItemSprites.Bomb(I_Num);
     }
@@ -72,7 +72,11 @@ public sealed partial class MainControl
             MSound.inst?.Click();
             Craft();
         }
-        else MSound.inst?.Wrong();
+        else
+        {
+            MSound.inst?.Wrong();
+            Refusal.Show(TX_Create.GameObject);
+        }
         // The tutorial moves on at the press itself: a player short of coins still learns the next step.
         if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Craft) G_First.inst?.Craft();
     }
@@ -103,9 +107,9 @@ public sealed partial class MainControl
         PlayLook(bomb, MergeClip);
         T_Array[pos] = num;
         var prefs = World.Preferences;
-        if (prefs.GetInt("Merge") < num)
+        if (prefs.GetInt(SavedKeys.Merge) < num)
         {
-            prefs.SetInt("Merge", num);
+            prefs.SetInt(SavedKeys.Merge, num);
             G_Store.inst?.Change();
         }
         TableReset();
@@ -241,8 +245,8 @@ public sealed partial class MainControl
             if (E_Posit[e] != slot) continue;
             var launcher = launchers?.Slot(e);
             if (launcher == null) continue;
-            bomb.Lock();
             bomb.G_Equip = launcher.GameObject;
+            bomb.Lock();
             launcher.SetBomb(v);
             G_Bumb[e] = bomb.GameObject;
             Table.inst?.Hide(slot);
