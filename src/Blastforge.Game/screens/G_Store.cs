@@ -29,6 +29,9 @@ public sealed class G_Store : Behaviour
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>The coins the text shows, so an open shop follows coins booked while it is up (a round ending under it).</summary>
+    private long _shown = long.MinValue;
+
     protected override void Awake()
     {
         inst = this;
@@ -73,9 +76,15 @@ public sealed class G_Store : Behaviour
         foreach (var row in G_Use) row.GetComponent<BT_Use>()?.Change();
     }
 
+    protected override void LateUpdate()
+    {
+        if (IsOpen && MainControl.inst is { } main && main.Total != _shown) SetTotal();
+    }
+
     public void SetTotal()
     {
         if (TX_Total == null) return;
+        _shown = MainControl.inst?.Total ?? 0;
         var text = GetTotal();
         TX_Total.Content = text;
         if (Score != null) Score.AnchoredPosition = new Vector2(-7 * text.Length, 40);

@@ -173,6 +173,20 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(new System.Numerics.Vector2(-7 * text.Length, 40), G_Store.inst.Score!.AnchoredPosition);
     }
 
+    [Fact]
+    public void An_open_shop_follows_coins_booked_while_it_is_up()
+    {
+        Played().WithCoins(5000).Boot();
+        OpenShop();
+        Assert.Equal("5,000", G_Store.inst!.TX_Total!.Content);
+        // A round ends under the shop: its score goes into the coins.
+        MainControl.inst!.Total += 120_000;
+        MainControl.inst.SetTotal();
+        _rig.Drive.Frame();
+        Assert.Equal("125K", G_Store.inst.TX_Total.Content);
+        Assert.Equal(new System.Numerics.Vector2(-7 * 4, 40), G_Store.inst.Score!.AnchoredPosition);
+    }
+
     [Theory]
     [InlineData(720, 1280, 1, 0f)]
     [InlineData(720, 1280, 5, 1000f)]
