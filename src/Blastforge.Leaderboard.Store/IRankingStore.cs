@@ -21,6 +21,12 @@ public interface IRankingStore : IAsyncDisposable
 
     Task<byte[]?> PictureAsync(string playerId, CancellationToken ct = default);
 
+    /// <summary>
+    /// A new name and/or picture for a player (null leaves it as it is), checked as at registration;
+    /// the profile as it is now, or null for an unknown player.
+    /// </summary>
+    Task<PlayerProfile?> UpdateProfileAsync(string playerId, string? displayName, byte[]? pngPicture, CancellationToken ct = default);
+
     /// <summary>Keeps the better of the posted and the kept score, with the time it was first reached.</summary>
     Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, CancellationToken ct = default);
 

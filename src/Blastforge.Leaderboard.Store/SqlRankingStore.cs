@@ -133,6 +133,23 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
         return playerIds.Where(found.ContainsKey).Select(id => found[id]).ToList();
     }
 
+    public async Task<PlayerProfile?> UpdateProfileAsync(string playerId, string? displayName, byte[]? pngPicture, CancellationToken ct = default)
+    {
+        var name = displayName is null ? null : PlayerInput.CleanName(displayName);
+        PlayerInput.CheckPicture(pngPicture);
+        if (!Fits(playerId)) return null;
+        await using (var write = await BeginWriteAsync(ct))
+        {
+            // One statement per field: a typed value is always bound, never a bare NULL to guess a type for.
+            if (name is not null)
+                await write.Sql.ExecuteAsync("UPDATE players SET display_name = @n WHERE player_id = @p", ct, ("@n", name), ("@p", playerId));
+            if (pngPicture is not null)
+                await write.Sql.ExecuteAsync("UPDATE players SET picture = @pic WHERE player_id = @p", ct, ("@pic", pngPicture), ("@p", playerId));
+            await write.CommitAsync(ct);
+        }
+        return await ProfileAsync(playerId, ct);
+    }
+
     public async Task<byte[]?> PictureAsync(string playerId, CancellationToken ct = default)
     {
         if (!Fits(playerId)) return null;

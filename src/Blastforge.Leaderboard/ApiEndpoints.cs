@@ -15,13 +15,7 @@ static class ApiEndpoints
 
         api.MapPost("/players", async (RegisterRequest request, IRankingStore store, CancellationToken ct) =>
         {
-            byte[]? picture = null;
-            if (request.Picture is { Length: > 0 } text)
-            {
-                picture = new byte[text.Length * 3 / 4 + 3];
-                if (!Convert.TryFromBase64String(text, picture, out var length)) return Problem("The picture is not base64 text.");
-                picture = picture[..length];
-            }
+            if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
             var credentials = await store.RegisterAsync(request.DisplayName ?? "", picture, ct);
             return Results.Json(credentials, statusCode: StatusCodes.Status201Created);
         });
@@ -38,6 +32,15 @@ static class ApiEndpoints
             Bearer.PlayerOf(context) is { } player && await store.ProfileAsync(player, ct) is { } profile
                 ? Results.Ok(profile)
                 : Results.Unauthorized());
+
+        api.MapPut("/me", async (ProfileRequest request, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        {
+            if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
+            if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
+            return await store.UpdateProfileAsync(player, request.DisplayName, picture, ct) is { } profile
+                ? Results.Ok(profile)
+                : Results.Unauthorized();
+        });
 
         api.MapPost("/boards/{boardId}/scores", async (string boardId, ScoreRequest request, HttpContext context, IRankingStore store,
             CancellationToken ct) =>
@@ -67,6 +70,17 @@ static class ApiEndpoints
             context.Response.Headers.CacheControl = "public, max-age=3600";
             return Results.Bytes(png, "image/png");
         });
+    }
+
+    /// <summary>A picture sent as base64 text; none when absent or empty, false when it is not base64.</summary>
+    static bool TryPicture(string? text, out byte[]? picture)
+    {
+        picture = null;
+        if (text is not { Length: > 0 }) return true;
+        var bytes = new byte[text.Length * 3 / 4 + 3];
+        if (!Convert.TryFromBase64String(text, bytes, out var length)) return false;
+        picture = bytes[..length];
+        return true;
     }
 
     public static IResult Problem(string message) => Results.BadRequest(new ProblemAnswer(message));

@@ -4,6 +4,8 @@ namespace Blastforge.Leaderboard;
 
 public sealed record RegisterRequest(string? DisplayName, string? Picture);
 
+public sealed record ProfileRequest(string? DisplayName, string? Picture);
+
 public sealed record SignInRequest(string? PlayerId, string? Secret);
 
 public sealed record ScoreRequest(long? Value);

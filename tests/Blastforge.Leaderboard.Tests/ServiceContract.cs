@@ -123,6 +123,26 @@ public abstract class ServiceContract(Database database) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_player_changes_their_own_name_and_picture_and_only_their_own()
+    {
+        var (ann, annToken) = await service.SignedInAsync("Ann");
+        var picture = TestPng.Make(4, 12, 34, 56);
+        var put = await service.SendAsync(HttpMethod.Put, "/api/me", annToken,
+            JsonContent.Create(new { displayName = "  Annie\u0001 ", picture = Convert.ToBase64String(picture) }));
+        Assert.Equal(new PlayerProfile(ann.PlayerId, "Annie", true), await put.Content.ReadFromJsonAsync<PlayerProfile>());
+        Assert.Equal(picture, await (await service.GetAsync($"/api/players/{ann.PlayerId}/picture")).Content.ReadAsByteArrayAsync());
+        // A name alone leaves the picture.
+        await service.SendAsync(HttpMethod.Put, "/api/me", annToken, JsonContent.Create(new { displayName = "Ann B" }));
+        Assert.Equal(new PlayerProfile(ann.PlayerId, "Ann B", true), await (await service.GetAsync("/api/me", annToken)).Content.ReadFromJsonAsync<PlayerProfile>());
+
+        Assert.Equal(HttpStatusCode.Unauthorized, (await service.SendAsync(HttpMethod.Put, "/api/me", null, JsonContent.Create(new { displayName = "X" }))).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await service.SendAsync(HttpMethod.Put, "/api/me", annToken + "x", JsonContent.Create(new { displayName = "X" }))).StatusCode);
+        var gif = Convert.ToBase64String("GIF89a\u0001\u0000\u0001\u0000\u0000\u0000\u0000;"u8.ToArray());
+        Assert.Equal(HttpStatusCode.BadRequest, (await service.SendAsync(HttpMethod.Put, "/api/me", annToken, JsonContent.Create(new { picture = gif }))).StatusCode);
+        Assert.Equal("Ann B", (await (await service.GetAsync("/api/me", annToken)).Content.ReadFromJsonAsync<PlayerProfile>())!.DisplayName);
+    }
+
+    [Fact]
     public async Task The_web_board_lists_the_best_players_with_encoded_names_and_links_every_stage()
     {
         var (ann, annToken) = await service.SignedInAsync("<i>Ann</i> & co", TestPng.Make(4, 9, 9, 9));

@@ -55,6 +55,19 @@ public abstract class StoreContract(Database database) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_profile_update_cleans_the_name_checks_the_picture_and_leaves_what_it_is_not_given()
+    {
+        var me = await store.RegisterAsync("Ann", null);
+        var picture = TestPng.Make(4, 1, 2, 3);
+        Assert.Equal(new PlayerProfile(me.PlayerId, "Player", true), await store.UpdateProfileAsync(me.PlayerId, " \t ", picture));
+        Assert.Equal(new PlayerProfile(me.PlayerId, "Bo", true), await store.UpdateProfileAsync(me.PlayerId, "Bo\u0007", null));
+        Assert.Equal(picture, await store.PictureAsync(me.PlayerId));
+        await Assert.ThrowsAnyAsync<ArgumentException>(() => store.UpdateProfileAsync(me.PlayerId, null, "GIF89a.........."u8.ToArray()));
+        Assert.Equal(new PlayerProfile(me.PlayerId, "Bo", true), await store.ProfileAsync(me.PlayerId));
+        Assert.Null(await store.UpdateProfileAsync("nobody", "X", null));
+    }
+
+    [Fact]
     public async Task The_best_score_is_kept_and_equal_scores_rank_by_who_reached_them_first()
     {
         var (ann, bob, cid, dot) = (await Player("Ann"), await Player("Bob"), await Player("Cid"), await Player("Dot"));

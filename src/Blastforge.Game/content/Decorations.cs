@@ -7,7 +7,7 @@ namespace Blastforge.Game;
 
 /// <summary>
 /// Small motions that make the screens feel alive: gulls circling over the trees at the field's
-/// sides, sparkles jumping round the craft button's bomb and round the title bomb's fuse, the title
+/// sides, sparkles jumping round the craft button's bomb, along the grade button and round the title bomb's fuse, the title
 /// bomb bobbing. None takes a touch, and none flies over the lanes where the monsters come.
 /// </summary>
 public static class Decorations
@@ -36,6 +36,13 @@ public static class Decorations
         new(new Vector2(80, 130), new Vector2(60, 56), 1, 1.5f, 26),
     };
 
+    /// <summary>Along the grade button on the rail (180 by 56), once it has come out.</summary>
+    private static readonly Sparkle[] GradeSparkles =
+    {
+        new(new Vector2(40, 30), new Vector2(26, 16), 0, 1.3f, 28),
+        new(new Vector2(130, 30), new Vector2(44, 18), 1, 1.7f, 24),
+    };
+
     public static void FieldGulls(World w)
     {
         var holder = Ui.Fill(w, "G_Gulls", null);
@@ -57,6 +64,8 @@ public static class Decorations
     }
 
     public static void CraftButtonSparkles(World w, Transform button) => Sparkles(w, button, CraftSparkles);
+
+    public static void GradeButtonSparkles(World w, Transform button) => Sparkles(w, button, GradeSparkles);
 
     /// <summary>Sparkles under <paramref name="parent"/>, each started as soon as it is shown.</summary>
     public static void Sparkles(World w, Transform parent, IReadOnlyList<Sparkle> sparkles)

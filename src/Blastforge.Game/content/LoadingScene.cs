@@ -10,9 +10,9 @@ public static class LoadingScene
     /// <summary>Round the lit end of the title bomb's fuse, which sits at 238, 262 of the 280-unit picture; quick, as the screen lasts 1.5 s.</summary>
     private static readonly Decorations.Sparkle[] FuseSparkles =
     {
-        new(new Vector2(238, 262), new Vector2(30, 30), 0, 0.36f, 44),
-        new(new Vector2(238, 262), new Vector2(36, 34), 0, 0.5f, 34),
-        new(new Vector2(238, 262), new Vector2(40, 40), 0, 0.44f, 28),
+        new(new Vector2(238, 262), new Vector2(30, 30), 0, 0.36f, 64),
+        new(new Vector2(238, 262), new Vector2(36, 34), 0, 0.5f, 50),
+        new(new Vector2(238, 262), new Vector2(40, 40), 0, 0.44f, 40),
     };
 
     public static void Build(World w)

@@ -41,6 +41,7 @@ public static class MainScene
         main.Top = hud.Top;
         TutorialHints.Build(w);
         GradeDialog.Build(w, w.Find("G_Workshop")!.Transform);
+        Decorations.GradeButtonSparkles(w, w.FindIncludingInactive("BG_Merge")!.Transform);
         StageSelectPanel.Build(w);
         ShopPanel.Build(w);
         BuildBlood(w);

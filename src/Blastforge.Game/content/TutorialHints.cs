@@ -9,12 +9,15 @@ namespace Blastforge.Game;
 /// The first-play tutorial's five hints, over the workshop and the round panels (and under the
 /// menus and dialogs): a tapping finger on the craft button, a ring on the launcher slot to fill, a
 /// finger carrying the crafted bomb from the table to that slot, a finger on START, a finger on the
-/// field. None of them takes a touch.
+/// field. Beside them, after the tutorial, a one-time hint shows the first merge. None of them
+/// takes a touch.
 /// </summary>
 public static class TutorialHints
 {
     /// <summary>The hints' numbers: 100 and up, so no tap ever dismisses them; the tutorial hides them.</summary>
     public const int FirstNumber = Hand.Lasting;
+    /// <summary>The merge hint's number: below 100, so the first tap while it shows dismisses it for good.</summary>
+    public const int MergeHintNumber = 1;
 
     public static readonly string[] FingerFrames = { "UI/Hand0", "UI/Hand1" };
     /// <summary>The carrying finger holds on: pressed, without the ripple of a tap.</summary>
@@ -35,36 +38,50 @@ public static class TutorialHints
     {
         var holder = Ui.Fill(w, "G_First", null);
         var t = holder.Transform;
-        var craft = w.FindIncludingInactive("BT_Craft")?.Rect.CanvasPosition ?? MainLayout.CraftPos;
-        var start = w.FindIncludingInactive("BT_Start")?.Rect.CanvasPosition ?? new Vector2(360, MainLayout.FieldBase + 200);
+        var fire = w.FindIncludingInactive("BT_Fire")!;
         float field = (MainLayout.FieldBase + w.CanvasSize.Y - FireArea.TopBand) / 2;
 
         var hints = new GameObject[5];
         // On the bomb picture of the craft button, the hand reaching in from below right.
-        hints[0] = Finger(w, t, 0, craft + new Vector2(-14, 20));
+        hints[0] = Finger(w, t, 0, w.FindIncludingInactive("BT_Craft")!, new Vector2(-14, 20));
         hints[1] = Ring(w, t, 1);
         hints[2] = Carrier(w, t, 2);
         // On the right half of START, so its word stays readable.
-        hints[3] = Finger(w, t, 3, start + new Vector2(62, -10));
+        hints[3] = Finger(w, t, 3, w.FindIncludingInactive("BT_Start")!, new Vector2(62, -10));
         // Mid-field, a little left of the middle lane, where the first monsters walk.
-        hints[4] = Finger(w, t, 4, new Vector2(300, field));
+        hints[4] = Finger(w, t, 4, fire, new Vector2(300, field) - fire.Rect.CanvasPosition);
 
         var tutorial = holder.AddComponent<G_First>();
         tutorial.Hand = hints;
+        BuildMergeHint(w, t);
         return tutorial;
     }
 
-    private static GameObject Finger(World w, Transform parent, int i, Vector2 at)
+    /// <summary>The one hint that is not the tutorial's: the first merge, dismissed for good by a tap while it shows.</summary>
+    private static void BuildMergeHint(World w, Transform parent)
     {
-        var hint = Root(w, parent, i, at, Vector2.One, FingerFrames);
-        AddFinger(w, hint, FingerFrames[0]);
+        var hint = Root(w, parent, "Hand_Merge", MergeHintNumber, MainLayout.Slot(0), new Vector2(MainLayout.LauncherIconSize), GripFrames);
+        AddFinger(w, hint, GripFrames[0]);
+        var merge = hint.AddComponent<MergeHint>();
+        merge.Ghost = Ghost(hint);
+        merge.Fade = hint.GetComponent<CanvasGroup>()!;
+        merge.Fade.Alpha = 0;
+    }
+
+    private static GameObject Finger(World w, Transform parent, int i, GameObject target, Vector2 offset)
+    {
+        var hint = Root(w, parent, "Hand_" + i, FirstNumber + i, target.Rect.CanvasPosition + offset, Vector2.One, FingerFrames);
+        var pin = hint.AddComponent<HintTarget>();
+        pin.Target = target;
+        pin.Offset = offset;
+        pin.Picture = AddFinger(w, hint, FingerFrames[0]);
         FadeIn(hint);
         return hint;
     }
 
     private static GameObject Ring(World w, Transform parent, int i)
     {
-        var hint = Root(w, parent, i, MainLayout.Launcher(0), Vector2.One, RingFrames);
+        var hint = Root(w, parent, "Hand_" + i, FirstNumber + i, MainLayout.Launcher(0), Vector2.One, RingFrames);
         Ui.Picture(w, "I_Hand", hint.Transform, Vector2.Zero, new Vector2(RingSize), RingFrames[0], Color.White).Rect.Anchor = new Vector2(0.5f, 0.5f);
         FadeIn(hint);
         hint.AddComponent<EquipHint>();
@@ -74,38 +91,46 @@ public static class TutorialHints
     /// <summary>The travelling hint: its own picture is the carried bomb, its first child the finger holding it.</summary>
     private static GameObject Carrier(World w, Transform parent, int i)
     {
-        var hint = Root(w, parent, i, MainLayout.Slot(0), new Vector2(MainLayout.LauncherIconSize), GripFrames);
+        var hint = Root(w, parent, "Hand_" + i, FirstNumber + i, MainLayout.Slot(0), new Vector2(MainLayout.LauncherIconSize), GripFrames);
         AddFinger(w, hint, GripFrames[0]);
+        var carry = hint.AddComponent<EquipHint>();
+        carry.Travel = true;
+        carry.Ghost = Ghost(hint);
+        carry.Fade = hint.GetComponent<CanvasGroup>()!;
+        carry.Fade.Alpha = 0;
+        return hint;
+    }
+
+    /// <summary>A hint's own picture: the faint bomb its finger carries.</summary>
+    private static Image Ghost(GameObject hint)
+    {
         var ghost = hint.AddComponent<Image>();
         ghost.Sprite = ItemSprites.Bomb(1);
         ghost.Color = GhostTint;
         ghost.RaycastTarget = false;
         ghost.PreserveAspect = true;
-        var carry = hint.AddComponent<EquipHint>();
-        carry.Travel = true;
-        carry.Ghost = ghost;
-        carry.Fade = hint.GetComponent<CanvasGroup>();
-        return hint;
+        return ghost;
     }
 
-    private static GameObject Root(World w, Transform parent, int i, Vector2 at, Vector2 size, string[] frames)
+    private static GameObject Root(World w, Transform parent, string name, int num, Vector2 at, Vector2 size, string[] frames)
     {
-        var hint = Ui.Node(w, "Hand_" + i, parent, at, size);
+        var hint = Ui.Node(w, name, parent, at, size);
         var group = hint.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
         var hand = hint.AddComponent<Hand>();
         hand.I_Sprite = frames;
         hand.CG = group;
-        hand.Num = FirstNumber + i;
+        hand.Num = num;
         return hint;
     }
 
-    private static void AddFinger(World w, GameObject hint, string frame)
+    private static Image AddFinger(World w, GameObject hint, string frame)
     {
         var finger = Ui.Picture(w, "I_Hand", hint.Transform, Vector2.Zero, FingerSize, frame, Color.White);
         finger.Rect.Anchor = new Vector2(0.5f, 0.5f);
         finger.Rect.Pivot = FingerTip;
+        return finger;
     }
 
     /// <summary>Each time it is shown the hint fades in and settles from a little larger.</summary>

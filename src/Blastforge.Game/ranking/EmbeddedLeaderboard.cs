@@ -37,7 +37,7 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
         }
     }
 
-    protected override async Task<PlayerAccount> RegisterAsync(string displayName, byte[] picture, CancellationToken ct)
+    protected override async Task<PlayerAccount> RegisterAsync(string displayName, byte[]? picture, CancellationToken ct)
     {
         var store = await Store();
         var credentials = await store.RegisterAsync(displayName, picture, ct);
@@ -54,6 +54,13 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
     {
         var store = await Store();
         var profile = await store.ProfileAsync(await PlayerOf(store, session, ct), ct) ?? throw new SessionRejectedException();
+        return new ProfileData(profile.PlayerId, profile.DisplayName, profile.HasPicture);
+    }
+
+    protected override async Task<ProfileData> UpdateMeAsync(string session, string? displayName, byte[]? picture, CancellationToken ct)
+    {
+        var store = await Store();
+        var profile = await store.UpdateProfileAsync(await PlayerOf(store, session, ct), displayName, picture, ct) ?? throw new SessionRejectedException();
         return new ProfileData(profile.PlayerId, profile.DisplayName, profile.HasPicture);
     }
 

@@ -40,15 +40,16 @@ public sealed class HttpLeaderboard : LeaderboardService
     }
 
     private sealed record RegisterBody(string DisplayName, string? Picture);
+    private sealed record ProfileBody(string? DisplayName, string? Picture);
     private sealed record SessionBody(string PlayerId, string Secret);
     private sealed record SessionAnswer(string Token, DateTimeOffset ExpiresAt);
     private sealed record ScoreBody(long Value);
     private sealed record EntryAnswer(long Rank, string PlayerId, long Value);
     private sealed record BoardAnswer(string BoardId, List<EntryAnswer>? Top, EntryAnswer? Own, long Players);
 
-    protected override async Task<PlayerAccount> RegisterAsync(string displayName, byte[] picture, CancellationToken ct)
+    protected override async Task<PlayerAccount> RegisterAsync(string displayName, byte[]? picture, CancellationToken ct)
     {
-        using var answer = await _http.PostAsJsonAsync("api/players", new RegisterBody(displayName, Convert.ToBase64String(picture)), RankingJson.Options, ct);
+        using var answer = await _http.PostAsJsonAsync("api/players", new RegisterBody(displayName, picture == null ? null : Convert.ToBase64String(picture)), RankingJson.Options, ct);
         Ensure(answer);
         var account = await answer.Content.ReadFromJsonAsync<PlayerAccount>(RankingJson.Options, ct);
         if (account is not { PlayerId.Length: > 0, Secret.Length: > 0 }) throw new HttpRequestException("the server's registration answer has no id and secret");
@@ -67,6 +68,16 @@ public sealed class HttpLeaderboard : LeaderboardService
     protected override async Task<ProfileData> MeAsync(string session, CancellationToken ct)
     {
         using var request = Signed(HttpMethod.Get, "api/me", session);
+        using var answer = await _http.SendAsync(request, ct);
+        Ensure(answer);
+        return await answer.Content.ReadFromJsonAsync<ProfileData>(RankingJson.Options, ct)
+            ?? throw new HttpRequestException("the server's profile answer is empty");
+    }
+
+    protected override async Task<ProfileData> UpdateMeAsync(string session, string? displayName, byte[]? picture, CancellationToken ct)
+    {
+        using var request = Signed(HttpMethod.Put, "api/me", session);
+        request.Content = JsonContent.Create(new ProfileBody(displayName, picture == null ? null : Convert.ToBase64String(picture)), options: RankingJson.Options);
         using var answer = await _http.SendAsync(request, ct);
         Ensure(answer);
         return await answer.Content.ReadFromJsonAsync<ProfileData>(RankingJson.Options, ct)

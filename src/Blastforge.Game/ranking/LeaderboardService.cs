@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Blastforge.Engine.Storage;
+using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Game;
 
@@ -160,13 +161,16 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
 
     // ---- what a carrier provides (called on the thread pool) -------------------------------------
 
-    protected abstract Task<PlayerAccount> RegisterAsync(string displayName, byte[] picture, CancellationToken ct);
+    protected abstract Task<PlayerAccount> RegisterAsync(string displayName, byte[]? picture, CancellationToken ct);
 
     /// <summary>A session token, or null when the service does not know this id and secret.</summary>
     protected abstract Task<string?> OpenSessionAsync(PlayerAccount account, CancellationToken ct);
 
     /// <summary>The signed-in player's profile; throws <see cref="SessionRejectedException"/> for a session it does not know.</summary>
     protected abstract Task<ProfileData> MeAsync(string session, CancellationToken ct);
+
+    /// <summary>A new name and/or picture for the signed-in player (null: as it is); the profile as it is now.</summary>
+    protected abstract Task<ProfileData> UpdateMeAsync(string session, string? displayName, byte[]? picture, CancellationToken ct);
 
     /// <summary>A board; the caller's own score needs a session (null: none asked).</summary>
     protected abstract Task<BoardData> LoadBoardAsync(string boardId, string? session, CancellationToken ct);
@@ -203,18 +207,36 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
             session = await OpenSessionAsync(account, ct);
         }
         if (session == null) throw new InvalidOperationException("the leaderboard service refused a player it just registered");
-        var me = await MeAsync(session, ct);
+        var me = await KeepProfileAsync(session, await MeAsync(session, ct), ct);
         var picture = me.HasPicture ? await CachedPictureAsync(me.PlayerId, ct) : null;
         return new SignedIn(me.PlayerId, session, me.DisplayName, picture);
     }
 
     private async Task<PlayerAccount> RegisterNewAsync(CancellationToken ct)
     {
-        // The player id is issued by the registration itself, so the picture grows from a seed of its own.
-        var picture = Identicon.Png(Guid.NewGuid().ToString("N"));
-        var account = await RegisterAsync(DisplayName, picture, ct);
+        // The picture is made from the player id, which the registration issues: it follows at once.
+        var account = await RegisterAsync(DisplayName, null, ct);
         _accounts.Save(_serviceKey, account);
         return account;
+    }
+
+    /// <summary>
+    /// The name asked for this run (it may have changed since the registration) and the player's own
+    /// picture when the service has none. A service that cannot do it now leaves the profile as it
+    /// is; the next sign-in tries again.
+    /// </summary>
+    private async Task<ProfileData> KeepProfileAsync(string session, ProfileData me, CancellationToken ct)
+    {
+        var wanted = PlayerInput.CleanName(DisplayName);
+        var rename = me.DisplayName == wanted ? null : wanted;
+        var picture = me.HasPicture ? null : Identicon.Png(me.PlayerId);
+        if (rename == null && picture == null) return me;
+        try { return await UpdateMeAsync(session, rename, picture, ct); }
+        catch (Exception e) when (e is not OperationCanceledException || !ct.IsCancellationRequested)
+        {
+            Log.Warn($"Blastforge: the leaderboard kept the player's old name or picture ({Describe(e)})");
+            return me;
+        }
     }
 
     /// <summary>An answer, and the new session when the old one had to be renewed for it.</summary>

@@ -80,7 +80,7 @@ public class RankWindowTests
             quit
             """.Replace("$DIR", dir));
         var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
-        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", save, "--mute", "--seed", "3"], Path.Combine(dir, "home"));
+        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", save, "--mute", "--seed", "3", "--player-name", "Tester"], Path.Combine(dir, "home"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
 
         string Dump(string name) => Path.Combine(dir, name + ".json");

@@ -35,8 +35,11 @@ public sealed class TutorialFlowTests : IDisposable
     }
 
     /// <summary>Where a shown hint points: the place its fingertip (or ring) is pinned to.</summary>
-    private static void AssertPointsInto(GameObject hint, string target, World world) =>
+    private static void AssertPointsInto(GameObject hint, string target, World world)
+    {
         Assert.True(world.Find(target)!.Rect.Contains(hint.Rect.CanvasPosition), $"{hint.Name} points at {hint.Rect.CanvasPosition}, outside {target}");
+        Assert.True(hint.Transform.GetChild(0).GameObject.GetComponent<Engine.UI.Image>()!.Enabled, $"{hint.Name}'s picture is hidden");
+    }
 
     [Fact]
     public void Four_actions_move_the_hints_on_to_the_end_and_the_next_start_shows_none()

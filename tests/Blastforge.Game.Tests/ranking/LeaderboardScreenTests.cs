@@ -206,10 +206,13 @@ public sealed class LeaderboardScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_next_run_signs_in_as_the_same_player_from_a_file_only_its_owner_can_read()
+    public void The_next_run_signs_in_as_the_same_player_from_a_file_only_its_owner_can_read_under_the_name_it_asks_for()
     {
         var world = _board.BootSignedIn();
         var first = _board.Service!.LocalPlayer.PlayerId;
+        // The picture made for the player at registration grows from the id the registration issued.
+        Assert.True(world.Pictures.TryGet(Picture(first), out var png, out _));
+        Assert.Equal(Identicon.Png(first), png);
         Screen.SetScore("0", 300);
         _board.Settle(world);
 
@@ -217,8 +220,11 @@ public sealed class LeaderboardScreenTests : IDisposable
         Assert.Contains(first, File.ReadAllText(file));
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
 
+        _board.PlayerName = "  Renamed\u0007";
         world = _board.BootSignedIn();
         Assert.Equal(first, _board.Service!.LocalPlayer.PlayerId);
+        Assert.Equal("Renamed", _board.Service.LocalPlayer.DisplayName);
+        Assert.Equal("Renamed", BoardRig.With(_board.DatabasePath, async store => (await store.ProfileAsync(first))!.DisplayName));
         var players = BoardRig.With(_board.DatabasePath, async store => (await store.LoadBoardAsync(Stage1, null)).Players);
         Assert.Equal(1, players);
         Assert.Equal(300, _board.ScoreOf(Stage1));

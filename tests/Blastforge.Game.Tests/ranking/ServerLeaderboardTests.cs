@@ -62,7 +62,8 @@ public sealed class ServerLeaderboardTests : IAsyncLifetime
         Assert.True(me.IsSignedIn);
         // The picture made at registration came back from the server.
         Assert.Equal(LeaderboardService.PicturePrefix + me.PlayerId, Screen.I_My!.Sprite);
-        Assert.True(world.Pictures.Has(Screen.I_My.Sprite!));
+        Assert.True(world.Pictures.TryGet(Screen.I_My.Sprite!, out var png, out _));
+        Assert.Equal(Identicon.Png(me.PlayerId), png);
         Screen.On(1);
         _board.Settle(world);
         Assert.Equal(("9,000", "Ann", "7,000", "Bob"), (Coin(1), Name(1), Coin(2), Name(2)));

@@ -82,12 +82,83 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_finger_on_start_stays_out_of_sight_while_a_round_runs()
+    {
+        _rig.Boot();
+        _rig.Drive.Tap("BT_Craft");
+        // Started before anything is equipped; the bomb goes on mid-round.
+        _rig.Drive.Tap("BT_Start");
+        _rig.Drive.Wait(1.5);
+        _rig.DragSlot(0, "Equip_0");
+        Assert.Equal(53, First);
+        var finger = G_First.inst!.Hand[3].Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        Assert.Equal(new[] { 3 }, Shown);
+        Assert.False(finger.Enabled);
+    }
+
+    [Fact]
     public void With_no_bomb_on_the_table_the_carried_bomb_keeps_out_of_sight()
     {
         _rig.Boot();
         _rig.Drive.Wait(1);
         Assert.True(G_First.inst!.Hand[2].ActiveSelf);
         Assert.Equal(0, G_First.inst.Hand[2].GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Theory]
+    [InlineData(false, 3, 0, 3)]
+    [InlineData(true, 2, 1, 2)]
+    public void After_the_tutorial_two_loose_bombs_of_one_level_show_the_merge_until_a_tap_dismisses_it_for_good(
+        bool firstOnLauncher, int fromSlot, int toSlot, int level)
+    {
+        // Level 3 in slots 0 and 3, level 2 in slots 1 and 2: the later bomb of the first pair goes
+        // onto the earlier; a bomb on a launcher is not one to merge.
+        if (firstOnLauncher)
+        {
+            File.WriteAllBytes(_rig.Game.PathOf("Equip.dat"), new byte[] { 0, 20, 20, 20, 20, 20 });
+            _rig.WithPreference("Equip", 6);
+        }
+        _rig.WithPreference("First", 200).WithTable(3, 2, 2, 3).Boot();
+        var hint = _rig.World.Find("Hand_Merge")!;
+        AssertCarries(hint, fromSlot, toSlot, level);
+
+        while (hint.GetComponent<CanvasGroup>()!.Alpha <= 0.9f) _rig.Drive.Frame();
+        _rig.Drive.Tap(WorkshopRig.BesideTheTrash);
+        Assert.True(hint.IsDestroyed);
+        Assert.Equal(1, _rig.World.Preferences.GetInt("Hand1"));
+        _rig.Restart();
+        Assert.Null(_rig.World.Find("Hand_Merge"));
+    }
+
+    [Theory]
+    [InlineData(51, new[] { 4, 4 })]
+    [InlineData(200, new[] { 4, 5, 6 })]
+    [InlineData(200, new[] { 28, 28 })]
+    public void No_merge_is_shown_during_the_tutorial_or_without_a_pair_that_merges(int first, int[] table)
+    {
+        _rig.WithPreference("First", first).WithTable(table).Boot();
+        Assert.All(Watch(_rig.World.Find("Hand_Merge")!, 120), s => Assert.Equal(0, s.Alpha));
+    }
+
+    private void AssertCarries(GameObject hint, int fromSlot, int toSlot, int level)
+    {
+        var seen = Watch(hint, 120);
+        var (from, to) = (_rig.Main.GetPosit(fromSlot), _rig.Main.GetPosit(toSlot));
+        Assert.Contains(seen, s => s.Alpha > 0.9f && Vector2.Distance(s.At, from) < 1);
+        Assert.Contains(seen, s => Vector2.Distance(s.At, to) < 1);
+        Assert.All(seen, s => Assert.True(DistanceToSegment(s.At, from, to) < 0.5f, $"{s.At} is off the way from slot {fromSlot} to slot {toSlot}"));
+        Assert.Equal(ItemSprites.Bomb(level), hint.GetComponent<Image>()!.Sprite);
+    }
+
+    private List<(Vector2 At, float Alpha)> Watch(GameObject hint, int frames)
+    {
+        var seen = new List<(Vector2, float)>();
+        for (int i = 0; i < frames; i++)
+        {
+            _rig.Drive.Frame();
+            seen.Add((hint.Rect.CanvasPosition, hint.GetComponent<CanvasGroup>()!.Alpha));
+        }
+        return seen;
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
