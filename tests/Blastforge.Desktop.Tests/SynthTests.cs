@@ -4,11 +4,8 @@ namespace Blastforge.Desktop.Tests;
 
 public class SynthTests
 {
-    private static readonly string[] GameSounds =
-    [
-        "Click", "Tap", "Select", "Trash", "Merge", "Equip", "Remove", "Wrong", "Flip", "Coin", "Star",
-        "Whip", "Fall", "Bomb", "Bubble", "Clash", "Damage", "Ice", "Elect", "Shock", "Flame", "Poison",
-    ];
+    /// <summary>The game's own sound lists: the interface's, the battle's (each kind's list is added below).</summary>
+    private static readonly string[] GameSounds = [.. Blastforge.Game.MSound.InterfaceClips, .. Blastforge.Game.MSound.BattleClips];
 
     public static TheoryData<string> ClipNames => new(SoundClips.All.Select(c => c.Name));
 

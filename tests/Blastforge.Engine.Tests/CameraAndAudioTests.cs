@@ -70,6 +70,13 @@ public class CameraAndAudioTests
 
 public class FieldLensTests
 {
+    /// <summary>A lens whose launch line (z 10) lies at height 790 of a 720-wide layout.</summary>
+    private static FieldLens NewLens() => new()
+    {
+        BaseLine = 790f, LaunchZ = 10f, DepthPerUnit = 0.14f, UnitsPerWorld = 48f,
+        Widening = 240f, NearSpread = 0.75f, HeightScale = 0.85f,
+    };
+
     [Theory]
     [InlineData(720, 0f, 10f)]
     [InlineData(720, -5.5f, 55f)]
@@ -77,7 +84,7 @@ public class FieldLensTests
     [InlineData(1080, 12f, 40f)]
     public void A_ground_point_comes_back_from_its_screen_pixel(int width, float x, float z)
     {
-        var lens = new FieldLens();
+        var lens = NewLens();
         float zoom = width / 720f;
         var s = lens.Project(new System.Numerics.Vector3(x, 0, z), zoom);
         var back = lens.GroundPoint(new System.Numerics.Vector2(s.X, s.Y), zoom);
@@ -88,7 +95,7 @@ public class FieldLensTests
     [Fact]
     public void The_launch_line_sits_on_the_base_line_and_the_lanes_span_the_screen_there()
     {
-        var lens = new FieldLens();
+        var lens = NewLens();
         var left = lens.Project(new System.Numerics.Vector3(-5.5f, 0, 10), 1);
         var right = lens.Project(new System.Numerics.Vector3(5.5f, 0, 10), 1);
         Assert.Equal(790, left.Y, 3);

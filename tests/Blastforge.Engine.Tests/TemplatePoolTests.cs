@@ -20,6 +20,8 @@ public class TemplatePoolTests
         public string Label = "";
         public readonly List<int> Marks = new();
         public Dictionary<string, int> Table = new();
+        public int[] Slots = new int[3];
+        public readonly Vector3[] Route = new Vector3[2];
         public int Awakes, Enables, Starts, Pings, Steps;
         public Transform? Wing;
 
@@ -47,6 +49,8 @@ public class TemplatePoolTests
         shell.Label = "three";
         shell.Marks.Add(7);
         shell.Table["a"] = 1;
+        shell.Slots[1] = 5;
+        shell.Route[0] = Vector3.One;
         root.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
         var wing = w.Create("Wing", root.Transform);
         wing.Transform.LocalPosition = new Vector3(1, 2, 3);
@@ -101,6 +105,9 @@ public class TemplatePoolTests
         shell.Marks.Add(8);
         shell.Table["b"] = 2;
         shell.Table = new Dictionary<string, int> { ["z"] = 26 };
+        shell.Slots[1] = 99;
+        shell.Slots = new[] { 4 };
+        shell.Route[1] = new Vector3(7);
         shell.Enabled = false;
         shell.Wing = null;
         go.Name = "Renamed";
@@ -156,6 +163,23 @@ public class TemplatePoolTests
 
         Assert.Same(first, again);
         Assert.Equal(new[] { (Path, first, true, (Transform?)parent.Transform), (Path, again, true, null), (FreshPath, fresh, true, null) }, told);
+    }
+
+    [Fact]
+    public void An_array_written_in_one_life_comes_back_with_the_builders_contents()
+    {
+        var world = NewWorld();
+        var first = world.Instantiate(Path);
+        world.Tick(Frame);
+        var shell = first.GetComponent<Shell>()!;
+        var slots = shell.Slots;
+        LiveAndDie(world, first);
+
+        var again = world.Instantiate(Path);
+        Assert.Same(first, again);
+        Assert.Same(slots, shell.Slots);
+        Assert.Equal(new[] { 0, 5, 0 }, shell.Slots);
+        Assert.Equal(new[] { Vector3.One, Vector3.Zero }, shell.Route);
     }
 
     [Fact]

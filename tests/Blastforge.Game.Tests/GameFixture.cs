@@ -56,6 +56,26 @@ public sealed class GameFixture : IDisposable
 
     public string TextOf(string name) => World.Find(name)!.GetComponent<Text>()!.Content;
 
+    /// <summary>
+    /// Stage records as an earlier run kept them (stage number, best time, best score; every other
+    /// stage 0), read back in by a running game as at its start.
+    /// </summary>
+    public void WriteStageRecords(params (int Stage, int Time, long Score)[] records)
+    {
+        var (times, scores) = (new int[Blastforge.Game.Save.StageRecordFile.Entries], new long[Blastforge.Game.Save.StageRecordFile.Entries]);
+        foreach (var (stage, time, score) in records) (times[stage - 1], scores[stage - 1]) = (time, score);
+        new Blastforge.Game.Save.StageRecordFile(SaveDir).Save(times, scores);
+        G_Stage.inst?.Load();
+    }
+
+    /// <summary>The stage records as the save files hold them now.</summary>
+    public (int[] Times, long[] Scores) ReadStageRecords()
+    {
+        var (times, scores) = (new int[Blastforge.Game.Save.StageRecordFile.Entries], new long[Blastforge.Game.Save.StageRecordFile.Entries]);
+        new Blastforge.Game.Save.StageRecordFile(SaveDir).Load(times, scores);
+        return (times, scores);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(Root)) Directory.Delete(Root, true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastforge.Desktop.Art;
+using Blastforge.Game;
 using static System.Numerics.Matrix4x4;
 
 namespace Blastforge.Desktop.Rendering;
@@ -27,13 +28,13 @@ public sealed class ModelPoser
         var body = Identity;
         switch (anim)
         {
-            case 1: body = Move(rig, time); break;
-            case 3: body = Flinch(age); break;
-            case 5 or 6 or 7: body = rig.Throws ? Throw(rig, anim, age) : Lunge(rig, anim, age); break;
-            case 10 or 20: body = Fall(rig, age); break;
-            case 13: body = CreateRotationY(age * 9f); break;
-            case 15: Shield(rig, Ease(age / 0.3f)); body = Breathe(time); break;
-            case 16: Shield(rig, 1 - Ease(age / 0.5f)); body = Breathe(time); break;
+            case MonsterPose.Move: body = Move(rig, time); break;
+            case MonsterPose.Flinch: body = Flinch(age); break;
+            case MonsterPose.Attack or MonsterPose.Attack2 or MonsterPose.Attack3: body = rig.Throws ? Throw(rig, anim, age) : Lunge(rig, anim, age); break;
+            case MonsterPose.Fall or MonsterPose.HeavyFall: body = Fall(rig, age); break;
+            case MonsterPose.Spin: body = CreateRotationY(age * 9f); break;
+            case MonsterPose.ShieldUp: Shield(rig, Ease(age / 0.3f)); body = Breathe(time); break;
+            case MonsterPose.ShieldDown: Shield(rig, 1 - Ease(age / 0.5f)); body = Breathe(time); break;
             default: body = Stand(rig, time); break;
         }
         for (int i = 0; i < _groups.Length; i++) _groups[i] *= body;
@@ -120,10 +121,10 @@ public sealed class ModelPoser
     private Matrix4x4 Lunge(ModelRig rig, int anim, float age)
     {
         float w = age < 0.25f ? Ease(age / 0.25f) : 1 - Ease((age - 0.25f) / 0.6f);
-        float arms = anim == 6 ? -40f : -75f;
+        float arms = anim == MonsterPose.Attack2 ? -40f : -75f;
         _groups[ModelRig.ArmL] = Turn(rig.ShoulderL, CreateRotationX(Rad(arms * w)));
         _groups[ModelRig.ArmR] = Turn(rig.ShoulderR, CreateRotationX(Rad(arms * w)));
-        _groups[ModelRig.Head] = Turn(rig.Neck, CreateRotationX(Rad((anim == 6 ? -35f : -15f) * w)));
+        _groups[ModelRig.Head] = Turn(rig.Neck, CreateRotationX(Rad((anim == MonsterPose.Attack2 ? -35f : -15f) * w)));
         _groups[ModelRig.Flame] = Turn(rig.Neck, CreateScale(1 + 0.2f * w, 1 + 0.5f * w, 1 + 0.2f * w));
         if (rig.Style == RigStyle.Roller) return CreateTranslation(0, 0, -0.7f * w);
         return Turn(Vector3.Zero, CreateRotationX(Rad(-20f * w))) * CreateTranslation(0, 0, -0.45f * w);
@@ -147,7 +148,7 @@ public sealed class ModelPoser
         Matrix4x4 Swing(Vector3 shoulder, (float Raise, float Forward) a, float side) =>
             Turn(shoulder, CreateRotationX(Rad(a.Forward)) * CreateRotationZ(Rad(side * a.Raise)));
         var right = Arm(0.2f);
-        var left = anim == 6 ? right : anim == 7 ? Arm(0.45f) : (0f, 0f);
+        var left = anim == MonsterPose.Attack2 ? right : anim == MonsterPose.Attack3 ? Arm(0.45f) : (0f, 0f);
         _groups[ModelRig.ArmR] = Swing(rig.ShoulderR, right, 1);
         _groups[ModelRig.ArmL] = Swing(rig.ShoulderL, left, -1);
         Wings(rig, 20f * MathF.Sin(age * 8f));

@@ -8,7 +8,7 @@ namespace Blastforge.Desktop.Sound;
 /// </summary>
 public static class MusicTune
 {
-    public const string ClipName = "Music";
+    public const string ClipName = Blastforge.Game.MSound.MusicClip;
     public const double BeatsPerMinute = 128;
     public const int Bars = 8;
     public static double BeatSeconds => 60.0 / BeatsPerMinute;

@@ -8,24 +8,24 @@ namespace Blastforge.Engine.Scene;
 /// aiming, so a finger on a monster's feet aims at that monster. In layout units (720 wide):
 /// <c>w = (z - LaunchZ) / (DepthPerUnit × Widening) + NearSpread</c>;
 /// <c>u = 360 + UnitsPerWorld × x / w</c>; <c>v = BaseLine + (z - LaunchZ) / DepthPerUnit + UnitsPerWorld × HeightScale × y / w</c>.
-/// Screen pixels are layout units × zoom (screen width / 720).
+/// Screen pixels are layout units × zoom (screen width / 720). The game gives every figure.
 /// </summary>
 public sealed record FieldLens
 {
     /// <summary>Layout height of the launch line, where the field meets the workshop.</summary>
-    public float BaseLine { get; init; } = 790f;
+    public required float BaseLine { get; init; }
     /// <summary>World z of the launch line.</summary>
-    public float LaunchZ { get; init; } = 10f;
+    public required float LaunchZ { get; init; }
     /// <summary>World depth per layout unit of height.</summary>
-    public float DepthPerUnit { get; init; } = 0.14f;
+    public required float DepthPerUnit { get; init; }
     /// <summary>Layout units per world unit across the lanes at the launch line, before the spread.</summary>
-    public float UnitsPerWorld { get; init; } = 48f;
+    public required float UnitsPerWorld { get; init; }
     /// <summary>Layout height over which the lanes' spread grows by one.</summary>
-    public float Widening { get; init; } = 240f;
+    public required float Widening { get; init; }
     /// <summary>Spread factor at the launch line.</summary>
-    public float NearSpread { get; init; } = 0.75f;
+    public required float NearSpread { get; init; }
     /// <summary>How tall a world unit of height looks against a world unit across (the view's tilt).</summary>
-    public float HeightScale { get; init; } = 0.85f;
+    public required float HeightScale { get; init; }
 
     /// <summary>The spread factor at depth z; at or below 0 the point is behind the lens.</summary>
     public float Spread(float z) => (z - LaunchZ) / (DepthPerUnit * Widening) + NearSpread;

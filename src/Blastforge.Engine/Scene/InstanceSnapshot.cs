@@ -12,8 +12,8 @@ namespace Blastforge.Engine.Scene;
 /// exactly as the builder left it, ready for a new life.
 /// <para>Fields are copied through a compiled delegate per type, so putting back allocates nothing.
 /// Read-only fields are left alone (the builder cannot have changed them after construction), as
-/// are fields marked <see cref="KeepOnRecycleAttribute"/>. Arrays are put back by reference, not by
-/// content: a component that writes into an array of its own fills it again when it starts.</para>
+/// are fields marked <see cref="KeepOnRecycleAttribute"/>. An array is put back by reference and its
+/// contents copied back into it, so what one life wrote into it never shows in the next.</para>
 /// </summary>
 internal sealed class InstanceSnapshot
 {
@@ -201,7 +201,7 @@ internal sealed class FieldPlan
     }
 }
 
-/// <summary>Saving and putting back the contents of lists, dictionaries and sets without allocating.</summary>
+/// <summary>Saving and putting back the contents of arrays, lists, dictionaries and sets without allocating.</summary>
 internal sealed class CollectionKit
 {
     private static readonly ConcurrentDictionary<Type, CollectionKit?> Cache = new();
@@ -209,10 +209,10 @@ internal sealed class CollectionKit
     public Func<object, object> Save { get; private init; } = null!;
     public Action<object, object> Restore { get; private init; } = null!;
 
-    /// <summary>Whether a field of this declared type can hold a list, dictionary or set.</summary>
+    /// <summary>Whether a field of this declared type can hold an array, list, dictionary or set.</summary>
     public static bool MayHold(Type declared) =>
-        !declared.IsValueType && declared != typeof(string) && !declared.IsArray && !typeof(Delegate).IsAssignableFrom(declared)
-        && (declared == typeof(object) || declared.IsInterface || IsKnown(declared));
+        !declared.IsValueType && declared != typeof(string) && !typeof(Delegate).IsAssignableFrom(declared)
+        && (declared == typeof(object) || declared == typeof(Array) || declared.IsInterface || declared.IsArray || IsKnown(declared));
 
     private static bool IsKnown(Type t) =>
         t.IsGenericType && t.GetGenericTypeDefinition() is var g
@@ -220,6 +220,7 @@ internal sealed class CollectionKit
 
     public static CollectionKit? For(Type runtime) => Cache.GetOrAdd(runtime, static t =>
     {
+        if (t.IsArray) return Arrays;
         if (!IsKnown(t)) return null;
         var g = t.GetGenericTypeDefinition();
         var args = t.GetGenericArguments();
@@ -227,6 +228,17 @@ internal sealed class CollectionKit
         var method = typeof(CollectionKit).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(args);
         return (CollectionKit)method.Invoke(null, null)!;
     });
+
+    /// <summary>An array keeps its length: its contents are copied back in place (an empty one holds nothing to keep).</summary>
+    private static readonly CollectionKit Arrays = new()
+    {
+        Save = static o => ((Array)o).Clone(),
+        Restore = static (o, saved) =>
+        {
+            var array = (Array)saved;
+            if (array.Length > 0) Array.Copy(array, (Array)o, array.Length);
+        },
+    };
 
     private static CollectionKit ListKit<T>() => new()
     {

@@ -167,22 +167,13 @@ public sealed class World
     public event Action<string, GameObject>? Instantiated;
 
     /// <summary>Builds the template at <paramref name="path"/>; its behaviours wake once the whole tree is built.</summary>
-    public GameObject Instantiate(string path, Transform? parent = null)
-    {
-        var build = Templates.Get(path) ?? throw new KeyNotFoundException($"no template '{path}'");
-        GameObject go;
-        BeginBuild();
-        try
-        {
-            go = Produce(path, build);
-            if (parent != null) go.Transform.SetParent(parent, false);
-        }
-        finally { EndBuild(); }
-        Instantiated?.Invoke(path, go);
-        return go;
-    }
+    public GameObject Instantiate(string path, Transform? parent = null) => Instantiate(path, parent, null);
 
-    public GameObject Instantiate(string path, Vector3 position, Quaternion rotation, Transform? parent = null)
+    /// <summary>Builds the template at <paramref name="path"/> and puts it at a world position and rotation.</summary>
+    public GameObject Instantiate(string path, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(path, parent, (position, rotation));
+
+    private GameObject Instantiate(string path, Transform? parent, (Vector3 Position, Quaternion Rotation)? place)
     {
         var build = Templates.Get(path) ?? throw new KeyNotFoundException($"no template '{path}'");
         GameObject go;
@@ -191,8 +182,11 @@ public sealed class World
         {
             go = Produce(path, build);
             if (parent != null) go.Transform.SetParent(parent, false);
-            go.Transform.Position = position;
-            go.Transform.Rotation = rotation;
+            if (place is { } at)
+            {
+                go.Transform.Position = at.Position;
+                go.Transform.Rotation = at.Rotation;
+            }
         }
         finally { EndBuild(); }
         Instantiated?.Invoke(path, go);

@@ -45,7 +45,7 @@ public static class BattlePools
         Fill(world, FieldPrefabs.HealthBar, Bars);
         Fill(world, BoxTemplates.WorldPaths[0], Boxes);
         Fill(world, BoxTemplates.WorldPaths[1], Boxes);
-        if (world.Preferences.GetInt("Merge") > MainControl.BlackMerge) Fill(world, BoxTemplates.WorldPaths[BT_Box.BlackKind], BlackBoxes);
+        if (world.Preferences.GetInt(SavedKeys.Merge) > MainControl.BlackMerge) Fill(world, BoxTemplates.WorldPaths[BT_Box.BlackKind], BlackBoxes);
         Fill(world, ContentPaths.StarEffect, Stars);
         Fill(world, ContentPaths.BoxEffect, TableBursts);
         if (monsterTemplate != null)

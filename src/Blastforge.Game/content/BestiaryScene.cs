@@ -42,8 +42,8 @@ public sealed class Bestiary : Behaviour
 
     private static readonly (string Name, int Anim, string? Clip)[] Poses =
     [
-        ("live", -1, null), ("stand", 0, null), ("move", 1, null), ("hit", 3, "M_Damage"),
-        ("attack", 5, null), ("attack 2", 6, null), ("fatal hit", 10, "M_Broken"), ("dying", 10, "M_Die"),
+        ("live", -1, null), ("stand", MonsterPose.Stand, null), ("move", MonsterPose.Move, null), ("hit", MonsterPose.Flinch, ClipNames.MonsterHit),
+        ("attack", MonsterPose.Attack, null), ("attack 2", MonsterPose.Attack2, null), ("fatal hit", MonsterPose.Fall, ClipNames.MonsterBroken), ("dying", MonsterPose.Fall, ClipNames.MonsterDie),
     ];
 
     /// <summary>Seconds a pose holds before it plays again from its start.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blastforge.Engine.Scene;
 
 namespace Blastforge.Game;
 
@@ -20,6 +21,16 @@ public static class FieldLayout
     public static readonly Vector3 DamageCenter = new(0, 1.5f, 5.5f), DamageSize = new(40, 8, 11);
     /// <summary>The ground volume bombs burst on: the whole field, its top at y 0.</summary>
     public static readonly Vector3 GroundCenter = new(0, -0.5f, 45), GroundSize = new(80, 1, 140);
+
+    /// <summary>
+    /// The view down the lanes: the launch line (z 10) on the field's base line, about 7 world units
+    /// of depth per 50 layout units of height, the lanes 11 units across filling the screen there.
+    /// </summary>
+    public static readonly FieldLens Lens = new()
+    {
+        BaseLine = MainLayout.FieldBase, LaunchZ = 10f, DepthPerUnit = 0.14f, UnitsPerWorld = 48f,
+        Widening = 240f, NearSpread = 0.75f, HeightScale = 0.85f,
+    };
 
     /// <summary>Scenery beside the lanes: trees and rocks, placed by hand so every run looks the same.</summary>
     public static readonly (string Model, Vector3 Position, float Scale)[] Scenery =

@@ -78,7 +78,7 @@ public static class MainScene
     private static Field BuildField(World w)
     {
         var cam = w.Create("Main Camera");
-        cam.Tag = "MainCamera";
+        cam.Tag = Tags.MainCamera;
         cam.Transform.Position = new Vector3(0, 14, -10);
         cam.Transform.LookAt(new Vector3(0, 0, 30));
         // The field is seen through the lens that inverts touch aiming exactly: the launch line (z 10)
@@ -86,16 +86,16 @@ public static class MainScene
         // height, the lanes spanning the screen's width at the launch line and narrowing with
         // distance. A finger on a monster's feet therefore aims at its feet. The transform only
         // matters to code that asks for a plain perspective.
-        cam.AddComponent<Camera>().Lens = new FieldLens { BaseLine = MainLayout.FieldBase };
+        cam.AddComponent<Camera>().Lens = FieldLayout.Lens;
         cam.AddComponent<ScreenShake>();
 
         var ground = w.Create("Ground");
-        ground.Tag = "Ground";
+        ground.Tag = Tags.Ground;
         ground.Transform.Position = FieldLayout.GroundCenter with { Y = 0 };
         ground.Transform.LocalScale = new Vector3(FieldLayout.GroundSize.X, 1, FieldLayout.GroundSize.Z);
         ground.AddComponent<Model>().ModelName = "Field/Ground";
         var groundVolume = w.Create("GroundVolume", ground.Transform);
-        groundVolume.Tag = "Ground";
+        groundVolume.Tag = Tags.Ground;
         var gBox = groundVolume.AddComponent<BoxCollider>();
         gBox.Center = new Vector3(0, -0.5f, 0);
         gBox.Size = new Vector3(1, 1, 1);
@@ -218,7 +218,7 @@ public static class MainScene
 
     private static void BuildBlood(World w)
     {
-        var blood = Ui.Fill(w, "Blood", null);
+        var blood = Ui.Fill(w, ClipNames.Blood, null);
         var img = blood.AddComponent<Image>();
         img.Sprite = "UI/Vignette";
         img.Color = new Color(0.85f, 0.05f, 0.05f, 1f);
@@ -227,7 +227,7 @@ public static class MainScene
         group.Alpha = 0;
         group.BlocksRaycasts = false;
         var anim = blood.AddComponent<ClipPlayer>();
-        anim.AddClip(new AnimationClip("Blood", 0.5f).Alpha("", (0f, 0f), (0.06f, 0.7f), (0.5f, 0f)));
+        anim.AddClip(new AnimationClip(ClipNames.Blood, 0.5f).Alpha("", (0f, 0f), (0.06f, 0.7f), (0.5f, 0f)));
     }
 
     private static void BuildExitDialog(World w)

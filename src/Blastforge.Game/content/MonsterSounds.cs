@@ -9,6 +9,13 @@ namespace Blastforge.Game;
 /// </summary>
 public static class MonsterSounds
 {
+    /// <summary>A walker's blow (the fire elemental's burn at the lane's end, the bomber's blast).</summary>
+    public const int StrikeSlot = 0;
+    /// <summary>A walker being hit.</summary>
+    public const int HitSlot = 1;
+    /// <summary>The frog's shield stopping a bomb.</summary>
+    public const int BlockSlot = 3;
+
     private static readonly string[] Walker = ["Strike", "MonsterHit", "MonsterDeath"];
     private static readonly string[] Boss = ["BossHit", "BossDeath"];
     private static readonly string[] Frog = ["MonsterHit", "MonsterDeath", "Strike", "Block"];

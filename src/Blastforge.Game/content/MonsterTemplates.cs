@@ -39,7 +39,7 @@ public static class MonsterTemplates
         float size = look.Scales[Math.Min(variant, look.Scales.Length - 1)];
 
         var go = w.Create(MonsterKinds.LifeOf(kind).ObjectName);
-        go.Tag = "Monster";
+        go.Tag = Tags.Monster;
         var monster = go.AddComponent(MonsterClasses.Create(kind));
         monster.Health = health;
         monster.AC = MonsterSounds.Of(kind);
@@ -65,14 +65,14 @@ public static class MonsterTemplates
         var hurt = Color.Lerp(tint, new Color(1f, 0.25f, 0.2f), 0.65f);
         // A channel above 1 lifts the colour toward white (the host's tint): the blow flashes, then reddens.
         var flash = new Color(1.75f, 1.7f, 1.65f, tint.A);
-        clips.AddClip(new AnimationClip("M_Damage", DamageClip)
+        clips.AddClip(new AnimationClip(ClipNames.MonsterHit, DamageClip)
             .Tint(BodyName, (0f, flash), (0.07f, hurt), (DamageClip, tint))
             .Scale(BodyName, (0f, normal), (0.06f, normal * new Vector3(1.1f, 0.9f, 1.1f)), (DamageClip, normal)));
-        clips.AddClip(new AnimationClip("M_Broken", BrokenClip)
+        clips.AddClip(new AnimationClip(ClipNames.MonsterBroken, BrokenClip)
             .Tint(BodyName, (0f, new Color(1f, 0.1f, 0.1f)), (BrokenClip, Color.Lerp(tint, Color.Gray, 0.5f)))
             .Scale(BodyName, (0f, normal * 1.15f), (BrokenClip, normal)));
         var grey = Color.Lerp(tint, Color.Gray, 0.5f);
-        clips.AddClip(new AnimationClip("M_Die", DieClip)
+        clips.AddClip(new AnimationClip(ClipNames.MonsterDie, DieClip)
             .Tint(BodyName, (0f, grey), (DieClip, grey.WithAlpha(0f)))
             .Scale(BodyName, (0f, normal), (DieClip, normal * new Vector3(1.15f, 0.35f, 1.15f))));
     }

@@ -63,8 +63,8 @@ public static class WorkshopPanel
         Ui.Picture(w, "I_Coin", display.Transform, new Vector2(64, 28), new Vector2(44, 44), "UI/Coin", Color.White);
         main.TX_Total = Ui.Label(w, "TX_Total", display.Transform, new Vector2(186, 28), new Vector2(190, 52), "0", 36, Palette.Gold, TextAlign.MiddleLeft);
         var pulse = display.AddComponent<ClipPlayer>();
-        pulse.AddClip(new AnimationClip("ScoreOn", 0.12f).Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.12f, 1.12f, 1))));
-        pulse.AddClip(new AnimationClip("ScoreOff", 0.2f).Scale("", (0f, new Vector3(1.12f, 1.12f, 1)), (0.2f, Vector3.One)));
+        pulse.AddClip(new AnimationClip(ClipNames.ScoreOn, 0.12f).Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.12f, 1.12f, 1))));
+        pulse.AddClip(new AnimationClip(ClipNames.ScoreOff, 0.2f).Scale("", (0f, new Vector3(1.12f, 1.12f, 1)), (0.2f, Vector3.One)));
 
         var dpPlate = Ui.Picture(w, "I_DPRail", t, new Vector2(590, MainLayout.RailY), new Vector2(200, 52), "UI/Plate", Palette.Shade);
         main.TX_PS = Ui.Label(w, "TX_PS", dpPlate.Transform, new Vector2(100, 26), new Vector2(190, 50), "0DP", 34, Palette.Orange);
@@ -82,7 +82,7 @@ public static class WorkshopPanel
         for (int i = 0; i < MainControl.LauncherCount; i++)
         {
             var slot = Ui.Picture(w, "Equip_" + i, equips.Transform, MainLayout.Launcher(i), new Vector2(size), "UI/Launcher", Color.White, touchable: true).GameObject;
-            slot.Tag = "Equip";
+            slot.Tag = Tags.Equip;
             launchers.Col[i] = slot.AddComponent<BoxCollider2D>();
             bool open = i < EControl.FirstClosed;
             launchers.TX_Equip[i] = Ui.Label(w, "TX_Equip", slot.Transform, new Vector2(size / 2, size / 2), new Vector2(60, 56),
@@ -103,7 +103,7 @@ public static class WorkshopPanel
         {
             var slot = Ui.Picture(w, "T_" + i.ToString("00", CultureInfo.InvariantCulture), table.Transform,
                 MainLayout.Slot(i), new Vector2(MainLayout.SlotSize), "UI/Slot", Color.White).GameObject;
-            slot.Tag = "Table";
+            slot.Tag = Tags.Table;
             slot.AddComponent<CircleCollider2D>().Radius = MainLayout.SlotVolumeRadius;
         }
         main.G_Table = table;

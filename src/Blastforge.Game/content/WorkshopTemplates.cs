@@ -28,7 +28,7 @@ public static class WorkshopTemplates
     private static GameObject BuildTableBomb(World w)
     {
         var root = w.CreateInterface("I_00");
-        root.Tag = "Item";
+        root.Tag = Tags.Item;
         root.Rect.SizeDelta = new Vector2(MainLayout.BombSize);
         root.AddComponent<CircleCollider2D>().Radius = MainLayout.BombVolumeRadius;
         var (look, picture, label) = BuildLook(w, root, MainLayout.BombSize);

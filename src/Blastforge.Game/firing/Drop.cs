@@ -8,7 +8,7 @@ namespace Blastforge.Game;
 /// A dropped bomb: falls straight down at its level's rate, turning as it goes, and bursts on what
 /// it lands on. Sits on the bomb's first child, whose body it keeps from falling on its own.
 /// </summary>
-public sealed class Drop : Behaviour
+public sealed class Drop : Behaviour, IBombContact
 {
     private static readonly Quaternion Turn = Euler.FromDegrees(0, 5, 0);
 
@@ -39,15 +39,9 @@ public sealed class Drop : Behaviour
         t.Position -= new Vector3(0, 0.25f * zoom * Speed, 0);
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.Tag == "Ground") Crash();
-        if (other.Tag == "Box") Crash();
-        if (other.Name == "Monster") Dam();
-        if (other.Name == "Summon") Kill();
-        if (other.Name == "Bullet") Kill();
-        if (other.Tag == "Respawn") Kill();
-    }
+    protected override void OnTriggerEnter(Collider other) => BombContacts.Touch(this, other, BoxSense.ByTag);
+
+    public void OnGround() => Crash();
 
     public void Crash() => MakeEffect(BlastTable.Crash);
 

@@ -26,7 +26,7 @@ public sealed class Nuclear : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Ground") Explosion();
+        if (other.Tag == Tags.Ground) Explosion();
     }
 
     /// <summary>The nuclear blast, named "Explosion", under the bomb at the height it has reached.</summary>

@@ -9,7 +9,7 @@ namespace Blastforge.Game;
 /// tilting along the path (and spinning, for the grenades). Sits on the bomb's first child, which
 /// carries the bomb's name and trigger; the model is that child's own first child.
 /// </summary>
-public sealed class Throw : Behaviour
+public sealed class Throw : Behaviour, IBombContact
 {
     private static readonly Quaternion Spin = Euler.FromDegrees(0, 10, 0);
 
@@ -134,24 +134,18 @@ public sealed class Throw : Behaviour
         if (Get.Type[Num] == 2 && model != null) model.Rotation = Spin * model.Rotation;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => BombContacts.Touch(this, other, BoxSense.ByName);
+
+    /// <summary>Leaving the launch line the bomb skims the ground; only coming down onto it bursts it.</summary>
+    public void OnGround()
     {
-        if (other.Tag == "Ground")
-        {
-            // Leaving the launch line the bomb skims the ground; only coming down onto it bursts it.
-            if (Falling) Crash();
-            else _grounds++;
-        }
-        if (other.Name == "Box") Crash();
-        if (other.Name == "Monster") Dam();
-        if (other.Name == "Summon") Kill();
-        if (other.Name == "Bullet") Kill();
-        if (other.Tag == "Respawn") Kill();
+        if (Falling) Crash();
+        else _grounds++;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Tag == "Ground" && _grounds > 0) _grounds--;
+        if (other.Tag == Tags.Ground && _grounds > 0) _grounds--;
     }
 
     public void Crash() => MakeEffect(BlastTable.Crash);

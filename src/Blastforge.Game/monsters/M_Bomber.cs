@@ -17,7 +17,7 @@ public sealed class M_Bomber : Monster
     protected override void BeginMoving()
     {
         base.BeginMoving();
-        AniPlay(0);
+        AniPlay(MonsterPose.Stand);
         if (!Attacker) Invoke(nameof(Attack), 2f);
     }
 
@@ -33,8 +33,8 @@ public sealed class M_Bomber : Monster
         // Once only: a damage period that ends after the bomber reached its line would light it again.
         if (_detonated) return;
         _detonated = true;
-        AniPlay(5);
-        GameObject.Tag = "Untagged";
+        AniPlay(MonsterPose.Attack);
+        GameObject.Tag = Tags.Untagged;
         if (Volume != null) Volume.Enabled = false;
         Invoke(nameof(Crash), 0.5f);
         Invoke(nameof(Kill), 2f);
@@ -43,7 +43,7 @@ public sealed class M_Bomber : Monster
     /// <summary>The blast: a runner at the line costs a life; either way the player is shown the penalty.</summary>
     public override void Crash()
     {
-        PlaySound(0);
+        PlaySound(MonsterSounds.StrikeSlot);
         if (Attacker)
         {
             Heart.inst?.Down();
@@ -56,7 +56,7 @@ public sealed class M_Bomber : Monster
     /// <summary>Every damaging contact sounds and puts the blast off.</summary>
     protected override bool BeforeHit()
     {
-        PlaySound(1);
+        PlaySound(MonsterSounds.HitSlot);
         CancelInvoke(nameof(Attack));
         return true;
     }

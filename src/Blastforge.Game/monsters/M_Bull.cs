@@ -7,13 +7,13 @@ public sealed class M_Bull : Monster
 {
     public M_Bull() : base(MonsterKind.Bull) { }
 
-    protected override int DeathPose => 20;
+    protected override int DeathPose => MonsterPose.HeavyFall;
 
     /// <summary>Variant 0 throws from the left, 1 from the right, 2 from the right and then the left.</summary>
     protected override void HoverAttack()
     {
         Anum = World.Random.Range(0, 3);
-        AniPlay(5 + Anum);
+        AniPlay(MonsterPose.Attack + Anum);
         Invoke(nameof(MakeBullet), 0.5f);
         if (Anum == 2) Invoke(nameof(MakeBullet), 0.75f);
         Invoke(nameof(AtteckEnd), 1f);

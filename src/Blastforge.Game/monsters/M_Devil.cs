@@ -11,7 +11,7 @@ public sealed class M_Devil : Monster
     protected override void HoverAttack()
     {
         Anum = World.Random.Range(0, 2);
-        AniPlay(5 + Anum);
+        AniPlay(MonsterPose.Attack + Anum);
         Invoke(nameof(MakeDevilet), 0.5f);
         Invoke(nameof(AtteckEnd), 1f + 0.5f * Anum);
     }

@@ -12,10 +12,10 @@ public sealed class M_FireG : Monster
 
     protected override void LeaveAtLaneEnd()
     {
-        AniPlay(5);
-        PlaySound(0);
+        AniPlay(MonsterPose.Attack);
+        PlaySound(MonsterSounds.StrikeSlot);
         Att();
-        GameObject.Tag = "Untagged";
+        GameObject.Tag = Tags.Untagged;
         if (Volume != null) Volume.Enabled = false;
         ReportToSpawner("Respawn");
         Invoke(nameof(Kill), 2f);

@@ -38,14 +38,14 @@ public sealed class M_Frog : Monster
             if (CK_Def) return;
             float step = CK_Damage ? row.DamagedStep : row.Step;
             Transform.Translate(new Vector3(0, 0, -step * Speed), inWorldSpace: true);
-            AniPlay(1);
+            AniPlay(MonsterPose.Move);
         }
         else if (!Contect)
         {
             Contect = true;
             if (!CK_Def) Idle();
         }
-        else if (!CK_Damage && !CK_Attack) AniPlay(0);
+        else if (!CK_Damage && !CK_Attack) AniPlay(MonsterPose.Stand);
     }
 
     /// <summary>After a shield phase the flag is down for the next drift.</summary>
@@ -79,7 +79,7 @@ public sealed class M_Frog : Monster
         Invoke(nameof(DefOn), 0.5f);
         Invoke(nameof(DefenceEnd), 3f);
         timer = 10;
-        AniPlay(15);
+        AniPlay(MonsterPose.ShieldUp);
     }
 
     public void DefOn() => CK_Def = true;
@@ -89,7 +89,7 @@ public sealed class M_Frog : Monster
     {
         CK_Def = false;
         CK_Damage = false;
-        AniPlay(16);
+        AniPlay(MonsterPose.ShieldDown);
         Invoke(nameof(Idle), 0.5f);
     }
 
@@ -109,7 +109,7 @@ public sealed class M_Frog : Monster
         Invoke(nameof(DefenceEnd), 3f);
         var hit = bomb.GameObject.Transform;
         MakeDefence(hit.ChildCount > 0 ? hit.GetChild(0).Position : hit.Position);
-        PlaySound(3);
+        PlaySound(MonsterSounds.BlockSlot);
         (hit.Parent ?? hit).GameObject.Destroy();
     }
 
@@ -125,14 +125,14 @@ public sealed class M_Frog : Monster
     /// <summary>The first hit of a period: the hovering frog shields, the walker shields on the way and only flinches at its line.</summary>
     protected override void BeginDamagePeriod()
     {
-        AniPlay(5);
+        AniPlay(MonsterPose.Attack);
         CancelInvoke(nameof(DamageEnd));
         CK_Attack = true;
         if (IsHovering) Defence();
         else if (Contect)
         {
             CK_Def = false;
-            AniPlay(0);
+            AniPlay(MonsterPose.Stand);
         }
         else
         {
@@ -147,9 +147,9 @@ public sealed class M_Frog : Monster
         CK_Def = false;
         timer = -1;
         CK_Damage = false;
-        AniPlay(0);
+        AniPlay(MonsterPose.Stand);
         if (!Attacker || !Contect) return;
-        AniPlay(5);
+        AniPlay(MonsterPose.Attack);
         CK_Attack = true;
         Invoke(nameof(Crash), 0.25f);
         Invoke(nameof(AttackEnd), 1f);

@@ -9,7 +9,7 @@ public sealed class M_Grunt : Monster
 
     protected override void HoverAttack()
     {
-        AniPlay(World.Random.Range(0, 2) == 0 ? 5 : 6);
+        AniPlay(World.Random.Range(0, 2) == 0 ? MonsterPose.Attack : MonsterPose.Attack2);
         Invoke(nameof(MakeGruntet), 0.5f);
         Invoke(nameof(AtteckEnd), 1f);
     }

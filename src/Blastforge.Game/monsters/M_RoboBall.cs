@@ -52,7 +52,7 @@ public sealed class M_RoboBall : Monster
     protected override bool BeforeHit()
     {
         if (!CK_Damage) return true;
-        PlaySound(1);
+        PlaySound(MonsterSounds.HitSlot);
         float hold = UnhurtHold;
         if (_knockedBack) hold = MathF.Min(hold, (float)(_knockedAt + KnockBackLimit - World.Time.Now));
         if (hold > 0)
@@ -65,7 +65,7 @@ public sealed class M_RoboBall : Monster
 
     protected override void BeginDamagePeriod()
     {
-        AniPlay(3);
+        AniPlay(MonsterPose.Flinch);
         if (Contect)
         {
             _knockedBack = false;
@@ -88,14 +88,14 @@ public sealed class M_RoboBall : Monster
             {
                 Contect = false;
                 Transform.Translate(new Vector3(0, 0, -WalkPattern!.Step * Speed), inWorldSpace: true);
-                AniPlay(1);
+                AniPlay(MonsterPose.Move);
             }
             else if (!Contect)
             {
                 Contect = true;
                 Idle();
             }
-            else if (!CK_Attack) AniPlay(0);
+            else if (!CK_Attack) AniPlay(MonsterPose.Stand);
         }
         // Knocked back: each step a share of the way to the point behind it, fast at first.
         else if (_knockedBack) Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, tPos, Time.DeltaTime * 5);
@@ -105,7 +105,7 @@ public sealed class M_RoboBall : Monster
     {
         CK_Damage = false;
         _knockedBack = false;
-        AniPlay(13);
+        AniPlay(MonsterPose.Spin);
         Idle();
     }
 }

@@ -25,14 +25,14 @@ public sealed class M_SkelKing : Monster
     {
         if (World.Random.Range(0, 5) == 4)
         {
-            AniPlay(6);
+            AniPlay(MonsterPose.Attack2);
             Anum = 1;
             cnt = 0;
             InvokeRepeating(nameof(Spawn), 0f, 2f);
             Invoke(nameof(AtteckEnd), 6f);
             return;
         }
-        AniPlay(5);
+        AniPlay(MonsterPose.Attack);
         Anum = 0;
         Invoke(nameof(MakeSkelKinget), 0.5f);
         Invoke(nameof(AtteckEnd), 1f);

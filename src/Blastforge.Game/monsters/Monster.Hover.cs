@@ -39,7 +39,7 @@ public abstract partial class Monster
         CK_Attack = false;
         timer = World.Random.Range(3, 5);
         goalActual = PickGoal();
-        AniPlay(1);
+        AniPlay(MonsterPose.Move);
     }
 
     protected virtual void BeginAttackPhase()

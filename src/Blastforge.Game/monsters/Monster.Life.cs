@@ -78,7 +78,7 @@ public abstract partial class Monster
         }
         else if (Timing.EndRescheduledEveryHit) ScheduleDamagePeriodEnd();
         PlaySound(Timing.HitSound);
-        _clips?.Play("M_Damage");
+        _clips?.Play(ClipNames.MonsterHit);
         AfterHitClip();
         if (periodStarts || !Life.HitRewardOnlyAtPeriodStart) PointUp(Position, Score * Life.HitFactor);
     }
@@ -86,7 +86,7 @@ public abstract partial class Monster
     /// <summary>The first hit of a damage period: walkers take the hit pose, dodging bosses pick new goals.</summary>
     protected virtual void BeginDamagePeriod()
     {
-        if (!IsHovering) AniPlay(3);
+        if (!IsHovering) AniPlay(MonsterPose.Flinch);
         ScheduleDamagePeriodEnd();
         if (IsHovering && HoverPattern!.NewGoalsWhenHit)
         {
@@ -120,7 +120,7 @@ public abstract partial class Monster
     }
 
     /// <summary>Ends the hit pose of a monster in contact; the damage period goes on.</summary>
-    public void DamEnd() => AniPlay(0);
+    public void DamEnd() => AniPlay(MonsterPose.Stand);
 
     // ---- rewards ------------------------------------------------------------------------------
 
@@ -149,11 +149,11 @@ public abstract partial class Monster
     {
         CancelInvoke();
         PlaySound(Timing.DeathSound);
-        GameObject.Tag = "Untagged";
+        GameObject.Tag = Tags.Untagged;
         if (Life.RenamedAtDeath) GameObject.Name = DyingName;
         if (_volume != null) _volume.Enabled = false;
         PointUp(Position, DeathReward());
-        _clips?.Play("M_Broken");
+        _clips?.Play(ClipNames.MonsterBroken);
         // A top-level body is out of reach of the field's clearing, so its death plays to the end.
         Transform.SetParent(null);
         if (Life.KillReport) ReportToSpawner("Kill");
@@ -163,7 +163,7 @@ public abstract partial class Monster
     }
 
     /// <summary>"Anim" of the dying monster.</summary>
-    protected virtual int DeathPose => 10;
+    protected virtual int DeathPose => MonsterPose.Fall;
 
     /// <summary>The end of the death sequence: the body fades, the bar goes, the body is removed later.</summary>
     public void Die()
@@ -171,7 +171,7 @@ public abstract partial class Monster
         if (_clips != null)
         {
             _clips.Stop();
-            _clips.Play("M_Die");
+            _clips.Play(ClipNames.MonsterDie);
         }
         DestroyBar();
         Invoke(nameof(Kill), Timing.KillAfterDie);

@@ -19,12 +19,12 @@ public abstract partial class Monster
             float step;
             if (!CK_Damage)
             {
-                AniPlay(1);
+                AniPlay(MonsterPose.Move);
                 step = row.Step;
             }
             else
             {
-                if (row.WalkPoseEveryStep) AniPlay(1);
+                if (row.WalkPoseEveryStep) AniPlay(MonsterPose.Move);
                 step = DamagedStep();
             }
             Transform.Translate(new Vector3(0, 0, -step * Speed), inWorldSpace: true);
@@ -34,7 +34,7 @@ public abstract partial class Monster
             Contect = true;
             Idle();
         }
-        else if (!CK_Damage && !CK_Attack) AniPlay(0);
+        else if (!CK_Damage && !CK_Attack) AniPlay(MonsterPose.Stand);
     }
 
     /// <summary>Step length in a damage period.</summary>
@@ -46,12 +46,12 @@ public abstract partial class Monster
         if (IsHovering)
         {
             timer = -1;
-            AniPlay(0);
+            AniPlay(MonsterPose.Stand);
             return;
         }
         if (WalkPattern!.IdleClearsDamage) CK_Damage = false;
         if (Contect) Attack();
-        else AniPlay(0);
+        else AniPlay(MonsterPose.Stand);
     }
 
     /// <summary>A strike: the pose, the blow 0.25 s in, the end of the strike.</summary>
@@ -77,7 +77,7 @@ public abstract partial class Monster
     /// </summary>
     public virtual void Crash()
     {
-        PlaySound(0);
+        PlaySound(MonsterSounds.StrikeSlot);
         Heart.inst?.Down();
         if (WalkPattern!.Strike == StrikeKind.LifeAndScore)
         {

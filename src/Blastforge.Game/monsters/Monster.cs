@@ -94,7 +94,7 @@ public abstract partial class Monster : Behaviour, IWaveMonster
         Anim = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
         Cam = MainControl.inst?.Cam ?? World.MainCamera;
         AS = GetComponent<AudioSource>();
-        Blood = World.Find("Blood")?.GetComponent<ClipPlayer>();
+        Blood = World.Find(ClipNames.Blood)?.GetComponent<ClipPlayer>();
         _clips = GetComponent<ClipPlayer>();
         _volume = GetComponent<BoxCollider>();
         _coins = World.Find("G_Coin")?.Transform;
@@ -113,7 +113,7 @@ public abstract partial class Monster : Behaviour, IWaveMonster
         if (HoverPattern != null)
         {
             timer = 4;
-            AniPlay(1);
+            AniPlay(MonsterPose.Move);
             NewGoal();
             goalActual = goal1;
         }
@@ -188,7 +188,7 @@ public abstract partial class Monster : Behaviour, IWaveMonster
         DestroyBar();
         if (HoverPattern == null) return;
         CK_Stop = true;
-        AniPlay(0);
+        AniPlay(MonsterPose.Stand);
     }
 
     /// <summary>Removes the monster.</summary>
@@ -216,6 +216,6 @@ public abstract partial class Monster : Behaviour, IWaveMonster
     {
         if (Blood == null) return;
         Blood.Stop();
-        Blood.Play("Blood");
+        Blood.Play(ClipNames.Blood);
     }
 }

@@ -17,6 +17,9 @@ public static class SavedKeys
     public const string I_Num = "I_Num";
     public const string Merge = "Merge";
     public const string High = "High";
+    /// <summary>Sound effects and music off (any value but 0), kept as the player switched them.</summary>
+    public const string Sound = "Sound";
+    public const string Music = "Music";
 
     /// <summary>Key, lowest and highest value kept, the value it is reset to.</summary>
     private static readonly (string Key, int Min, int Max, int Reset)[] Ranges =

@@ -44,7 +44,7 @@ public sealed class BT_Play : Behaviour, IPointerDownHandler, IPointerExitHandle
     /// <summary>Reads the stage's state and records again.</summary>
     public void Change()
     {
-        int h = World.Preferences.GetInt("HStage");
+        int h = World.Preferences.GetInt(SavedKeys.HStage);
         if (h < Num)
         {
             CK_Use = false;

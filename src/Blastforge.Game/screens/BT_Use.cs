@@ -48,7 +48,7 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
     public void Change()
     {
         var prefs = World.Preferences;
-        int h = prefs.GetInt("High");
+        int h = prefs.GetInt(SavedKeys.High);
         if (h < Num)
         {
             CK_Use = false;
@@ -63,7 +63,7 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
             _look.Paint(I_IMG, ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, UseLabel);
         }
         // A level already made by merging shows its bomb even before it is bought.
-        if (prefs.GetInt("Merge") >= Num && I_IMG != null) I_IMG.Color = ScreenColors.White;
+        if (prefs.GetInt(SavedKeys.Merge) >= Num && I_IMG != null) I_IMG.Color = ScreenColors.White;
     }
 
     private void SetText(string cost)
@@ -112,7 +112,7 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
     /// <summary>This level and every one below it are bought.</summary>
     public void SetHigh()
     {
-        World.Preferences.SetInt("High", Num);
+        World.Preferences.SetInt(SavedKeys.High, Num);
         G_Store.inst?.Change();
     }
 

@@ -20,10 +20,10 @@ public sealed class Loading : Behaviour
             // An unfinished first play starts over, but what the player has opened, bought and merged
             // stays: the first-run values are only the least each key starts from.
             prefs.SetInt(TutorialSteps.Key, TutorialSteps.Launched);
-            RaiseTo(prefs, "Equip", 3);
-            RaiseTo(prefs, "HStage", 1);
-            RaiseTo(prefs, "High", 1);
-            RaiseTo(prefs, "Merge", 1);
+            RaiseTo(prefs, SavedKeys.Equip, 3);
+            RaiseTo(prefs, SavedKeys.HStage, 1);
+            RaiseTo(prefs, SavedKeys.High, 1);
+            RaiseTo(prefs, SavedKeys.Merge, 1);
         }
     }
 

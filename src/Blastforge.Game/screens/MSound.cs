@@ -31,8 +31,8 @@ public sealed class MSound : Behaviour
         inst = this;
         AS ??= GetComponent<AudioSource>()!;
         var prefs = World.Preferences;
-        CK_Sound = prefs.GetInt("Sound") == 0;
-        if (prefs.GetInt("Music") != 0)
+        CK_Sound = prefs.GetInt(SavedKeys.Sound) == 0;
+        if (prefs.GetInt(SavedKeys.Music) != 0)
         {
             CK_Music = false;
             BGM.Stop();

@@ -104,6 +104,19 @@ public sealed class G_Stage : Behaviour
 
     public void BT_Start()
     {
+        StartRound(Level);
+        BattlePools.Prewarm(World, Spawner?.GetComponent<WaveSpawner>()?.RoundTemplate);
+        if (Tutorial == TutorialSteps.Start) G_First.inst?.GStart();
+    }
+
+    /// <summary>
+    /// Starts round <paramref name="round"/> on a cleared field with full lives. The clock's tick is
+    /// set before the first automatic fire, so when both come due a second on the clock ticks first;
+    /// the round score is zeroed only here, after a caller has taken from it what it needs, and the
+    /// round's monsters are sent last, onto the cleared field.
+    /// </summary>
+    private void StartRound(int round)
+    {
         Heart.inst?.Reset();
         InvokeRepeating(nameof(Go), 1f, 1f);
         Invoke(nameof(Fire), 1f);
@@ -113,9 +126,7 @@ public sealed class G_Stage : Behaviour
         Get.CK_Play = true;
         PauseRule();
         _Score.inst?.Reset();
-        SendRound(Level);
-        BattlePools.Prewarm(World, Spawner?.GetComponent<WaveSpawner>()?.RoundTemplate);
-        if (Tutorial == TutorialSteps.Start) G_First.inst?.GStart();
+        SendRound(round);
     }
 
     /// <summary>The clock tick, every second while a round runs.</summary>
@@ -157,7 +168,7 @@ public sealed class G_Stage : Behaviour
         int index = StageIndex;
         int number = index + 1;
         var prefs = World.Preferences;
-        if (prefs.GetInt("HStage") < index + 2) prefs.SetInt("HStage", index + 2);
+        if (prefs.GetInt(SavedKeys.HStage) < index + 2) prefs.SetInt(SavedKeys.HStage, index + 2);
 
         int bestTime = GetTime(number);
         if (TX_Time != null) TX_Time.Content = NumberText.Time(N_Time);
@@ -242,18 +253,9 @@ public sealed class G_Stage : Behaviour
     /// <summary>The stage again from round 1; the clock runs on.</summary>
     public void BT_ReSet()
     {
-        Heart.inst?.Reset();
-        InvokeRepeating(nameof(Go), 1f, 1f);
         Level = 1;
         Total = 0;
-        PauseRule();
-        Get.CK_Play = true;
-        Invoke(nameof(Fire), 1f);
-        Anim?.Play(PanelClips.OffName);
-        Hide();
-        MainControl.inst?.Clear();
-        _Score.inst?.Reset();
-        SendRound(1);
+        StartRound(Level);
     }
 
     /// <summary>Stage cleared: the next stage, or the last stage again.</summary>
@@ -290,19 +292,11 @@ public sealed class G_Stage : Behaviour
         Anim?.Play(PanelClips.OffName);
     }
 
+    /// <summary>The lost or left round again: its score comes off the stage total first.</summary>
     private void Retry()
     {
-        Heart.inst?.Reset();
-        InvokeRepeating(nameof(Go), 1f, 1f);
-        Invoke(nameof(Fire), 1f);
-        Anim?.Play(PanelClips.OffName);
-        Hide();
-        Get.CK_Play = true;
-        PauseRule();
-        MainControl.inst?.Clear();
         Total -= RoundScore;
-        _Score.inst?.Reset();
-        SendRound(Level);
+        StartRound(Level);
     }
 
     // ---- panels ---------------------------------------------------------------------------------
@@ -368,11 +362,8 @@ public sealed class G_Stage : Behaviour
 
     public void Make() => _records.Make();
 
-    public int GetTime(int s)
-    {
-        Load();
-        return A_Stage[s - 1];
-    }
+    /// <summary>Best time of stage <paramref name="s"/> (1 to 16), as read at start-up or last set.</summary>
+    public int GetTime(int s) => A_Stage[s - 1];
 
     public void SetTime(int s)
     {
@@ -380,11 +371,8 @@ public sealed class G_Stage : Behaviour
         Save();
     }
 
-    public long GetCoin(int s)
-    {
-        Load();
-        return A_Coin[s - 1];
-    }
+    /// <summary>Best score of stage <paramref name="s"/> (1 to 16), as read at start-up or last set.</summary>
+    public long GetCoin(int s) => A_Coin[s - 1];
 
     public void SetCoin(int s, long t)
     {

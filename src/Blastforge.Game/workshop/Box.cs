@@ -39,7 +39,7 @@ public sealed class Box : Behaviour
         var anim = GetComponent<ClipPlayer>();
         if (anim != null && anim.HasClip(OpenClip)) anim.Play(OpenClip);
         MSound.inst?.Star();
-        GameObject.Tag = "Untagged";
+        GameObject.Tag = Tags.Untagged;
         MakeEffect();
         Invoke(nameof(Kill), KillDelay);
     }

@@ -86,10 +86,10 @@ public sealed class DragHandler : Behaviour,
 
     private static Drop KindOf(GameObject other)
     {
-        if (other.Tag == "Item") return other.GetComponent<DragHandler>() != null ? Drop.Bomb : Drop.None;
-        if (other.Tag == "Table") return Drop.Slot;
+        if (other.Tag == Tags.Item) return other.GetComponent<DragHandler>() != null ? Drop.Bomb : Drop.None;
+        if (other.Tag == Tags.Table) return Drop.Slot;
         if (other.Name == "Trash") return Drop.Trash;
-        if (other.Tag == "Equip") return other.GetComponent<Equip>() != null ? Drop.Launcher : Drop.None;
+        if (other.Tag == Tags.Equip) return other.GetComponent<Equip>() != null ? Drop.Launcher : Drop.None;
         if (other.Name == "I_99") return Drop.Blocked;
         if (other.Name.Contains("Merge", StringComparison.Ordinal)) return GradeSlotOf(other) != null ? Drop.Grade : Drop.None;
         return Drop.None;

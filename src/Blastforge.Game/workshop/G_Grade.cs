@@ -70,7 +70,7 @@ public sealed class G_Grade : Behaviour
         if (BT_M != null && BT_M.Transform.ChildCount > 1) BT_M.Transform.GetChild(1).GameObject.Rect.AnchoredPosition = CaptionRest;
         G_Lock?.SetActive(false);
         var prefs = World.Preferences;
-        BG_Merge?.SetActive(prefs.GetInt("Merge") >= BombValue.LowestGradable || prefs.GetInt("High") >= BombValue.LowestGradable);
+        BG_Merge?.SetActive(prefs.GetInt(SavedKeys.Merge) >= BombValue.LowestGradable || prefs.GetInt(SavedKeys.High) >= BombValue.LowestGradable);
         var group = GetComponent<CanvasGroup>();
         if (group != null)
         {

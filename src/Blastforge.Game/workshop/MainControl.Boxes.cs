@@ -21,13 +21,13 @@ public sealed partial class MainControl
     public void MakeBox(int n)
     {
         int k = n;
-        if (World.Random.Range(0, BlackOdds) == 0 && World.Preferences.GetInt("Merge") > BlackMerge) k = Game.BT_Box.BlackKind;
+        if (World.Random.Range(0, BlackOdds) == 0 && World.Preferences.GetInt(SavedKeys.Merge) > BlackMerge) k = Game.BT_Box.BlackKind;
         var path = k >= 0 && k < BoxTemplates.Kinds ? BoxTemplates.WorldPaths[k] : ContentPaths.WorldBox + k.ToString(CultureInfo.InvariantCulture);
         if (Root == null || !World.Templates.Has(path)) return;
         var box = World.Instantiate(path, Root);
         box.Name = "Box";
         var first = box.Transform.ChildCount > 0 ? box.Transform.GetChild(0).GameObject : box;
-        first.Tag = "Monster";
+        first.Tag = Tags.Monster;
         var dying = World.Find("MDeath");
         if (dying != null)
         {
@@ -59,7 +59,7 @@ public sealed partial class MainControl
     /// <summary>The box icon of kind <paramref name="num"/> in slot <paramref name="i"/> becomes its bomb.</summary>
     public void BT_Box(int i, int num)
     {
-        int level = BoxLevel(num, World.Preferences.GetInt("Merge"), World.Random);
+        int level = BoxLevel(num, World.Preferences.GetInt(SavedKeys.Merge), World.Random);
         MakeBomb(level, i).On();
         ChangeTalbe(i, level);
         TableReset();

@@ -39,7 +39,7 @@ public sealed partial class MainControl
     public void FireAuto()
     {
         if (eLength == 0 || (BT_Fire.inst != null && BT_Fire.inst.CK_Down)) return;
-        var p = FindNear("Monster");
+        var p = FindNear(Tags.Monster);
         if (!(p.X < 500)) return;
         int level = NextLauncher();
         var bomb = MakeBomb(level);

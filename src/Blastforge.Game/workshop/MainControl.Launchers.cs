@@ -4,7 +4,7 @@ namespace Blastforge.Game;
 public sealed partial class MainControl
 {
     /// <summary>How many launcher positions are kept in the launcher file (the "Equip" preference).</summary>
-    private int SavedLaunchers => World.Preferences.GetInt("Equip");
+    private int SavedLaunchers => World.Preferences.GetInt(SavedKeys.Equip);
 
     public void Load_EQ()
     {
@@ -17,7 +17,7 @@ public sealed partial class MainControl
     /// </summary>
     public void Save_EQ()
     {
-        if (_store.SaveLaunchers(E_Posit) && SavedLaunchers < LauncherCount) World.Preferences.SetInt("Equip", LauncherCount);
+        if (_store.SaveLaunchers(E_Posit) && SavedLaunchers < LauncherCount) World.Preferences.SetInt(SavedKeys.Equip, LauncherCount);
     }
 
     /// <summary>A saved launcher whose table slot gave it no bomb is emptied, so a bomb put there later is never equipped by a restart.</summary>

@@ -51,7 +51,7 @@ public sealed partial class MainControl
 
     public void BT_Change()
     {
-        World.Preferences.SetInt("I_Num", I_Num);
+        World.Preferences.SetInt(SavedKeys.I_Num, I_Num);
         TX_Create.Content = SetCost();
         I_Create.Sprite = ItemSprites.Bomb(I_Num);
     }
@@ -103,9 +103,9 @@ public sealed partial class MainControl
         PlayLook(bomb, MergeClip);
         T_Array[pos] = num;
         var prefs = World.Preferences;
-        if (prefs.GetInt("Merge") < num)
+        if (prefs.GetInt(SavedKeys.Merge) < num)
         {
-            prefs.SetInt("Merge", num);
+            prefs.SetInt(SavedKeys.Merge, num);
             G_Store.inst?.Change();
         }
         TableReset();

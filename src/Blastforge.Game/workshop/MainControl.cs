@@ -83,16 +83,16 @@ public sealed partial class MainControl : Behaviour
         Cam = World.MainCamera;
         Array.Clear(T_Array);
         gAnim = TX_Total.Transform.Parent?.GameObject.GetComponent<ClipPlayer>();
-        if (prefs.GetInt("HStage") <= 0) prefs.SetInt("HStage", 1);
+        if (prefs.GetInt(SavedKeys.HStage) <= 0) prefs.SetInt(SavedKeys.HStage, 1);
         CK_Auto = false;
         Count = 0;
-        int craft = prefs.GetInt("I_Num");
+        int craft = prefs.GetInt(SavedKeys.I_Num);
         I_Num = craft > 1 ? craft : 1;
         BT_Change();
         Laod();
         if (Total <= 99) Total = 1000;
         EControl.inst?.Set();
-        Stage = prefs.GetInt("Stage");
+        Stage = prefs.GetInt(SavedKeys.Stage);
         for (int i = 0; i < LauncherCount; i++) E_Posit[i] = NoSlot;
         Load_EQ();
         SetTotal();
@@ -127,8 +127,8 @@ public sealed partial class MainControl : Behaviour
         }
         var prefs = World.Preferences;
         Stage = n - 1;
-        prefs.SetInt("Stage", n - 1);
-        if (prefs.GetInt("HStage") < n) prefs.SetInt("HStage", n);
+        prefs.SetInt(SavedKeys.Stage, n - 1);
+        if (prefs.GetInt(SavedKeys.HStage) < n) prefs.SetInt(SavedKeys.HStage, n);
         CK_Auto = false;
         if (Get.CK_Menu) G_Mon.inst?.Off();
         ChangeStage();
@@ -199,7 +199,7 @@ public sealed partial class MainControl : Behaviour
         if (s < 10) return;
         _counting = s;
         oTo = Total - s;
-        gAnim?.Play("ScoreOn");
+        gAnim?.Play(ClipNames.ScoreOn);
         InvokeRepeating(nameof(pUp), 0f, 0.1f);
     }
 
@@ -215,7 +215,7 @@ public sealed partial class MainControl : Behaviour
     {
         CancelInvoke(nameof(pUp));
         WriteTotal(Total);
-        gAnim?.Play("ScoreOff");
+        gAnim?.Play(ClipNames.ScoreOff);
     }
 
     // ---- floating texts -----------------------------------------------------------------------

@@ -11,11 +11,7 @@ public sealed class StageRecordTests : IDisposable
 
     private string[] Lines(string file) => File.ReadAllLines(_rig.Game.PathOf(file));
 
-    private void WriteRecords(int time, long score)
-    {
-        File.WriteAllLines(_rig.Game.PathOf("Stage.dat"), Enumerable.Repeat("0", 16).Prepend(time.ToString()).Take(16));
-        File.WriteAllLines(_rig.Game.PathOf("Coin.dat"), Enumerable.Repeat("0", 16).Prepend(score.ToString()).Take(16));
-    }
+    private void WriteRecords(int time, long score) => _rig.Game.WriteStageRecords((1, time, score));
 
     private BoardRig Board => _rig.Board!;
 
@@ -72,7 +68,7 @@ public sealed class StageRecordTests : IDisposable
     [InlineData(5000, 5000, false)]
     public void Clearing_stage_3_posts_a_new_best_to_the_shield_frog_board_and_an_equal_score_posts_nothing(long best, int score, bool posted)
     {
-        File.WriteAllLines(_rig.Game.PathOf("Coin.dat"), Enumerable.Repeat("0", 16).Select((z, i) => i == 2 ? best.ToString() : z));
+        _rig.Game.WriteStageRecords((3, 0, best));
         _rig.Play(3);
         WinLastRound(ClearSeconds, score);
         Settle();

@@ -147,10 +147,9 @@ public sealed class CoinsAndStagesTests : IDisposable
         stage.N_Time = 98;
         stage.SetTime(3);
         stage.SetCoin(3, 5_000_000_000);
-        Array.Clear(stage.A_Stage);
-        Assert.Equal(98, stage.GetTime(3));
-        Assert.Equal(5_000_000_000, stage.GetCoin(3));
-        Assert.Equal(0, stage.GetTime(1));
+        Assert.Equal((98, 5_000_000_000), (stage.GetTime(3), stage.GetCoin(3)));
+        var (times, scores) = _game.ReadStageRecords();
+        Assert.Equal((98, 5_000_000_000, 0), (times[2], scores[2], times[0]));
     }
 }
 

@@ -50,7 +50,7 @@ public abstract class MonsterMissile : Behaviour, IMissile
 
     protected override void Start()
     {
-        Blood = World.Find("Blood")?.GetComponent<ClipPlayer>();
+        Blood = World.Find(ClipNames.Blood)?.GetComponent<ClipPlayer>();
         Invoke(nameof(Show), ArmSeconds);
         _armsAt = Time.Now + ArmSeconds;
     }
@@ -220,7 +220,7 @@ public abstract class MonsterMissile : Behaviour, IMissile
     {
         if (Blood == null) return;
         Blood.Stop();
-        Blood.Play("Blood");
+        Blood.Play(ClipNames.Blood);
     }
 
     /// <summary>
