@@ -18,8 +18,13 @@ public static class EffectModels
         Add(table, "Effect/Blast", s =>
         [
             s.Disc(new Vector3(0, 0.02f, 0), 1.6f, 0.02f, Hex(0x2A1E16, 150)),
-            s.Ball(1.2f, new Vector3(0, 0.55f, 0), Fire),
-            s.Ball(0.75f, new Vector3(0, 0.6f, 0), Flash),
+            s.Ball(1.0f, new Vector3(0, 0.5f, 0), Fire),
+            s.Ball(0.7f, new Vector3(-0.35f, 0.45f, 0.15f), Deep),
+            s.Ball(0.55f, new Vector3(0, 0.55f, 0), Flash),
+            // Flame tongues thrown up and out of the ball.
+            s.Cone(new Vector3(0.2f, 0.5f, 0), new Vector3(0.55f, 1.35f, 0.1f), 0.4f, Fire),
+            s.Cone(new Vector3(-0.2f, 0.5f, 0.1f), new Vector3(-0.5f, 1.2f, 0.3f), 0.35f, Deep),
+            s.Cone(new Vector3(0, 0.5f, -0.2f), new Vector3(0.05f, 1.45f, -0.45f), 0.35f, Flash),
             s.Ball(0.6f, new Vector3(0.35f, 0.95f, 0.2f), Hex(0x6A625A, 190)),
         ]);
         // A hit bursts where the bomb met the monster (the bomb's height, not the ground), so it is
@@ -89,7 +94,7 @@ public static class EffectModels
             s.Cone(Vector3.Zero, new Vector3(0, 3.6f, 0), 2f, Deep),
             s.Cone(Vector3.Zero, new Vector3(0, 2.6f, 0), 1.4f, Fire),
             s.Cone(Vector3.Zero, new Vector3(0, 1.6f, 0), 0.8f, Flash),
-            .. Ring(s, 6, 1.7f, 0.5f, 0.8f, i => i % 2 == 0 ? Fire : Deep),
+            .. Tongues(s, 6, 1.6f),
         ]);
         Add(table, "Effect/Pig", Pig);
         Add(table, "Effect/Rock", s =>
@@ -133,6 +138,22 @@ public static class EffectModels
             .Append(s.Egg(new Vector3(1f, 1f, 0.35f), Vector3.Zero, Hex(0xE0F6FF, 150)))
             .Append(s.Ball(0.35f, Vector3.Zero, Hex(0xFFFFFF, 230))));
 
+        // Flashes: a bright core in a glow, one unit across; the game swells and fades them in a blink.
+        Flashes(table, "Fire", Hex(0xFFB040, 150), Hex(0xFFF6C0, 235));
+        Flashes(table, "Water", Hex(0x7CC8FF, 140), Hex(0xF0FAFF, 230));
+        Flashes(table, "White", Hex(0xFFF4D8, 150), Hex(0xFFFFFF, 240));
+        Flashes(table, "Elect", Hex(0x80C8FF, 150), Hex(0xF4FFFF, 240));
+        // Shock rings: a thin hoop one unit across lying on the ground; the game widens and thins it.
+        ShockRing(table, "Effect/ShockRing", _ => Hex(0xFFE8B0, 210));
+        ShockRing(table, "Effect/WaterRing", i => i % 2 == 0 ? Hex(0xB8E8FF, 200) : Hex(0x5AB0F0, 200));
+        ShockRing(table, "Effect/RainbowRing", i => Rainbow[i % Rainbow.Length] with { A = 220 });
+        ShockRing(table, "Effect/PoisonRing", i => i % 2 == 0 ? Hex(0x9CF060, 190) : Hex(0x4CB830, 190));
+        ShockRing(table, "Effect/ElectRing", i => i % 2 == 0 ? Hex(0xE0FFFF, 230) : Hex(0x60B8FF, 220));
+        ShockRing(table, "Effect/DustRing", _ => Hex(0xB8A68A, 190));
+        ShockRing(table, "Effect/IceRing", i => i % 2 == 0 ? Hex(0xF0FCFF, 220) : Hex(0x9ADCFF, 210));
+        // Smoke that drifts up from a blast: soft grey lumps.
+        Add(table, "Effect/BlastSmoke", s => [s.Ball(1f, Vector3.Zero, Hex(0x5E5A58, 150)), s.Ball(0.7f, new Vector3(0.3f, 0.25f, -0.1f), Hex(0x8A8682, 140))]);
+
         // Particles: one small thing each, drawn a few at a time.
         Add(table, "Effect/Debris", s => [s.Box(new Vector3(0.6f), Vector3.Zero, Hex(0x4A3A2E))]);
         Add(table, "Effect/Bubble", s => [s.Ball(1f, Vector3.Zero, Hex(0x9AD8FF, 150)), s.Ball(0.3f, new Vector3(-0.2f, 0.2f, -0.3f), Hex(0xFFFFFF, 200))]);
@@ -149,6 +170,35 @@ public static class EffectModels
     [
         Hex(0xE8453C, 170), Hex(0xFF8A2B, 170), Hex(0xFFC93C, 170), Hex(0x4CC46A, 170), Hex(0x3C8DE8, 170), Hex(0x9C5BD8, 170),
     ];
+
+    /// <summary>Flames leaning out round the middle, alternately tall and short, orange and red.</summary>
+    private static IEnumerable<ModelPart> Tongues(ShapeKit s, int count, float radius)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.Tau / count;
+            var foot = new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius);
+            float tall = i % 2 == 0 ? 1.9f : 1.3f;
+            yield return s.Cone(foot, foot * 1.25f + new Vector3(0, tall, 0), 0.7f, i % 2 == 0 ? Fire : Deep);
+        }
+    }
+
+    private static void Flashes(ModelTable table, string kind, Color glow, Color core) =>
+        Add(table, "Effect/Flash" + kind, s => [s.Ball(1f, Vector3.Zero, glow), s.Ball(0.5f, Vector3.Zero, core)]);
+
+    /// <summary>Eight flat segments round a hoop one unit across.</summary>
+    private static void ShockRing(ModelTable table, string name, Func<int, Color> color) => Add(table, name, s => Hoop(s, color));
+
+    private static IEnumerable<ModelPart> Hoop(ShapeKit s, Func<int, Color> color)
+    {
+        const int Segments = 8;
+        for (int i = 0; i < Segments; i++)
+        {
+            float a = (i + 0.5f) * MathF.Tau / Segments;
+            var at = new Vector3(MathF.Cos(a) * 0.5f, 0, MathF.Sin(a) * 0.5f);
+            yield return s.Box(new Vector3(0.12f, 0.08f, 0.42f), at, color(i), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a));
+        }
+    }
 
     private static void Add(ModelTable table, string name, Func<ShapeKit, IEnumerable<ModelPart>> build) =>
         table.Register(name, kit => new ModelArt(build(ShapeKit.Of(kit)).ToArray()));

@@ -48,15 +48,30 @@ public static class LitShader
         in float fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec3 lightTint;
         out vec4 finalColor;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse;
-            finalColor = vec4(c.rgb * fragLight, c.a);
+            finalColor = vec4(c.rgb * fragLight * lightTint, c.a);
         }
         """;
 
-    public static Shader Load() => Raylib.LoadShaderFromMemory(Vertex, Fragment);
+    public static Shader Load()
+    {
+        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        UseLight(shader, System.Numerics.Vector3.One);
+        return shader;
+    }
+
+    private static int _lightTint = -2;
+
+    /// <summary>The colour of the light over the coming draws (white: daylight as the models were made).</summary>
+    public static void UseLight(Shader shader, System.Numerics.Vector3 tint)
+    {
+        if (_lightTint == -2) _lightTint = Raylib.GetShaderLocation(shader, "lightTint");
+        Raylib.SetShaderValue(shader, _lightTint, tint, ShaderUniformDataType.Vec3);
+    }
 
     /// <summary>Points the shader at a lens for the coming draws, or back at the camera matrices (null).</summary>
     private static int _lensOn = -2, _lensA, _lensB, _lensDepth;

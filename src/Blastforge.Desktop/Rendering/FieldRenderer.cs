@@ -20,10 +20,12 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
     // view shows them wound the other way, so while the field draws, the other side is culled.
     private const int CullFront = 0, CullBack = 1;
 
-    public void Draw(World world)
+    public void Draw(World world, Blastforge.Engine.Rendering.FieldLight? light = null)
     {
         var cam = world.MainCamera;
         if (cam == null) return;
+        var tint = light?.Light ?? Blastforge.Engine.UI.Color.White;
+        LitShader.UseLight(shader, new Vector3(tint.R, tint.G, tint.B));
         var view = FieldProjection.View(cam.Transform.Position, cam.Transform.Rotation);
         var projection = FieldProjection.Projection(cam.FieldOfView, world.ScreenWidth, world.ScreenHeight, cam.Near, cam.Far);
 
@@ -58,6 +60,7 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
         }
 
         Rlgl.DrawRenderBatchActive();
+        LitShader.UseLight(shader, Vector3.One);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }

@@ -26,6 +26,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         _shader = LitShader.Load();
         var models = new ModelTable();
         FieldModels.Register(models);
+        SceneryModels.Register(models);
         MonsterModels.Register(models);
         BombModels.Register(models);
         EffectModels.Register(models);
@@ -65,11 +66,30 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
             MakeTarget(world.ScreenWidth, world.ScreenHeight);
         }
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(SkyHorizon);
-        Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, SkyTop, SkyHorizon);
-        _field.Draw(world);
+        var light = LightOf(world);
+        var top = light == null ? SkyTop : Colors.ToRaylib(light.SkyTop);
+        var horizon = light == null ? SkyHorizon : Colors.ToRaylib(light.SkyHorizon);
+        Raylib.ClearBackground(horizon);
+        Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, top, horizon);
+        _field.Draw(world, light);
         _interface.Draw(world);
         Raylib.EndTextureMode();
+    }
+
+    private Blastforge.Engine.Rendering.FieldLight? _light;
+    private string? _lightScene;
+
+    /// <summary>The scene's field light, looked for again only when the scene changes.</summary>
+    private Blastforge.Engine.Rendering.FieldLight? LightOf(World world)
+    {
+        if (_light != null && !_light.GameObject.IsDestroyed && _lightScene == world.SceneName) return _light;
+        if (_lightScene == world.SceneName && _light == null) return null;
+        _lightScene = world.SceneName;
+        _light = null;
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count && _light == null; i++)
+            if (!objects[i].IsDestroyed) _light = objects[i].GetComponent<Blastforge.Engine.Rendering.FieldLight>();
+        return _light;
     }
 
     /// <summary>Shows the virtual screen in the window, scaled to fit, with bars on the spare sides.</summary>

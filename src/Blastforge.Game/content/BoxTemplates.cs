@@ -107,6 +107,11 @@ public static class BoxTemplates
             .Scale("", (0f, Vector3.One), (0.1f, new Vector3(1.18f, 0.86f, 1)), (0.2f, new Vector3(0.9f, 1.14f, 1)),
                 (0.3f, new Vector3(1.12f, 0.92f, 1)), (0.45f, new Vector3(0.96f, 1.06f, 1)), (ShakeSeconds, new Vector3(1.2f, 1.2f, 1))));
         root.AddComponent<BT_Box>().Level = kind;
+        // Between taps the box hops now and then and a glint crosses its lid.
+        var glint = Ui.Picture(w, "I_Glint", root.Transform, new Vector2(MainLayout.BombSize * 0.72f, MainLayout.BombSize * 0.74f),
+            new Vector2(MainLayout.BombSize * 0.45f), "UI/Sparkle", Color.White.WithAlpha(0));
+        glint.RaycastTarget = false;
+        root.AddComponent<BoxIdle>().Glint = glint;
         return root;
     }
 

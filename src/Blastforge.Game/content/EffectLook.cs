@@ -32,4 +32,16 @@ public sealed record EffectLook(string Name, string Model, float Life)
     public float ParticleGravity { get; init; }
     /// <summary>Particles stop at the ground instead of sinking through it.</summary>
     public bool ParticlesLand { get; init; }
+
+    /// <summary>A flash of light at the start: its model (none when empty), its size and how long it takes to die away.</summary>
+    public string Flash { get; init; } = "";
+    public float FlashSize { get; init; } = 2f;
+    public float FlashSeconds { get; init; } = 0.18f;
+    /// <summary>A shock ring racing out over the ground: its model (none when empty), its last width and how long it runs.</summary>
+    public string Ring { get; init; } = "";
+    public float RingSize { get; init; } = 4f;
+    public float RingSeconds { get; init; } = 0.4f;
+    /// <summary>Smoke puffs that rise, swell and thin out over the effect's life.</summary>
+    public int Smoke { get; init; }
+    public float SmokeScale { get; init; } = 1f;
 }

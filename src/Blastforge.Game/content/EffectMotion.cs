@@ -14,6 +14,12 @@ public sealed class EffectMotion : Behaviour
     public EffectLook Look = null!;
     public Transform Main = null!;
     public Transform[] Pieces = Array.Empty<Transform>();
+    /// <summary>The flash at the start and the shock ring over the ground, if the look has them; the smoke puffs.</summary>
+    public Transform? Flash, Ring;
+    public Transform[] Smoke = Array.Empty<Transform>();
+    [KeepOnRecycle] private Vector3[] _smokeStart = Array.Empty<Vector3>();
+    [KeepOnRecycle] private Model?[] _smokeModels = Array.Empty<Model?>();
+    private Model? _flashModel, _ringModel;
 
     // Buffers filled afresh at every start; a reused effect keeps them.
     [KeepOnRecycle] private Vector3[] _velocity = Array.Empty<Vector3>();
@@ -27,6 +33,14 @@ public sealed class EffectMotion : Behaviour
     {
         Pieces = pieces;
         SizeBuffers();
+    }
+
+    /// <summary>Sets the smoke puffs and makes their buffers now, while the template is built.</summary>
+    public void SetSmoke(Transform[] puffs)
+    {
+        Smoke = puffs;
+        _smokeStart = new Vector3[puffs.Length];
+        _smokeModels = new Model?[puffs.Length];
     }
 
     private void SizeBuffers()
@@ -52,6 +66,14 @@ public sealed class EffectMotion : Behaviour
             Pieces[i].LocalScale = new Vector3(Look.ParticleScale * random.Range(0.8f, 1.2f));
             _pieceModels[i] = Pieces[i].GameObject.GetComponent<Model>();
         }
+        for (int i = 0; i < Smoke.Length; i++)
+        {
+            float turn = (i + random.Range(-0.4f, 0.4f)) / Smoke.Length * MathF.Tau;
+            _smokeStart[i] = new Vector3(MathF.Cos(turn) * 0.5f, 0.5f + random.Range(0f, 0.4f), MathF.Sin(turn) * 0.5f) * Look.SmokeScale;
+            _smokeModels[i] = Smoke[i].GameObject.GetComponent<Model>();
+        }
+        _flashModel = Flash?.GameObject.GetComponent<Model>();
+        _ringModel = Ring?.GameObject.GetComponent<Model>();
         Place();
     }
 
@@ -81,6 +103,39 @@ public sealed class EffectMotion : Behaviour
             Pieces[i].LocalPosition = p;
             Pieces[i].LocalRotation = Euler.FromDegrees(_age * 90 * (i + 1), _age * 140, 0);
             if (_pieceModels[i] is { } m) m.Tint = tint;
+        }
+        PlaceLayers(fade);
+    }
+
+    /// <summary>The flash swells and dies at once; the ring races out and thins; the smoke drifts up, swelling and thinning.</summary>
+    private void PlaceLayers(float fade)
+    {
+        var look = Look;
+        if (Flash != null && _flashModel != null)
+        {
+            float u = look.FlashSeconds > 0 ? _age / look.FlashSeconds : 1;
+            _flashModel.Visible = u < 1;
+            Flash.LocalScale = new Vector3(look.FlashSize * (0.45f + 0.55f * MathF.Min(u, 1)));
+            Flash.LocalPosition = new Vector3(0, look.FlashSize * 0.2f, 0);
+            _flashModel.Tint = Color.White.WithAlpha(Math.Clamp(1 - u * u, 0, 1));
+        }
+        if (Ring != null && _ringModel != null)
+        {
+            float u = look.RingSeconds > 0 ? _age / look.RingSeconds : 1;
+            _ringModel.Visible = u < 1;
+            float eased = 1 - (1 - MathF.Min(u, 1)) * (1 - MathF.Min(u, 1));
+            float width = look.RingSize * (0.15f + 0.85f * eased);
+            Ring.LocalScale = new Vector3(width, 1, width);
+            Ring.LocalPosition = new Vector3(0, 0.06f, 0);
+            _ringModel.Tint = Color.White.WithAlpha(Math.Clamp(1 - u, 0, 1));
+        }
+        float life = look.Life > 0 ? Math.Clamp(_age / look.Life, 0f, 1f) : 1f;
+        for (int i = 0; i < Smoke.Length; i++)
+        {
+            var s = Look.SmokeScale;
+            Smoke[i].LocalPosition = _smokeStart[i] * (1 + life) + new Vector3(0, 1.6f * s * life, 0);
+            Smoke[i].LocalScale = new Vector3(s * (0.5f + 1.1f * life));
+            if (_smokeModels[i] is { } m) m.Tint = Color.White.WithAlpha(MathF.Min(fade, MathF.Min(1, _age * 6)) * (1 - 0.6f * life));
         }
     }
 }

@@ -40,15 +40,19 @@ public sealed class RiseAndFade : Behaviour
     /// </summary>
     public float Speed = 170f;
     public float Life = 0.8f;
-    private float _age;
+    private float _age, _popAge = 1f;
+
+    /// <summary>Swells again (a merged amount came in), without living longer.</summary>
+    public void Pop() => _popAge = 0;
 
     protected override void Update()
     {
         _age += Time.DeltaTime;
+        _popAge = MathF.Min(_popAge, _age) + Time.DeltaTime;
         Rect.AnchoredPosition += new Vector2(0, Speed * Time.DeltaTime);
         var group = GetComponent<CanvasGroup>();
         if (group != null) group.Alpha = Math.Clamp((Life - _age) / (Life * 0.4f), 0f, 1f);
-        float pop = _age < 0.12f ? 1f + 0.35f * (1f - _age / 0.12f) : 1f;
+        float pop = _popAge < 0.12f ? 1f + 0.35f * (1f - _popAge / 0.12f) : 1f;
         Transform.LocalScale = new Vector3(pop, pop, 1);
     }
 }

@@ -33,8 +33,8 @@ public static class MainLayout
     public const float BombVolumeRadius = 30f;
     /// <summary>A table bomb's picture: a little inside its slot so the slot's rim and highlight show round it.</summary>
     public const float BombSize = 104f;
-    /// <summary>A bomb's copy on a launcher slot, inside the slot's rim.</summary>
-    public const float LauncherIconSize = 80f;
+    /// <summary>A bomb's copy on a launcher slot, inside the slot's ring, a little above its middle so the DP pill below it covers none of it.</summary>
+    public const float LauncherIconSize = 64f, LauncherIconLift = 8f;
 
     /// <summary>Right column beside the table: the craft button above, the trash below.</summary>
     public static readonly Vector2 CraftPos = new(626, 432);

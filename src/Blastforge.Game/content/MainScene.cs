@@ -93,7 +93,13 @@ public static class MainScene
         ground.Tag = Tags.Ground;
         ground.Transform.Position = FieldLayout.GroundCenter with { Y = 0 };
         ground.Transform.LocalScale = new Vector3(FieldLayout.GroundSize.X, 1, FieldLayout.GroundSize.Z);
-        ground.AddComponent<Model>().ModelName = "Field/Ground";
+        var scenery = w.Create("FieldLook").AddComponent<FieldScenery>();
+        scenery.Light = scenery.GameObject.AddComponent<FieldLight>();
+        scenery.Ground = ground.AddComponent<Model>();
+        scenery.Ground.ModelName = "Field/Ground";
+        scenery.Lanes = new Model[6];
+        scenery.Props = new Model[FieldLayout.Scenery.Length];
+        scenery.Tall = new bool[FieldLayout.Scenery.Length];
         var groundVolume = w.Create("GroundVolume", ground.Transform);
         groundVolume.Tag = Tags.Ground;
         var gBox = groundVolume.AddComponent<BoxCollider>();
@@ -106,19 +112,22 @@ public static class MainScene
             float length = FieldLayout.LaneEnd - FieldLayout.LaneStart;
             lane.Transform.Position = new Vector3(Get.PosX[i] == 0 ? Catalogue.LaneX[i] : Get.PosX[i], 0.01f, FieldLayout.LaneStart + length / 2);
             lane.Transform.LocalScale = new Vector3(FieldLayout.LaneWidth, 1, length);
-            lane.AddComponent<Model>().ModelName = "Field/Lane";
+            (scenery.Lanes[i] = lane.AddComponent<Model>()).ModelName = "Field/Lane";
         }
         var fence = w.Create("Barricade");
         fence.Transform.Position = new Vector3(0, 0, 9.2f);
         fence.Transform.LocalScale = new Vector3(14, 1, 1);
         fence.AddComponent<Model>().ModelName = "Field/Barricade";
-        foreach (var (model, pos, scale) in FieldLayout.Scenery)
+        for (int i = 0; i < FieldLayout.Scenery.Length; i++)
         {
+            var (model, pos, scale) = FieldLayout.Scenery[i];
             var s = w.Create("Scenery");
             s.Transform.Position = pos;
             s.Transform.LocalScale = new Vector3(scale);
-            s.AddComponent<Model>().ModelName = model;
+            (scenery.Props[i] = s.AddComponent<Model>()).ModelName = model;
+            scenery.Tall[i] = model == "Field/Tree";
         }
+        scenery.Show(0);
 
         Volume(w, "Kill", FieldLayout.KillCenter, FieldLayout.KillSize);
         Volume(w, "Damage", FieldLayout.DamageCenter, FieldLayout.DamageSize);

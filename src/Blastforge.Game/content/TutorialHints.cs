@@ -142,4 +142,17 @@ public static class TutorialHints
             .Scale("", (0f, new Vector3(1.3f, 1.3f, 1)), (FadeInSeconds, Vector3.One)));
         hint.AddComponent<PlayOnShow>();
     }
+
+    /// <summary>
+    /// The tutorial's tapping finger as a hint of its own (number <paramref name="num"/>, at least
+    /// <see cref="Hand.Lasting"/>), hidden; its fingertip on <paramref name="at"/>.
+    /// </summary>
+    public static GameObject PointingFinger(World w, Transform parent, int num, Vector2 at)
+    {
+        var hint = Root(w, parent, "Hand_" + num, num, at, Vector2.One, FingerFrames);
+        AddFinger(w, hint, FingerFrames[0]);
+        FadeIn(hint);
+        hint.SetActive(false);
+        return hint;
+    }
 }

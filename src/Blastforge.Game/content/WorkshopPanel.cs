@@ -28,8 +28,9 @@ public static class WorkshopPanel
 
         var craft = Ui.MessageButton(w, "BT_Craft", t, MainLayout.CraftPos, MainLayout.CraftSize, "UI/CraftButton", Color.White, control);
         main.I_Create = Ui.Picture(w, "I_Create", craft.Transform, new Vector2(80, 130), new Vector2(116, 116), ItemSprites.Bomb(1), Color.White);
-        Ui.Picture(w, "I_CraftCoin", craft.Transform, new Vector2(38, 42), new Vector2(34, 34), "UI/Coin", Color.White);
-        main.TX_Create = Ui.Label(w, "TX_Create", craft.Transform, new Vector2(92, 42), new Vector2(100, 44), "100", 32, Palette.Cream, TextAlign.MiddleLeft);
+        // The coin stands clear of the price: a gap of 8 units between the two.
+        Ui.Picture(w, "I_CraftCoin", craft.Transform, new Vector2(30, 42), new Vector2(34, 34), "UI/Coin", Color.White);
+        main.TX_Create = Ui.Label(w, "TX_Create", craft.Transform, new Vector2(105, 42), new Vector2(100, 44), "100", 32, Palette.Cream, TextAlign.MiddleLeft);
         Ui.Label(w, "TX_CraftCaption", craft.Transform, new Vector2(80, 200), new Vector2(150, 30), "CRAFT", 26, Palette.Cream);
         // A bomb let go over the craft button goes home whatever else it touches.
         Ui.Node(w, "I_99", t, MainLayout.CraftPos, MainLayout.CraftSize).AddComponent<BoxCollider2D>();
@@ -57,7 +58,7 @@ public static class WorkshopPanel
     {
         // Coin display on the rail: the display node slides left as its text grows.
         var coinHolder = Ui.Node(w, "G_Coins", t, new Vector2(160, MainLayout.RailY), new Vector2(250, 56));
-        Ui.Picture(w, "I_CoinRail", coinHolder.Transform, new Vector2(125, 28), new Vector2(250, 52), "UI/Plate", Palette.Shade);
+        Ui.Picture(w, "I_CoinRail", coinHolder.Transform, new Vector2(125, 28), new Vector2(250, 52), "UI/Plate", RailPlate);
         var display = Ui.Node(w, "G_Total", coinHolder.Transform, Vector2.Zero, new Vector2(250, 56));
         display.Rect.Anchor = new Vector2(0.5f, 0.5f);
         Ui.Picture(w, "I_Coin", display.Transform, new Vector2(64, 28), new Vector2(44, 44), "UI/Coin", Color.White);
@@ -66,16 +67,45 @@ public static class WorkshopPanel
         pulse.AddClip(new AnimationClip(ClipNames.ScoreOn, 0.12f).Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.12f, 1.12f, 1))));
         pulse.AddClip(new AnimationClip(ClipNames.ScoreOff, 0.2f).Scale("", (0f, new Vector3(1.12f, 1.12f, 1)), (0.2f, Vector3.One)));
 
-        var dpPlate = Ui.Picture(w, "I_DPRail", t, new Vector2(590, MainLayout.RailY), new Vector2(200, 52), "UI/Plate", Palette.Shade);
-        main.TX_PS = Ui.Label(w, "TX_PS", dpPlate.Transform, new Vector2(100, 26), new Vector2(190, 50), "0DP", 34, Palette.Orange);
+        var dpPlate = Ui.Picture(w, "I_DPRail", t, new Vector2(590, MainLayout.RailY), new Vector2(200, 52), "UI/Plate", RailPlate);
+        main.TX_PS = Ui.Label(w, "TX_PS", dpPlate.Transform, new Vector2(100, 26), new Vector2(190, 50), "0 DP", 34, Palette.Orange);
+        BuildDPHint(w, t);
     }
 
+    /// <summary>The note on DP, over the launchers below the DP plate, shown once.</summary>
+    private static void BuildDPHint(World w, Transform t)
+    {
+        var hint = Ui.Node(w, "Hand_" + DPHint.HandNumber, t, new Vector2(560, MainLayout.RailY + 96), new Vector2(300, 112));
+        var group = hint.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var plate = Ui.Picture(w, "I_Hand", hint.Transform, new Vector2(150, 56), new Vector2(300, 112), "UI/WoodPanel", Color.White);
+        Ui.Label(w, "TX_DPHint", plate.Transform, new Vector2(150, 56), new Vector2(280, 100), DPHint.Note, 22, Palette.Cream);
+        var hand = hint.AddComponent<Hand>();
+        hand.I_Sprite = ["UI/WoodPanel", "UI/WoodPanel"];
+        hand.CG = group;
+        hand.Num = DPHint.HandNumber;
+        hint.AddComponent<DPHint>().Group = group;
+    }
+
+    /// <summary>The empty-launchers finger's hint number: lasting, so no tap dismisses it for good.</summary>
+    public const int EmptyHandNumber = Hand.Lasting + 50;
+
+    private static readonly Color DPPill = new(0.12f, 0.1f, 0.09f, 0.9f);
+    /// <summary>The rail's plates are opaque, so none of the rail's rivets show through them.</summary>
+    private static readonly Color RailPlate = new(0.17f, 0.18f, 0.21f, 1f);
+
     /// <summary>Six slots; the last three start closed and the controller opens them at start-up.</summary>
+
     private static void BuildLaunchers(World w, Transform t)
     {
         var equips = Ui.Node(w, "G_Equip", t, Vector2.Zero, new Vector2(720, MainLayout.FieldBase));
         equips.Rect.Pivot = Vector2.Zero;
         var launchers = equips.AddComponent<EControl>();
+        var empty = equips.AddComponent<EmptyLaunchers>();
+        empty.Slots = new Equip[MainControl.LauncherCount];
+        empty.Pictures = new Image[MainControl.LauncherCount];
         launchers.Col = new BoxCollider2D[MainControl.LauncherCount];
         launchers.TX_Equip = new Text[MainControl.LauncherCount];
         float size = MainLayout.LauncherSize;
@@ -90,8 +120,16 @@ public static class WorkshopPanel
             var equip = slot.AddComponent<Equip>();
             equip.E_Num = i;
             equip.CK_Lock = !open;
-            equip.TX_DP = Ui.Label(w, "TX_DP", slot.Transform, new Vector2(size / 2, 10), new Vector2(size, 30), "", 28, Palette.Gold);
+            // The DP of the bomb on it, on a dark pill over the bottom of the ring, where it reads.
+            var pill = Ui.Picture(w, "I_DPPill", slot.Transform, new Vector2(size / 2, 13), new Vector2(74, 28), "UI/Panel", DPPill);
+            equip.TX_DP = Ui.Label(w, "TX_DP", pill.Transform, new Vector2(37, 14), new Vector2(72, 28), "", 24, Palette.Gold);
+            equip.G_DP = pill.GameObject;
+            pill.GameObject.SetActive(false);
+            empty.Slots[i] = equip;
+            empty.Pictures[i] = slot.GetComponent<Image>()!;
         }
+        // The finger that points at the launchers when a round starts with none filled.
+        empty.Finger = TutorialHints.PointingFinger(w, t, EmptyHandNumber, MainLayout.Launcher(0) + new Vector2(10, 10));
     }
 
     /// <summary>Sixteen slot markers (tag "Table", named T_00 to T_15) under G_Table, then their sixteen highlights.</summary>

@@ -42,6 +42,13 @@ public static class WorkshopTemplates
         var drag = root.AddComponent<DragHandler>();
         drag.I_Bomb = picture;
         drag.TX_Level = label;
+        sprite.TX_Num = LevelBadge(w, look, MainLayout.BombSize);
+        // A bomb on a launcher carries a small launcher at its top right: in use, not off.
+        float mark = MainLayout.BombSize * 0.36f;
+        var inUse = Ui.Picture(w, "I_InUse", look.Transform, new Vector2(MainLayout.BombSize - mark / 2, MainLayout.BombSize - mark / 2), new Vector2(mark), "UI/Launcher", Color.White);
+        inUse.RaycastTarget = false;
+        inUse.GameObject.SetActive(false);
+        drag.G_InUse = inUse.GameObject;
         return root;
     }
 
@@ -87,6 +94,17 @@ public static class WorkshopTemplates
         var label = Ui.Label(w, "TX_Level", holder.Transform, new Vector2(badge / 2), new Vector2(badge), "2", badge * 0.62f, Palette.Cream);
         holder.GameObject.SetActive(false);
         return (look, picture, label);
+    }
+
+    /// <summary>The level number on a dark disc at the bomb's lower left, so a player sees which bombs merge.</summary>
+    private static Text LevelBadge(World w, GameObject look, float size)
+    {
+        float badge = size * 0.34f;
+        var disc = Ui.Picture(w, "G_LevelBadge", look.Transform, new Vector2(badge / 2 + 2, badge / 2 + 2), new Vector2(badge), "UI/Circle", Palette.Ink.WithAlpha(0.85f));
+        disc.RaycastTarget = false;
+        var label = Ui.Label(w, "TX_Num", disc.Transform, new Vector2(badge / 2), new Vector2(badge), "1", badge * 0.6f, Palette.Cream);
+        disc.GameObject.SetActive(false);
+        return label;
     }
 
     private static GameObject Centered(World w, string name, Transform parent, float size)

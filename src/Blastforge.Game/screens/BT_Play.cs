@@ -76,6 +76,7 @@ public sealed class BT_Play : Behaviour, IPointerDownHandler, IPointerExitHandle
         if (!CK_Use)
         {
             MSound.inst?.Wrong();
+            Refusal.Show(GameObject);
             return;
         }
         MSound.inst?.Click();

@@ -96,6 +96,7 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
         if (main == null || main.Total <= Cost)
         {
             MSound.inst?.Wrong();
+            Refusal.Show(GameObject, TX_Cost);
             return;
         }
         MSound.inst?.Click();

@@ -107,6 +107,7 @@ public sealed class G_Stage : Behaviour
         StartRound(Level);
         BattlePools.Prewarm(World, Spawner?.GetComponent<WaveSpawner>()?.RoundTemplate);
         if (Tutorial == TutorialSteps.Start) G_First.inst?.GStart();
+        EmptyLaunchers.inst?.Check();
     }
 
     /// <summary>

@@ -23,10 +23,15 @@ public sealed class DragHandler : Behaviour,
     public const float ArrivedUnits = 0.1f;
     /// <summary>The drag draws the bomb at this place among the table's objects, above the others.</summary>
     public const int DragSiblingIndex = 16;
-    /// <summary>Tint of a locked bomb.</summary>
-    public static readonly Color LockTint = new(0.8f, 0.8f, 0.8f, 0.4f);
+    /// <summary>
+    /// Tint of a locked bomb (on a launcher or in the grade dialog): a little dimmed, so the table
+    /// still reads as full, but clearly not switched off.
+    /// </summary>
+    public static readonly Color LockTint = new(0.92f, 0.92f, 0.92f, 0.8f);
 
     public Image I_Bomb = null!;
+    /// <summary>The small launcher mark of a bomb in use on a launcher.</summary>
+    public GameObject? G_InUse;
     public int I_Num;
     public Text? TX_Level;
     public int T_Posit;
@@ -200,7 +205,11 @@ public sealed class DragHandler : Behaviour,
             slot.RemoveBomb();
             Equip();
         }
-        else if (slot.CK_Lock) MSound.inst?.Wrong();
+        else if (slot.CK_Lock)
+        {
+            MSound.inst?.Wrong();
+            Refusal.Show(slot.GameObject);
+        }
         else Equip();
     }
 
@@ -210,6 +219,7 @@ public sealed class DragHandler : Behaviour,
         if (!slot.CheckBomb(v))
         {
             MSound.inst?.Wrong();
+            Refusal.Show(target);
             return;
         }
         MSound.inst?.Equip();
@@ -280,6 +290,7 @@ public sealed class DragHandler : Behaviour,
     {
         CK_Lock = true;
         I_Bomb.Color = LockTint;
+        G_InUse?.SetActive(G_Equip != null && G_Equip.GetComponent<Equip>() != null);
     }
 
     public void NoMerge()
@@ -287,6 +298,7 @@ public sealed class DragHandler : Behaviour,
         CK_Lock = false;
         M_Lock = false;
         I_Bomb.Color = Color.White;
+        G_InUse?.SetActive(false);
         Table.inst?.Show(O_Posit);
         G_Equip = null;
     }
@@ -323,6 +335,7 @@ public sealed class DragHandler : Behaviour,
         Move(O_Posit);
         slot?.RemoveBomb();
         I_Bomb.Color = Color.White;
+        G_InUse?.SetActive(false);
         Table.inst?.Show(O_Posit);
         G_Equip = null;
     }
@@ -341,6 +354,7 @@ public sealed class DragHandler : Behaviour,
             Main.G_Bumb[slot.E_Num] = null;
         }
         I_Bomb.Color = Color.White;
+        G_InUse?.SetActive(false);
         Table.inst?.Show(O_Posit);
         G_Equip = null;
     }

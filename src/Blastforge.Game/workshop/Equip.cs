@@ -14,6 +14,8 @@ public sealed class Equip : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>The slot index, 0 to 5.</summary>
     public int E_Num;
     public Text TX_DP = null!;
+    /// <summary>The plate the DP text sits on, shown with a bomb (or the text itself).</summary>
+    public GameObject? G_DP;
     /// <summary>The slot holds a bomb (or, before the launchers are opened, is closed).</summary>
     public bool CK_Lock;
     public Vector3 pos;
@@ -29,11 +31,12 @@ public sealed class Equip : Behaviour, IPointerDownHandler, IPointerUpHandler
             var icon = World.Instantiate(ContentPaths.LauncherIcon, Transform);
             icon.GetComponent<_Sprite>()?.Change(n);
             icon.Rect.Anchor = new Vector2(0.5f, 0.5f);
-            icon.Rect.AnchoredPosition = Vector2.Zero;
+            icon.Rect.AnchoredPosition = new Vector2(0, MainLayout.LauncherIconLift);
             G_Bumb = icon;
-            TX_DP.Transform.SetAsLastSibling();
+            (G_DP ?? TX_DP.GameObject).Transform.SetAsLastSibling();
         }
         TX_DP.Content = BombValue.DP(n).ToString(CultureInfo.InvariantCulture);
+        G_DP?.SetActive(true);
         if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Equip) G_First.inst?.Equip();
     }
 
@@ -42,6 +45,7 @@ public sealed class Equip : Behaviour, IPointerDownHandler, IPointerUpHandler
         G_Bumb?.Destroy();
         G_Bumb = null;
         TX_DP.Content = "";
+        G_DP?.SetActive(false);
         MainControl.inst?.RemoveBomb(E_Num);
     }
 
@@ -52,6 +56,7 @@ public sealed class Equip : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (!TapGesture.IsTap(e, pos) || !CK_Lock || G_Bumb == null) return;
         CK_Lock = false;
         TX_DP.Content = "";
+        G_DP?.SetActive(false);
         G_Bumb.Destroy();
         G_Bumb = null;
         MainControl.inst?.RemoveBomb(E_Num);

@@ -69,7 +69,7 @@ public sealed partial class MainControl
             PS += BombValue.DP(v);
             eLength++;
         }
-        TX_PS.Content = PS.ToString(System.Globalization.CultureInfo.InvariantCulture) + "DP";
+        TX_PS.Content = PS.ToString(System.Globalization.CultureInfo.InvariantCulture) + " DP";
         if (eLength > 0 && !IsInvoking(nameof(FireAuto)) && CK_Auto) AutoFire();
     }
 }

@@ -72,7 +72,11 @@ public sealed partial class MainControl
             MSound.inst?.Click();
             Craft();
         }
-        else MSound.inst?.Wrong();
+        else
+        {
+            MSound.inst?.Wrong();
+            Refusal.Show(TX_Create.GameObject);
+        }
         // The tutorial moves on at the press itself: a player short of coins still learns the next step.
         if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Craft) G_First.inst?.Craft();
     }
@@ -241,8 +245,8 @@ public sealed partial class MainControl
             if (E_Posit[e] != slot) continue;
             var launcher = launchers?.Slot(e);
             if (launcher == null) continue;
-            bomb.Lock();
             bomb.G_Equip = launcher.GameObject;
+            bomb.Lock();
             launcher.SetBomb(v);
             G_Bumb[e] = bomb.GameObject;
             Table.inst?.Hide(slot);

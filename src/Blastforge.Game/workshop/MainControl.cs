@@ -235,13 +235,24 @@ public sealed partial class MainControl : Behaviour
 
     public void PointDown(Vector3 p, int n) => ShowFloating(ContentPaths.Minus, p, -n);
 
+    private readonly FloatingMerge _floating = new();
+
     private void ShowFloating(string template, Vector3 p, int shown)
     {
         if (Top == null || !World.Templates.Has(template)) return;
+        var s = (Cam ?? World.MainCamera)?.WorldToScreenPoint(p) ?? Vector3.Zero;
+        var at = World.ScreenToCanvas(new Vector2(s.X, s.Y)) + new Vector2(0, TextRise);
+        // Texts that come together near one place rise as one figure.
+        var near = _floating.Overlapped(template, at, Time.Now);
+        if (near != null)
+        {
+            near.AddScore(shown);
+            return;
+        }
         var go = World.Instantiate(template, Top);
         go.Transform.LocalScale = Vector3.One;
-        var s = (Cam ?? World.MainCamera)?.WorldToScreenPoint(p) ?? Vector3.Zero;
-        go.Rect.AnchoredPosition = World.ScreenToCanvas(new Vector2(s.X, s.Y)) + new Vector2(0, TextRise);
+        go.Rect.AnchoredPosition = at;
         go.GetComponent<SC>()?.SetScore(shown);
+        _floating.Add(go, template, Time.Now);
     }
 }

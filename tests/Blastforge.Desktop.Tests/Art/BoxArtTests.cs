@@ -17,6 +17,7 @@ public class BoxArtTests
         InterfaceSprites.Register(sprites);
         WorkshopSprites.Register(sprites);
         BoxSprites.Register(sprites);
+        HintSprites.Register(sprites);
 
         var world = new World();
         GameContent.Install(world);

@@ -61,7 +61,8 @@ public sealed class MonsterLifeTests : IDisposable
         var monster = _field.PlaceTouchable(template, 1, 30, m => m.Health = 1);
         for (int i = 0; i < 5; i++) _field.Touch(monster, "Mez");
         Assert.Equal(coins, _field.Coins());
-        Assert.All(_field.FloatingTexts(), t => Assert.Equal("+2", t));
+        // Five hits in a tenth of a second on one spot rise as one figure: their sum.
+        Assert.Equal("+10", Assert.Single(_field.FloatingTexts()));
         _field.Run(2);
 
         Assert.Equal(5 * 2 * (25 / 10), _Score.Total);

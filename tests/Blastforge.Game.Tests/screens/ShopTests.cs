@@ -104,7 +104,8 @@ public sealed class ShopTests : IDisposable
     {
         Played().WithCoins(coins).Boot();
         OpenShop();
-        TapRow(2);
+        if (bought) TapRow(2);
+        else RefusalCheck.Shown(_rig.World, Row(2).GameObject, Row(2).TX_Cost!, () => TapRow(2));
         Assert.Equal(bought ? "Click" : "Wrong", Assert.Single(_rig.World.Audio.History).Clip);
         Assert.Equal(left, MainControl.inst!.Total);
         Assert.Equal(left, SavedCoins);

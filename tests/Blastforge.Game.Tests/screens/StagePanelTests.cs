@@ -81,7 +81,7 @@ public sealed class StagePanelTests : IDisposable
         _rig.Boot();
         OpenPanel();
         _rig.World.Audio.ClearHistory();
-        _rig.Drive.Tap(ScreenTargets.At(Entry(2).GameObject, -150));
+        RefusalCheck.Shown(_rig.World, Entry(2).GameObject, Entry(2).GetComponent<Engine.UI.Image>()!, () => _rig.Drive.Tap(ScreenTargets.At(Entry(2).GameObject, -150)));
         Assert.True(_rig.World.Audio.Played("Wrong"));
         Assert.False(_rig.World.Audio.Played("Click"));
         Assert.Equal(0, MainControl.inst!.Stage);

@@ -17,6 +17,27 @@ public sealed class StageSceneTests
     }
 
     [Theory]
+    [InlineData(1, "Forest", "Field/Tree")]
+    [InlineData(6, "Swamp", "Field/Swamp/Tall")]
+    [InlineData(7, "Graveyard", "Field/Graveyard/Tall")]
+    [InlineData(12, "Volcano", "Field/Volcano/Tall")]
+    [InlineData(15, "Castle", "Field/Castle/Tall")]
+    public void Each_group_of_three_stages_dresses_the_field_in_its_own_scenery(int stage, string group, string tree)
+    {
+        using var game = new GameFixture();
+        var world = game.BootToMain();
+        MainControl.inst!.Play(stage);
+        game.Advance(0.1);
+        var look = SceneryGroups.Groups.Single(g => g.Name == group);
+        var scenery = world.Find("FieldLook")!.GetComponent<FieldScenery>()!;
+        Assert.Equal(look.Ground, world.Find("Ground")!.GetComponent<Engine.Rendering.Model>()!.ModelName);
+        Assert.All(scenery.Lanes, lane => Assert.Equal(look.Lane, lane.ModelName));
+        Assert.Contains(scenery.Props, p => p.ModelName == tree);
+        Assert.All(scenery.Props, p => Assert.True(p.ModelName == look.Tall || p.ModelName == look.Low));
+        Assert.Equal(look.SkyTop, scenery.Light!.SkyTop);
+    }
+
+    [Theory]
     [InlineData("BT_Start", G_Stage.RoundStart)]
     [InlineData("BT_Next", G_Stage.RoundCleared)]
     [InlineData("BT_Replay", G_Stage.RoundCleared)]

@@ -134,7 +134,33 @@ public sealed class CoinsAndStagesTests : IDisposable
                 Assert.InRange(at.Y - feet.Y, 40, 90);
                 Assert.InRange(at.Y, MainLayout.FieldBase, world.CanvasSize.Y);
             }
+            // The texts rise clear before the next monster's, which would otherwise join them.
+            game.Advance(0.5);
         }
+    }
+
+    [Fact]
+    public void Texts_arriving_together_near_one_place_rise_as_one_figure_and_every_hit_still_counts()
+    {
+        var world = _game.BootToMain();
+        var main = MainControl.inst!;
+        int before = main.Top.ChildCount;
+        // Six launchers hit one boss in the same moment, a little apart on its body.
+        for (int i = 0; i < 6; i++) main.PointUp(new Vector3(-0.6f + 0.25f * i, 1, 30), 4374);
+        main.PointDown(new Vector3(0, 1, 30), 5);
+        Assert.Equal(before + 2, main.Top.ChildCount);
+        var sum = main.Top.GetChild(before).GameObject.GetComponent<SC>()!;
+        Assert.Equal("+26K", sum.TX_Score.Content);
+        Assert.Equal(26244, sum.Amount);
+        Assert.Equal("-5", main.Top.GetChild(before + 1).GameObject.GetComponent<SC>()!.TX_Score.Content);
+        Assert.Equal(6 * 4374, _Score.Total);
+
+        // Far off, or once the first has risen clear, a hit has a text of its own.
+        main.PointUp(new Vector3(5.5f, 0, 55), 1);
+        _game.Advance(0.3);
+        main.PointUp(new Vector3(0, 1, 30), 1);
+        Assert.Equal(before + 4, main.Top.ChildCount);
+        Assert.Equal(26244, sum.Amount);
     }
 
     [Fact]

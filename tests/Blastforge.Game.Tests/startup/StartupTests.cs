@@ -40,7 +40,7 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(1000, main.Total);
         Assert.Equal("1,000", _game.TextOf("TX_Total"));
         Assert.Equal("100", _game.TextOf("TX_Create"));
-        Assert.Equal("0DP", _game.TextOf("TX_PS"));
+        Assert.Equal("0 DP", _game.TextOf("TX_PS"));
         Assert.Equal("Stage 1", _game.TextOf("TX_Stage"));
         Assert.Equal("Round 1", _game.TextOf("TX_Level"));
         Assert.True(world.Find("L_Ghost")!.ActiveSelf);

@@ -39,7 +39,7 @@ public sealed class CraftingTests : IDisposable
     public void One_coin_short_plays_wrong_and_charges_nothing()
     {
         _rig.WithCoins(1599).WithPreference("I_Num", 2).Boot();
-        _rig.Drive.Tap("BT_Craft");
+        RefusalCheck.Shown(_rig.World, _rig.Main.TX_Create.GameObject, _rig.Main.TX_Create, () => _rig.Drive.Tap("BT_Craft"));
         Assert.Equal(1599, _rig.Main.Total);
         Assert.Equal(0, _rig.BombCount);
         Assert.Equal(new byte[16], _rig.TableBytes);
@@ -50,7 +50,7 @@ public sealed class CraftingTests : IDisposable
     public void A_full_table_plays_wrong_and_charges_nothing()
     {
         _rig.WithTable(Enumerable.Repeat(5, 16).ToArray()).WithCoins(5000).Boot();
-        _rig.Drive.Tap("BT_Craft");
+        RefusalCheck.Shown(_rig.World, _rig.Main.TX_Create.GameObject, _rig.Main.TX_Create, () => _rig.Drive.Tap("BT_Craft"));
         Assert.Equal(5000, _rig.Main.Total);
         Assert.Equal(16, _rig.BombCount);
         Assert.Equal(new[] { "Wrong" }, _rig.World.Audio.History.Select(p => p.Clip));

@@ -73,7 +73,7 @@ public sealed class GradeTests : IDisposable
         Assert.True(Grade.CK_On);
 
         _rig.DragSlot(0, "Equip_0");
-        Assert.Equal(dp + "DP", _rig.Game.TextOf("TX_PS"));
+        Assert.Equal(dp + " DP", _rig.Game.TextOf("TX_PS"));
     }
 
     [Theory]

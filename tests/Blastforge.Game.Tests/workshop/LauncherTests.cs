@@ -26,7 +26,7 @@ public sealed class LauncherTests : IDisposable
         _rig.DragSlot(2, "Equip_0");
 
         Assert.Equal(dp, DPUnder(0));
-        Assert.Equal(dp + "DP", _rig.Game.TextOf("TX_PS"));
+        Assert.Equal(dp + " DP", _rig.Game.TextOf("TX_PS"));
         Assert.Equal(int.Parse(dp), MainControl.PS);
         Assert.Equal((1, baseLevel), (_rig.Main.eLength, _rig.Main.E_Num[0]));
         Assert.Equal((value, 2), (_rig.Main.B_Num[0], _rig.Main.E_Posit[0]));
@@ -35,7 +35,9 @@ public sealed class LauncherTests : IDisposable
 
         var icon = Slot(0).G_Bumb!.GetComponent<_Sprite>()!;
         Assert.Same(Slot(0).Transform, icon.Transform.Parent);
-        Assert.Equal(_rig.World.Find("Equip_0")!.Rect.CanvasPosition, icon.Rect.CanvasPosition);
+        // In the ring, lifted clear of the DP pill under it.
+        Assert.Equal(_rig.World.Find("Equip_0")!.Rect.CanvasPosition + new Vector2(0, MainLayout.LauncherIconLift), icon.Rect.CanvasPosition);
+        Assert.True(Slot(0).G_DP!.ActiveSelf);
         Assert.Equal(sprite, icon.I_Item.Sprite);
         Assert.Equal(label != null, icon.TX_Level.Transform.Parent!.GameObject.ActiveSelf);
         if (label != null) Assert.Equal(label, icon.TX_Level.Content);
@@ -54,7 +56,7 @@ public sealed class LauncherTests : IDisposable
         _rig.WithTable(7, 28).Boot();
         _rig.DragSlot(0, "Equip_0");
         _rig.DragSlot(1, "Equip_1");
-        Assert.Equal("833DP", _rig.Game.TextOf("TX_PS"));
+        Assert.Equal("833 DP", _rig.Game.TextOf("TX_PS"));
         Assert.Equal(new[] { "49", "784" }, new[] { DPUnder(0), DPUnder(1) });
         Assert.Equal((2, 7, 28), (_rig.Main.eLength, _rig.Main.E_Num[0], _rig.Main.E_Num[1]));
         Assert.Equal(new byte[] { 0, 1, 20, 20, 20, 20 }, _rig.EquipBytes);
@@ -74,7 +76,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal((false, null, Color.White), (old.CK_Lock, old.G_Equip, old.I_Bomb.Color));
         Assert.True(Table.inst!.Anim[0].GameObject.ActiveSelf);
         Assert.True(Vector2.Distance(_rig.Main.GetPosit(0), old.Rect.CanvasPosition) < DragHandler.ArrivedUnits);
-        Assert.Equal(("784", "784DP", 1), (DPUnder(4), _rig.Game.TextOf("TX_PS"), _rig.Main.eLength));
+        Assert.Equal(("784", "784 DP", 1), (DPUnder(4), _rig.Game.TextOf("TX_PS"), _rig.Main.eLength));
         Assert.Equal((28, 3), (_rig.Main.B_Num[4], _rig.Main.E_Posit[4]));
         Assert.Same(_rig.BombAt(3)!.GameObject, _rig.Main.G_Bumb[4]);
         Assert.Single(Slot(4).Transform.Children, c => c.GameObject.GetComponent<_Sprite>() != null && !c.GameObject.IsDestroyed);
@@ -90,7 +92,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal((2, 5, 9), (_rig.Main.eLength, _rig.Main.E_Num[0], _rig.Main.E_Num[1]));
         _rig.Drive.Tap("Equip_0");
         Assert.Equal((1, 9, 9), (_rig.Main.eLength, _rig.Main.E_Num[0], _rig.Main.E_Num[1]));
-        Assert.Equal("81DP", _rig.Game.TextOf("TX_PS"));
+        Assert.Equal("81 DP", _rig.Game.TextOf("TX_PS"));
     }
 
     [Theory]
@@ -116,7 +118,7 @@ public sealed class LauncherTests : IDisposable
 
         Assert.Equal(!released, bomb.CK_Lock);
         Assert.Equal(released ? 0 : 6, _rig.Main.B_Num[0]);
-        Assert.Equal(released ? "0DP" : "36DP", _rig.Game.TextOf("TX_PS"));
+        Assert.Equal(released ? "0 DP" : "36 DP", _rig.Game.TextOf("TX_PS"));
         Assert.Equal(released ? "" : "36", DPUnder(0));
         Assert.Equal(!released, Slot(0).CK_Lock);
         Assert.Equal(!released, Slot(0).G_Bumb != null);
@@ -133,14 +135,14 @@ public sealed class LauncherTests : IDisposable
     {
         _rig.WithTable(1, 2, 3, 4, 5, 6).Boot();
         foreach (int e in new[] { 0, 2, 3, 5 }) _rig.DragSlot(e, "Equip_" + e);
-        Assert.Equal("62DP", _rig.Game.TextOf("TX_PS"));
+        Assert.Equal("62 DP", _rig.Game.TextOf("TX_PS"));
         Assert.Equal(new byte[] { 0, 20, 2, 3, 20, 5 }, _rig.EquipBytes);
         Assert.Equal(6, _rig.World.Preferences.GetInt("Equip"));
 
         _rig.Restart();
         Assert.Equal(new[] { 1, 0, 3, 4, 0, 6 }, _rig.Main.B_Num);
         Assert.Equal(new[] { 0, 20, 2, 3, 20, 5 }, _rig.Main.E_Posit);
-        Assert.Equal(("62DP", 4), (_rig.Game.TextOf("TX_PS"), _rig.Main.eLength));
+        Assert.Equal(("62 DP", 4), (_rig.Game.TextOf("TX_PS"), _rig.Main.eLength));
         Assert.Equal(new[] { 1, 3, 4, 6 }, _rig.Main.E_Num[..4]);
         Assert.Equal(new[] { true, false, true, true, false, true }, Enumerable.Range(0, 6).Select(i => _rig.BombAt(i)!.CK_Lock));
         Assert.Equal(new[] { "1", "", "9", "16", "", "36" }, Enumerable.Range(0, 6).Select(DPUnder));
@@ -195,7 +197,8 @@ public sealed class LauncherTests : IDisposable
             Assert.Equal(("+", 40f, TextAlign.UpperCenter), (label.Content, label.FontSize, label.Alignment));
         }
         Slot(4).CK_Lock = true;
-        _rig.DragSlot(0, "Equip_4");
+        RefusalCheck.Shown(_rig.World, Slot(4).GameObject, Slot(4).GetComponent<Image>()!, () => _rig.Drive.Drag("T_00", "Equip_4"));
+        _rig.Settle();
         Assert.Equal((false, 0), (_rig.BombAt(0)!.CK_Lock, _rig.Main.B_Num[4]));
         Assert.Equal(new[] { "Select", "Wrong" }, Sounds);
     }

@@ -1,0 +1,23 @@
+using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
+
+namespace Blastforge.Game;
+
+/// <summary>
+/// The first time a bomb sits on a launcher, a note by the DP plate says what DP is; like the
+/// tutorial's hints (a one-time <see cref="Hand"/>) the next tap puts it away for good.
+/// </summary>
+public sealed class DPHint : Behaviour
+{
+    public const int HandNumber = 20;
+    public const string Note = "DP: damage points.\nEvery hit scores the DP\nof all your launchers.";
+    public const float FadeSeconds = 0.3f;
+
+    public CanvasGroup Group = null!;
+
+    protected override void Update()
+    {
+        if (Group.Alpha >= 1 || MainControl.PS <= 0) return;
+        Group.Alpha = MathF.Min(1, Group.Alpha + Time.DeltaTime / FadeSeconds);
+    }
+}

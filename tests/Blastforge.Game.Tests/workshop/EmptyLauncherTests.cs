@@ -1,0 +1,48 @@
+using Blastforge.Engine.UI;
+using Blastforge.Game.Data;
+
+namespace Blastforge.Game.Tests;
+
+/// <summary>START with every launcher empty: the round starts, and the finger and a gold flash show where bombs go.</summary>
+public sealed class EmptyLauncherTests : IDisposable
+{
+    private readonly WorkshopRig _rig = new();
+    public void Dispose() => _rig.Dispose();
+
+    private static bool FingerShown => EmptyLaunchers.inst!.Finger!.ActiveInHierarchy;
+    private static Color Launcher(int i) => EmptyLaunchers.inst!.Pictures[i].Color;
+
+    [Fact]
+    public void Start_with_no_bomb_points_at_the_launchers_until_one_is_filled_and_the_round_runs()
+    {
+        _rig.AfterTutorial().WithTable(3).Boot();
+        _rig.Drive.Tap("BT_Start");
+        Assert.True(Get.CK_Play);
+        Assert.True(FingerShown);
+        _rig.Drive.Wait(0.2);
+        Assert.NotEqual(Color.White, Launcher(0));
+        _rig.Drive.Wait(2);
+        Assert.True(G_Stage.inst!.N_Time >= 1);
+
+        _rig.Drive.Drag("T_00", "Equip_0");
+        _rig.Drive.Wait(0.1);
+        Assert.False(FingerShown);
+        Assert.All(Enumerable.Range(0, 6), i => Assert.Equal(Color.White, Launcher(i)));
+    }
+
+    [Fact]
+    public void The_hint_goes_by_itself_and_never_comes_with_a_bomb_on_a_launcher()
+    {
+        _rig.AfterTutorial().WithTable(3).Boot();
+        _rig.Drive.Tap("BT_Start");
+        _rig.Drive.Wait(EmptyLaunchers.ShowSeconds + 0.1);
+        Assert.False(FingerShown);
+        Assert.Equal(Color.White, Launcher(0));
+
+        _rig.Drive.Drag("T_00", "Equip_0");
+        _rig.Drive.Wait(0.5);
+        G_Stage.inst!.BT_Start();
+        _rig.Drive.Wait(0.2);
+        Assert.False(FingerShown);
+    }
+}
