@@ -21,6 +21,7 @@ public sealed record HostOptions
     /// <summary>No sound and no music for this run; the stored sound settings stay as they are.</summary>
     public bool Mute { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     /// <summary>Start in this scene instead of the loading screen (testing and bug reports).</summary>
     public string? Scene { get; init; }
     /// <summary>The leaderboard server; null plays on the embedded board in the save directory.</summary>
@@ -41,8 +42,10 @@ public sealed record HostOptions
           --scene NAME       start in scene NAME instead of the loading screen (Loading, Main, Bestiary, Placeholder)
           --leaderboard URL  leaderboard server (default: $BLASTFORGE_LEADERBOARD, else a board kept in the save directory)
           --player-name NAME the name on the leaderboards (default: the account's user name)
+          --version          print the game's version
           --help             this text
-        Keys: Escape back, F11 full screen, F12 screenshot into screenshots/ under the save directory.
+        Keys: Escape back, Space/Enter the main button, C craft, P pause, M mute, F1 or ? help,
+        F11 full screen, F12 screenshot into screenshots/ under the save directory.
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -81,6 +84,7 @@ public sealed record HostOptions
                 case "--leaderboard": o = o with { Leaderboard = ParseServer(Value(), "option --leaderboard") }; break;
                 case "--player-name": o = o with { PlayerName = Value() }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 default: throw new OptionException($"unknown option '{a}' (see --help)");
             }
         }

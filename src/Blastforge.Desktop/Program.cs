@@ -17,6 +17,11 @@ public static class Program
             Console.Error.WriteLine($"Blastforge: {e.Message}");
             return 2;
         }
+        if (options.Version)
+        {
+            Console.WriteLine("Blastforge " + GameVersion.Text);
+            return 0;
+        }
         if (options.Help)
         {
             Console.WriteLine(HostOptions.Usage);

@@ -14,16 +14,20 @@ namespace Blastforge.Desktop;
 public static class WindowHost
 {
     private const double MaxFrameSeconds = 0.1;
-    private const string Title = "Blastforge";
+    private static readonly string Title = "Blastforge " + Blastforge.Game.GameVersion.Label;
 
     /// <summary>Runs until the game ends; returns the process exit code (1: no display).</summary>
     public static int Run(World world, HostOptions options, IFrameDriver? driver)
     {
-        if (!OpenWindow(world.ScreenWidth, world.ScreenHeight))
+        if (!OpenWindow())
         {
             Console.Error.WriteLine("Blastforge: no display available (set DISPLAY, or run with --headless)");
             return 1;
         }
+        var (defaultWidth, defaultHeight) = DefaultSize(world.ScreenWidth, world.ScreenHeight);
+        var window = DesktopWindow.Restore(world.Saves, defaultWidth, defaultHeight);
+        world.Services.Set<Blastforge.Game.IWindowMode>(window);
+        Blastforge.Desktop.Art.AppIcon.SetOnWindow();
 
         var renderer = new FrameRenderer(world.ScreenWidth, world.ScreenHeight);
         var sound = SoundPlayer.Open(options.Mute);
@@ -33,7 +37,7 @@ public static class WindowHost
         {
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                window.Update();
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight);
                 pointer.Feed(world.Input, box);
                 FeedKeys(world.Input);
@@ -57,13 +61,15 @@ public static class WindowHost
         }
         finally
         {
+            window.Save();
+            world.Services.Remove<Blastforge.Game.IWindowMode>();
             sound?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private static bool OpenWindow(int virtualWidth, int virtualHeight)
+    private static bool OpenWindow()
     {
         if (!DisplayCheck.Available()) return false;
         // A display that cannot be opened is said in one line by the caller, not in raylib's words.
@@ -74,18 +80,20 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 240);
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mh > 0 && mw > 0)
-        {
-            var (w, h) = Letterbox.WindowFor(virtualWidth, virtualHeight, (int)(mh * 0.9));
-            if (w > mw * 0.9) (w, h) = ((int)(mw * 0.9), (int)(mw * 0.9 * virtualHeight / virtualWidth));
-            Raylib.SetWindowSize(w, h);
-            Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
-        }
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetTargetFPS(60);
         return true;
+    }
+
+    /// <summary>A first start's window: the virtual screen's shape at 90% of the screen's height (and no wider than 90% of it).</summary>
+    private static (int Width, int Height) DefaultSize(int virtualWidth, int virtualHeight)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mh <= 0 || mw <= 0) return (540, 960);
+        var (w, h) = Letterbox.WindowFor(virtualWidth, virtualHeight, (int)(mh * 0.9));
+        if (w > mw * 0.9) (w, h) = ((int)(mw * 0.9), (int)(mw * 0.9 * virtualHeight / virtualWidth));
+        return (w, h);
     }
 
     /// <summary>The device's vibration: the whole picture jolts by the game's shake offset (virtual pixels, y up).</summary>
@@ -100,6 +108,14 @@ public static class WindowHost
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressKey(Key.Escape);
         if (Raylib.IsKeyPressed(KeyboardKey.Enter)) input.PressKey(Key.Enter);
         if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.PressKey(Key.Space);
+        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.PressKey(Key.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) input.PressKey(Key.F1);
+        if (Raylib.IsKeyPressed(KeyboardKey.C)) input.PressKey(Key.C);
+        if (Raylib.IsKeyPressed(KeyboardKey.P)) input.PressKey(Key.P);
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) input.PressKey(Key.M);
+        // "?" is a character, made by whichever keys the keyboard's layout has for it.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c == '?') input.PressKey(Key.Question);
     }
 
     private static bool TrySave(FrameRenderer renderer, string path)

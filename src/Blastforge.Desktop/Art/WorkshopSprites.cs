@@ -81,6 +81,22 @@ public static class WorkshopSprites
             Raylib.DrawRectangleRounded(new Rectangle(c.X - 26, c.Y - 28, 18, 56), 0.4f, 6, Color.White);
             Raylib.DrawRectangleRounded(new Rectangle(c.X + 8, c.Y - 28, 18, 56), 0.4f, 6, Color.White);
         });
+        table.Register("UI/Gear", 128, 128, (w, h) =>
+        {
+            var c = new Vector2(w / 2f, h / 2f);
+            Raylib.DrawCircleV(c + new Vector2(0, 4), 60, new Color(20, 24, 30, 150));
+            Raylib.DrawCircleV(c, 60, new Color(112, 124, 140, 255));
+            // Eight teeth round a wheel with a hole in it.
+            var tooth = new Color(236, 240, 246, 255);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4;
+                var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                Raylib.DrawLineEx(c + d * 22, c + d * 44, 17, tooth);
+            }
+            Raylib.DrawCircleV(c, 32, tooth);
+            Raylib.DrawCircleV(c, 13, new Color(112, 124, 140, 255));
+        });
         table.Register("UI/Logo", 256, 256, PaintLogo);
         table.Register("UI/WoodPanel", 128, 128, (w, h) =>
         {
@@ -132,7 +148,7 @@ public static class WorkshopSprites
     }
 
     /// <summary>The title bomb: a round black bomb with a shine, a brass cap and a lit fuse.</summary>
-    private static void PaintLogo(int w, int h)
+    internal static void PaintLogo(int w, int h)
     {
         var c = new Vector2(w * 0.46f, h * 0.58f);
         Raylib.DrawCircleV(c + new Vector2(6, 10), 92, new Color(0, 0, 0, 90));

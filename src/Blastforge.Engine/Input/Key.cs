@@ -1,6 +1,6 @@
 namespace Blastforge.Engine.Input;
 
-/// <summary>Keys the game listens to. Escape is the back key.</summary>
+/// <summary>Keys the game listens to. Escape is the back key; Question is the "?" character, whatever keys make it.</summary>
 public enum Key
 {
     Escape,
@@ -9,4 +9,9 @@ public enum Key
     Space,
     F11,
     F12,
+    F1,
+    Question,
+    C,
+    P,
+    M,
 }

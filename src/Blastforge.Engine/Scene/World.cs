@@ -31,8 +31,13 @@ public sealed class World
     private readonly List<Behaviour> _startBatch = new(64);
     private readonly List<GameObject> _destroyQueue = new(64);
     private readonly List<Behaviour> _awakeQueue = new(64);
+    private readonly List<Behaviour> _deferredStart = new();
+    private readonly List<Behaviour> _pendingStartLater = new();
+    /// <summary>Top-level objects kept across scene loads.</summary>
+    private readonly HashSet<GameObject> _keep = new();
     private int _buildDepth;
     private long _nextSerial;
+    private long _nextComponentOrder;
     private long _fixedSteps;
     private string? _sceneToLoad;
     private Vector2 _canvasSize;
@@ -265,7 +270,6 @@ public sealed class World
         finally { EndBuild(); }
     }
 
-    private long _nextComponentOrder;
     internal long NextComponentOrder() => _nextComponentOrder++;
 
     /// <summary>While a build is open, behaviours added wait to wake until it closes.</summary>
@@ -366,8 +370,6 @@ public sealed class World
         try { build(this); }
         finally { EndBuild(); }
     }
-
-    private readonly HashSet<GameObject> _keep = new();
 
     /// <summary>Keeps a top-level object across scene loads.</summary>
     public void DontDestroyOnLoad(GameObject obj) => _keep.Add(obj.Transform.Root.GameObject);
@@ -483,9 +485,6 @@ public sealed class World
             _deferredStart.Clear();
         }
     }
-
-    private readonly List<Behaviour> _deferredStart = new();
-    private readonly List<Behaviour> _pendingStartLater = new();
 
     private void RunPass(HookSet hook)
     {

@@ -197,6 +197,43 @@ public sealed class EventSystem
         _endDragHandler = null;
     }
 
+    /// <summary>
+    /// A tap on <paramref name="target"/> made by a key: down, up and click at the centre of its
+    /// rectangle, exactly as a finger there would, and only when the finger would reach it (nothing
+    /// above it takes the touch). False when it cannot be reached; a pointer held down now blocks it.
+    /// </summary>
+    public bool TapByKey(GameObject target)
+    {
+        if (_pressed || target.IsDestroyed || !target.ActiveInHierarchy || !target.IsInterface) return false;
+        var (min, size) = target.Rect.CanvasRect;
+        var centre = min + size / 2;
+        var hit = RaycastCanvas(centre);
+        if (hit == null || !IsWithin(hit, target)) return false;
+        var data = _keyData;
+        data.Position = data.PressPosition = _world.CanvasToScreen(centre);
+        data.CanvasPosition = centre;
+        data.Delta = Vector2.Zero;
+        data.Hovered = data.PressTarget = hit;
+        data.Dragging = data.Cancelled = false;
+        var down = FindHandler<IPointerDownHandler>(hit);
+        var click = FindHandler<IPointerClickHandler>(hit);
+        data.PointerPress = (down as Behaviour)?.GameObject ?? (click as Behaviour)?.GameObject;
+        if (down != null) { data.Used = false; down.OnPointerDown(data); }
+        if (FindHandler<IPointerUpHandler>(data.PointerPress ?? hit) is { } up) { data.Used = false; up.OnPointerUp(data); }
+        if (click != null && IsLive(click)) { data.Used = false; click.OnPointerClick(data); }
+        data.PressTarget = data.PointerPress = null;
+        return true;
+    }
+
+    private readonly PointerEventData _keyData = new();
+
+    private static bool IsWithin(GameObject obj, GameObject ancestor)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.GameObject == ancestor) return true;
+        return false;
+    }
+
     private void Reset() => _data.Used = false;
 
     /// <summary>The first enabled behaviour implementing <typeparamref name="T"/> on the object or up its parent chain.</summary>

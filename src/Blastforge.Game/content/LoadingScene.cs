@@ -33,6 +33,7 @@ public static class LoadingScene
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         Ui.Label(w, "TX_Loading", root.Transform, new Vector2(360, mid - 240), new Vector2(400, 40), "Loading...", 28, Palette.Cream);
+        Ui.Label(w, "TX_Version", root.Transform, new Vector2(620, 36), new Vector2(180, 32), GameVersion.Label, 20, Palette.Cream, TextAlign.MiddleRight);
         root.AddComponent<LoadingBar>().Fill = fill;
         w.Create("Loading").AddComponent<Loading>();
     }

@@ -47,7 +47,10 @@ public static class MainScene
         BuildBlood(w);
         BlackBoxDialog.Build(w);
         RankScreen.Build(w);
+        SettingsPanel.Build(w);
         BuildExitDialog(w);
+        HelpOverlay.Build(w);
+        w.Create("HotKeys").AddComponent<HotKeys>();
         _ = sound;
     }
 

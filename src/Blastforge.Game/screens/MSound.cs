@@ -44,6 +44,31 @@ public sealed class MSound : Behaviour
         }
     }
 
+    /// <summary>Sound effects on or off from now on, kept in "Sound" (0 on, 1 off) for the next start.</summary>
+    public void SetSound(bool on)
+    {
+        CK_Sound = on;
+        World.Preferences.SetInt("Sound", on ? 0 : 1);
+    }
+
+    /// <summary>The music on or off from now on, kept in "Music" (0 on, 1 off) for the next start.</summary>
+    public void SetMusic(bool on)
+    {
+        World.Preferences.SetInt("Music", on ? 0 : 1);
+        if (on == CK_Music) return;
+        CK_Music = on;
+        if (on) BGM.Play();
+        else BGM.Stop();
+    }
+
+    /// <summary>The mute key: everything off while anything sounds, else everything back on.</summary>
+    public void ToggleMute()
+    {
+        bool on = !(CK_Sound || CK_Music);
+        SetSound(on);
+        SetMusic(on);
+    }
+
     private void PlayOn(AudioSource channel, string clip)
     {
         if (CK_Sound) channel.PlayOneShot(clip);

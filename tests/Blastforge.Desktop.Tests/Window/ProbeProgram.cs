@@ -10,6 +10,7 @@ public static class ProbeProgram
     public static int Main(string[] args)
     {
         if (args.Length == 3 && args[0] == "battle") return BattleProbe.Run(args[1], args[2]);
+        if (args.Length == 2 && args[0] == "icon") return SaveIcon(args[1]);
         if (args.Length != 2 || args[0] != "probe")
         {
             Console.Error.WriteLine("usage: Blastforge.Desktop.Tests probe SCREENSHOT.png");
@@ -17,5 +18,16 @@ public static class ProbeProgram
         }
         var options = new HostOptions { Frames = 3, ScreenshotPath = args[1], Mute = true, ScreenWidth = ProbeScene.Width, ScreenHeight = ProbeScene.Height };
         return WindowHost.Run(ProbeScene.Build(), options, null);
+    }
+
+    /// <summary>Saves the game's icon, as the window wears it, to a PNG (the release's icon file is made so).</summary>
+    private static int SaveIcon(string path)
+    {
+        if (!DisplayCheck.Available()) { Console.Error.WriteLine("no display"); return 1; }
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.InitWindow(64, 64, "icon");
+        try { return Blastforge.Desktop.Art.AppIcon.Save(path) ? 0 : 2; }
+        finally { Raylib_cs.Raylib.CloseWindow(); }
     }
 }

@@ -72,4 +72,47 @@ public class ScriptedWindowTests
         Assert.Equal("Stage 1", TextIn(Path.Combine(dir, "main.json"), "TX_Stage"));
         Assert.Equal("1000", File.ReadAllText(Path.Combine(dir, "save", "Score.dat")));
     }
+
+    [WindowFact]
+    public void The_gears_settings_and_the_keys_help_show_and_full_screen_is_kept_for_the_next_start()
+    {
+        var (dir, host) = Prepare("settings", """
+            wait 0.3
+            tap BT_Settings
+            wait 0.6
+            tap BT_Music
+            tap BT_Full
+            wait 0.3
+            dump $DIR/settings.json
+            screenshot $DIR/settings.png
+            key Enter
+            wait 0.6
+            key F1
+            wait 0.6
+            screenshot $DIR/help.png
+            quit
+            """, out var script);
+        var save = Path.Combine(dir, "save");
+        string[] args = ["--scene", "Main", "--script", script, "--save-dir", save, "--mute"];
+        var run = VirtualDisplay.RunDotnet(host, args, Path.Combine(dir, "home"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Equal(("ON", "OFF", "ON"), (TextIn(Path.Combine(dir, "settings.json"), "TX_Sound"),
+            TextIn(Path.Combine(dir, "settings.json"), "TX_Music"), TextIn(Path.Combine(dir, "settings.json"), "TX_Full")));
+        AssertNotBlank(Path.Combine(dir, "settings.png"));
+        AssertNotBlank(Path.Combine(dir, "help.png"));
+        using (var placement = JsonDocument.Parse(File.ReadAllText(Path.Combine(save, WindowPlacementFile.FileName))))
+            Assert.True(placement.RootElement.GetProperty("fullScreen").GetBoolean());
+
+        // The next start comes back full screen, with the music still off.
+        File.WriteAllText(script, """
+            wait 0.3
+            tap BT_Settings
+            wait 0.6
+            dump $DIR/again.json
+            quit
+            """.Replace("$DIR", dir));
+        run = VirtualDisplay.RunDotnet(host, args, Path.Combine(dir, "home"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Equal(("OFF", "ON"), (TextIn(Path.Combine(dir, "again.json"), "TX_Music"), TextIn(Path.Combine(dir, "again.json"), "TX_Full")));
+    }
 }

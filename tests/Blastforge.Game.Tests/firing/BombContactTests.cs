@@ -1,0 +1,37 @@
+using Blastforge.Engine.Physics;
+using Blastforge.Engine.Scene;
+
+namespace Blastforge.Game.Tests;
+
+public class BombContactTests
+{
+    private sealed class Log : IBombContact
+    {
+        public readonly List<string> Acts = new();
+        public void OnGround() => Acts.Add("ground");
+        public void Crash() => Acts.Add("crash");
+        public void Dam() => Acts.Add("dam");
+        public void Kill() => Acts.Add("kill");
+    }
+
+    /// <summary>A supply box's trigger is named "Box" and tagged "Monster": a thrown bomb bursts on it, a dropped one falls through.</summary>
+    [Theory]
+    [InlineData("Box", "Monster", BoxSense.ByName, "crash")]
+    [InlineData("Box", "Monster", BoxSense.ByTag, "")]
+    [InlineData("Crate", "Box", BoxSense.ByTag, "crash")]
+    [InlineData("Crate", "Box", BoxSense.ByName, "")]
+    [InlineData("Monster", "Respawn", BoxSense.ByName, "dam,kill")]
+    [InlineData("Lane", "Ground", BoxSense.ByTag, "ground")]
+    [InlineData("Summon", "Untagged", BoxSense.ByName, "kill")]
+    [InlineData("Bullet", "Untagged", BoxSense.ByTag, "kill")]
+    public void Every_matching_rule_acts_in_order(string name, string tag, BoxSense box, string acts)
+    {
+        var world = new World();
+        var other = world.Create(name);
+        other.Tag = tag;
+        var volume = other.AddComponent<BoxCollider>();
+        var log = new Log();
+        BombContacts.Touch(log, volume, box);
+        Assert.Equal(acts, string.Join(",", log.Acts));
+    }
+}

@@ -1,0 +1,158 @@
+using Blastforge.Engine.Audio;
+using Blastforge.Engine.Automation;
+using Blastforge.Engine.Input;
+using Blastforge.Engine.Storage;
+using Blastforge.Game.Data;
+
+namespace Blastforge.Game.Tests;
+
+/// <summary>The keyboard's short cuts: each does what the help overlay says, and nothing while a panel that owns it is open.</summary>
+public sealed class HotKeyTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    public void Dispose() => _game.Dispose();
+
+    private Driver Main(int stage = 1)
+    {
+        var prefs = new PreferenceStore(_game.SaveDir);
+        prefs.SetInt("First", TutorialSteps.Done);
+        prefs.SetInt("HStage", 15);
+        var world = _game.BootToMain();
+        if (stage != 1) MainControl.inst!.Play(stage);
+        var drive = new Driver(world, GameFixture.Frame);
+        drive.Wait(0.6);
+        return drive;
+    }
+
+    private static bool PanelShown(int panel) => G_Stage.inst!.G_Panel[panel].ActiveInHierarchy;
+
+    public static TheoryData<string, Key, string> MainButtons() => new()
+    {
+        { "start", Key.Space, "round runs" },
+        { "start", Key.Enter, "round runs" },
+        { "cleared", Key.Enter, "round 2 waits" },
+        { "lost", Key.Space, "round runs" },
+        { "paused", Key.Enter, "round runs" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MainButtons))]
+    public void Space_and_Enter_press_the_open_panels_main_button(string panel, Key key, string after)
+    {
+        var drive = Main(stage: 5);
+        var stage = G_Stage.inst!;
+        if (panel != "start") { drive.Tap("BT_Start"); drive.Wait(1.5); }
+        if (panel == "cleared") stage.Clear();
+        if (panel == "lost") stage.GameOver();
+        if (panel == "paused") drive.Tap("BT_Pause");
+        drive.Wait(0.6);
+        drive.Key(key);
+        drive.Wait(1.2);
+        if (after == "round 2 waits")
+        {
+            Assert.Equal(2, G_Stage.Level);
+            Assert.True(PanelShown(G_Stage.RoundStart));
+            return;
+        }
+        for (int p = 0; p < stage.G_Panel.Length; p++) Assert.False(PanelShown(p), $"panel {p} is still up");
+        Assert.True(Get.CK_Play);
+        Assert.True(MainControl.inst!.CK_Auto);
+    }
+
+    [Fact]
+    public void C_crafts_like_the_craft_button_and_not_while_the_shop_covers_it()
+    {
+        var drive = Main();
+        long coins = MainControl.inst!.Total;
+        drive.Key(Key.C);
+        Assert.Equal(coins - 100, MainControl.inst.Total);
+        Assert.Equal(1, MainControl.inst.T_Array.Count(v => v != 0));
+
+        drive.Tap("BT_Bomb");
+        drive.Wait(0.6);
+        Assert.True(G_Store.inst!.IsOpen);
+        drive.Key(Key.C);
+        drive.Key(Key.Space);
+        Assert.Equal(coins - 100, MainControl.inst.Total);
+        Assert.True(PanelShown(G_Stage.RoundStart));
+    }
+
+    [Fact]
+    public void P_pauses_and_resumes_only_where_the_stage_can_pause()
+    {
+        var drive = Main(stage: 1);
+        drive.Tap("BT_Start");
+        drive.Wait(1.5);
+        drive.Key(Key.P);
+        Assert.True(Get.CK_Play);
+        Assert.False(PanelShown(G_Stage.Paused));
+
+        MainControl.inst!.Play(10);
+        drive.Wait(0.6);
+        drive.Key(Key.P);
+        Assert.True(Get.CK_Play);
+        drive.Tap("BT_Start");
+        drive.Wait(1.5);
+        drive.Key(Key.P);
+        Assert.False(Get.CK_Play);
+        Assert.True(PanelShown(G_Stage.Paused));
+        drive.Wait(0.6);
+        drive.Key(Key.P);
+        Assert.True(Get.CK_Play);
+        Assert.False(PanelShown(G_Stage.Paused));
+    }
+
+    [Fact]
+    public void M_turns_sound_and_music_off_and_on_at_once_and_for_the_next_start()
+    {
+        var drive = Main();
+        var world = drive.World;
+        world.Audio.ClearHistory();
+        drive.Key(Key.M);
+        Assert.Equal((1, 1), (world.Preferences.GetInt("Sound"), world.Preferences.GetInt("Music")));
+        Assert.Contains(world.Audio.History, p => p.Clip == MSound.MusicClip && p.Kind == AudioPlayKind.Stop);
+        world.Audio.ClearHistory();
+        MSound.inst!.Click();
+        Assert.Empty(world.Audio.History);
+
+        drive.Key(Key.M);
+        Assert.Equal((0, 0), (world.Preferences.GetInt("Sound"), world.Preferences.GetInt("Music")));
+        Assert.Contains(world.Audio.History, p => p.Clip == MSound.MusicClip && p.Kind == AudioPlayKind.Start);
+    }
+
+    [Fact]
+    public void F1_and_question_mark_open_the_help_which_owns_the_keys_until_closed()
+    {
+        var drive = Main();
+        var help = G_Help.inst!;
+        drive.Key(Key.F1);
+        Assert.True(help.CK_On);
+        long coins = MainControl.inst!.Total;
+        drive.Key(Key.C);
+        drive.Key(Key.Space);
+        drive.Key(Key.M);
+        Assert.Equal(coins, MainControl.inst.Total);
+        Assert.True(PanelShown(G_Stage.RoundStart));
+        Assert.Equal(0, drive.World.Preferences.GetInt("Sound"));
+
+        drive.Key(Key.Question);
+        Assert.False(help.CK_On);
+        drive.Key(Key.Question);
+        Assert.True(help.CK_On);
+        // The back key closes the help first, and does not go on to the exit dialog.
+        drive.Key(Key.Escape);
+        drive.Wait(0.6);
+        Assert.False(help.CK_On);
+        Assert.False(drive.World.Find("G_Exit")!.GetComponent<G_Exit>()!.CK_On);
+    }
+
+    [Fact]
+    public void Every_key_of_the_help_has_a_line_and_every_main_button_exists()
+    {
+        var world = Main().World;
+        foreach (var name in KeyHelp.MainButtons.Append(KeyHelp.CraftButton).Append(KeyHelp.PauseButton))
+            Assert.NotNull(world.FindIncludingInactive(name));
+        var shown = Enumerable.Range(0, KeyHelp.Lines.Length).Select(i => _game.World.FindIncludingInactive("TX_HelpKey" + i)!.GetComponent<Engine.UI.Text>()!.Content);
+        Assert.Equal(new[] { "Space / Enter", "C", "P", "M", "Escape", "F1 / ?", "F11", "F12" }, shown);
+    }
+}
