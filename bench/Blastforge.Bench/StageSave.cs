@@ -3,10 +3,10 @@ using Blastforge.Game.Save;
 
 namespace Blastforge.Bench;
 
-/// <summary>A save that starts on a stage: first play done, the stage current and open, 5000 coins, six bombs of one level on the six launchers.</summary>
+/// <summary>A save that starts on a stage: first play done, the stage current and open, 5000 coins, bombs of one level on the first launchers (all six by default).</summary>
 public static class StageSave
 {
-    public static void Write(string directory, int stage, int level)
+    public static void Write(string directory, int stage, int level, int launchers = 6)
     {
         var prefs = new PreferenceStore(directory);
         prefs.SetInt("First", 100);
@@ -16,9 +16,14 @@ public static class StageSave
         prefs.SetInt("High", level);
         prefs.SetInt("Merge", level);
         var table = new int[TableFile.Size];
-        for (int i = 0; i < 6; i++) table[i] = level;
+        var equipped = new int[EquipFile.Size];
+        for (int i = 0; i < equipped.Length; i++)
+        {
+            if (i < launchers) table[i] = level;
+            equipped[i] = i < launchers ? i : EquipFile.Unequipped;
+        }
         new TableFile(directory).Save(table);
-        new EquipFile(directory).Save([0, 1, 2, 3, 4, 5]);
+        new EquipFile(directory).Save(equipped);
         new ScoreFile(directory).Save(5000);
     }
 }

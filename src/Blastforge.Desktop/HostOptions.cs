@@ -24,6 +24,12 @@ public sealed record HostOptions
     public bool Version { get; init; }
     /// <summary>Start in this scene instead of the loading screen (testing and bug reports).</summary>
     public string? Scene { get; init; }
+    /// <summary>Print the start-up time and the update and draw time per frame when the window closes.</summary>
+    public bool FrameStats { get; init; }
+    /// <summary>At most 60 frames a second; off, frames follow each other as fast as they are made.</summary>
+    public bool FrameCap { get; init; } = true;
+    /// <summary>World time of every window frame, seconds, instead of the real time passed (benchmarks: the same frames on any machine).</summary>
+    public double? FixedFrameSeconds { get; init; }
     /// <summary>The leaderboard server; null plays on the embedded board in the save directory.</summary>
     public Uri? Leaderboard { get; init; }
     /// <summary>The name on the leaderboards; null: the account's user name.</summary>
@@ -40,6 +46,8 @@ public sealed record HostOptions
           --screenshot FILE  save the last frame before quitting (window only)
           --mute             no sound or music this run
           --scene NAME       start in scene NAME instead of the loading screen (Loading, Main, Bestiary, Placeholder)
+          --frame-stats      print the start-up time and update and draw milliseconds per frame at exit (window only)
+          --no-frame-cap     draw frames as fast as they are made instead of at most 60 a second
           --leaderboard URL  leaderboard server (default: $BLASTFORGE_LEADERBOARD, else a board kept in the save directory)
           --player-name NAME the name on the leaderboards (default: the account's user name)
           --version          print the game's version
@@ -81,6 +89,8 @@ public sealed record HostOptions
                 case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--scene": o = o with { Scene = Value() }; break;
+                case "--frame-stats": o = o with { FrameStats = true }; break;
+                case "--no-frame-cap": o = o with { FrameCap = false }; break;
                 case "--leaderboard": o = o with { Leaderboard = ParseServer(Value(), "option --leaderboard") }; break;
                 case "--player-name": o = o with { PlayerName = Value() }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Blastforge.Desktop.Rendering;
 using Blastforge.Desktop.Sound;
+using Blastforge.Desktop.Timing;
 using Blastforge.Engine.Input;
 using Blastforge.Engine.Scene;
 using Raylib_cs;
@@ -14,48 +16,67 @@ namespace Blastforge.Desktop;
 public static class WindowHost
 {
     private const double MaxFrameSeconds = 0.1;
+    private const double FrameCapSeconds = 1.0 / 60;
     private static readonly string Title = "Blastforge " + Blastforge.Game.GameVersion.Label;
 
-    /// <summary>Runs until the game ends; returns the process exit code (1: no display).</summary>
-    public static int Run(World world, HostOptions options, IFrameDriver? driver)
+    /// <summary>
+    /// Runs until the game ends; returns the process exit code (1: no display). With
+    /// <paramref name="stats"/> (or --frame-stats) the frames are timed and the figures printed at the end.
+    /// </summary>
+    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null)
     {
+        if (stats == null && options.FrameStats) stats = new FrameStats();
+        var samples = options.Mute ? null : SoundPlayer.Synthesize();
         if (!OpenWindow())
         {
             Console.Error.WriteLine("Blastforge: no display available (set DISPLAY, or run with --headless)");
             return 1;
         }
+        stats?.Startup.MarkWindowOpen();
         var (defaultWidth, defaultHeight) = DefaultSize(world.ScreenWidth, world.ScreenHeight);
         var window = DesktopWindow.Restore(world.Saves, defaultWidth, defaultHeight);
         world.Services.Set<Blastforge.Game.IWindowMode>(window);
         Blastforge.Desktop.Art.AppIcon.SetOnWindow();
 
         var renderer = new FrameRenderer(world.ScreenWidth, world.ScreenHeight);
-        var sound = SoundPlayer.Open(options.Mute);
+        stats?.Startup.MarkArtBuilt();
+        var sound = SoundPlayer.Open(options.Mute, samples);
+        stats?.Startup.MarkSoundReady();
         var pointer = new PointerFeed();
         long frames = 0;
         try
         {
             while (!Raylib.WindowShouldClose())
             {
+                long start = Stopwatch.GetTimestamp();
                 window.Update();
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight);
                 pointer.Feed(world.Input, box);
                 FeedKeys(world.Input);
 
                 driver?.BeforeFrame(world);
-                world.Tick(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                world.Tick(options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                 frames++;
 
                 if (sound != null) sound.Update(world.Audio);
                 else while (world.Audio.TryTake(out _)) { }
+                long updated = Stopwatch.GetTimestamp();
 
                 renderer.Render(world);
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
                 driver?.AfterFrame(world, renderer);
                 renderer.Present(Shaken(box));
+                long drawn = Stopwatch.GetTimestamp();
+                if (stats != null)
+                {
+                    stats.Startup.MarkFirstFrame();
+                    stats.Add(updated - start, drawn - updated, renderer.Counts);
+                }
 
                 if (world.QuitRequested || driver?.Finished == true || frames >= options.Frames) break;
+                if (options.FrameCap) WaitForFrameEnd(start);
             }
+            stats?.Write(Console.Out);
             if (options.ScreenshotPath != null && !TrySave(renderer, options.ScreenshotPath)) return 2;
             return driver?.ExitCode ?? 0;
         }
@@ -67,6 +88,13 @@ public static class WindowHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The frame cap: the rest of a sixtieth of a second from <paramref name="start"/> is waited out here, outside the timed part.</summary>
+    private static void WaitForFrameEnd(long start)
+    {
+        double left = FrameCapSeconds - Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
     }
 
     private static bool OpenWindow()
@@ -81,7 +109,8 @@ public static class WindowHost
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        Raylib.SetTargetFPS(60);
+        // The host paces frames itself (WaitForFrameEnd), so that the cap's wait is not drawing time.
+        Raylib.SetTargetFPS(0);
         return true;
     }
 

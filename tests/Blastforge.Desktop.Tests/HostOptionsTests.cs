@@ -16,6 +16,7 @@ public class HostOptionsTests
         { "--script a.txt --frames 30 --screenshot s.png", new HostOptions { ScriptPath = "a.txt", Frames = 30, ScreenshotPath = "s.png" } },
         { "--mute --help", new HostOptions { Mute = true, Help = true } },
         { "-h", new HostOptions { Help = true } },
+        { "--frame-stats --no-frame-cap", new HostOptions { FrameStats = true, FrameCap = false } },
         { "--version", new HostOptions { Version = true } },
         { "--leaderboard http://127.0.0.1:5080 --player-name Ann", new HostOptions { Leaderboard = new Uri("http://127.0.0.1:5080"), PlayerName = "Ann" } },
         { "--leaderboard https://boards.example/blastforge/", new HostOptions { Leaderboard = new Uri("https://boards.example/blastforge/") } },

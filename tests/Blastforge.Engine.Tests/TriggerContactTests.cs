@@ -200,4 +200,34 @@ public class TriggerContactTests
 
         Assert.Equal(new[] { "|" }, log);
     }
+
+    [Fact]
+    public void A_crowded_field_meets_in_exactly_the_pairs_and_order_of_every_pair_tried()
+    {
+        // Boxes of size 1 scattered so that many touch and many do not, placed right to left so
+        // that the order along x is not the order of creation.
+        var world = new World();
+        var log = new List<string>();
+        var random = new Random(7);
+        var places = new List<Vector3>();
+        for (int i = 0; i < 40; i++)
+        {
+            var at = new Vector3(8 - i * 0.4f + (float)random.NextDouble(), (float)random.NextDouble() * 2, (float)random.NextDouble() * 2);
+            places.Add(at);
+            Box(world, log, "v" + i, at);
+        }
+        world.Tick(Step);
+
+        var expected = new List<string>();
+        for (int i = 0; i < places.Count; i++)
+            for (int j = i + 1; j < places.Count; j++)
+            {
+                var d = Vector3.Abs(places[i] - places[j]);
+                if (d.X > 1 || d.Y > 1 || d.Z > 1) continue;
+                expected.Add($"v{i}.Enter:v{j}");
+                expected.Add($"v{j}.Enter:v{i}");
+            }
+        Assert.True(expected.Count > 20);
+        Assert.Equal(expected, log);
+    }
 }

@@ -3,8 +3,10 @@ using Raylib_cs;
 namespace Blastforge.Desktop.Art;
 
 /// <summary>
-/// The one shader of the field: texture times colour, lit per vertex by a fixed sun and a soft
-/// ambient term, so shapes read without a lighting system. Light is in the engine's world axes.
+/// The one shader of the field: texture times the vertex's colour times the object's tint, lit per
+/// vertex by a fixed sun and a soft ambient term, so shapes read without a lighting system. Light
+/// is in the engine's world axes. A tint channel up to 1 scales the colour; above 1 it lifts it
+/// toward white (2 is full white), so a flash shows on dark and red monsters alike.
 /// With <c>lensOn</c> set, vertices go through the battlefield's lens instead of the camera
 /// matrices (the same formula as the engine's FieldLens), in layout units mapped to clip space.
 /// </summary>
@@ -15,6 +17,7 @@ public static class LitShader
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -22,14 +25,19 @@ public static class LitShader
         uniform vec4 lensA; // base line, launch z, depth per unit, units per world
         uniform vec4 lensB; // widening, near spread, height scale, canvas height
         uniform vec2 lensDepth; // nearest and farthest view depth
+        uniform vec4 tint;
         out vec2 fragTexCoord;
         out float fragLight;
+        out vec4 fragColor;
         const vec3 toSun = normalize(vec3(-0.35, 1.0, -0.55));
         void main()
         {
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragLight = 0.58 + 0.42 * max(dot(n, toSun), 0.0);
             fragTexCoord = vertexTexCoord;
+            vec3 scaled = vertexColor.rgb * max(tint.rgb, 0.0);
+            vec3 lifted = mix(vertexColor.rgb, vec3(1.0), min(tint.rgb - 1.0, 1.0));
+            fragColor = vec4(mix(scaled, lifted, step(1.0, tint.rgb)), vertexColor.a * clamp(tint.a, 0.0, 1.0));
             if (lensOn == 0) { gl_Position = mvp * vec4(vertexPosition, 1.0); return; }
             vec4 p = matModel * vec4(vertexPosition, 1.0);
             float spread = max((p.z - lensA.y) / (lensA.z * lensB.x) + lensB.y, 0.02);
@@ -46,13 +54,14 @@ public static class LitShader
         #version 330
         in vec2 fragTexCoord;
         in float fragLight;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightTint;
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             finalColor = vec4(c.rgb * fragLight * lightTint, c.a);
         }
         """;
@@ -73,19 +82,30 @@ public static class LitShader
         Raylib.SetShaderValue(shader, _lightTint, tint, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Points the shader at a lens for the coming draws, or back at the camera matrices (null).</summary>
-    private static int _lensOn = -2, _lensA, _lensB, _lensDepth;
+    private static int _lensOn = -2, _lensA, _lensB, _lensDepth, _tint;
 
+    // Looked up once: every lookup marshals the name.
+    private static void FindLocations(Shader shader)
+    {
+        if (_lensOn != -2) return;
+        _lensOn = Raylib.GetShaderLocation(shader, "lensOn");
+        _lensA = Raylib.GetShaderLocation(shader, "lensA");
+        _lensB = Raylib.GetShaderLocation(shader, "lensB");
+        _lensDepth = Raylib.GetShaderLocation(shader, "lensDepth");
+        _tint = Raylib.GetShaderLocation(shader, "tint");
+    }
+
+    /// <summary>The tint of the draws that follow, in engine colour channels (see the class summary).</summary>
+    public static void UseTint(Shader shader, Blastforge.Engine.UI.Color tint)
+    {
+        FindLocations(shader);
+        Raylib.SetShaderValue(shader, _tint, new System.Numerics.Vector4(tint.R, tint.G, tint.B, tint.A), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Points the shader at a lens for the coming draws, or back at the camera matrices (null).</summary>
     public static void UseLens(Shader shader, Blastforge.Engine.Scene.FieldLens? lens, float canvasHeight)
     {
-        if (_lensOn == -2)
-        {
-            // Looked up once: every lookup marshals the name.
-            _lensOn = Raylib.GetShaderLocation(shader, "lensOn");
-            _lensA = Raylib.GetShaderLocation(shader, "lensA");
-            _lensB = Raylib.GetShaderLocation(shader, "lensB");
-            _lensDepth = Raylib.GetShaderLocation(shader, "lensDepth");
-        }
+        FindLocations(shader);
         Raylib.SetShaderValue(shader, _lensOn, lens == null ? 0 : 1, ShaderUniformDataType.Int);
         if (lens == null) return;
         Raylib.SetShaderValue(shader, _lensA, new System.Numerics.Vector4(lens.BaseLine, lens.LaunchZ, lens.DepthPerUnit, lens.UnitsPerWorld), ShaderUniformDataType.Vec4);

@@ -4,26 +4,25 @@ using Raylib_cs;
 namespace Blastforge.Desktop.Art;
 
 /// <summary>
-/// Low-poly building blocks for procedural models, each mesh made once and shared: a unit cube,
-/// sphere (diameter 1), cylinder (diameter 1, height 1, base at 0) and plane (1 x 1 in x and z).
-/// A part is one of them scaled and placed in the object's space, in a colour, optionally textured.
+/// Low-poly building blocks for procedural models, each shape made once and shared: a unit cube,
+/// sphere (diameter 1), cylinder (diameter 1, height 1, base at 0) and plane (1 x 1 in x and z),
+/// each with a lighter version for when it is small on the screen. A part is one of them scaled
+/// and placed in the object's space, in a colour, optionally textured.
 /// </summary>
-public sealed unsafe class ModelKit
+public sealed class ModelKit
 {
-    private readonly Shader _shader;
-    private readonly Mesh _cube, _sphere, _cylinder, _plane, _finePlane, _cone;
+    private static readonly ShapeDetail CubeShape = Same(Shapes.Cube());
+    private static readonly ShapeDetail SphereShape = new(Shapes.Ball(8, 10), Shapes.Ball(6, 8));
+    private static readonly ShapeDetail CylinderShape = new(Shapes.Rod(10), Shapes.Rod(8));
+    private static readonly ShapeDetail PlaneShape = Same(Shapes.Sheet(1, 1));
+    // Long sheets seen through the field lens bend; many rows along z keep their edges smooth.
+    private static readonly ShapeDetail FinePlaneShape = Same(Shapes.Sheet(2, 72));
+    private static readonly ShapeDetail ConeShape = new(Shapes.Cone(10), Shapes.Cone(8));
 
-    public ModelKit(Shader shader)
-    {
-        _shader = shader;
-        _cube = Raylib.GenMeshCube(1, 1, 1);
-        _sphere = Raylib.GenMeshSphere(0.5f, 8, 10);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 10);
-        _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
-        // Long sheets seen through the field lens bend; many rows along z keep their edges smooth.
-        _finePlane = Raylib.GenMeshPlane(1, 1, 2, 72);
-        _cone = Raylib.GenMeshCone(0.5f, 1, 10);
-    }
+    private static ShapeDetail Same(Shape shape) => new(shape, shape);
+
+    private readonly ShapeDetail _cube = CubeShape, _sphere = SphereShape, _cylinder = CylinderShape, _plane = PlaneShape,
+        _finePlane = FinePlaneShape, _cone = ConeShape;
 
     public ModelPart Box(Vector3 size, Vector3 centre, Color color, Texture2D? texture = null) =>
         Part(_cube, size, centre, Quaternion.Identity, color, texture);
@@ -63,12 +62,9 @@ public sealed unsafe class ModelKit
         _ => Part(_cone, size, at, rotation, color, null),
     };
 
-    public ModelPart Part(Mesh mesh, Vector3 scale, Vector3 offset, Quaternion rotation, Color color, Texture2D? texture)
+    public ModelPart Part(ShapeDetail shape, Vector3 scale, Vector3 offset, Quaternion rotation, Color color, Texture2D? texture)
     {
-        var model = Raylib.LoadModelFromMesh(mesh);
-        model.Materials[0].Shader = _shader;
-        if (texture is { } t) model.Materials[0].Maps[(int)MaterialMapIndex.Albedo].Texture = t;
         var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(offset);
-        return new ModelPart(model, local, color);
+        return new ModelPart(shape, texture, local, color);
     }
 }

@@ -19,9 +19,13 @@ public sealed class ModelTable
 
     public IEnumerable<string> Names => _builders.Keys;
 
-    public void BuildAll(ModelKit kit)
+    /// <summary>Builds every look and bakes it onto the graphics card (needs an open window).</summary>
+    public void BuildAll(ModelKit kit, MaterialSet materials)
     {
+        // Built in turn (some make textures), merged side by side, uploaded in turn.
         foreach (var (name, build) in _builders) _built[name] = build(kit);
+        Parallel.ForEach(_built.Values, art => art.Merge());
+        foreach (var art in _built.Values) art.Upload(materials);
         _fallback = _built.GetValueOrDefault(FallbackName);
     }
 

@@ -68,12 +68,8 @@ public static class MonsterIcons
         Rlgl.SetMatrixModelView(FieldProjection.ForRaylib(View(f)));
         Rlgl.SetCullFace(CullFront);
         LitShader.UseLens(shader, null, height);
-        foreach (var part in art.Parts)
-        {
-            var mesh = part.Mesh;
-            mesh.Transform = FieldProjection.ForRaylib(part.Local);
-            Raylib.DrawModel(mesh, Vector3.Zero, 1f, part.Color);
-        }
+        LitShader.UseTint(shader, Blastforge.Engine.UI.Color.White);
+        foreach (var batch in art.Batches) Raylib.DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();

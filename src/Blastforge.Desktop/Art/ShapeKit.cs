@@ -6,24 +6,22 @@ namespace Blastforge.Desktop.Art;
 
 /// <summary>
 /// Shapes the bombs and effects need beyond the model kit's: stretched balls and rods and cones
-/// laid along any axis. Its meshes are made once per model kit (low segment counts) and shared.
+/// laid along any axis. Its shapes are made once (low segment counts) and shared.
 /// </summary>
 public sealed class ShapeKit
 {
     private static readonly ConditionalWeakTable<ModelKit, ShapeKit> ByKit = new();
 
+    private static readonly ShapeDetail BallShape = new(Shapes.Ball(7, 9), Shapes.Ball(6, 8));
+    private static readonly ShapeDetail RodShape = new(Shapes.Rod(9), Shapes.Rod(8));
+    private static readonly ShapeDetail ConeShape = new(Shapes.Cone(9), Shapes.Cone(8));
+
     private readonly ModelKit _kit;
-    private readonly Mesh _ball, _rod, _cone;
+    private readonly ShapeDetail _ball = BallShape, _rod = RodShape, _cone = ConeShape;
 
-    private ShapeKit(ModelKit kit)
-    {
-        _kit = kit;
-        _ball = Raylib.GenMeshSphere(0.5f, 7, 9);
-        _rod = Raylib.GenMeshCylinder(0.5f, 1, 9);
-        _cone = Raylib.GenMeshCone(0.5f, 1, 9);
-    }
+    private ShapeKit(ModelKit kit) => _kit = kit;
 
-    /// <summary>The shapes of this kit (made on first use, after the window is open).</summary>
+    /// <summary>The shapes of this kit.</summary>
     public static ShapeKit Of(ModelKit kit) => ByKit.GetValue(kit, k => new ShapeKit(k));
 
     /// <summary>A ball stretched to <paramref name="size"/> (its diameters), turned by <paramref name="turn"/>.</summary>
@@ -46,7 +44,7 @@ public sealed class ShapeKit
     public ModelPart Box(Vector3 size, Vector3 centre, Color color, Quaternion? turn = null) =>
         _kit.TurnedBox(size, centre, turn ?? Quaternion.Identity, color);
 
-    private ModelPart Along(Mesh mesh, Vector3 from, Vector3 to, float diameter, Color color)
+    private ModelPart Along(ShapeDetail mesh, Vector3 from, Vector3 to, float diameter, Color color)
     {
         var axis = to - from;
         float length = axis.Length();

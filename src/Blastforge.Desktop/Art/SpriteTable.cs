@@ -5,9 +5,11 @@ namespace Blastforge.Desktop.Art;
 /// <summary>
 /// A sprite made once at start. <see cref="SourceCorner"/> &gt; 0 draws it nine-sliced: corners of
 /// that many texels keep their shape and are drawn <see cref="CornerUnits"/> layout units big
-/// (panels and buttons of any size); 0 stretches the whole picture (icons).
+/// (panels and buttons of any size); 0 stretches the whole picture (icons). <see cref="OpaqueFrom"/>:
+/// how far down the picture (0 top, 1 bottom) its rows are wholly opaque to the bottom edge; what it
+/// covers there needs no drawing.
 /// </summary>
-public readonly record struct SpriteArt(Texture2D Texture, float SourceCorner, float CornerUnits);
+public readonly record struct SpriteArt(Texture2D Texture, float SourceCorner, float CornerUnits, float OpaqueFrom = 1f);
 
 /// <summary>
 /// What every sprite name looks like. Register a painter per name (see <see cref="InterfaceSprites"/>):
@@ -37,10 +39,34 @@ public sealed unsafe class SpriteTable
 
     public void BuildAll()
     {
-        foreach (var (name, e) in _entries) _built[name] = new SpriteArt(Render(e), e.SourceCorner, e.CornerUnits);
+        // Every picture is painted first and read back after, so that the renderer is waited for
+        // once rather than once a picture.
+        var painted = new List<(string Name, Entry Entry, RenderTexture2D Target)>(_entries.Count);
+        foreach (var (name, e) in _entries) painted.Add((name, e, Paint(e)));
+        foreach (var (name, e, target) in painted)
+        {
+            var texture = ReadBack(e, target, out float opaqueFrom);
+            _built[name] = new SpriteArt(texture, e.SourceCorner, e.CornerUnits, opaqueFrom);
+        }
     }
 
-    private static Texture2D Render(Entry e)
+    /// <summary>The fraction of the height from which every row down to the bottom is wholly opaque, one row to spare for filtering (1: none).</summary>
+    private static float OpaqueFrom(Image image)
+    {
+        var pixels = (Color*)image.Data;
+        int w = image.Width, h = image.Height, row = h;
+        while (row > 0)
+        {
+            var line = pixels + (row - 1) * w;
+            bool solid = true;
+            for (int x = 0; x < w && solid; x++) solid = line[x].A == 255;
+            if (!solid) break;
+            row--;
+        }
+        return row >= h - 1 ? 1f : (row + 1) / (float)h;
+    }
+
+    private static RenderTexture2D Paint(Entry e)
     {
         var target = Raylib.LoadRenderTexture(e.Width, e.Height);
         Raylib.BeginTextureMode(target);
@@ -48,15 +74,23 @@ public sealed unsafe class SpriteTable
         Raylib.ClearBackground(new Color(255, 255, 255, 0));
         e.Paint(e.Width, e.Height);
         Raylib.EndTextureMode();
+        return target;
+    }
+
+    private static Texture2D ReadBack(Entry e, RenderTexture2D target, out float opaqueFrom)
+    {
         // Render textures come out upside down: read back, flip, and keep an ordinary texture.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(&image);
         e.Finish?.Invoke(ref image);
+        opaqueFrom = image.Format == PixelFormat.UncompressedR8G8B8A8 ? OpaqueFrom(image) : 1f;
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);
         Raylib.GenTextureMipmaps(&tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // Bilinear within the nearest mipmap: sprites keep their size on the screen, so blending two
+        // mipmaps (trilinear) would only double what the software renderer samples for each pixel.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }

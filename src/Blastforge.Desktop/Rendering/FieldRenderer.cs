@@ -3,31 +3,43 @@ using Blastforge.Desktop.Art;
 using Blastforge.Engine.Scene;
 using Raylib_cs;
 using EngineAnimator = Blastforge.Engine.Animation.Animator;
-using EngineModel = Blastforge.Engine.Rendering.Model;
 
 namespace Blastforge.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D field as the world's main camera sees it: every active, visible model by its name,
-/// at its object's world transform, a model with a rig posed by its object's animator ("Anim").
-/// Reads the scene, never changes it.
+/// Draws the 3D field as the world's main camera sees it: every active, visible model of the
+/// world's list by its name, at its object's world transform, a model with a rig posed by its
+/// object's animator ("Anim"). Each model is a few meshes baked once (one per limb group), drawn
+/// with the object's transform and tint; a model wholly off the screen is skipped, a small one
+/// drawn with its lighter meshes. Reads the scene, never changes it.
 /// </summary>
 public sealed class FieldRenderer(ModelTable models, Shader shader)
 {
+    /// <summary>Below this radius on the screen, in pixels, a model is drawn with its lighter meshes.</summary>
+    public const float CoarseBelowPixels = 16f;
+
     private readonly ModelPoser _poser = new();
+
+    /// <summary>Draw calls and triangles of the last frame's field.</summary>
+    public int Calls { get; private set; }
+    public int Triangles { get; private set; }
 
     // Raylib's front faces wind counter-clockwise in a right-handed view; the engine's left-handed
     // view shows them wound the other way, so while the field draws, the other side is culled.
     private const int CullFront = 0, CullBack = 1;
 
-    public void Draw(World world, Blastforge.Engine.Rendering.FieldLight? light = null)
+    /// <param name="shownHeight">How many pixels of the screen, from the top, show the field (the interface covers the rest).</param>
+    public void Draw(World world, int shownHeight, Blastforge.Engine.Rendering.FieldLight? light = null)
     {
+        Calls = Triangles = 0;
         var cam = world.MainCamera;
         if (cam == null) return;
         var tint = light?.Light ?? Blastforge.Engine.UI.Color.White;
         LitShader.UseLight(shader, new Vector3(tint.R, tint.G, tint.B));
         var view = FieldProjection.View(cam.Transform.Position, cam.Transform.Rotation);
         var projection = FieldProjection.Projection(cam.FieldOfView, world.ScreenWidth, world.ScreenHeight, cam.Near, cam.Far);
+        var sight = new FieldSight(cam.Lens, view * projection, projection, world.ScreenWidth, world.ScreenHeight, world.Zoom,
+            world.ScreenHeight - shownHeight);
 
         // BeginMode3D saves the 2D matrices and turns depth on; its own matrices are replaced by ours.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
@@ -36,26 +48,31 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
         Rlgl.SetCullFace(CullFront);
         LitShader.UseLens(shader, cam.Lens, world.CanvasSize.Y);
 
-        var objects = world.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        var list = world.Models;
+        for (int i = 0; i < list.Count; i++)
         {
-            var obj = objects[i];
-            if (obj.IsInterface || obj.IsDestroyed) continue;
-            var model = obj.GetComponent<EngineModel>();
-            if (model == null || !model.Visible || !obj.ActiveInHierarchy) continue;
+            var model = list[i];
+            if (!model.Visible) continue;
+            var obj = model.GameObject;
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
             var art = models.Get(model.ModelName);
             if (art == null) continue;
             var t = obj.Transform;
-            var world4 = FieldProjection.World(t.Position, t.Rotation, t.LossyScale);
+            var position = t.Position;
+            var scale = t.LossyScale;
+            float radius = art.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!sight.Shows(position, radius, out float pixels)) continue;
+            var batches = pixels < CoarseBelowPixels ? art.CoarseBatches : art.Batches;
+            var world4 = FieldProjection.World(position, t.Rotation, scale);
             bool posed = art.Rig != null && Pose(art.Rig, obj, world.Time.Now);
-            var parts = art.Parts;
-            for (int p = 0; p < parts.Count; p++)
+            LitShader.UseTint(shader, model.Tint);
+            for (int b = 0; b < batches.Length; b++)
             {
-                var part = parts[p];
-                var mesh = part.Mesh;
-                var local = posed ? part.Local * _poser.Groups[part.Group] : part.Local;
-                mesh.Transform = FieldProjection.ForRaylib(local * world4);
-                Raylib.DrawModel(mesh, Vector3.Zero, 1f, Colors.Tint(part.Color, model.Tint));
+                var batch = batches[b];
+                var placed = posed ? _poser.Groups[batch.Group] * world4 : world4;
+                Raylib.DrawMesh(batch.Mesh, batch.Material, FieldProjection.ForRaylib(placed));
+                Calls++;
+                Triangles += batch.Triangles;
             }
         }
 

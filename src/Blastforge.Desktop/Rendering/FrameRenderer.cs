@@ -32,7 +32,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         EffectModels.Register(models);
         BoxModels.Register(models);
         MonsterMissileArt.Register(models);
-        models.BuildAll(new ModelKit(_shader));
+        models.BuildAll(new ModelKit(), new MaterialSet(_shader));
         var sprites = new SpriteTable();
         InterfaceSprites.Register(sprites);
         WorkshopSprites.Register(sprites);
@@ -57,6 +57,9 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>What the last frame drew: the field's draw calls and triangles, the interface's quads.</summary>
+    public DrawCounts Counts => new(_field.Calls, _field.Triangles, _interface.Quads);
+
     /// <summary>Draws the world's current state into the virtual screen.</summary>
     public void Render(World world)
     {
@@ -65,13 +68,22 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
             Raylib.UnloadRenderTexture(_target);
             MakeTarget(world.ScreenWidth, world.ScreenHeight);
         }
+        _interface.Prepare(world);
         Raylib.BeginTextureMode(_target);
         var light = LightOf(world);
         var top = light == null ? SkyTop : Colors.ToRaylib(light.SkyTop);
         var horizon = light == null ? SkyHorizon : Colors.ToRaylib(light.SkyHorizon);
         Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, top, horizon);
-        _field.Draw(world, light);
+        // What the interface covers wholly (the workshop) is not drawn behind it.
+        int shown = (int)Math.Clamp(_interface.FieldCover, 0, world.ScreenHeight);
+        if (shown > 0)
+        {
+            bool cut = shown < world.ScreenHeight;
+            if (cut) Raylib.BeginScissorMode(0, 0, world.ScreenWidth, shown);
+            Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, top, horizon);
+            _field.Draw(world, shown, light);
+            if (cut) Raylib.EndScissorMode();
+        }
         _interface.Draw(world);
         Raylib.EndTextureMode();
     }
@@ -98,9 +110,15 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         var tex = _target.Texture;
+        // Copied, not blended: the picture is shown exactly as a screenshot saves it, and the
+        // software renderer need not read what lies under it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom row first: a negative source height turns them upright.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 

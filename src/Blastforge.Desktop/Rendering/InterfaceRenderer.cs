@@ -24,11 +24,69 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
     private readonly PlayerPictures _pictures = new();
     private Blastforge.Engine.Services.PictureBook? _book;
     private readonly ScissorStack _clips = new();
+    private readonly LineSplits _lines = new();
     private float _zoom;
-    private int _screenHeight;
+    private int _screenHeight, _screenWidth;
+
+    /// <summary>Quads of the last frame's interface: sprites, their slices, glyphs.</summary>
+    public int Quads { get; private set; }
+
+
+    /// <summary>Finds what the interface covers wholly (<see cref="FieldCover"/>); call before the frame is drawn.</summary>
+    public void Prepare(World world)
+    {
+        _zoom = world.Zoom;
+        _screenHeight = world.ScreenHeight;
+        _screenWidth = world.ScreenWidth;
+        FieldCover = world.ScreenHeight;
+        var dragged = world.Events.IsDragging ? world.Events.Pointer.PointerDrag : null;
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GameObject.IsInterface) PrepareTree(roots[i], 1f, masked: false, dragged);
+    }
+
+    /// <summary>
+    /// From this many pixels below the top of the screen down, the interface covers the field
+    /// wholly (an opaque picture the full width of the screen, down to its bottom edge), so nothing
+    /// below it needs drawing; the screen's height when nothing does. Known after <see cref="Prepare"/>.
+    /// </summary>
+    public float FieldCover { get; private set; }
+
+    private void PrepareTree(Transform t, float alpha, bool masked, GameObject? dragged)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null) alpha *= group.Alpha;
+        if (alpha <= 0.002f) return;
+        masked |= obj.GetComponent<RectMask>() is { Enabled: true };
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { Enabled: true } image when !masked && obj != dragged && alpha >= 0.999f:
+                    NoteCover(image, PixelRect(obj.Rect));
+                    break;
+            }
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) PrepareTree(children[i], alpha, masked, obj == dragged ? null : dragged);
+    }
+
+    /// <summary>An opaque picture stretched over the full width down to the bottom edge hides the field behind its opaque rows.</summary>
+    private void NoteCover(Image image, Rectangle r)
+    {
+        if (image.Sprite == null || image.Color.A < 0.999f || image.PreserveAspect) return;
+        if (image.FillMethod != FillMethod.None && image.FillAmount < 1) return;
+        if (!sprites.TryGet(image.Sprite, out var art) || art.SourceCorner > 0 || art.OpaqueFrom >= 1) return;
+        if (r.X > 0.5f || r.X + r.Width < _screenWidth - 0.5f || r.Y + r.Height < _screenHeight - 0.5f) return;
+        FieldCover = MathF.Min(FieldCover, MathF.Ceiling(r.Y + r.Height * art.OpaqueFrom));
+    }
 
     public void Draw(World world)
     {
+        Quads = 0;
         _zoom = world.Zoom;
         _screenHeight = world.ScreenHeight;
         _book = world.Pictures;
@@ -45,6 +103,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         _lifted = null;
         if (_liftedAlpha > 0) DrawTree(lifted.Transform, _liftedAlpha);
     }
+
 
     private GameObject? _lifted;
     private float _liftedAlpha;
@@ -164,6 +223,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         if (art.SourceCorner <= 0)
         {
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, color);
+            Quads++;
             return;
         }
         // Nine slices: corners keep their shape at a size set in layout units, edges and middle stretch.
@@ -180,6 +240,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
                 var dest = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
                 if (dest.Width <= 0 || dest.Height <= 0) continue;
                 Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), dest, Vector2.Zero, 0, color);
+                Quads++;
             }
     }
 
@@ -243,22 +304,22 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         };
 
         if (lines == 1) { DrawLine(font, content, r, col, top, size, color, outline, outlineColor); return; }
-        int lineIndex = 0;
-        foreach (var line in content.Split('\n'))
-            DrawLine(font, line, r, col, top + lineIndex++ * lineHeight, size, color, outline, outlineColor);
+        var split = _lines.Of(content);
+        for (int i = 0; i < split.Length; i++)
+            DrawLine(font, split[i], r, col, top + i * lineHeight, size, color, outline, outlineColor);
     }
 
     /// <summary>The size at which the widest line of <paramref name="content"/> fits <paramref name="width"/> pixels.</summary>
-    private static float FitWidth(Font font, string content, float size, float width)
+    private float FitWidth(Font font, string content, float size, float width)
     {
         float widest = 0;
         if (content.Contains('\n'))
-            foreach (var line in content.Split('\n')) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, 0).X);
+            foreach (var line in _lines.Of(content)) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, 0).X);
         else widest = Raylib.MeasureTextEx(font, content, size, 0).X;
         return widest > width && widest > 0 ? size * width / widest : size;
     }
 
-    private static void DrawLine(Font font, string line, Rectangle r, int col, float top, float size, Color color, float outline, Color outlineColor)
+    private void DrawLine(Font font, string line, Rectangle r, int col, float top, float size, Color color, float outline, Color outlineColor)
     {
         if (line.Length == 0) return;
         float width = Raylib.MeasureTextEx(font, line, size, 0).X;
@@ -278,5 +339,6 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
             }
         }
         Raylib.DrawTextEx(font, line, at, size, 0, color);
+        Quads += line.Length * (outline > 0 ? 9 : 1);
     }
 }

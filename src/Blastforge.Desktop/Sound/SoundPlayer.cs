@@ -21,10 +21,28 @@ public sealed unsafe class SoundPlayer : IDisposable
 
     private SoundPlayer() { }
 
-    /// <summary>Opens the sound device and makes every clip; null when muted or when there is no device (the game runs silent).</summary>
-    public static SoundPlayer? Open(bool mute)
+    /// <summary>Every clip's samples (in the table's order) and the tune's.</summary>
+    public sealed record Samples(float[][] Clips, float[] Music);
+
+    /// <summary>
+    /// Synthesizes every clip and the tune on the thread pool, so that it goes on while the window
+    /// opens and the pictures are made (the recipes share nothing, so the clips render side by side).
+    /// </summary>
+    public static Task<Samples> Synthesize() => Task.Run(() =>
     {
-        if (mute) return null;
+        var music = Task.Run(MusicTune.Render);
+        var clips = new float[SoundClips.All.Count][];
+        Parallel.For(0, clips.Length, i => clips[i] = SoundClips.All[i].Render());
+        return new Samples(clips, music.Result);
+    });
+
+    /// <summary>Opens the sound device and makes every clip; null when muted or when there is no device (the game runs silent).</summary>
+    public static SoundPlayer? Open(bool mute) => Open(mute, mute ? null : Synthesize());
+
+    /// <summary>As <see cref="Open(bool)"/>, with the samples being made by <see cref="Synthesize"/>.</summary>
+    public static SoundPlayer? Open(bool mute, Task<Samples>? samples)
+    {
+        if (mute || samples == null) return null;
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -32,8 +50,9 @@ public sealed unsafe class SoundPlayer : IDisposable
             return null;
         }
         var player = new SoundPlayer();
-        foreach (var (name, render) in SoundClips.All) player._clips[name] = Voices.Make(render());
-        player.LoadMusic(MusicTune.Render());
+        var made = samples.Result;
+        for (int i = 0; i < made.Clips.Length; i++) player._clips[SoundClips.All[i].Name] = Voices.Make(made.Clips[i]);
+        player.LoadMusic(made.Music);
         return player;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Blastforge.Engine.Scene;
 
 namespace Blastforge.Engine.Physics;
@@ -48,6 +49,8 @@ public sealed class PhysicsWorld
     private Collider[] _live = new Collider[256];
     private Volume[] _volumes = new Volume[256];
     private GameObject?[] _compounds = new GameObject?[256];
+    private int[] _order = new int[256];
+    private float[] _lefts = new float[256];
     private int _nextSerial;
 
     internal PhysicsWorld(World world) => World = world;
@@ -142,21 +145,39 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    // Volumes are kept in creation order and serials only grow, so pairs come out sorted by key.
+    // Sweep and prune: the volumes in order of their left edges, each tested only against those
+    // that start before it ends. Volumes are kept in creation order and serials only grow, so
+    // sorting the pairs by key gives them in creation order, as if every pair had been tried.
     private void FindContacts(int live)
     {
         _current.Clear();
+        if (_order.Length < live)
+        {
+            _order = new int[_live.Length];
+            _lefts = new float[_live.Length];
+        }
         for (int i = 0; i < live; i++)
         {
-            var a = _live[i];
-            for (int j = i + 1; j < live; j++)
+            _order[i] = i;
+            _lefts[i] = _volumes[i].MinX;
+        }
+        Array.Sort(_lefts, _order, 0, live);
+        for (int s = 0; s < live; s++)
+        {
+            int i = _order[s];
+            float right = _volumes[i].MaxX;
+            for (int t = s + 1; t < live && _lefts[t] <= right; t++)
             {
-                var b = _live[j];
-                if (a.Is2D != b.Is2D || _compounds[i] == _compounds[j]) continue;
-                if (!Volume.Overlap(_volumes[i], _volumes[j])) continue;
+                int j = _order[t];
+                var (lo, hi) = i < j ? (i, j) : (j, i);
+                var a = _live[lo];
+                var b = _live[hi];
+                if (a.Is2D != b.Is2D || _compounds[lo] == _compounds[hi]) continue;
+                if (!Volume.Overlap(_volumes[lo], _volumes[hi])) continue;
                 _current.Add(new Contact { Key = KeyOf(a, b), A = a, B = b });
             }
         }
+        CollectionsMarshal.AsSpan(_current).Sort(static (x, y) => x.Key.CompareTo(y.Key));
     }
 
     private static long KeyOf(Collider a, Collider b) => ((long)a.Serial << 32) | (uint)b.Serial;

@@ -23,6 +23,10 @@ internal readonly struct Volume
         Radius = radius;
     }
 
+    /// <summary>The left and right edges along x.</summary>
+    public float MinX => IsCircle ? Center.X - Radius : Min.X;
+    public float MaxX => IsCircle ? Center.X + Radius : Max.X;
+
     public static Volume Box(Vector3 center, Vector3 size)
     {
         var half = Vector3.Abs(size) * 0.5f;

@@ -39,69 +39,53 @@ public sealed class RectTransform : Transform
     /// <summary>Own size in own (unscaled) units.</summary>
     public Vector2 Size
     {
-        get => (AnchorMax - AnchorMin) * ParentLocalSize + SizeDelta;
-        set => SizeDelta = value - (AnchorMax - AnchorMin) * ParentLocalSize;
+        get => Layout.Size;
+        set => SizeDelta = value - (AnchorMax - AnchorMin) * ParentLayout.Size;
     }
 
-    private Vector2 ParentLocalSize => ParentRect?.Size ?? GameObject.World.CanvasSize;
-
     /// <summary>Scale accumulated down the tree, x and y.</summary>
-    public Vector2 CanvasScale
+    public Vector2 CanvasScale => Layout.Scale;
+
+    /// <summary>Where this object lies on the canvas, worked out in one pass up its parents.</summary>
+    public RectLayout Layout => LayoutIn(ParentLayout);
+
+    private RectLayout ParentLayout => ParentRect?.Layout ?? RectLayout.Canvas(GameObject.World.CanvasSize);
+
+    /// <summary>This object's layout inside a parent laid out as <paramref name="parent"/> (a walk down the tree passes it along).</summary>
+    public RectLayout LayoutIn(in RectLayout parent)
     {
-        get
-        {
-            var s = new Vector2(LocalScale.X, LocalScale.Y);
-            return ParentRect == null ? s : ParentRect.CanvasScale * s;
-        }
+        var size = (AnchorMax - AnchorMin) * parent.Size + SizeDelta;
+        var pivotInParent = PivotIn(parent);
+        var scale = parent.Scale * new Vector2(LocalScale.X, LocalScale.Y);
+        var position = parent.IsCanvas ? pivotInParent : parent.Position + parent.Scale * pivotInParent;
+        return new RectLayout(size, position, scale, Pivot, false);
     }
 
     /// <summary>The pivot of this object relative to its parent's pivot, in the parent's units.</summary>
-    private Vector2 PivotInParent
+    private Vector2 PivotIn(in RectLayout parent)
     {
-        get
-        {
-            var parentSize = ParentLocalSize;
-            var parentPivot = ParentRect?.Pivot ?? Vector2.Zero;
-            var min = -parentPivot * parentSize;
-            var aMin = min + AnchorMin * parentSize;
-            var aMax = min + AnchorMax * parentSize;
-            return aMin + (aMax - aMin) * Pivot + AnchoredPosition;
-        }
+        var min = -parent.Pivot * parent.Size;
+        var aMin = min + AnchorMin * parent.Size;
+        var aMax = min + AnchorMax * parent.Size;
+        return aMin + (aMax - aMin) * Pivot + AnchoredPosition;
     }
 
     /// <summary>The pivot's place on the canvas, in layout units. Setting it moves the anchored position.</summary>
     public Vector2 CanvasPosition
     {
-        get
-        {
-            var p = ParentRect;
-            return p == null ? PivotInParent : p.CanvasPosition + p.CanvasScale * PivotInParent;
-        }
+        get => Layout.Position;
         set
         {
-            var p = ParentRect;
-            var local = p == null ? value : Divide(value - p.CanvasPosition, p.CanvasScale);
-            AnchoredPosition += local - PivotInParent;
+            var parent = ParentLayout;
+            var local = parent.IsCanvas ? value : Divide(value - parent.Position, parent.Scale);
+            AnchoredPosition += local - PivotIn(parent);
         }
     }
 
     /// <summary>The rectangle on the canvas: bottom-left corner and size, in layout units.</summary>
-    public (Vector2 Min, Vector2 Size) CanvasRect
-    {
-        get
-        {
-            var size = Size * CanvasScale;
-            return (CanvasPosition - Pivot * size, size);
-        }
-    }
+    public (Vector2 Min, Vector2 Size) CanvasRect => Layout.Rect;
 
-    public bool Contains(Vector2 canvasPoint)
-    {
-        var (min, size) = CanvasRect;
-        var a = Vector2.Min(min, min + size);
-        var b = Vector2.Max(min, min + size);
-        return canvasPoint.X >= a.X && canvasPoint.Y >= a.Y && canvasPoint.X <= b.X && canvasPoint.Y <= b.Y;
-    }
+    public bool Contains(Vector2 canvasPoint) => Layout.Contains(canvasPoint);
 
     /// <summary>For an interface object the position is its canvas position (z is 0).</summary>
     public override Vector3 Position

@@ -3,6 +3,7 @@ using Blastforge.Engine.Audio;
 using Blastforge.Engine.Content;
 using Blastforge.Engine.Input;
 using Blastforge.Engine.Physics;
+using Blastforge.Engine.Rendering;
 using Blastforge.Engine.Services;
 using Blastforge.Engine.Storage;
 using Blastforge.Engine.Time;
@@ -27,6 +28,7 @@ public sealed class World
     private readonly List<GameObject> _objects = new(512);
     private readonly List<Transform> _roots = new(256);
     private readonly List<Behaviour> _behaviours = new(512);
+    private readonly List<Model> _models = new(256);
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Behaviour> _startBatch = new(64);
     private readonly List<GameObject> _destroyQueue = new(64);
@@ -138,6 +140,12 @@ public sealed class World
 
     /// <summary>Every object in the world, in creation order (destroyed ones until the end of the frame).</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>
+    /// Every 3D model in the world, in the order they were added (those of destroyed objects until
+    /// the end of the frame): what the host draws, kept here so that it never searches every object.
+    /// </summary>
+    public IReadOnlyList<Model> Models => _models;
 
     /// <summary>Top-level objects in sibling order.</summary>
     public IReadOnlyList<Transform> Roots => _roots;
@@ -255,6 +263,7 @@ public sealed class World
                     _awakeQueue.Remove(b);
                     _behaviours.Remove(b);
                 }
+                else if (c is Model model) _models.Remove(model);
                 c.CallDetached();
             }
             for (int i = 0; i < snap.ObjectCount; i++)
@@ -531,6 +540,7 @@ public sealed class World
         _destroyQueue.Clear();
         _objects.RemoveAll(static o => o.IsRemoved);
         _behaviours.RemoveAll(static b => b.GameObject.IsRemoved);
+        _models.RemoveAll(static m => m.GameObject.IsRemoved);
         _pendingStartLater.RemoveAll(static b => b.GameObject.IsRemoved);
     }
 
@@ -538,6 +548,11 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
+        if (c is Model model)
+        {
+            _models.Add(model);
+            return;
+        }
         if (c is not Behaviour b) return;
         b.Hooks = HookScan.For(b.GetType());
         _behaviours.Add(b);

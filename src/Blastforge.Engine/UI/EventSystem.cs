@@ -66,30 +66,33 @@ public sealed class EventSystem
     public GameObject? RaycastCanvas(Vector2 canvasPoint)
     {
         var roots = _world.Roots;
+        var canvas = RectLayout.Canvas(_world.CanvasSize);
         for (int i = roots.Count - 1; i >= 0; i--)
         {
             var root = roots[i].GameObject;
             if (!root.IsInterface) continue;
-            var hit = TopmostIn(root, canvasPoint);
+            var hit = TopmostIn(root, canvasPoint, canvas);
             if (hit != null) return hit;
         }
         return null;
     }
 
-    // Walks the subtree in reverse draw order, so the first hit is the topmost one.
-    private static GameObject? TopmostIn(GameObject obj, Vector2 point)
+    // Walks the subtree in reverse draw order, so the first hit is the topmost one; each object's
+    // place is worked out from its parent's on the way down.
+    private static GameObject? TopmostIn(GameObject obj, Vector2 point, in RectLayout parent)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null && !group.BlocksRaycasts) return null;
-        if (obj.GetComponent<RectMask>() is { Enabled: true } && !obj.Rect.Contains(point)) return null;
+        var layout = obj.Rect.LayoutIn(parent);
+        if (obj.GetComponent<RectMask>() is { Enabled: true } && !layout.Contains(point)) return null;
         var children = obj.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var hit = TopmostIn(children[i].GameObject, point);
+            var hit = TopmostIn(children[i].GameObject, point, layout);
             if (hit != null) return hit;
         }
-        return IsTouchTarget(obj) && obj.Rect.Contains(point) ? obj : null;
+        return IsTouchTarget(obj) && layout.Contains(point) ? obj : null;
     }
 
     private static bool IsTouchTarget(GameObject obj)

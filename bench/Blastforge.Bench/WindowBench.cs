@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Blastforge.Desktop;
+using Blastforge.Desktop.Timing;
+using Blastforge.Engine.Automation;
+using Blastforge.Engine.Scene;
+using Blastforge.Game;
+
+namespace Blastforge.Bench;
+
+/// <summary>
+/// A fixed, seeded scene played in the real window with the frame cap off, every frame one
+/// sixtieth of a second of world time (so every machine draws the same frames): from the loading
+/// screen to the workshop, the scene's script, a warm-up, then the measured frames. Prints the
+/// start-up time, update and draw time per frame at p50, p95 and p99 and the worst, and the field's
+/// draw calls and triangles. With no display it runs itself again under xvfb-run.
+/// </summary>
+internal static class WindowBench
+{
+    private const string XvfbScreen = "-screen 0 1280x1440x24";
+
+    /// <param name="shots">A folder for screenshots of the scene (at the end of the warm-up, half way and at the end; those frames are not counted), or null.</param>
+    public static int Run(WindowScene scene, string? shots)
+    {
+        if (!DisplayCheck.Available()) return RunUnderXvfb(scene, shots);
+        using var game = new BenchGame("bf-window-");
+        StageSave.Write(game.SaveDir, scene.Stage, scene.Level, scene.Launchers);
+        var options = new HostOptions
+        {
+            SaveDir = game.SaveDir,
+            Seed = (ulong)(300 + scene.Stage),
+            FrameStats = true,
+            FrameCap = false,
+            FixedFrameSeconds = BenchGame.FrameSeconds,
+        };
+        var world = Blastforge.Desktop.Program.CreateWorld(options);
+        GameContent.Install(world);
+        world.LoadSceneNow(GameContent.StartScene);
+        var stats = new FrameStats(warmUpFrames: 0);
+        var driver = new SceneDriver(scene, stats, shots == null ? null : Path.GetFullPath(shots));
+        Console.WriteLine($"window: {scene.Name}: {scene.Description}; {world.ScreenWidth}x{world.ScreenHeight}, frame cap off, " +
+                          $"{scene.WarmUpSeconds:0} s warm-up, {scene.MeasuredSeconds:0} s measured");
+        Console.WriteLine($"machine: {MachineLoad()}, Mesa rasterizer threads: {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? $"default ({Environment.ProcessorCount} cores)"}");
+        int code = WindowHost.Run(world, options, driver, stats);
+        if (driver.Problem != null)
+        {
+            Console.Error.WriteLine($"window: {driver.Problem}");
+            return 1;
+        }
+        return code;
+    }
+
+    private static string MachineLoad()
+    {
+        try { return "load average " + string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "load average unknown"; }
+    }
+
+    private static int RunUnderXvfb(WindowScene scene, string? shots)
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this program");
+        var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", XvfbScreen, self }) psi.ArgumentList.Add(a);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(WindowBench).Assembly.Location);
+        psi.ArgumentList.Add("window");
+        psi.ArgumentList.Add(scene.Name);
+        if (shots != null) psi.ArgumentList.Add(Path.GetFullPath(shots));
+        // The sound device opens on a null sink, so start-up makes every clip as on a machine with sound.
+        var home = Path.Combine(Path.GetTempPath(), "bf-window-home-" + Environment.ProcessId);
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type file slave.pcm \"null\" file \"/dev/null\" format \"raw\" }\n");
+        psi.Environment["HOME"] = home;
+        try
+        {
+            using var p = Process.Start(psi)!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Console.Error.WriteLine("window: no display, and xvfb-run is not installed (the xvfb package)");
+            return 1;
+        }
+        finally
+        {
+            try { Directory.Delete(home, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Waits for the workshop, plays the scene's script, then starts the count after the warm-up and finishes after the measured part.</summary>
+    private sealed class SceneDriver(WindowScene scene, FrameStats stats, string? shots) : IFrameDriver
+    {
+        private ScriptRunner? _runner;
+        private double _roundStart = -1;
+        private bool _measuring;
+        private int _shot;
+
+        public string? Problem { get; private set; }
+        public bool Finished { get; private set; }
+        public int? ExitCode => Problem == null ? 0 : 1;
+
+        public void BeforeFrame(World world)
+        {
+            if (Finished) return;
+            if (_runner == null)
+            {
+                if (world.SceneName != ContentPaths.MainScene || MainControl.inst == null) return;
+                if (scene.Round != 1) G_Stage.Level = scene.Round;
+                _runner = new ScriptRunner(world, ScriptParser.Parse(scene.Script), _ => { });
+            }
+            try { _runner.BeforeFrame(); }
+            catch (ScriptTargetException e) { Fail(e.Message); }
+        }
+
+        public void AfterFrame(World world, IScreenshotTaker screenshots)
+        {
+            if (Finished || _runner == null) return;
+            _runner.AfterFrame(null);
+            if (!_runner.Finished) return;
+            double now = world.Time.FrameTime;
+            if (_roundStart < 0) _roundStart = now;
+            double age = now - _roundStart;
+            if (!_measuring && age >= scene.WarmUpSeconds)
+            {
+                stats.Restart();
+                _measuring = true;
+            }
+            if (shots != null && _measuring && age >= scene.WarmUpSeconds + _shot * scene.MeasuredSeconds / 2)
+            {
+                screenshots.Save(Path.Combine(shots, $"{scene.Name}-{++_shot}.png"));
+                stats.Skip(1);
+            }
+            if (age >= scene.WarmUpSeconds + scene.MeasuredSeconds) Finished = true;
+        }
+
+        private void Fail(string message)
+        {
+            Problem = message;
+            Finished = true;
+        }
+    }
+}
