@@ -36,7 +36,8 @@ public static class VirtualDisplay
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", assembly }.Concat(args)) psi.ArgumentList.Add(a);
+        var serverLog = Path.Combine(home, "xvfb.log");
+        foreach (var a in new[] { "-a", "-e", serverLog, "-s", "-screen 0 1280x1024x24", "dotnet", assembly }.Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["HOME"] = home;
         psi.Environment.Remove("DISPLAY");
         using var turn = WindowTurn();
@@ -48,12 +49,15 @@ public static class VirtualDisplay
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"{assembly} did not finish within two minutes");
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        // A run that failed says what the X server said too.
+        var errors = stderr.Result;
+        if (p.ExitCode != 0 && File.Exists(serverLog)) errors += $"\n--- {serverLog}:\n{File.ReadAllText(serverLog)}";
+        return new Result(p.ExitCode, stdout.Result, errors);
     }
 
     /// <summary>
-    /// One window at a time on this machine, across test runs: several GL windows opening on
-    /// virtual screens at the same moment now and then crash inside the window set-up.
+    /// One window at a time on this machine, across test runs: software-drawn windows side by side
+    /// slow each other down past what the scripts' waits allow for.
     /// </summary>
     private static FileStream WindowTurn()
     {
