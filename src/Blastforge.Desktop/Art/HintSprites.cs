@@ -113,18 +113,5 @@ public static class HintSprites
     }
 
     /// <summary>A dark outline round everything painted, fading at its edge.</summary>
-    private static unsafe void OutlineInk(ref Image image)
-    {
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
-            fixed (Image* p = &image) Raylib.ImageFormat(p, PixelFormat.UncompressedR8G8B8A8);
-        int w = image.Width, h = image.Height;
-        var px = new Span<Color>(image.Data, w * h);
-        var distance = Outline.Distances(px, w, h);
-        for (int i = 0; i < px.Length; i++)
-        {
-            if (px[i].A >= 128) continue;
-            float k = Math.Clamp(OutlineTexels + 0.5f - distance[i], 0f, 1f);
-            px[i] = new Color(Ink.R, Ink.G, Ink.B, (byte)(255 * k));
-        }
-    }
+    private static void OutlineInk(ref Image image) => Outline.Ink(ref image, OutlineTexels, Ink);
 }

@@ -104,17 +104,8 @@ public static class MonsterIcons
     /// </summary>
     private static unsafe void Finish(ref Image image)
     {
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
-            fixed (Image* p = &image) Raylib.ImageFormat(p, PixelFormat.UncompressedR8G8B8A8);
+        var px = Outline.Ink(ref image, OutlineTexels, OutlineColor);
         int w = image.Width, h = image.Height;
-        var px = new Span<Color>(image.Data, w * h);
-        var distance = Outline.Distances(px, w, h);
-        for (int i = 0; i < px.Length; i++)
-        {
-            if (px[i].A >= 128) continue;
-            float k = Math.Clamp(OutlineTexels + 0.5f - distance[i], 0f, 1f);
-            px[i] = new Color(OutlineColor.R, OutlineColor.G, OutlineColor.B, (byte)(255 * k));
-        }
         int fade = h * FadeRows / 100;
         for (int y = h - fade; y < h; y++)
         {
@@ -133,6 +124,26 @@ public static class MonsterIcons
 /// <summary>Distance of each texel from the nearest solid one (alpha at least half), in texels, by a two-pass chamfer sweep.</summary>
 public static class Outline
 {
+    /// <summary>
+    /// Turns the image into 8-bit RGBA and gives every empty texel within <paramref name="texels"/> of the
+    /// painting the ink's colour, fading at the edge; returns the image's texels.
+    /// </summary>
+    public static unsafe Span<Color> Ink(ref Image image, float texels, Color ink)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            fixed (Image* p = &image) Raylib.ImageFormat(p, PixelFormat.UncompressedR8G8B8A8);
+        int w = image.Width, h = image.Height;
+        var px = new Span<Color>(image.Data, w * h);
+        var distance = Distances(px, w, h);
+        for (int i = 0; i < px.Length; i++)
+        {
+            if (px[i].A >= 128) continue;
+            float k = Math.Clamp(texels + 0.5f - distance[i], 0f, 1f);
+            px[i] = new Color(ink.R, ink.G, ink.B, (byte)(255 * k));
+        }
+        return px;
+    }
+
     public static float[] Distances(ReadOnlySpan<Color> px, int w, int h)
     {
         const float Straight = 1f, Diagonal = 1.4142f;
