@@ -30,12 +30,12 @@ internal static class WindowBench
         world.LoadSceneNow(GameContent.StartScene);
         var stats = new FrameStats(warmUpFrames: 0);
         var crowd = new FieldCrowd();
-        var driver = new SceneDriver(scene, stats, shots == null ? null : Path.GetFullPath(shots), crowd.Count);
+        var driver = new SceneDriver(scene, stats, shots == null ? null : Path.GetFullPath(shots), crowd.Count,
+            () => Console.WriteLine($"field models: {crowd}"));
         Console.WriteLine($"window: {scene.Name}: {scene.Description}; {world.ScreenWidth}x{world.ScreenHeight}, frame cap off, " +
                           $"{scene.WarmUpSeconds:0} s warm-up, {scene.MeasuredSeconds:0} s measured");
         Console.WriteLine($"machine: {MachineLoad()}, Mesa rasterizer threads: {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? $"default ({Environment.ProcessorCount} cores)"}");
         int code = WindowHost.Run(world, options, driver, stats);
-        Console.WriteLine($"field models: {crowd}");
         if (driver.Problem != null)
         {
             Console.Error.WriteLine($"window: {driver.Problem}");
@@ -94,9 +94,10 @@ internal static class WindowBench
     /// <summary>
     /// Waits for the workshop, plays the scene's script, then its play lines through the warm-up and
     /// the measured part; starts the count after the warm-up and finishes after the measured part.
-    /// <paramref name="measured"/> is called after every measured frame.
+    /// <paramref name="measured"/> is called after every measured frame, <paramref name="done"/> after the last.
     /// </summary>
-    internal sealed class SceneDriver(WindowScene scene, FrameStats stats, string? shots, Action<World>? measured = null) : IFrameDriver
+    internal sealed class SceneDriver(WindowScene scene, FrameStats stats, string? shots, Action<World>? measured = null, Action? done = null)
+        : IFrameDriver
     {
         private ScriptRunner? _runner, _play;
         private double _roundStart = -1;
@@ -155,7 +156,9 @@ internal static class WindowBench
                 stats.Skip(1);
             }
             if (_measuring) measured?.Invoke(world);
-            if (age >= scene.WarmUpSeconds + scene.MeasuredSeconds) Finished = true;
+            if (age < scene.WarmUpSeconds + scene.MeasuredSeconds) return;
+            Finished = true;
+            done?.Invoke();
         }
 
         private void Fail(string message)
