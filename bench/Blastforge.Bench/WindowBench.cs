@@ -18,6 +18,10 @@ internal static class WindowBench
 {
     private const string XvfbScreen = "-screen 0 1280x1440x24";
 
+    private const string SoundSink =
+        "pcm.!default { type file slave.pcm \"null\" format \"raw\"\n" +
+        "  file \"|exec sh -c 'while [ $(head -c 38400 | wc -c) -gt 0 ]; do sleep 0.1; done'\" }\n";
+
     /// <param name="shots">A folder for screenshots of the scene (at the end of the warm-up, half way and at the end; those frames are not counted), or null.</param>
     public static int Run(WindowScene scene, string? shots)
     {
@@ -30,8 +34,13 @@ internal static class WindowBench
         world.LoadSceneNow(GameContent.StartScene);
         var stats = new FrameStats(warmUpFrames: 0);
         var crowd = new FieldCrowd();
+        var processor = new ProcessorTime();
         var driver = new SceneDriver(scene, stats, shots == null ? null : Path.GetFullPath(shots), crowd.Count,
-            () => Console.WriteLine($"field models: {crowd}"));
+            () =>
+            {
+                Console.WriteLine(processor.Describe(stats.Frames + 1));
+                Console.WriteLine($"field models: {crowd}");
+            }, processor.Start);
         Console.WriteLine($"window: {scene.Name}: {scene.Description}; {world.ScreenWidth}x{world.ScreenHeight}, frame cap off, " +
                           $"{scene.WarmUpSeconds:0} s warm-up, {scene.MeasuredSeconds:0} s measured");
         Console.WriteLine($"machine: {MachineLoad()}, Mesa rasterizer threads: {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? $"default ({Environment.ProcessorCount} cores)"}");
@@ -69,10 +78,13 @@ internal static class WindowBench
         psi.ArgumentList.Add("window");
         psi.ArgumentList.Add(scene.Name);
         if (shots != null) psi.ArgumentList.Add(Path.GetFullPath(shots));
-        // The sound device opens on a null sink, so start-up makes every clip as on a machine with sound.
+        // The sound device opens on a sink that swallows the sound, so start-up makes every clip as
+        // on a machine with sound. The sink takes it as fast as a sound card plays it (a tenth of a
+        // second of 48 kHz stereo floats every tenth of a second): a sink that takes everything at
+        // once has the mixer spin a whole core, which a player's machine never does.
         var home = Path.Combine(Path.GetTempPath(), "bf-window-home-" + Environment.ProcessId);
         Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type file slave.pcm \"null\" file \"/dev/null\" format \"raw\" }\n");
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), SoundSink);
         psi.Environment["HOME"] = home;
         try
         {
@@ -94,10 +106,11 @@ internal static class WindowBench
     /// <summary>
     /// Waits for the workshop, plays the scene's script, then its play lines through the warm-up and
     /// the measured part; starts the count after the warm-up and finishes after the measured part.
-    /// <paramref name="measured"/> is called after every measured frame, <paramref name="done"/> after the last.
+    /// <paramref name="starts"/> is called as the measured part starts, <paramref name="measured"/> after
+    /// every measured frame, <paramref name="done"/> after the last.
     /// </summary>
-    internal sealed class SceneDriver(WindowScene scene, FrameStats stats, string? shots, Action<World>? measured = null, Action? done = null)
-        : IFrameDriver
+    internal sealed class SceneDriver(WindowScene scene, FrameStats stats, string? shots, Action<World>? measured = null, Action? done = null,
+        Action? starts = null) : IFrameDriver
     {
         private ScriptRunner? _runner, _play;
         private double _roundStart = -1;
@@ -148,6 +161,7 @@ internal static class WindowBench
             if (!_measuring && age >= scene.WarmUpSeconds)
             {
                 stats.Restart();
+                starts?.Invoke();
                 _measuring = true;
             }
             if (shots != null && _measuring && age >= scene.WarmUpSeconds + _shot * scene.MeasuredSeconds / 2)
