@@ -62,10 +62,10 @@ public static class WindowHost
                 else while (world.Audio.TryTake(out _)) { }
                 long updated = Stopwatch.GetTimestamp();
 
-                renderer.Render(world);
+                renderer.Render(world, Shaken(box));
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
                 driver?.AfterFrame(world, renderer);
-                renderer.Present(Shaken(box));
+                renderer.Present();
                 long drawn = Stopwatch.GetTimestamp();
                 if (stats != null)
                 {
