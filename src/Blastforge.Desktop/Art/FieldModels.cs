@@ -12,7 +12,7 @@ public static class FieldModels
 {
     public static void Register(ModelTable table)
     {
-        table.Register("Field/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, GrassTexture())]));
+        table.RegisterGround("Field/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, GrassTexture())]));
         // A sheet a little above the ground, so it never fights the ground for depth.
         table.Register("Field/Lane", kit => new ModelArt([kit.FineSheet(Vector2.One, new Vector3(0, 0.03f, 0), Color.White, DirtTexture())]));
         table.Register("Field/Tree", kit => new ModelArt([

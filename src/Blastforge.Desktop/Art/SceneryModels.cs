@@ -85,7 +85,7 @@ public static class SceneryModels
     /// <summary>A ground of two banded shades with speckles of a third (glowing cracks, or the joints of flagstones).</summary>
     private static void Ground(ModelTable table, string group, Color light, Color dark, Color accent, int seed, bool cracks = false, bool flags = false)
     {
-        table.Register($"Field/{group}/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, Paint(64, 384, (u, v) =>
+        table.RegisterGround($"Field/{group}/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, Paint(64, 384, (u, v) =>
         {
             var band = (int)(v * 12) % 2 == 0 ? light : dark;
             float n = Hash((int)(u * 64), (int)(v * 384), seed);

@@ -102,9 +102,17 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         int shown = (int)Math.Clamp(_interface.FieldCover, 0, world.ScreenHeight);
         if (shown > 0)
         {
+            // The sky (the top half) only where the ground leaves it showing: under the battlefield's
+            // lens, nowhere on most screens.
+            int sky = _field.SkyRows(world, Math.Min(shown, world.ScreenHeight / 2));
+            if (sky > 0)
+            {
+                target.Clip(new Rectangle(0, 0, world.ScreenWidth, sky));
+                Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, top, horizon);
+            }
             bool cut = shown < world.ScreenHeight;
             if (cut) target.Clip(new Rectangle(0, 0, world.ScreenWidth, shown));
-            Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, top, horizon);
+            else if (sky > 0) FrameTarget.EndClip();
             _field.Draw(world, shown, light);
             if (cut) FrameTarget.EndClip();
         }
