@@ -26,7 +26,7 @@ internal static class BossBench
         {
             var run = Play(stage, measure ? meter : null, out pools);
             if (measure) result = run.Result;
-            return (run.Result.Seconds, run.Wall, run.Result.ToString());
+            return (run.Result.Seconds, run.Wall, run.Cpu, run.Result.ToString());
         });
         Console.WriteLine($"boss: stage {stage} round 1 from a save that starts there, six level-{BombLevel(stage)} bombs, automatic fire only");
         Console.WriteLine($"  round 1: {result.Outcome}, {result.Seconds:0.0} s, score {result.RoundScore}, lives lost {result.LivesLost}");
@@ -37,7 +37,7 @@ internal static class BossBench
         return figures.Same && result.Outcome != RoundOutcome.TimedOut ? 0 : 1;
     }
 
-    private static (RoundResult Result, double Wall) Play(int stage, BattleMeter? meter, out string pools)
+    private static (RoundResult Result, double Wall, double Cpu) Play(int stage, BattleMeter? meter, out string pools)
     {
         using var game = new BenchGame("bf-boss-");
         StageSave.Write(game.SaveDir, stage, BombLevel(stage));
@@ -49,10 +49,12 @@ internal static class BossBench
         meter?.Watch(world);
         if (meter != null) player.AfterBattleFrame = meter.AfterFrame;
         var clock = Stopwatch.StartNew();
+        double cpu0 = ThreadClock.Seconds();
         meter?.RoundStarts();
         var result = player.PlayRound(maxSeconds: 900);
         double wall = clock.Elapsed.TotalSeconds;
+        double cpu = ThreadClock.Seconds() - cpu0;
         pools = $"pools: {world.Pools.Built} instances of pooled templates built, {world.Pools.Reused} instantiations served by a parked one";
-        return (result, wall);
+        return (result, wall, cpu);
     }
 }

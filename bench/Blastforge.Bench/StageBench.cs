@@ -23,7 +23,7 @@ internal static class StageBench
         {
             var run = Play(measure ? meter : null, out objects, out pools);
             if (measure) results = run.Results;
-            return (run.Results.Sum(r => r.Seconds), run.Wall, string.Join("; ", run.Results));
+            return (run.Results.Sum(r => r.Seconds), run.Wall, run.Cpu, string.Join("; ", run.Results));
         });
 
         Console.WriteLine(pools);
@@ -36,7 +36,7 @@ internal static class StageBench
         return figures.Same && results.Count == 5 && results[^1].Outcome == RoundOutcome.StageCleared ? 0 : 1;
     }
 
-    private static (List<RoundResult> Results, double Wall) Play(BattleMeter? meter, out int objects, out string pools)
+    private static (List<RoundResult> Results, double Wall, double Cpu) Play(BattleMeter? meter, out int objects, out string pools)
     {
         using var game = new BenchGame("bf-bench-");
         var world = game.Boot(11);
@@ -48,19 +48,21 @@ internal static class StageBench
         meter?.Watch(world);
         if (meter != null) player.AfterBattleFrame = meter.AfterFrame;
         var results = new List<RoundResult>();
-        double wall = 0;
+        double wall = 0, cpu = 0;
         for (int round = 1; round <= G_Stage.LastRound; round++)
         {
             var clock = Stopwatch.StartNew();
+            double cpu0 = ThreadClock.Seconds();
             meter?.RoundStarts();
             var result = player.PlayRound();
             wall += clock.Elapsed.TotalSeconds;
+            cpu += ThreadClock.Seconds() - cpu0;
             results.Add(result);
             if (result.Outcome != RoundOutcome.Cleared) break;
             player.Next();
         }
         objects = world.Objects.Count;
         pools = $"pools: {world.Pools.Built} instances of pooled templates built, {world.Pools.Reused} instantiations served by a parked one";
-        return (results, wall);
+        return (results, wall, cpu);
     }
 }

@@ -18,9 +18,9 @@ internal static class TimedRuns
     /// <summary>
     /// Plays <paramref name="play"/> once to compile, once timed as before (printed as the second
     /// run), then warms up and times <see cref="Timed"/> runs. <paramref name="play"/> returns the
-    /// run's game seconds, wall seconds and a line that tells how it ended.
+    /// run's game seconds, wall and game-thread processor seconds, and a line that tells how it ended.
     /// </summary>
-    public static Figures Measure(Func<bool, (double Game, double Wall, string Outcome)> play)
+    public static Figures Measure(Func<bool, (double Game, double Wall, double Cpu, string Outcome)> play)
     {
         play(false);
         var second = play(true);
@@ -31,7 +31,7 @@ internal static class TimedRuns
             play(false);
             warmRuns++;
         }
-        double game = 0, wall = 0;
+        double game = 0, wall = 0, cpu = 0;
         var speeds = new List<double>(Timed);
         bool same = true;
         for (int i = 0; i < Timed; i++)
@@ -40,12 +40,13 @@ internal static class TimedRuns
             same &= run.Outcome == second.Outcome;
             game += run.Game;
             wall += run.Wall;
+            cpu += run.Cpu;
             speeds.Add(run.Game / run.Wall);
         }
-        return new Figures(second.Game / second.Wall, game / wall, speeds, warm.Elapsed.TotalSeconds, warmRuns, same);
+        return new Figures(second.Game / second.Wall, game / wall, game / cpu, speeds, warm.Elapsed.TotalSeconds, warmRuns, same);
     }
 
-    public sealed record Figures(double Second, double Speed, List<double> Speeds, double WarmUp, int WarmRuns, bool Same)
+    public sealed record Figures(double Second, double Speed, double PerCpu, List<double> Speeds, double WarmUp, int WarmRuns, bool Same)
     {
         /// <summary>The speed lines; <paramref name="target"/> is how fast the run should go.</summary>
         public void Print(string target)
@@ -53,6 +54,8 @@ internal static class TimedRuns
             Console.WriteLine($"second run (much of the code not yet recompiled): {Second:0} game seconds per wall second");
             Console.WriteLine($"speed: {Speed:0} game seconds per wall second over {Timed} runs ({string.Join(", ", Speeds.Select(s => s.ToString("0")))}) " +
                               $"after {WarmUp:0.0} s of warm-up ({WarmRuns} runs) (target: {target})");
+            if (double.IsFinite(PerCpu))
+                Console.WriteLine($"game thread: {PerCpu:0} game seconds per second of its processor time (the same runs, not counting waits for a core)");
             if (!Same) Console.WriteLine("error: the seeded runs did not all end the same");
         }
     }
