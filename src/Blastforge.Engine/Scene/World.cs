@@ -27,7 +27,11 @@ public sealed class World
 
     private readonly List<GameObject> _objects = new(512);
     private readonly List<Transform> _roots = new(256);
-    private readonly List<Behaviour> _behaviours = new(512);
+    // Behaviours by the per-frame hooks they override, each list in the order they were added: a
+    // pass walks only those that have something to do.
+    private readonly List<Behaviour> _fixedUpdates = new(64);
+    private readonly List<Behaviour> _updates = new(512);
+    private readonly List<Behaviour> _lateUpdates = new(64);
     private readonly List<Model> _models = new(256);
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Behaviour> _startBatch = new(64);
@@ -261,7 +265,9 @@ public sealed class World
                 if (c is Behaviour b)
                 {
                     _awakeQueue.Remove(b);
-                    _behaviours.Remove(b);
+                    if ((b.Hooks & HookSet.FixedUpdate) != 0) _fixedUpdates.Remove(b);
+                    if ((b.Hooks & HookSet.Update) != 0) _updates.Remove(b);
+                    if ((b.Hooks & HookSet.LateUpdate) != 0) _lateUpdates.Remove(b);
                 }
                 else if (c is Model model) _models.Remove(model);
                 c.CallDetached();
@@ -440,7 +446,7 @@ public sealed class World
             Time.InFixedStep = true;
             Time.Now = _fixedSteps * GameTime.FixedStepSeconds;
             Time.DeltaTime = (float)GameTime.FixedStepSeconds;
-            RunPass(HookSet.FixedUpdate);
+            RunPass(_fixedUpdates, HookSet.FixedUpdate);
             Physics.Step((float)GameTime.FixedStepSeconds);
             Time.FixedStepCount = _fixedSteps;
             Time.InFixedStep = false;
@@ -452,10 +458,10 @@ public sealed class World
 
         RunStarts();
         Events.Process();
-        RunPass(HookSet.Update);
+        RunPass(_updates, HookSet.Update);
         Scheduler.RunDue();
         Coroutines.RunFrame();
-        RunPass(HookSet.LateUpdate);
+        RunPass(_lateUpdates, HookSet.LateUpdate);
         RemoveDestroyed();
 
         if (_sceneToLoad != null)
@@ -495,13 +501,13 @@ public sealed class World
         }
     }
 
-    private void RunPass(HookSet hook)
+    private static void RunPass(List<Behaviour> list, HookSet hook)
     {
-        int count = _behaviours.Count;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
-            if ((b.Hooks & hook) == 0 || !b.Started || !b.Enabled || b.GameObject.IsDestroyed) continue;
+            var b = list[i];
+            if (!b.Started || !b.Enabled || b.GameObject.IsDestroyed) continue;
             if (!b.GameObject.ActiveInHierarchy) continue;
             switch (hook)
             {
@@ -539,7 +545,9 @@ public sealed class World
         }
         _destroyQueue.Clear();
         _objects.RemoveAll(static o => o.IsRemoved);
-        _behaviours.RemoveAll(static b => b.GameObject.IsRemoved);
+        _fixedUpdates.RemoveAll(static b => b.GameObject.IsRemoved);
+        _updates.RemoveAll(static b => b.GameObject.IsRemoved);
+        _lateUpdates.RemoveAll(static b => b.GameObject.IsRemoved);
         _models.RemoveAll(static m => m.GameObject.IsRemoved);
         _pendingStartLater.RemoveAll(static b => b.GameObject.IsRemoved);
     }
@@ -555,7 +563,9 @@ public sealed class World
         }
         if (c is not Behaviour b) return;
         b.Hooks = HookScan.For(b.GetType());
-        _behaviours.Add(b);
+        if ((b.Hooks & HookSet.FixedUpdate) != 0) _fixedUpdates.Add(b);
+        if ((b.Hooks & HookSet.Update) != 0) _updates.Add(b);
+        if ((b.Hooks & HookSet.LateUpdate) != 0) _lateUpdates.Add(b);
         if (!b.GameObject.ActiveInHierarchy) return;
         if (_buildDepth > 0) _awakeQueue.Add(b);
         else Wake(b);
