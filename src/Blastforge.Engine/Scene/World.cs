@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Blastforge.Engine.Audio;
 using Blastforge.Engine.Content;
 using Blastforge.Engine.Input;
@@ -527,9 +528,11 @@ public sealed class World
                 if (comps[k] is Behaviour b && b.Awoken) b.CallOnDestroy();
         }
         if (_destroyQueue.Count == 0) return;
+        long firstSerial = long.MaxValue;
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var obj = _destroyQueue[i];
+            firstSerial = Math.Min(firstSerial, obj.Serial);
             var comps = obj.Components;
             for (int k = 0; k < comps.Count; k++) comps[k].CallDetached();
             var parent = obj.Transform.Parent;
@@ -544,12 +547,30 @@ public sealed class World
             if (obj.Snapshot != null && obj.Snapshot.Root == obj && obj.Snapshot.TrimForParking()) Pools.Park(obj);
         }
         _destroyQueue.Clear();
-        _objects.RemoveAll(static o => o.IsRemoved);
+        DropRemovedObjects(firstSerial);
         _fixedUpdates.RemoveAll(static b => b.GameObject.IsRemoved);
         _updates.RemoveAll(static b => b.GameObject.IsRemoved);
         _lateUpdates.RemoveAll(static b => b.GameObject.IsRemoved);
         _models.RemoveAll(static m => m.GameObject.IsRemoved);
         _pendingStartLater.RemoveAll(static b => b.GameObject.IsRemoved);
+    }
+
+    // The object list is in serial order (objects and new lives of pooled ones are only ever added
+    // at its end), so only the part from the first removed object on needs closing up.
+    private void DropRemovedObjects(long firstSerial)
+    {
+        int lo = 0, hi = _objects.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_objects[mid].Serial < firstSerial) lo = mid + 1;
+            else hi = mid;
+        }
+        var objects = CollectionsMarshal.AsSpan(_objects);
+        int kept = lo;
+        for (int i = lo; i < objects.Length; i++)
+            if (!objects[i].IsRemoved) objects[kept++] = objects[i];
+        _objects.RemoveRange(kept, objects.Length - kept);
     }
 
     // ---- lifecycle plumbing ----------------------------------------------------------------------
