@@ -34,6 +34,9 @@ public sealed class GameObject
     /// </summary>
     public long Serial { get; internal set; }
 
+    /// <summary>Carries a <see cref="Physics.Body"/> (components stay for the object's whole life), so physics finds compounds without a search.</summary>
+    internal bool HasBody;
+
     /// <summary>On the root of an instance of a pooled template: how its builder left it.</summary>
     internal InstanceSnapshot? Snapshot;
 
