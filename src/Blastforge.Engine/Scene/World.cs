@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Blastforge.Engine.Animation;
 using Blastforge.Engine.Audio;
 using Blastforge.Engine.Content;
 using Blastforge.Engine.Input;
@@ -508,6 +509,8 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
+            // A clip player with no clip playing would do nothing (most of the interface's are idle).
+            if (b is ClipPlayer { IsPlaying: false }) continue;
             if (!b.Started || !b.Enabled || b.GameObject.IsDestroyed) continue;
             if (!b.GameObject.ActiveInHierarchy) continue;
             switch (hook)
