@@ -359,7 +359,10 @@ public sealed class World
 
     // ---- scenes --------------------------------------------------------------------------------
 
-    /// <summary>Loads a scene at the end of this frame: every object except kept ones goes, the scene's builder runs.</summary>
+    /// <summary>
+    /// Loads a scene at the end of this frame (or of the first frame after that the scenes are
+    /// ready for it, <see cref="SceneRegistry.ReadyForLoad"/>): every object except kept ones goes, the scene's builder runs.
+    /// </summary>
     public void LoadScene(string name)
     {
         if (!Scenes.Has(name)) throw new KeyNotFoundException($"no scene '{name}'");
@@ -458,7 +461,7 @@ public sealed class World
         RunPass(HookSet.LateUpdate);
         RemoveDestroyed();
 
-        if (_sceneToLoad != null)
+        if (_sceneToLoad != null && Scenes.MayLoad)
         {
             var name = _sceneToLoad;
             _sceneToLoad = null;
