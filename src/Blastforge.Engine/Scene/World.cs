@@ -53,7 +53,7 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
-        Statics.ResetAll();
+        _current = this;
         Random = new Rng(Options.Seed);
         LooksRandom = new Rng(Options.Seed ^ 0x5EED_100C_5EED_100CUL);
         Scheduler = new Scheduler(this);
@@ -68,7 +68,18 @@ public sealed class World
         SetScreenSize(Options.ScreenWidth, Options.ScreenHeight);
     }
 
+    [ThreadStatic] private static World? _current;
+
+    /// <summary>
+    /// The world this thread runs: the one made, loading a scene or running a frame on it last.
+    /// What the game reaches by a static name (a controller's single instance) it finds here, so two
+    /// worlds on two threads never meet.
+    /// </summary>
+    public static World? Current => _current;
+
     public WorldOptions Options { get; }
+    /// <summary>This world's single instances: its controllers and the game's state of the run.</summary>
+    public Controllers Controllers { get; } = new();
     public GameTime Time { get; } = new();
     /// <summary>Random numbers of the rules.</summary>
     public Rng Random { get; }
@@ -367,7 +378,10 @@ public sealed class World
 
     // ---- scenes --------------------------------------------------------------------------------
 
-    /// <summary>Loads a scene at the end of this frame: every object except kept ones goes, the scene's builder runs.</summary>
+    /// <summary>
+    /// Loads a scene at the end of this frame (or of the first frame after that the scenes are
+    /// ready for it, <see cref="SceneRegistry.ReadyForLoad"/>): every object except kept ones goes, the scene's builder runs.
+    /// </summary>
     public void LoadScene(string name)
     {
         if (!Scenes.Has(name)) throw new KeyNotFoundException($"no scene '{name}'");
@@ -378,6 +392,7 @@ public sealed class World
     public void LoadSceneNow(string name)
     {
         var build = Scenes.Get(name) ?? throw new KeyNotFoundException($"no scene '{name}'");
+        _current = this;
         foreach (var root in _roots.ToArray())
             if (!_keep.Contains(root.GameObject)) Destroy(root.GameObject);
         RemoveDestroyed();
@@ -397,6 +412,7 @@ public sealed class World
     public void Tick(double frameSeconds)
     {
         if (frameSeconds < 0) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
+        _current = this;
         // What a frame changes is saved as one step, so a stop between two files never splits an action.
         Saves.BeginBatch();
         bool whole = false;
@@ -466,7 +482,7 @@ public sealed class World
         RunPass(_lateUpdates, HookSet.LateUpdate);
         RemoveDestroyed();
 
-        if (_sceneToLoad != null)
+        if (_sceneToLoad != null && Scenes.MayLoad)
         {
             var name = _sceneToLoad;
             _sceneToLoad = null;
