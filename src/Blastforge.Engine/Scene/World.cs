@@ -368,7 +368,7 @@ public sealed class World
         Scheduler.CancelObject(obj);
         Coroutines.StopObject(obj);
         _destroyQueue.Add(obj);
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i].GameObject;
@@ -542,7 +542,7 @@ public sealed class World
     {
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            var comps = _destroyQueue[i].Components;
+            var comps = _destroyQueue[i].ComponentList;
             for (int k = 0; k < comps.Count; k++)
                 if (comps[k] is Behaviour b && b.Awoken) b.CallOnDestroy();
         }
@@ -552,7 +552,7 @@ public sealed class World
         {
             var obj = _destroyQueue[i];
             firstSerial = Math.Min(firstSerial, obj.Serial);
-            var comps = obj.Components;
+            var comps = obj.ComponentList;
             for (int k = 0; k < comps.Count; k++) comps[k].CallDetached();
             var parent = obj.Transform.Parent;
             if (parent != null && !parent.GameObject.IsDestroyed) parent.DetachChild(obj.Transform);
@@ -635,7 +635,7 @@ public sealed class World
     private void CallEnable(GameObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b) continue;
@@ -643,13 +643,13 @@ public sealed class World
             Wake(b);
             if (!b.Started && _pendingStartLater.Remove(b)) _pendingStart.Add(b);
         }
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) CallEnable(children[i].GameObject);
     }
 
     private void CallDisable(GameObject obj)
     {
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Behaviour b && b.EnabledCalled)
@@ -659,7 +659,7 @@ public sealed class World
             }
         }
         Coroutines.StopObject(obj);
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) CallDisable(children[i].GameObject);
     }
 
