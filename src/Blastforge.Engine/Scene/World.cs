@@ -277,12 +277,12 @@ public sealed class World
                 var c = snap.ComponentAt(i);
                 if (c is Behaviour b)
                 {
-                    _awakeQueue.Remove(b);
-                    if ((b.Hooks & HookSet.FixedUpdate) != 0) _fixedUpdates.Remove(b);
-                    if ((b.Hooks & HookSet.Update) != 0) _updates.Remove(b);
-                    if ((b.Hooks & HookSet.LateUpdate) != 0) _lateUpdates.Remove(b);
+                    RemoveNewest(_awakeQueue, b);
+                    if ((b.Hooks & HookSet.FixedUpdate) != 0) RemoveNewest(_fixedUpdates, b);
+                    if ((b.Hooks & HookSet.Update) != 0) RemoveNewest(_updates, b);
+                    if ((b.Hooks & HookSet.LateUpdate) != 0) RemoveNewest(_lateUpdates, b);
                 }
-                else if (c is Model model) _models.Remove(model);
+                else if (c is Model model) RemoveNewest(_models, model);
                 c.CallDetached();
             }
             for (int i = 0; i < snap.ObjectCount; i++)
@@ -290,12 +290,23 @@ public sealed class World
                 var o = snap.ObjectAt(i);
                 o.IsDestroyed = true;
                 o.IsRemoved = true;
-                _objects.Remove(o);
             }
-            _roots.Remove(go.Transform);
+            DropRemovedObjects(snap.ObjectAt(0).Serial);
+            RemoveNewest(_roots, go.Transform);
             Pools.Park(go);
         }
         finally { EndBuild(); }
+    }
+
+    /// <summary>Takes out an item that is in the list once, looking from the end, where what was just built lies.</summary>
+    private static void RemoveNewest<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     internal long NextComponentOrder() => _nextComponentOrder++;
