@@ -34,7 +34,9 @@ public sealed class World
     private readonly List<Behaviour> _fixedUpdates = new(64);
     private readonly List<Behaviour> _updates = new(512);
     private readonly List<Behaviour> _lateUpdates = new(64);
-    private readonly List<Model> _models = new(256);
+    // Room for every model of the busiest field (the skeleton king with his minions and six launchers
+    // keeps about 270), so the list never grows in the middle of a battle.
+    private readonly List<Model> _models = new(1024);
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Behaviour> _startBatch = new(64);
     private readonly List<GameObject> _destroyQueue = new(64);
