@@ -22,8 +22,7 @@ public static class BattleProbe
     {
         var save = Path.Combine(folder, "save");
         Directory.CreateDirectory(save);
-        var world = new World(new WorldOptions { Seed = 5, SaveDirectory = save, ScreenWidth = 720, ScreenHeight = 1280 });
-        GameContent.Install(world);
+        var world = TestWorlds.Game(save, seed: 5);
         world.LoadSceneNow(GameContent.StartScene);
         Stage stage = mode switch
         {

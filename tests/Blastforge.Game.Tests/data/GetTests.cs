@@ -1,11 +1,10 @@
-using Blastforge.Engine.Scene;
 using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests.Data;
 
 public class GetTests
 {
-    public GetTests() => _ = new World();
+    public GetTests() => _ = TestWorlds.Bare();
 
     [Theory]
     [InlineData(1080, 1920, 1.5f, 0)] // 16:9
@@ -34,7 +33,7 @@ public class GetTests
     [Fact]
     public void Set_takes_the_screen_of_a_world()
     {
-        var world = new World(new WorldOptions { ScreenWidth = 1080, ScreenHeight = 2160 });
+        var world = TestWorlds.Bare(width: 1080, height: 2160);
 
         Get.Set(world);
 
@@ -89,7 +88,7 @@ public class GetTests
         Get.offset = 3f;
         var (type, name, posX) = (Get.Type, Get.Name, Get.PosX);
 
-        _ = new World();
+        _ = TestWorlds.Bare();
 
         Assert.Same(type, Get.Type);
         Assert.Same(name, Get.Name);

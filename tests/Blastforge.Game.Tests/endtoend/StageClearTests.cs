@@ -225,7 +225,7 @@ public sealed class StageClearTests : IDisposable
         var (rounds, _) = ClearStage(900);
 
         Assert.Equal(5, rounds);
-        Assert.Equal(stage + 1, World.Preferences.GetInt("HStage"));
+        Assert.Equal(stage + 1, World.Preferences.GetInt(SavedKeys.HStage));
         Assert.True(MainControl.inst.Total > coins);
         var times = File.ReadAllLines(_game.PathOf("Stage.dat"));
         Assert.NotEqual("0", times[stage - 1].Trim());

@@ -18,7 +18,7 @@ public sealed class StagePanelFlowTests : IDisposable
         player.CraftAndEquip();
         var rounds = player.PlayStage();
         Assert.Equal(RoundOutcome.StageCleared, rounds[^1].Outcome);
-        Assert.Equal(2, world.Preferences.GetInt("HStage"));
+        Assert.Equal(2, world.Preferences.GetInt(SavedKeys.HStage));
 
         var drive = player.Drive;
         drive.Tap("BT_Stage");
@@ -41,7 +41,7 @@ public sealed class StagePanelFlowTests : IDisposable
         drive.Wait(0.5);
         var main = MainControl.inst!;
         Assert.Equal(1, main.Stage);
-        Assert.Equal(1, world.Preferences.GetInt("Stage"));
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.Stage));
         Assert.False(Get.CK_Menu);
         Assert.False(panel.IsOpen);
         Assert.True(main.G_Level[1].ActiveSelf);

@@ -1,5 +1,4 @@
 using Blastforge.Engine.Physics;
-using Blastforge.Engine.Scene;
 
 namespace Blastforge.Game.Tests;
 
@@ -26,7 +25,7 @@ public class BombContactTests
     [InlineData("Bullet", "Untagged", BoxSense.ByTag, "kill")]
     public void Every_matching_rule_acts_in_order(string name, string tag, BoxSense box, string acts)
     {
-        var world = new World();
+        var world = TestWorlds.Bare();
         var other = world.Create(name);
         other.Tag = tag;
         var volume = other.AddComponent<BoxCollider>();

@@ -6,7 +6,7 @@ namespace Blastforge.Game.Tests.Save;
 
 public sealed class StageRecordFileTests : IDisposable
 {
-    private readonly TempSaveDirectory _dir = new();
+    private readonly TempFolder _dir = new();
     private readonly List<string> _warnings = new();
     private readonly IDisposable _capture;
     private readonly StageRecordFile _file;

@@ -6,7 +6,7 @@ namespace Blastforge.Game.Tests.Save;
 /// <summary>The coins, table and launcher files of the workshop.</summary>
 public sealed class WorkshopFileTests : IDisposable
 {
-    private readonly TempSaveDirectory _dir = new();
+    private readonly TempFolder _dir = new();
     private readonly List<string> _warnings = new();
     private readonly IDisposable _capture;
 

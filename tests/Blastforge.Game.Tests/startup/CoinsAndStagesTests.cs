@@ -70,10 +70,10 @@ public sealed class CoinsAndStagesTests : IDisposable
     {
         _game.BootToMain();
         var prefs = _game.World.Preferences;
-        prefs.SetInt("HStage", hStage);
+        prefs.SetInt(SavedKeys.HStage, hStage);
         MainControl.inst!.Play(play);
-        Assert.Equal(expected, prefs.GetInt("HStage"));
-        Assert.Equal(play - 1, prefs.GetInt("Stage"));
+        Assert.Equal(expected, prefs.GetInt(SavedKeys.HStage));
+        Assert.Equal(play - 1, prefs.GetInt(SavedKeys.Stage));
         Assert.Equal("Stage " + play, _game.TextOf("TX_Stage"));
         Assert.True(MainControl.inst.G_Level[play - 1].ActiveSelf);
         Assert.Equal(play == 1, MainControl.inst.G_Level[0].ActiveSelf);

@@ -1,5 +1,4 @@
 using Blastforge.Engine.Audio;
-using Blastforge.Engine.Storage;
 
 namespace Blastforge.Game.Tests;
 
@@ -52,9 +51,7 @@ public sealed class SoundTests : IDisposable
     [InlineData(5, 5, false, false)]
     public void The_sound_and_music_keys_are_read_at_start(int soundKey, int musicKey, bool sounds, bool music)
     {
-        var prefs = new PreferenceStore(_game.SaveDir);
-        prefs.SetInt("Sound", soundKey);
-        prefs.SetInt("Music", musicKey);
+        _game.Save.Key(SavedKeys.Sound, soundKey).Key(SavedKeys.Music, musicKey);
         var world = _game.BootToMain();
         Assert.Equal(music, world.Audio.Played(MSound.MusicClip));
         Assert.Equal(music, MSound.inst!.CK_Music);
@@ -62,6 +59,6 @@ public sealed class SoundTests : IDisposable
         MSound.inst.Wrong();
         MSound.inst.Flame();
         Assert.Equal(sounds ? 2 : 0, world.Audio.History.Count);
-        Assert.Equal(soundKey, world.Preferences.GetInt("Sound"));
+        Assert.Equal(soundKey, world.Preferences.GetInt(SavedKeys.Sound));
     }
 }
