@@ -65,7 +65,7 @@ public static class WindowHost
                 renderer.Render(world);
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
                 driver?.AfterFrame(world, renderer);
-                renderer.Present(Shaken(box));
+                renderer.Present(Shaken(box, world));
                 long drawn = Stopwatch.GetTimestamp();
                 if (stats != null)
                 {
@@ -126,9 +126,9 @@ public static class WindowHost
     }
 
     /// <summary>The device's vibration: the whole picture jolts by the game's shake offset (virtual pixels, y up).</summary>
-    private static Letterbox Shaken(Letterbox box)
+    private static Letterbox Shaken(Letterbox box, World world)
     {
-        var shake = Blastforge.Game.ScreenShake.inst?.Offset ?? System.Numerics.Vector2.Zero;
+        var shake = world.Controllers.Get<Blastforge.Game.ScreenShake>()?.Offset ?? System.Numerics.Vector2.Zero;
         return box with { X = box.X + shake.X * box.Scale, Y = box.Y - shake.Y * box.Scale };
     }
 

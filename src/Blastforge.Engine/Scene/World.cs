@@ -47,7 +47,7 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
-        Statics.ResetAll();
+        _current = this;
         Random = new Rng(Options.Seed);
         LooksRandom = new Rng(Options.Seed ^ 0x5EED_100C_5EED_100CUL);
         Scheduler = new Scheduler(this);
@@ -62,7 +62,18 @@ public sealed class World
         SetScreenSize(Options.ScreenWidth, Options.ScreenHeight);
     }
 
+    [ThreadStatic] private static World? _current;
+
+    /// <summary>
+    /// The world this thread runs: the one made, loading a scene or running a frame on it last.
+    /// What the game reaches by a static name (a controller's single instance) it finds here, so two
+    /// worlds on two threads never meet.
+    /// </summary>
+    public static World? Current => _current;
+
     public WorldOptions Options { get; }
+    /// <summary>This world's single instances: its controllers and the game's state of the run.</summary>
+    public Controllers Controllers { get; } = new();
     public GameTime Time { get; } = new();
     /// <summary>Random numbers of the rules.</summary>
     public Rng Random { get; }
@@ -370,6 +381,7 @@ public sealed class World
     public void LoadSceneNow(string name)
     {
         var build = Scenes.Get(name) ?? throw new KeyNotFoundException($"no scene '{name}'");
+        _current = this;
         foreach (var root in _roots.ToArray())
             if (!_keep.Contains(root.GameObject)) Destroy(root.GameObject);
         RemoveDestroyed();
@@ -389,6 +401,7 @@ public sealed class World
     public void Tick(double frameSeconds)
     {
         if (frameSeconds < 0) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
+        _current = this;
         // What a frame changes is saved as one step, so a stop between two files never splits an action.
         Saves.BeginBatch();
         bool whole = false;
