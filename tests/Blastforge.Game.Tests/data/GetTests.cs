@@ -82,7 +82,7 @@ public class GetTests
     [Fact]
     public void A_new_world_starts_empty_and_leaves_the_tables_of_the_world_before_alone()
     {
-        var first = new World();
+        var first = TestWorlds.Bare();
         Get.Set(1080, 2160);
         Get.CK_Menu = true;
         Get.CK_Play = false;
