@@ -28,10 +28,11 @@ public sealed class SoundTests : IDisposable
         world.Audio.ClearHistory();
         sound.GameObject.SendMessage(operation);
         var play = Assert.Single(world.Audio.History);
-        Assert.Equal((clip, AudioPlayKind.OneShot), (play.Clip, play.Kind));
-        var expectedSource = channel == 0 ? sound.AS : sound.EF;
-        Assert.Same(sources[channel], expectedSource);
-        Assert.Equal(expectedSource.Volume, play.Volume);
+        Assert.Equal((clip, AudioPlayKind.OneShot, sources[channel].Volume), (play.Clip, play.Kind, play.Volume));
+        // The source it went out on is told by its id, from a clip played on that source by hand.
+        world.Audio.ClearHistory();
+        sources[channel].PlayOneShot("probe");
+        Assert.Equal(Assert.Single(world.Audio.History).SourceId, play.SourceId);
     }
 
     [Fact]
