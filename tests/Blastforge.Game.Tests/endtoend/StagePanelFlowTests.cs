@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blastforge.Bench;
 using Blastforge.Game.Data;
 
@@ -27,9 +28,11 @@ public sealed class StagePanelFlowTests : IDisposable
         var first = panel.G_Play[0].GetComponent<BT_Play>()!;
         var second = panel.G_Play[1].GetComponent<BT_Play>()!;
         var stage = G_Stage.inst!;
-        Assert.Equal(NumberText.Time(stage.A_Stage[0]), first.TX_Time!.Content);
-        Assert.NotEqual("00:00", first.TX_Time.Content);
-        Assert.Equal(NumberText.Grouped(stage.A_Coin[0]), first.TX_Coin!.Content);
+        // The entry shows the records as Stage.dat and Coin.dat keep them: minutes:seconds, grouped thousands.
+        var (times, scores) = _game.Save.ReadStageRecords();
+        Assert.InRange(times[0], 1, (int)rounds.Sum(r => r.Seconds));
+        Assert.Equal($"{times[0] / 60:00}:{times[0] % 60:00}", first.TX_Time!.Content);
+        Assert.Equal(scores[0].ToString("#,###", CultureInfo.InvariantCulture), first.TX_Coin!.Content);
         Assert.Equal(("PLAY", "No Clear"), (second.GameObject.Transform.GetChild(0).GameObject.GetComponent<Engine.UI.Text>()!.Content, second.TX_Coin!.Content));
 
         // A locked entry first: nothing changes.

@@ -172,7 +172,7 @@ public sealed class TutorialTests : IDisposable
 public sealed class HandTests
 {
     private const double Frame = 1.0 / 60;
-    private readonly World _world = new(new WorldOptions { Seed = 1 });
+    private readonly World _world = TestWorlds.Bare(seed: 1);
 
     private Hand Hint(int num, float alpha = 1f)
     {
