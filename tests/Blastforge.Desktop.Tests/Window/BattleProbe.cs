@@ -176,7 +176,7 @@ public static class BattleProbe
         for (int i = 0; i < 9; i++)
         {
             var m = world.Create("Monster", main.Root);
-            m.Tag = "Monster";
+            m.Tag = Tags.Monster;
             m.Transform.LocalPosition = new Vector3(Get.PosX[i % 6], 0, 20 + i * 3.5f + (float)random.NextDouble() * 3);
             var box = m.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.3f, 2, 1.3f);

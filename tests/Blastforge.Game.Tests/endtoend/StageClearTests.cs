@@ -122,7 +122,7 @@ public sealed class StageClearTests : IDisposable
         for (int i = 0; i < root.ChildCount; i++)
         {
             var m = root.GetChild(i).GameObject.GetComponent<Monster>();
-            if (m == null || m.GameObject.IsDestroyed || m.GameObject.Tag != "Monster") continue;
+            if (m == null || m.GameObject.IsDestroyed || m.GameObject.Tag != Tags.Monster) continue;
             var p = m.Transform.Position;
             long life = m.GameObject.Serial;
             var last = _walkers.TryGetValue(life, out var seen) ? seen : p;

@@ -1,5 +1,4 @@
 using System.Text;
-using Blastforge.Engine.Storage;
 using Blastforge.Game.Save;
 
 namespace Blastforge.Game.Tests.Save;
@@ -11,14 +10,11 @@ namespace Blastforge.Game.Tests.Save;
 public sealed class DamagedSaveFileTests : IDisposable
 {
     private readonly TempFolder _dir = new();
-    private readonly List<string> _warnings = new();
-    private readonly IDisposable _capture;
-
-    public DamagedSaveFileTests() => _capture = Log.Capture(_warnings.Add);
+    private readonly Warnings _warnings = new();
 
     public void Dispose()
     {
-        _capture.Dispose();
+        _warnings.Dispose();
         _dir.Dispose();
     }
 

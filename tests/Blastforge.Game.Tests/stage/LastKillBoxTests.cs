@@ -14,7 +14,7 @@ public sealed class LastKillBoxTests : IDisposable
         _rig.Run(2);
         _rig.KillUntilCounterIs("x0");
         var box = _rig.Main.Root.Children.Single(c => c.Name == "Box");
-        Assert.Equal("Monster", box.GetChild(0).GameObject.Tag);
+        Assert.Equal(Tags.Monster, box.GetChild(0).GameObject.Tag);
 
         _rig.Run(3.5);
         Assert.True(box.GameObject.IsRemoved);

@@ -48,8 +48,8 @@ public sealed class StartupTests : IDisposable
         Assert.Equal("Round 1", _game.TextOf("TX_Level"));
         Assert.True(world.Find("L_Ghost")!.ActiveSelf);
         Assert.False(world.FindIncludingInactive("L_Spider")!.ActiveSelf);
-        Assert.Equal(16, world.FindAllWithTag("Table").Count);
-        Assert.Equal(6, world.FindAllWithTag("Equip").Count);
+        Assert.Equal(16, world.FindAllWithTag(Tags.Table).Count);
+        Assert.Equal(6, world.FindAllWithTag(Tags.Equip).Count);
     }
 
     [Theory]

@@ -111,7 +111,7 @@ public sealed class BoxFieldTests : IDisposable
         Assert.Equal(1000, kinds.Count);
         Assert.InRange(kinds.Count(k => k == 2), fewest, most);
         for (int i = 0; i < kinds.Count; i++) Assert.True(kinds[i] == i % 2 || kinds[i] == 2);
-        Assert.All(Boxes(), b => Assert.Equal("Monster", b.Transform.GetChild(0).GameObject.Tag));
+        Assert.All(Boxes(), b => Assert.Equal(Tags.Monster, b.Transform.GetChild(0).GameObject.Tag));
         Assert.All(Boxes(), b => Assert.InRange(b.Transform.LocalPosition.Z, 24, 40));
     }
 
@@ -156,7 +156,7 @@ public sealed class BoxFieldTests : IDisposable
         Bomb("B_05", at);
         _field.Run(0.5);
 
-        Assert.Equal("Untagged", box.Transform.GetChild(0).GameObject.Tag);
+        Assert.Equal(Tags.Untagged, box.Transform.GetChild(0).GameObject.Tag);
         Assert.False(box.Transform.GetChild(0).GameObject.GetComponent<Collider>()!.Enabled);
         Assert.Equal(new[] { 91, 0 }, Main.T_Array[..2]);
         Assert.Single(Main.G_Item.Transform.Children, c => !c.GameObject.IsDestroyed && c.Name == "Box_91");
