@@ -26,7 +26,7 @@ public static class WindowHost
     public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null)
     {
         if (stats == null && options.FrameStats) stats = new FrameStats();
-        var samples = options.Mute ? null : SoundPlayer.Synthesize();
+        var start = new WindowStart(options.Mute, stats?.Startup);
         if (!OpenWindow())
         {
             Console.Error.WriteLine("Blastforge: no display available (set DISPLAY, or run with --headless)");
@@ -38,17 +38,15 @@ public static class WindowHost
         world.Services.Set<Blastforge.Game.IWindowMode>(window);
         Blastforge.Desktop.Art.AppIcon.SetOnWindow();
 
-        var renderer = new FrameRenderer(world.ScreenWidth, world.ScreenHeight);
-        stats?.Startup.MarkArtBuilt();
-        var sound = SoundPlayer.Open(options.Mute, samples);
-        stats?.Startup.MarkSoundReady();
+        var renderer = start.Open(world);
+        var artSlice = TimeSpan.FromSeconds(options.ArtSliceSeconds);
         var pointer = new PointerFeed();
         long frames = 0;
         try
         {
             while (!Raylib.WindowShouldClose())
             {
-                long start = Stopwatch.GetTimestamp();
+                long begun = Stopwatch.GetTimestamp();
                 window.Update();
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight);
                 pointer.Feed(world.Input, box);
@@ -58,8 +56,9 @@ public static class WindowHost
                 world.Tick(options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                 frames++;
 
+                var sound = start.Sound;
                 if (sound != null) sound.Update(world.Audio);
-                else while (world.Audio.TryTake(out _)) { }
+                else if (start.Ready) while (world.Audio.TryTake(out _)) { }
                 long updated = Stopwatch.GetTimestamp();
 
                 renderer.Render(world);
@@ -69,12 +68,14 @@ public static class WindowHost
                 long drawn = Stopwatch.GetTimestamp();
                 if (stats != null)
                 {
-                    stats.Startup.MarkFirstFrame();
-                    stats.Add(updated - start, drawn - updated, renderer.Counts);
+                    stats.Startup.MarkFrame(world.SceneName);
+                    stats.Add(updated - begun, drawn - updated, renderer.Counts);
                 }
 
                 if (world.QuitRequested || driver?.Finished == true || frames >= options.Frames) break;
-                if (options.FrameCap) WaitForFrameEnd(start);
+                // The rest of the art is made after the frame is shown, in the time the cap would wait.
+                start.Continue(artSlice);
+                if (options.FrameCap) WaitForFrameEnd(begun);
             }
             stats?.Write(Console.Out);
             if (options.ScreenshotPath != null && !TrySave(renderer, options.ScreenshotPath)) return 2;
@@ -84,7 +85,8 @@ public static class WindowHost
         {
             window.Save();
             world.Services.Remove<Blastforge.Game.IWindowMode>();
-            sound?.Dispose();
+            world.Scenes.ReadyForLoad = null;
+            start.Sound?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

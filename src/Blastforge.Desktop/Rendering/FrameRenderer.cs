@@ -7,7 +7,7 @@ namespace Blastforge.Desktop.Rendering;
 
 /// <summary>
 /// One frame into the virtual screen's render texture (sky, field, interface), then scaled into
-/// the window with bars. Builds all art once when made; needs an open window.
+/// the window with bars. Needs an open window.
 /// </summary>
 public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
 {
@@ -21,33 +21,13 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
     private readonly Shader _shader;
     private RenderTexture2D _target;
 
-    public FrameRenderer(int width, int height)
+    /// <param name="art">What to draw with; what of it is not made yet is made meanwhile by <see cref="ArtBuild"/>.</param>
+    public FrameRenderer(int width, int height, ArtSet art)
     {
-        _shader = LitShader.Load();
-        var models = new ModelTable();
-        FieldModels.Register(models);
-        SceneryModels.Register(models);
-        MonsterModels.Register(models);
-        BombModels.Register(models);
-        EffectModels.Register(models);
-        BoxModels.Register(models);
-        MonsterMissileArt.Register(models);
-        models.BuildAll(new ModelKit(), new MaterialSet(_shader));
-        var sprites = new SpriteTable();
-        InterfaceSprites.Register(sprites);
-        WorkshopSprites.Register(sprites);
-        ScreenSprites.Register(sprites);
-        BombIcons.Register(sprites);
-        BattleSprites.Register(sprites);
-        BoxSprites.Register(sprites);
-        GradeSprites.Register(sprites);
-        RankSprites.Register(sprites);
-        HintSprites.Register(sprites);
-        MonsterIcons.Register(sprites, models, _shader);
-        sprites.BuildAll();
-        _fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
-        _field = new FieldRenderer(models, _shader);
-        _interface = new InterfaceRenderer(sprites, _fonts);
+        _shader = art.Shader;
+        _fonts = art.Fonts;
+        _field = new FieldRenderer(art.Models, _shader);
+        _interface = new InterfaceRenderer(art.Sprites, _fonts);
         MakeTarget(width, height);
     }
 

@@ -141,7 +141,7 @@ public sealed class PhysicsWorld
     private static GameObject? BodyObjectOf(GameObject obj)
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Body>() != null) return t.GameObject;
+            if (t.GameObject.HasBody) return t.GameObject;
         return null;
     }
 

@@ -34,6 +34,12 @@ public sealed class GameObject
     /// </summary>
     public long Serial { get; internal set; }
 
+    /// <summary>Carries a <see cref="Physics.Body"/> (components stay for the object's whole life), so physics finds compounds without a search.</summary>
+    internal bool HasBody;
+
+    /// <summary>The interface components it carries, so the pointer's hit test reads the components of few objects.</summary>
+    internal UI.InterfaceParts InterfaceParts;
+
     /// <summary>On the root of an instance of a pooled template: how its builder left it.</summary>
     internal InstanceSnapshot? Snapshot;
 
@@ -77,6 +83,13 @@ public sealed class GameObject
         component.Attach(this);
         component.AddedOrder = World.NextComponentOrder();
         _components.Add(component);
+        InterfaceParts |= component switch
+        {
+            UI.Graphic => UI.InterfaceParts.Graphic,
+            UI.CanvasGroup => UI.InterfaceParts.CanvasGroup,
+            UI.RectMask => UI.InterfaceParts.Mask,
+            _ => UI.InterfaceParts.None,
+        };
         component.CallAttached();
         World.OnComponentAdded(component);
         return component;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Blastforge.Engine.Animation;
 using Blastforge.Engine.Audio;
 using Blastforge.Engine.Content;
 using Blastforge.Engine.Input;
@@ -27,7 +29,11 @@ public sealed class World
 
     private readonly List<GameObject> _objects = new(512);
     private readonly List<Transform> _roots = new(256);
-    private readonly List<Behaviour> _behaviours = new(512);
+    // Behaviours by the per-frame hooks they override, each list in the order they were added: a
+    // pass walks only those that have something to do.
+    private readonly List<Behaviour> _fixedUpdates = new(64);
+    private readonly List<Behaviour> _updates = new(512);
+    private readonly List<Behaviour> _lateUpdates = new(64);
     private readonly List<Model> _models = new(256);
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Behaviour> _startBatch = new(64);
@@ -272,7 +278,9 @@ public sealed class World
                 if (c is Behaviour b)
                 {
                     _awakeQueue.Remove(b);
-                    _behaviours.Remove(b);
+                    if ((b.Hooks & HookSet.FixedUpdate) != 0) _fixedUpdates.Remove(b);
+                    if ((b.Hooks & HookSet.Update) != 0) _updates.Remove(b);
+                    if ((b.Hooks & HookSet.LateUpdate) != 0) _lateUpdates.Remove(b);
                 }
                 else if (c is Model model) _models.Remove(model);
                 c.CallDetached();
@@ -370,7 +378,10 @@ public sealed class World
 
     // ---- scenes --------------------------------------------------------------------------------
 
-    /// <summary>Loads a scene at the end of this frame: every object except kept ones goes, the scene's builder runs.</summary>
+    /// <summary>
+    /// Loads a scene at the end of this frame (or of the first frame after that the scenes are
+    /// ready for it, <see cref="SceneRegistry.ReadyForLoad"/>): every object except kept ones goes, the scene's builder runs.
+    /// </summary>
     public void LoadScene(string name)
     {
         if (!Scenes.Has(name)) throw new KeyNotFoundException($"no scene '{name}'");
@@ -453,7 +464,7 @@ public sealed class World
             Time.InFixedStep = true;
             Time.Now = _fixedSteps * GameTime.FixedStepSeconds;
             Time.DeltaTime = (float)GameTime.FixedStepSeconds;
-            RunPass(HookSet.FixedUpdate);
+            RunPass(_fixedUpdates, HookSet.FixedUpdate);
             Physics.Step((float)GameTime.FixedStepSeconds);
             Time.FixedStepCount = _fixedSteps;
             Time.InFixedStep = false;
@@ -465,13 +476,13 @@ public sealed class World
 
         RunStarts();
         Events.Process();
-        RunPass(HookSet.Update);
+        RunPass(_updates, HookSet.Update);
         Scheduler.RunDue();
         Coroutines.RunFrame();
-        RunPass(HookSet.LateUpdate);
+        RunPass(_lateUpdates, HookSet.LateUpdate);
         RemoveDestroyed();
 
-        if (_sceneToLoad != null)
+        if (_sceneToLoad != null && Scenes.MayLoad)
         {
             var name = _sceneToLoad;
             _sceneToLoad = null;
@@ -508,13 +519,15 @@ public sealed class World
         }
     }
 
-    private void RunPass(HookSet hook)
+    private static void RunPass(List<Behaviour> list, HookSet hook)
     {
-        int count = _behaviours.Count;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
-            if ((b.Hooks & hook) == 0 || !b.Started || !b.Enabled || b.GameObject.IsDestroyed) continue;
+            var b = list[i];
+            // A clip player with no clip playing would do nothing (most of the interface's are idle).
+            if (b is ClipPlayer { IsPlaying: false }) continue;
+            if (!b.Started || !b.Enabled || b.GameObject.IsDestroyed) continue;
             if (!b.GameObject.ActiveInHierarchy) continue;
             switch (hook)
             {
@@ -534,9 +547,11 @@ public sealed class World
                 if (comps[k] is Behaviour b && b.Awoken) b.CallOnDestroy();
         }
         if (_destroyQueue.Count == 0) return;
+        long firstSerial = long.MaxValue;
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var obj = _destroyQueue[i];
+            firstSerial = Math.Min(firstSerial, obj.Serial);
             var comps = obj.Components;
             for (int k = 0; k < comps.Count; k++) comps[k].CallDetached();
             var parent = obj.Transform.Parent;
@@ -551,10 +566,30 @@ public sealed class World
             if (obj.Snapshot != null && obj.Snapshot.Root == obj && obj.Snapshot.TrimForParking()) Pools.Park(obj);
         }
         _destroyQueue.Clear();
-        _objects.RemoveAll(static o => o.IsRemoved);
-        _behaviours.RemoveAll(static b => b.GameObject.IsRemoved);
+        DropRemovedObjects(firstSerial);
+        _fixedUpdates.RemoveAll(static b => b.GameObject.IsRemoved);
+        _updates.RemoveAll(static b => b.GameObject.IsRemoved);
+        _lateUpdates.RemoveAll(static b => b.GameObject.IsRemoved);
         _models.RemoveAll(static m => m.GameObject.IsRemoved);
         _pendingStartLater.RemoveAll(static b => b.GameObject.IsRemoved);
+    }
+
+    // The object list is in serial order (objects and new lives of pooled ones are only ever added
+    // at its end), so only the part from the first removed object on needs closing up.
+    private void DropRemovedObjects(long firstSerial)
+    {
+        int lo = 0, hi = _objects.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_objects[mid].Serial < firstSerial) lo = mid + 1;
+            else hi = mid;
+        }
+        var objects = CollectionsMarshal.AsSpan(_objects);
+        int kept = lo;
+        for (int i = lo; i < objects.Length; i++)
+            if (!objects[i].IsRemoved) objects[kept++] = objects[i];
+        _objects.RemoveRange(kept, objects.Length - kept);
     }
 
     // ---- lifecycle plumbing ----------------------------------------------------------------------
@@ -568,7 +603,9 @@ public sealed class World
         }
         if (c is not Behaviour b) return;
         b.Hooks = HookScan.For(b.GetType());
-        _behaviours.Add(b);
+        if ((b.Hooks & HookSet.FixedUpdate) != 0) _fixedUpdates.Add(b);
+        if ((b.Hooks & HookSet.Update) != 0) _updates.Add(b);
+        if ((b.Hooks & HookSet.LateUpdate) != 0) _lateUpdates.Add(b);
         if (!b.GameObject.ActiveInHierarchy) return;
         if (_buildDepth > 0) _awakeQueue.Add(b);
         else Wake(b);
