@@ -33,7 +33,7 @@ public sealed class Controllers
 
     /// <summary>This world's instance of <typeparamref name="T"/>; one that must exist and does not is said by name.</summary>
     public T Require<T>() where T : class =>
-        Get<T>() ?? throw new InvalidOperationException($"this scene has no {typeof(T).Name}: it must be there before the scene starts");
+        Get<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is missing: this world's scene must have one before it starts");
 
     /// <summary>This world's instance of <typeparamref name="T"/>, made at its first use.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -239,11 +239,10 @@ public sealed partial class MainControl
         var bomb = MakeBomb(v, slot);
         PlayLook(bomb, MakeClip);
         bomb.On();
-        var launchers = World.EControl;
         for (int e = 0; e < LauncherCount; e++)
         {
             if (E_Posit[e] != slot) continue;
-            var launcher = launchers?.Slot(e);
+            var launcher = _launchers.Slot(e);
             if (launcher == null) continue;
             bomb.G_Equip = launcher.GameObject;
             bomb.Lock();

@@ -53,6 +53,11 @@ public sealed partial class MainControl : Behaviour
     public ClipPlayer? gAnim;
     public long oTo;
 
+    // Start-up calls these without asking whether they are there: they must have woken first.
+    private G_Stage _stage = null!;
+    private G_Mon _stagePanel = null!;
+    private EControl _launchers = null!;
+
     private WorkshopStore _store = null!;
     /// <summary>The round score being counted into the coin display.</summary>
     private long _counting;
@@ -64,6 +69,9 @@ public sealed partial class MainControl : Behaviour
 
     protected override void Start()
     {
+        _stage = World.Controllers.Require<G_Stage>();
+        _stagePanel = World.Controllers.Require<G_Mon>();
+        _launchers = World.Controllers.Require<EControl>();
         SavedKeys.Check(World);
         var prefs = World.Preferences;
         _store = new WorkshopStore(World.Saves);
@@ -84,7 +92,7 @@ public sealed partial class MainControl : Behaviour
         BT_Change();
         Laod();
         if (Total <= 99) Total = 1000;
-        World.EControl?.Set();
+        _launchers.Set();
         Stage = prefs.GetInt(SavedKeys.Stage);
         for (int i = 0; i < LauncherCount; i++) E_Posit[i] = NoSlot;
         Load_EQ();
@@ -106,8 +114,8 @@ public sealed partial class MainControl : Behaviour
         Clear();
         World._Score?.Reset();
         World.Game.Round = 1;
-        World.G_Stage?.Change();
-        World.G_Mon?.Change();
+        _stage.Change();
+        _stagePanel.Change();
         CheckLength();
     }
 
@@ -123,11 +131,11 @@ public sealed partial class MainControl : Behaviour
         prefs.SetInt(SavedKeys.Stage, n - 1);
         if (prefs.GetInt(SavedKeys.HStage) < n) prefs.SetInt(SavedKeys.HStage, n);
         CK_Auto = false;
-        if (World.Game.CK_Menu) World.G_Mon?.Off();
+        if (World.Game.CK_Menu) _stagePanel.Off();
         ChangeStage();
     }
 
-    public void BT_Stage() => World.G_Mon?.On();
+    public void BT_Stage() => _stagePanel.On();
 
     public void BT_Bomb() => World.G_Store?.On();
 
