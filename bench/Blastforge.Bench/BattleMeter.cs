@@ -7,24 +7,27 @@ namespace Blastforge.Bench;
 /// Bytes allocated per battle frame, hooked after every frame of a round by the scripted player.
 /// Steady frames are neither the first of a round (the start and the pools' filling) nor the one
 /// that ends it, and build no object from nothing (a pooled one taken again does not count).
+/// One meter can watch several runs in turn; its figures cover them all.
 /// </summary>
 internal sealed class BattleMeter
 {
-    private readonly World _world;
+    private World? _world;
     private long _last;
     private long _lastBuilt;
     private int _roundFrame;
 
-    public BattleMeter(World world) => _world = world;
+    /// <summary>Call before the rounds of a run in <paramref name="world"/>.</summary>
+    public void Watch(World world) => _world = world;
 
-    public List<long> PerFrame { get; } = new(40_000);
-    public List<long> Steady { get; } = new(40_000);
+    // Room for every frame of the timed runs (up to 15 game minutes each), so the lists never grow mid-round.
+    public List<long> PerFrame { get; } = new(250_000);
+    public List<long> Steady { get; } = new(250_000);
 
     /// <summary>Call right before a round's start button is pressed.</summary>
     public void RoundStarts()
     {
         _roundFrame = 0;
-        _lastBuilt = _world.ObjectsBuilt;
+        _lastBuilt = _world!.ObjectsBuilt;
         _last = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -32,7 +35,7 @@ internal sealed class BattleMeter
     public void AfterFrame()
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
-        long built = _world.ObjectsBuilt;
+        long built = _world!.ObjectsBuilt;
         var stage = G_Stage.inst!;
         bool ends = stage.G_Panel[G_Stage.RoundCleared].ActiveSelf || stage.G_Panel[G_Stage.StageCleared].ActiveSelf
                     || stage.G_Panel[G_Stage.GameOverPanel].ActiveSelf;
@@ -43,8 +46,8 @@ internal sealed class BattleMeter
         _roundFrame++;
     }
 
-    /// <summary>Prints the figures: all battle frames, then the steady ones.</summary>
-    public void Report()
+    /// <summary>Prints the figures: all battle frames, then the steady ones, of the <paramref name="runs"/> runs watched.</summary>
+    public void Report(int runs)
     {
         var perFrame = new List<long>(PerFrame);
         int frames = perFrame.Count;
@@ -52,7 +55,7 @@ internal sealed class BattleMeter
         long bytes = perFrame.Sum();
         perFrame.Sort();
         int quiet = perFrame.Count(b => b == 0);
-        Console.WriteLine($"memory: {(double)bytes / frames:0.#} bytes/frame on average, median {perFrame[frames / 2]} bytes, " +
+        Console.WriteLine($"memory, over the {runs} timed runs: {(double)bytes / frames:0.#} bytes/frame on average, median {perFrame[frames / 2]} bytes, " +
                           $"95th percentile {perFrame[frames * 95 / 100]} bytes, {100.0 * quiet / frames:0.#}% of frames allocate nothing");
         var steady = new List<long>(Steady);
         steady.Sort();

@@ -7,7 +7,7 @@ namespace Blastforge.Bench;
 /// <summary>
 /// Round 1 of a boss stage (the skeleton king's by default) played headless by automatic fire, from
 /// a save that starts on that stage with six strong bombs on the launchers: the bosses throw or
-/// summon, boxes drop. As the stage-1 run, played twice and the second run measured.
+/// summon, boxes drop. Timed as the stage-1 run (<see cref="TimedRuns"/>).
 /// </summary>
 internal static class BossBench
 {
@@ -19,18 +19,25 @@ internal static class BossBench
 
     public static int Run(int stage)
     {
-        Play(stage, out _, measure: false);
-        var (result, meter, wall) = Play(stage, out var pools, measure: true);
+        RoundResult result = default;
+        var meter = new BattleMeter();
+        string pools = "";
+        var figures = TimedRuns.Measure(measure =>
+        {
+            var run = Play(stage, measure ? meter : null, out pools);
+            if (measure) result = run.Result;
+            return (run.Result.Seconds, run.Wall, run.Cpu, run.Result.ToString());
+        });
         Console.WriteLine($"boss: stage {stage} round 1 from a save that starts there, six level-{BombLevel(stage)} bombs, automatic fire only");
         Console.WriteLine($"  round 1: {result.Outcome}, {result.Seconds:0.0} s, score {result.RoundScore}, lives lost {result.LivesLost}");
         Console.WriteLine(pools);
-        Console.WriteLine($"speed: {result.Seconds / wall:0} game seconds per wall second");
-        meter.Report();
+        figures.Print("at least 500 on stage 9");
+        meter.Report(TimedRuns.Timed + 1);
         // A lost round is measured as well as a won one; only a round that never ends is a failure.
-        return result.Outcome == RoundOutcome.TimedOut ? 1 : 0;
+        return figures.Same && result.Outcome != RoundOutcome.TimedOut ? 0 : 1;
     }
 
-    private static (RoundResult Result, BattleMeter Meter, double Wall) Play(int stage, out string pools, bool measure)
+    private static (RoundResult Result, double Wall, double Cpu) Play(int stage, BattleMeter? meter, out string pools)
     {
         using var game = new BenchGame("bf-boss-");
         StageSave.Write(game.SaveDir, stage, BombLevel(stage));
@@ -39,13 +46,15 @@ internal static class BossBench
         player.Drive.Wait(0.6);
         if (MainControl.inst!.Stage != stage - 1) throw new InvalidOperationException($"the save did not start on stage {stage}");
 
-        var meter = new BattleMeter(world);
-        if (measure) player.AfterBattleFrame = meter.AfterFrame;
+        meter?.Watch(world);
+        if (meter != null) player.AfterBattleFrame = meter.AfterFrame;
         var clock = Stopwatch.StartNew();
-        if (measure) meter.RoundStarts();
+        double cpu0 = ThreadClock.Seconds();
+        meter?.RoundStarts();
         var result = player.PlayRound(maxSeconds: 900);
         double wall = clock.Elapsed.TotalSeconds;
+        double cpu = ThreadClock.Seconds() - cpu0;
         pools = $"pools: {world.Pools.Built} instances of pooled templates built, {world.Pools.Reused} instantiations served by a parked one";
-        return (result, meter, wall);
+        return (result, wall, cpu);
     }
 }

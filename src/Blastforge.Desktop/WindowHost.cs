@@ -17,17 +17,23 @@ public static class WindowHost
 {
     private const double MaxFrameSeconds = 0.1;
     private const double FrameCapSeconds = 1.0 / 60;
+    private const double LeastArtSliceSeconds = 0.004;
     private static readonly string Title = "Blastforge " + Blastforge.Game.GameVersion.Label;
 
     /// <summary>
     /// Runs until the game ends; returns the process exit code (1: no display). With
     /// <paramref name="stats"/> (or --frame-stats) the frames are timed and the figures printed at the end.
+    /// With <paramref name="startScene"/>, that scene is loaded on the thread pool while the window
+    /// opens (the world is not touched here until it is loaded); without, the world has its scene.
     /// </summary>
-    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null)
+    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null, string? startScene = null)
     {
         if (stats == null && options.FrameStats) stats = new FrameStats();
-        var samples = options.Mute ? null : SoundPlayer.Synthesize();
-        if (!OpenWindow())
+        var start = new WindowStart(options.Mute, stats?.Startup);
+        var loaded = startScene == null ? Task.CompletedTask : Task.Run(() => world.LoadSceneNow(startScene));
+        bool open = OpenWindow();
+        loaded.GetAwaiter().GetResult();
+        if (!open)
         {
             Console.Error.WriteLine("Blastforge: no display available (set DISPLAY, or run with --headless)");
             return 1;
@@ -36,19 +42,15 @@ public static class WindowHost
         var (defaultWidth, defaultHeight) = DefaultSize(world.ScreenWidth, world.ScreenHeight);
         var window = DesktopWindow.Restore(world.Saves, defaultWidth, defaultHeight);
         world.Services.Set<Blastforge.Game.IWindowMode>(window);
-        Blastforge.Desktop.Art.AppIcon.SetOnWindow();
 
-        var renderer = new FrameRenderer(world.ScreenWidth, world.ScreenHeight);
-        stats?.Startup.MarkArtBuilt();
-        var sound = SoundPlayer.Open(options.Mute, samples);
-        stats?.Startup.MarkSoundReady();
+        var renderer = start.Open(world);
         var pointer = new PointerFeed();
         long frames = 0;
         try
         {
             while (!Raylib.WindowShouldClose())
             {
-                long start = Stopwatch.GetTimestamp();
+                long begun = Stopwatch.GetTimestamp();
                 window.Update();
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight);
                 pointer.Feed(world.Input, box);
@@ -58,23 +60,25 @@ public static class WindowHost
                 world.Tick(options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                 frames++;
 
+                var sound = start.Sound;
                 if (sound != null) sound.Update(world.Audio);
-                else while (world.Audio.TryTake(out _)) { }
+                else if (start.Ready) while (world.Audio.TryTake(out _)) { }
                 long updated = Stopwatch.GetTimestamp();
 
-                renderer.Render(world, Shaken(box));
+                renderer.Render(world, Shaken(box, world));
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
                 driver?.AfterFrame(world, renderer);
                 renderer.Present();
                 long drawn = Stopwatch.GetTimestamp();
                 if (stats != null)
                 {
-                    stats.Startup.MarkFirstFrame();
-                    stats.Add(updated - start, drawn - updated, renderer.Counts);
+                    stats.Startup.MarkFrame(world.SceneName);
+                    stats.Add(updated - begun, drawn - updated, renderer.Counts);
                 }
 
                 if (world.QuitRequested || driver?.Finished == true || frames >= options.Frames) break;
-                if (options.FrameCap) WaitForFrameEnd(start);
+                start.Continue(ArtSlice(options, begun));
+                if (options.FrameCap) WaitForFrameEnd(begun);
             }
             stats?.Write(Console.Out);
             if (options.ScreenshotPath != null && !TrySave(renderer, options.ScreenshotPath)) return 2;
@@ -84,10 +88,24 @@ public static class WindowHost
         {
             window.Save();
             world.Services.Remove<Blastforge.Game.IWindowMode>();
-            sound?.Dispose();
+            world.Scenes.ReadyForLoad = null;
+            start.Sound?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The time for making art after a frame is shown: with the cap, what is left of the frame's
+    /// sixtieth of a second (so the loading screen keeps its pace), at least a few milliseconds and at
+    /// most the option's; without it, the option's.
+    /// </summary>
+    private static TimeSpan ArtSlice(HostOptions options, long begun)
+    {
+        double most = options.ArtSliceSeconds;
+        if (!options.FrameCap) return TimeSpan.FromSeconds(most);
+        double left = FrameCapSeconds - Stopwatch.GetElapsedTime(begun).TotalSeconds;
+        return TimeSpan.FromSeconds(Math.Clamp(left, Math.Min(LeastArtSliceSeconds, most), most));
     }
 
     /// <summary>The frame cap: the rest of a sixtieth of a second from <paramref name="start"/> is waited out here, outside the timed part.</summary>
@@ -126,9 +144,9 @@ public static class WindowHost
     }
 
     /// <summary>The device's vibration: the whole picture jolts by the game's shake offset (virtual pixels, y up).</summary>
-    private static Letterbox Shaken(Letterbox box)
+    private static Letterbox Shaken(Letterbox box, World world)
     {
-        var shake = Blastforge.Game.ScreenShake.inst?.Offset ?? System.Numerics.Vector2.Zero;
+        var shake = world.Controllers.Get<Blastforge.Game.ScreenShake>()?.Offset ?? System.Numerics.Vector2.Zero;
         return box with { X = box.X + shake.X * box.Scale, Y = box.Y - shake.Y * box.Scale };
     }
 

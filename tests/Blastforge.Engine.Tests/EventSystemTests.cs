@@ -52,6 +52,41 @@ public class EventSystemTests
         Assert.Equal(expected, f.World.Events.RaycastTop(new Vector2(300, 300))?.Name);
     }
 
+    // The hit test keeps on each object which interface parts it carries; parts added after a hit
+    // test (a clip adds a canvas group when it first fades an object) count at the next one.
+    [Fact]
+    public void Groups_masks_and_images_added_after_a_hit_test_count_at_the_next()
+    {
+        var f = new UiFixture();
+        var point = new Vector2(300, 300);
+        f.Widget("Back", 0, 0, 720, 1280);
+        var high = f.Widget("High", 100, 100, 100, 100);
+        Assert.Equal("High", f.World.Events.RaycastTop(point)?.Name);
+
+        high.AddComponent(new CanvasGroup { BlocksRaycasts = false });
+        Assert.Equal("Back", f.World.Events.RaycastTop(point)?.Name);
+
+        var clip = Bare(f, "Clip", 0, 0, 100, 100);
+        f.Widget("Inner", 100, 100, 100, 100, clip);
+        Assert.Equal("Inner", f.World.Events.RaycastTop(point)?.Name);
+        clip.AddComponent<RectMask>();
+        Assert.Equal("Back", f.World.Events.RaycastTop(point)?.Name);
+
+        var cover = Bare(f, "Cover", 0, 0, 720, 1280);
+        Assert.Equal("Back", f.World.Events.RaycastTop(point)?.Name);
+        cover.AddComponent<Image>();
+        Assert.Equal("Cover", f.World.Events.RaycastTop(point)?.Name);
+    }
+
+    private static GameObject Bare(UiFixture f, string name, float x, float y, float w, float h)
+    {
+        var go = f.World.CreateInterface(name);
+        go.Rect.Pivot = Vector2.Zero;
+        go.Rect.AnchoredPosition = new Vector2(x, y);
+        go.Rect.SizeDelta = new Vector2(w, h);
+        return go;
+    }
+
     [Fact]
     public void Hovered_follows_the_pointer_and_text_is_not_touchable_by_default()
     {

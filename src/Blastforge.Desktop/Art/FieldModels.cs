@@ -12,9 +12,11 @@ public static class FieldModels
 {
     public static void Register(ModelTable table)
     {
-        table.RegisterGround("Field/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, GrassTexture())]));
+        var grass = table.Texture(GrassTexture);
+        table.RegisterGround("Field/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, grass.Value)]));
         // A sheet a little above the ground, so it never fights the ground for depth.
-        table.Register("Field/Lane", kit => new ModelArt([kit.FineSheet(Vector2.One, new Vector3(0, 0.03f, 0), Color.White, DirtTexture())]));
+        var dirt = table.Texture(DirtTexture);
+        table.Register("Field/Lane", kit => new ModelArt([kit.FineSheet(Vector2.One, new Vector3(0, 0.03f, 0), Color.White, dirt.Value)]));
         table.Register("Field/Tree", kit => new ModelArt([
             kit.Rod(0.35f, 1.2f, Vector3.Zero, new Color(110, 72, 40, 255)),
             kit.Cone(1.9f, 1.8f, new Vector3(0, 0.9f, 0), new Color(52, 128, 64, 255)),

@@ -85,7 +85,7 @@ public static class SceneryModels
     /// <summary>A ground of two banded shades with speckles of a third (glowing cracks, or the joints of flagstones).</summary>
     private static void Ground(ModelTable table, string group, Color light, Color dark, Color accent, int seed, bool cracks = false, bool flags = false)
     {
-        table.RegisterGround($"Field/{group}/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, Paint(64, 384, (u, v) =>
+        var texture = table.Texture(() => Paint(64, 384, (u, v) =>
         {
             var band = (int)(v * 12) % 2 == 0 ? light : dark;
             float n = Hash((int)(u * 64), (int)(v * 384), seed);
@@ -97,17 +97,19 @@ public static class SceneryModels
             }
             if (cracks && Hash((int)(u * 16), (int)(v * 96), seed + 1) > 0.9f && n > 0.3f) return accent;
             return Mix(band, n > 0.5f ? accent : dark, MathF.Abs(n - 0.5f) * 0.4f);
-        }))]));
+        }));
+        table.RegisterGround($"Field/{group}/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, texture.Value)]));
     }
 
     /// <summary>A lane's sheet: its colour, darker toward the edges, speckled.</summary>
     private static void Lane(ModelTable table, string group, Color middle, Color edge, int seed)
     {
-        table.Register($"Field/{group}/Lane", kit => new ModelArt([kit.FineSheet(Vector2.One, new Vector3(0, 0.03f, 0), Color.White, Paint(32, 256, (u, v) =>
+        var texture = table.Texture(() => Paint(32, 256, (u, v) =>
         {
             float e = MathF.Pow(MathF.Abs(u - 0.5f) * 2, 6);
             float n = Hash((int)(u * 32), (int)(v * 256), seed);
             return Mix(Mix(middle, edge, e), n > 0.5f ? Mix(middle, Color.White, 0.2f) : edge, MathF.Abs(n - 0.5f) * 0.4f);
-        }))]));
+        }));
+        table.Register($"Field/{group}/Lane", kit => new ModelArt([kit.FineSheet(Vector2.One, new Vector3(0, 0.03f, 0), Color.White, texture.Value)]));
     }
 }

@@ -37,17 +37,69 @@ public sealed unsafe class SpriteTable
 
     public bool TryGet(string name, out SpriteArt art) => _built.TryGetValue(name, out art);
 
-    public void BuildAll()
+    /// <summary>Registered and not made yet.</summary>
+    public bool IsPending(string name) => _entries.ContainsKey(name) && !_built.ContainsKey(name);
+
+    /// <summary>Makes every sprite not made yet, at once.</summary>
+    public void BuildAll() => ArtSteps.RunNow(Build(_entries.Keys.ToList()));
+
+    /// <summary>
+    /// Makes the named sprites (those registered and not made yet) step by step, on the window's
+    /// thread: all are painted first, then read back, finished and mipmapped on the thread pool,
+    /// and put on the graphics card one at a time. Each step yields null; a step that waits for
+    /// the pool yields what it waits for.
+    /// </summary>
+    public IEnumerable<Task?> Build(IReadOnlyList<string> names)
     {
         // Every picture is painted first and read back after, so that the renderer is waited for
         // once rather than once a picture.
-        var painted = new List<(string Name, Entry Entry, RenderTexture2D Target)>(_entries.Count);
-        foreach (var (name, e) in _entries) painted.Add((name, e, Paint(e)));
+        var painted = new List<(string Name, Entry Entry, RenderTexture2D Target)>(names.Count);
+        foreach (var name in names)
+        {
+            if (!IsPending(name) || painted.Exists(p => p.Name == name)) continue;
+            var e = _entries[name];
+            painted.Add((name, e, Paint(e)));
+            yield return null;
+        }
+        var finishing = new List<(string Name, Entry Entry, Task<Finished> Work)>(painted.Count);
         foreach (var (name, e, target) in painted)
         {
-            var texture = ReadBack(e, target, out float opaqueFrom);
-            _built[name] = new SpriteArt(texture, e.SourceCorner, e.CornerUnits, opaqueFrom);
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.UnloadRenderTexture(target);
+            finishing.Add((name, e, Task.Run(() => FinishOff(e, image))));
+            yield return null;
         }
+        foreach (var (name, e, work) in finishing)
+        {
+            if (!work.IsCompleted) yield return work;
+            _built[name] = Upload(e, work.Result);
+            yield return null;
+        }
+    }
+
+    private readonly record struct Finished(Image Image, float OpaqueFrom);
+
+    /// <summary>Turns the read-back picture upright, finishes it and adds its mipmaps (any thread).</summary>
+    private static Finished FinishOff(Entry e, Image image)
+    {
+        // Render textures come out upside down.
+        Raylib.ImageFlipVertical(&image);
+        e.Finish?.Invoke(ref image);
+        float opaqueFrom = image.Format == PixelFormat.UncompressedR8G8B8A8 ? OpaqueFrom(image) : 1f;
+        var mipmapped = MipChain.With(image);
+        Raylib.UnloadImage(image);
+        return new Finished(mipmapped, opaqueFrom);
+    }
+
+    private static SpriteArt Upload(Entry e, Finished f)
+    {
+        var tex = Raylib.LoadTextureFromImage(f.Image);
+        Raylib.UnloadImage(f.Image);
+        // Bilinear within the nearest mipmap: sprites keep their size on the screen, so blending two
+        // mipmaps (trilinear) would only double what the software renderer samples for each pixel.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return new SpriteArt(tex, e.SourceCorner, e.CornerUnits, f.OpaqueFrom);
     }
 
     /// <summary>The fraction of the height from which every row down to the bottom is wholly opaque, one row to spare for filtering (1: none).</summary>
@@ -75,23 +127,5 @@ public sealed unsafe class SpriteTable
         e.Paint(e.Width, e.Height);
         Raylib.EndTextureMode();
         return target;
-    }
-
-    private static Texture2D ReadBack(Entry e, RenderTexture2D target, out float opaqueFrom)
-    {
-        // Render textures come out upside down: read back, flip, and keep an ordinary texture.
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(&image);
-        e.Finish?.Invoke(ref image);
-        opaqueFrom = image.Format == PixelFormat.UncompressedR8G8B8A8 ? OpaqueFrom(image) : 1f;
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.UnloadRenderTexture(target);
-        Raylib.GenTextureMipmaps(&tex);
-        // Bilinear within the nearest mipmap: sprites keep their size on the screen, so blending two
-        // mipmaps (trilinear) would only double what the software renderer samples for each pixel.
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return tex;
     }
 }

@@ -8,7 +8,7 @@ namespace Blastforge.Desktop.Rendering;
 /// <summary>
 /// One frame of the virtual screen (sky, field, interface) drawn straight into the window, scaled
 /// to fit with bars on the spare sides; a screenshot draws the same frame again into a texture of
-/// the virtual screen's own size. Builds all art once when made; needs an open window.
+/// the virtual screen's own size. Needs an open window.
 /// </summary>
 public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
 {
@@ -22,33 +22,13 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
     private readonly Shader _shader;
     private RenderTexture2D _target;
 
-    public FrameRenderer(int width, int height)
+    /// <param name="art">What to draw with; what of it is not made yet is made meanwhile by <see cref="ArtBuild"/>.</param>
+    public FrameRenderer(int width, int height, ArtSet art)
     {
-        _shader = LitShader.Load();
-        var models = new ModelTable();
-        FieldModels.Register(models);
-        SceneryModels.Register(models);
-        MonsterModels.Register(models);
-        BombModels.Register(models);
-        EffectModels.Register(models);
-        BoxModels.Register(models);
-        MonsterMissileArt.Register(models);
-        models.BuildAll(new ModelKit(), new MaterialSet(_shader));
-        var sprites = new SpriteTable();
-        InterfaceSprites.Register(sprites);
-        WorkshopSprites.Register(sprites);
-        ScreenSprites.Register(sprites);
-        BombIcons.Register(sprites);
-        BattleSprites.Register(sprites);
-        BoxSprites.Register(sprites);
-        GradeSprites.Register(sprites);
-        RankSprites.Register(sprites);
-        HintSprites.Register(sprites);
-        MonsterIcons.Register(sprites, models, _shader);
-        sprites.BuildAll();
-        _fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
-        _field = new FieldRenderer(models, _shader);
-        _interface = new InterfaceRenderer(sprites, _fonts);
+        _shader = art.Shader;
+        _fonts = art.Fonts;
+        _field = new FieldRenderer(art.Models, _shader);
+        _interface = new InterfaceRenderer(art.Sprites, _fonts);
         _target = Raylib.LoadRenderTexture(width, height);
     }
 

@@ -11,5 +11,14 @@ public sealed class SceneRegistry
 
     public bool Has(string name) => _builders.ContainsKey(name);
 
+    /// <summary>
+    /// What a requested scene load waits for (the host still making what the scenes show): while it
+    /// says false, the scene on the screen plays on and the load is tried again at the end of the
+    /// next frame. Null: loads never wait. Loads made at once (<see cref="World.LoadSceneNow"/>) never wait.
+    /// </summary>
+    public Func<bool>? ReadyForLoad { get; set; }
+
+    internal bool MayLoad => ReadyForLoad?.Invoke() ?? true;
+
     internal Action<World>? Get(string name) => _builders.TryGetValue(name, out var b) ? b : null;
 }

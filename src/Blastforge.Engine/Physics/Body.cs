@@ -27,7 +27,11 @@ public sealed class Body : Component
     /// <summary>A kinematic body is moved only by the rules; the physics step leaves it alone.</summary>
     public bool IsKinematic { get; set; }
 
-    protected override void OnAttached() => World.Physics.Add(this);
+    protected override void OnAttached()
+    {
+        GameObject.HasBody = true;
+        World.Physics.Add(this);
+    }
     protected override void OnDetached() => World.Physics.Remove(this);
 
     internal void Move(float dt)

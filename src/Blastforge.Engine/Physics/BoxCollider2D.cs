@@ -32,5 +32,13 @@ public sealed class BoxCollider2D : Collider
     /// <summary>Edge lengths on the canvas, in layout units (never negative).</summary>
     public Vector2 CanvasSize => Vector2.Abs((Size == Vector2.Zero ? Rect.Size : Size) * Rect.CanvasScale);
 
-    internal override Volume Measure() => Volume.Box(new Vector3(CanvasCenter, 0), new Vector3(CanvasSize, 0));
+    // The same figures as CanvasCenter and CanvasSize, from one walk up the parents instead of three.
+    internal override Volume Measure()
+    {
+        var layout = Rect.Layout;
+        var (min, size) = layout.Rect;
+        var center = min + size * 0.5f + Offset * layout.Scale;
+        var edges = Vector2.Abs((Size == Vector2.Zero ? layout.Size : Size) * layout.Scale);
+        return Volume.Box(new Vector3(center, 0), new Vector3(edges, 0));
+    }
 }

@@ -30,5 +30,11 @@ public sealed class CircleCollider2D : Collider
         }
     }
 
-    internal override Volume Measure() => Volume.Circle(CanvasCenter, CanvasRadius);
+    // The same figures as CanvasCenter and CanvasRadius, from one walk up the parents instead of three.
+    internal override Volume Measure()
+    {
+        var layout = Rect.Layout;
+        var s = Vector2.Abs(layout.Scale);
+        return Volume.Circle(layout.Position + Offset * layout.Scale, MathF.Abs(Radius) * MathF.Max(s.X, s.Y));
+    }
 }

@@ -34,6 +34,12 @@ public sealed class GameObject
     /// </summary>
     public long Serial { get; internal set; }
 
+    /// <summary>Carries a <see cref="Physics.Body"/> (components stay for the object's whole life), so physics finds compounds without a search.</summary>
+    internal bool HasBody;
+
+    /// <summary>The interface components it carries, so the pointer's hit test reads the components of few objects.</summary>
+    internal UI.InterfaceParts InterfaceParts;
+
     /// <summary>On the root of an instance of a pooled template: how its builder left it.</summary>
     internal InstanceSnapshot? Snapshot;
 
@@ -46,6 +52,8 @@ public sealed class GameObject
     public bool IsRemoved { get; internal set; }
 
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The same components as a list, for the engine's walks (no interface calls per component).</summary>
+    internal List<Component> ComponentList => _components;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -77,6 +85,13 @@ public sealed class GameObject
         component.Attach(this);
         component.AddedOrder = World.NextComponentOrder();
         _components.Add(component);
+        InterfaceParts |= component switch
+        {
+            UI.Graphic => UI.InterfaceParts.Graphic,
+            UI.CanvasGroup => UI.InterfaceParts.CanvasGroup,
+            UI.RectMask => UI.InterfaceParts.Mask,
+            _ => UI.InterfaceParts.None,
+        };
         component.CallAttached();
         World.OnComponentAdded(component);
         return component;
@@ -105,7 +120,7 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);

@@ -21,6 +21,8 @@ public class Transform
     public string Name => GameObject.Name;
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The same children as a list, for the engine's walks (no interface calls per child).</summary>
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
@@ -72,8 +74,33 @@ public class Transform
     /// <summary>World position.</summary>
     public virtual Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null) return _localPosition;
+            Parent.Pose(out var position, out var rotation, out var scale);
+            return position + Vector3.Transform(_localPosition * scale, rotation);
+        }
         set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>
+    /// World position, rotation and scale from one walk up the parents, worked out exactly as
+    /// <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LossyScale"/> would each work
+    /// them out on their own walk.
+    /// </summary>
+    private void Pose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (Parent == null || this is RectTransform)
+        {
+            position = Position;
+            rotation = Rotation;
+            scale = LossyScale;
+            return;
+        }
+        Parent.Pose(out var parentPosition, out var parentRotation, out var parentScale);
+        position = parentPosition + Vector3.Transform(_localPosition * parentScale, parentRotation);
+        rotation = Quaternion.Normalize(parentRotation * _localRotation);
+        scale = parentScale * _localScale;
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -81,13 +108,17 @@ public class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>A point in this transform's space, in world space.</summary>
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Pose(out var position, out var rotation, out var scale);
+        return position + Vector3.Transform(local * scale, rotation);
+    }
 
     /// <summary>A world point in this transform's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var scale = LossyScale;
-        var d = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        Pose(out var position, out var rotation, out var scale);
+        var d = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
         return new Vector3(Div(d.X, scale.X), Div(d.Y, scale.Y), Div(d.Z, scale.Z));
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Blastforge.Engine.Animation;
 using Blastforge.Engine.Audio;
 using Blastforge.Engine.Content;
 using Blastforge.Engine.Input;
@@ -27,8 +29,14 @@ public sealed class World
 
     private readonly List<GameObject> _objects = new(512);
     private readonly List<Transform> _roots = new(256);
-    private readonly List<Behaviour> _behaviours = new(512);
-    private readonly List<Model> _models = new(256);
+    // Behaviours by the per-frame hooks they override, each list in the order they were added: a
+    // pass walks only those that have something to do.
+    private readonly List<Behaviour> _fixedUpdates = new(64);
+    private readonly List<Behaviour> _updates = new(512);
+    private readonly List<Behaviour> _lateUpdates = new(64);
+    // Room for every model of the busiest field (the skeleton king with his minions and six launchers
+    // keeps about 270), so the list never grows in the middle of a battle.
+    private readonly List<Model> _models = new(1024);
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Behaviour> _startBatch = new(64);
     private readonly List<GameObject> _destroyQueue = new(64);
@@ -47,7 +55,7 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
-        Statics.ResetAll();
+        _current = this;
         Random = new Rng(Options.Seed);
         LooksRandom = new Rng(Options.Seed ^ 0x5EED_100C_5EED_100CUL);
         Scheduler = new Scheduler(this);
@@ -62,7 +70,18 @@ public sealed class World
         SetScreenSize(Options.ScreenWidth, Options.ScreenHeight);
     }
 
+    [ThreadStatic] private static World? _current;
+
+    /// <summary>
+    /// The world this thread runs: the one made, loading a scene or running a frame on it last.
+    /// What the game reaches by a static name (a controller's single instance) it finds here, so two
+    /// worlds on two threads never meet.
+    /// </summary>
+    public static World? Current => _current;
+
     public WorldOptions Options { get; }
+    /// <summary>This world's single instances: its controllers and the game's state of the run.</summary>
+    public Controllers Controllers { get; } = new();
     public GameTime Time { get; } = new();
     /// <summary>Random numbers of the rules.</summary>
     public Rng Random { get; }
@@ -260,10 +279,12 @@ public sealed class World
                 var c = snap.ComponentAt(i);
                 if (c is Behaviour b)
                 {
-                    _awakeQueue.Remove(b);
-                    _behaviours.Remove(b);
+                    RemoveNewest(_awakeQueue, b);
+                    if ((b.Hooks & HookSet.FixedUpdate) != 0) RemoveNewest(_fixedUpdates, b);
+                    if ((b.Hooks & HookSet.Update) != 0) RemoveNewest(_updates, b);
+                    if ((b.Hooks & HookSet.LateUpdate) != 0) RemoveNewest(_lateUpdates, b);
                 }
-                else if (c is Model model) _models.Remove(model);
+                else if (c is Model model) RemoveNewest(_models, model);
                 c.CallDetached();
             }
             for (int i = 0; i < snap.ObjectCount; i++)
@@ -271,12 +292,23 @@ public sealed class World
                 var o = snap.ObjectAt(i);
                 o.IsDestroyed = true;
                 o.IsRemoved = true;
-                _objects.Remove(o);
             }
-            _roots.Remove(go.Transform);
+            DropRemovedObjects(snap.ObjectAt(0).Serial);
+            RemoveNewest(_roots, go.Transform);
             Pools.Park(go);
         }
         finally { EndBuild(); }
+    }
+
+    /// <summary>Takes out an item that is in the list once, looking from the end, where what was just built lies.</summary>
+    private static void RemoveNewest<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     internal long NextComponentOrder() => _nextComponentOrder++;
@@ -349,7 +381,7 @@ public sealed class World
         Scheduler.CancelObject(obj);
         Coroutines.StopObject(obj);
         _destroyQueue.Add(obj);
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i].GameObject;
@@ -359,7 +391,10 @@ public sealed class World
 
     // ---- scenes --------------------------------------------------------------------------------
 
-    /// <summary>Loads a scene at the end of this frame: every object except kept ones goes, the scene's builder runs.</summary>
+    /// <summary>
+    /// Loads a scene at the end of this frame (or of the first frame after that the scenes are
+    /// ready for it, <see cref="SceneRegistry.ReadyForLoad"/>): every object except kept ones goes, the scene's builder runs.
+    /// </summary>
     public void LoadScene(string name)
     {
         if (!Scenes.Has(name)) throw new KeyNotFoundException($"no scene '{name}'");
@@ -370,6 +405,7 @@ public sealed class World
     public void LoadSceneNow(string name)
     {
         var build = Scenes.Get(name) ?? throw new KeyNotFoundException($"no scene '{name}'");
+        _current = this;
         foreach (var root in _roots.ToArray())
             if (!_keep.Contains(root.GameObject)) Destroy(root.GameObject);
         RemoveDestroyed();
@@ -389,6 +425,7 @@ public sealed class World
     public void Tick(double frameSeconds)
     {
         if (frameSeconds < 0) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
+        _current = this;
         // What a frame changes is saved as one step, so a stop between two files never splits an action.
         Saves.BeginBatch();
         bool whole = false;
@@ -440,7 +477,7 @@ public sealed class World
             Time.InFixedStep = true;
             Time.Now = _fixedSteps * GameTime.FixedStepSeconds;
             Time.DeltaTime = (float)GameTime.FixedStepSeconds;
-            RunPass(HookSet.FixedUpdate);
+            RunPass(_fixedUpdates, HookSet.FixedUpdate);
             Physics.Step((float)GameTime.FixedStepSeconds);
             Time.FixedStepCount = _fixedSteps;
             Time.InFixedStep = false;
@@ -452,13 +489,13 @@ public sealed class World
 
         RunStarts();
         Events.Process();
-        RunPass(HookSet.Update);
+        RunPass(_updates, HookSet.Update);
         Scheduler.RunDue();
         Coroutines.RunFrame();
-        RunPass(HookSet.LateUpdate);
+        RunPass(_lateUpdates, HookSet.LateUpdate);
         RemoveDestroyed();
 
-        if (_sceneToLoad != null)
+        if (_sceneToLoad != null && Scenes.MayLoad)
         {
             var name = _sceneToLoad;
             _sceneToLoad = null;
@@ -495,13 +532,15 @@ public sealed class World
         }
     }
 
-    private void RunPass(HookSet hook)
+    private static void RunPass(List<Behaviour> list, HookSet hook)
     {
-        int count = _behaviours.Count;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
-            if ((b.Hooks & hook) == 0 || !b.Started || !b.Enabled || b.GameObject.IsDestroyed) continue;
+            var b = list[i];
+            // A clip player with no clip playing would do nothing (most of the interface's are idle).
+            if (b is ClipPlayer { IsPlaying: false }) continue;
+            if (!b.Started || !b.Enabled || b.GameObject.IsDestroyed) continue;
             if (!b.GameObject.ActiveInHierarchy) continue;
             switch (hook)
             {
@@ -516,15 +555,17 @@ public sealed class World
     {
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            var comps = _destroyQueue[i].Components;
+            var comps = _destroyQueue[i].ComponentList;
             for (int k = 0; k < comps.Count; k++)
                 if (comps[k] is Behaviour b && b.Awoken) b.CallOnDestroy();
         }
         if (_destroyQueue.Count == 0) return;
+        long firstSerial = long.MaxValue;
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var obj = _destroyQueue[i];
-            var comps = obj.Components;
+            firstSerial = Math.Min(firstSerial, obj.Serial);
+            var comps = obj.ComponentList;
             for (int k = 0; k < comps.Count; k++) comps[k].CallDetached();
             var parent = obj.Transform.Parent;
             if (parent != null && !parent.GameObject.IsDestroyed) parent.DetachChild(obj.Transform);
@@ -538,10 +579,30 @@ public sealed class World
             if (obj.Snapshot != null && obj.Snapshot.Root == obj && obj.Snapshot.TrimForParking()) Pools.Park(obj);
         }
         _destroyQueue.Clear();
-        _objects.RemoveAll(static o => o.IsRemoved);
-        _behaviours.RemoveAll(static b => b.GameObject.IsRemoved);
+        DropRemovedObjects(firstSerial);
+        _fixedUpdates.RemoveAll(static b => b.GameObject.IsRemoved);
+        _updates.RemoveAll(static b => b.GameObject.IsRemoved);
+        _lateUpdates.RemoveAll(static b => b.GameObject.IsRemoved);
         _models.RemoveAll(static m => m.GameObject.IsRemoved);
         _pendingStartLater.RemoveAll(static b => b.GameObject.IsRemoved);
+    }
+
+    // The object list is in serial order (objects and new lives of pooled ones are only ever added
+    // at its end), so only the part from the first removed object on needs closing up.
+    private void DropRemovedObjects(long firstSerial)
+    {
+        int lo = 0, hi = _objects.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_objects[mid].Serial < firstSerial) lo = mid + 1;
+            else hi = mid;
+        }
+        var objects = CollectionsMarshal.AsSpan(_objects);
+        int kept = lo;
+        for (int i = lo; i < objects.Length; i++)
+            if (!objects[i].IsRemoved) objects[kept++] = objects[i];
+        _objects.RemoveRange(kept, objects.Length - kept);
     }
 
     // ---- lifecycle plumbing ----------------------------------------------------------------------
@@ -555,7 +616,9 @@ public sealed class World
         }
         if (c is not Behaviour b) return;
         b.Hooks = HookScan.For(b.GetType());
-        _behaviours.Add(b);
+        if ((b.Hooks & HookSet.FixedUpdate) != 0) _fixedUpdates.Add(b);
+        if ((b.Hooks & HookSet.Update) != 0) _updates.Add(b);
+        if ((b.Hooks & HookSet.LateUpdate) != 0) _lateUpdates.Add(b);
         if (!b.GameObject.ActiveInHierarchy) return;
         if (_buildDepth > 0) _awakeQueue.Add(b);
         else Wake(b);
@@ -585,7 +648,7 @@ public sealed class World
     private void CallEnable(GameObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b) continue;
@@ -593,13 +656,13 @@ public sealed class World
             Wake(b);
             if (!b.Started && _pendingStartLater.Remove(b)) _pendingStart.Add(b);
         }
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) CallEnable(children[i].GameObject);
     }
 
     private void CallDisable(GameObject obj)
     {
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Behaviour b && b.EnabledCalled)
@@ -609,7 +672,7 @@ public sealed class World
             }
         }
         Coroutines.StopObject(obj);
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) CallDisable(children[i].GameObject);
     }
 

@@ -78,26 +78,27 @@ public sealed class EventSystem
     }
 
     // Walks the subtree in reverse draw order, so the first hit is the topmost one; each object's
-    // place is worked out from its parent's on the way down.
+    // place is worked out from its parent's on the way down. An object's components are only read
+    // where it carries a canvas group or a mask, or where the point falls in its rectangle.
     private static GameObject? TopmostIn(GameObject obj, Vector2 point, in RectLayout parent)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
-        var group = obj.GetComponent<CanvasGroup>();
-        if (group != null && !group.BlocksRaycasts) return null;
+        var parts = obj.InterfaceParts;
+        if ((parts & InterfaceParts.CanvasGroup) != 0 && !obj.GetComponent<CanvasGroup>()!.BlocksRaycasts) return null;
         var layout = obj.Rect.LayoutIn(parent);
-        if (obj.GetComponent<RectMask>() is { Enabled: true } && !layout.Contains(point)) return null;
-        var children = obj.Transform.Children;
+        if ((parts & InterfaceParts.Mask) != 0 && obj.GetComponent<RectMask>()!.Enabled && !layout.Contains(point)) return null;
+        var children = obj.Transform.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var hit = TopmostIn(children[i].GameObject, point, layout);
             if (hit != null) return hit;
         }
-        return IsTouchTarget(obj) && layout.Contains(point) ? obj : null;
+        return (parts & InterfaceParts.Graphic) != 0 && layout.Contains(point) && IsTouchTarget(obj) ? obj : null;
     }
 
     private static bool IsTouchTarget(GameObject obj)
     {
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic { RaycastTarget: true, Enabled: true }) return true;
         return false;
@@ -245,7 +246,7 @@ public sealed class EventSystem
         if (start == null || start.IsDestroyed || !start.ActiveInHierarchy) return null;
         for (var t = start.Transform; t != null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
+            var components = t.GameObject.ComponentList;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is Behaviour { Enabled: true } and T handler) return handler;
         }

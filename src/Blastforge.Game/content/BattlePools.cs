@@ -24,7 +24,7 @@ public static class BattlePools
 
     public static void Prewarm(World world, string? monsterTemplate)
     {
-        var main = MainControl.inst;
+        var main = world.MainControl;
         if (main != null)
         {
             for (int i = 0; i < main.eLength && i < main.E_Num.Length; i++)
@@ -32,7 +32,7 @@ public static class BattlePools
                 int level = main.E_Num[i];
                 if (level < 1 || level > Catalogue.Levels) continue;
                 Fill(world, BombNames.Template(level), Bombs);
-                var special = Get.Type[level] == 1 ? BlastTable.ForDropped(BombNames.Name(level)) : BlastTable.ForThrown(level);
+                var special = world.Game.Type[level] == 1 ? BlastTable.ForDropped(BombNames.Name(level)) : BlastTable.ForThrown(level);
                 // Ground effects linger: each launcher firing one keeps a few on the field.
                 if (special is { } s) Fill(world, EffectPaths.Of(s.Effect), Math.Max(SpecialBlasts, SpecialBlastsPerLauncher * LaunchersWith(main, level)));
             }

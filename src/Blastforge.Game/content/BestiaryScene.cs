@@ -57,8 +57,8 @@ public sealed class Bestiary : Behaviour
 
     protected override void Start()
     {
-        G_Stage.inst?.Hide();
-        G_Stage.inst?.Anim?.Play(PanelClips.OffName);
+        World.G_Stage?.Hide();
+        World.G_Stage?.Anim?.Play(PanelClips.OffName);
         Place();
     }
 
@@ -97,7 +97,7 @@ public sealed class Bestiary : Behaviour
     {
         foreach (var m in _shown) if (!m.GameObject.IsDestroyed) m.GameObject.Destroy();
         _shown.Clear();
-        var root = MainControl.inst?.Root;
+        var root = World.MainControl?.Root;
         foreach (var (kind, x, z) in Layout)
         {
             string path = kind == MonsterKind.Minion ? MonsterKinds.MinionTemplate : MonsterKinds.TemplatePath(kind, _variant);

@@ -20,7 +20,7 @@ public sealed class FieldScenery : Behaviour
 
     protected override void Update()
     {
-        int group = (MainControl.inst?.Stage ?? 0) / SceneryGroups.StagesPerGroup;
+        int group = (World.MainControl?.Stage ?? 0) / SceneryGroups.StagesPerGroup;
         if (group != _shown) Show(group);
     }
 

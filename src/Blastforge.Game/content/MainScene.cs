@@ -113,7 +113,7 @@ public static class MainScene
         {
             var lane = w.Create("Lane_" + i);
             float length = FieldLayout.LaneEnd - FieldLayout.LaneStart;
-            lane.Transform.Position = new Vector3(Get.PosX[i] == 0 ? Catalogue.LaneX[i] : Get.PosX[i], 0.01f, FieldLayout.LaneStart + length / 2);
+            lane.Transform.Position = new Vector3(w.Game.PosX[i] == 0 ? Catalogue.LaneX[i] : w.Game.PosX[i], 0.01f, FieldLayout.LaneStart + length / 2);
             lane.Transform.LocalScale = new Vector3(FieldLayout.LaneWidth, 1, length);
             (scenery.Lanes[i] = lane.AddComponent<Model>()).ModelName = "Field/Lane";
         }

@@ -4,71 +4,56 @@ namespace Blastforge.Game.Data;
 
 /// <summary>
 /// The catalogue of bomb levels and stage monsters, the lane positions, the screen metrics and two
-/// global flags. Filled by <see cref="Set(int, int)"/>; every new world puts it back to its state
-/// before the first Set (arrays cleared in place, never reallocated).
+/// global flags, of the world this thread runs (<see cref="GameState"/>). Filled by
+/// <see cref="Set(World)"/>; a new world starts with them empty.
 /// </summary>
 public static class Get
 {
     /// <summary>Flight kind of item level i (0 arc, 1 dropped, 2 arc and spin); entry 0 unused.</summary>
-    public static readonly int[] Type = new int[Catalogue.Levels + 1];
+    public static int[] Type => GameState.Current.Type;
     /// <summary>Launch angle of item level i, degrees; entry 0 unused.</summary>
-    public static readonly int[] Angle = new int[Catalogue.Levels + 1];
+    public static int[] Angle => GameState.Current.Angle;
     /// <summary>Speed value of item level i; entry 0 unused.</summary>
-    public static readonly float[] Speed = new float[Catalogue.Levels + 1];
+    public static float[] Speed => GameState.Current.Speed;
     /// <summary>Shop name of item level i; entry 0 stays null.</summary>
-    public static readonly string?[] Name = new string?[Catalogue.Levels + 1];
+    public static string?[] Name => GameState.Current.Name;
     /// <summary>Monster name of 1-based stage n; entry 0 stays null.</summary>
-    public static readonly string?[] mName = new string?[Catalogue.Stages + 1];
+    public static string?[] mName => GameState.Current.mName;
     /// <summary>World x of lanes 0..5.</summary>
-    public static readonly float[] PosX = new float[Catalogue.LaneX.Count];
+    public static float[] PosX => GameState.Current.PosX;
     /// <summary>Screen pixels per layout unit: screen width / 720.</summary>
-    public static float zoom;
+    public static float zoom { get => GameState.Current.zoom; set => GameState.Current.zoom = value; }
     /// <summary>Vertical interface offset subtracted from pointer positions, pixels; nothing sets it.</summary>
-    public static float offset;
+    public static float offset { get => GameState.Current.offset; set => GameState.Current.offset = value; }
     /// <summary>A menu panel (stage panel or item shop) is open.</summary>
-    public static bool CK_Menu;
+    public static bool CK_Menu { get => GameState.Current.CK_Menu; set => GameState.Current.CK_Menu = value; }
     /// <summary>Play is running (false while paused).</summary>
-    public static bool CK_Play = true;
+    public static bool CK_Play { get => GameState.Current.CK_Play; set => GameState.Current.CK_Play = value; }
     /// <summary>Extra spawn distance on tall screens, world units: 0, or 5 once a screen taller than 1.8 was seen.</summary>
-    public static int Pos;
+    public static int Pos { get => GameState.Current.Pos; set => GameState.Current.Pos = value; }
 
-    static Get() => Statics.Register(Reset);
-
-    /// <summary>Fills the tables and recomputes the metrics for the world's screen.</summary>
-    public static void Set(World world) => Set(world.ScreenWidth, world.ScreenHeight);
+    /// <summary>Fills the world's tables and recomputes its metrics for its screen.</summary>
+    public static void Set(World world) => Set(GameState.Of(world), world.ScreenWidth, world.ScreenHeight);
 
     /// <summary>Fills the tables and recomputes the metrics for a screen of the given size in pixels. Safe to repeat.</summary>
-    public static void Set(int screenWidth, int screenHeight)
+    public static void Set(int screenWidth, int screenHeight) => Set(GameState.Current, screenWidth, screenHeight);
+
+    private static void Set(GameState g, int screenWidth, int screenHeight)
     {
-        zoom = screenWidth / 720f;
+        g.zoom = screenWidth / 720f;
         // Compared in single precision: a ratio of exactly 1.8 is not taller.
         float ratio = (float)screenHeight / screenWidth;
-        if (ratio > 1.8f) Pos = 5;
-        CK_Play = true;
+        if (ratio > 1.8f) g.Pos = 5;
+        g.CK_Play = true;
         foreach (var row in Catalogue.Items)
-            if (row.Type != 0) Type[row.Level] = row.Type;
-        for (int i = 0; i < PosX.Length; i++) PosX[i] = Catalogue.LaneX[i];
+            if (row.Type != 0) g.Type[row.Level] = row.Type;
+        for (int i = 0; i < g.PosX.Length; i++) g.PosX[i] = Catalogue.LaneX[i];
         foreach (var row in Catalogue.Items)
         {
-            Angle[row.Level] = row.Angle;
-            Speed[row.Level] = row.Speed;
+            g.Angle[row.Level] = row.Angle;
+            g.Speed[row.Level] = row.Speed;
         }
-        foreach (var row in Catalogue.Items) Name[row.Level] = row.Name;
-        for (int n = 1; n <= Catalogue.Stages; n++) mName[n] = Catalogue.MonsterNames[n];
-    }
-
-    private static void Reset()
-    {
-        Array.Clear(Type);
-        Array.Clear(Angle);
-        Array.Clear(Speed);
-        Array.Clear(Name);
-        Array.Clear(mName);
-        Array.Clear(PosX);
-        zoom = 0f;
-        offset = 0f;
-        CK_Menu = false;
-        CK_Play = true;
-        Pos = 0;
+        foreach (var row in Catalogue.Items) g.Name[row.Level] = row.Name;
+        for (int n = 1; n <= Catalogue.Stages; n++) g.mName[n] = Catalogue.MonsterNames[n];
     }
 }

@@ -9,19 +9,18 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class BT_Fire : Behaviour, IPointerDownHandler, IPointerExitHandler, IPointerUpHandler
 {
-    public static BT_Fire? inst;
-    static BT_Fire() => Statics.Register(() => inst = null);
+    public static BT_Fire? inst => World.Current?.Controllers.Get<BT_Fire>();
 
     /// <summary>A finger is down on the area.</summary>
     public bool CK_Down;
 
-    protected override void Start() => inst = this;
+    protected override void Start() => World.Controllers.Register(this);
 
     public void OnPointerDown(PointerEventData e)
     {
         CK_Down = true;
-        MainControl.inst?.Fire_1();
-        if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Fire) G_First.inst?.Fire();
+        World.MainControl?.Fire_1();
+        if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Fire) World.G_First?.Fire();
     }
 
     public void OnPointerExit(PointerEventData e) => CK_Down = false;
@@ -29,7 +28,7 @@ public sealed class BT_Fire : Behaviour, IPointerDownHandler, IPointerExitHandle
     public void OnPointerUp(PointerEventData e)
     {
         CK_Down = false;
-        MainControl.inst?.AutoFire();
+        World.MainControl?.AutoFire();
     }
 
     /// <summary>Lets go of the area without firing (the last life was lost).</summary>

@@ -14,7 +14,7 @@ public static class BombBurst
     public static void MakeEffect(Behaviour bomb, string n, Blast? special)
     {
         bool ground = false;
-        var sound = MSound.inst;
+        var sound = bomb.World.MSound;
         if (special is { } s)
         {
             n = s.Effect;
@@ -24,7 +24,7 @@ public static class BombBurst
         else if (n != BlastTable.Monster) sound?.Bomb();
 
         var at = bomb.Transform.Position;
-        var effect = bomb.World.Instantiate(EffectPaths.Of(n), MainControl.inst?.Root);
+        var effect = bomb.World.Instantiate(EffectPaths.Of(n), bomb.World.MainControl?.Root);
         if (ground)
         {
             effect.Name = BlastTable.GroundName;

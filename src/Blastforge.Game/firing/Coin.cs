@@ -30,7 +30,7 @@ public sealed class Coin : Behaviour
         var p = Vector2.Lerp(Pos.CanvasPosition, target, 5 * dt);
         Pos.CanvasPosition = p - new Vector2(0, 10 * dt);
         if (Vector2.Distance(Pos.CanvasPosition, target) >= 5) return;
-        _Score.inst?.Up(Num);
+        World._Score?.Up(Num);
         GameObject.Destroy();
     }
 }

@@ -20,8 +20,8 @@ public sealed class Drop : Behaviour, IBombContact
 
     protected override void Start()
     {
-        MSound.inst?.Fall();
-        Speed = Get.Speed[BombNames.LevelOf(GameObject.Name)];
+        World.MSound?.Fall();
+        Speed = World.Game.Speed[BombNames.LevelOf(GameObject.Name)];
         zoom = World.ScreenWidth / 720f;
         var body = GetComponent<Body>();
         if (body != null) body.UseGravity = false;

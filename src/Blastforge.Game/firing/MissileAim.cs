@@ -48,8 +48,8 @@ public static class MissileAim
         Vector3 At(float t) => missile.PositionIn(t) + centre;
         // The bomb sets off a frame after the touch; until the missile's volume is on, a bomb passes through it.
         float lag = world.Time.FrameDelta, first = missile.ArmsIn + SearchStep, left = missile.SecondsLeft;
-        float speed = Get.Speed[level];
-        if (Get.Type[level] == 1)
+        float speed = world.Game.Speed[level];
+        if (world.Game.Type[level] == 1)
         {
             float fall = 0.25f * world.Zoom * speed / StepSeconds;
             float t = MathF.Max(first, lag + dropRise / fall);
@@ -58,7 +58,7 @@ public static class MissileAim
             meeting = new Meeting(At(t), t, (t - lag) * fall);
             return true;
         }
-        float Late(float t) => Flight(throwFrom, At(t), level) + lag - t;
+        float Late(float t) => Flight(world, throwFrom, At(t), level) + lag - t;
         if (first <= left && At(first).Z >= nearest && Late(first) <= 0)
         {
             meeting = new Meeting(At(first), first, dropRise);
@@ -83,9 +83,9 @@ public static class MissileAim
     }
 
     /// <summary>Seconds a thrown bomb of <paramref name="level"/> takes from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    private static float Flight(Vector3 from, Vector3 to, int level)
+    private static float Flight(World world, Vector3 from, Vector3 to, int level)
     {
-        var (_, _, duration) = Arc.Solve(Vector3.Distance(from, to), Get.Angle[level], Get.Speed[level]);
+        var (_, _, duration) = Arc.Solve(Vector3.Distance(from, to), world.Game.Angle[level], world.Game.Speed[level]);
         return float.IsFinite(duration) ? duration : float.PositiveInfinity;
     }
 

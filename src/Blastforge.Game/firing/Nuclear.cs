@@ -12,7 +12,7 @@ public sealed class Nuclear : Behaviour
 {
     private static readonly Quaternion Turn = Euler.FromDegrees(0, 5, 0);
 
-    protected override void Start() => MSound.inst?.Fall();
+    protected override void Start() => World.MSound?.Fall();
 
     protected override void FixedUpdate()
     {
@@ -32,10 +32,10 @@ public sealed class Nuclear : Behaviour
     /// <summary>The nuclear blast, named "Explosion", under the bomb at the height it has reached.</summary>
     public void Explosion()
     {
-        MSound.inst?.Bomb();
+        World.MSound?.Bomb();
         var bomb = Transform.Parent ?? Transform;
         var at = bomb.Position;
-        var blast = World.Instantiate(EffectPaths.Of(EffectPaths.Nuclear), MainControl.inst?.Root);
+        var blast = World.Instantiate(EffectPaths.Of(EffectPaths.Nuclear), World.MainControl?.Root);
         blast.Transform.LocalPosition = new Vector3(at.X, Transform.Position.Y, at.Z);
         blast.Name = EffectPaths.NuclearName;
     }

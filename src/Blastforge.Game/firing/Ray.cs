@@ -9,6 +9,6 @@ public sealed class Ray : Behaviour
     protected override void Start()
     {
         var p = Transform.Position;
-        Transform.Position = new Vector3(0, p.Y * Get.zoom, p.Z);
+        Transform.Position = new Vector3(0, p.Y * World.Game.zoom, p.Z);
     }
 }

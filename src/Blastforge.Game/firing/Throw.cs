@@ -43,13 +43,13 @@ public sealed class Throw : Behaviour, IBombContact
     public void Go()
     {
         Num = BombNames.LevelOf(GameObject.Name);
-        firingAngle = Get.Angle[Num];
-        Speed = Get.Speed[Num];
+        firingAngle = World.Game.Angle[Num];
+        Speed = World.Game.Speed[Num];
         _launchFrame = Time.FrameCount;
         _aimed = false;
         _landedAt = -1;
         WaitUntil = -1;
-        MSound.inst?.Whip();
+        World.MSound?.Whip();
     }
 
     /// <summary>On the way down: the arc's upward speed is spent.</summary>
@@ -102,7 +102,7 @@ public sealed class Throw : Behaviour, IBombContact
     private bool Aim()
     {
         _aimed = true;
-        var aim = MainControl.inst?.G_Target;
+        var aim = World.MainControl?.G_Target;
         var goal = _goal = aim?.Position ?? Transform.Position;
         (Vx, Vy, flightDuration) = Arc.Solve(Vector3.Distance(Transform.Position, goal), firingAngle, Speed);
         Transform.LookAt(goal);
@@ -131,7 +131,7 @@ public sealed class Throw : Behaviour, IBombContact
             if (model != null) model.LocalRotation = Euler.Slerp(model.LocalRotation, Euler.FromDegrees(pitch, 0, 0), 2 * Time.DeltaTime);
             target = local;
         }
-        if (Get.Type[Num] == 2 && model != null) model.Rotation = Spin * model.Rotation;
+        if (World.Game.Type[Num] == 2 && model != null) model.Rotation = Spin * model.Rotation;
     }
 
     protected override void OnTriggerEnter(Collider other) => BombContacts.Touch(this, other, BoxSense.ByName);

@@ -6,7 +6,5 @@ namespace Blastforge.Game;
 public static class Timer
 {
     /// <summary>Seconds between two automatic shots.</summary>
-    public static float Speed = 0.2f;
-
-    static Timer() => Statics.Register(() => Speed = 0.2f);
+    public static float Speed { get => GameState.Current.FireSeconds; set => GameState.Current.FireSeconds = value; }
 }

@@ -46,11 +46,11 @@ public sealed class M_Bomber : Monster
         PlaySound(MonsterSounds.StrikeSlot);
         if (Attacker)
         {
-            Heart.inst?.Down();
+            World.Heart?.Down();
             FlashBlood();
         }
         DestroyBar();
-        MainControl.inst?.PointDown(Position, Penalty.Of(MainControl.PS));
+        World.MainControl?.PointDown(Position, Penalty.Of(World.Game.PS));
     }
 
     /// <summary>Every damaging contact sounds and puts the blast off.</summary>

@@ -10,8 +10,8 @@ public sealed class M_Dragon : Monster
 
     protected override void AfterHitClip()
     {
-        int k = World.Random.Range(0, Get.PosX.Length);
+        int k = World.Random.Range(0, World.Game.PosX.Length);
         var p = Transform.LocalPosition;
-        Transform.LocalPosition = p with { X = Get.PosX[k] };
+        Transform.LocalPosition = p with { X = World.Game.PosX[k] };
     }
 }

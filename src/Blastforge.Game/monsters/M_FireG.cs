@@ -26,9 +26,9 @@ public sealed class M_FireG : Monster
     /// <summary>Burns the penalty off the round score, shown as a minus, with the red flash.</summary>
     public void Att()
     {
-        int n = Penalty.Of(MainControl.PS);
-        _Score.inst?.Up(-n);
-        MainControl.inst?.PointDown(Position, n);
+        int n = Penalty.Of(World.Game.PS);
+        World._Score?.Up(-n);
+        World.MainControl?.PointDown(Position, n);
         FlashBlood();
     }
 

@@ -98,7 +98,7 @@ public sealed class M_Frog : Monster
     {
         var path = EffectPaths.Of(DefenceEffect);
         if (!World.Templates.Has(path)) return;
-        var effect = World.Instantiate(path, MainControl.inst?.Root);
+        var effect = World.Instantiate(path, World.MainControl?.Root);
         effect.Transform.LocalPosition = pos;
     }
 

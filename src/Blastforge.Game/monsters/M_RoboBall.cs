@@ -32,7 +32,7 @@ public sealed class M_RoboBall : Monster
         string name = other.Name;
         if (name.StartsWith("B_", StringComparison.Ordinal)) return 50 * LevelIn(name);
         if (name == "Explosion") return 1000;
-        return MainControl.PS;
+        return World.Game.PS;
     }
 
     /// <summary>The two characters after "B_" read as a decimal number ("B_07" is 7); what is not a digit counts nothing.</summary>

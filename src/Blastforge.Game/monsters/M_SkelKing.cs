@@ -50,13 +50,13 @@ public sealed class M_SkelKing : Monster
     /// </summary>
     public void Spawn()
     {
-        var root = MainControl.inst?.Root;
+        var root = World.MainControl?.Root;
         if (root != null && World.Templates.Has(MonsterKinds.MinionTemplate))
         {
             var minion = World.Instantiate(MonsterKinds.MinionTemplate, root);
             // Six lanes: a level past 4 would run out of them, so the order wraps.
             int lane = A_Posit[cnt % A_Posit.Length];
-            minion.Transform.LocalPosition = new Vector3(Get.PosX[lane], 0, Position.Z);
+            minion.Transform.LocalPosition = new Vector3(World.Game.PosX[lane], 0, Position.Z);
             var walker = minion.GetComponent<Monster>();
             if (walker != null) walker.Speed = Speed * 0.5f;
             minion.Name = "Summon";

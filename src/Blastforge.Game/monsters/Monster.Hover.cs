@@ -74,7 +74,7 @@ public abstract partial class Monster
             Strike();
             return;
         }
-        if (!Get.CK_Play)
+        if (!World.Game.CK_Play)
         {
             // No shot: the phase ends at the next step.
             timer = -1;

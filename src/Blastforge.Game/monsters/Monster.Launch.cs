@@ -9,7 +9,7 @@ public abstract partial class Monster
     /// <summary>Creates the missile of <paramref name="row"/> at local point <paramref name="start"/> and fires it at <paramref name="target"/>.</summary>
     protected GameObject? Launch(LaunchRow row, Vector3 start, Vector3 target, string? template = null)
     {
-        var root = MainControl.inst?.Root;
+        var root = World.MainControl?.Root;
         template ??= row.Template;
         if (root == null || !World.Templates.Has(template)) return null;
         var missile = World.Instantiate(template, root);

@@ -32,7 +32,7 @@ public abstract partial class Monster
     }
 
     /// <summary>What the contact is worth: the equipped firepower.</summary>
-    protected virtual int ContactScore(Collider other) => MainControl.PS;
+    protected virtual int ContactScore(Collider other) => World.Game.PS;
 
     /// <summary>Whether a shield turns the player's weapons away (the frog's).</summary>
     protected virtual bool Shielded => false;
@@ -49,8 +49,8 @@ public abstract partial class Monster
             PointUp(Position, s);
             return;
         }
-        _Score.inst?.Up(s);
-        MainControl.inst?.PointUp(Position, s);
+        World._Score?.Up(s);
+        World.MainControl?.PointUp(Position, s);
     }
 
     // ---- hits ---------------------------------------------------------------------------------
@@ -136,11 +136,11 @@ public abstract partial class Monster
             coin.Rect.AnchoredPosition = ScreenUnits(p) + new Vector2(0, Field.CoinRaise);
             coin.Transform.LocalScale = Vector3.One;
         }
-        MainControl.inst?.PointUp(p, s);
+        World.MainControl?.PointUp(p, s);
     }
 
     protected int DeathReward() =>
-        Score * Life.DeathFactor * (Life.DeathByRound ? G_Stage.Level + 1 : 1);
+        Score * Life.DeathFactor * (Life.DeathByRound ? World.Game.Round + 1 : 1);
 
     // ---- death --------------------------------------------------------------------------------
 
@@ -183,7 +183,7 @@ public abstract partial class Monster
     protected virtual void LeaveAtLaneEnd()
     {
         DestroyBar();
-        MainControl.inst?.PointDown(Position, Penalty.Of(MainControl.PS));
+        World.MainControl?.PointDown(Position, Penalty.Of(World.Game.PS));
         if (Field.LaneEndMessage != null) ReportToSpawner(Field.LaneEndMessage);
         Kill();
     }

@@ -78,14 +78,14 @@ public abstract partial class Monster
     public virtual void Crash()
     {
         PlaySound(MonsterSounds.StrikeSlot);
-        Heart.inst?.Down();
+        World.Heart?.Down();
         if (WalkPattern!.Strike == StrikeKind.LifeAndScore)
         {
-            int n = Penalty.Of(MainControl.PS);
-            _Score.inst?.Down(n);
-            MainControl.inst?.PointDown(Position, n);
+            int n = Penalty.Of(World.Game.PS);
+            World._Score?.Down(n);
+            World.MainControl?.PointDown(Position, n);
         }
-        else MainControl.inst?.PointDown(Position, 5);
+        else World.MainControl?.PointDown(Position, 5);
         FlashBlood();
     }
 }

@@ -92,7 +92,7 @@ public abstract partial class Monster : Behaviour, IWaveMonster
     protected override void Start()
     {
         Anim = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
-        Cam = MainControl.inst?.Cam ?? World.MainCamera;
+        Cam = World.MainControl?.Cam ?? World.MainCamera;
         AS = GetComponent<AudioSource>();
         Blood = World.Find(ClipNames.Blood)?.GetComponent<ClipPlayer>();
         _clips = GetComponent<ClipPlayer>();
@@ -126,7 +126,7 @@ public abstract partial class Monster : Behaviour, IWaveMonster
     /// <summary>Creates the health bar from "Prefab/E_Bar" under "G_Bar".</summary>
     public void BarLoad()
     {
-        var parent = MainControl.inst?.GBar ?? World.Find("G_Bar")?.Transform;
+        var parent = World.MainControl?.GBar ?? World.Find("G_Bar")?.Transform;
         if (parent == null || !World.Templates.Has(FieldPrefabs.HealthBar)) return;
         G_Bar = World.Instantiate(FieldPrefabs.HealthBar, parent);
         _bar = new ObjectRef(G_Bar);
@@ -202,7 +202,7 @@ public abstract partial class Monster : Behaviour, IWaveMonster
     /// <summary>Tells the current stage's spawner, when there is one.</summary>
     protected void ReportToSpawner(string message)
     {
-        var main = MainControl.inst;
+        var main = World.MainControl;
         if (main == null || main.Stage < 0 || main.Stage >= main.G_Level.Length) return;
         main.G_Level[main.Stage].SendMessage(message);
     }

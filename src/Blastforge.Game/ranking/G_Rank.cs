@@ -14,8 +14,7 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class G_Rank : Behaviour
 {
-    public static G_Rank? inst;
-    static G_Rank() => Statics.Register(() => inst = null);
+    public static G_Rank? inst => World.Current?.Controllers.Get<G_Rank>();
 
     public const int Rows = 100;
     public const string RowTemplate = "Prefab/Rank";
@@ -59,7 +58,7 @@ public sealed class G_Rank : Behaviour
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         ListPanel.SizeFrame(World, G_Centent);
         if (G_Button.Length > 0) G_Button[0].SetActive(false);
         if (G_Button.Length > 1) G_Button[1].SetActive(true);
@@ -115,7 +114,7 @@ public sealed class G_Rank : Behaviour
     {
         var player = Player;
         if (!player.IsSignedIn) return;
-        G_Mon.inst?.GetRank();
+        World.G_Mon?.GetRank();
         ShowPlayer(player);
     }
 
@@ -134,7 +133,7 @@ public sealed class G_Rank : Behaviour
         {
             if (query.LocalPlayerScore is not { } own) return;
             int rank = (int)Math.Min(own.Rank, int.MaxValue);
-            G_Mon.inst?.SetRank(st, rank);
+            World.G_Mon?.SetRank(st, rank);
             // The screen's own stage list shows the same places.
             if (!GameObject.IsDestroyed && st <= G_Ranking.Length) G_Ranking[st - 1].GetComponent<BT_Play>()?.SetRank(rank);
         });
@@ -288,7 +287,7 @@ public sealed class G_Rank : Behaviour
     private void ShowStage(int st)
     {
         if (TX_Board != null)
-            TX_Board.Content = "Stage " + st.ToString(CultureInfo.InvariantCulture) + "  " + (Get.mName.ElementAtOrDefault(st) ?? "");
+            TX_Board.Content = "Stage " + st.ToString(CultureInfo.InvariantCulture) + "  " + (World.Game.mName.ElementAtOrDefault(st) ?? "");
         for (int i = 0; i < G_Selected.Length; i++) G_Selected[i].SetActive(i == st - 1);
     }
 }

@@ -5,14 +5,13 @@ namespace Blastforge.Game;
 /// <summary>Keeps a copy of the stage records in "Stage.xml", created with zeros when missing and written again when damaged.</summary>
 public sealed class XMLManager : Behaviour
 {
-    public static XMLManager? inst;
-    static XMLManager() => Statics.Register(() => inst = null);
+    public static XMLManager? inst => World.Current?.Controllers.Get<XMLManager>();
 
     private StageXmlFile _file = null!;
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         _file = new StageXmlFile(World.Saves);
         if (!_file.Exists) CreateXml();
         else CheckRecord();
@@ -24,13 +23,13 @@ public sealed class XMLManager : Behaviour
 
     public void XmlSave()
     {
-        var stage = G_Stage.inst;
+        var stage = World.G_Stage;
         if (stage != null) _file.Save(stage.A_Stage, stage.A_Coin);
     }
 
     public void XmlLoad()
     {
-        var stage = G_Stage.inst;
+        var stage = World.G_Stage;
         if (stage == null) return;
         if (_file.Load(stage.A_Stage, stage.A_Coin) == SaveFileStatus.Damaged) _file.Save(stage.A_Stage, stage.A_Coin);
     }

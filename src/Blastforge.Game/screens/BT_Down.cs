@@ -35,7 +35,7 @@ public sealed class BT_Down : Behaviour, IPointerDownHandler, IPointerExitHandle
     {
         if (CK_Lock || !CK_Down) return;
         // The craft button plays its own sound when a craft goes through.
-        if (GameObject.Name != "BT_Craft") MSound.inst?.Click();
+        if (GameObject.Name != "BT_Craft") World.MSound?.Click();
         PressProtocol.Click(ref CK_Down, Anim);
         if (G_Main == null) return;
         if (GameObject.Name == "BT_Rank") G_Main.SendMessage("BT_Rank", ContainerNumber.Of(GameObject));

@@ -35,8 +35,8 @@ public sealed class BT_Play : Behaviour, IPointerDownHandler, IPointerExitHandle
         _look = new CardLook(GameObject);
         Num = ContainerNumber.Of(GameObject);
         if (TX_Stage != null) TX_Stage.Content = "Stage " + Num;
-        if (TX_Name != null) TX_Name.Content = Get.mName.ElementAtOrDefault(Num) ?? "";
-        var pictures = G_Mon.inst?.I_Mon;
+        if (TX_Name != null) TX_Name.Content = World.Game.mName.ElementAtOrDefault(Num) ?? "";
+        var pictures = World.G_Mon?.I_Mon;
         if (I_IMG != null && pictures != null && Num >= 1 && Num <= pictures.Length) I_IMG.Sprite = pictures[Num - 1];
         Change();
     }
@@ -55,7 +55,7 @@ public sealed class BT_Play : Behaviour, IPointerDownHandler, IPointerExitHandle
             CK_Use = true;
             _look.Paint(I_IMG, ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, PlayLabel);
         }
-        var stage = G_Stage.inst;
+        var stage = World.G_Stage;
         int i = Num - 1;
         if (stage == null || i < 0 || i >= stage.A_Stage.Length) return;
         if (TX_Time != null) TX_Time.Content = NumberText.Time(stage.A_Stage[i]);
@@ -75,18 +75,18 @@ public sealed class BT_Play : Behaviour, IPointerDownHandler, IPointerExitHandle
         if (!PressProtocol.Click(ref CK_Down, Anim)) return;
         if (!CK_Use)
         {
-            MSound.inst?.Wrong();
+            World.MSound?.Wrong();
             Refusal.Show(GameObject);
             return;
         }
-        MSound.inst?.Click();
-        MainControl.inst?.Play(Num);
+        World.MSound?.Click();
+        World.MainControl?.Play(Num);
     }
 
     /// <summary>Asks the stage's leaderboard for the player's place; a locked stage has none.</summary>
     public void CheckRank()
     {
-        if (CK_Use) G_Rank.inst?.GetRank(Num);
+        if (CK_Use) World.G_Rank?.GetRank(Num);
         else if (TX_Rank != null) TX_Rank.Content = NoRank;
     }
 

@@ -10,7 +10,7 @@ public sealed class BT_Stage : Behaviour, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData e)
     {
-        MSound.inst?.Flip();
+        World.MSound?.Flip();
         G_Main?.SendMessage(GameObject.Name);
     }
 }

@@ -37,10 +37,10 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
         Num = ContainerNumber.Of(GameObject);
         if (Num < 1 || Num > Catalogue.Levels) return;
         if (I_IMG != null) I_IMG.Sprite = ItemSprites.Bomb(Num);
-        if (TX_Name != null) TX_Name.Content = Get.Name[Num] ?? "";
+        if (TX_Name != null) TX_Name.Content = World.Game.Name[Num] ?? "";
         var invariant = CultureInfo.InvariantCulture;
-        if (TX_Angle != null) TX_Angle.Content = Get.Angle[Num].ToString(invariant) + "°";
-        if (TX_Speed != null) TX_Speed.Content = Get.Speed[Num].ToString(invariant) + "Mh";
+        if (TX_Angle != null) TX_Angle.Content = World.Game.Angle[Num].ToString(invariant) + "°";
+        if (TX_Speed != null) TX_Speed.Content = World.Game.Speed[Num].ToString(invariant) + "Mh";
         if (TX_DP != null) TX_DP.Content = ((float)Num * Num).ToString(invariant);
         Change();
     }
@@ -85,26 +85,26 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
             Buy();
             return;
         }
-        MSound.inst?.Click();
-        G_Store.inst?.BT_Use(Num);
+        World.MSound?.Click();
+        World.G_Store?.BT_Use(Num);
     }
 
     /// <summary>Buys the level when the coins are strictly more than its price.</summary>
     public void Buy()
     {
-        var main = MainControl.inst;
+        var main = World.MainControl;
         if (main == null || main.Total <= Cost)
         {
-            MSound.inst?.Wrong();
+            World.MSound?.Wrong();
             Refusal.Show(GameObject, TX_Cost);
             return;
         }
-        MSound.inst?.Click();
+        World.MSound?.Click();
         main.Total -= Cost;
         main.SetTotal();
         SetHigh();
-        G_Store.inst?.SetTotal();
-        if (Num == BombValue.LowestGradable) G_Grade.inst?.ShowBTM();
+        World.G_Store?.SetTotal();
+        if (Num == BombValue.LowestGradable) World.G_Grade?.ShowBTM();
         CK_Use = true;
         SetText(SetCost());
         _look.Paint(ScreenColors.White, ScreenColors.Yellow, UseLabel);
@@ -114,7 +114,7 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
     public void SetHigh()
     {
         World.Preferences.SetInt(SavedKeys.High, Num);
-        G_Store.inst?.Change();
+        World.G_Store?.Change();
     }
 
     /// <summary>The price text; <see cref="Cost"/> becomes the price as shown, its lower digits dropped.</summary>

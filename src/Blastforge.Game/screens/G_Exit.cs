@@ -53,7 +53,7 @@ public sealed class G_Exit : Behaviour
         // The back key first closes the panel on top; held on, it does not go on to the dialog.
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Menu))
         {
-            if (OpenPanels.CloseTop())
+            if (OpenPanels.CloseTop(World))
             {
                 _heldAfterClose = true;
                 return;
@@ -68,7 +68,7 @@ public sealed class G_Exit : Behaviour
 
     public void Go()
     {
-        MSound.inst?.Tap();
+        World.MSound?.Tap();
         World.TimeHeld = true;
         Anim.Play(PanelClips.OnName);
     }

@@ -7,15 +7,14 @@ namespace Blastforge.Game;
 /// <summary>The keys' help over the whole screen: F1 or "?" opens and closes it, so do the back key and a touch anywhere.</summary>
 public sealed class G_Help : Behaviour, IPointerClickHandler
 {
-    public static G_Help? inst;
-    static G_Help() => Statics.Register(() => inst = null);
+    public static G_Help? inst => World.Current?.Controllers.Get<G_Help>();
 
     public ClipPlayer? Anim;
     public bool CK_On;
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         Anim = GetComponent<ClipPlayer>();
     }
 
@@ -24,7 +23,7 @@ public sealed class G_Help : Behaviour, IPointerClickHandler
         if (CK_On) return;
         CK_On = true;
         OpenPanels.Opened(GameObject, BT_Close);
-        MSound.inst?.Tap();
+        World.MSound?.Tap();
         Anim?.Play(PanelClips.OnName);
     }
 

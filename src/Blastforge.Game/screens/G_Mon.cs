@@ -6,8 +6,7 @@ namespace Blastforge.Game;
 /// <summary>The stage panel, over the workshop: every stage with its records; an open one can be picked.</summary>
 public sealed class G_Mon : Behaviour
 {
-    public static G_Mon? inst;
-    static G_Mon() => Statics.Register(() => inst = null);
+    public static G_Mon? inst => World.Current?.Controllers.Get<G_Mon>();
 
     /// <summary>The scrolling list of entries; its grandparent is the panel's frame.</summary>
     public RectTransform? G_Centent;
@@ -22,7 +21,7 @@ public sealed class G_Mon : Behaviour
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         ListPanel.SizeFrame(World, G_Centent);
         Anim = GetComponent<ClipPlayer>();
         ListPanel.Hide(GameObject);
@@ -41,7 +40,7 @@ public sealed class G_Mon : Behaviour
 
     public void StageOn()
     {
-        Get.CK_Menu = true;
+        World.Game.CK_Menu = true;
         IsOpen = true;
         OpenPanels.Opened(GameObject, BT_Close);
         Anim?.Play(PanelClips.OnName);
@@ -49,7 +48,7 @@ public sealed class G_Mon : Behaviour
 
     public void StageOff()
     {
-        Get.CK_Menu = false;
+        World.Game.CK_Menu = false;
         IsOpen = false;
         OpenPanels.Closed(GameObject);
         Anim?.Play(PanelClips.OffName);
@@ -62,7 +61,7 @@ public sealed class G_Mon : Behaviour
     }
 
     /// <summary>The leaderboard of stage <paramref name="n"/>.</summary>
-    public void BT_Rank(int n) => G_Rank.inst?.On(n);
+    public void BT_Rank(int n) => World.G_Rank?.On(n);
 
     public void BT_Reload() => GetRank();
 

@@ -11,8 +11,7 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class G_Settings : Behaviour
 {
-    public static G_Settings? inst;
-    static G_Settings() => Statics.Register(() => inst = null);
+    public static G_Settings? inst => World.Current?.Controllers.Get<G_Settings>();
 
     public const string On = "ON", Off = "OFF";
 
@@ -27,7 +26,7 @@ public sealed class G_Settings : Behaviour
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         Anim = GetComponent<ClipPlayer>();
     }
 
@@ -53,7 +52,7 @@ public sealed class G_Settings : Behaviour
 
     public void BT_Sound()
     {
-        var sound = MSound.inst;
+        var sound = World.MSound;
         if (sound == null) return;
         sound.SetSound(!sound.CK_Sound);
         Show();
@@ -61,7 +60,7 @@ public sealed class G_Settings : Behaviour
 
     public void BT_Music()
     {
-        var sound = MSound.inst;
+        var sound = World.MSound;
         if (sound == null) return;
         sound.SetMusic(!sound.CK_Music);
         Show();
@@ -78,7 +77,7 @@ public sealed class G_Settings : Behaviour
     /// <summary>Writes each switch's state; the mute key and F11 change them too, so it runs whenever the panel opens.</summary>
     public void Show()
     {
-        var sound = MSound.inst;
+        var sound = World.MSound;
         Set(TX_Sound, sound?.CK_Sound ?? false);
         Set(TX_Music, sound?.CK_Music ?? false);
         var window = Window;

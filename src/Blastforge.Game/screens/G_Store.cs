@@ -11,8 +11,7 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class G_Store : Behaviour
 {
-    public static G_Store? inst;
-    static G_Store() => Statics.Register(() => inst = null);
+    public static G_Store? inst => World.Current?.Controllers.Get<G_Store>();
 
     /// <summary>Rows 250 apart; opened at the craft level's row, never past this far down a 1280-unit screen.</summary>
     public const float RowPitch = 250f;
@@ -34,7 +33,7 @@ public sealed class G_Store : Behaviour
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         Anim = GetComponent<ClipPlayer>();
         Get.Set(World);
         Score = TX_Total?.Transform.Parent as RectTransform;
@@ -45,11 +44,11 @@ public sealed class G_Store : Behaviour
     public void On()
     {
         int a = 0;
-        if (Get.zoom > 1) a = (int)(World.ScreenHeight / (World.ScreenWidth / 720f)) - 1280;
+        if (World.Game.zoom > 1) a = (int)(World.ScreenHeight / (World.ScreenWidth / 720f)) - 1280;
         SetTotal();
-        int craft = MainControl.inst?.I_Num ?? 1;
+        int craft = World.MainControl?.I_Num ?? 1;
         ListPanel.ScrollTo(G_Centent, MathF.Min(RowPitch * (craft - 1), ScrollLimit - a));
-        Get.CK_Menu = true;
+        World.Game.CK_Menu = true;
         IsOpen = true;
         OpenPanels.Opened(GameObject, BT_Close);
         Anim?.Play(PanelClips.OnName);
@@ -57,7 +56,7 @@ public sealed class G_Store : Behaviour
 
     public void BT_Close()
     {
-        Get.CK_Menu = false;
+        World.Game.CK_Menu = false;
         IsOpen = false;
         OpenPanels.Closed(GameObject);
         Anim?.Play(PanelClips.OffName);
@@ -66,7 +65,7 @@ public sealed class G_Store : Behaviour
     /// <summary>A bought level chosen: the craft button makes it from now on, and the shop closes.</summary>
     public void BT_Use(int n)
     {
-        MainControl.inst?.BombChange(n);
+        World.MainControl?.BombChange(n);
         BT_Close();
     }
 
@@ -78,17 +77,17 @@ public sealed class G_Store : Behaviour
 
     protected override void LateUpdate()
     {
-        if (IsOpen && MainControl.inst is { } main && main.Total != _shown) SetTotal();
+        if (IsOpen && World.MainControl is { } main && main.Total != _shown) SetTotal();
     }
 
     public void SetTotal()
     {
         if (TX_Total == null) return;
-        _shown = MainControl.inst?.Total ?? 0;
+        _shown = World.MainControl?.Total ?? 0;
         var text = GetTotal();
         TX_Total.Content = text;
         if (Score != null) Score.AnchoredPosition = new Vector2(-7 * text.Length, 40);
     }
 
-    public string GetTotal() => NumberText.Coins(MainControl.inst?.Total ?? 0);
+    public string GetTotal() => NumberText.Coins(World.MainControl?.Total ?? 0);
 }

@@ -15,7 +15,7 @@ public sealed class HotKeys : Behaviour
     {
         var input = World.Input;
         bool help = input.GetKeyDown(Key.F1) || input.GetKeyDown(Key.Question);
-        var overlay = G_Help.inst;
+        var overlay = World.G_Help;
         if (overlay != null && overlay.CK_On)
         {
             if (help) overlay.BT_Close();
@@ -26,7 +26,7 @@ public sealed class HotKeys : Behaviour
             overlay?.Open();
             return;
         }
-        if (input.GetKeyDown(Key.M)) MSound.inst?.ToggleMute();
+        if (input.GetKeyDown(Key.M)) World.MSound?.ToggleMute();
         if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) PressFirst(KeyHelp.MainButtons);
         if (input.GetKeyDown(Key.C)) Press(KeyHelp.CraftButton);
         if (input.GetKeyDown(Key.P) && !Press(KeyHelp.PauseButton)) Press(KeyHelp.ResumeButton);

@@ -9,8 +9,7 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class MSound : Behaviour
 {
-    public static MSound? inst;
-    static MSound() => Statics.Register(() => inst = null);
+    public static MSound? inst => World.Current?.Controllers.Get<MSound>();
 
     /// <summary>Interface clips, in the order of the interface operations.</summary>
     public static readonly string[] InterfaceClips = { "Click", "Tap", "Select", "Trash", "Merge", "Equip", "Remove", "Wrong", "Flip", "Coin", "Star" };
@@ -28,7 +27,7 @@ public sealed class MSound : Behaviour
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         AS ??= GetComponent<AudioSource>()!;
         var prefs = World.Preferences;
         CK_Sound = prefs.GetInt(SavedKeys.Sound) == 0;

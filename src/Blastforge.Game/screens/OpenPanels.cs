@@ -3,35 +3,36 @@ using Blastforge.Engine.Scene;
 namespace Blastforge.Game;
 
 /// <summary>
-/// The panels open over the workshop, the last opened on top: the back key closes the top one
-/// before it asks to leave the game.
+/// The panels open over the workshop of one world, the last opened on top: the back key closes the
+/// top one before it asks to leave the game.
 /// </summary>
-public static class OpenPanels
+public sealed class OpenPanels
 {
-    private static readonly List<(GameObject Panel, Action Close)> Open = new(4);
-    static OpenPanels() => Statics.Register(Open.Clear);
+    private readonly List<(GameObject Panel, Action Close)> _open = new(4);
 
-    public static bool Any => Open.Count > 0;
+    private static OpenPanels Of(World world) => world.Controllers.GetOrAdd<OpenPanels>();
 
     public static void Opened(GameObject panel, Action close)
     {
         Closed(panel);
-        Open.Add((panel, close));
+        Of(panel.World)._open.Add((panel, close));
     }
 
     public static void Closed(GameObject panel)
     {
-        for (int i = Open.Count - 1; i >= 0; i--)
-            if (Open[i].Panel == panel) Open.RemoveAt(i);
+        var open = Of(panel.World)._open;
+        for (int i = open.Count - 1; i >= 0; i--)
+            if (open[i].Panel == panel) open.RemoveAt(i);
     }
 
     /// <summary>Closes the panel on top; false when none is open.</summary>
-    public static bool CloseTop()
+    public static bool CloseTop(World world)
     {
-        while (Open.Count > 0)
+        var open = Of(world)._open;
+        while (open.Count > 0)
         {
-            var (panel, close) = Open[^1];
-            Open.RemoveAt(Open.Count - 1);
+            var (panel, close) = open[^1];
+            open.RemoveAt(open.Count - 1);
             if (panel.IsDestroyed) continue;
             close();
             return true;

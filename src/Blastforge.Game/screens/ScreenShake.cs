@@ -9,8 +9,7 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class ScreenShake : Behaviour
 {
-    public static ScreenShake? inst;
-    static ScreenShake() => Statics.Register(() => inst = null);
+    public static ScreenShake? inst => World.Current?.Controllers.Get<ScreenShake>();
 
     /// <summary>Seconds a vibration lasts.</summary>
     public float Duration = 0.3f;
@@ -25,10 +24,10 @@ public sealed class ScreenShake : Behaviour
     /// <summary>Shift of the whole frame now, virtual-screen pixels.</summary>
     public Vector2 Offset { get; private set; }
 
-    protected override void Awake() => inst = this;
+    protected override void Awake() => World.Controllers.Register(this);
 
     /// <summary>One short vibration of the device.</summary>
-    public static void Vibrate() => inst?.Shake();
+    public static void Vibrate(World world) => world.ScreenShake?.Shake();
 
     public void Shake()
     {

@@ -29,7 +29,7 @@ public abstract class BossSpawner : WaveSpawner
 
     public void Spawn()
     {
-        int z = World.Random.Range(32, Get.Pos + 40);
+        int z = World.Random.Range(32, World.Game.Pos + 40);
         CreateMonster(new Vector3(0, 0, z), attacker: false, passLevel: _kind.PassesLevel);
     }
 
@@ -40,27 +40,27 @@ public abstract class BossSpawner : WaveSpawner
         {
             CancelInvoke();
             if (_kind.ClearsBeforeEnd) ClearOperation();
-            Heart.inst?.End();
+            World.Heart?.End();
             if (!_kind.ClearsBeforeEnd) ClearOperation();
             Invoke(nameof(Clear), NextBossSeconds);
         }
         else
         {
-            Heart.inst?.Reset();
+            World.Heart?.Reset();
             Invoke(nameof(Spawn), NextBossSeconds);
         }
-        MainControl.inst?.MakeBox(1);
+        World.MainControl?.MakeBox(1);
         Invoke(nameof(MakeBox), 0.25f);
         Invoke(nameof(MakeBox), 0.5f);
         SetCount();
     }
 
-    public void MakeBox() => MainControl.inst?.MakeBox(1);
+    public void MakeBox() => World.MainControl?.MakeBox(1);
 
     /// <summary>The round is won: hands over to the stage controller.</summary>
     public void Clear()
     {
         CancelInvoke();
-        G_Stage.inst?.Clear();
+        World.G_Stage?.Clear();
     }
 }

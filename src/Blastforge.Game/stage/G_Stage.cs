@@ -13,10 +13,9 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class G_Stage : Behaviour
 {
-    public static G_Stage? inst;
+    public static G_Stage? inst => World.Current?.Controllers.Get<G_Stage>();
     /// <summary>The current round, 1 to 5.</summary>
-    public static int Level = 1;
-    static G_Stage() => Statics.Register(() => { inst = null; Level = 1; });
+    public static int Level { get => GameState.Current.Round; set => GameState.Current.Round = value; }
 
     public const int RoundCleared = 0, RoundStart = 1, GameOverPanel = 2, StageCleared = 3, Paused = 4;
     public const string BlinkClip = "Blink";
@@ -47,7 +46,7 @@ public sealed class G_Stage : Behaviour
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         _records = new StageRecordFile(World.Saves);
         Anim = GetComponent<ClipPlayer>();
         T_Score = TX_Coin?.Transform.Parent as RectTransform;
@@ -57,26 +56,26 @@ public sealed class G_Stage : Behaviour
         G_Pasue?.SetActive(false);
         Load();
         Anim?.Play(PanelClips.OffName);
-        Level = 1;
+        World.Game.Round = 1;
     }
 
-    private static int StageIndex => MainControl.inst?.Stage ?? 0;
+    private int StageIndex => World.MainControl?.Stage ?? 0;
 
     private int Tutorial => World.Preferences.GetInt(TutorialSteps.Key);
 
     /// <summary>A round the tutorial started has ended, won or lost: the tutorial is over even if the field was never touched.</summary>
     private void EndTutorialRound()
     {
-        if (Tutorial == TutorialSteps.Fire) G_First.inst?.RoundOver();
+        if (Tutorial == TutorialSteps.Fire) World.G_First?.RoundOver();
     }
 
-    private static long RoundScore => _Score.Total;
+    private long RoundScore => World.Game.RoundScore;
 
     private GameObject? Spawner
     {
         get
         {
-            var main = MainControl.inst;
+            var main = World.MainControl;
             return main != null && main.Stage >= 0 && main.Stage < main.G_Level.Length ? main.G_Level[main.Stage] : null;
         }
     }
@@ -98,16 +97,16 @@ public sealed class G_Stage : Behaviour
         if (TX_Timer != null) TX_Timer.Content = zero;
         ShowPanel(RoundStart);
         G_Pasue?.SetActive(false);
-        Get.CK_Play = true;
+        World.Game.CK_Play = true;
         ShowRoundTitle();
     }
 
     public void BT_Start()
     {
-        StartRound(Level);
+        StartRound(World.Game.Round);
         BattlePools.Prewarm(World, Spawner?.GetComponent<WaveSpawner>()?.RoundTemplate);
-        if (Tutorial == TutorialSteps.Start) G_First.inst?.GStart();
-        EmptyLaunchers.inst?.Check();
+        if (Tutorial == TutorialSteps.Start) World.G_First?.GStart();
+        World.EmptyLaunchers?.Check();
     }
 
     /// <summary>
@@ -118,15 +117,15 @@ public sealed class G_Stage : Behaviour
     /// </summary>
     private void StartRound(int round)
     {
-        Heart.inst?.Reset();
+        World.Heart?.Reset();
         InvokeRepeating(nameof(Go), 1f, 1f);
         Invoke(nameof(Fire), 1f);
         Anim?.Play(PanelClips.OffName);
         Hide();
-        MainControl.inst?.Clear();
-        Get.CK_Play = true;
+        World.MainControl?.Clear();
+        World.Game.CK_Play = true;
         PauseRule();
-        _Score.inst?.Reset();
+        World._Score?.Reset();
         SendRound(round);
     }
 
@@ -139,7 +138,7 @@ public sealed class G_Stage : Behaviour
         TX_Timer.SetContent(text[..NumberText.WriteTime(N_Time, text)]);
     }
 
-    public void Fire() => MainControl.inst?.AutoFire();
+    public void Fire() => World.MainControl?.AutoFire();
 
     /// <summary>Stops the stage clock.</summary>
     public void Stop() => CancelInvoke(nameof(Go));
@@ -151,16 +150,16 @@ public sealed class G_Stage : Behaviour
     {
         Anim?.Play(PanelClips.OnName);
         CancelInvoke(nameof(Go));
-        BT_Fire.inst?.FireOff();
-        MainControl.inst?.Clear();
-        MainControl.inst?.AutoStop();
+        World.BT_Fire?.FireOff();
+        World.MainControl?.Clear();
+        World.MainControl?.AutoStop();
         G_Pasue?.SetActive(false);
-        Get.CK_Play = true;
+        World.Game.CK_Play = true;
         // A round can end while the game is paused; its result replaces the pause panel.
         HidePanels();
         Score();
         EndTutorialRound();
-        if (Level < LastRound)
+        if (World.Game.Round < LastRound)
         {
             ShowPanel(RoundCleared);
             return;
@@ -194,10 +193,10 @@ public sealed class G_Stage : Behaviour
             SetCoin(number, Total);
             if (TX_HCoin != null) TX_HCoin.Content = NumberText.Grouped(Total);
             Blink(TX_HCoin);
-            G_Rank.inst?.SetScore(index.ToString(CultureInfo.InvariantCulture), Total);
+            World.G_Rank?.SetScore(index.ToString(CultureInfo.InvariantCulture), Total);
         }
-        G_Mon.inst?.Change();
-        G_Rank.inst?.CheckRank();
+        World.G_Mon?.Change();
+        World.G_Rank?.CheckRank();
     }
 
     /// <summary>The lives ran out: the round is lost, its score is still booked.</summary>
@@ -205,9 +204,9 @@ public sealed class G_Stage : Behaviour
     {
         Anim?.Play(PanelClips.OnName);
         CancelInvoke(nameof(Go));
-        ScreenShake.Vibrate();
-        MainControl.inst?.AutoStop();
-        Get.CK_Play = true;
+        ScreenShake.Vibrate(World);
+        World.MainControl?.AutoStop();
+        World.Game.CK_Play = true;
         HidePanels();
         G_Pasue?.SetActive(false);
         ShowPanel(GameOverPanel);
@@ -219,7 +218,7 @@ public sealed class G_Stage : Behaviour
     public void Score()
     {
         G_Score?.SetActive(true);
-        MainControl.inst?.SetPoint();
+        World.MainControl?.SetPoint();
         long round = RoundScore;
         Total += round;
         var total = NumberText.Score(Total);
@@ -239,9 +238,9 @@ public sealed class G_Stage : Behaviour
         Hide();
         ShowPanel(RoundStart);
         Invoke(nameof(Fire), 1f);
-        Level += 1;
+        World.Game.Round += 1;
         PauseRule();
-        _Score.inst?.Reset();
+        World._Score?.Reset();
         ShowRoundTitle();
     }
 
@@ -254,9 +253,9 @@ public sealed class G_Stage : Behaviour
     /// <summary>The stage again from round 1; the clock runs on.</summary>
     public void BT_ReSet()
     {
-        Level = 1;
+        World.Game.Round = 1;
         Total = 0;
-        StartRound(Level);
+        StartRound(World.Game.Round);
     }
 
     /// <summary>Stage cleared: the next stage, or the last stage again.</summary>
@@ -264,22 +263,22 @@ public sealed class G_Stage : Behaviour
     {
         Total = 0;
         int index = StageIndex;
-        MainControl.inst?.Play(index + 1 <= 14 ? index + 2 : index + 1);
+        World.MainControl?.Play(index + 1 <= 14 ? index + 2 : index + 1);
     }
 
     /// <summary>Stage cleared: this stage again.</summary>
     public void BT_RStage()
     {
-        MainControl.inst?.Play(StageIndex + 1);
+        World.MainControl?.Play(StageIndex + 1);
         Total = 0;
     }
 
     /// <summary>Pauses play: no more throwing, monsters hold their attacks; the clock runs on.</summary>
     public void BT_Pause()
     {
-        if (!Get.CK_Play) return;
-        Get.CK_Play = false;
-        MainControl.inst?.AutoStop();
+        if (!World.Game.CK_Play) return;
+        World.Game.CK_Play = false;
+        World.MainControl?.AutoStop();
         Anim?.Play(PanelClips.OnName);
         HidePanels();
         ShowPanel(Paused);
@@ -287,8 +286,8 @@ public sealed class G_Stage : Behaviour
 
     public void BT_Go()
     {
-        Get.CK_Play = true;
-        MainControl.inst?.AutoFire();
+        World.Game.CK_Play = true;
+        World.MainControl?.AutoFire();
         if (G_Panel.Length > Paused) G_Panel[Paused].SetActive(false);
         Anim?.Play(PanelClips.OffName);
     }
@@ -297,7 +296,7 @@ public sealed class G_Stage : Behaviour
     private void Retry()
     {
         Total -= RoundScore;
-        StartRound(Level);
+        StartRound(World.Game.Round);
     }
 
     // ---- panels ---------------------------------------------------------------------------------
@@ -329,7 +328,7 @@ public sealed class G_Stage : Behaviour
     private void ShowRoundTitle()
     {
         if (TX_Stage != null) TX_Stage.Content = "Stage " + (StageIndex + 1).ToString(CultureInfo.InvariantCulture);
-        if (TX_Level != null) TX_Level.Content = "Round " + Level.ToString(CultureInfo.InvariantCulture);
+        if (TX_Level != null) TX_Level.Content = "Round " + World.Game.Round.ToString(CultureInfo.InvariantCulture);
     }
 
     private void SendRound(int round) => Spawner?.SendMessage("Go_" + round.ToString(CultureInfo.InvariantCulture));

@@ -8,8 +8,7 @@ namespace Blastforge.Game;
 /// </summary>
 public class Heart : Behaviour
 {
-    public static Heart? inst;
-    static Heart() => Statics.Register(() => inst = null);
+    public static Heart? inst => World.Current?.Controllers.Get<Heart>();
 
     /// <summary>One icon per life.</summary>
     public GameObject[] G_Heart = Array.Empty<GameObject>();
@@ -20,7 +19,7 @@ public class Heart : Behaviour
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         H_Num = G_Heart.Length;
     }
 
@@ -36,7 +35,7 @@ public class Heart : Behaviour
     {
         if (CK_End || H_Num <= 0) return;
         H_Num -= 1;
-        ScreenShake.Vibrate();
+        ScreenShake.Vibrate(World);
         G_Heart[H_Num].SetActive(false);
         if (H_Num == 0) GameOver();
     }
@@ -51,8 +50,8 @@ public class Heart : Behaviour
     public virtual void End()
     {
         CK_End = true;
-        ScreenShake.Vibrate();
-        G_Stage.inst?.Stop();
+        ScreenShake.Vibrate(World);
+        World.G_Stage?.Stop();
     }
 
     /// <summary>
@@ -63,9 +62,9 @@ public class Heart : Behaviour
     public virtual void GameOver()
     {
         World.Find("BT_Fire")?.SendMessage("FireOff");
-        G_Stage.inst?.GameObject.SendMessage("GameOver");
-        MainControl.inst?.GameObject.SendMessage("AutoStop");
-        var main = MainControl.inst;
+        World.G_Stage?.GameObject.SendMessage("GameOver");
+        World.MainControl?.GameObject.SendMessage("AutoStop");
+        var main = World.MainControl;
         if (main != null && main.Stage >= 0 && main.Stage < main.G_Level.Length)
             main.G_Level[main.Stage].SendMessage("GameOver");
     }

@@ -35,8 +35,8 @@ public abstract class LaneSpawner : WaveSpawner
         Count = r.Kills;
         Level = r.Variant;
         Go();
-        if (r.HideLives) Heart.inst?.Off();
-        else if (_kind.ResetsOpenLives) Heart.inst?.Reset();
+        if (r.HideLives) World.Heart?.Off();
+        else if (_kind.ResetsOpenLives) World.Heart?.Reset();
         switch (r.Schedule)
         {
             case WaveSchedule.Chain: Invoke(nameof(Spawn), 2f); break;
@@ -93,7 +93,7 @@ public abstract class LaneSpawner : WaveSpawner
         }
         else
         {
-            if (CK_Cnt % 10 == 0) MainControl.inst?.MakeBox(0);
+            if (CK_Cnt % 10 == 0) World.MainControl?.MakeBox(0);
             if (_kind.SpawnsOnKill && Level <= 1) Spawn();
         }
         SetCount();
@@ -103,8 +103,8 @@ public abstract class LaneSpawner : WaveSpawner
     {
         CancelInvoke();
         if (_kind.ClearsAtLastKill) ClearOperation();
-        if (_kind.EndsLives) Heart.inst?.End();
-        MainControl.inst?.MakeBox(_kind.BetterLastBox || Level >= 1 ? 1 : 0);
+        if (_kind.EndsLives) World.Heart?.End();
+        World.MainControl?.MakeBox(_kind.BetterLastBox || Level >= 1 ? 1 : 0);
         Invoke(nameof(Clear), _kind.ClearDelay);
     }
 
@@ -112,7 +112,7 @@ public abstract class LaneSpawner : WaveSpawner
     public void Clear()
     {
         if (_kind.ClearsAtHandover) ClearOperation();
-        G_Stage.inst?.Clear();
+        World.G_Stage?.Clear();
     }
 
     /// <summary>A monster left the field unkilled: in chain rounds the next one comes.</summary>
@@ -153,12 +153,12 @@ public abstract class LaneSpawner : WaveSpawner
     {
         float z = distance switch
         {
-            SpawnDistance.Near => Get.Pos * 2 + 40,
+            SpawnDistance.Near => World.Game.Pos * 2 + 40,
             SpawnDistance.Far => 55,
             SpawnDistance.Scattered => World.Random.Range(250f, 550f) / 10f,
-            _ => Get.Pos * 2 + 45,
+            _ => World.Game.Pos * 2 + 45,
         };
         int lane = NextLane();
-        CreateMonster(new Vector3(Get.PosX[lane], 0, z), attacker, passLevel: false);
+        CreateMonster(new Vector3(World.Game.PosX[lane], 0, z), attacker, passLevel: false);
     }
 }

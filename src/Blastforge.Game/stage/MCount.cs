@@ -6,8 +6,7 @@ namespace Blastforge.Game;
 /// <summary>The monster counter over the field: the stage's monster and the kills the round still needs.</summary>
 public sealed class MCount : Behaviour
 {
-    public static MCount? inst;
-    static MCount() => Statics.Register(() => inst = null);
+    public static MCount? inst => World.Current?.Controllers.Get<MCount>();
 
     /// <summary>Sprite name of the monster picture of each stage index.</summary>
     public string[] S_Monster = Array.Empty<string>();
@@ -16,13 +15,13 @@ public sealed class MCount : Behaviour
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         Get.Set(World);
     }
 
     public void SetMonster()
     {
-        int stage = MainControl.inst?.Stage ?? 0;
+        int stage = World.MainControl?.Stage ?? 0;
         if (I_Monster != null && stage >= 0 && stage < S_Monster.Length) I_Monster.Sprite = S_Monster[stage];
         if (TX_Monster != null) TX_Monster.Content = "";
     }

@@ -59,10 +59,10 @@ public abstract class WaveSpawner : Behaviour
 
     public void SetCount()
     {
-        if (CK_Cnt >= 0) MCount.inst?.SetCount(CK_Cnt);
+        if (CK_Cnt >= 0) World.MCount?.SetCount(CK_Cnt);
     }
 
-    protected override void OnEnable() => MCount.inst?.SetMonster();
+    protected override void OnEnable() => World.MCount?.SetMonster();
 
     /// <summary>Runs the spawner's own clearing operation.</summary>
     protected abstract void ClearOperation();
@@ -71,12 +71,12 @@ public abstract class WaveSpawner : Behaviour
     public string RoundTemplate => _paths[Math.Clamp(Level, 0, _paths.Length - 1)];
 
     /// <summary>What every clearing operation does: every monster, box and health bar leaves the field.</summary>
-    protected static void EmptyField() => MainControl.inst?.Clear();
+    protected void EmptyField() => World.MainControl?.Clear();
 
     /// <summary>Creates the round's monster at <paramref name="at"/> under the field root, with the spawner's speed.</summary>
     protected void CreateMonster(Vector3 at, bool attacker, bool passLevel)
     {
-        var main = MainControl.inst;
+        var main = World.MainControl;
         var path = RoundTemplate;
         if (main == null || !World.Templates.Has(path)) return;
         var go = World.Instantiate(path, main.Root);

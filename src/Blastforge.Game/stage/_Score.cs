@@ -11,10 +11,9 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class _Score : Behaviour
 {
-    public static _Score? inst;
+    public static _Score? inst => World.Current?.Controllers.Get<_Score>();
     /// <summary>Points of the current round attempt; may go below zero.</summary>
-    public static long Total;
-    static _Score() => Statics.Register(() => { inst = null; Total = 0; });
+    public static long Total { get => GameState.Current.RoundScore; set => GameState.Current.RoundScore = value; }
 
     public const string ScoreUpClip = "ScoreUp";
 
@@ -28,7 +27,7 @@ public sealed class _Score : Behaviour
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         pos = GameObject.Transform as RectTransform;
         Anim = GetComponent<ClipPlayer>();
         TX_Total ??= GetComponent<Text>();
@@ -43,27 +42,27 @@ public sealed class _Score : Behaviour
             Anim.Stop();
             Anim.Play(ScoreUpClip);
         }
-        Total += n;
+        World.Game.RoundScore += n;
         SetTotal();
     }
 
     public void Down(int n)
     {
-        Total -= n;
+        World.Game.RoundScore -= n;
         SetTotal();
     }
 
     public void Reset()
     {
-        Total = 0;
-        if (TX_Total != null) TX_Total.Content = Total.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        World.Game.RoundScore = 0;
+        if (TX_Total != null) TX_Total.Content = World.Game.RoundScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (pos != null) pos.AnchoredPosition = new Vector2(0, -(offset + 25));
     }
 
     public void SetTotal()
     {
         Span<char> text = stackalloc char[NumberText.Room];
-        int length = NumberText.WriteScore(Total, text);
+        int length = NumberText.WriteScore(World.Game.RoundScore, text);
         TX_Total?.SetContent(text[..length]);
         if (pos != null) pos.AnchoredPosition = new Vector2(length * -5, -offset - 25);
     }

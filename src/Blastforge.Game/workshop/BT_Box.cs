@@ -65,8 +65,8 @@ public sealed class BT_Box : Behaviour, IPointerDownHandler
             return;
         }
         PlayClip();
-        MSound.inst?.Tap();
-        var dialog = G_Black.inst;
+        World.MSound?.Tap();
+        var dialog = World.G_Black;
         if (dialog == null) return;
         dialog.G_Item = this;
         dialog.On();
@@ -77,7 +77,7 @@ public sealed class BT_Box : Behaviour, IPointerDownHandler
     {
         if (_opening) return;
         _opening = true;
-        MSound.inst?.Equip();
+        World.MSound?.Equip();
         Invoke(nameof(Sound), SoundDelay);
         Anim?.Stop();
         PlayClip();
@@ -89,12 +89,12 @@ public sealed class BT_Box : Behaviour, IPointerDownHandler
         if (Anim != null && Anim.HasClip(Clip)) Anim.Play(Clip);
     }
 
-    public void Sound() => MSound.inst?.Merge();
+    public void Sound() => World.MSound?.Merge();
 
     /// <summary>The box becomes its bomb in its slot.</summary>
     public void Kill()
     {
-        MainControl.inst?.BT_Box(Num, Level);
+        World.MainControl?.BT_Box(Num, Level);
         Des();
     }
 

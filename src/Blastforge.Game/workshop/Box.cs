@@ -35,10 +35,10 @@ public sealed class Box : Behaviour
         CK_Off = true;
         var volume = GetComponent<Collider>();
         if (volume != null) volume.Enabled = false;
-        MainControl.inst?.Box(Transform.Position, Num);
+        World.MainControl?.Box(Transform.Position, Num);
         var anim = GetComponent<ClipPlayer>();
         if (anim != null && anim.HasClip(OpenClip)) anim.Play(OpenClip);
-        MSound.inst?.Star();
+        World.MSound?.Star();
         GameObject.Tag = Tags.Untagged;
         MakeEffect();
         Invoke(nameof(Kill), KillDelay);
@@ -47,7 +47,7 @@ public sealed class Box : Behaviour
     /// <summary>The burst of stars where the box stood.</summary>
     public void MakeEffect()
     {
-        var root = MainControl.inst?.Root;
+        var root = World.MainControl?.Root;
         if (root == null || !World.Templates.Has(ContentPaths.StarEffect)) return;
         var star = World.Instantiate(ContentPaths.StarEffect, root);
         star.Transform.LocalPosition = Transform.Position;

@@ -17,7 +17,7 @@ public sealed class DPHint : Behaviour
 
     protected override void Update()
     {
-        if (Group.Alpha >= 1 || MainControl.PS <= 0) return;
+        if (Group.Alpha >= 1 || World.Game.PS <= 0) return;
         Group.Alpha = MathF.Min(1, Group.Alpha + Time.DeltaTime / FadeSeconds);
     }
 }

@@ -47,7 +47,7 @@ public sealed class DragHandler : Behaviour,
     public float ox;
     public GameObject? G_Equip;
 
-    private static MainControl Main => MainControl.inst!;
+    private MainControl Main => World.MainControl!;
 
     protected override void Awake()
     {
@@ -65,14 +65,14 @@ public sealed class DragHandler : Behaviour,
         if (CK_Lock) return;
         CK_Drag = true;
         Transform.SetSiblingIndex(DragSiblingIndex);
-        MSound.inst?.Select();
-        Table.inst?.On(I_Num, O_Posit);
+        World.MSound?.Select();
+        World.Table?.On(I_Num, O_Posit);
     }
 
     public void OnDrag(PointerEventData e)
     {
         if (CK_Lock || !CK_Drag) return;
-        Rect.CanvasPosition = new Vector2(e.Position.X / Get.zoom, e.Position.Y / Get.zoom - Get.offset);
+        Rect.CanvasPosition = new Vector2(e.Position.X / World.Game.zoom, e.Position.Y / World.Game.zoom - World.Game.offset);
     }
 
     public void OnEndDrag(PointerEventData e)
@@ -82,7 +82,7 @@ public sealed class DragHandler : Behaviour,
         if (e.Cancelled) G_Item = null;
         RePosit();
         CK_Drag = false;
-        Table.inst?.Off();
+        World.Table?.Off();
     }
 
     // ---- drop candidates -----------------------------------------------------------------------
@@ -107,7 +107,7 @@ public sealed class DragHandler : Behaviour,
 
     private static IGradeSlot? GradeSlotOf(GameObject obj) => obj.GetComponent<IGradeSlot>();
 
-    private static bool IsCandidate(GameObject other)
+    private bool IsCandidate(GameObject other)
     {
         var kind = KindOf(other);
         if (kind != Drop.Slot) return kind != Drop.None;
@@ -155,7 +155,7 @@ public sealed class DragHandler : Behaviour,
                     T_Num = s;
                     Main.ChangeTalbe(O_Posit, 0);
                     Move(s);
-                    MSound.inst?.Tap();
+                    World.MSound?.Tap();
                 }
                 else Move(T_Posit);
                 break;
@@ -164,7 +164,7 @@ public sealed class DragHandler : Behaviour,
                 Move(T_Posit);
                 break;
             case Drop.Trash:
-                MSound.inst?.Trash();
+                World.MSound?.Trash();
                 Sale();
                 break;
             case Drop.Grade:
@@ -192,7 +192,7 @@ public sealed class DragHandler : Behaviour,
             Remove();
             return;
         }
-        MSound.inst?.Tap();
+        World.MSound?.Tap();
         other.Move(O_Posit);
         T_Posit = T_Num;
         Move(T_Num);
@@ -207,7 +207,7 @@ public sealed class DragHandler : Behaviour,
         }
         else if (slot.CK_Lock)
         {
-            MSound.inst?.Wrong();
+            World.MSound?.Wrong();
             Refusal.Show(slot.GameObject);
         }
         else Equip();
@@ -218,15 +218,15 @@ public sealed class DragHandler : Behaviour,
         var slot = GradeSlotOf(target)!;
         if (!slot.CheckBomb(v))
         {
-            MSound.inst?.Wrong();
+            World.MSound?.Wrong();
             Refusal.Show(target);
             return;
         }
-        MSound.inst?.Equip();
+        World.MSound?.Equip();
         M_Lock = true;
         G_Equip = target;
         slot.SetBomb(v, GameObject);
-        Table.inst?.Hide(O_Posit);
+        World.Table?.Hide(O_Posit);
         Lock();
     }
 
@@ -251,10 +251,10 @@ public sealed class DragHandler : Behaviour,
 
     public void OnPointerUp(PointerEventData e)
     {
-        if (!CK_Lock || !TapGesture.IsTap(e, pos)) return;
+        if (!CK_Lock || !TapGesture.IsTap(World, e, pos)) return;
         if (M_Lock)
         {
-            MSound.inst?.Remove();
+            World.MSound?.Remove();
             if (G_Equip != null && !G_Equip.IsDestroyed) GradeSlotOf(G_Equip)?.NoMerge();
             return;
         }
@@ -299,7 +299,7 @@ public sealed class DragHandler : Behaviour,
         M_Lock = false;
         I_Bomb.Color = Color.White;
         G_InUse?.SetActive(false);
-        Table.inst?.Show(O_Posit);
+        World.Table?.Show(O_Posit);
         G_Equip = null;
     }
 
@@ -316,14 +316,14 @@ public sealed class DragHandler : Behaviour,
     {
         var slot = G_Item!.GetComponent<Equip>()!;
         int e = slot.E_Num;
-        MSound.inst?.Equip();
+        World.MSound?.Equip();
         slot.CK_Lock = true;
         slot.SetBomb(I_Num);
         Main.E_Posit[e] = O_Posit;
         Main.EquipBumb(e, I_Num);
         G_Equip = slot.GameObject;
         Main.G_Bumb[e] = GameObject;
-        Table.inst?.Hide(O_Posit);
+        World.Table?.Hide(O_Posit);
         Lock();
     }
 
@@ -336,7 +336,7 @@ public sealed class DragHandler : Behaviour,
         slot?.RemoveBomb();
         I_Bomb.Color = Color.White;
         G_InUse?.SetActive(false);
-        Table.inst?.Show(O_Posit);
+        World.Table?.Show(O_Posit);
         G_Equip = null;
     }
 
@@ -344,7 +344,7 @@ public sealed class DragHandler : Behaviour,
     public void DelLock()
     {
         CK_Lock = false;
-        MSound.inst?.Remove();
+        World.MSound?.Remove();
         var slot = G_Equip?.GetComponent<Equip>();
         if (slot != null) Rect.CanvasPosition = slot.Rect.CanvasPosition;
         Move(O_Posit);
@@ -355,7 +355,7 @@ public sealed class DragHandler : Behaviour,
         }
         I_Bomb.Color = Color.White;
         G_InUse?.SetActive(false);
-        Table.inst?.Show(O_Posit);
+        World.Table?.Show(O_Posit);
         G_Equip = null;
     }
 }

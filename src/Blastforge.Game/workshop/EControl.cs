@@ -7,8 +7,7 @@ namespace Blastforge.Game;
 /// <summary>The six launcher slots of the workshop.</summary>
 public sealed class EControl : Behaviour
 {
-    public static EControl? inst;
-    static EControl() => Statics.Register(() => inst = null);
+    public static EControl? inst => World.Current?.Controllers.Get<EControl>();
 
     /// <summary>The slots' drop volumes, 0 to 5; each slot object carries an <see cref="Equip"/>.</summary>
     public BoxCollider2D[] Col = Array.Empty<BoxCollider2D>();
@@ -18,7 +17,7 @@ public sealed class EControl : Behaviour
     /// <summary>The first launcher slot that starts closed in the scene; <see cref="Set"/> opens it and those after it.</summary>
     public const int FirstClosed = 3;
 
-    protected override void Awake() => inst = this;
+    protected override void Awake() => World.Controllers.Register(this);
 
     /// <summary>Opens all six launcher slots: the closed ones get the "+" label.</summary>
     public void Set()

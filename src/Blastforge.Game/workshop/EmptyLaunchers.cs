@@ -15,8 +15,7 @@ public sealed class EmptyLaunchers : Behaviour
     public const float FlashesPerSecond = 2.5f;
     public static readonly Color FlashColour = Palette.Gold;
 
-    public static EmptyLaunchers? inst;
-    static EmptyLaunchers() => Statics.Register(() => inst = null);
+    public static EmptyLaunchers? inst => World.Current?.Controllers.Get<EmptyLaunchers>();
 
     /// <summary>The pointing finger (a <see cref="Hand"/> hint), hidden until needed.</summary>
     public GameObject? Finger;
@@ -26,7 +25,7 @@ public sealed class EmptyLaunchers : Behaviour
 
     private float _left;
 
-    protected override void Awake() => inst = this;
+    protected override void Awake() => World.Controllers.Register(this);
 
     /// <summary>Whether the hint is showing.</summary>
     public bool Showing => _left > 0;
@@ -34,7 +33,7 @@ public sealed class EmptyLaunchers : Behaviour
     /// <summary>Called as a round starts: points at the launchers when none has a bomb.</summary>
     public void Check()
     {
-        var main = MainControl.inst;
+        var main = World.MainControl;
         if (main == null || main.eLength > 0) return;
         _left = ShowSeconds;
         if (Finger == null) return;
@@ -47,7 +46,7 @@ public sealed class EmptyLaunchers : Behaviour
     {
         if (_left <= 0) return;
         _left -= Time.DeltaTime;
-        var main = MainControl.inst;
+        var main = World.MainControl;
         if (_left <= 0 || main == null || main.eLength > 0)
         {
             Stop();

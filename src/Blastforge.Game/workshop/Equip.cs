@@ -37,7 +37,7 @@ public sealed class Equip : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
         TX_DP.Content = BombValue.DP(n).ToString(CultureInfo.InvariantCulture);
         G_DP?.SetActive(true);
-        if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Equip) G_First.inst?.Equip();
+        if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Equip) World.G_First?.Equip();
     }
 
     public void RemoveBomb()
@@ -46,19 +46,19 @@ public sealed class Equip : Behaviour, IPointerDownHandler, IPointerUpHandler
         G_Bumb = null;
         TX_DP.Content = "";
         G_DP?.SetActive(false);
-        MainControl.inst?.RemoveBomb(E_Num);
+        World.MainControl?.RemoveBomb(E_Num);
     }
 
     public void OnPointerDown(PointerEventData e) => pos = new Vector3(e.Position, 0);
 
     public void OnPointerUp(PointerEventData e)
     {
-        if (!TapGesture.IsTap(e, pos) || !CK_Lock || G_Bumb == null) return;
+        if (!TapGesture.IsTap(World, e, pos) || !CK_Lock || G_Bumb == null) return;
         CK_Lock = false;
         TX_DP.Content = "";
         G_DP?.SetActive(false);
         G_Bumb.Destroy();
         G_Bumb = null;
-        MainControl.inst?.RemoveBomb(E_Num);
+        World.MainControl?.RemoveBomb(E_Num);
     }
 }

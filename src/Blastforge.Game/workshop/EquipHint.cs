@@ -25,7 +25,7 @@ public sealed class EquipHint : Behaviour
 
     protected override void Update()
     {
-        var main = MainControl.inst;
+        var main = World.MainControl;
         if (main == null) return;
         var slot = LauncherSlot();
         if (slot == null) return;
@@ -49,9 +49,9 @@ public sealed class EquipHint : Behaviour
     }
 
     /// <summary>The first open launcher slot with nothing on it; launcher 0 when all are full (a drop there swaps).</summary>
-    private static Equip? LauncherSlot()
+    private Equip? LauncherSlot()
     {
-        var launchers = EControl.inst;
+        var launchers = World.EControl;
         if (launchers == null) return null;
         for (int e = 0; e < MainControl.LauncherCount; e++)
             if (launchers.Slot(e) is { CK_Lock: false } free) return free;

@@ -10,8 +10,7 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class G_Black : Behaviour
 {
-    public static G_Black? inst;
-    static G_Black() => Statics.Register(() => inst = null);
+    public static G_Black? inst => World.Current?.Controllers.Get<G_Black>();
 
     /// <summary>Seconds from the open button to the box opening: the dialog has faded by then.</summary>
     public const float CloseDelay = 0.5f;
@@ -28,7 +27,7 @@ public sealed class G_Black : Behaviour
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         Anim ??= GetComponent<ClipPlayer>();
         EF_Aura?.SetActive(false);
         if (G_Open.Length > 1)

@@ -9,15 +9,14 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class G_First : Behaviour
 {
-    public static G_First? inst;
-    static G_First() => Statics.Register(() => inst = null);
+    public static G_First? inst => World.Current?.Controllers.Get<G_First>();
 
     /// <summary>The hints: 0 the craft button, 1 a launcher slot, 2 the table bomb to drag, 3 the start button, 4 the field.</summary>
     public GameObject[] Hand = Array.Empty<GameObject>();
 
     protected override void Start()
     {
-        inst = this;
+        World.Controllers.Register(this);
         Reset();
         if (Step < TutorialSteps.FinishedFrom)
         {

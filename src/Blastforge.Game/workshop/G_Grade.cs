@@ -12,8 +12,7 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class G_Grade : Behaviour
 {
-    public static G_Grade? inst;
-    static G_Grade() => Statics.Register(() => inst = null);
+    public static G_Grade? inst => World.Current?.Controllers.Get<G_Grade>();
 
     /// <summary>A slot's value while it holds nothing.</summary>
     public const int NoBomb = 1000;
@@ -58,7 +57,7 @@ public sealed class G_Grade : Behaviour
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
         Anim ??= GetComponent<ClipPlayer>();
         for (int i = 0; i < _slots.Length && i < G_Merge.Length; i++) _slots[i] = G_Merge[i].GetComponent<Merge>();
     }
@@ -125,19 +124,19 @@ public sealed class G_Grade : Behaviour
         int held = a.O_Posit;
         Consume(a);
         Consume(b);
-        MainControl.inst?.HoldSlot(held);
+        World.MainControl?.HoldSlot(held);
         first!.Up();
         Invoke(nameof(Sound), SoundDelay);
     }
 
-    private static void Consume(DragHandler bomb)
+    private void Consume(DragHandler bomb)
     {
         // The placed bomb's slot light was put out while it sat locked; the slot is free again.
-        Table.inst?.Show(bomb.O_Posit);
+        World.Table?.Show(bomb.O_Posit);
         bomb.Remove();
     }
 
-    public void Sound() => MSound.inst?.Star();
+    public void Sound() => World.MSound?.Star();
 
     public void BT_Close()
     {

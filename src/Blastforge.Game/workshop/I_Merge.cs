@@ -16,7 +16,7 @@ public sealed class I_Merge : Behaviour
 
     public void SetIcon(int n)
     {
-        var sprite = MainControl.S_Item[Math.Min(n, 27)] ?? ItemSprites.Bomb(Math.Min(n, 27) + 1);
+        var sprite = World.Game.S_Item[Math.Min(n, 27)] ?? ItemSprites.Bomb(Math.Min(n, 27) + 1);
         foreach (var icon in I_Icon) icon.Sprite = sprite;
         var anim = GetComponent<ClipPlayer>();
         if (anim != null && anim.HasClip(Clip)) anim.Play(Clip);

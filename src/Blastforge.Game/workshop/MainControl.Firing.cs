@@ -25,7 +25,7 @@ public sealed partial class MainControl
     {
         CK_Auto = true;
         CancelInvoke(nameof(FireAuto));
-        InvokeRepeating(nameof(FireAuto), Timer.Speed, Timer.Speed);
+        InvokeRepeating(nameof(FireAuto), World.Game.FireSeconds, World.Game.FireSeconds);
     }
 
     /// <summary>Stops the automatic shots.</summary>
@@ -38,14 +38,14 @@ public sealed partial class MainControl
     /// <summary>One automatic shot at the nearest monster or box, unless nothing is equipped, a finger holds the fire area, or there is no target.</summary>
     public void FireAuto()
     {
-        if (eLength == 0 || (BT_Fire.inst != null && BT_Fire.inst.CK_Down)) return;
+        if (eLength == 0 || World.BT_Fire is { CK_Down: true }) return;
         var p = FindNear(Tags.Monster);
         if (!(p.X < 500)) return;
         int level = NextLauncher();
         var bomb = MakeBomb(level);
         var aim = new Vector3(p.X, 0, Stage == 1 ? p.Z - 1 : p.Z);
         G_Target.LocalPosition = aim;
-        if (Get.Type[level] == 1)
+        if (World.Game.Type[level] == 1)
             bomb.Transform.LocalPosition = aim + Vector3.UnitY * 8 * DropRaise + new Vector3(0, 0, -1);
         else
         {
@@ -83,7 +83,7 @@ public sealed partial class MainControl
         {
             // A touch on a missile in the air: the bomb goes where it meets the missile.
             G_Target.Position = meeting.Point;
-            if (Get.Type[level] == 1) bomb.Transform.LocalPosition = G_Target.LocalPosition + Vector3.UnitY * meeting.Rise;
+            if (World.Game.Type[level] == 1) bomb.Transform.LocalPosition = G_Target.LocalPosition + Vector3.UnitY * meeting.Rise;
             else
             {
                 bomb.Transform.LocalPosition = from;
@@ -91,7 +91,7 @@ public sealed partial class MainControl
                 if (flight != null) flight.WaitUntil = Time.Now + meeting.Seconds + MissileAim.WaitSpare;
             }
         }
-        else if (Get.Type[level] == 1)
+        else if (World.Game.Type[level] == 1)
         {
             G_Target.LocalPosition = new Vector3(x, -0.2f, a * 0.14f + 8);
             bomb.Transform.LocalPosition = G_Target.LocalPosition + Vector3.UnitY * 8 * DropRaise;

@@ -60,16 +60,16 @@ public sealed partial class MainControl
     public void CheckLength()
     {
         eLength = 0;
-        PS = 0;
+        World.Game.PS = 0;
         for (int e = 0; e < LauncherCount; e++)
         {
             int v = B_Num[e];
             if (v <= 0) continue;
             E_Num[eLength] = BombValue.BaseLevel(v);
-            PS += BombValue.DP(v);
+            World.Game.PS += BombValue.DP(v);
             eLength++;
         }
-        TX_PS.Content = PS.ToString(System.Globalization.CultureInfo.InvariantCulture) + " DP";
+        TX_PS.Content = World.Game.PS.ToString(System.Globalization.CultureInfo.InvariantCulture) + " DP";
         if (eLength > 0 && !IsInvoking(nameof(FireAuto)) && CK_Auto) AutoFire();
     }
 }

@@ -69,16 +69,16 @@ public sealed partial class MainControl
         {
             Total -= Cost;
             SetTotal();
-            MSound.inst?.Click();
+            World.MSound?.Click();
             Craft();
         }
         else
         {
-            MSound.inst?.Wrong();
+            World.MSound?.Wrong();
             Refusal.Show(TX_Create.GameObject);
         }
         // The tutorial moves on at the press itself: a player short of coins still learns the next step.
-        if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Craft) G_First.inst?.Craft();
+        if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Craft) World.G_First?.Craft();
     }
 
     /// <summary>Puts one bomb of the craft level into the first empty slot, without charging.</summary>
@@ -94,7 +94,7 @@ public sealed partial class MainControl
     /// <summary>The bomb a merge made, of value <paramref name="num"/>, in slot <paramref name="pos"/>.</summary>
     public void MakeItem(int num, int pos)
     {
-        MSound.inst?.Merge();
+        World.MSound?.Merge();
         if (World.Templates.Has(ContentPaths.MergeFlash))
         {
             var flash = World.Instantiate(ContentPaths.MergeFlash, G_Item.Transform);
@@ -103,14 +103,14 @@ public sealed partial class MainControl
             flash.GetComponent<I_Merge>()?.SetIcon(num - 1);
         }
         var bomb = MakeBomb(num, pos);
-        if (num >= BombValue.LowestGradable) G_Grade.inst?.ShowBTM();
+        if (num >= BombValue.LowestGradable) World.G_Grade?.ShowBTM();
         PlayLook(bomb, MergeClip);
         T_Array[pos] = num;
         var prefs = World.Preferences;
         if (prefs.GetInt(SavedKeys.Merge) < num)
         {
             prefs.SetInt(SavedKeys.Merge, num);
-            G_Store.inst?.Change();
+            World.G_Store?.Change();
         }
         TableReset();
     }
@@ -239,17 +239,16 @@ public sealed partial class MainControl
         var bomb = MakeBomb(v, slot);
         PlayLook(bomb, MakeClip);
         bomb.On();
-        var launchers = EControl.inst;
         for (int e = 0; e < LauncherCount; e++)
         {
             if (E_Posit[e] != slot) continue;
-            var launcher = launchers?.Slot(e);
+            var launcher = _launchers.Slot(e);
             if (launcher == null) continue;
             bomb.G_Equip = launcher.GameObject;
             bomb.Lock();
             launcher.SetBomb(v);
             G_Bumb[e] = bomb.GameObject;
-            Table.inst?.Hide(slot);
+            World.Table?.Hide(slot);
             EquipBumb(e, v);
         }
     }

@@ -7,6 +7,6 @@ public sealed partial class MainControl
     {
         Total += n;
         SetTotal();
-        Trash.inst?.On(n);
+        World.Trash?.On(n);
     }
 }

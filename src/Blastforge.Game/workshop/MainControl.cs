@@ -11,18 +11,11 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed partial class MainControl : Behaviour
 {
-    public static MainControl? inst;
+    public static MainControl? inst => World.Current?.Controllers.Get<MainControl>();
     /// <summary>Sprite names of the bombs; entry i is level i + 1.</summary>
-    public static string[] S_Item = new string[28];
+    public static string[] S_Item { get => GameState.Current.S_Item; set => GameState.Current.S_Item = value; }
     /// <summary>Summed DP of the equipped bombs: what every bomb hit is worth.</summary>
-    public static int PS;
-
-    static MainControl() => Statics.Register(() =>
-    {
-        inst = null;
-        S_Item = new string[28];
-        PS = 0;
-    });
+    public static int PS { get => GameState.Current.PS; set => GameState.Current.PS = value; }
 
     public const int TableSize = 16;
     public const int LauncherCount = 6;
@@ -60,26 +53,34 @@ public sealed partial class MainControl : Behaviour
     public ClipPlayer? gAnim;
     public long oTo;
 
+    // Start-up calls these without asking whether they are there: they must have woken first.
+    private G_Stage _stage = null!;
+    private G_Mon _stagePanel = null!;
+    private EControl _launchers = null!;
+
     private WorkshopStore _store = null!;
     /// <summary>The round score being counted into the coin display.</summary>
     private long _counting;
 
     protected override void Awake()
     {
-        inst = this;
+        World.Controllers.Register(this);
     }
 
     protected override void Start()
     {
+        _stage = World.Controllers.Require<G_Stage>();
+        _stagePanel = World.Controllers.Require<G_Mon>();
+        _launchers = World.Controllers.Require<EControl>();
         SavedKeys.Check(World);
         var prefs = World.Preferences;
         _store = new WorkshopStore(World.Saves);
         zoom = World.ScreenWidth / 720f;
         Get.Set(World);
-        offset = Get.offset;
+        offset = World.Game.offset;
         ReadSlotMarkers();
-        S_Item = new string[28];
-        for (int i = 0; i < S_Item.Length; i++) S_Item[i] = ItemSprites.Bomb(i + 1);
+        World.Game.S_Item = new string[28];
+        for (int i = 0; i < World.Game.S_Item.Length; i++) World.Game.S_Item[i] = ItemSprites.Bomb(i + 1);
         Cam = World.MainCamera;
         Array.Clear(T_Array);
         gAnim = TX_Total.Transform.Parent?.GameObject.GetComponent<ClipPlayer>();
@@ -91,7 +92,7 @@ public sealed partial class MainControl : Behaviour
         BT_Change();
         Laod();
         if (Total <= 99) Total = 1000;
-        EControl.inst?.Set();
+        _launchers.Set();
         Stage = prefs.GetInt(SavedKeys.Stage);
         for (int i = 0; i < LauncherCount; i++) E_Posit[i] = NoSlot;
         Load_EQ();
@@ -111,10 +112,10 @@ public sealed partial class MainControl : Behaviour
         CK_Fire = true;
         if (Stage >= 0 && Stage < G_Level.Length) G_Level[Stage].SetActive(true);
         Clear();
-        _Score.inst?.Reset();
-        G_Stage.Level = 1;
-        G_Stage.inst?.Change();
-        G_Mon.inst?.Change();
+        World._Score?.Reset();
+        World.Game.Round = 1;
+        _stage.Change();
+        _stagePanel.Change();
         CheckLength();
     }
 
@@ -130,13 +131,13 @@ public sealed partial class MainControl : Behaviour
         prefs.SetInt(SavedKeys.Stage, n - 1);
         if (prefs.GetInt(SavedKeys.HStage) < n) prefs.SetInt(SavedKeys.HStage, n);
         CK_Auto = false;
-        if (Get.CK_Menu) G_Mon.inst?.Off();
+        if (World.Game.CK_Menu) _stagePanel.Off();
         ChangeStage();
     }
 
-    public void BT_Stage() => G_Mon.inst?.On();
+    public void BT_Stage() => _stagePanel.On();
 
-    public void BT_Bomb() => G_Store.inst?.On();
+    public void BT_Bomb() => World.G_Store?.On();
 
     /// <summary>Empties the field: every monster, box, blast and missile under Root, then every health bar.</summary>
     public void Clear()
@@ -193,7 +194,7 @@ public sealed partial class MainControl : Behaviour
 
     public void SetPoint()
     {
-        long s = _Score.Total;
+        long s = World.Game.RoundScore;
         Total += s;
         SetTotal();
         if (s < 10) return;
@@ -205,7 +206,7 @@ public sealed partial class MainControl : Behaviour
 
     public void pUp()
     {
-        MSound.inst?.Coin();
+        World.MSound?.Coin();
         oTo += (int)(_counting / 10);
         WriteTotal(oTo);
         if (oTo > Total) EndCount();
@@ -229,7 +230,7 @@ public sealed partial class MainControl : Behaviour
 
     public void PointUp(Vector3 p, int n)
     {
-        _Score.inst?.Up(n);
+        World._Score?.Up(n);
         ShowFloating(ContentPaths.Score, p, n);
     }
 

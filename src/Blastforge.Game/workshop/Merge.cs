@@ -28,7 +28,7 @@ public sealed class Merge : Behaviour, IGradeSlot, IPointerDownHandler, IPointer
     /// <summary>The slot's value: the placed bomb's, or during a grading the graded one.</summary>
     public int Num;
 
-    private static G_Grade Grade => G_Grade.inst!;
+    private G_Grade Grade => World.G_Grade!;
 
     /// <summary>The placed bomb, while it is still on the table.</summary>
     public DragHandler? Bomb => G_Bumb is { IsDestroyed: false } b ? b.GetComponent<DragHandler>() : null;
@@ -73,17 +73,17 @@ public sealed class Merge : Behaviour, IGradeSlot, IPointerDownHandler, IPointer
     public void UO()
     {
         CK_Up = false;
-        MSound.inst?.Tap();
+        World.MSound?.Tap();
         Grade.Reset();
-        MainControl.inst?.MakeUpgrade(Num);
+        World.MainControl?.MakeUpgrade(Num);
     }
 
     public void OnPointerDown(PointerEventData e) => pos = new Vector3(e.Position, 0);
 
     public void OnPointerUp(PointerEventData e)
     {
-        if (!CK_Lock || !TapGesture.IsTap(e, pos) || Bomb == null) return;
-        MSound.inst?.Remove();
+        if (!CK_Lock || !TapGesture.IsTap(World, e, pos) || Bomb == null) return;
+        World.MSound?.Remove();
         NoMerge();
     }
 

@@ -19,7 +19,7 @@ public sealed class MergeHint : Behaviour
 
     protected override void Update()
     {
-        var main = MainControl.inst;
+        var main = World.MainControl;
         var (from, to) = main != null && Ready ? TableBombs.FirstPair(main) : (-1, -1);
         if (from < 0)
         {
@@ -35,5 +35,5 @@ public sealed class MergeHint : Behaviour
 
     private bool Ready =>
         World.Preferences.GetInt(TutorialSteps.Key) >= TutorialSteps.FinishedFrom
-        && !Get.CK_Menu && G_Grade.inst is not { CK_On: true } && !World.Events.IsDragging;
+        && !World.Game.CK_Menu && World.G_Grade is not { CK_On: true } && !World.Events.IsDragging;
 }

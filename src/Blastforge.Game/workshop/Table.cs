@@ -9,18 +9,17 @@ public sealed class Table : Behaviour
     public const string OnClip = "Select_On";
     public const string OffClip = "Select_Off";
 
-    public static Table? inst;
-    static Table() => Statics.Register(() => inst = null);
+    public static Table? inst => World.Current?.Controllers.Get<Table>();
 
     /// <summary>The highlights' players, in slot order.</summary>
     public ClipPlayer[] Anim = Array.Empty<ClipPlayer>();
 
     // Registered on waking rather than starting, so the table built during the controller's start-up can use it.
-    protected override void Awake() => inst = this;
+    protected override void Awake() => World.Controllers.Register(this);
 
     public void On(int n, int p)
     {
-        var table = MainControl.inst?.T_Array;
+        var table = World.MainControl?.T_Array;
         if (table == null) return;
         for (int i = 0; i < Anim.Length; i++) Anim[i].Play(table[i] == n && i != p ? OnClip : OffClip);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
 
 namespace Blastforge.Game;
@@ -11,6 +12,6 @@ public static class TapGesture
 {
     public const float MaxMovePixels = 30f;
 
-    public static bool IsTap(PointerEventData up, Vector3 downAt) =>
-        !up.Cancelled && !Get.CK_Menu && Vector2.Distance(up.Position, new Vector2(downAt.X, downAt.Y)) < MaxMovePixels;
+    public static bool IsTap(World world, PointerEventData up, Vector3 downAt) =>
+        !up.Cancelled && !world.Game.CK_Menu && Vector2.Distance(up.Position, new Vector2(downAt.X, downAt.Y)) < MaxMovePixels;
 }

@@ -9,13 +9,12 @@ public sealed class Trash : Behaviour
 {
     public const string Clip = "Trash_On";
 
-    public static Trash? inst;
-    static Trash() => Statics.Register(() => inst = null);
+    public static Trash? inst => World.Current?.Controllers.Get<Trash>();
 
     /// <summary>Where the sale texts float, above the rest of the workshop.</summary>
     public Transform BTM = null!;
 
-    protected override void Awake() => inst = this;
+    protected override void Awake() => World.Controllers.Register(this);
 
     public void On(int n)
     {

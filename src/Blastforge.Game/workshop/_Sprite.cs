@@ -20,13 +20,13 @@ public sealed class _Sprite : Behaviour
         {
             I_Lv = n % 10 + 2;
             I_Num = n / 10 + 19;
-            I_Item.Sprite = MainControl.S_Item[n / 10 + 19] ?? ItemSprites.Bomb(n / 10 + 20);
+            I_Item.Sprite = World.Game.S_Item[n / 10 + 19] ?? ItemSprites.Bomb(n / 10 + 20);
             badge.SetActive(true);
             TX_Level.Content = I_Lv.ToString(System.Globalization.CultureInfo.InvariantCulture);
             ShowLevel(0);
             return;
         }
-        I_Item.Sprite = MainControl.S_Item[n - 1] ?? ItemSprites.Bomb(n);
+        I_Item.Sprite = World.Game.S_Item[n - 1] ?? ItemSprites.Bomb(n);
         badge.SetActive(false);
         ShowLevel(n);
     }

@@ -1,11 +1,10 @@
-using Blastforge.Engine.Scene;
 using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests.Data;
 
 public class GetTests
 {
-    public GetTests() => _ = new World();
+    public GetTests() => _ = TestWorlds.Bare();
 
     [Theory]
     [InlineData(1080, 1920, 1.5f, 0)] // 16:9
@@ -34,7 +33,7 @@ public class GetTests
     [Fact]
     public void Set_takes_the_screen_of_a_world()
     {
-        var world = new World(new WorldOptions { ScreenWidth = 1080, ScreenHeight = 2160 });
+        var world = TestWorlds.Bare(width: 1080, height: 2160);
 
         Get.Set(world);
 
@@ -81,19 +80,16 @@ public class GetTests
     }
 
     [Fact]
-    public void A_new_world_puts_everything_back_in_the_same_arrays()
+    public void A_new_world_starts_empty_and_leaves_the_tables_of_the_world_before_alone()
     {
+        var first = TestWorlds.Bare();
         Get.Set(1080, 2160);
         Get.CK_Menu = true;
         Get.CK_Play = false;
         Get.offset = 3f;
-        var (type, name, posX) = (Get.Type, Get.Name, Get.PosX);
 
-        _ = new World();
+        _ = TestWorlds.Bare();
 
-        Assert.Same(type, Get.Type);
-        Assert.Same(name, Get.Name);
-        Assert.Same(posX, Get.PosX);
         Assert.All(Get.Type, v => Assert.Equal(0, v));
         Assert.All(Get.Angle, v => Assert.Equal(0, v));
         Assert.All(Get.Speed, v => Assert.Equal(0f, v));
@@ -103,5 +99,9 @@ public class GetTests
         Assert.Equal((0f, 0f, 0), (Get.zoom, Get.offset, Get.Pos));
         Assert.False(Get.CK_Menu);
         Assert.True(Get.CK_Play);
+        var kept = GameState.Of(first);
+        Assert.Equal((1.5f, 3f, 5, true, false), (kept.zoom, kept.offset, kept.Pos, kept.CK_Menu, kept.CK_Play));
+        Assert.Equal("Nuclear Bomb", kept.Name[28]);
+        Assert.Equal(-5.5f, kept.PosX[0]);
     }
 }

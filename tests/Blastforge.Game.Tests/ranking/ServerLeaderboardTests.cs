@@ -33,9 +33,10 @@ public sealed class ServerLeaderboardTests : IAsyncLifetime
     private Task<ServiceProcess> StartServer(Uri? at) =>
         ServiceProcess.StartAsync(at == null ? ["--data", _data] : ["--data", _data, "--urls", at.GetLeftPart(UriPartial.Authority)]);
 
-    private static G_Rank Screen => G_Rank.inst!;
-    private static string Coin(int place) => Screen.G_Ladder[place - 1].GetComponent<Rank>()!.TX_Coin!.Content;
-    private static string Name(int place) => Screen.G_Ladder[place - 1].GetComponent<Rank>()!.TX_Name!.Content;
+    // Through the world: after an await the test may go on on another thread, which runs no world.
+    private G_Rank Screen => _game.World.Controllers.Require<G_Rank>();
+    private string Coin(int place) => Screen.G_Ladder[place - 1].GetComponent<Rank>()!.TX_Coin!.Content;
+    private string Name(int place) => Screen.G_Ladder[place - 1].GetComponent<Rank>()!.TX_Name!.Content;
 
     /// <summary>Other players, registered and posting through the server's own API.</summary>
     private static async Task Seed(Uri server, params (string Name, long Score)[] players)

@@ -27,7 +27,8 @@ public sealed class RoundRig : IDisposable
     {
         Game = new GameFixture(width: width, height: height);
         if (leaderboard) Board = new BoardRig(Game);
-        World = Game.BootToMain();
+        // Signed in before the test plays: how soon the sign-in comes back is the machine's, not the game's.
+        World = Board != null ? Board.BootSignedIn() : Game.BootToMain();
         StandInMonster.RegisterAll(World);
         Heart = StandInHeart.Replace(Blastforge.Game.Heart.inst!);
         Driver = new Driver(World, GameFixture.Frame);

@@ -7,7 +7,7 @@ public class Bullet : MonsterMissile
 
     protected override void ReachedZone()
     {
-        MSound.inst?.Clash();
+        World.MSound?.Clash();
         HurtWithPenalty(burning: false);
         Kill("EX_00");
     }

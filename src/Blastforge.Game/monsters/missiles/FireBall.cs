@@ -14,7 +14,7 @@ public sealed class FireBall : MonsterMissile
 
     protected override void ReachedZone()
     {
-        MSound.inst?.Clash();
+        World.MSound?.Clash();
         Attack();
         Kill();
     }

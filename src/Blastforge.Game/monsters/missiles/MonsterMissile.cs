@@ -149,7 +149,7 @@ public abstract class MonsterMissile : Behaviour, IMissile
         string name = other.Name;
         if (IsBomb(name))
         {
-            MSound.inst?.Clash();
+            World.MSound?.Clash();
             DestroyBomb(other);
             MetByBomb();
         }
@@ -204,12 +204,12 @@ public abstract class MonsterMissile : Behaviour, IMissile
     }
 
     /// <summary>What landing costs: a tenth of the firepower, at least 1.</summary>
-    protected static int PenaltyNow => Penalty.Of(MainControl.PS);
+    protected int PenaltyNow => Penalty.Of(World.Game.PS);
 
     /// <summary>Creates "Effect/" + <paramref name="ef"/> under the field's root where the missile is.</summary>
     protected void MakeEffectHere(string ef)
     {
-        var root = MainControl.inst?.Root;
+        var root = World.MainControl?.Root;
         var path = EffectPaths.Of(ef);
         if (!World.Templates.Has(path)) return;
         var effect = World.Instantiate(path, root);
@@ -230,18 +230,18 @@ public abstract class MonsterMissile : Behaviour, IMissile
     protected void HurtWithPenalty(bool burning)
     {
         int n = PenaltyNow;
-        Heart.inst?.Down();
-        if (burning) _Score.inst?.Up(-n);
-        else _Score.inst?.Down(n);
-        MainControl.inst?.PointDown(Transform.Position, n);
+        World.Heart?.Down();
+        if (burning) World._Score?.Up(-n);
+        else World._Score?.Down(n);
+        World.MainControl?.PointDown(Transform.Position, n);
         FlashBlood();
     }
 
     /// <summary>The player is hurt: a life, the shown minus <paramref name="shown"/>, the red flash.</summary>
     protected void HurtPlayer(int shown)
     {
-        Heart.inst?.Down();
-        MainControl.inst?.PointDown(Transform.Position, shown);
+        World.Heart?.Down();
+        World.MainControl?.PointDown(Transform.Position, shown);
         FlashBlood();
     }
 }

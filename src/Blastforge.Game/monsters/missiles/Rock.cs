@@ -59,7 +59,7 @@ public sealed class Rock : MonsterMissile
 
     protected override void ReachedZone()
     {
-        MSound.inst?.Clash();
+        World.MSound?.Clash();
         HurtPlayer(5);
         Kill();
     }
