@@ -37,7 +37,7 @@ public class MonsterArtTests
     public void A_strike_reaches_furthest_when_its_blow_lands_and_a_throw_when_its_missile_leaves()
     {
         // The blow lands 0.25 s into a strike; the missile leaves 0.5 s into an attack.
-        Assert.Equal(0.25f, NearestAt(Walker, 5, ModelRig.Body, new Vector3(0, 1.8f, 0)), 2);
-        Assert.InRange(NearestAt(Boss, 5, ModelRig.ArmR, new Vector3(0.5f, 0.6f, 0)), 0.4f, 0.55f);
+        Assert.Equal(0.25f, NearestAt(Walker, MonsterPose.Attack, ModelRig.Body, new Vector3(0, 1.8f, 0)), 2);
+        Assert.InRange(NearestAt(Boss, MonsterPose.Attack, ModelRig.ArmR, new Vector3(0.5f, 0.6f, 0)), 0.4f, 0.55f);
     }
 }

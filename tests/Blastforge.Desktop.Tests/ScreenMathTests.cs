@@ -19,7 +19,7 @@ public class ScreenMathTests
     [MemberData(nameof(Poses))]
     public void The_field_matrices_put_points_where_the_engine_camera_does(float x, float y, float z, float pitch, float yaw, float roll)
     {
-        var world = new World(new WorldOptions { ScreenWidth = 720, ScreenHeight = 1280 });
+        var world = TestWorlds.Bare();
         var cam = world.Create("Cam").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(x, y, z);
         cam.Transform.EulerAngles = new Vector3(pitch, yaw, roll);

@@ -8,24 +8,27 @@ public sealed class GameFixture : IDisposable
 {
     public const double Frame = 1.0 / 60;
 
+    private readonly TempFolder _folder = new("bf-game-");
+
     public GameFixture(string platform = "Desktop", int width = 720, int height = 1280)
     {
-        Root = Path.Combine(Path.GetTempPath(), "bf-game-" + Guid.NewGuid().ToString("N"));
         SaveDir = Root;
-        Directory.CreateDirectory(SaveDir);
         Platform = platform;
         Width = width;
         Height = height;
     }
 
     /// <summary>The fixture's own folder, removed at the end.</summary>
-    public string Root { get; }
+    public string Root => _folder.Path;
     /// <summary>Where the game saves: the fixture's folder unless a test points it elsewhere inside it.</summary>
     public string SaveDir { get; set; }
     public string Platform { get; }
     public int Width { get; }
     public int Height { get; }
     public World World { get; private set; } = null!;
+
+    /// <summary>The saves in <see cref="SaveDir"/>: written there before a boot as an earlier run left them, read back after.</summary>
+    public SavedGame Save => new(SaveDir);
 
     public string PathOf(string file) => System.IO.Path.Combine(SaveDir, file);
 
@@ -35,8 +38,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>A new run on this save directory, up to the first frame of the given scene.</summary>
     public World Boot(string scene = ContentPaths.LoadingScene)
     {
-        World = new World(new WorldOptions { Seed = 7, SaveDirectory = SaveDir, Platform = Platform, ScreenWidth = Width, ScreenHeight = Height });
-        GameContent.Install(World);
+        World = TestWorlds.Game(SaveDir, Width, Height, Platform);
         BeforeScene?.Invoke(World);
         World.LoadSceneNow(scene);
         World.Tick(Frame);
@@ -62,23 +64,12 @@ public sealed class GameFixture : IDisposable
     /// </summary>
     public void WriteStageRecords(params (int Stage, int Time, long Score)[] records)
     {
-        var (times, scores) = (new int[Blastforge.Game.Save.StageRecordFile.Entries], new long[Blastforge.Game.Save.StageRecordFile.Entries]);
-        foreach (var (stage, time, score) in records) (times[stage - 1], scores[stage - 1]) = (time, score);
-        new Blastforge.Game.Save.StageRecordFile(SaveDir).Save(times, scores);
+        Save.StageRecords(records);
         G_Stage.inst?.Load();
     }
 
     /// <summary>The stage records as the save files hold them now.</summary>
-    public (int[] Times, long[] Scores) ReadStageRecords()
-    {
-        var (times, scores) = (new int[Blastforge.Game.Save.StageRecordFile.Entries], new long[Blastforge.Game.Save.StageRecordFile.Entries]);
-        new Blastforge.Game.Save.StageRecordFile(SaveDir).Load(times, scores);
-        return (times, scores);
-    }
+    public (int[] Times, long[] Scores) ReadStageRecords() => Save.ReadStageRecords();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(Root)) Directory.Delete(Root, true);
-        else if (File.Exists(Root)) File.Delete(Root);
-    }
+    public void Dispose() => _folder.Dispose();
 }

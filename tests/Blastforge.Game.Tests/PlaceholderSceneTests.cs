@@ -11,9 +11,7 @@ public class PlaceholderSceneTests
 {
     private static World StartWorld()
     {
-        var world = new World();
-        GameContent.Install(world);
-        world.LoadSceneNow(PlaceholderScene.Name);
+        var world = TestWorlds.InScene(PlaceholderScene.Name);
         world.Tick(1.0 / 60);
         return world;
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using Blastforge.Engine.Storage;
+using Blastforge.Game;
 using Blastforge.Game.Save;
 
 namespace Blastforge.Tests.Saves;
@@ -29,14 +30,11 @@ public static class SaveDamage
     public static void WriteBaseline(string dir)
     {
         Directory.CreateDirectory(dir);
-        var prefs = new PreferenceStore(dir);
-        foreach (var (key, value) in new[] { ("First", 200), ("Equip", 6), ("HStage", 3), ("Stage", 0), ("I_Num", 1), ("Merge", 6), ("High", 6) })
-            prefs.SetInt(key, value);
-        File.WriteAllText(Path.Combine(dir, "Score.dat"), Coins.ToString());
-        File.WriteAllBytes(Path.Combine(dir, "Table.dat"), [6, 6, 6, 6, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0]);
-        File.WriteAllBytes(Path.Combine(dir, "Equip.dat"), [1, 20, 20, 20, 20, 20]);
-        File.WriteAllText(Path.Combine(dir, "Stage.dat"), Lines(125, 300));
-        File.WriteAllText(Path.Combine(dir, "Coin.dat"), Lines(8000, 12000));
+        var save = new SavedGame(dir).TutorialDone();
+        foreach (var (key, value) in new[] { (SavedKeys.Equip, 6), (SavedKeys.HStage, 3), (SavedKeys.Stage, 0), (SavedKeys.I_Num, 1), (SavedKeys.Merge, 6), (SavedKeys.High, 6) })
+            save.Key(key, value);
+        save.Coins(Coins).Table(6, 6, 6, 6).Launchers(1, 20, 20, 20, 20, 20)
+            .StageRecords((1, Times[0], Scores[0]), (2, Times[1], Scores[1]));
         var stage = new int[16];
         var coin = new long[16];
         Times.CopyTo(stage, 0);
@@ -141,7 +139,7 @@ public static class SaveDamage
                 return stage[0] == 125 && coin[1] == 12000 ? null : "its records changed";
             default:
                 var prefs = new PreferenceStore(dir);
-                return (prefs.GetInt("First"), prefs.GetInt("HStage"), prefs.GetInt("Merge"), prefs.GetInt("High")) == (200, 3, 6, 6) ? null : "its keys changed";
+                return (prefs.GetInt(SavedKeys.First), prefs.GetInt(SavedKeys.HStage), prefs.GetInt(SavedKeys.Merge), prefs.GetInt(SavedKeys.High)) == (TutorialSteps.Done, 3, 6, 6) ? null : "its keys changed";
         }
     }
 }

@@ -19,8 +19,7 @@ public class BoxArtTests
         BoxSprites.Register(sprites);
         HintSprites.Register(sprites);
 
-        var world = new World();
-        GameContent.Install(world);
+        var world = TestWorlds.Game();
         var roots = new List<GameObject>();
         for (int k = 0; k < BoxTemplates.Kinds; k++)
         {

@@ -1,6 +1,5 @@
 using Blastforge.Desktop.Art;
 using Blastforge.Engine.Rendering;
-using Blastforge.Engine.Scene;
 using Blastforge.Game;
 
 namespace Blastforge.Desktop.Tests.Art;
@@ -17,8 +16,7 @@ public class FiringLookTests
         BoxModels.Register(table);
         var known = table.Names.ToHashSet();
 
-        var world = new World();
-        GameContent.Install(world);
+        var world = TestWorlds.Game();
         var used = new SortedSet<string>();
         foreach (var path in world.Templates.Paths.Where(p => p.StartsWith("Item/B_", StringComparison.Ordinal) || p.StartsWith(EffectPaths.Folder, StringComparison.Ordinal)))
         {

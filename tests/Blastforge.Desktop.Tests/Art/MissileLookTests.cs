@@ -1,6 +1,5 @@
 using Blastforge.Desktop.Art;
 using Blastforge.Engine.Rendering;
-using Blastforge.Engine.Scene;
 using Blastforge.Game;
 
 namespace Blastforge.Desktop.Tests.Art;
@@ -15,8 +14,7 @@ public class MissileLookTests
         MonsterMissileArt.Register(table);
         var known = table.Names.ToHashSet();
 
-        var world = new World();
-        GameContent.Install(world);
+        var world = TestWorlds.Game();
         var used = new SortedSet<string>();
         var paths = MissileTemplates.Rows.Select(r => r.Path).Concat(MissileTemplates.Effects.Select(e => EffectPaths.Of(e.Name)));
         foreach (var path in paths)

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Blastforge.Desktop.Automation;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
-using Blastforge.Game;
 using Blastforge.Game.Content;
 
 namespace Blastforge.Desktop.Tests.Automation;
@@ -15,10 +14,7 @@ public sealed class HeadlessHostTests : IDisposable
 
     private static World StartWorld()
     {
-        var world = new World();
-        GameContent.Install(world);
-        world.LoadSceneNow(PlaceholderScene.Name);
-        return world;
+        return TestWorlds.InScene(PlaceholderScene.Name);
     }
 
     private sealed class QuitsAtFrame3 : Behaviour

@@ -60,7 +60,7 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(SaveFileStatus.Read, new EquipFile(folder).Load(new int[6], 6));
             Assert.Equal(SaveFileStatus.Read, new StageRecordFile(folder).Load(new int[16], new long[16]));
             Assert.Equal(SaveFileStatus.Read, new StageXmlFile(folder).Load(new int[16], new long[16]));
-            Assert.Equal(1, new PreferenceStore(folder).GetInt("I_Num"));
+            Assert.Equal(1, new PreferenceStore(folder).GetInt(SavedKeys.I_Num));
             value = coins + table.Sum(Worth);
         }
         Assert.True(warnings.Count == 0, $"kill {kill}: {string.Join("\n", warnings)}");
@@ -72,9 +72,7 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Killed_at_any_moment_the_game_leaves_files_that_parse_and_never_loses_or_makes_coins_or_bombs()
     {
-        var prefs = new PreferenceStore(Save);
-        foreach (var (key, value) in new[] { ("First", 200), ("Equip", 6), ("HStage", 1), ("I_Num", 1) }) prefs.SetInt(key, value);
-        File.WriteAllText(Path.Combine(Save, "Score.dat"), StartCoins.ToString(CultureInfo.InvariantCulture));
+        new SavedGame(Save).TutorialDone().Key(SavedKeys.Equip, 6).Key(SavedKeys.HStage, 1).Key(SavedKeys.I_Num, 1).Coins(StartCoins);
         var random = new Random(13);
         int journals = 0, temps = 0;
         long expected = StartCoins;

@@ -22,8 +22,7 @@ public static class BattleProbe
     {
         var save = Path.Combine(folder, "save");
         Directory.CreateDirectory(save);
-        var world = new World(new WorldOptions { Seed = 5, SaveDirectory = save, ScreenWidth = 720, ScreenHeight = 1280 });
-        GameContent.Install(world);
+        var world = TestWorlds.Game(save, seed: 5);
         world.LoadSceneNow(GameContent.StartScene);
         Stage stage = mode switch
         {
@@ -177,7 +176,7 @@ public static class BattleProbe
         for (int i = 0; i < 9; i++)
         {
             var m = world.Create("Monster", main.Root);
-            m.Tag = "Monster";
+            m.Tag = Tags.Monster;
             m.Transform.LocalPosition = new Vector3(Get.PosX[i % 6], 0, 20 + i * 3.5f + (float)random.NextDouble() * 3);
             var box = m.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.3f, 2, 1.3f);

@@ -1,4 +1,5 @@
-using Blastforge.Engine.Storage;
+using Blastforge.Game;
+using Blastforge.Game.Save;
 
 namespace Blastforge.Desktop.Tests.Window;
 
@@ -12,14 +13,8 @@ public class GradeWindowTests
     public static string Prepare(string dir, string saveDir)
     {
         Directory.CreateDirectory(saveDir);
-        var table = new byte[16];
-        table[1] = table[6] = 25;
-        table[4] = 30;
-        File.WriteAllBytes(Path.Combine(saveDir, "Table.dat"), table);
-        var prefs = new PreferenceStore(saveDir);
-        prefs.SetInt("First", 100);
-        prefs.SetInt("Merge", 25);
-        prefs.SetInt("High", 25);
+        new SavedGame(saveDir).Table(0, 25, 0, 0, 30, 0, 25)
+            .Key(SavedKeys.First, TutorialSteps.FinishedFrom).Key(SavedKeys.Merge, 25).Key(SavedKeys.High, 25);
         var script = Path.Combine(dir, "grade.txt");
         File.WriteAllText(script, $"""
             wait 2.2

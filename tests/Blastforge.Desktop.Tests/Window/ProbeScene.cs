@@ -26,7 +26,7 @@ public static class ProbeScene
 
     public static World Build()
     {
-        var w = new World(new WorldOptions { ScreenWidth = Width, ScreenHeight = Height });
+        var w = TestWorlds.Bare(width: Width, height: Height);
         var cam = w.Create("Camera");
         cam.Transform.Position = new Vector3(0.7f, 1.2f, -2);
         cam.Transform.EulerAngles = new Vector3(-4, 6, 9);

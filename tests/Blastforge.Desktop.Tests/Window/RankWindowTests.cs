@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Blastforge.Engine.Storage;
 using Blastforge.Game;
 using Blastforge.Game.Data;
+using Blastforge.Game.Save;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Desktop.Tests.Window;
@@ -30,9 +30,7 @@ public class RankWindowTests
         var me = await store.RegisterAsync("Tester", Identicon.Png("me"));
         await store.PostScoreAsync(me.PlayerId, RankBoards.leaderboard_stage_1__ghost, 2_500_000 - 15_000L * 37 + 5);
         new PlayerAccountFile(save).Save(EmbeddedLeaderboard.ServiceKey, new PlayerAccount(me.PlayerId, me.Secret));
-        var prefs = new PreferenceStore(save);
-        prefs.SetInt("First", 200);
-        prefs.SetInt("HStage", 4);
+        new SavedGame(save).TutorialDone().Key(SavedKeys.HStage, 4);
     }
 
     private static string TextIn(string dump, string name)

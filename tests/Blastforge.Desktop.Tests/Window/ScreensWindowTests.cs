@@ -1,4 +1,3 @@
-using Blastforge.Engine.Storage;
 using Blastforge.Game.Save;
 
 namespace Blastforge.Desktop.Tests.Window;
@@ -36,12 +35,8 @@ public class ScreensWindowTests
 
     private static void Played(string save, int highestStage, int highestLevel)
     {
-        var prefs = new PreferenceStore(save);
-        prefs.SetInt("First", 200);
-        prefs.SetInt("HStage", highestStage);
-        prefs.SetInt("High", highestLevel);
-        prefs.SetInt("Merge", highestLevel);
-        File.WriteAllText(Path.Combine(save, "Score.dat"), "123456789");
+        new SavedGame(save).TutorialDone().Key(SavedKeys.HStage, highestStage).Key(SavedKeys.High, highestLevel).Key(SavedKeys.Merge, highestLevel)
+            .Coins(123456789);
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ public sealed class StageOneTests : IDisposable
     private readonly GameFixture _game = new();
     public void Dispose() => _game.Dispose();
 
-    private long SavedCoins => long.Parse(File.ReadAllText(_game.PathOf("Score.dat")), CultureInfo.InvariantCulture);
+    private long SavedCoins => _game.Save.SavedCoins;
 
     private string[] Lines(string file) => File.ReadAllText(_game.PathOf(file)).Split('\n');
 
@@ -43,7 +43,7 @@ public sealed class StageOneTests : IDisposable
         Assert.Equal(main.Total, SavedCoins);
         Assert.Equal(NumberText.Score(first.RoundScore), _game.TextOf("TX_Score"));
         Assert.Equal("0", Lines("Stage.dat")[0]);
-        Assert.Equal(1, world.Preferences.GetInt("HStage"));
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.HStage));
 
         player.Next();
         var rest = player.PlayStage();
@@ -59,7 +59,7 @@ public sealed class StageOneTests : IDisposable
         Assert.Equal(stage.N_Time.ToString(CultureInfo.InvariantCulture), Lines("Stage.dat")[0]);
         Assert.Equal(stageTotal.ToString(CultureInfo.InvariantCulture), Lines("Coin.dat")[0]);
         Assert.All(Lines("Stage.dat")[1..16], l => Assert.Equal("0", l));
-        Assert.Equal(2, world.Preferences.GetInt("HStage"));
+        Assert.Equal(2, world.Preferences.GetInt(SavedKeys.HStage));
         Assert.Equal(NumberText.Time(stage.N_Time), _game.TextOf("TX_High"));
 
         // Quit and start again: the progress is all there.
@@ -69,7 +69,7 @@ public sealed class StageOneTests : IDisposable
         world = _game.BootToMain();
         _game.Advance(0.5);
         main = MainControl.inst!;
-        Assert.Equal(2, world.Preferences.GetInt("HStage"));
+        Assert.Equal(2, world.Preferences.GetInt(SavedKeys.HStage));
         Assert.Equal(total, main.Total);
         Assert.Equal(table, main.T_Array);
         Assert.Equal((1, 1), (main.eLength, main.E_Num[0]));

@@ -1,11 +1,10 @@
-using Blastforge.Engine.Scene;
 using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests.Data;
 
 public class GetTests
 {
-    public GetTests() => _ = new World();
+    public GetTests() => _ = TestWorlds.Bare();
 
     [Theory]
     [InlineData(1080, 1920, 1.5f, 0)] // 16:9
@@ -34,7 +33,7 @@ public class GetTests
     [Fact]
     public void Set_takes_the_screen_of_a_world()
     {
-        var world = new World(new WorldOptions { ScreenWidth = 1080, ScreenHeight = 2160 });
+        var world = TestWorlds.Bare(width: 1080, height: 2160);
 
         Get.Set(world);
 
@@ -83,13 +82,13 @@ public class GetTests
     [Fact]
     public void A_new_world_starts_empty_and_leaves_the_tables_of_the_world_before_alone()
     {
-        var first = new World();
+        var first = TestWorlds.Bare();
         Get.Set(1080, 2160);
         Get.CK_Menu = true;
         Get.CK_Play = false;
         Get.offset = 3f;
 
-        _ = new World();
+        _ = TestWorlds.Bare();
 
         Assert.All(Get.Type, v => Assert.Equal(0, v));
         Assert.All(Get.Angle, v => Assert.Equal(0, v));

@@ -122,7 +122,7 @@ public sealed class StageClearTests : IDisposable
         for (int i = 0; i < root.ChildCount; i++)
         {
             var m = root.GetChild(i).GameObject.GetComponent<Monster>();
-            if (m == null || m.GameObject.IsDestroyed || m.GameObject.Tag != "Monster") continue;
+            if (m == null || m.GameObject.IsDestroyed || m.GameObject.Tag != Tags.Monster) continue;
             var p = m.Transform.Position;
             long life = m.GameObject.Serial;
             var last = _walkers.TryGetValue(life, out var seen) ? seen : p;
@@ -225,7 +225,7 @@ public sealed class StageClearTests : IDisposable
         var (rounds, _) = ClearStage(900);
 
         Assert.Equal(5, rounds);
-        Assert.Equal(stage + 1, World.Preferences.GetInt("HStage"));
+        Assert.Equal(stage + 1, World.Preferences.GetInt(SavedKeys.HStage));
         Assert.True(MainControl.inst.Total > coins);
         var times = File.ReadAllLines(_game.PathOf("Stage.dat"));
         Assert.NotEqual("0", times[stage - 1].Trim());

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blastforge.Bench;
 using Blastforge.Game.Data;
 
@@ -18,7 +19,7 @@ public sealed class StagePanelFlowTests : IDisposable
         player.CraftAndEquip();
         var rounds = player.PlayStage();
         Assert.Equal(RoundOutcome.StageCleared, rounds[^1].Outcome);
-        Assert.Equal(2, world.Preferences.GetInt("HStage"));
+        Assert.Equal(2, world.Preferences.GetInt(SavedKeys.HStage));
 
         var drive = player.Drive;
         drive.Tap("BT_Stage");
@@ -27,9 +28,11 @@ public sealed class StagePanelFlowTests : IDisposable
         var first = panel.G_Play[0].GetComponent<BT_Play>()!;
         var second = panel.G_Play[1].GetComponent<BT_Play>()!;
         var stage = G_Stage.inst!;
-        Assert.Equal(NumberText.Time(stage.A_Stage[0]), first.TX_Time!.Content);
-        Assert.NotEqual("00:00", first.TX_Time.Content);
-        Assert.Equal(NumberText.Grouped(stage.A_Coin[0]), first.TX_Coin!.Content);
+        // The entry shows the records as Stage.dat and Coin.dat keep them: minutes:seconds, grouped thousands.
+        var (times, scores) = _game.Save.ReadStageRecords();
+        Assert.InRange(times[0], 1, (int)rounds.Sum(r => r.Seconds));
+        Assert.Equal($"{times[0] / 60:00}:{times[0] % 60:00}", first.TX_Time!.Content);
+        Assert.Equal(scores[0].ToString("#,###", CultureInfo.InvariantCulture), first.TX_Coin!.Content);
         Assert.Equal(("PLAY", "No Clear"), (second.GameObject.Transform.GetChild(0).GameObject.GetComponent<Engine.UI.Text>()!.Content, second.TX_Coin!.Content));
 
         // A locked entry first: nothing changes.
@@ -41,7 +44,7 @@ public sealed class StagePanelFlowTests : IDisposable
         drive.Wait(0.5);
         var main = MainControl.inst!;
         Assert.Equal(1, main.Stage);
-        Assert.Equal(1, world.Preferences.GetInt("Stage"));
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.Stage));
         Assert.False(Get.CK_Menu);
         Assert.False(panel.IsOpen);
         Assert.True(main.G_Level[1].ActiveSelf);

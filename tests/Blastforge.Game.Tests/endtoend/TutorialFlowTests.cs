@@ -30,7 +30,7 @@ public sealed class TutorialFlowTests : IDisposable
 
     private void AssertStep(int first, params int[] hints)
     {
-        Assert.Equal(first, Pref("First"));
+        Assert.Equal(first, Pref(SavedKeys.First));
         Assert.Equal(hints, Shown);
     }
 
@@ -46,32 +46,32 @@ public sealed class TutorialFlowTests : IDisposable
     {
         Boot();
         var hints = G_First.inst!.Hand;
-        AssertStep(51, 0, 2);
+        AssertStep(TutorialSteps.Craft, 0, 2);
         AssertPointsInto(hints[0], "BT_Craft", World);
 
         _drive.Tap("BT_Craft");
-        AssertStep(52, 1, 2);
+        AssertStep(TutorialSteps.Equip, 1, 2);
         AssertPointsInto(hints[1], "Equip_0", World);
         _drive.Wait(0.6);
 
         _drive.Drag("T_00", "Equip_0");
-        AssertStep(53, 3);
+        AssertStep(TutorialSteps.Start, 3);
         AssertPointsInto(hints[3], "BT_Start", World);
         _drive.Wait(0.5);
 
         _drive.Tap("BT_Start");
-        AssertStep(54, 4);
+        AssertStep(TutorialSteps.Fire, 4);
         AssertPointsInto(hints[4], "BT_Fire", World);
         _drive.Wait(1.5);
 
         _drive.Tap(WorkshopRig.OverTheField);
-        AssertStep(200);
+        AssertStep(TutorialSteps.Done);
 
         Boot();
-        AssertStep(200);
+        AssertStep(TutorialSteps.Done);
         _drive.Tap("BT_Craft");
         _drive.Wait(1);
-        AssertStep(200);
+        AssertStep(TutorialSteps.Done);
     }
 
     [Theory]
@@ -86,14 +86,14 @@ public sealed class TutorialFlowTests : IDisposable
         {
             player.Drive.Tap("BT_Start");
             player.Drive.Wait(3);
-            AssertStep(54, 4);
+            AssertStep(TutorialSteps.Fire, 4);
             // Three hits on the player, as monsters reaching the line would make.
             for (int i = 0; i < 3; i++) Heart.inst!.Down();
             player.Drive.Wait(0.5);
             Assert.True(G_Stage.inst!.G_Panel[G_Stage.GameOverPanel].ActiveSelf);
         }
         else Assert.Equal(RoundOutcome.Cleared, player.PlayRound().Outcome);
-        AssertStep(200);
+        AssertStep(TutorialSteps.Done);
     }
 
     [Fact]
@@ -104,11 +104,11 @@ public sealed class TutorialFlowTests : IDisposable
         player.CraftAndEquip();
         var rounds = player.PlayStage();
         Assert.Equal(RoundOutcome.StageCleared, rounds[^1].Outcome);
-        Assert.Equal(2, Pref("HStage"));
+        Assert.Equal(2, Pref(SavedKeys.HStage));
 
         Boot();
-        Assert.Equal(2, Pref("HStage"));
-        AssertStep(200);
+        Assert.Equal(2, Pref(SavedKeys.HStage));
+        AssertStep(TutorialSteps.Done);
     }
 
     [Fact]
@@ -116,24 +116,24 @@ public sealed class TutorialFlowTests : IDisposable
     {
         Boot();
         new StagePlayer(World, GameFixture.Frame).CraftAndEquip();
-        AssertStep(53, 3);
+        AssertStep(TutorialSteps.Start, 3);
 
         _game.Boot();
-        Assert.Equal(50, Pref("First"));
+        Assert.Equal(TutorialSteps.Launched, Pref(SavedKeys.First));
         _game.Advance(Loading.DelaySeconds + 0.1);
         _drive = new Driver(World);
         _drive.Wait(0.6);
-        AssertStep(51, 0, 2);
-        Assert.Equal((1, 1, 1), (Pref("HStage"), Pref("High"), Pref("Merge")));
-        Assert.Equal(1, File.ReadAllBytes(_game.PathOf("Table.dat"))[0]);
+        AssertStep(TutorialSteps.Craft, 0, 2);
+        Assert.Equal((1, 1, 1), (Pref(SavedKeys.HStage), Pref(SavedKeys.High), Pref(SavedKeys.Merge)));
+        Assert.Equal(1, _game.Save.TableBytes[0]);
         Assert.Equal(1, MainControl.inst!.eLength);
 
         // The crafted bomb stands on launcher 0; the next one is carried to launcher 1.
         _drive.Tap("BT_Craft");
-        AssertStep(52, 1, 2);
+        AssertStep(TutorialSteps.Equip, 1, 2);
         AssertPointsInto(G_First.inst!.Hand[1], "Equip_1", World);
         _drive.Wait(0.6);
         _drive.Drag("T_01", "Equip_1");
-        AssertStep(53, 3);
+        AssertStep(TutorialSteps.Start, 3);
     }
 }

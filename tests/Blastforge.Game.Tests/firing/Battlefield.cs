@@ -47,7 +47,7 @@ public sealed class Battlefield : IDisposable
     public StandIn Monster(Vector3 at, bool withVolume = true, string name = "Monster")
     {
         var go = World.Create(name, Main.Root);
-        go.Tag = "Monster";
+        go.Tag = Tags.Monster;
         go.Transform.LocalPosition = at;
         if (withVolume)
         {

@@ -126,10 +126,10 @@ public sealed class BlastTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "Box", "Untagged", true)]
-    [InlineData(1, "Crate", "Box", false)]
-    [InlineData(3, "Crate", "Box", true)]
-    [InlineData(3, "Box", "Untagged", false)]
+    [InlineData(1, "Box", Tags.Untagged, true)]
+    [InlineData(1, "Crate", BombContacts.Box, false)]
+    [InlineData(3, "Crate", BombContacts.Box, true)]
+    [InlineData(3, "Box", Tags.Untagged, false)]
     public void Thrown_bombs_burst_on_an_object_named_Box_and_dropped_ones_on_one_tagged_Box(int level, string name, string tag, bool bursts)
     {
         _field.Equip(level);
@@ -145,11 +145,11 @@ public sealed class BlastTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Summon", "Untagged", false)]
-    [InlineData("Bullet", "Untagged", false)]
-    [InlineData("Spare", "Respawn", false)]
-    [InlineData("Bomber", "Untagged", true)]
-    [InlineData("Frog", "Untagged", true)]
+    [InlineData("Summon", Tags.Untagged, false)]
+    [InlineData("Bullet", Tags.Untagged, false)]
+    [InlineData("Spare", Tags.Respawn, false)]
+    [InlineData("Bomber", Tags.Untagged, true)]
+    [InlineData("Frog", Tags.Untagged, true)]
     public void Missiles_and_summons_swallow_a_bomb_without_a_blast_while_bombers_and_frogs_let_it_fly_on(string name, string tag, bool fliesOn)
     {
         _field.RemoveGround();

@@ -1,5 +1,4 @@
 using Blastforge.Engine.Physics;
-using Blastforge.Engine.Scene;
 
 namespace Blastforge.Game.Tests;
 
@@ -16,17 +15,17 @@ public class BombContactTests
 
     /// <summary>A supply box's trigger is named "Box" and tagged "Monster": a thrown bomb bursts on it, a dropped one falls through.</summary>
     [Theory]
-    [InlineData("Box", "Monster", BoxSense.ByName, "crash")]
-    [InlineData("Box", "Monster", BoxSense.ByTag, "")]
-    [InlineData("Crate", "Box", BoxSense.ByTag, "crash")]
-    [InlineData("Crate", "Box", BoxSense.ByName, "")]
-    [InlineData("Monster", "Respawn", BoxSense.ByName, "dam,kill")]
-    [InlineData("Lane", "Ground", BoxSense.ByTag, "ground")]
-    [InlineData("Summon", "Untagged", BoxSense.ByName, "kill")]
-    [InlineData("Bullet", "Untagged", BoxSense.ByTag, "kill")]
+    [InlineData("Box", Tags.Monster, BoxSense.ByName, "crash")]
+    [InlineData("Box", Tags.Monster, BoxSense.ByTag, "")]
+    [InlineData("Crate", BombContacts.Box, BoxSense.ByTag, "crash")]
+    [InlineData("Crate", BombContacts.Box, BoxSense.ByName, "")]
+    [InlineData("Monster", Tags.Respawn, BoxSense.ByName, "dam,kill")]
+    [InlineData("Lane", Tags.Ground, BoxSense.ByTag, "ground")]
+    [InlineData("Summon", Tags.Untagged, BoxSense.ByName, "kill")]
+    [InlineData("Bullet", Tags.Untagged, BoxSense.ByTag, "kill")]
     public void Every_matching_rule_acts_in_order(string name, string tag, BoxSense box, string acts)
     {
-        var world = new World();
+        var world = TestWorlds.Bare();
         var other = world.Create(name);
         other.Tag = tag;
         var volume = other.AddComponent<BoxCollider>();

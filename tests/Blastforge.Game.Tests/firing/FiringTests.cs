@@ -161,10 +161,10 @@ public sealed class FiringTests : IDisposable
         _field.Monster(new Vector3(0, 0, 40), withVolume: false);
         var box = _field.World.Create("Box", Main.Root);
         box.Transform.LocalPosition = new Vector3(5, 0, 50);
-        box.Tag = "Monster";
+        box.Tag = Tags.Monster;
         for (int i = 0; i < 20; i++)
         {
-            var p = Main.FindNear("Monster");
+            var p = Main.FindNear(Tags.Monster);
             Assert.InRange(p.X, -4, -2);
             Assert.Equal(30, p.Z);
         }

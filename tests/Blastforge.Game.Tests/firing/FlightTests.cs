@@ -53,7 +53,7 @@ public sealed class FlightTests
         // A monster lying flat just under the aim point, its top where the trigger's bottom is when
         // the bomb lies there: only a bomb at rest on the aim point reaches it.
         float top = -BombTemplates.GroundReach + 1e-4f;
-        var flat = field.Obstacle("Monster", "Monster", aim with { Y = top - 0.05f }, new Vector3(0.4f, 0.1f, 0.4f));
+        var flat = field.Obstacle("Monster", Tags.Monster, aim with { Y = top - 0.05f }, new Vector3(0.4f, 0.1f, 0.4f));
         var bomb = field.Bombs().Single();
         var flight = bomb.Transform.GetChild(0);
         var arc = flight.GameObject.GetComponent<Throw>()!;

@@ -8,13 +8,7 @@ namespace Blastforge.Game.Tests;
 
 public sealed class MissileTests : IDisposable
 {
-    private readonly MonsterField _field = new(ps: 123);
-
-    public MissileTests()
-    {
-        Heart.inst!.Reset();
-        _Score.inst!.Reset();
-    }
+    private readonly MonsterField _field = new(ps: 123, roundStarted: true);
 
     public void Dispose() => _field.Dispose();
 
@@ -53,7 +47,7 @@ public sealed class MissileTests : IDisposable
         Root.Children.Where(c => !c.GameObject.IsDestroyed && c.GameObject.GetComponent<Des>() != null).Select(c => c.Name).ToList();
 
     private int Lives => Heart.inst!.H_Num;
-    private string BloodClip => _field.World.Find("Blood")!.GetRequired<ClipPlayer>().Current ?? "";
+    private string BloodClip => _field.World.Find(ClipNames.Blood)!.GetRequired<ClipPlayer>().Current ?? "";
 
     [Theory]
     [InlineData("Prefab/Hammer", "EX_Mon")]
@@ -123,7 +117,7 @@ public sealed class MissileTests : IDisposable
         Assert.Equal(2, Lives);
         Assert.Equal(-lost, _Score.Total);
         Assert.Equal(shown, _field.LastFloatingText());
-        Assert.Equal("Blood", BloodClip);
+        Assert.Equal(ClipNames.Blood, BloodClip);
         Assert.Equal(effect == null ? Array.Empty<string>() : new[] { effect }, Effects().ToArray());
         _field.Run(3);
         Assert.True(missile.GameObject.IsDestroyed);
@@ -137,7 +131,7 @@ public sealed class MissileTests : IDisposable
         var ghost = (Ghost)Launch("Prefab/Ghost", new Vector3(0, 3, 20), new Vector3(4, 1, 1));
         FlyOut(ghost, 3);
         Assert.Equal(2, Lives);
-        Assert.Equal(5, ghost.Transform.GetChild(0).GameObject.GetRequired<Animator>().Anim);
+        Assert.Equal(MonsterPose.Attack, ghost.Transform.GetChild(0).GameObject.GetRequired<Animator>().Anim);
         _field.Run(0.2);
         Assert.False(ghost.GameObject.IsDestroyed);
 

@@ -15,7 +15,8 @@ public sealed class MonsterField : IDisposable
 
     private readonly GameFixture _game;
 
-    public MonsterField(int ps = 10, int width = 720, int height = 1280)
+    /// <param name="roundStarted">Lives full and open, the round score at 0, as when a round starts.</param>
+    public MonsterField(int ps = 10, int width = 720, int height = 1280, bool roundStarted = false)
     {
         _game = new GameFixture(width: width, height: height);
         World = _game.BootToMain();
@@ -29,6 +30,9 @@ public sealed class MonsterField : IDisposable
         double next = Math.Ceiling(t / Step - 1e-6) * Step;
         if (next - t > 1e-9) World.Tick(next - t);
         MainControl.PS = ps;
+        if (!roundStarted) return;
+        Heart.inst!.Reset();
+        _Score.inst!.Reset();
     }
 
     public World World { get; }

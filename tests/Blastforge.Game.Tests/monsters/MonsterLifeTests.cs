@@ -68,7 +68,7 @@ public sealed class MonsterLifeTests : IDisposable
         Assert.Equal(5 * 2 * (25 / 10), _Score.Total);
         Assert.Equal(1, monster.Health);
         Assert.False(monster.CK_Death);
-        Assert.Equal("Monster", monster.GameObject.Tag);
+        Assert.Equal(Tags.Monster, monster.GameObject.Tag);
         Assert.Empty(_field.Spawner.Messages);
     }
 
@@ -203,7 +203,7 @@ public sealed class MonsterLifeTests : IDisposable
         Assert.True(dying.G_Bar!.IsRemoved);
         Assert.False(dying.GameObject.IsRemoved);
         _field.Run(2);
-        Assert.Equal("M_Die", dying.Clips!.Current);
+        Assert.Equal(ClipNames.MonsterDie, dying.Clips!.Current);
         Assert.False(dying.GameObject.IsRemoved);
         _field.Run(2);
         Assert.True(dying.GameObject.IsRemoved);
@@ -221,6 +221,6 @@ public sealed class MonsterLifeTests : IDisposable
         }
         Assert.Equal(new[] { "+25", "+25", "+2000" }, _field.FloatingTexts());
         Assert.False(boss.IsInvoking(nameof(Monster.DamageEnd)));
-        Assert.Equal(20, boss.Anim!.Anim);
+        Assert.Equal(MonsterPose.HeavyFall, boss.Anim!.Anim);
     }
 }

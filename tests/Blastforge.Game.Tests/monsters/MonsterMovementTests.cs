@@ -29,7 +29,7 @@ public sealed class MonsterMovementTests : IDisposable
         Assert.Equal(3, Heart.inst!.H_Num);
         _field.Run(MonsterField.Frame);
         Assert.Equal(2, Heart.inst.H_Num);
-        Assert.Equal("Blood", _field.World.Find("Blood")!.GetComponent<Engine.Animation.ClipPlayer>()!.Current);
+        Assert.Equal(ClipNames.Blood, _field.World.Find(ClipNames.Blood)!.GetComponent<Engine.Animation.ClipPlayer>()!.Current);
         Assert.Equal(10f, walker.Transform.Position.Z);
 
         _field.Run(5.5);
@@ -63,7 +63,7 @@ public sealed class MonsterMovementTests : IDisposable
         var walker = _field.Place(template, 1, 20, m => { m.Attacker = attacker; m.Speed = 2; });
         _field.Run(MonsterField.Step);
         Assert.Equal(20 - 0.05f * 2, walker.Transform.Position.Z, 4);
-        Assert.Equal(1, walker.Anim!.Anim);
+        Assert.Equal(MonsterPose.Move, walker.Anim!.Anim);
         _field.Run(4);
         Assert.Equal(walksOn, walker.Transform.Position.Z < 14);
         Assert.Equal(!walksOn, walker.Contect);
@@ -73,7 +73,7 @@ public sealed class MonsterMovementTests : IDisposable
     private List<(double Time, string What)> WatchBoss(Monster boss, double seconds, double firstStep)
     {
         var log = new List<(double, string)>();
-        int pose = boss.Anim?.Anim ?? 0;
+        int pose = boss.Anim?.Anim ?? MonsterPose.Stand;
         var seen = new HashSet<Engine.Scene.GameObject>();
         _field.RunUntil(() =>
         {
@@ -95,12 +95,12 @@ public sealed class MonsterMovementTests : IDisposable
         var log = WatchBoss(bat, 10.5, firstStep);
 
         Assert.InRange(log[0].Time, 3.99, 4.03);
-        Assert.Equal("Anim 5", log[0].What);
+        Assert.Equal("Anim " + MonsterPose.Attack, log[0].What);
         Assert.Equal((log[0].Time + 0.5, "Summon"), (Math.Round(log[1].Time, 2), log[1].What));
-        Assert.Equal((log[0].Time + 1.02, "Anim 1"), (Math.Round(log[2].Time, 2), log[2].What));
+        Assert.Equal((log[0].Time + 1.02, "Anim " + MonsterPose.Move), (Math.Round(log[2].Time, 2), log[2].What));
         double drift = log[3].Time - log[2].Time;
         Assert.True(Math.Abs(drift - 3) < 0.03 || Math.Abs(drift - 4) < 0.03, $"drift of {drift} s");
-        Assert.Equal("Anim 5", log[3].What);
+        Assert.Equal("Anim " + MonsterPose.Attack, log[3].What);
     }
 
     [Fact]

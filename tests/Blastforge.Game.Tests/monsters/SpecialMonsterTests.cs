@@ -7,13 +7,7 @@ namespace Blastforge.Game.Tests;
 
 public sealed class SpecialMonsterTests : IDisposable
 {
-    private readonly MonsterField _field = new(ps: 123);
-
-    public SpecialMonsterTests()
-    {
-        Heart.inst!.Reset();
-        _Score.inst!.Reset();
-    }
+    private readonly MonsterField _field = new(ps: 123, roundStarted: true);
 
     public void Dispose() => _field.Dispose();
 
@@ -43,7 +37,7 @@ public sealed class SpecialMonsterTests : IDisposable
         var frog = (M_Frog)_field.PlaceTouchable("Monster/Frog0", 0, 30, m => m.Health = 10);
         _field.Touch(frog);
         double raised = _field.Now;
-        Assert.Equal((9, 15, false), (frog.Health, frog.Anim!.Anim, frog.CK_Def));
+        Assert.Equal((9, MonsterPose.ShieldUp, false), (frog.Health, frog.Anim!.Anim, frog.CK_Def));
         _field.Run(0.5);
         Assert.True(frog.CK_Def);
 
@@ -74,7 +68,7 @@ public sealed class SpecialMonsterTests : IDisposable
         _field.Run(0.5);
         _field.Touch(frog);
         var at = frog.Transform.Position.Z;
-        Assert.Equal((shields, shields ? 15 : 0), (frog.CK_Def, frog.Anim!.Anim));
+        Assert.Equal((shields, shields ? MonsterPose.ShieldUp : MonsterPose.Stand), (frog.CK_Def, frog.Anim!.Anim));
         var shieldSeen = new List<bool>();
         _field.RunUntil(() => { shieldSeen.Add(frog.CK_Def); return false; }, 2.9);
         Assert.All(shieldSeen, up => Assert.Equal(shields, up));
@@ -130,7 +124,7 @@ public sealed class SpecialMonsterTests : IDisposable
 
     // ---- the bomber ---------------------------------------------------------------------------
 
-    private static bool WentOff(Monster bomber) => bomber.GameObject.Tag == "Untagged" && !bomber.CK_Death;
+    private static bool WentOff(Monster bomber) => bomber.GameObject.Tag == Tags.Untagged && !bomber.CK_Death;
 
     [Fact]
     public void A_standing_bomber_hit_every_2_s_never_goes_off_and_goes_off_2_5_s_after_the_last_hit()
@@ -194,7 +188,7 @@ public sealed class SpecialMonsterTests : IDisposable
             poses.Add(bomber.Anim!.Anim);
             _field.Run(MonsterField.Frame);
         }
-        Assert.Equal(new[] { 5 }, poses);
+        Assert.Equal(new[] { MonsterPose.Attack }, poses);
     }
 
     [Fact]
@@ -291,7 +285,7 @@ public sealed class SpecialMonsterTests : IDisposable
     {
         MainControl.PS = ps;
         var fire = _field.PlaceTouchable("Monster/FireGolem0", 0, 2.5f, m => m.Speed = 1);
-        Assert.True(_field.RunUntil(() => fire.GameObject.Tag == "Untagged", 3));
+        Assert.True(_field.RunUntil(() => fire.GameObject.Tag == Tags.Untagged, 3));
         Assert.Equal((-(long)n, "-" + n, 3), (_Score.Total, _field.LastFloatingText(), Lives));
         _field.Run(1.9);
         Assert.False(fire.GameObject.IsDestroyed);

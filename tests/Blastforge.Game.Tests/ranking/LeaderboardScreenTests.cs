@@ -152,7 +152,7 @@ public sealed class LeaderboardScreenTests : IDisposable
     public void The_stage_panel_and_the_screens_own_list_show_the_players_place_on_every_open_stage()
     {
         _board.Seed(Stage1, ("Ace", 9000, true));
-        File.WriteAllText(_game.PathOf("prefs.json"), """{"HStage":3}""");
+        _game.Save.Key(SavedKeys.HStage, 3);
         var world = _board.BootSignedIn();
         Screen.SetScore("0", 500);
         _board.Settle(world);

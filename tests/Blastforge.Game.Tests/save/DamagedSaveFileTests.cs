@@ -1,5 +1,4 @@
 using System.Text;
-using Blastforge.Engine.Storage;
 using Blastforge.Game.Save;
 
 namespace Blastforge.Game.Tests.Save;
@@ -10,15 +9,12 @@ namespace Blastforge.Game.Tests.Save;
 /// </summary>
 public sealed class DamagedSaveFileTests : IDisposable
 {
-    private readonly TempSaveDirectory _dir = new();
-    private readonly List<string> _warnings = new();
-    private readonly IDisposable _capture;
-
-    public DamagedSaveFileTests() => _capture = Log.Capture(_warnings.Add);
+    private readonly TempFolder _dir = new();
+    private readonly Warnings _warnings = new();
 
     public void Dispose()
     {
-        _capture.Dispose();
+        _warnings.Dispose();
         _dir.Dispose();
     }
 
@@ -27,7 +23,7 @@ public sealed class DamagedSaveFileTests : IDisposable
     /// <param name="Expected">The values: what was readable, defaults for the rest.</param>
     /// <param name="Rewrite">What the owner does on hearing "damaged".</param>
     public sealed record Damage(
-        string File, Action<TempSaveDirectory> Arrange, Func<string, (SaveFileStatus, string)> Load,
+        string File, Action<TempFolder> Arrange, Func<string, (SaveFileStatus, string)> Load,
         string Expected, bool KeepsCopy, Action<string> Rewrite);
 
     private static string Lines(IEnumerable<object> values) => string.Concat(values.Select(v => v + "\n"));
@@ -45,7 +41,7 @@ public sealed class DamagedSaveFileTests : IDisposable
 
     private static void SaveRecords(string dir) => new StageRecordFile(dir).Save(new int[16], new long[16]);
 
-    private static void WriteRecords(TempSaveDirectory dir, IEnumerable<object> stage)
+    private static void WriteRecords(TempFolder dir, IEnumerable<object> stage)
     {
         File.WriteAllText(dir.File("Stage.dat"), Lines(stage));
         File.WriteAllText(dir.File("Coin.dat"), Lines(Enumerable.Repeat<object>(7, 16)));

@@ -14,21 +14,20 @@ public sealed class SavedKeysTests : IDisposable
 
     private void Save(params (string Key, int Value)[] keys)
     {
-        var prefs = new PreferenceStore(_game.SaveDir);
-        File.WriteAllText(_game.PathOf("Score.dat"), "100000");
-        foreach (var (key, value) in new[] { ("First", 200), ("Equip", 6), ("HStage", 3), ("Stage", 0), ("I_Num", 2), ("Merge", 6), ("High", 6) }.Concat(keys))
-            prefs.SetInt(key, value);
+        var save = _game.Save.Coins(100000).TutorialDone();
+        foreach (var (key, value) in new[] { (SavedKeys.Equip, 6), (SavedKeys.HStage, 3), (SavedKeys.Stage, 0), (SavedKeys.I_Num, 2), (SavedKeys.Merge, 6), (SavedKeys.High, 6) }.Concat(keys))
+            save.Key(key, value);
     }
 
     [Theory]
-    [InlineData("Stage", 37, 0)]      // a round of a stage that does not exist would never end
-    [InlineData("Stage", -1, 0)]
-    [InlineData("HStage", 99, 1)]     // far above would open every stage
-    [InlineData("I_Num", 29, 1)]      // no such bomb to craft
-    [InlineData("I_Num", int.MaxValue, 1)] // its cost would wrap negative and crafting would pay
-    [InlineData("Merge", 500, 1)]
-    [InlineData("High", 29, 1)]
-    [InlineData("Equip", 7, 6)]       // reset to 3, then raised to 6 as soon as the six launchers are written
+    [InlineData(SavedKeys.Stage, 37, 0)]      // a round of a stage that does not exist would never end
+    [InlineData(SavedKeys.Stage, -1, 0)]
+    [InlineData(SavedKeys.HStage, 99, 1)]     // far above would open every stage
+    [InlineData(SavedKeys.I_Num, 29, 1)]      // no such bomb to craft
+    [InlineData(SavedKeys.I_Num, int.MaxValue, 1)] // its cost would wrap negative and crafting would pay
+    [InlineData(SavedKeys.Merge, 500, 1)]
+    [InlineData(SavedKeys.High, 29, 1)]
+    [InlineData(SavedKeys.Equip, 7, 6)]       // reset to 3, then raised to 6 as soon as the six launchers are written
     public void A_key_out_of_its_range_is_reset_with_one_warning_and_the_craft_button_works(string key, int saved, int expected)
     {
         Save((key, saved));
@@ -49,9 +48,9 @@ public sealed class SavedKeysTests : IDisposable
     [Fact]
     public void A_stage_played_last_beyond_the_highest_open_one_means_that_one_was_lost_and_it_is_opened_again()
     {
-        Save(("Stage", 4), ("HStage", 1));
+        Save((SavedKeys.Stage, 4), (SavedKeys.HStage, 1));
         using (Log.Capture(_warnings.Add)) _game.BootToMain();
-        Assert.Equal(5, _game.World.Preferences.GetInt("HStage"));
+        Assert.Equal(5, _game.World.Preferences.GetInt(SavedKeys.HStage));
         Assert.Contains("key \"HStage\" is 1, below the stage played last (5), which was open; raised to 5", Assert.Single(_warnings));
         Assert.Equal("Stage 5", _game.TextOf("TX_Stage"));
     }
@@ -60,7 +59,7 @@ public sealed class SavedKeysTests : IDisposable
     public void Coins_stop_at_the_most_a_player_can_hold_instead_of_wrapping_around()
     {
         Save();
-        File.WriteAllText(_game.PathOf("Score.dat"), SaveRanges.MostCoins.ToString(CultureInfo.InvariantCulture));
+        _game.Save.Coins(SaveRanges.MostCoins);
         _game.BootToMain();
         MainControl.inst!.TrashUp(1_000_000);
         Assert.Equal(SaveRanges.MostCoins, MainControl.inst.Total);

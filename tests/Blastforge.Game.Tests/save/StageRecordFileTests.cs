@@ -1,25 +1,19 @@
 using System.Text;
-using Blastforge.Engine.Storage;
 using Blastforge.Game.Save;
 
 namespace Blastforge.Game.Tests.Save;
 
 public sealed class StageRecordFileTests : IDisposable
 {
-    private readonly TempSaveDirectory _dir = new();
-    private readonly List<string> _warnings = new();
-    private readonly IDisposable _capture;
+    private readonly TempFolder _dir = new();
+    private readonly Warnings _warnings = new();
     private readonly StageRecordFile _file;
 
-    public StageRecordFileTests()
-    {
-        _capture = Log.Capture(_warnings.Add);
-        _file = new StageRecordFile(_dir.Path);
-    }
+    public StageRecordFileTests() => _file = new StageRecordFile(_dir.Path);
 
     public void Dispose()
     {
-        _capture.Dispose();
+        _warnings.Dispose();
         _dir.Dispose();
     }
 
@@ -56,6 +50,7 @@ public sealed class StageRecordFileTests : IDisposable
         _file.Save(stage, coin);
 
         Assert.Equal(Encoding.ASCII.GetBytes(Lines([98, .. new long[15]])), _dir.Bytes("Stage.dat"));
+        Assert.Equal(Encoding.ASCII.GetBytes(Lines([0, 3, 5_000_000_000, .. new long[13]])), _dir.Bytes("Coin.dat"));
         var readStage = new int[16];
         var readCoin = new long[16];
         Assert.Equal(SaveFileStatus.Read, _file.Load(readStage, readCoin));

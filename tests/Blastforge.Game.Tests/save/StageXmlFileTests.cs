@@ -1,26 +1,20 @@
 using System.Text;
-using Blastforge.Engine.Storage;
 using Blastforge.Game.Save;
 
 namespace Blastforge.Game.Tests.Save;
 
 public sealed class StageXmlFileTests : IDisposable
 {
-    private readonly TempSaveDirectory _dir = new();
-    private readonly List<string> _warnings = new();
-    private readonly IDisposable _capture;
+    private readonly TempFolder _dir = new();
+    private readonly Warnings _warnings = new();
     private readonly StageXmlFile _file;
 
-    public StageXmlFileTests()
-    {
-        _capture = Log.Capture(_warnings.Add);
-        _file = new StageXmlFile(_dir.Path);
-    }
+    public StageXmlFileTests() => _file = new StageXmlFile(_dir.Path);
 
     public void Dispose()
     {
         Assert.Empty(_warnings);
-        _capture.Dispose();
+        _warnings.Dispose();
         _dir.Dispose();
     }
 

@@ -106,7 +106,7 @@ public sealed class UnwritableSaveTests : IDisposable
                 Assert.Equal(MainControl.inst!.Total.ToString(CultureInfo.InvariantCulture), File.ReadAllText(Path.Combine(_game.SaveDir, "Score.dat")));
                 ImmutableFileFactAttribute.Chattr("-i", prefs);
                 CraftAndCheckSaved();
-                Assert.Equal(2, new PreferenceStore(_game.SaveDir).GetInt("I_Num"));
+                Assert.Equal(2, new PreferenceStore(_game.SaveDir).GetInt(SavedKeys.I_Num));
             }
         }
         finally

@@ -1,4 +1,3 @@
-using Blastforge.Engine.Storage;
 using Blastforge.Game.Save;
 
 namespace Blastforge.Game.Tests.Save;
@@ -6,16 +5,13 @@ namespace Blastforge.Game.Tests.Save;
 /// <summary>The coins, table and launcher files of the workshop.</summary>
 public sealed class WorkshopFileTests : IDisposable
 {
-    private readonly TempSaveDirectory _dir = new();
-    private readonly List<string> _warnings = new();
-    private readonly IDisposable _capture;
-
-    public WorkshopFileTests() => _capture = Log.Capture(_warnings.Add);
+    private readonly TempFolder _dir = new();
+    private readonly Warnings _warnings = new();
 
     public void Dispose()
     {
         Assert.Empty(_warnings);
-        _capture.Dispose();
+        _warnings.Dispose();
         _dir.Dispose();
     }
 
@@ -29,6 +25,7 @@ public sealed class WorkshopFileTests : IDisposable
         Assert.Equal("1000"u8.ToArray(), _dir.Bytes("Score.dat"));
 
         file.Save(9_876_543_210_123);
+        Assert.Equal("9876543210123"u8.ToArray(), _dir.Bytes("Score.dat"));
         Assert.Equal(SaveFileStatus.Read, file.Load(out var total));
         Assert.Equal(9_876_543_210_123, total);
     }

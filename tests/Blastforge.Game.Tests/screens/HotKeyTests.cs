@@ -1,7 +1,6 @@
 using Blastforge.Engine.Audio;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Input;
-using Blastforge.Engine.Storage;
 using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests;
@@ -14,9 +13,7 @@ public sealed class HotKeyTests : IDisposable
 
     private Driver Main(int stage = 1)
     {
-        var prefs = new PreferenceStore(_game.SaveDir);
-        prefs.SetInt("First", TutorialSteps.Done);
-        prefs.SetInt("HStage", 15);
+        _game.Save.TutorialDone().Key(SavedKeys.HStage, 15);
         var world = _game.BootToMain();
         if (stage != 1) MainControl.inst!.Play(stage);
         var drive = new Driver(world, GameFixture.Frame);
@@ -109,14 +106,14 @@ public sealed class HotKeyTests : IDisposable
         var world = drive.World;
         world.Audio.ClearHistory();
         drive.Key(Key.M);
-        Assert.Equal((1, 1), (world.Preferences.GetInt("Sound"), world.Preferences.GetInt("Music")));
+        Assert.Equal((1, 1), (world.Preferences.GetInt(SavedKeys.Sound), world.Preferences.GetInt(SavedKeys.Music)));
         Assert.Contains(world.Audio.History, p => p.Clip == MSound.MusicClip && p.Kind == AudioPlayKind.Stop);
         world.Audio.ClearHistory();
         MSound.inst!.Click();
         Assert.Empty(world.Audio.History);
 
         drive.Key(Key.M);
-        Assert.Equal((0, 0), (world.Preferences.GetInt("Sound"), world.Preferences.GetInt("Music")));
+        Assert.Equal((0, 0), (world.Preferences.GetInt(SavedKeys.Sound), world.Preferences.GetInt(SavedKeys.Music)));
         Assert.Contains(world.Audio.History, p => p.Clip == MSound.MusicClip && p.Kind == AudioPlayKind.Start);
     }
 
@@ -133,7 +130,7 @@ public sealed class HotKeyTests : IDisposable
         drive.Key(Key.M);
         Assert.Equal(coins, MainControl.inst.Total);
         Assert.True(PanelShown(G_Stage.RoundStart));
-        Assert.Equal(0, drive.World.Preferences.GetInt("Sound"));
+        Assert.Equal(0, drive.World.Preferences.GetInt(SavedKeys.Sound));
 
         drive.Key(Key.Question);
         Assert.False(help.CK_On);

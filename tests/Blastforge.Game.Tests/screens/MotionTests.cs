@@ -8,7 +8,7 @@ namespace Blastforge.Game.Tests;
 public sealed class MotionTests
 {
     private const double Frame = 1.0 / 60;
-    private readonly World _world = new(new WorldOptions { Seed = 3 });
+    private readonly World _world = TestWorlds.Bare(seed: 3);
 
     private GameObject Element(Vector2 at)
     {

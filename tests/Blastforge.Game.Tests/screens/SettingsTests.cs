@@ -1,7 +1,6 @@
 using Blastforge.Engine.Audio;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Input;
-using Blastforge.Engine.Storage;
 
 namespace Blastforge.Game.Tests;
 
@@ -18,7 +17,7 @@ public sealed class SettingsTests : IDisposable
 
     private Driver Open()
     {
-        new PreferenceStore(_game.SaveDir).SetInt("First", TutorialSteps.Done);
+        _game.Save.TutorialDone();
         var drive = new Driver(_game.BootToMain(), GameFixture.Frame);
         drive.Wait(0.6);
         drive.Tap("BT_Settings");
@@ -38,7 +37,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal((G_Settings.On, G_Settings.On), (_game.TextOf("TX_Sound"), _game.TextOf("TX_Music")));
 
         drive.Tap("BT_Sound");
-        Assert.Equal(1, world.Preferences.GetInt("Sound"));
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.Sound));
         Assert.Equal(G_Settings.Off, _game.TextOf("TX_Sound"));
         world.Audio.ClearHistory();
         MSound.inst!.Bomb();
@@ -46,7 +45,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Empty(world.Audio.History);
 
         drive.Tap("BT_Music");
-        Assert.Equal(1, world.Preferences.GetInt("Music"));
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.Music));
         Assert.False(MusicOn(world.Audio));
         Assert.Equal(G_Settings.Off, _game.TextOf("TX_Music"));
 
@@ -65,7 +64,7 @@ public sealed class SettingsTests : IDisposable
         next.World.Audio.ClearHistory();
         MSound.inst.Wrong();
         Assert.True(next.World.Audio.Played("Wrong"));
-        Assert.Equal((0, 0), (next.World.Preferences.GetInt("Sound"), next.World.Preferences.GetInt("Music")));
+        Assert.Equal((0, 0), (next.World.Preferences.GetInt(SavedKeys.Sound), next.World.Preferences.GetInt(SavedKeys.Music)));
     }
 
     [Fact]
@@ -76,7 +75,7 @@ public sealed class SettingsTests : IDisposable
 
         var window = new StandInWindow();
         _game.BeforeScene = w => w.Services.Set<IWindowMode>(window);
-        new PreferenceStore(_game.SaveDir).SetInt("First", TutorialSteps.Done);
+        _game.Save.TutorialDone();
         drive = new Driver(_game.BootToMain(), GameFixture.Frame);
         drive.Wait(0.6);
         drive.Tap("BT_Settings");

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Blastforge.Engine.Input;
-using Blastforge.Engine.Storage;
 using Blastforge.Engine.UI;
 using Blastforge.Game.Data;
 
@@ -11,12 +10,12 @@ public sealed class ShopTests : IDisposable
     private readonly WorkshopRig _rig = new();
     public void Dispose() => _rig.Dispose();
 
-    private WorkshopRig Played() => _rig.WithPreference("First", 200).WithPreference("High", 1).WithPreference("Merge", 1);
+    private WorkshopRig Played() => _rig.TutorialDone().WithPreference(SavedKeys.High, 1).WithPreference(SavedKeys.Merge, 1);
 
     private static BT_Use Row(int level) => G_Store.inst!.G_Use[level - 1].GetComponent<BT_Use>()!;
     private static Text LabelOf(int level) => G_Store.inst!.G_Use[level - 1].Transform.GetChild(0).GameObject.GetComponent<Text>()!;
     private static Color BackOf(int level) => G_Store.inst!.G_Use[level - 1].GetComponent<Image>()!.Color;
-    private long SavedCoins => long.Parse(File.ReadAllText(_rig.Game.PathOf("Score.dat")), CultureInfo.InvariantCulture);
+    private long SavedCoins => _rig.Game.Save.SavedCoins;
 
     private void OpenShop()
     {
@@ -109,7 +108,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(bought ? "Click" : "Wrong", Assert.Single(_rig.World.Audio.History).Clip);
         Assert.Equal(left, MainControl.inst!.Total);
         Assert.Equal(left, SavedCoins);
-        Assert.Equal(bought ? 2 : 1, _rig.World.Preferences.GetInt("High"));
+        Assert.Equal(bought ? 2 : 1, _rig.World.Preferences.GetInt(SavedKeys.High));
         Assert.Equal(bought ? "USE" : "BUY", LabelOf(2).Content);
         Assert.Equal(bought ? "BUY" : "LOCK", LabelOf(3).Content);
         Assert.Equal(bought ? "1600" : "3200", Row(2).TX_Cost!.Content);
@@ -127,7 +126,7 @@ public sealed class ShopTests : IDisposable
         G_Store.inst!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!.ScrollTo(250 * 11);
         TapRow(12);
         Assert.Equal(368_001, MainControl.inst!.Total);
-        Assert.Equal(12, _rig.World.Preferences.GetInt("High"));
+        Assert.Equal(12, _rig.World.Preferences.GetInt(SavedKeys.High));
         for (int n = 1; n <= 12; n++) Assert.Equal("USE", LabelOf(n).Content);
         Assert.Equal("BUY", LabelOf(13).Content);
         Assert.Equal("368K", G_Store.inst.TX_Total!.Content);
@@ -136,7 +135,7 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void Levels_already_merged_show_their_bombs_even_on_rows_not_bought()
     {
-        Played().WithPreference("Merge", 9).Boot();
+        Played().WithPreference(SavedKeys.Merge, 9).Boot();
         OpenShop();
         for (int n = 3; n <= 9; n++)
         {
@@ -149,12 +148,12 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void Buying_level_23_shows_the_grade_button_at_once()
     {
-        Played().WithPreference("High", 22).WithCoins(300_000_000).Boot();
+        Played().WithPreference(SavedKeys.High, 22).WithCoins(300_000_000).Boot();
         var button = G_Grade.inst!.BG_Merge!;
         Assert.False(button.ActiveSelf);
         OpenShop();
         Row(23).Buy();
-        Assert.Equal(23, _rig.World.Preferences.GetInt("High"));
+        Assert.Equal(23, _rig.World.Preferences.GetInt(SavedKeys.High));
         Assert.True(button.ActiveSelf);
         Assert.Equal(21_000_000, MainControl.inst!.Total);
     }
@@ -196,10 +195,7 @@ public sealed class ShopTests : IDisposable
     public void The_shop_opens_at_the_craft_level_never_past_the_end(int width, int height, int craft, float expected)
     {
         using var game = new GameFixture(width: width, height: height);
-        var prefs = new PreferenceStore(game.SaveDir);
-        prefs.SetInt("First", 200);
-        prefs.SetInt("High", 28);
-        prefs.SetInt("I_Num", craft);
+        game.Save.TutorialDone().Key(SavedKeys.High, 28).Key(SavedKeys.I_Num, craft);
         game.BootToMain();
         var drive = new Engine.Automation.Driver(game.World);
         drive.Wait(0.5);
@@ -213,12 +209,12 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void Choosing_a_bought_level_makes_it_the_craft_level_and_closes_the_shop()
     {
-        Played().WithPreference("High", 3).WithCoins(50_000).Boot();
+        Played().WithPreference(SavedKeys.High, 3).WithCoins(50_000).Boot();
         OpenShop();
         TapRow(3);
         Assert.True(_rig.World.Audio.Played("Click"));
         Assert.Equal(3, MainControl.inst!.I_Num);
-        Assert.Equal(3, _rig.World.Preferences.GetInt("I_Num"));
+        Assert.Equal(3, _rig.World.Preferences.GetInt(SavedKeys.I_Num));
         Assert.Equal("8100", _rig.Game.TextOf("TX_Create"));
         Assert.False(Get.CK_Menu);
         Assert.False(G_Store.inst!.IsOpen);

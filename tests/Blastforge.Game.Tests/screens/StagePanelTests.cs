@@ -11,7 +11,7 @@ public sealed class StagePanelTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     /// <summary>A player past the first play, whose stages and shop the loading screen leaves alone.</summary>
-    private WorkshopRig Played() => _rig.WithPreference("First", 200);
+    private WorkshopRig Played() => _rig.TutorialDone();
 
     private static BT_Play Entry(int stage) => G_Mon.inst!.G_Play[stage - 1].GetComponent<BT_Play>()!;
     private static string Label(int stage) => G_Mon.inst!.G_Play[stage - 1].Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content;
@@ -32,7 +32,7 @@ public sealed class StagePanelTests : IDisposable
     [InlineData(15)]
     public void Entries_show_open_stages_as_PLAY_the_next_one_in_colour_and_the_rest_as_silhouettes(int highest)
     {
-        Played().WithPreference("HStage", highest).Boot();
+        Played().WithPreference(SavedKeys.HStage, highest).Boot();
         OpenPanel();
         var yellow = new Color(1f, 235f / 255f, 4f / 255f, 1f);
         for (int s = 1; s <= 15; s++)
@@ -67,7 +67,7 @@ public sealed class StagePanelTests : IDisposable
     [InlineData(6000, 7L, "100:00", "7")]
     public void Records_show_as_time_and_grouped_score_or_No_Clear(int seconds, long score, string time, string shown)
     {
-        Played().WithPreference("HStage", 4).Boot();
+        Played().WithPreference(SavedKeys.HStage, 4).Boot();
         G_Stage.inst!.A_Stage[2] = seconds;
         G_Stage.inst.A_Coin[2] = score;
         OpenPanel();
@@ -85,7 +85,7 @@ public sealed class StagePanelTests : IDisposable
         Assert.True(_rig.World.Audio.Played("Wrong"));
         Assert.False(_rig.World.Audio.Played("Click"));
         Assert.Equal(0, MainControl.inst!.Stage);
-        Assert.Equal(0, _rig.World.Preferences.GetInt("Stage"));
+        Assert.Equal(0, _rig.World.Preferences.GetInt(SavedKeys.Stage));
         Assert.True(Get.CK_Menu);
         Assert.True(G_Mon.inst!.IsOpen);
     }
@@ -93,7 +93,7 @@ public sealed class StagePanelTests : IDisposable
     [Fact]
     public void A_press_that_slides_off_an_entry_springs_back_and_does_nothing()
     {
-        Played().WithPreference("HStage", 3).Boot();
+        Played().WithPreference(SavedKeys.HStage, 3).Boot();
         OpenPanel();
         _rig.World.Audio.ClearHistory();
         var entry = Entry(2);
@@ -123,7 +123,7 @@ public sealed class StagePanelTests : IDisposable
     [InlineData(11, "11")]
     public void The_leaderboard_place_reads_as_the_player_expects(int rank, string text)
     {
-        Played().WithPreference("HStage", 2).Boot();
+        Played().WithPreference(SavedKeys.HStage, 2).Boot();
         G_Mon.inst!.SetRank(2, rank);
         Assert.Equal(text, Entry(2).TX_Rank!.Content);
     }
@@ -132,7 +132,7 @@ public sealed class StagePanelTests : IDisposable
     public void Reloading_asks_the_boards_of_open_stages_only_and_locked_ones_read_NoRank()
     {
         using var board = new BoardRig(_rig.Game);
-        Played().WithPreference("HStage", 2).Boot();
+        Played().WithPreference(SavedKeys.HStage, 2).Boot();
         board.Settle(_rig.World);
         OpenPanel();
         G_Mon.inst!.SetRank(5, 7);   // a place once known, for a stage locked now
@@ -154,7 +154,7 @@ public sealed class StagePanelTests : IDisposable
     [Fact]
     public void The_panel_opens_at_the_top_fades_in_and_out_and_closes_with_its_button()
     {
-        Played().WithPreference("HStage", 15).Boot();
+        Played().WithPreference(SavedKeys.HStage, 15).Boot();
         Assert.Equal(0, PanelAlpha);
         var view = G_Mon.inst!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!;
         OpenPanel();
@@ -171,7 +171,7 @@ public sealed class StagePanelTests : IDisposable
     [Fact]
     public void Dragging_the_list_scrolls_it_without_playing_the_entry_it_started_on()
     {
-        Played().WithPreference("HStage", 15).Boot();
+        Played().WithPreference(SavedKeys.HStage, 15).Boot();
         OpenPanel();
         var view = G_Mon.inst!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!;
         _rig.Drive.Drag(ScreenTargets.At(Entry(4).GameObject, -150), ScreenTargets.At(Entry(4).GameObject, -150, 500), 0.5);
@@ -222,7 +222,7 @@ public sealed class StagePanelTests : IDisposable
     [Fact]
     public void A_locked_message_button_neither_moves_sounds_nor_sends_until_it_is_enabled()
     {
-        Played().WithPreference("HStage", 2).Boot();
+        Played().WithPreference(SavedKeys.HStage, 2).Boot();
         OpenPanel();
         var reload = ScreenTargets.Under(G_Mon.inst!.GameObject, "BT_Reload");
         var button = reload.GetComponent<BT_Down>()!;

@@ -14,7 +14,7 @@ public sealed class LastKillBoxTests : IDisposable
         _rig.Run(2);
         _rig.KillUntilCounterIs("x0");
         var box = _rig.Main.Root.Children.Single(c => c.Name == "Box");
-        Assert.Equal("Monster", box.GetChild(0).GameObject.Tag);
+        Assert.Equal(Tags.Monster, box.GetChild(0).GameObject.Tag);
 
         _rig.Run(3.5);
         Assert.True(box.GameObject.IsRemoved);
@@ -22,6 +22,6 @@ public sealed class LastKillBoxTests : IDisposable
         Assert.Equal((0, true), (icon.Num, icon.CK_End));
         Assert.True(System.Numerics.Vector2.Distance(_rig.Main.GetPosit(0), icon.Rect.CanvasPosition) < BT_Box.ArrivedUnits);
         Assert.Equal(90, _rig.Main.T_Array[0]);
-        Assert.Equal(90, File.ReadAllBytes(_rig.Game.PathOf("Table.dat"))[0]);
+        Assert.Equal(90, _rig.Game.Save.TableBytes[0]);
     }
 }

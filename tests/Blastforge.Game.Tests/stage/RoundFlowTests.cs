@@ -95,11 +95,11 @@ public sealed class RoundFlowTests : IDisposable
         _rig.Run(0.5);
         WinRound(100);
         Assert.True(_rig.PanelShown(G_Stage.StageCleared));
-        Assert.Equal(Math.Min(stage + 1, 16), _rig.World.Preferences.GetInt("HStage"));
+        Assert.Equal(Math.Min(stage + 1, 16), _rig.World.Preferences.GetInt(SavedKeys.HStage));
         _rig.Tap(button);
 
         Assert.Equal(next - 1, _rig.Main.Stage);
-        Assert.Equal(next - 1, _rig.World.Preferences.GetInt("Stage"));
+        Assert.Equal(next - 1, _rig.World.Preferences.GetInt(SavedKeys.Stage));
         Assert.Equal(1, G_Stage.Level);
         Assert.Equal(0, _rig.Stage.Total);
         Assert.Equal(0, _rig.Stage.N_Time);
@@ -187,14 +187,14 @@ public sealed class RoundFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(53, true)]
-    [InlineData(52, false)]
-    [InlineData(54, false)]
+    [InlineData(TutorialSteps.Start, true)]
+    [InlineData(TutorialSteps.Equip, false)]
+    [InlineData(TutorialSteps.Fire, false)]
     public void A_round_start_moves_the_tutorial_on_only_while_it_waits_for_one(int first, bool moves)
     {
-        _rig.World.Preferences.SetInt("First", first);
+        _rig.World.Preferences.SetInt(SavedKeys.First, first);
         _rig.Start(1);
-        Assert.Equal(moves ? 54 : first, _rig.World.Preferences.GetInt("First"));
+        Assert.Equal(moves ? TutorialSteps.Fire : first, _rig.World.Preferences.GetInt(SavedKeys.First));
         Assert.Equal(moves, G_First.inst!.Hand[4].ActiveSelf);
     }
 

@@ -60,7 +60,7 @@ public sealed class StageRecordTests : IDisposable
         Assert.Equal(posted ? score : null, Board.ScoreOf(RankBoards.leaderboard_stage_1__ghost));
         // The clear looks at the places again: stage 1's entry shows the player's.
         Assert.Equal(posted ? "1st !!!" : "NoData", RankLabel(1));
-        Assert.Equal(2, _rig.World.Preferences.GetInt("HStage"));
+        Assert.Equal(2, _rig.World.Preferences.GetInt(SavedKeys.HStage));
     }
 
     [Theory]
@@ -124,6 +124,6 @@ public sealed class StageRecordTests : IDisposable
         Settle();
         Assert.Null(Board.ScoreOf(RankBoards.leaderboard_stage_1__ghost));
         Assert.Empty(Board.Service!.Unsent);
-        Assert.Equal(1, _rig.World.Preferences.GetInt("HStage"));
+        Assert.Equal(1, _rig.World.Preferences.GetInt(SavedKeys.HStage));
     }
 }

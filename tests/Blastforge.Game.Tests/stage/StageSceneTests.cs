@@ -11,9 +11,14 @@ public sealed class StageSceneTests
     {
         using var game = new GameFixture();
         game.BootToMain();
+        string[] spawners =
+        [
+            "L_Ghost", "L_Spider", "L_Frog", "L_Bomber", "L_Bat", "L_Zombie", "L_FireG", "L_Robo",
+            "L_Drake", "L_Dragon", "L_Devil", "L_Grunt", "L_Golem", "L_Bull", "L_SkelKing",
+        ];
         var levels = MainControl.inst!.G_Level;
-        Assert.Equal(MainScene.SpawnerNames, levels.Select(go => go.Name));
-        Assert.Equal(MainScene.SpawnerNames, levels.Select(go => go.Components.OfType<WaveSpawner>().Single().GetType().Name));
+        Assert.Equal(spawners, levels.Select(go => go.Name));
+        Assert.Equal(spawners, levels.Select(go => go.Components.OfType<WaveSpawner>().Single().GetType().Name));
     }
 
     [Theory]

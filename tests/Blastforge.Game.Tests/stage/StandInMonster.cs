@@ -23,7 +23,7 @@ public sealed class StandInMonster : Behaviour, IWaveMonster
                 world.Templates.Register(path, w =>
                 {
                     var go = w.Create("Monster");
-                    go.Tag = "Monster";
+                    go.Tag = Tags.Monster;
                     go.AddComponent<StandInMonster>().Template = path;
                     return go;
                 });
@@ -33,7 +33,7 @@ public sealed class StandInMonster : Behaviour, IWaveMonster
     /// <summary>The fatal hit: untagged, renamed, off the field root, and the kill reported.</summary>
     public void Die()
     {
-        GameObject.Tag = "Untagged";
+        GameObject.Tag = Tags.Untagged;
         GameObject.Name = "MDeath";
         Transform.SetParent(null);
         CurrentSpawner(World)?.SendMessage("Kill");

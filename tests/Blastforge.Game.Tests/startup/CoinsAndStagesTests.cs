@@ -70,10 +70,10 @@ public sealed class CoinsAndStagesTests : IDisposable
     {
         _game.BootToMain();
         var prefs = _game.World.Preferences;
-        prefs.SetInt("HStage", hStage);
+        prefs.SetInt(SavedKeys.HStage, hStage);
         MainControl.inst!.Play(play);
-        Assert.Equal(expected, prefs.GetInt("HStage"));
-        Assert.Equal(play - 1, prefs.GetInt("Stage"));
+        Assert.Equal(expected, prefs.GetInt(SavedKeys.HStage));
+        Assert.Equal(play - 1, prefs.GetInt(SavedKeys.Stage));
         Assert.Equal("Stage " + play, _game.TextOf("TX_Stage"));
         Assert.True(MainControl.inst.G_Level[play - 1].ActiveSelf);
         Assert.Equal(play == 1, MainControl.inst.G_Level[0].ActiveSelf);
@@ -235,7 +235,7 @@ public sealed class ExitDialogTests : IDisposable
         player.Drive.Tap("BT_Start");
         player.Drive.Wait(4);
         var stage = G_Stage.inst!;
-        (string, Vector3)[] Field() => world.FindAllWithTag("Monster").Concat(world.Objects.Where(o => o.Name.StartsWith("B_", StringComparison.Ordinal) && o.Transform.Parent == null))
+        (string, Vector3)[] Field() => world.FindAllWithTag(Tags.Monster).Concat(world.Objects.Where(o => o.Name.StartsWith("B_", StringComparison.Ordinal) && o.Transform.Parent == null))
             .Select(o => (o.Name + "#" + o.Serial, o.Transform.Position)).OrderBy(p => p.Item1).ToArray();
         // The key is read at the end of its frame: from the next one on nothing moves.
         world.Input.PressKey(Engine.Input.Key.Escape);

@@ -1,5 +1,4 @@
 using Blastforge.Engine.Audio;
-using Blastforge.Engine.Storage;
 
 namespace Blastforge.Game.Tests;
 
@@ -29,10 +28,11 @@ public sealed class SoundTests : IDisposable
         world.Audio.ClearHistory();
         sound.GameObject.SendMessage(operation);
         var play = Assert.Single(world.Audio.History);
-        Assert.Equal((clip, AudioPlayKind.OneShot), (play.Clip, play.Kind));
-        var expectedSource = channel == 0 ? sound.AS : sound.EF;
-        Assert.Same(sources[channel], expectedSource);
-        Assert.Equal(expectedSource.Volume, play.Volume);
+        Assert.Equal((clip, AudioPlayKind.OneShot, sources[channel].Volume), (play.Clip, play.Kind, play.Volume));
+        // The source it went out on is told by its id, from a clip played on that source by hand.
+        world.Audio.ClearHistory();
+        sources[channel].PlayOneShot("probe");
+        Assert.Equal(Assert.Single(world.Audio.History).SourceId, play.SourceId);
     }
 
     [Fact]
@@ -52,9 +52,7 @@ public sealed class SoundTests : IDisposable
     [InlineData(5, 5, false, false)]
     public void The_sound_and_music_keys_are_read_at_start(int soundKey, int musicKey, bool sounds, bool music)
     {
-        var prefs = new PreferenceStore(_game.SaveDir);
-        prefs.SetInt("Sound", soundKey);
-        prefs.SetInt("Music", musicKey);
+        _game.Save.Key(SavedKeys.Sound, soundKey).Key(SavedKeys.Music, musicKey);
         var world = _game.BootToMain();
         Assert.Equal(music, world.Audio.Played(MSound.MusicClip));
         Assert.Equal(music, MSound.inst!.CK_Music);
@@ -62,6 +60,6 @@ public sealed class SoundTests : IDisposable
         MSound.inst.Wrong();
         MSound.inst.Flame();
         Assert.Equal(sounds ? 2 : 0, world.Audio.History.Count);
-        Assert.Equal(soundKey, world.Preferences.GetInt("Sound"));
+        Assert.Equal(soundKey, world.Preferences.GetInt(SavedKeys.Sound));
     }
 }

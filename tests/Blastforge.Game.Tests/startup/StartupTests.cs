@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Blastforge.Engine.Audio;
 using Blastforge.Engine.Input;
 
@@ -16,14 +17,16 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(ContentPaths.LoadingScene, world.SceneName);
         _game.Advance(1.4);
         Assert.Equal(ContentPaths.LoadingScene, world.SceneName);
-        Assert.Equal(50, world.Preferences.GetInt("First"));
+        Assert.Equal(TutorialSteps.Launched, world.Preferences.GetInt(SavedKeys.First));
         _game.Advance(0.2);
         Assert.Equal(ContentPaths.MainScene, world.SceneName);
         _game.Advance(0.1);
 
-        var prefs = world.Preferences;
-        // In the workshop the tutorial has begun: it waits for a craft.
-        Assert.Equal((51, 6, 1, 1, 1, 1), (prefs.GetInt("First"), prefs.GetInt("Equip"), prefs.GetInt("HStage"), prefs.GetInt("High"), prefs.GetInt("Merge"), prefs.GetInt("I_Num")));
+        // In the workshop the tutorial has begun: it waits for a craft (step 51). The keys are read
+        // from prefs.json spelt as on disk, where every earlier version left them.
+        var prefs = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_game.PathOf("prefs.json")))!;
+        Assert.Equal((51, 6, 1, 1, 1, 1), (prefs["First"], prefs["Equip"], prefs["HStage"], prefs["High"], prefs["Merge"], prefs["I_Num"]));
+        Assert.Equal(TutorialSteps.Craft, world.Preferences.GetInt(SavedKeys.First));
         string zeros = string.Concat(Enumerable.Repeat("0\n", 16));
         Assert.Equal(zeros, File.ReadAllText(_game.PathOf("Stage.dat")));
         Assert.Equal(zeros, File.ReadAllText(_game.PathOf("Coin.dat")));
@@ -45,8 +48,8 @@ public sealed class StartupTests : IDisposable
         Assert.Equal("Round 1", _game.TextOf("TX_Level"));
         Assert.True(world.Find("L_Ghost")!.ActiveSelf);
         Assert.False(world.FindIncludingInactive("L_Spider")!.ActiveSelf);
-        Assert.Equal(16, world.FindAllWithTag("Table").Count);
-        Assert.Equal(6, world.FindAllWithTag("Equip").Count);
+        Assert.Equal(16, world.FindAllWithTag(Tags.Table).Count);
+        Assert.Equal(6, world.FindAllWithTag(Tags.Equip).Count);
     }
 
     [Theory]
@@ -56,7 +59,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("123456789012", 123456789012)]
     public void Start_up_raises_99_coins_or_fewer_to_1000(string saved, long expected)
     {
-        File.WriteAllText(_game.PathOf("Score.dat"), saved);
+        File.WriteAllText(_game.PathOf("Score.dat"), saved); // as typed: not always a number
         _game.BootToMain();
         _game.Advance(0.05);
         Assert.Equal(expected, MainControl.inst!.Total);
@@ -64,30 +67,22 @@ public sealed class StartupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(200, false)]
-    [InlineData(53, true)]
-    [InlineData(99, true)]
+    [InlineData(TutorialSteps.Done, false)]
+    [InlineData(TutorialSteps.Start, true)]
+    [InlineData(TutorialSteps.FinishedFrom - 1, true)]
     public void An_unfinished_first_play_starts_over_but_keeps_what_the_player_opened_and_merged(int first, bool restarted)
     {
-        var prefs = new Engine.Storage.PreferenceStore(_game.SaveDir);
-        prefs.SetInt("First", first);
-        prefs.SetInt("HStage", 7);
-        prefs.SetInt("Merge", 12);
-        prefs.SetInt("Equip", 6);
+        _game.Save.Key(SavedKeys.First, first).Key(SavedKeys.HStage, 7).Key(SavedKeys.Merge, 12).Key(SavedKeys.Equip, 6);
         _game.Boot();
         var now = _game.World.Preferences;
-        Assert.Equal(restarted ? 50 : first, now.GetInt("First"));
-        Assert.Equal((7, 12, 6, restarted ? 1 : 0), (now.GetInt("HStage"), now.GetInt("Merge"), now.GetInt("Equip"), now.GetInt("High")));
+        Assert.Equal(restarted ? TutorialSteps.Launched : first, now.GetInt(SavedKeys.First));
+        Assert.Equal((7, 12, 6, restarted ? 1 : 0), (now.GetInt(SavedKeys.HStage), now.GetInt(SavedKeys.Merge), now.GetInt(SavedKeys.Equip), now.GetInt(SavedKeys.High)));
     }
 
     [Fact]
     public void The_game_starts_on_the_stored_stage_with_the_stored_craft_level()
     {
-        var prefs = new Engine.Storage.PreferenceStore(_game.SaveDir);
-        prefs.SetInt("First", 200);
-        prefs.SetInt("Stage", 4);
-        prefs.SetInt("HStage", 5);
-        prefs.SetInt("I_Num", 4);
+        _game.Save.TutorialDone().Key(SavedKeys.Stage, 4).Key(SavedKeys.HStage, 5).Key(SavedKeys.I_Num, 4);
         _game.BootToMain();
         _game.Advance(0.05);
         Assert.Equal(4, MainControl.inst!.Stage);

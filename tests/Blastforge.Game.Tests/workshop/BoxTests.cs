@@ -12,7 +12,7 @@ public sealed class BoxTableTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     /// <summary>A save whose tutorial is done, so the highest merged level is kept at start-up.</summary>
-    private WorkshopRig Merged(int merge) => _rig.WithPreference("First", 200).WithPreference("Merge", merge);
+    private WorkshopRig Merged(int merge) => _rig.TutorialDone().WithPreference(SavedKeys.Merge, merge);
 
     [Theory]
     [InlineData(0, 9, new[] { 1 })]
@@ -105,13 +105,13 @@ public sealed class BoxFieldTests : IDisposable
     [InlineData(11, 8, 36)]
     public void One_box_in_fifty_turns_black_and_only_once_the_highest_merge_passes_ten(int merge, int fewest, int most)
     {
-        _field.World.Preferences.SetInt("Merge", merge);
+        _field.World.Preferences.SetInt(SavedKeys.Merge, merge);
         for (int i = 0; i < 1000; i++) Main.MakeBox(i % 2);
         var kinds = Boxes().Select(b => Inside(b).Num).ToList();
         Assert.Equal(1000, kinds.Count);
         Assert.InRange(kinds.Count(k => k == 2), fewest, most);
         for (int i = 0; i < kinds.Count; i++) Assert.True(kinds[i] == i % 2 || kinds[i] == 2);
-        Assert.All(Boxes(), b => Assert.Equal("Monster", b.Transform.GetChild(0).GameObject.Tag));
+        Assert.All(Boxes(), b => Assert.Equal(Tags.Monster, b.Transform.GetChild(0).GameObject.Tag));
         Assert.All(Boxes(), b => Assert.InRange(b.Transform.LocalPosition.Z, 24, 40));
     }
 
@@ -156,13 +156,13 @@ public sealed class BoxFieldTests : IDisposable
         Bomb("B_05", at);
         _field.Run(0.5);
 
-        Assert.Equal("Untagged", box.Transform.GetChild(0).GameObject.Tag);
+        Assert.Equal(Tags.Untagged, box.Transform.GetChild(0).GameObject.Tag);
         Assert.False(box.Transform.GetChild(0).GameObject.GetComponent<Collider>()!.Enabled);
         Assert.Equal(new[] { 91, 0 }, Main.T_Array[..2]);
         Assert.Single(Main.G_Item.Transform.Children, c => !c.GameObject.IsDestroyed && c.Name == "Box_91");
         Assert.Single(_field.World.Audio.History, p => p.Clip == "Star");
         Assert.Single(Main.Root.Children, c => !c.GameObject.IsDestroyed && c.Name == "EF_Star");
-        Assert.Equal(91, File.ReadAllBytes(_field.Game.PathOf("Table.dat"))[0]);
+        Assert.Equal(91, _field.Game.Save.TableBytes[0]);
         _field.Run(0.5);
         Assert.True(box.IsRemoved);
     }

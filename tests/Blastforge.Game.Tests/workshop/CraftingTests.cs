@@ -18,7 +18,7 @@ public sealed class CraftingTests : IDisposable
         _rig.Main.BombChange(level);
         Assert.Equal((cost, text), (_rig.Main.Cost, _rig.Game.TextOf("TX_Create")));
         Assert.Equal(ItemSprites.Bomb(level), _rig.Main.I_Create.Sprite);
-        Assert.Equal(level, _rig.World.Preferences.GetInt("I_Num"));
+        Assert.Equal(level, _rig.World.Preferences.GetInt(SavedKeys.I_Num));
 
         _rig.Drive.Tap("BT_Craft");
         Assert.Equal(0, _rig.Main.Total);
@@ -38,7 +38,7 @@ public sealed class CraftingTests : IDisposable
     [Fact]
     public void One_coin_short_plays_wrong_and_charges_nothing()
     {
-        _rig.WithCoins(1599).WithPreference("I_Num", 2).Boot();
+        _rig.WithCoins(1599).WithPreference(SavedKeys.I_Num, 2).Boot();
         RefusalCheck.Shown(_rig.World, _rig.Main.TX_Create.GameObject, _rig.Main.TX_Create, () => _rig.Drive.Tap("BT_Craft"));
         Assert.Equal(1599, _rig.Main.Total);
         Assert.Equal(0, _rig.BombCount);

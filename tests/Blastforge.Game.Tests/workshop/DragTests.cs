@@ -19,7 +19,7 @@ public sealed class DragTests : IDisposable
     public void Two_equal_bombs_merge_into_the_next_level_in_the_other_bombs_slot(int level, int mergedBefore, int mergedAfter)
     {
         _rig.WithTable(level, 0, 0, 0, 0, level).Boot();
-        _rig.World.Preferences.SetInt("Merge", mergedBefore);
+        _rig.World.Preferences.SetInt(SavedKeys.Merge, mergedBefore);
         _rig.Drive.Drag(WorkshopRig.Marker(0), WorkshopRig.Marker(5));
         var made = _rig.BombAt(5)!;
         Assert.Equal((level + 1, "I_" + (level + 1).ToString("00")), (made.I_Num, made.GameObject.Name));
@@ -34,7 +34,7 @@ public sealed class DragTests : IDisposable
         Assert.True(made.I_Bomb.RaycastTarget);
         Assert.Null(_rig.World.Find("I_Merge"));
         Assert.Null(_rig.World.Find("EF_Merge"));
-        Assert.Equal(mergedAfter, _rig.World.Preferences.GetInt("Merge"));
+        Assert.Equal(mergedAfter, _rig.World.Preferences.GetInt(SavedKeys.Merge));
         var expected = new byte[16];
         expected[5] = (byte)(level + 1);
         Assert.Equal(expected, _rig.TableBytes);

@@ -19,7 +19,7 @@ public sealed class GradeTests : IDisposable
     /// <summary>A workshop with these bombs in slots 0, 1 ... and the grade button shown, the dialog opened by its button.</summary>
     private void OpenWith(params int[] table)
     {
-        _rig.WithTable(table).AfterTutorial().WithPreference("Merge", 23).Boot();
+        _rig.WithTable(table).AfterTutorial().WithPreference(SavedKeys.Merge, 23).Boot();
         _rig.Drive.Tap("BT_Grade");
         _rig.Drive.Wait(0.3);
         _rig.World.Audio.ClearHistory();
@@ -241,10 +241,10 @@ public sealed class GradeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Merge", 23, true)]
-    [InlineData("High", 23, true)]
-    [InlineData("Merge", 22, false)]
-    [InlineData("High", 22, false)]
+    [InlineData(SavedKeys.Merge, 23, true)]
+    [InlineData(SavedKeys.High, 23, true)]
+    [InlineData(SavedKeys.Merge, 22, false)]
+    [InlineData(SavedKeys.High, 22, false)]
     public void The_grade_button_is_there_at_start_once_a_level_above_22_was_merged_or_bought(string key, int level, bool shown)
     {
         _rig.AfterTutorial().WithPreference(key, level).Boot();
@@ -254,7 +254,7 @@ public sealed class GradeTests : IDisposable
     [Fact]
     public void Two_level_23_bombs_graded_by_taps_and_drags_are_on_the_table_after_a_restart()
     {
-        _rig.WithTable(23, 0, 23).AfterTutorial().WithPreference("Merge", 23).Boot();
+        _rig.WithTable(23, 0, 23).AfterTutorial().WithPreference(SavedKeys.Merge, 23).Boot();
         _rig.Drive.Tap("BT_Grade");
         _rig.Drive.Wait(0.3);
         _rig.DragSlot(2, "Merge_0");

@@ -137,7 +137,7 @@ public sealed class LauncherTests : IDisposable
         foreach (int e in new[] { 0, 2, 3, 5 }) _rig.DragSlot(e, "Equip_" + e);
         Assert.Equal("62 DP", _rig.Game.TextOf("TX_PS"));
         Assert.Equal(new byte[] { 0, 20, 2, 3, 20, 5 }, _rig.EquipBytes);
-        Assert.Equal(6, _rig.World.Preferences.GetInt("Equip"));
+        Assert.Equal(6, _rig.World.Preferences.GetInt(SavedKeys.Equip));
 
         _rig.Restart();
         Assert.Equal(new[] { 1, 0, 3, 4, 0, 6 }, _rig.Main.B_Num);
@@ -158,13 +158,12 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void A_file_of_the_older_three_entry_rule_equips_three_and_never_the_bomb_of_slot_0_again()
     {
-        _rig.WithTable(1, 2, 3, 4).WithPreference("First", 200).WithPreference("Equip", 3);
-        File.WriteAllBytes(_rig.Game.PathOf("Equip.dat"), [1, 20, 2, 0, 0, 0]);
+        _rig.WithTable(1, 2, 3, 4).TutorialDone().WithPreference(SavedKeys.Equip, 3).WithLaunchers(1, 20, 2, 0, 0, 0);
         _rig.Boot();
         Assert.Equal(new[] { 2, 0, 3, 0, 0, 0 }, _rig.Main.B_Num);
         Assert.False(_rig.BombAt(0)!.CK_Lock);
         Assert.Equal(new byte[] { 1, 20, 2, 20, 20, 20 }, _rig.EquipBytes);
-        Assert.Equal(6, _rig.World.Preferences.GetInt("Equip"));
+        Assert.Equal(6, _rig.World.Preferences.GetInt(SavedKeys.Equip));
 
         _rig.Restart();
         Assert.Equal(new[] { 2, 0, 3, 0, 0, 0 }, _rig.Main.B_Num);
@@ -173,8 +172,7 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void A_bomb_is_never_on_two_launchers_and_a_launcher_of_no_slot_stays_empty()
     {
-        _rig.WithTable(1, 2).WithPreference("First", 200).WithPreference("Equip", 6);
-        File.WriteAllBytes(_rig.Game.PathOf("Equip.dat"), [1, 1, 77, 20, 0, 20]);
+        _rig.WithTable(1, 2).TutorialDone().WithPreference(SavedKeys.Equip, 6).WithLaunchers(1, 1, 77, 20, 0, 20);
         var warnings = new List<string>();
         using (Engine.Storage.Log.Capture(warnings.Add)) _rig.Boot();
         Assert.Equal(new[] { 2, 0, 0, 0, 1, 0 }, _rig.Main.B_Num);

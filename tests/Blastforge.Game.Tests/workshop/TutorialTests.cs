@@ -10,7 +10,7 @@ public sealed class TutorialTests : IDisposable
     private readonly WorkshopRig _rig = new();
     public void Dispose() => _rig.Dispose();
 
-    private int First => _rig.World.Preferences.GetInt("First");
+    private int First => _rig.World.Preferences.GetInt(SavedKeys.First);
 
     /// <summary>Indexes of the tutorial's hints that are shown.</summary>
     private int[] Shown => Enumerable.Range(0, 5).Where(i => G_First.inst!.Hand[i] is { IsDestroyed: false, ActiveSelf: true }).ToArray();
@@ -20,13 +20,13 @@ public sealed class TutorialTests : IDisposable
     [InlineData(5000, 16)]
     public void A_craft_press_that_makes_nothing_still_moves_the_tutorial_on(long coins, int fullTable)
     {
-        _rig.WithCoins(coins).WithTable(Enumerable.Repeat(3, fullTable).ToArray()).WithPreference("I_Num", 2).Boot();
-        Assert.Equal(51, First);
+        _rig.WithCoins(coins).WithTable(Enumerable.Repeat(3, fullTable).ToArray()).WithPreference(SavedKeys.I_Num, 2).Boot();
+        Assert.Equal(TutorialSteps.Craft, First);
         Assert.Equal(new[] { 0, 2 }, Shown);
         _rig.Drive.Tap("BT_Craft");
         Assert.Equal(new[] { "Wrong" }, _rig.World.Audio.History.Select(p => p.Clip));
         Assert.Equal(fullTable, _rig.BombCount);
-        Assert.Equal(52, First);
+        Assert.Equal(TutorialSteps.Equip, First);
         Assert.Equal(new[] { 1, 2 }, Shown);
     }
 
@@ -34,25 +34,25 @@ public sealed class TutorialTests : IDisposable
     public void Each_step_moves_on_only_from_its_own_step()
     {
         _rig.WithTable(4).Boot();
-        _rig.World.Preferences.SetInt("First", 53);
+        _rig.World.Preferences.SetInt(SavedKeys.First, TutorialSteps.Start);
         _rig.Drive.Tap("BT_Craft");
         _rig.DragSlot(0, "Equip_0");
         Assert.Equal(2, _rig.BombCount);
         Assert.True(_rig.World.FindIncludingInactive("Equip_0")!.GetComponent<Equip>()!.CK_Lock);
-        Assert.Equal(53, First);
+        Assert.Equal(TutorialSteps.Start, First);
         _rig.Drive.Down(WorkshopRig.OverTheField);
         _rig.Drive.Up();
-        Assert.Equal(53, First);
+        Assert.Equal(TutorialSteps.Start, First);
     }
 
     [Fact]
     public void A_finished_tutorial_shows_nothing_and_stays_finished()
     {
-        _rig.WithPreference("First", 200).Boot();
+        _rig.TutorialDone().Boot();
         Assert.Empty(Shown);
         _rig.Drive.Tap("BT_Craft");
         _rig.DragSlot(0, "Equip_0");
-        Assert.Equal(200, First);
+        Assert.Equal(TutorialSteps.Done, First);
         Assert.Empty(Shown);
     }
 
@@ -61,10 +61,10 @@ public sealed class TutorialTests : IDisposable
     {
         // Slot 0's bomb goes onto launcher 0 before the craft; slot 1 holds a box, slot 2 the next
         // loose bomb. The craft is too dear to make anything, but it moves the tutorial on.
-        _rig.WithTable(2, 90, 5).WithPreference("I_Num", 3).Boot();
+        _rig.WithTable(2, 90, 5).WithPreference(SavedKeys.I_Num, 3).Boot();
         _rig.DragSlot(0, "Equip_0");
         _rig.Drive.Tap("BT_Craft");
-        Assert.Equal(52, First);
+        Assert.Equal(TutorialSteps.Equip, First);
         var carrier = G_First.inst!.Hand[2];
         var from = _rig.Main.GetPosit(2);
         var to = _rig.World.Find("Equip_1")!.Rect.CanvasPosition;
@@ -90,7 +90,7 @@ public sealed class TutorialTests : IDisposable
         _rig.Drive.Tap("BT_Start");
         _rig.Drive.Wait(1.5);
         _rig.DragSlot(0, "Equip_0");
-        Assert.Equal(53, First);
+        Assert.Equal(TutorialSteps.Start, First);
         var finger = G_First.inst!.Hand[3].Transform.GetChild(0).GameObject.GetComponent<Image>()!;
         Assert.Equal(new[] { 3 }, Shown);
         Assert.False(finger.Enabled);
@@ -115,28 +115,27 @@ public sealed class TutorialTests : IDisposable
         // onto the earlier; a bomb on a launcher is not one to merge.
         if (firstOnLauncher)
         {
-            File.WriteAllBytes(_rig.Game.PathOf("Equip.dat"), new byte[] { 0, 20, 20, 20, 20, 20 });
-            _rig.WithPreference("Equip", 6);
+            _rig.WithLaunchers(0, 20, 20, 20, 20, 20).WithPreference(SavedKeys.Equip, 6);
         }
-        _rig.WithPreference("First", 200).WithTable(3, 2, 2, 3).Boot();
+        _rig.TutorialDone().WithTable(3, 2, 2, 3).Boot();
         var hint = _rig.World.Find("Hand_Merge")!;
         AssertCarries(hint, fromSlot, toSlot, level);
 
         while (hint.GetComponent<CanvasGroup>()!.Alpha <= 0.9f) _rig.Drive.Frame();
         _rig.Drive.Tap(WorkshopRig.BesideTheTrash);
         Assert.True(hint.IsDestroyed);
-        Assert.Equal(1, _rig.World.Preferences.GetInt("Hand1"));
+        Assert.Equal(1, _rig.World.Preferences.GetInt("Hand1")); // spelt as on disk: "Hand" and the hint's number
         _rig.Restart();
         Assert.Null(_rig.World.Find("Hand_Merge"));
     }
 
     [Theory]
-    [InlineData(51, new[] { 4, 4 })]
-    [InlineData(200, new[] { 4, 5, 6 })]
-    [InlineData(200, new[] { 28, 28 })]
+    [InlineData(TutorialSteps.Craft, new[] { 4, 4 })]
+    [InlineData(TutorialSteps.Done, new[] { 4, 5, 6 })]
+    [InlineData(TutorialSteps.Done, new[] { 28, 28 })]
     public void No_merge_is_shown_during_the_tutorial_or_without_a_pair_that_merges(int first, int[] table)
     {
-        _rig.WithPreference("First", first).WithTable(table).Boot();
+        _rig.WithPreference(SavedKeys.First, first).WithTable(table).Boot();
         Assert.All(Watch(_rig.World.Find("Hand_Merge")!, 120), s => Assert.Equal(0, s.Alpha));
     }
 
@@ -173,7 +172,7 @@ public sealed class TutorialTests : IDisposable
 public sealed class HandTests
 {
     private const double Frame = 1.0 / 60;
-    private readonly World _world = new(new WorldOptions { Seed = 1 });
+    private readonly World _world = TestWorlds.Bare(seed: 1);
 
     private Hand Hint(int num, float alpha = 1f)
     {
@@ -223,7 +222,7 @@ public sealed class HandTests
         _world.Tick(Frame);
         TapAnywhere();
         Assert.Equal(dismissed, hand.GameObject.IsDestroyed);
-        Assert.Equal(dismissed ? num : 0, _world.Preferences.GetInt("Hand" + num));
+        Assert.Equal(dismissed ? num : 0, _world.Preferences.GetInt(Hand.KeyOf(num)));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
-using Blastforge.Engine.Storage;
+using Blastforge.Game.Save;
 
 namespace Blastforge.Game.Tests;
 
@@ -18,28 +18,26 @@ public sealed class WorkshopRig : IDisposable
     public MainControl Main => MainControl.inst!;
 
     /// <summary>Writes "Table.dat" with these codes in slots 0, 1, 2 ... and the rest empty.</summary>
-    public WorkshopRig WithTable(params int[] codes)
-    {
-        var bytes = new byte[16];
-        for (int i = 0; i < codes.Length; i++) bytes[i] = (byte)codes[i];
-        File.WriteAllBytes(Game.PathOf("Table.dat"), bytes);
-        return this;
-    }
+    public WorkshopRig WithTable(params int[] codes) => With(s => s.Table(codes));
 
-    public WorkshopRig WithCoins(long coins)
-    {
-        File.WriteAllText(Game.PathOf("Score.dat"), coins.ToString(CultureInfo.InvariantCulture));
-        return this;
-    }
+    public WorkshopRig WithCoins(long coins) => With(s => s.Coins(coins));
 
-    public WorkshopRig WithPreference(string key, int value)
-    {
-        new PreferenceStore(Game.SaveDir).SetInt(key, value);
-        return this;
-    }
+    /// <summary>Writes "Equip.dat": the table slot each launcher holds, in order (20 for none).</summary>
+    public WorkshopRig WithLaunchers(params int[] slots) => With(s => s.Launchers(slots));
+
+    public WorkshopRig WithPreference(string key, int value) => With(s => s.Key(key, value));
 
     /// <summary>The first play is over: the loading screen leaves the bought and merged levels as saved.</summary>
-    public WorkshopRig AfterTutorial() => WithPreference("First", 100);
+    public WorkshopRig TutorialDone() => With(s => s.TutorialDone());
+
+    /// <summary>As <see cref="TutorialDone"/>, on the lowest step that counts as over.</summary>
+    public WorkshopRig AfterTutorial() => WithPreference(SavedKeys.First, TutorialSteps.FinishedFrom);
+
+    private WorkshopRig With(Action<SavedGame> write)
+    {
+        write(Game.Save);
+        return this;
+    }
 
     /// <summary>Boots into the workshop and lets the start-up settle.</summary>
     public World Boot()
@@ -78,8 +76,8 @@ public sealed class WorkshopRig : IDisposable
 
     public void Settle() => Drive.Wait(1.0);
 
-    public byte[] TableBytes => File.ReadAllBytes(Game.PathOf("Table.dat"));
-    public byte[] EquipBytes => File.ReadAllBytes(Game.PathOf("Equip.dat"));
+    public byte[] TableBytes => Game.Save.TableBytes;
+    public byte[] EquipBytes => Game.Save.EquipBytes;
 
     /// <summary>A pixel target (top-left origin) that far right of where a named object is aimed at.</summary>
     public string RightOf(string name, float pixels)
