@@ -68,6 +68,23 @@ public class SchedulerTests
         Assert.Equal(countAfterFrame, counts);
     }
 
+    // Frames in which nothing can be due skip the search for due calls; calls made or cancelled
+    // while others wait must move that bound.
+    [Fact]
+    public void Calls_made_while_others_wait_run_at_their_own_time()
+    {
+        var (world, caller) = Make();
+        caller.Invoke(nameof(Caller.A), 1);
+        world.Advance(0.25);
+        caller.CancelInvoke(nameof(Caller.A));
+        caller.Invoke(nameof(Caller.B), 0.1f);
+        caller.InvokeRepeating(nameof(Caller.Later), 0.2f, 0.5f);
+
+        world.Advance(1);
+
+        Assert.Equal(new[] { "B@21", "Later@27", "Later@57" }, caller.Log);
+    }
+
     [Fact]
     public void A_long_frame_runs_every_owed_repeat_in_one_pass_in_due_order()
     {

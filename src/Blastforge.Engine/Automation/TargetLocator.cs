@@ -33,11 +33,20 @@ public static class TargetLocator
     public static GameObject? Find(World world, ScriptTarget target)
     {
         if (target.IsPoint) return null;
-        var all = new List<GameObject>();
-        Ordered(world, all);
         int seen = 0;
-        foreach (var obj in all)
-            if (obj.Name == target.Name && obj.ActiveInHierarchy && ++seen == target.Index) return obj;
+        return FindIn(world.Roots, true, target, ref seen) ?? FindIn(world.Roots, false, target, ref seen);
+    }
+
+    // The walk of Ordered, stopping at the target instead of listing every object.
+    private static GameObject? FindIn(IReadOnlyList<Transform> level, bool interfaceObjects, ScriptTarget target, ref int seen)
+    {
+        for (int i = 0; i < level.Count; i++)
+        {
+            var obj = level[i].GameObject;
+            if (obj.IsDestroyed) continue;
+            if (obj.IsInterface == interfaceObjects && obj.Name == target.Name && obj.ActiveInHierarchy && ++seen == target.Index) return obj;
+            if (FindIn(level[i].Children, interfaceObjects, target, ref seen) is { } found) return found;
+        }
         return null;
     }
 

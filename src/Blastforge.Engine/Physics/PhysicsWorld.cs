@@ -49,6 +49,7 @@ public sealed class PhysicsWorld
     private Collider[] _live = new Collider[256];
     private Volume[] _volumes = new Volume[256];
     private GameObject?[] _compounds = new GameObject?[256];
+    private bool[] _is2D = new bool[256];
     private int[] _order = new int[256];
     private float[] _lefts = new float[256];
     private int _nextSerial;
@@ -76,6 +77,7 @@ public sealed class PhysicsWorld
             _live = new Collider[volumes];
             _volumes = new Volume[volumes];
             _compounds = new GameObject?[volumes];
+            _is2D = new bool[volumes];
         }
         _previous.EnsureCapacity(contacts);
         _current.EnsureCapacity(contacts);
@@ -122,6 +124,7 @@ public sealed class PhysicsWorld
             _live = new Collider[size];
             _volumes = new Volume[size];
             _compounds = new GameObject?[size];
+            _is2D = new bool[size];
         }
         int n = 0;
         for (int i = 0; i < _colliders.Count; i++)
@@ -131,6 +134,7 @@ public sealed class PhysicsWorld
             _live[n] = c;
             _volumes[n] = c.Measure();
             _compounds[n] = BodyObjectOf(c.GameObject) ?? c.GameObject;
+            _is2D[n] = c.Is2D;
             n++;
         }
         return n;
@@ -170,10 +174,10 @@ public sealed class PhysicsWorld
             {
                 int j = _order[t];
                 var (lo, hi) = i < j ? (i, j) : (j, i);
+                if (_is2D[lo] != _is2D[hi] || _compounds[lo] == _compounds[hi]) continue;
+                if (!Volume.Overlap(_volumes[lo], _volumes[hi])) continue;
                 var a = _live[lo];
                 var b = _live[hi];
-                if (a.Is2D != b.Is2D || _compounds[lo] == _compounds[hi]) continue;
-                if (!Volume.Overlap(_volumes[lo], _volumes[hi])) continue;
                 _current.Add(new Contact { Key = KeyOf(a, b), A = a, B = b });
             }
         }
@@ -235,7 +239,7 @@ public sealed class PhysicsWorld
 
     private static void DeliverToBehaviours(GameObject obj, Collider other, ContactKind kind)
     {
-        var components = obj.Components;
+        var components = obj.ComponentList;
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {

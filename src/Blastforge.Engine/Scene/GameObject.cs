@@ -52,6 +52,8 @@ public sealed class GameObject
     public bool IsRemoved { get; internal set; }
 
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The same components as a list, for the engine's walks (no interface calls per component).</summary>
+    internal List<Component> ComponentList => _components;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -118,7 +120,7 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);

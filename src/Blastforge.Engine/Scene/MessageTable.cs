@@ -76,7 +76,7 @@ public sealed class MessageTable
     internal void Send(GameObject target, string name, object? argument, bool hasArgument)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        var components = target.Components;
+        var components = target.ComponentList;
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {

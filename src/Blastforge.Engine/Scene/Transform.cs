@@ -21,6 +21,8 @@ public class Transform
     public string Name => GameObject.Name;
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The same children as a list, for the engine's walks (no interface calls per child).</summary>
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 

@@ -34,7 +34,9 @@ public sealed class World
     private readonly List<Behaviour> _fixedUpdates = new(64);
     private readonly List<Behaviour> _updates = new(512);
     private readonly List<Behaviour> _lateUpdates = new(64);
-    private readonly List<Model> _models = new(256);
+    // Room for every model of the busiest field (the skeleton king with his minions and six launchers
+    // keeps about 270), so the list never grows in the middle of a battle.
+    private readonly List<Model> _models = new(1024);
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Behaviour> _startBatch = new(64);
     private readonly List<GameObject> _destroyQueue = new(64);
@@ -277,12 +279,12 @@ public sealed class World
                 var c = snap.ComponentAt(i);
                 if (c is Behaviour b)
                 {
-                    _awakeQueue.Remove(b);
-                    if ((b.Hooks & HookSet.FixedUpdate) != 0) _fixedUpdates.Remove(b);
-                    if ((b.Hooks & HookSet.Update) != 0) _updates.Remove(b);
-                    if ((b.Hooks & HookSet.LateUpdate) != 0) _lateUpdates.Remove(b);
+                    RemoveNewest(_awakeQueue, b);
+                    if ((b.Hooks & HookSet.FixedUpdate) != 0) RemoveNewest(_fixedUpdates, b);
+                    if ((b.Hooks & HookSet.Update) != 0) RemoveNewest(_updates, b);
+                    if ((b.Hooks & HookSet.LateUpdate) != 0) RemoveNewest(_lateUpdates, b);
                 }
-                else if (c is Model model) _models.Remove(model);
+                else if (c is Model model) RemoveNewest(_models, model);
                 c.CallDetached();
             }
             for (int i = 0; i < snap.ObjectCount; i++)
@@ -290,12 +292,23 @@ public sealed class World
                 var o = snap.ObjectAt(i);
                 o.IsDestroyed = true;
                 o.IsRemoved = true;
-                _objects.Remove(o);
             }
-            _roots.Remove(go.Transform);
+            DropRemovedObjects(snap.ObjectAt(0).Serial);
+            RemoveNewest(_roots, go.Transform);
             Pools.Park(go);
         }
         finally { EndBuild(); }
+    }
+
+    /// <summary>Takes out an item that is in the list once, looking from the end, where what was just built lies.</summary>
+    private static void RemoveNewest<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     internal long NextComponentOrder() => _nextComponentOrder++;
@@ -368,7 +381,7 @@ public sealed class World
         Scheduler.CancelObject(obj);
         Coroutines.StopObject(obj);
         _destroyQueue.Add(obj);
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i].GameObject;
@@ -542,7 +555,7 @@ public sealed class World
     {
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            var comps = _destroyQueue[i].Components;
+            var comps = _destroyQueue[i].ComponentList;
             for (int k = 0; k < comps.Count; k++)
                 if (comps[k] is Behaviour b && b.Awoken) b.CallOnDestroy();
         }
@@ -552,7 +565,7 @@ public sealed class World
         {
             var obj = _destroyQueue[i];
             firstSerial = Math.Min(firstSerial, obj.Serial);
-            var comps = obj.Components;
+            var comps = obj.ComponentList;
             for (int k = 0; k < comps.Count; k++) comps[k].CallDetached();
             var parent = obj.Transform.Parent;
             if (parent != null && !parent.GameObject.IsDestroyed) parent.DetachChild(obj.Transform);
@@ -635,7 +648,7 @@ public sealed class World
     private void CallEnable(GameObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b) continue;
@@ -643,13 +656,13 @@ public sealed class World
             Wake(b);
             if (!b.Started && _pendingStartLater.Remove(b)) _pendingStart.Add(b);
         }
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) CallEnable(children[i].GameObject);
     }
 
     private void CallDisable(GameObject obj)
     {
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Behaviour b && b.EnabledCalled)
@@ -659,7 +672,7 @@ public sealed class World
             }
         }
         Coroutines.StopObject(obj);
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) CallDisable(children[i].GameObject);
     }
 

@@ -33,6 +33,8 @@ public sealed class Scheduler
     private readonly World _world;
     private long _nextSeq;
     private bool _running;
+    /// <summary>No call waiting is due before this (a bound, not always the earliest due time), so a frame with nothing due skips the search.</summary>
+    private double _noneBefore = double.PositiveInfinity;
 
     internal Scheduler(World world) => _world = world;
 
@@ -52,12 +54,14 @@ public sealed class Scheduler
         if (target.GameObject.IsDestroyed) return;
         var op = MessageTable.Find(target.GetType(), name)
             ?? throw new ArgumentException($"{target.GetType().Name} has no operation '{name}' to schedule");
+        double due = _world.Time.Now + Math.Max(0, delaySeconds);
+        _noneBefore = Math.Min(_noneBefore, due);
         _entries.Add(new Entry
         {
             Target = target,
             Name = name,
             Op = op,
-            Due = _world.Time.Now + Math.Max(0, delaySeconds),
+            Due = due,
             Period = periodSeconds,
             Seq = _nextSeq++,
         });
@@ -90,6 +94,7 @@ public sealed class Scheduler
     internal void RunDue()
     {
         double now = _world.Time.FrameTime + Epsilon;
+        if (_noneBefore > now) return;
         long lastSeq = _nextSeq;
         _running = true;
         try
@@ -97,11 +102,12 @@ public sealed class Scheduler
             while (true)
             {
                 int pick = -1;
-                for (int i = 0; i < _entries.Count; i++)
+                var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
+                for (int i = 0; i < entries.Length; i++)
                 {
-                    var e = _entries[i];
+                    ref var e = ref entries[i];
                     if (e.Cancelled || e.Seq >= lastSeq || e.Due > now) continue;
-                    if (pick < 0 || e.Due < _entries[pick].Due || (e.Due == _entries[pick].Due && e.Seq < _entries[pick].Seq))
+                    if (pick < 0 || e.Due < entries[pick].Due || (e.Due == entries[pick].Due && e.Seq < entries[pick].Seq))
                         pick = i;
                 }
                 if (pick < 0) break;
@@ -128,7 +134,19 @@ public sealed class Scheduler
         }
     }
 
-    private void Compact() => _entries.RemoveAll(static e => e.Cancelled);
+    // Drops cancelled calls and works out the bound again: the earliest due time of those left.
+    private void Compact()
+    {
+        _entries.RemoveAll(static e => e.Cancelled);
+        double earliest = double.PositiveInfinity;
+        foreach (ref readonly var e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries))
+            earliest = Math.Min(earliest, e.Due);
+        _noneBefore = earliest;
+    }
 
-    internal void Clear() => _entries.Clear();
+    internal void Clear()
+    {
+        _entries.Clear();
+        _noneBefore = double.PositiveInfinity;
+    }
 }

@@ -87,7 +87,7 @@ public sealed class EventSystem
         if ((parts & InterfaceParts.CanvasGroup) != 0 && !obj.GetComponent<CanvasGroup>()!.BlocksRaycasts) return null;
         var layout = obj.Rect.LayoutIn(parent);
         if ((parts & InterfaceParts.Mask) != 0 && obj.GetComponent<RectMask>()!.Enabled && !layout.Contains(point)) return null;
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var hit = TopmostIn(children[i].GameObject, point, layout);
@@ -98,7 +98,7 @@ public sealed class EventSystem
 
     private static bool IsTouchTarget(GameObject obj)
     {
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic { RaycastTarget: true, Enabled: true }) return true;
         return false;
@@ -246,7 +246,7 @@ public sealed class EventSystem
         if (start == null || start.IsDestroyed || !start.ActiveInHierarchy) return null;
         for (var t = start.Transform; t != null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
+            var components = t.GameObject.ComponentList;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is Behaviour { Enabled: true } and T handler) return handler;
         }
