@@ -23,12 +23,17 @@ public static class WindowHost
     /// <summary>
     /// Runs until the game ends; returns the process exit code (1: no display). With
     /// <paramref name="stats"/> (or --frame-stats) the frames are timed and the figures printed at the end.
+    /// With <paramref name="startScene"/>, that scene is loaded on the thread pool while the window
+    /// opens (the world is not touched here until it is loaded); without, the world has its scene.
     /// </summary>
-    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null)
+    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null, string? startScene = null)
     {
         if (stats == null && options.FrameStats) stats = new FrameStats();
         var start = new WindowStart(options.Mute, stats?.Startup);
-        if (!OpenWindow())
+        var loaded = startScene == null ? Task.CompletedTask : Task.Run(() => world.LoadSceneNow(startScene));
+        bool open = OpenWindow();
+        loaded.GetAwaiter().GetResult();
+        if (!open)
         {
             Console.Error.WriteLine("Blastforge: no display available (set DISPLAY, or run with --headless)");
             return 1;
@@ -60,10 +65,10 @@ public static class WindowHost
                 else if (start.Ready) while (world.Audio.TryTake(out _)) { }
                 long updated = Stopwatch.GetTimestamp();
 
-                renderer.Render(world);
+                renderer.Render(world, Shaken(box, world));
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
                 driver?.AfterFrame(world, renderer);
-                renderer.Present(Shaken(box, world));
+                renderer.Present();
                 long drawn = Stopwatch.GetTimestamp();
                 if (stats != null)
                 {

@@ -75,7 +75,7 @@ public sealed class GameObject
         bool before = ActiveInHierarchy;
         _activeSelf = value;
         bool after = ActiveInHierarchy;
-        if (before != after) World.OnActiveChanged(this, after);
+        if (before != after) World.Store.OnActiveChanged(this, after);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -83,7 +83,7 @@ public sealed class GameObject
     public T AddComponent<T>(T component) where T : Component
     {
         component.Attach(this);
-        component.AddedOrder = World.NextComponentOrder();
+        component.AddedOrder = World.Store.NextComponentOrder();
         _components.Add(component);
         InterfaceParts |= component switch
         {
@@ -93,7 +93,7 @@ public sealed class GameObject
             _ => UI.InterfaceParts.None,
         };
         component.CallAttached();
-        World.OnComponentAdded(component);
+        World.Store.OnComponentAdded(component);
         return component;
     }
 
