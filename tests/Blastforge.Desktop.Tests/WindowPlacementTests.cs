@@ -4,9 +4,9 @@ namespace Blastforge.Desktop.Tests;
 
 public sealed class WindowPlacementTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "bf-window-" + Guid.NewGuid().ToString("N"));
-    public WindowPlacementTests() => Directory.CreateDirectory(_dir);
-    public void Dispose() => Directory.Delete(_dir, true);
+    private readonly TempFolder _folder = new("bf-window-");
+    private string Dir => _folder.Path;
+    public void Dispose() => _folder.Dispose();
 
     private static readonly ScreenArea Left = new(0, 0, 1920, 1080), Right = new(1920, 0, 1280, 1024);
 
@@ -33,10 +33,10 @@ public sealed class WindowPlacementTests : IDisposable
     [Fact]
     public void The_placement_file_keeps_what_it_was_given()
     {
-        var file = new WindowPlacementFile(new SaveFolder(_dir));
+        var file = new WindowPlacementFile(new SaveFolder(Dir));
         var p = new WindowPlacement(-20, 35, 640, 1000, true);
         file.Save(p);
-        Assert.Equal(p, new WindowPlacementFile(new SaveFolder(_dir)).Load());
+        Assert.Equal(p, new WindowPlacementFile(new SaveFolder(Dir)).Load());
     }
 
     [Theory]
@@ -47,20 +47,20 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("{\"x\": 10, \"y\": 20, \"width\": 600, \"height\": 900, \"fullScreen\": 3}")]
     public void A_damaged_placement_file_gives_the_defaults_a_warning_and_a_kept_copy(string damaged)
     {
-        var path = Path.Combine(_dir, WindowPlacementFile.FileName);
+        var path = Path.Combine(Dir, WindowPlacementFile.FileName);
         File.WriteAllText(path, damaged);
         var warnings = new List<string>();
         WindowPlacement? loaded;
-        using (Log.Capture(warnings.Add)) loaded = new WindowPlacementFile(new SaveFolder(_dir)).Load();
+        using (Log.Capture(warnings.Add)) loaded = new WindowPlacementFile(new SaveFolder(Dir)).Load();
         Assert.Null(loaded);
         var warning = Assert.Single(warnings);
         Assert.Contains(WindowPlacementFile.FileName, warning);
         Assert.Equal(damaged, File.ReadAllText(path + ".bad"));
 
         // The next save writes a sound file over it.
-        var file = new WindowPlacementFile(new SaveFolder(_dir));
+        var file = new WindowPlacementFile(new SaveFolder(Dir));
         var p = new WindowPlacement(5, 6, 600, 900, false);
         using (Log.Capture(warnings.Add)) file.Save(p);
-        Assert.Equal(p, new WindowPlacementFile(new SaveFolder(_dir)).Load());
+        Assert.Equal(p, new WindowPlacementFile(new SaveFolder(Dir)).Load());
     }
 }

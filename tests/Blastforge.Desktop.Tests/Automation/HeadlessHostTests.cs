@@ -8,9 +8,10 @@ namespace Blastforge.Desktop.Tests.Automation;
 
 public sealed class HeadlessHostTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("blastforge-headless-").FullName;
+    private readonly TempFolder _folder = new("blastforge-headless-");
+    private string Dir => _folder.Path;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private static World StartWorld()
     {
@@ -56,8 +57,8 @@ public sealed class HeadlessHostTests : IDisposable
     [Fact]
     public void A_script_file_with_a_dump_writes_the_scene()
     {
-        var script = Path.Combine(_dir, "run.txt");
-        var dump = Path.Combine(_dir, "out", "scene.json");
+        var script = Path.Combine(Dir, "run.txt");
+        var dump = Path.Combine(Dir, "out", "scene.json");
         File.WriteAllText(script, $"# look at the start\nwait 0.1\ndump {dump}\nquit\n");
         var options = HostOptions.Parse(["--headless", "--script", script]);
         var driver = ScriptFrameDriver.FromOptions(options);
@@ -73,7 +74,7 @@ public sealed class HeadlessHostTests : IDisposable
     [InlineData("screenshot")]
     public void A_file_a_script_line_cannot_write_is_one_clear_line_and_exit_code_2(string verb)
     {
-        var blocker = Path.Combine(_dir, "a-file");
+        var blocker = Path.Combine(Dir, "a-file");
         File.WriteAllText(blocker, "a file where a folder should be");
         var output = new List<string>();
         var driver = new ScriptFrameDriver(ScriptParser.Parse($"wait 0.1\n{verb} {blocker}/out/x\nquit"), null, output.Add);
@@ -108,12 +109,12 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Null(ScriptFrameDriver.FromOptions(new HostOptions { Headless = true }));
         Assert.Equal(7, ScriptFrameDriver.FromOptions(new HostOptions { Frames = 7 })!.FrameLimit);
 
-        var script = Path.Combine(_dir, "bad.txt");
+        var script = Path.Combine(Dir, "bad.txt");
         File.WriteAllText(script, "wait 1\ntap\n");
         var bad = Assert.Throws<ScriptException>(() => ScriptFrameDriver.FromOptions(new HostOptions { ScriptPath = script }));
         Assert.Equal("script line 2: 'tap' takes one target: tap", bad.Message);
 
-        var missing = Assert.Throws<ScriptException>(() => ScriptFrameDriver.FromOptions(new HostOptions { ScriptPath = Path.Combine(_dir, "none.txt") }));
+        var missing = Assert.Throws<ScriptException>(() => ScriptFrameDriver.FromOptions(new HostOptions { ScriptPath = Path.Combine(Dir, "none.txt") }));
         Assert.Contains("none.txt", missing.Message);
     }
 }

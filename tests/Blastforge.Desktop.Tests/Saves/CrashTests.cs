@@ -18,10 +18,10 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 30;
     private const long StartCoins = 1_000_000;
-    private readonly string _root = Directory.CreateTempSubdirectory("bf-crash-").FullName;
-    private string Save => Path.Combine(_root, "save");
+    private readonly TempFolder _folder = new("bf-crash-");
+    private string Save => _folder.File("save");
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     /// <summary>Craft level 1 and slide bombs between the first eight slots, merging whatever meets its equal.</summary>
     private static string Script(int seed)
@@ -79,7 +79,7 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
 
         for (int kill = 1; kill <= Kills; kill++)
         {
-            var script = Path.Combine(_root, "play.txt");
+            var script = _folder.File("play.txt");
             File.WriteAllText(script, Script(kill));
             using var game = HostProcess.StartGame(["--save-dir", Save, "--script", script, "--seed", kill.ToString(CultureInfo.InvariantCulture)]);
             Thread.Sleep(TimeSpan.FromMilliseconds(250 + random.Next(900)));

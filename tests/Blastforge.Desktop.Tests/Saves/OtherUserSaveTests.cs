@@ -11,20 +11,20 @@ namespace Blastforge.Desktop.Tests.Saves;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class OtherUserSaveTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("bf-other-user-").FullName;
-    private string Save => Path.Combine(_root, "save");
-    private string Home => Path.Combine(_root, "home");
+    private readonly TempFolder _root = new("bf-other-user-");
+    private string Save => _root.File("save");
+    private string Home => _root.File("home");
 
     public OtherUserSaveTests()
     {
-        File.SetUnixFileMode(_root, (UnixFileMode)0b111_101_101);
+        File.SetUnixFileMode(_root.Path, (UnixFileMode)0b111_101_101);
         Directory.CreateDirectory(Home);
     }
 
     public void Dispose()
     {
         if (Directory.Exists(Save)) File.SetUnixFileMode(Save, (UnixFileMode)0b111_111_111);
-        Directory.Delete(_root, recursive: true);
+        _root.Dispose();
     }
 
     public static TheoryData<string, string> Cases()
@@ -45,7 +45,7 @@ public sealed class OtherUserSaveTests : IDisposable
         var script = Path.Combine(Home, "round.txt");
         var dump = Path.Combine(Home, "end.json");
         File.WriteAllText(script, $"wait 2.2\ntap BT_Craft\nwait 0.5\ndrag T_00 Equip_3\nwait 1\ntap BT_Start\nwait 90\ndump {dump}\nquit\n");
-        HostProcess.GiveAway(_root);
+        HostProcess.GiveAway(_root.Path);
         if (kind == "unreadable") File.SetUnixFileMode(path, UnixFileMode.None);
         else
         {

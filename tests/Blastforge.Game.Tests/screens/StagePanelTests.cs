@@ -67,9 +67,7 @@ public sealed class StagePanelTests : IDisposable
     [InlineData(6000, 7L, "100:00", "7")]
     public void Records_show_as_time_and_grouped_score_or_No_Clear(int seconds, long score, string time, string shown)
     {
-        Played().WithPreference(SavedKeys.HStage, 4).Boot();
-        G_Stage.inst!.A_Stage[2] = seconds;
-        G_Stage.inst.A_Coin[2] = score;
+        Played().WithPreference(SavedKeys.HStage, 4).WithStageRecords((3, seconds, score)).Boot();
         OpenPanel();
         Assert.Equal((time, shown), (Entry(3).TX_Time!.Content, Entry(3).TX_Coin!.Content));
         Assert.Equal(("00:00", "No Clear"), (Entry(4).TX_Time!.Content, Entry(4).TX_Coin!.Content));

@@ -22,6 +22,9 @@ public sealed class WorkshopRig : IDisposable
 
     public WorkshopRig WithCoins(long coins) => With(s => s.Coins(coins));
 
+    /// <summary>Writes "Stage.dat" and "Coin.dat": best time and score of the stages given, every other stage 0.</summary>
+    public WorkshopRig WithStageRecords(params (int Stage, int Time, long Score)[] records) => With(s => s.StageRecords(records));
+
     /// <summary>Writes "Equip.dat": the table slot each launcher holds, in order (20 for none).</summary>
     public WorkshopRig WithLaunchers(params int[] slots) => With(s => s.Launchers(slots));
 
