@@ -37,9 +37,6 @@ public sealed class ModelTable
 
     public IEnumerable<string> Names => _builders.Keys;
 
-    /// <summary>Builds every look and bakes it onto the graphics card, at once (needs an open window).</summary>
-    public void BuildAll(ModelKit kit, MaterialSet materials) => ArtSteps.RunNow(Build(kit, materials));
-
     /// <summary>
     /// Builds every look not built yet, step by step, on the window's thread: first the textures
     /// (<see cref="Texture"/>), one a step, then every builder with its merge on the thread pool, side

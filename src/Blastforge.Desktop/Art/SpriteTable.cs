@@ -14,8 +14,8 @@ public readonly record struct SpriteArt(Texture2D Texture, float SourceCorner, f
 
 /// <summary>
 /// What every sprite name looks like. Register a painter per name (see <see cref="InterfaceSprites"/>):
-/// it draws with ordinary raylib 2D calls into a transparent texture of the given size, once, when
-/// the window opens. Paint shapes in white or light grey: an image's colour tints them.
+/// it draws with ordinary raylib 2D calls into a transparent texture of the given size, once, as the
+/// window opens (<see cref="Build"/>). Paint shapes in white or light grey: an image's colour tints them.
 /// </summary>
 public sealed unsafe class SpriteTable
 {
@@ -40,9 +40,6 @@ public sealed unsafe class SpriteTable
 
     /// <summary>Registered and not made yet.</summary>
     public bool IsPending(string name) => _entries.ContainsKey(name) && !_built.ContainsKey(name);
-
-    /// <summary>Makes every sprite not made yet, at once.</summary>
-    public void BuildAll() => ArtSteps.RunNow(Build(_entries.Keys.ToList()));
 
     /// <summary>
     /// Makes the named sprites (those registered and not made yet) step by step, on the window's
