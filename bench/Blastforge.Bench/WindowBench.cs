@@ -34,13 +34,13 @@ internal static class WindowBench
         };
         var world = Blastforge.Desktop.Program.CreateWorld(options);
         GameContent.Install(world);
-        world.LoadSceneNow(GameContent.StartScene);
         var stats = new FrameStats(warmUpFrames: 0);
         var driver = new SceneDriver(scene, stats, shots == null ? null : Path.GetFullPath(shots));
         Console.WriteLine($"window: {scene.Name}: {scene.Description}; {world.ScreenWidth}x{world.ScreenHeight}, frame cap off, " +
                           $"{scene.WarmUpSeconds:0} s warm-up, {scene.MeasuredSeconds:0} s measured");
         Console.WriteLine($"machine: {MachineLoad()}, Mesa rasterizer threads: {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? $"default ({Environment.ProcessorCount} cores)"}");
-        int code = WindowHost.Run(world, options, driver, stats);
+        // As the game starts: the loading screen is built while the window opens.
+        int code = WindowHost.Run(world, options, driver, stats, GameContent.StartScene);
         if (driver.Problem != null)
         {
             Console.Error.WriteLine($"window: {driver.Problem}");

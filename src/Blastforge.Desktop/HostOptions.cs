@@ -30,7 +30,7 @@ public sealed record HostOptions
     public bool FrameCap { get; init; } = true;
     /// <summary>World time of every window frame, seconds, instead of the real time passed (benchmarks: the same frames on any machine).</summary>
     public double? FixedFrameSeconds { get; init; }
-    /// <summary>Time given to making the art between two frames of the loading screen, seconds (at least one step is made each frame).</summary>
+    /// <summary>Most time given to making the art between two frames of the loading screen, seconds (at least one step is made each frame).</summary>
     public double ArtSliceSeconds { get; init; } = 0.010;
     /// <summary>The leaderboard server; null plays on the embedded board in the save directory.</summary>
     public Uri? Leaderboard { get; init; }

@@ -47,10 +47,9 @@ public static class Program
         var leaderboard = AttachLeaderboard(world, options);
         try
         {
+            if (!options.Headless) return WindowHost.Run(world, options, driver, startScene: scene);
             world.LoadSceneNow(scene);
-            return options.Headless
-                ? HeadlessHost.Run(world, options, driver)
-                : WindowHost.Run(world, options, driver);
+            return HeadlessHost.Run(world, options, driver);
         }
         finally { leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds)); }
     }

@@ -17,17 +17,23 @@ public static class WindowHost
 {
     private const double MaxFrameSeconds = 0.1;
     private const double FrameCapSeconds = 1.0 / 60;
+    private const double LeastArtSliceSeconds = 0.004;
     private static readonly string Title = "Blastforge " + Blastforge.Game.GameVersion.Label;
 
     /// <summary>
     /// Runs until the game ends; returns the process exit code (1: no display). With
     /// <paramref name="stats"/> (or --frame-stats) the frames are timed and the figures printed at the end.
+    /// With <paramref name="startScene"/>, that scene is loaded on the thread pool while the window
+    /// opens (the world is not touched here until it is loaded); without, the world has its scene.
     /// </summary>
-    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null)
+    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null, string? startScene = null)
     {
         if (stats == null && options.FrameStats) stats = new FrameStats();
         var start = new WindowStart(options.Mute, stats?.Startup);
-        if (!OpenWindow())
+        var loaded = startScene == null ? Task.CompletedTask : Task.Run(() => world.LoadSceneNow(startScene));
+        bool open = OpenWindow();
+        loaded.GetAwaiter().GetResult();
+        if (!open)
         {
             Console.Error.WriteLine("Blastforge: no display available (set DISPLAY, or run with --headless)");
             return 1;
@@ -36,10 +42,8 @@ public static class WindowHost
         var (defaultWidth, defaultHeight) = DefaultSize(world.ScreenWidth, world.ScreenHeight);
         var window = DesktopWindow.Restore(world.Saves, defaultWidth, defaultHeight);
         world.Services.Set<Blastforge.Game.IWindowMode>(window);
-        Blastforge.Desktop.Art.AppIcon.SetOnWindow();
 
         var renderer = start.Open(world);
-        var artSlice = TimeSpan.FromSeconds(options.ArtSliceSeconds);
         var pointer = new PointerFeed();
         long frames = 0;
         try
@@ -73,8 +77,7 @@ public static class WindowHost
                 }
 
                 if (world.QuitRequested || driver?.Finished == true || frames >= options.Frames) break;
-                // The rest of the art is made after the frame is shown, in the time the cap would wait.
-                start.Continue(artSlice);
+                start.Continue(ArtSlice(options, begun));
                 if (options.FrameCap) WaitForFrameEnd(begun);
             }
             stats?.Write(Console.Out);
@@ -90,6 +93,19 @@ public static class WindowHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The time for making art after a frame is shown: with the cap, what is left of the frame's
+    /// sixtieth of a second (so the loading screen keeps its pace), at least a few milliseconds and at
+    /// most the option's; without it, the option's.
+    /// </summary>
+    private static TimeSpan ArtSlice(HostOptions options, long begun)
+    {
+        double most = options.ArtSliceSeconds;
+        if (!options.FrameCap) return TimeSpan.FromSeconds(most);
+        double left = FrameCapSeconds - Stopwatch.GetElapsedTime(begun).TotalSeconds;
+        return TimeSpan.FromSeconds(Math.Clamp(left, Math.Min(LeastArtSliceSeconds, most), most));
     }
 
     /// <summary>The frame cap: the rest of a sixtieth of a second from <paramref name="start"/> is waited out here, outside the timed part.</summary>

@@ -10,9 +10,9 @@ namespace Blastforge.Desktop;
 /// What the window makes before and between its first frames. From the host's start, on the
 /// thread pool while the window opens: the clips and the tune synthesized, the fonts laid out.
 /// Once it is open: the fonts and the art the first scene shows, so that its first frame can be
-/// drawn; then, a slice between frames while that scene (the loading screen) plays, the rest of
-/// the art, and the sound device last. Until all of it is done a requested scene load waits, so
-/// no later scene is ever drawn without its art.
+/// drawn; then, a slice between frames while that scene (the loading screen) plays: the window's
+/// icon, the rest of the art, the sound device last. Until all of it is done a requested scene
+/// load waits, so no later scene is ever drawn without its art.
 /// </summary>
 internal sealed class WindowStart
 {
@@ -21,7 +21,7 @@ internal sealed class WindowStart
     private readonly Task<FontBook.Faces?> _fonts;
     private readonly StartupTimes? _marks;
     private ArtBuild? _art;
-    private bool _soundTried;
+    private bool _soundTried, _iconSet;
 
     /// <summary>Starts the synthesis (unless muted) and the fonts' layout.</summary>
     public WindowStart(bool mute, StartupTimes? marks)
@@ -59,6 +59,13 @@ internal sealed class WindowStart
     /// <summary>Between two frames: makes more of the art for about <paramref name="budget"/>, or opens the sound once the art is made.</summary>
     public void Continue(TimeSpan budget)
     {
+        if (!_iconSet)
+        {
+            // The window's icon (the title bomb painted again) can come a frame after the window.
+            AppIcon.SetOnWindow();
+            _iconSet = true;
+            return;
+        }
         if (Ready || _art == null) return;
         if (!_art.Complete)
         {
