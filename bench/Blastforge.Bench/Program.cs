@@ -1,13 +1,19 @@
 using System.Globalization;
 using Blastforge.Bench;
 
-const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | boss [STAGE] | stages [STAGE|0 [SEED [ROUNDS]]] [trace] | window stage1|boss15|busiest [SHOT_FOLDER]   (run with -c Release)";
-if (args.Length < 1 || args[0] is not ("frame" or "battle" or "stage1" or "boss" or "stages" or "window") || (args[0] is not ("stages" or "window") && args.Length > 2))
+const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | boss [STAGE] | stages [STAGE|0 [SEED [ROUNDS]]] [trace] | window stage1|boss15|busiest|shop [SHOT_FOLDER] | crowd   (run with -c Release)";
+if (args.Length < 1 || args[0] is not ("frame" or "battle" or "stage1" or "boss" or "stages" or "window" or "crowd") || (args[0] is not ("stages" or "window") && args.Length > 2))
 {
     Console.Error.WriteLine(usage);
     return 2;
 }
 if (args[0] == "stage1" && args.Length == 1) return StageBench.Run();
+if (args[0] == "crowd")
+{
+    if (args.Length == 1) return CrowdCount.Run();
+    Console.Error.WriteLine(usage);
+    return 2;
+}
 if (args[0] == "window")
 {
     if (args.Length is < 2 or > 3 || WindowScene.Find(args[1]) is not { } scene)

@@ -18,24 +18,28 @@ internal static class WindowBench
 {
     private const string XvfbScreen = "-screen 0 1280x1440x24";
 
+    private const string SoundSink =
+        "pcm.!default { type file slave.pcm \"null\" format \"raw\"\n" +
+        "  file \"|exec sh -c 'while [ $(head -c 38400 | wc -c) -gt 0 ]; do sleep 0.1; done'\" }\n";
+
     /// <param name="shots">A folder for screenshots of the scene (at the end of the warm-up, half way and at the end; those frames are not counted), or null.</param>
     public static int Run(WindowScene scene, string? shots)
     {
         if (!DisplayCheck.Available()) return RunUnderXvfb(scene, shots);
         using var game = new BenchGame("bf-window-");
         StageSave.Write(game.SaveDir, scene.Stage, scene.Level, scene.Launchers);
-        var options = new HostOptions
-        {
-            SaveDir = game.SaveDir,
-            Seed = (ulong)(300 + scene.Stage),
-            FrameStats = true,
-            FrameCap = false,
-            FixedFrameSeconds = BenchGame.FrameSeconds,
-        };
+        var options = Options(game.SaveDir, scene);
         var world = Blastforge.Desktop.Program.CreateWorld(options);
         GameContent.Install(world);
         var stats = new FrameStats(warmUpFrames: 0);
-        var driver = new SceneDriver(scene, stats, shots == null ? null : Path.GetFullPath(shots));
+        var crowd = new FieldCrowd();
+        var processor = new ProcessorTime();
+        var driver = new SceneDriver(scene, stats, shots == null ? null : Path.GetFullPath(shots), crowd.Count,
+            () =>
+            {
+                Console.WriteLine(processor.Describe(stats.Frames + 1));
+                Console.WriteLine($"field models: {crowd}");
+            }, processor.Start);
         Console.WriteLine($"window: {scene.Name}: {scene.Description}; {world.ScreenWidth}x{world.ScreenHeight}, frame cap off, " +
                           $"{scene.WarmUpSeconds:0} s warm-up, {scene.MeasuredSeconds:0} s measured");
         Console.WriteLine($"machine: {MachineLoad()}, Mesa rasterizer threads: {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? $"default ({Environment.ProcessorCount} cores)"}");
@@ -49,7 +53,17 @@ internal static class WindowBench
         return code;
     }
 
-    private static string MachineLoad()
+    /// <summary>The host's options for a scene: its seed, stats on, cap off, every frame a sixtieth of a second.</summary>
+    public static HostOptions Options(string saveDir, WindowScene scene) => new()
+    {
+        SaveDir = saveDir,
+        Seed = (ulong)(300 + scene.Stage),
+        FrameStats = true,
+        FrameCap = false,
+        FixedFrameSeconds = BenchGame.FrameSeconds,
+    };
+
+    public static string MachineLoad()
     {
         try { return "load average " + string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
         catch (IOException) { return "load average unknown"; }
@@ -64,10 +78,13 @@ internal static class WindowBench
         psi.ArgumentList.Add("window");
         psi.ArgumentList.Add(scene.Name);
         if (shots != null) psi.ArgumentList.Add(Path.GetFullPath(shots));
-        // The sound device opens on a null sink, so start-up makes every clip as on a machine with sound.
+        // The sound device opens on a sink that swallows the sound, so start-up makes every clip as
+        // on a machine with sound. The sink takes it as fast as a sound card plays it (a tenth of a
+        // second of 48 kHz stereo floats every tenth of a second): a sink that takes everything at
+        // once has the mixer spin a whole core, which a player's machine never does.
         var home = Path.Combine(Path.GetTempPath(), "bf-window-home-" + Environment.ProcessId);
         Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type file slave.pcm \"null\" file \"/dev/null\" format \"raw\" }\n");
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), SoundSink);
         psi.Environment["HOME"] = home;
         try
         {
@@ -86,10 +103,16 @@ internal static class WindowBench
         }
     }
 
-    /// <summary>Waits for the workshop, plays the scene's script, then starts the count after the warm-up and finishes after the measured part.</summary>
-    private sealed class SceneDriver(WindowScene scene, FrameStats stats, string? shots) : IFrameDriver
+    /// <summary>
+    /// Waits for the workshop, plays the scene's script, then its play lines through the warm-up and
+    /// the measured part; starts the count after the warm-up and finishes after the measured part.
+    /// <paramref name="starts"/> is called as the measured part starts, <paramref name="measured"/> after
+    /// every measured frame, <paramref name="done"/> after the last.
+    /// </summary>
+    internal sealed class SceneDriver(WindowScene scene, FrameStats stats, string? shots, Action<World>? measured = null, Action? done = null,
+        Action? starts = null) : IFrameDriver
     {
-        private ScriptRunner? _runner;
+        private ScriptRunner? _runner, _play;
         private double _roundStart = -1;
         private bool _measuring;
         private int _shot;
@@ -104,10 +127,16 @@ internal static class WindowBench
             if (_runner == null)
             {
                 if (world.SceneName != ContentPaths.MainScene || MainControl.inst == null) return;
-                if (scene.Round != 1) G_Stage.Level = scene.Round;
                 _runner = new ScriptRunner(world, ScriptParser.Parse(scene.Script), _ => { });
             }
-            try { _runner.BeforeFrame(); }
+            // The workshop puts every stage back to round 1 as it opens, so the round is set again
+            // until the script's last line (the start button) has run.
+            if (!_runner.Finished) G_Stage.Level = scene.Round;
+            try
+            {
+                _runner.BeforeFrame();
+                _play?.BeforeFrame();
+            }
             catch (ScriptTargetException e) { Fail(e.Message); }
         }
 
@@ -117,11 +146,22 @@ internal static class WindowBench
             _runner.AfterFrame(null);
             if (!_runner.Finished) return;
             double now = world.Time.FrameTime;
-            if (_roundStart < 0) _roundStart = now;
+            if (_roundStart < 0)
+            {
+                if (G_Stage.Level != scene.Round)
+                {
+                    Fail($"the scene plays round {G_Stage.Level}, not round {scene.Round}");
+                    return;
+                }
+                _roundStart = now;
+                _play = new ScriptRunner(world, ScriptParser.Parse(scene.Play), _ => { });
+            }
+            else _play?.AfterFrame(null);
             double age = now - _roundStart;
             if (!_measuring && age >= scene.WarmUpSeconds)
             {
                 stats.Restart();
+                starts?.Invoke();
                 _measuring = true;
             }
             if (shots != null && _measuring && age >= scene.WarmUpSeconds + _shot * scene.MeasuredSeconds / 2)
@@ -129,7 +169,10 @@ internal static class WindowBench
                 screenshots.Save(Path.Combine(shots, $"{scene.Name}-{++_shot}.png"));
                 stats.Skip(1);
             }
-            if (age >= scene.WarmUpSeconds + scene.MeasuredSeconds) Finished = true;
+            if (_measuring) measured?.Invoke(world);
+            if (age < scene.WarmUpSeconds + scene.MeasuredSeconds) return;
+            Finished = true;
+            done?.Invoke();
         }
 
         private void Fail(string message)

@@ -65,10 +65,10 @@ public static class WindowHost
                 else if (start.Ready) while (world.Audio.TryTake(out _)) { }
                 long updated = Stopwatch.GetTimestamp();
 
-                renderer.Render(world);
+                renderer.Render(world, Shaken(box, world));
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
                 driver?.AfterFrame(world, renderer);
-                renderer.Present(Shaken(box, world));
+                renderer.Present();
                 long drawn = Stopwatch.GetTimestamp();
                 if (stats != null)
                 {

@@ -48,6 +48,28 @@ public class ScreenMathTests
     }
 
     [Theory]
+    // window size -> the picture's pixels in the window, and the scissor box of the field above the workshop (top 493 rows)
+    [InlineData(720, 1280, 0, 0, 720, 1280, 0, 787, 720, 493)]
+    [InlineData(1440, 1280, 360, 0, 720, 1280, 360, 787, 720, 493)] // bars left and right
+    [InlineData(720, 1480, 0, 100, 720, 1280, 0, 887, 720, 493)] // bars above and below: rows counted from the window's bottom
+    [InlineData(729, 1296, 0, 0, 729, 1296, 0, 796, 729, 500)] // a little bigger: the clip grows with the picture
+    [InlineData(540, 960, 0, 0, 540, 960, 0, 590, 540, 370)]
+    public void A_frame_drawn_straight_into_the_window_lands_in_its_letterbox(int w, int h, int x, int y, int width, int height,
+        int clipX, int clipY, int clipWidth, int clipHeight)
+    {
+        var target = FrameTarget.Window(Letterbox.Fit(w, h, 720, 1280), h);
+        Assert.Equal((x, y, width, height), (target.X, target.Y, target.Width, target.Height));
+        Assert.Equal((clipX, clipY, clipWidth, clipHeight), target.ScissorBox(new Raylib_cs.Rectangle(0, 0, 720, 493)));
+    }
+
+    [Fact]
+    public void A_screenshot_texture_clips_as_the_virtual_screen_does()
+    {
+        var target = FrameTarget.Texture(720, 1280);
+        Assert.Equal((10, 1280 - 60 - 41, 101, 41), target.ScissorBox(new Raylib_cs.Rectangle(10.5f, 60.2f, 100.5f, 40.3f)));
+    }
+
+    [Theory]
     // window size -> letterbox x, y, scale
     [InlineData(720, 1280, 0, 0, 1)]
     [InlineData(1440, 1280, 360, 0, 1)] // too wide: bars left and right

@@ -13,7 +13,7 @@ public static class FieldModels
     public static void Register(ModelTable table)
     {
         var grass = table.Texture(GrassTexture);
-        table.Register("Field/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, grass.Value)]));
+        table.RegisterGround("Field/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, grass.Value)]));
         // A sheet a little above the ground, so it never fights the ground for depth.
         var dirt = table.Texture(DirtTexture);
         table.Register("Field/Lane", kit => new ModelArt([kit.FineSheet(Vector2.One, new Vector3(0, 0.03f, 0), Color.White, dirt.Value)]));

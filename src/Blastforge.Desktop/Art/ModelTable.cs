@@ -17,7 +17,21 @@ public sealed class ModelTable
     private readonly HashSet<string> _drawnEarly = new(StringComparer.Ordinal);
     private ModelArt? _fallback;
 
+    private readonly HashSet<string> _grounds = new(StringComparer.Ordinal);
+
     public void Register(string name, Func<ModelKit, ModelArt> build) => _builders[name] = build;
+
+    /// <summary>
+    /// Registers a ground: one opaque sheet facing up, a unit square about its object's origin
+    /// (scaled by the object), which hides whatever lies beyond it, the sky included.
+    /// </summary>
+    public void RegisterGround(string name, Func<ModelKit, ModelArt> build)
+    {
+        Register(name, build);
+        _grounds.Add(name);
+    }
+
+    public bool IsGround(string name) => _grounds.Contains(name);
 
     public void RegisterFallback(Func<ModelKit, ModelArt> build) => _builders[FallbackName] = build;
 

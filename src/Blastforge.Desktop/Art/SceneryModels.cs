@@ -98,7 +98,7 @@ public static class SceneryModels
             if (cracks && Hash((int)(u * 16), (int)(v * 96), seed + 1) > 0.9f && n > 0.3f) return accent;
             return Mix(band, n > 0.5f ? accent : dark, MathF.Abs(n - 0.5f) * 0.4f);
         }));
-        table.Register($"Field/{group}/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, texture.Value)]));
+        table.RegisterGround($"Field/{group}/Ground", kit => new ModelArt([kit.FineSheet(Vector2.One, Vector3.Zero, Color.White, texture.Value)]));
     }
 
     /// <summary>A lane's sheet: its colour, darker toward the edges, speckled.</summary>

@@ -124,10 +124,13 @@ public static class WorkshopSprites
             var c = i % 2 == 0 ? new Color(104, 66, 38, 255) : new Color(96, 60, 35, 255);
             Raylib.DrawRectangle(0, y, w, plank - 2, c);
             Raylib.DrawRectangle(0, y + plank - 2, w, 2, new Color(62, 38, 22, 255));
+            // The grain is the plank's colour darkened, painted solid: a see-through line would leave
+            // the picture see-through there, and the field would have to be drawn behind the workbench.
+            var grain = ProceduralTextures.Mix(c, new Color(80, 50, 28, 255), 160 / 255f);
             for (int k = 0; k < 5; k++)
             {
                 int gx = (int)(ProceduralTextures.Hash(i, k, 7) * w);
-                Raylib.DrawRectangle(gx, y + 6 + k * 5, 30 + k * 6, 1, new Color(80, 50, 28, 160));
+                Raylib.DrawRectangle(gx, y + 6 + k * 5, 30 + k * 6, 1, grain);
             }
         }
         Raylib.DrawRectangleGradientV(0, 0, w, 22, new Color(120, 132, 148, 255), new Color(62, 70, 82, 255));

@@ -82,6 +82,33 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// Of the <paramref name="shown"/> rows from the top of the screen, how many can show the sky:
+    /// under the lens, those above the far edge of a ground (see <see cref="SkyCover"/>); all of them otherwise.
+    /// </summary>
+    public int SkyRows(World world, int shown)
+    {
+        var lens = world.MainCamera?.Lens;
+        if (lens == null) return shown;
+        int rows = shown;
+        var list = world.Models;
+        for (int i = 0; i < list.Count && rows > 0; i++)
+        {
+            var model = list[i];
+            if (!model.Visible || model.Tint.A < 1 || !models.IsGround(model.ModelName)) continue;
+            var obj = model.GameObject;
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            var t = obj.Transform;
+            var p = t.Position;
+            var size = t.LossyScale;
+            // Only a level ground at the lens's own height is worked out; any other leaves the sky drawn.
+            if (MathF.Abs(p.Y) > 0.01f || !t.Rotation.IsIdentity) continue;
+            float half = MathF.Abs(size.X) / 2 - MathF.Abs(p.X), deep = MathF.Abs(size.Z) / 2;
+            rows = Math.Min(rows, SkyCover.SkyRows(lens, world.Zoom, world.ScreenHeight, shown, half, p.Z - deep, p.Z + deep));
+        }
+        return rows;
+    }
+
     private bool Pose(ModelRig rig, GameObject obj, double now)
     {
         var animator = obj.GetComponent<EngineAnimator>();

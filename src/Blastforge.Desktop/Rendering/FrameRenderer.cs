@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Blastforge.Desktop.Rendering;
 
 /// <summary>
-/// One frame into the virtual screen's render texture (sky, field, interface), then scaled into
-/// the window with bars. Needs an open window.
+/// One frame of the virtual screen (sky, field, interface) drawn straight into the window, scaled
+/// to fit with bars on the spare sides; a screenshot draws the same frame again into a texture of
+/// the virtual screen's own size. Needs an open window.
 /// </summary>
 public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
 {
@@ -28,44 +29,86 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         _fonts = art.Fonts;
         _field = new FieldRenderer(art.Models, _shader);
         _interface = new InterfaceRenderer(art.Sprites, _fonts);
-        MakeTarget(width, height);
+        _target = Raylib.LoadRenderTexture(width, height);
     }
 
-    private void MakeTarget(int width, int height)
+    /// <summary>Draws the world's state into the screenshot texture, which is made (again) at the virtual screen's size.</summary>
+    private void DrawInto(World world)
     {
-        _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        if (_target.Texture.Width != world.ScreenWidth || _target.Texture.Height != world.ScreenHeight)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(world.ScreenWidth, world.ScreenHeight);
+        }
+        Raylib.BeginTextureMode(_target);
+        DrawFrame(world, FrameTarget.Texture(world.ScreenWidth, world.ScreenHeight));
+        Raylib.EndTextureMode();
     }
 
     /// <summary>What the last frame drew: the field's draw calls and triangles, the interface's quads.</summary>
     public DrawCounts Counts => new(_field.Calls, _field.Triangles, _interface.Quads);
 
-    /// <summary>Draws the world's current state into the virtual screen.</summary>
-    public void Render(World world)
+    private World? _shown;
+
+    /// <summary>
+    /// Starts the window's frame and draws the world's current state straight into it, scaled into
+    /// <paramref name="box"/>, with bars on the spare sides; <see cref="Present"/> shows it.
+    /// </summary>
+    public void Render(World world, Letterbox box)
     {
-        if (_target.Texture.Width != world.ScreenWidth || _target.Texture.Height != world.ScreenHeight)
-        {
-            Raylib.UnloadRenderTexture(_target);
-            MakeTarget(world.ScreenWidth, world.ScreenHeight);
-        }
+        _shown = world;
+        Raylib.BeginDrawing();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var target = FrameTarget.Window(box, height);
+        DrawFrame(world, target);
+        // Back to the whole window for the bars.
+        new FrameTarget(0, 0, width, height, 1, 1, height).Begin(width, height);
+        DrawBars(target, width, height);
+    }
+
+    /// <summary>Shows the frame drawn by <see cref="Render"/>.</summary>
+    public void Present() => Raylib.EndDrawing();
+
+    private void DrawFrame(World world, FrameTarget target)
+    {
         _interface.Prepare(world);
-        Raylib.BeginTextureMode(_target);
         var light = LightOf(world);
         var top = light == null ? SkyTop : Colors.ToRaylib(light.SkyTop);
         var horizon = light == null ? SkyHorizon : Colors.ToRaylib(light.SkyHorizon);
+        // Cleared whole (a clear of part of it would cost a pass of its own); the bars go over it after.
         Raylib.ClearBackground(horizon);
+        target.Begin(world.ScreenWidth, world.ScreenHeight);
         // What the interface covers wholly (the workshop) is not drawn behind it.
         int shown = (int)Math.Clamp(_interface.FieldCover, 0, world.ScreenHeight);
         if (shown > 0)
         {
+            // The sky (the top half) only where the ground leaves it showing: under the battlefield's
+            // lens, nowhere on most screens.
+            int sky = _field.SkyRows(world, Math.Min(shown, world.ScreenHeight / 2));
+            if (sky > 0)
+            {
+                target.Clip(new Rectangle(0, 0, world.ScreenWidth, sky));
+                Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, top, horizon);
+            }
             bool cut = shown < world.ScreenHeight;
-            if (cut) Raylib.BeginScissorMode(0, 0, world.ScreenWidth, shown);
-            Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, top, horizon);
+            if (cut) target.Clip(new Rectangle(0, 0, world.ScreenWidth, shown));
+            else if (sky > 0) FrameTarget.EndClip();
             _field.Draw(world, shown, light);
-            if (cut) Raylib.EndScissorMode();
+            if (cut) FrameTarget.EndClip();
         }
-        _interface.Draw(world);
-        Raylib.EndTextureMode();
+        _interface.Draw(world, target);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>The window outside the picture, in window pixels.</summary>
+    private static void DrawBars(FrameTarget picture, int width, int height)
+    {
+        int right = picture.X + picture.Width, bottom = picture.Y + picture.Height;
+        if (picture.X > 0) Raylib.DrawRectangle(0, 0, picture.X, height, Bars);
+        if (right < width) Raylib.DrawRectangle(right, 0, width - right, height, Bars);
+        if (picture.Y > 0) Raylib.DrawRectangle(0, 0, width, picture.Y, Bars);
+        if (bottom < height) Raylib.DrawRectangle(0, bottom, width, height - bottom, Bars);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private Blastforge.Engine.Rendering.FieldLight? _light;
@@ -84,29 +127,13 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         return _light;
     }
 
-    /// <summary>Shows the virtual screen in the window, scaled to fit, with bars on the spare sides.</summary>
-    public void Present(Letterbox box)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        var tex = _target.Texture;
-        // Copied, not blended: the picture is shown exactly as a screenshot saves it, and the
-        // software renderer need not read what lies under it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Render textures are stored bottom row first: a negative source height turns them upright.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Raylib.EndDrawing();
-    }
-
+    /// <summary>Saves the last frame as the virtual screen shows it, one to one and without the shake: drawn again into a texture of its own.</summary>
     public void Save(string path)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (_shown != null) DrawInto(_shown);
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(&image);
         bool ok = Raylib.ExportImage(image, full);
@@ -116,7 +143,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadRenderTexture(_target);
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _fonts.Dispose();
         // Models, sprites and the shader live as long as the window; closing it frees them.
     }

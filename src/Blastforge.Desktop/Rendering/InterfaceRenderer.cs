@@ -84,9 +84,11 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         FieldCover = MathF.Min(FieldCover, MathF.Ceiling(r.Y + r.Height * art.OpaqueFrom));
     }
 
-    public void Draw(World world)
+    /// <param name="target">Where the frame lands (clips are set in its pixels).</param>
+    public void Draw(World world, FrameTarget target)
     {
         Quads = 0;
+        _clips.Target = target;
         _zoom = world.Zoom;
         _screenHeight = world.ScreenHeight;
         _book = world.Pictures;

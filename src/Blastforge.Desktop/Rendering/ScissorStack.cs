@@ -13,6 +13,9 @@ public sealed class ScissorStack
 
     public bool Active => _depth > 0;
 
+    /// <summary>Where the frame being drawn lands, so clips are set in its pixels.</summary>
+    public FrameTarget Target { get; set; } = FrameTarget.Texture(1, 1);
+
     /// <summary>The clip now in force; meaningful while <see cref="Active"/>.</summary>
     public Rectangle Current => _stack[_depth - 1];
 
@@ -29,15 +32,14 @@ public sealed class ScissorStack
         if (_depth == 0) return;
         _depth--;
         if (_depth > 0) Apply(Current);
-        else Raylib.EndScissorMode();
+        else FrameTarget.EndClip();
     }
 
     /// <summary>Whether a rectangle shows at all inside the clip now in force.</summary>
     public bool Shows(Rectangle r) =>
         _depth == 0 || (r.X < Current.X + Current.Width && r.X + r.Width > Current.X && r.Y < Current.Y + Current.Height && r.Y + r.Height > Current.Y);
 
-    private static void Apply(Rectangle r) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    private void Apply(Rectangle r) => Target.Clip(r);
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)
     {

@@ -39,25 +39,55 @@ public sealed class TemplatePools
     public void Prewarm(string path, int count)
     {
         if (!_world.Templates.IsPooled(path)) throw new ArgumentException($"template '{path}' is not pooled", nameof(path));
-        while (ParkedCount(path) < count) _world.BuildParked(path);
+        while (ParkedCount(path) < count) BuildParked(path);
     }
 
-    internal bool TryTake(string path, out GameObject root)
+    /// <summary>An instance of the template at <paramref name="path"/>: a parked one made new again, or a newly built one. Inside a build.</summary>
+    internal GameObject Produce(string path, Func<World, GameObject> build)
     {
+        if (!_world.Templates.IsPooled(path)) return build(_world);
         if (_parked.TryGetValue(path, out var q) && q.Count > 0)
         {
-            root = q.Dequeue();
+            var parked = q.Dequeue();
             Reused++;
-            return true;
+            parked.Snapshot!.Restore();
+            _world.Store.Readmit(parked.Snapshot);
+            return parked;
         }
-        root = null!;
-        return false;
+        var go = build(_world);
+        go.Snapshot = InstanceSnapshot.Capture(path, go);
+        NoteBuilt(path);
+        return go;
     }
 
-    internal void Park(GameObject root) => QueueOf(root.Snapshot!.Path).Enqueue(root);
+    /// <summary>Builds an instance of a pooled template and parks it at once, unwoken.</summary>
+    private void BuildParked(string path)
+    {
+        var build = _world.Templates.Get(path) ?? throw new KeyNotFoundException($"no template '{path}'");
+        var store = _world.Store;
+        store.BeginBuild();
+        try
+        {
+            var go = build(_world);
+            if (go.Transform.Parent != null) throw new InvalidOperationException($"template '{path}' built its root under a parent");
+            var snap = go.Snapshot = InstanceSnapshot.Capture(path, go);
+            NoteBuilt(path);
+            store.Withdraw(snap);
+            Park(go);
+        }
+        finally { store.EndBuild(); }
+    }
+
+    /// <summary>The root of a pooled instance that left the world whole is parked; anything else just leaves.</summary>
+    internal void ParkIfWhole(GameObject obj)
+    {
+        if (obj.Snapshot != null && obj.Snapshot.Root == obj && obj.Snapshot.TrimForParking()) Park(obj);
+    }
+
+    private void Park(GameObject root) => QueueOf(root.Snapshot!.Path).Enqueue(root);
 
     /// <summary>A new instance of the template was built: its queue gets room for every instance there is, so parking never grows it.</summary>
-    internal void NoteBuilt(string path)
+    private void NoteBuilt(string path)
     {
         Built++;
         _instances.TryGetValue(path, out int n);

@@ -39,7 +39,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (GameObject.ActiveInHierarchy && Awoken) World.OnBehaviourEnabledChanged(this, value);
+            if (GameObject.ActiveInHierarchy && Awoken) World.Store.OnBehaviourEnabledChanged(this, value);
         }
     }
 

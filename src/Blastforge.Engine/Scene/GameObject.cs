@@ -77,7 +77,7 @@ public sealed class GameObject
         bool before = ActiveInHierarchy;
         _activeSelf = value;
         bool after = ActiveInHierarchy;
-        if (before != after) World.OnActiveChanged(this, after);
+        if (before != after) World.Store.OnActiveChanged(this, after);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -85,7 +85,7 @@ public sealed class GameObject
     public T AddComponent<T>(T component) where T : Component
     {
         component.Attach(this);
-        component.AddedOrder = World.NextComponentOrder();
+        component.AddedOrder = World.Store.NextComponentOrder();
         _components.Add(component);
         InterfaceParts |= component switch
         {
@@ -95,7 +95,7 @@ public sealed class GameObject
             _ => UI.InterfaceParts.None,
         };
         component.CallAttached();
-        World.OnComponentAdded(component);
+        World.Store.OnComponentAdded(component);
         return component;
     }
 

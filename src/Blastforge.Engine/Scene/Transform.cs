@@ -31,7 +31,7 @@ public class Transform
 
     public int SiblingIndex
     {
-        get => Parent == null ? GameObject.World.RootIndexOf(this) : Parent._children.IndexOf(this);
+        get => Parent == null ? GameObject.World.Store.RootIndexOf(this) : Parent._children.IndexOf(this);
         set => SetSiblingIndex(value);
     }
 
@@ -150,10 +150,10 @@ public class Transform
         var scale = LossyScale;
         var rectPos = this is RectTransform r ? r.CanvasPosition : Vector2.Zero;
         if (Parent != null) Parent._children.Remove(this);
-        else world.RemoveRoot(this);
+        else world.Store.RemoveRoot(this);
         Parent = parent;
         if (parent != null) parent._children.Add(this);
-        else world.AddRoot(this);
+        else world.Store.AddRoot(this);
         if (worldPositionStays)
         {
             if (this is RectTransform rt) rt.CanvasPosition = rectPos;
@@ -163,13 +163,13 @@ public class Transform
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         bool isActive = GameObject.ActiveInHierarchy;
-        if (wasActive != isActive) world.OnActiveChanged(GameObject, isActive);
+        if (wasActive != isActive) world.Store.OnActiveChanged(GameObject, isActive);
     }
 
     public void SetSiblingIndex(int index)
     {
         var list = Parent?._children;
-        if (list == null) { GameObject.World.SetRootIndex(this, index); return; }
+        if (list == null) { GameObject.World.Store.SetRootIndex(this, index); return; }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
