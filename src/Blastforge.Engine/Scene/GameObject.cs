@@ -7,6 +7,7 @@ namespace Blastforge.Engine.Scene;
 public sealed class GameObject
 {
     private readonly List<Component> _components = new();
+    private readonly RectTransform? _rect;
     private bool _activeSelf = true;
 
     internal GameObject(World world, string name, bool isInterface, long serial)
@@ -14,7 +15,7 @@ public sealed class GameObject
         World = world;
         Name = name;
         Serial = serial;
-        Transform = isInterface ? new RectTransform(this) : new Transform(this);
+        Transform = isInterface ? _rect = new RectTransform(this) : new Transform(this);
     }
 
     public World World { get; }
@@ -23,10 +24,11 @@ public sealed class GameObject
     public Transform Transform { get; }
 
     /// <summary>The rect transform of an interface object; throws on a 3D object.</summary>
-    public RectTransform Rect => Transform as RectTransform
-        ?? throw new InvalidOperationException($"'{Name}' is not an interface object");
+    public RectTransform Rect => _rect ?? throw NotInterface();
 
-    public bool IsInterface => Transform is RectTransform;
+    public bool IsInterface => _rect != null;
+
+    private InvalidOperationException NotInterface() => new($"'{Name}' is not an interface object");
 
     /// <summary>
     /// Creation order in the world; finds and updates follow it. An instance of a pooled template

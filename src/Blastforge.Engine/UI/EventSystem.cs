@@ -85,12 +85,16 @@ public sealed class EventSystem
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
         var parts = obj.InterfaceParts;
         if ((parts & InterfaceParts.CanvasGroup) != 0 && !obj.GetComponent<CanvasGroup>()!.BlocksRaycasts) return null;
+        var children = obj.Transform.ChildList;
+        // A leaf with nothing to touch is no hit wherever it lies.
+        if (children.Count == 0 && (parts & InterfaceParts.Graphic) == 0) return null;
         var layout = obj.Rect.LayoutIn(parent);
         if ((parts & InterfaceParts.Mask) != 0 && obj.GetComponent<RectMask>()!.Enabled && !layout.Contains(point)) return null;
-        var children = obj.Transform.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var hit = TopmostIn(children[i].GameObject, point, layout);
+            var child = children[i].GameObject;
+            if (!child.ActiveSelf) continue;
+            var hit = TopmostIn(child, point, layout);
             if (hit != null) return hit;
         }
         return (parts & InterfaceParts.Graphic) != 0 && layout.Contains(point) && IsTouchTarget(obj) ? obj : null;
