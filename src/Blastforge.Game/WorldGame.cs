@@ -5,6 +5,9 @@ namespace Blastforge.Game;
 /// <summary>
 /// A world's own controllers, by their class names, and its game state: how the game's behaviours
 /// reach them (<c>World.MainControl</c>, <c>World.Game.PS</c>), never through another world.
+/// <para>The three the main controller's start-up calls without asking are required there
+/// (<see cref="MainControl"/>); every other one may be missing, and a call to it is skipped, as the
+/// game's rules have it: a template or a monster also lives in worlds without the whole main scene.</para>
 /// </summary>
 public static class WorldGame
 {
@@ -32,7 +35,5 @@ public static class WorldGame
         public G_Help? G_Help => world.Controllers.Get<G_Help>();
         public G_Black? G_Black => world.Controllers.Get<G_Black>();
         public EmptyLaunchers? EmptyLaunchers => world.Controllers.Get<EmptyLaunchers>();
-        public XMLManager? XMLManager => world.Controllers.Get<XMLManager>();
-        public G_Settings? G_Settings => world.Controllers.Get<G_Settings>();
     }
 }
