@@ -7,9 +7,10 @@ namespace Blastforge.Desktop.Art;
 /// that many texels keep their shape and are drawn <see cref="CornerUnits"/> layout units big
 /// (panels and buttons of any size); 0 stretches the whole picture (icons). <see cref="OpaqueFrom"/>:
 /// how far down the picture (0 top, 1 bottom) its rows are wholly opaque to the bottom edge; what it
-/// covers there needs no drawing.
+/// covers there needs no drawing. <see cref="OpaqueBand"/>: a nine-sliced sprite whose rows between
+/// its corners are wholly opaque, so that what it covers there needs no drawing either.
 /// </summary>
-public readonly record struct SpriteArt(Texture2D Texture, float SourceCorner, float CornerUnits, float OpaqueFrom = 1f);
+public readonly record struct SpriteArt(Texture2D Texture, float SourceCorner, float CornerUnits, float OpaqueFrom = 1f, bool OpaqueBand = false);
 
 /// <summary>
 /// What every sprite name looks like. Register a painter per name (see <see cref="InterfaceSprites"/>):
@@ -77,7 +78,7 @@ public sealed unsafe class SpriteTable
         }
     }
 
-    private readonly record struct Finished(Image Image, float OpaqueFrom);
+    private readonly record struct Finished(Image Image, float OpaqueFrom, bool OpaqueBand);
 
     /// <summary>Turns the read-back picture upright, finishes it and adds its mipmaps (any thread).</summary>
     private static Finished FinishOff(Entry e, Image image)
@@ -85,10 +86,12 @@ public sealed unsafe class SpriteTable
         // Render textures come out upside down.
         Raylib.ImageFlipVertical(&image);
         e.Finish?.Invoke(ref image);
-        float opaqueFrom = image.Format == PixelFormat.UncompressedR8G8B8A8 ? OpaqueFrom(image) : 1f;
+        bool rgba = image.Format == PixelFormat.UncompressedR8G8B8A8;
+        float opaqueFrom = rgba ? OpaqueFrom(image) : 1f;
+        bool band = rgba && e.SourceCorner > 0 && Solid(image, (int)e.SourceCorner, image.Height - (int)e.SourceCorner);
         var mipmapped = MipChain.With(image);
         Raylib.UnloadImage(image);
-        return new Finished(mipmapped, opaqueFrom);
+        return new Finished(mipmapped, opaqueFrom, band);
     }
 
     private static SpriteArt Upload(Entry e, Finished f)
@@ -99,7 +102,19 @@ public sealed unsafe class SpriteTable
         // mipmaps (trilinear) would only double what the software renderer samples for each pixel.
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return new SpriteArt(tex, e.SourceCorner, e.CornerUnits, f.OpaqueFrom);
+        return new SpriteArt(tex, e.SourceCorner, e.CornerUnits, f.OpaqueFrom, f.OpaqueBand);
+    }
+
+    /// <summary>Whether every pixel of rows <paramref name="from"/> to <paramref name="to"/> (not included) is wholly opaque.</summary>
+    private static bool Solid(Image image, int from, int to)
+    {
+        var pixels = (Color*)image.Data;
+        int w = image.Width;
+        if (from < 0 || to > image.Height || from >= to) return false;
+        for (int y = from; y < to; y++)
+            for (int x = 0; x < w; x++)
+                if (pixels[y * w + x].A != 255) return false;
+        return true;
     }
 
     /// <summary>The fraction of the height from which every row down to the bottom is wholly opaque, one row to spare for filtering (1: none).</summary>

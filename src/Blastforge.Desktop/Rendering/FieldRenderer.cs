@@ -29,9 +29,11 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
     private const int CullFront = 0, CullBack = 1;
 
     /// <param name="shownHeight">How many pixels of the screen, from the top, show the field (the interface covers the rest).</param>
+    /// <summary>Starts the counts of a frame again (a frame may draw the field in a few parts, each counted).</summary>
+    public void ResetCounts() => Calls = Triangles = 0;
+
     public void Draw(World world, int shownHeight, Blastforge.Engine.Rendering.FieldLight? light = null)
     {
-        Calls = Triangles = 0;
         var cam = world.MainCamera;
         if (cam == null) return;
         var tint = light?.Light ?? Blastforge.Engine.UI.Color.White;

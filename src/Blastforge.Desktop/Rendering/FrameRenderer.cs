@@ -80,21 +80,27 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         target.Begin(world.ScreenWidth, world.ScreenHeight);
         // What the interface covers wholly (the workshop) is not drawn behind it.
         int shown = (int)Math.Clamp(_interface.FieldCover, 0, world.ScreenHeight);
+        _field.ResetCounts();
         if (shown > 0)
         {
             // The sky (the top half) only where the ground leaves it showing: under the battlefield's
             // lens, nowhere on most screens.
             int sky = _field.SkyRows(world, Math.Min(shown, world.ScreenHeight / 2));
-            if (sky > 0)
+            // Nor what an opaque panel over the field hides (the shop's frame): the rest round it.
+            Span<Rectangle> parts = stackalloc Rectangle[4];
+            int n = _interface.Uncovered(new Rectangle(0, 0, world.ScreenWidth, shown), parts);
+            for (int i = 0; i < n; i++)
             {
-                target.Clip(new Rectangle(0, 0, world.ScreenWidth, sky));
-                Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, top, horizon);
+                var part = parts[i];
+                if (part.Y < sky)
+                {
+                    target.Clip(new Rectangle(part.X, part.Y, part.Width, MathF.Min(part.Height, sky - part.Y)));
+                    Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, top, horizon);
+                }
+                target.Clip(part);
+                _field.Draw(world, shown, light);
             }
-            bool cut = shown < world.ScreenHeight;
-            if (cut) target.Clip(new Rectangle(0, 0, world.ScreenWidth, shown));
-            else if (sky > 0) FrameTarget.EndClip();
-            _field.Draw(world, shown, light);
-            if (cut) FrameTarget.EndClip();
+            FrameTarget.EndClip();
         }
         _interface.Draw(world, target);
         Rlgl.DrawRenderBatchActive();

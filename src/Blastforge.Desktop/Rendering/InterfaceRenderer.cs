@@ -39,6 +39,8 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         _screenHeight = world.ScreenHeight;
         _screenWidth = world.ScreenWidth;
         FieldCover = world.ScreenHeight;
+        _covers.Clear();
+        _coversDrawn = 0;
         var dragged = world.Events.IsDragging ? world.Events.Pointer.PointerDrag : null;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -67,6 +69,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
             {
                 case Image { Enabled: true } image when !masked && obj != dragged && alpha >= 0.999f:
                     NoteCover(image, PixelRect(obj.Rect));
+                    NoteOpaque(image, PixelRect(obj.Rect));
                     break;
             }
         }
@@ -84,6 +87,94 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         FieldCover = MathF.Min(FieldCover, MathF.Ceiling(r.Y + r.Height * art.OpaqueFrom));
     }
 
+    // ---- what opaque pictures hide ----------------------------------------------------------------
+
+    /// <summary>Opaque parts of pictures, in drawing order: what is drawn before one of them and lies wholly under it is not drawn.</summary>
+    private readonly List<(Image Image, Rectangle Rect)> _covers = new();
+
+    /// <summary>How many of <see cref="_covers"/> have been drawn so far this frame.</summary>
+    private int _coversDrawn;
+
+    /// <summary>Notes the wholly opaque part of a picture drawn fully opaque: all of it, its rows from its opaque row down, or a panel's rows between its corners.</summary>
+    private void NoteOpaque(Image image, Rectangle r)
+    {
+        if (image.Sprite == null || image.Color.A < 0.999f || image.PreserveAspect) return;
+        if (image.FillMethod != FillMethod.None && image.FillAmount < 1) return;
+        if (!sprites.TryGet(image.Sprite, out var art)) return;
+        Rectangle opaque;
+        if (art.SourceCorner <= 0)
+        {
+            if (art.OpaqueFrom >= 1) return;
+            float top = r.Y + r.Height * art.OpaqueFrom;
+            opaque = new Rectangle(r.X, top, r.Width, r.Y + r.Height - top);
+        }
+        else
+        {
+            if (!art.OpaqueBand) return;
+            // A pixel to spare inside the corners, for the filtering where the slices meet.
+            float d = MathF.Min(art.CornerUnits * _zoom, MathF.Min(r.Width, r.Height) / 2) + 1;
+            opaque = new Rectangle(r.X, r.Y + d, r.Width, r.Height - 2 * d);
+        }
+        // Only whole pixels count as covered.
+        float x0 = MathF.Ceiling(opaque.X), y0 = MathF.Ceiling(opaque.Y);
+        float x1 = MathF.Floor(opaque.X + opaque.Width), y1 = MathF.Floor(opaque.Y + opaque.Height);
+        if (x1 - x0 < 64 || y1 - y0 < 64) return;
+        _covers.Add((image, new Rectangle(x0, y0, x1 - x0, y1 - y0)));
+    }
+
+    /// <summary>Whether a rectangle lies wholly under an opaque picture still to be drawn.</summary>
+    private bool Hidden(Rectangle r)
+    {
+        for (int i = _coversDrawn; i < _covers.Count; i++)
+            if (Inside(r, _covers[i].Rect)) return true;
+        return false;
+    }
+
+    /// <summary>A picture this big (pixels) partly hidden is drawn in pieces; a smaller one is drawn whole.</summary>
+    private const float BigPicturePixels = 200_000;
+
+    private static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    private static bool Inside(Rectangle r, Rectangle c) =>
+        r.X >= c.X && r.Y >= c.Y && r.X + r.Width <= c.X + c.Width && r.Y + r.Height <= c.Y + c.Height;
+
+    /// <summary>
+    /// The parts of <paramref name="r"/> that no opaque picture still to be drawn hides: all of it,
+    /// or what is left round the picture that hides most of it (a band above and below, a strip
+    /// either side). Returns how many of <paramref name="parts"/> it filled (at most four).
+    /// </summary>
+    public int Uncovered(Rectangle r, Span<Rectangle> parts)
+    {
+        int best = -1;
+        float most = 0;
+        for (int i = _coversDrawn; i < _covers.Count; i++)
+        {
+            var c = _covers[i].Rect;
+            float w = MathF.Min(r.X + r.Width, c.X + c.Width) - MathF.Max(r.X, c.X);
+            float h = MathF.Min(r.Y + r.Height, c.Y + c.Height) - MathF.Max(r.Y, c.Y);
+            if (w > 0 && h > 0 && w * h > most) { most = w * h; best = i; }
+        }
+        if (best < 0 || most < r.Width * r.Height * 0.25f) { parts[0] = r; return 1; }
+        return Around(r, _covers[best].Rect, parts);
+    }
+
+    /// <summary>
+    /// What is left of <paramref name="r"/> round <paramref name="cover"/> (which overlaps it): the
+    /// band above and the band below, the full width of <paramref name="r"/>, and a strip either
+    /// side between them. Returns how many of <paramref name="parts"/> it filled (at most four).
+    /// </summary>
+    public static int Around(Rectangle r, Rectangle cover, Span<Rectangle> parts)
+    {
+        float top = MathF.Max(r.Y, cover.Y), bottom = MathF.Min(r.Y + r.Height, cover.Y + cover.Height);
+        float left = MathF.Max(r.X, cover.X), right = MathF.Min(r.X + r.Width, cover.X + cover.Width);
+        int n = 0;
+        if (top > r.Y) parts[n++] = new Rectangle(r.X, r.Y, r.Width, top - r.Y);
+        if (bottom < r.Y + r.Height) parts[n++] = new Rectangle(r.X, bottom, r.Width, r.Y + r.Height - bottom);
+        if (left > r.X) parts[n++] = new Rectangle(r.X, top, left - r.X, bottom - top);
+        if (right < r.X + r.Width) parts[n++] = new Rectangle(right, top, r.X + r.Width - right, bottom - top);
+        return n;
+    }
+
     /// <param name="target">Where the frame lands (clips are set in its pixels).</param>
     public void Draw(World world, FrameTarget target)
     {
@@ -97,6 +188,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         _lifted = world.Events.IsDragging ? world.Events.Pointer.PointerDrag : null;
         if (_lifted?.GetComponent<ScrollView>() != null) _lifted = null;
         _liftedAlpha = 0;
+        _coversDrawn = 0;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].GameObject.IsInterface) DrawTree(roots[i], 1f);
@@ -128,8 +220,13 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         {
             switch (components[i])
             {
-                case Image { Enabled: true } image: DrawImage(image, PixelRect(obj.Rect), alpha); break;
-                case Text { Enabled: true } text: DrawText(text, PixelRect(obj.Rect), alpha); break;
+                case Image { Enabled: true } image: DrawVisible(image, PixelRect(obj.Rect), alpha); break;
+                case Text { Enabled: true } text:
+                    // Glyphs may reach a little past their rectangle.
+                    var r = PixelRect(obj.Rect);
+                    float m = text.FontSize * _zoom;
+                    if (!Hidden(new Rectangle(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m))) DrawText(text, r, alpha);
+                    break;
             }
         }
         var mask = obj.GetComponent<RectMask>();
@@ -150,6 +247,27 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
     }
 
     // ---- images ---------------------------------------------------------------------------------
+
+    /// <summary>A picture, but for what opaque pictures still to be drawn hide of it: a big one partly hidden is drawn in the parts left showing.</summary>
+    private void DrawVisible(Image image, Rectangle r, float alpha)
+    {
+        for (int i = _coversDrawn; i < _covers.Count; i++)
+            if (ReferenceEquals(_covers[i].Image, image)) { _coversDrawn = i + 1; break; }
+        if (Hidden(r)) return;
+        Span<Rectangle> parts = stackalloc Rectangle[4];
+        int n = r.Width * r.Height > BigPicturePixels ? Uncovered(r, parts) : 1;
+        if (n == 1 && (r.Width * r.Height <= BigPicturePixels || Same(parts[0], r)))
+        {
+            DrawImage(image, r, alpha);
+            return;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _clips.Push(parts[i]);
+            DrawImage(image, r, alpha);
+            _clips.Pop();
+        }
+    }
 
     private void DrawImage(Image image, Rectangle r, float alpha)
     {
