@@ -21,9 +21,9 @@ public static class TestWorlds
     }
 
     /// <summary>A world with the game's content, standing in the scene named.</summary>
-    public static World InScene(string scene, string? saveDir = null, int width = 720, int height = 1280)
+    public static World InScene(string scene, string? saveDir = null, int width = 720, int height = 1280, ulong seed = Seed)
     {
-        var world = Game(saveDir, width, height);
+        var world = Game(saveDir, width, height, seed: seed);
         world.LoadSceneNow(scene);
         return world;
     }

@@ -17,9 +17,7 @@ public static class StartupProbe
     {
         var save = Path.Combine(folder, "save");
         Directory.CreateDirectory(save);
-        var world = new World(new WorldOptions { Seed = 5, SaveDirectory = save, ScreenWidth = 720, ScreenHeight = 1280 });
-        GameContent.Install(world);
-        world.LoadSceneNow(GameContent.StartScene);
+        var world = TestWorlds.InScene(GameContent.StartScene, save, seed: 5);
         var options = new HostOptions { FrameStats = true, FixedFrameSeconds = FrameSeconds, ArtSliceSeconds = 0, Frames = 5000 };
         return WindowHost.Run(world, options, new Driver(folder));
     }

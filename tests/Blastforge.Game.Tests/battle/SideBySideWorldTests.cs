@@ -1,5 +1,4 @@
 using Blastforge.Bench;
-using Blastforge.Engine.Scene;
 
 namespace Blastforge.Game.Tests;
 
@@ -10,12 +9,11 @@ namespace Blastforge.Game.Tests;
 /// </summary>
 public sealed class SideBySideWorldTests : IDisposable
 {
-    private readonly List<string> _folders = new();
+    private readonly List<TempFolder> _folders = new();
 
     public void Dispose()
     {
-        foreach (var folder in _folders)
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        foreach (var folder in _folders) folder.Dispose();
     }
 
     private sealed record Game(ulong Seed, Action<string>? Save, Func<StagePlayer, RoundResult> Play);
@@ -37,13 +35,11 @@ public sealed class SideBySideWorldTests : IDisposable
     /// <summary>Plays <paramref name="game"/> on this thread; what it ends with, in one line.</summary>
     private string Play(Game game, Action? everyFrame)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "bf-side-" + Guid.NewGuid().ToString("N"));
-        lock (_folders) _folders.Add(folder);
-        Directory.CreateDirectory(folder);
+        var temp = new TempFolder("bf-side-");
+        lock (_folders) _folders.Add(temp);
+        var folder = temp.Path;
         game.Save?.Invoke(folder);
-        var world = new World(new WorldOptions { Seed = game.Seed, SaveDirectory = folder });
-        GameContent.Install(world);
-        world.LoadSceneNow(ContentPaths.LoadingScene);
+        var world = TestWorlds.InScene(ContentPaths.LoadingScene, folder, seed: game.Seed);
         var player = new StagePlayer(world, GameFixture.Frame) { AfterBattleFrame = everyFrame };
         player.Drive.Wait(Loading.DelaySeconds + 0.6);
         Assert.Equal(ContentPaths.MainScene, world.SceneName);
