@@ -15,6 +15,9 @@ public sealed class MSound : Behaviour
     public static readonly string[] InterfaceClips = { "Click", "Tap", "Select", "Trash", "Merge", "Equip", "Remove", "Wrong", "Flip", "Coin", "Star" };
     /// <summary>Battle clips, in the order of the battle operations.</summary>
     public static readonly string[] BattleClips = { "Whip", "Fall", "Bomb", "Bubble", "Clash", "Damage", "Ice", "Elect", "Shock", "Flame", "Poison" };
+    /// <summary>Clips of the moments that matter (a round or stage won, a life or the game lost, a purchase,
+    /// a reveal, a new best, a box that finds the table full), in the order of their operations.</summary>
+    public static readonly string[] EventClips = { "RoundWin", "StageWin", "GameLost", "LifeLost", "Buy", "Reveal", "NewBest", "Full" };
     public const string MusicClip = "Music";
 
     public bool CK_Sound;
@@ -24,6 +27,7 @@ public sealed class MSound : Behaviour
     public AudioSource EF = null!;
     public string[] AC = (string[])InterfaceClips.Clone();
     public string[] AE = (string[])BattleClips.Clone();
+    public string[] AV = (string[])EventClips.Clone();
 
     protected override void Awake()
     {
@@ -84,6 +88,15 @@ public sealed class MSound : Behaviour
     public void Flip() => PlayOn(AS, AC[8]);
     public void Coin() => PlayOn(AS, AC[9]);
     public void Star() => PlayOn(AS, AC[10]);
+
+    public void RoundWin() => PlayOn(AS, AV[0]);
+    public void StageWin() => PlayOn(AS, AV[1]);
+    public void GameLost() => PlayOn(AS, AV[2]);
+    public void LifeLost() => PlayOn(EF, AV[3]);
+    public void Buy() => PlayOn(AS, AV[4]);
+    public void Reveal() => PlayOn(AS, AV[5]);
+    public void NewBest() => PlayOn(AS, AV[6]);
+    public void Full() => PlayOn(AS, AV[7]);
 
     public void Whip() => PlayOn(EF, AE[0]);
     public void Fall() => PlayOn(EF, AE[1]);
