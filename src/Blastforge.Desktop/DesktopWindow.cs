@@ -45,10 +45,10 @@ public sealed class DesktopWindow : IWindowMode
         return window;
     }
 
-    /// <summary>Once a frame: F11, and the windowed placement noted while the player moves and sizes it.</summary>
-    public void Update()
+    /// <summary>Once a frame: F11 (<paramref name="toggle"/>), and the windowed placement noted while the player moves and sizes it.</summary>
+    public void Update(bool toggle)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) FullScreen = !FullScreen;
+        if (toggle) FullScreen = !FullScreen;
         if (!FullScreen) Remember();
     }
 
