@@ -41,12 +41,13 @@ public static class WindowHost
         }
         stats?.Startup.MarkWindowOpen();
         var (defaultWidth, defaultHeight) = DefaultSize(world.ScreenWidth, world.ScreenHeight);
-        var window = DesktopWindow.Restore(world.Saves, defaultWidth, defaultHeight);
+        var window = DesktopWindow.Restore(world.Saves, defaultWidth, defaultHeight, options.WindowSize);
         world.Services.Set<Blastforge.Game.IWindowMode>(window);
 
         var renderer = start.Open(world);
         var pointer = new PointerFeed();
         var keys = new KeyFeed();
+        var wide = new WideScreen();
         var mouse = new WindowEventQueue();
         bool queued = WindowSystemMouse.TryInstall(mouse, out var why);
         if (!queued) Console.Error.WriteLine($"Blastforge: the mouse is read once a frame ({why}): a click shorter than a frame may be missed");
@@ -58,9 +59,10 @@ public static class WindowHost
                 long begun = Stopwatch.GetTimestamp();
                 keys.Feed(world.Input);
                 window.Update(keys.Pressed(KeyboardKey.F11));
-                var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight);
+                var layout = ScreenLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight, wide.WorkshopRows(world));
+                var map = new LayoutPointerMap(layout, layout.Wide && WideScreen.PanelUp(world));
                 if (!queued) PolledMouse.Collect(mouse);
-                pointer.Feed(world.Input, box, mouse, Raylib.IsWindowFocused(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
+                pointer.Feed(world.Input, map, mouse, Raylib.IsWindowFocused(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
 
                 driver?.BeforeFrame(world);
                 world.Tick(options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
@@ -71,7 +73,7 @@ public static class WindowHost
                 else if (start.Ready) while (world.Audio.TryTake(out _)) { }
                 long updated = Stopwatch.GetTimestamp();
 
-                renderer.Render(world, Shaken(box, world));
+                renderer.Render(world, Shaken(ScreenLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight, wide.WorkshopRows(world)), world));
                 if (keys.Pressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
                 driver?.AfterFrame(world, renderer);
                 renderer.Present();
@@ -151,10 +153,11 @@ public static class WindowHost
     }
 
     /// <summary>The device's vibration: the whole picture jolts by the game's shake offset (virtual pixels, y up).</summary>
-    private static Letterbox Shaken(Letterbox box, World world)
+    private static ScreenLayout Shaken(ScreenLayout layout, World world)
     {
         var shake = world.Controllers.Get<Blastforge.Game.ScreenShake>()?.Offset ?? System.Numerics.Vector2.Zero;
-        return box with { X = box.X + shake.X * box.Scale, Y = box.Y - shake.Y * box.Scale };
+        float scale = layout.Wide ? layout.Field.Scale : layout.Whole.Scale;
+        return layout.Moved(shake.X * scale, -shake.Y * scale);
     }
 
     private static bool TrySave(FrameRenderer renderer, string path)
