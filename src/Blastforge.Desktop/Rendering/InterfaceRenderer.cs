@@ -223,6 +223,10 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
 
     private FrameTarget? _shade;
 
+    /// <summary>Whether a picture or a text lies wholly outside the band this pass draws (the other part of the wide layout draws it).</summary>
+    private bool OutsideBand(Rectangle r) =>
+        _clips.Base is { } b && (r.Y >= b.Y + b.Height || r.Y + r.Height <= b.Y || r.X >= b.X + b.Width || r.X + r.Width <= b.X);
+
     /// <summary>A plain picture over the whole screen, drawn over the whole window instead (see <see cref="Draw"/>).</summary>
     private bool DrawShade(Image image, Rectangle r, float alpha)
     {
@@ -264,7 +268,8 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
                     // Glyphs may reach a little past their rectangle.
                     var r = PixelRect(obj.Rect);
                     float m = text.FontSize * _zoom;
-                    if (!Hidden(new Rectangle(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m))) DrawText(text, r, alpha);
+                    var reach = new Rectangle(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m);
+                    if (!OutsideBand(reach) && !Hidden(reach)) DrawText(text, r, alpha);
                     break;
             }
         }
@@ -292,7 +297,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
     {
         for (int i = _coversDrawn; i < _covers.Count; i++)
             if (ReferenceEquals(_covers[i].Image, image)) { _coversDrawn = i + 1; break; }
-        if (Hidden(r) || DrawShade(image, r, alpha)) return;
+        if (OutsideBand(r) || Hidden(r) || DrawShade(image, r, alpha)) return;
         Span<Rectangle> parts = stackalloc Rectangle[4];
         int n = r.Width * r.Height > BigPicturePixels ? Uncovered(r, parts) : 1;
         if (n == 1 && (r.Width * r.Height <= BigPicturePixels || Same(parts[0], r)))
