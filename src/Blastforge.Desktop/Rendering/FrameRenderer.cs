@@ -80,6 +80,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
     }
 
     private ScreenLayout _layout;
+    private readonly Travellers _travellers = new();
 
     /// <summary>Shows the frame drawn by <see cref="Render"/>.</summary>
     public void Present() => Raylib.EndDrawing();
@@ -152,12 +153,14 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         fieldTarget.Clip(ground);
         _field.Draw(world, (int)MathF.Ceiling(field.ShownTo), light);
         FrameTarget.EndClip();
-        _interface.Draw(world, fieldTarget, new Rectangle(0, 0, w, field.To), PanelPass.Without);
+        var flying = _travellers.Find(world);
+        _interface.Draw(world, fieldTarget, new Rectangle(0, 0, w, field.To), PanelPass.Without, skip: flying);
 
         var workshop = layout.Workshop;
         var workshopTarget = workshop.Target(h, framebufferHeight);
         workshopTarget.Begin(w, h);
-        _interface.Draw(world, workshopTarget, new Rectangle(0, workshop.From, w, workshop.To - workshop.From), PanelPass.Without);
+        _interface.Draw(world, workshopTarget, new Rectangle(0, workshop.From, w, workshop.To - workshop.From), PanelPass.Without, skip: flying);
+        for (int i = 0; i < flying.Count; i++) _interface.DrawApart(world, flying[i], _travellers.Target(i, world, layout, framebufferHeight));
 
         if (WideScreen.PanelShown(world))
         {
