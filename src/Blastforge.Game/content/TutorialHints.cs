@@ -54,7 +54,37 @@ public static class TutorialHints
         var tutorial = holder.AddComponent<G_First>();
         tutorial.Hand = hints;
         BuildMergeHint(w, t);
+        BuildHoldHint(w, t, fire);
         return tutorial;
+    }
+
+    /// <summary>The hold hint's number: lasting, so no tap dismisses it; it hides itself.</summary>
+    public const int HoldHintNumber = Hand.Lasting + 60;
+    /// <summary>The ring round the holding fingertip, a little wider than the finger's ripple.</summary>
+    private const float HoldRingSize = 150;
+
+    /// <summary>
+    /// The finger that holds on the field while a shield frog stalls the round: the grip frames of
+    /// the carrying finger (pressed, no tap ripple) over a gold ring that fills as the hold goes on.
+    /// </summary>
+    private static void BuildHoldHint(World w, Transform parent, GameObject fire)
+    {
+        var watcher = Ui.Node(w, "G_HoldHint", parent, Vector2.Zero, Vector2.One);
+        var hint = Root(w, watcher.Transform, "Hand_Hold", HoldHintNumber, fire.Rect.CanvasPosition, new Vector2(HoldRingSize), GripFrames);
+        var ring = hint.AddComponent<Image>();
+        ring.Sprite = RingFrames[0];
+        ring.RaycastTarget = false;
+        ring.FillMethod = FillMethod.Radial;
+        ring.FillAmount = 0;
+        var pin = hint.AddComponent<HintTarget>();
+        pin.Target = fire;
+        pin.Picture = AddFinger(w, hint, GripFrames[0]);
+        FadeIn(hint);
+        hint.SetActive(false);
+        var hold = watcher.AddComponent<HoldHint>();
+        hold.Finger = hint;
+        hold.Pin = pin;
+        hold.Ring = ring;
     }
 
     /// <summary>The one hint that is not the tutorial's: the first merge, dismissed for good by a tap while it shows.</summary>

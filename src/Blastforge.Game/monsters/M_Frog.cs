@@ -123,6 +123,7 @@ public sealed class M_Frog : Monster
         var hit = bomb.GameObject.Transform;
         MakeDefence(hit.ChildCount > 0 ? hit.GetChild(0).Position : hit.Position);
         PlaySound(MonsterSounds.BlockSlot);
+        World.Controllers.Get<HoldHint>()?.Blocked(this);
         (hit.Parent ?? hit).GameObject.Destroy();
     }
 

@@ -13,18 +13,7 @@ public sealed class SpecialMonsterTests : IDisposable
 
     private int Lives => Heart.inst!.H_Num;
 
-    /// <summary>A thrown bomb as the firing makes it: shell, first child with the volume, the model under that.</summary>
-    private GameObject BombOn(Monster monster, string name = "B_05")
-    {
-        var shell = _field.World.Create(name);
-        shell.Transform.Position = monster.Volume!.WorldCenter;
-        var flight = _field.World.Create(name, shell.Transform);
-        flight.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
-        var model = _field.World.Create("Model", flight.Transform);
-        model.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
-        _field.Run(MonsterField.Step);
-        return shell;
-    }
+    private GameObject BombOn(Monster monster, string name = "B_05") => _field.BombOn(monster, name);
 
     private List<GameObject> Under(string name) =>
         _field.Main.Root.Children.Where(c => c.Name == name && !c.GameObject.IsDestroyed).Select(c => c.GameObject).ToList();
