@@ -104,7 +104,8 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
         main.SetTotal();
         SetHigh();
         World.G_Store?.SetTotal();
-        if (Num == BombValue.LowestGradable) World.G_Grade?.ShowBTM();
+        // Every level above 22 can be graded, however the row was reached (a locked row buys outright).
+        if (Num >= BombValue.LowestGradable) World.G_Grade?.ShowBTM();
         CK_Use = true;
         SetText(SetCost());
         _look.Paint(ScreenColors.White, ScreenColors.Yellow, UseLabel);

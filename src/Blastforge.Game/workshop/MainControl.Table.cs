@@ -163,6 +163,7 @@ public sealed partial class MainControl
         bomb.I_Num = value;
         bomb.T_Posit = bomb.O_Posit = slot;
         bomb.tPosit = GetPosit(slot);
+        if (value is >= BombValue.LowestGradable and <= BombValue.LastGraded) World.G_Grade?.ShowBTM();
         return bomb;
     }
 

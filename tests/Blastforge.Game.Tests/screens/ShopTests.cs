@@ -159,6 +159,22 @@ public sealed class ShopTests : IDisposable
     }
 
     [Theory]
+    [InlineData(25, 400_000_000L, true)]
+    [InlineData(28, 700_000_000L, true)]
+    [InlineData(22, 300_000_000L, false)]
+    public void A_level_of_23_or_more_bought_straight_from_a_locked_row_shows_the_grade_button_at_once(int level, long coins, bool shown)
+    {
+        Played().WithCoins(coins).Boot();
+        var button = G_Grade.inst!.BG_Merge!;
+        OpenShop();
+        Assert.Equal("LOCK", LabelOf(level).Content);
+        G_Store.inst!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!.ScrollTo(250 * (level - 1));
+        TapRow(level);
+        Assert.Equal(level, _rig.World.Preferences.GetInt(SavedKeys.High));
+        Assert.Equal(shown, button.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(99_999L, "99,999")]
     [InlineData(100_000L, "100K")]
     [InlineData(2_500_000_000L, "2,500M")]
