@@ -44,6 +44,7 @@ public static class MainScene
         Decorations.GradeButtonSparkles(w, w.FindIncludingInactive("BG_Merge")!.Transform);
         StageSelectPanel.Build(w);
         ShopPanel.Build(w);
+        CoinTrapHints.Build(w);
         BuildBlood(w);
         BlackBoxDialog.Build(w);
         RankScreen.Build(w);

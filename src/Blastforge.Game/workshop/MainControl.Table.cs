@@ -35,18 +35,19 @@ public sealed partial class MainControl
     public string SetCost()
     {
         long c = (long)Math.Pow(I_Num, 4) * 100;
-        if (c <= 9999)
-        {
-            Cost = (int)c;
-            return c.ToString(CultureInfo.InvariantCulture);
-        }
-        if (c <= 9999999)
-        {
-            Cost = (int)(c / 1000 * 1000);
-            return (c / 1000).ToString(CultureInfo.InvariantCulture) + "K";
-        }
-        Cost = (int)(c / 1000000 * 1000000);
+        Cost = CraftCostOf(I_Num);
+        if (c <= 9999) return c.ToString(CultureInfo.InvariantCulture);
+        if (c <= 9999999) return (c / 1000).ToString(CultureInfo.InvariantCulture) + "K";
         return (c / 1000000).ToString(CultureInfo.InvariantCulture) + "M";
+    }
+
+    /// <summary>What one craft of <paramref name="level"/> costs: level⁴ × 100, as the price shows it (its lower digits dropped).</summary>
+    public static int CraftCostOf(int level)
+    {
+        long c = (long)Math.Pow(level, 4) * 100;
+        if (c <= 9999) return (int)c;
+        if (c <= 9999999) return (int)(c / 1000 * 1000);
+        return (int)(c / 1000000 * 1000000);
     }
 
     public void BT_Change()
@@ -76,6 +77,7 @@ public sealed partial class MainControl
         {
             World.MSound?.Wrong();
             Refusal.Show(TX_Create.GameObject);
+            if (FirstEmptySlot() >= 0) World.Controllers.Get<CoinTrap>()?.Refused();
         }
         // The tutorial moves on at the press itself: a player short of coins still learns the next step.
         if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Craft) World.G_First?.Craft();
