@@ -38,6 +38,7 @@ public sealed class HoldHint : Behaviour
 
     public bool Showing => Finger.ActiveSelf;
 
+
     protected override void Awake() => World.Controllers.Register(this);
 
     /// <summary>A frog's raised shield turned a bomb away.</summary>

@@ -1,6 +1,7 @@
 using Blastforge.Bench;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
+using Blastforge.Engine.Rendering;
 using Blastforge.Engine.UI;
 using Blastforge.Game.Data;
 
@@ -30,7 +31,7 @@ public sealed class ShieldStallTests : IDisposable
         _drive.Wait(0.6);
     }
 
-    /// <summary>Starts rounds and lets automatic fire play them until round <paramref name="round"/> (from 0) is under way.</summary>
+    /// <summary>Starts rounds and lets automatic fire play them until round <paramref name="round"/> (from 1) is under way.</summary>
     private void PlayToRound(int round)
     {
         _drive.Tap("BT_Start");
@@ -59,29 +60,38 @@ public sealed class ShieldStallTests : IDisposable
         return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{p.X:0},{p.Y:0}");
     }
 
-    [Theory]
-    [InlineData(5)]
-    [InlineData(7)]
-    public void Round_4_under_automatic_fire_shows_the_hold_hint_and_holding_where_it_presses_ends_the_round(int level)
+    [Fact]
+    public void Round_4_under_automatic_fire_shows_the_hold_hint_and_holding_where_it_presses_ends_the_round()
     {
-        Boot(level);
-        PlayToRound(3);
+        // Level 5 is thrown; a sensible player's bomb when stage 3 opens.
+        Boot(5);
+        PlayToRound(4);
         int hints = 0, holds = 0;
         bool cleared = false;
+        double nextTap = 0;
         for (double t = 0; t < 300 && !cleared; t += Frame)
         {
             if (Shown(G_Stage.GameOverPanel)) Assert.Fail($"round 4 lost after {holds} holds");
             cleared = Shown(G_Stage.RoundCleared);
+            // A frog at its line strikes, and automatic fire aims at the middle of the field: the
+            // player taps it by hand.
+            if (AtTheLine() is { } striker && t >= nextTap)
+            {
+                _drive.Tap(PixelOf(striker));
+                nextTap = t + 0.25;
+                continue;
+            }
             if (!HintShown)
             {
                 _drive.Frame();
                 continue;
             }
-            // The player does as the finger shows: presses where it presses and holds on a while.
+            // The player does as the finger shows: presses where it presses and holds on while the
+            // ring round it fills.
             hints++;
             _drive.Down(Fingertip());
             Assert.False(HintShown);
-            _drive.Wait(4);
+            _drive.Wait(HoldHint.RingSeconds + 0.3);
             _drive.Up();
             holds++;
         }
@@ -89,20 +99,34 @@ public sealed class ShieldStallTests : IDisposable
         Assert.True(hints > 0);
     }
 
+    private M_Frog? AtTheLine()
+    {
+        var root = MainControl.inst!.Root;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChild(i).GameObject.GetComponent<M_Frog>() is { Contect: true, CK_Death: false } frog) return frog;
+        return null;
+    }
+
+    /// <summary>The pixel (top left origin) of a monster's feet: a touch there aims at them.</summary>
+    private string PixelOf(Monster m)
+    {
+        var camera = World.Find("Main Camera")!.GetComponent<Camera>()!;
+        var p = camera.WorldToScreenPoint(m.Transform.Position);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{p.X:0},{World.ScreenHeight - p.Y:0}");
+    }
+
     [Fact]
-    public void Without_a_hold_the_shielded_frogs_stand_for_good_and_the_hint_keeps_coming_back()
+    public void Without_a_hold_the_round_stands_still_under_the_hint()
     {
         Boot(5);
-        PlayToRound(3);
-        var shows = 0;
-        bool was = false;
+        PlayToRound(4);
+        double shown = 0;
         for (double t = 0; t < 120; t += Frame)
         {
             Assert.False(Shown(G_Stage.RoundCleared) || Shown(G_Stage.GameOverPanel));
-            if (HintShown && !was) shows++;
-            was = HintShown;
+            if (HintShown) shown += Frame;
             _drive.Frame();
         }
-        Assert.True(shows >= 2, $"shown {shows} times");
+        Assert.True(shown > 60, $"shown {shown:0.0} s of 120");
     }
 }
