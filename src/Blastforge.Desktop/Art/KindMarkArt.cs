@@ -5,8 +5,8 @@ namespace Blastforge.Desktop.Art;
 
 /// <summary>
 /// The marks a bomb wears wherever it is chosen: a blue disc with an arc for a bomb thrown from
-/// below, an orange disc with an arrow straight down for one dropped from above, and the gold star
-/// a graded bomb's grade sits on. Each has a dark rim so it reads on the wood, the shop's light
+/// below, an orange disc with an arrow straight down for one dropped from above, the gold star
+/// a graded bomb's grade sits on, and the red strike-out laid over a kind that keeps losing. Each has a dark rim so it reads on the wood, the shop's light
 /// circle and the bomb pictures alike; shape and colour both tell the two kinds apart.
 /// </summary>
 public static class KindMarkArt
@@ -16,6 +16,7 @@ public static class KindMarkArt
     private static readonly Color ThrownBlue = new(38, 142, 214, 255);
     private static readonly Color DroppedOrange = new(236, 112, 28, 255);
     private static readonly Color Mark = new(255, 255, 255, 255);
+    private static readonly Color NoRed = new(226, 40, 36, 255);
 
     public static void Register(SpriteTable table)
     {
@@ -38,6 +39,16 @@ public static class KindMarkArt
             Raylib.DrawRectangleRounded(new Rectangle(c.X - 15, c.Y - 20, 30, 6), 0.5f, 4, Mark);
             Raylib.DrawRectangleV(c + new Vector2(-3.5f, -12), new Vector2(7, 18), Mark);
             Triangle(c + new Vector2(-13, 3), c + new Vector2(0, 20), c + new Vector2(13, 3), Mark);
+        });
+        table.Register("UI/NoKind", Texels * 2, Texels * 2, (w, h) =>
+        {
+            // Laid over a kind mark: a red ring and bar, "not this one", on a dark rim.
+            var c = new Vector2(w / 2f, h / 2f);
+            var d = Vector2.Normalize(new Vector2(1, 1)) * (w / 2f - 12);
+            Raylib.DrawRing(c, w / 2f - 14, w / 2f - 1, 0, 360, 48, Ink);
+            Raylib.DrawLineEx(c - d, c + d, 19, Ink);
+            Raylib.DrawRing(c, w / 2f - 11, w / 2f - 4, 0, 360, 48, NoRed);
+            Raylib.DrawLineEx(c - d, c + d, 12, NoRed);
         });
         table.Register("UI/GradeMark", Texels, Texels, (w, h) =>
         {

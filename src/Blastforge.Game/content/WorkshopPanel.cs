@@ -44,6 +44,11 @@ public static class WorkshopPanel
 
         var shopButton = Ui.MessageButton(w, "BT_Bomb", t, MainLayout.ShopButtonPos, MainLayout.BarButtonSize, "UI/ButtonGreen", Color.White, control);
         Ui.Label(w, "TX_ShopButton", shopButton.Transform, MainLayout.BarButtonSize / 2, MainLayout.BarButtonSize, "SHOP", 32, Palette.Cream);
+        // A gold rim round SHOP, lit by the kind hint when the other kind of bomb is to be crafted there.
+        var glow = Ui.Picture(w, KindHint.ShopGlowName, shopButton.Transform, MainLayout.BarButtonSize / 2, MainLayout.BarButtonSize + new Vector2(22, 22), "UI/SlotGlow", Palette.Gold);
+        var glowGroup = glow.GameObject.AddComponent<CanvasGroup>();
+        glowGroup.Alpha = 0;
+        glowGroup.BlocksRaycasts = false;
 
         var items = Ui.Node(w, "G_Item", t, Vector2.Zero, new Vector2(720, MainLayout.FieldBase));
         items.Rect.Pivot = Vector2.Zero;
