@@ -69,7 +69,7 @@ public static class ShopPanel
         row.TX_Angle = Figure(w, t, "TX_Angle", "ANGLE", 268);
         row.TX_Speed = Figure(w, t, "TX_Speed", "SPEED", 364);
         // DP reads "N DP" as on the launchers and the rail; its caption says what it is.
-        row.TX_DP = Figure(w, t, "TX_DP", DPCaption, 460);
+        row.TX_DP = Figure(w, t, "TX_DP", DPCaption, 452);
         Ui.Picture(w, "I_Coin", t, new Vector2(240, 42), new Vector2(38, 38), "UI/Coin", Color.White);
         row.TX_Cost = Ui.Fit(Ui.Label(w, "TX_Cost", t, new Vector2(354, 42), new Vector2(180, 48), "", 36, Palette.Gold, TextAlign.MiddleLeft));
         return card;

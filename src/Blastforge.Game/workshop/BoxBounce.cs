@@ -55,12 +55,11 @@ public sealed class BoxBounce : Behaviour
             World.MSound?.Full();
         }
         float b = MathF.Min(1, (Age - FlySeconds) / BounceSeconds);
-        // Off to the side it came from, up in a hop and down out of sight, shrinking and fading.
+        // Back up off the table's edge and away to the side, shrinking and fading.
         float side = From.X <= To.X ? -1 : 1;
         Box.CanvasPosition = To + new Vector2(side * BounceAcross * b, BounceHeight * 4 * b * (1 - b) - 120 * b * b);
         float s = 1 - 0.4f * b;
         Box.LocalScale = new Vector3(s, s, 1);
-        Box.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * b * MathF.PI);
         BoxGroup.Alpha = 1 - b;
         if (Age >= FlySeconds + SignSeconds) GameObject.Destroy();
     }

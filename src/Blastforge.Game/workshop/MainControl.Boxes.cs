@@ -79,7 +79,7 @@ public sealed partial class MainControl
         full.Rect.AnchoredPosition = Vector2.Zero;
         var bounce = full.GetComponent<BoxBounce>()!;
         if (bounce.Box.GameObject.GetComponent<Engine.UI.Image>() is { } picture) picture.Sprite = BoxTemplates.IconOf(num);
-        bounce.Go(IconStart(p), BoxTemplates.FullSignAt);
+        bounce.Go(IconStart(p), BoxTemplates.FullMeetAt);
     }
 
     /// <summary>The box icon of kind <paramref name="num"/> in slot <paramref name="i"/> becomes its bomb.</summary>

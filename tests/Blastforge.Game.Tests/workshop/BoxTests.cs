@@ -166,7 +166,7 @@ public sealed class BoxFieldTests : IDisposable
         Assert.Equal((false, false), (bounce.Sign.ActiveSelf, audio.Played("Full")));
 
         _field.Run(BoxBounce.FlySeconds - 0.05);
-        Assert.True(Vector2.Distance(bounce.Box.CanvasPosition, BoxTemplates.FullSignAt) < MainLayout.SlotPitch);
+        Assert.True(Vector2.Distance(bounce.Box.CanvasPosition, BoxTemplates.FullMeetAt) < MainLayout.SlotPitch);
         Assert.False(audio.Played("Full"));
         _field.Run(0.1);
         Assert.Equal((true, 1), (bounce.Sign.ActiveSelf, audio.History.Count(p => p.Clip == "Full")));
@@ -174,7 +174,7 @@ public sealed class BoxFieldTests : IDisposable
 
         // Off the table and fading; then sign and box are gone, the table as it was, the sound once.
         _field.Run(BoxBounce.BounceSeconds);
-        Assert.True(Vector2.Distance(bounce.Box.CanvasPosition, BoxTemplates.FullSignAt) > MainLayout.SlotPitch);
+        Assert.True(Vector2.Distance(bounce.Box.CanvasPosition, BoxTemplates.FullMeetAt) > MainLayout.SlotPitch);
         _field.Run(BoxBounce.SignSeconds);
         Assert.True(bounce.GameObject.IsRemoved);
         Assert.Equal(before, Main.T_Array);
