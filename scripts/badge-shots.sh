@@ -61,7 +61,7 @@ for size in 720x1280 1080x2340; do
   save "$s" 1 5000 1 16 16 "1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16" "6,7,20,20,20,20"
   t=$(probe "$size" "$s" 40 'any(x["name"] == "G_BoxFull" for x in o)')
   if [ -n "$t" ]; then
-    printf 'wait 2.6\ntap BT_Start\nwait %s\nscreenshot %s\nwait 0.45\nscreenshot %s\nwait 0.3\nscreenshot %s\nquit\n' \
+    printf 'wait 2.6\ntap BT_Start\nwait %s\nscreenshot %s\nwait 0.62\nscreenshot %s\nwait 0.3\nscreenshot %s\nquit\n' \
       "$t" "$out/fullbox-$size-1.png" "$out/fullbox-$size-2.png" "$out/fullbox-$size-3.png" > "$out/full.txt"
     run "$size" "$s" "$out/full.txt"
   else echo "no box burst on a full table within 40 s at $size"; fi

@@ -220,7 +220,7 @@ public static class MainScene
             var icon = Ui.Picture(w, "I_Heart" + i, row.Transform, place, new Vector2(MainLayout.HeartSize), "UI/Heart", Palette.Red);
             icons[i] = icon.GameObject;
             lost[i] = Sign(w, row.Transform, "I_HeartLost" + i, place, "UI/Heart", Palette.Red, HeartLost);
-            flash[i] = Sign(w, row.Transform, "I_HeartFlash" + i, place, "UI/Ring", Palette.Cream, HeartFlash);
+            flash[i] = Sign(w, row.Transform, "I_HeartFlash" + i, place, "UI/GradeFlash", Palette.Cream, HeartFlash);
         }
         var heart = row.AddComponent<Heart>();
         heart.G_Heart = icons;
@@ -257,10 +257,10 @@ public static class MainScene
         .Scale("I_Sign", (0f, Vector3.One), (0.15f, new Vector3(1.6f, 1.6f, 1)), (0.6f, new Vector3(0.5f, 0.5f, 1)))
         .Position("I_Sign", (0f, Vector2.Zero), (0.15f, new Vector2(0, 6)), (0.6f, new Vector2(0, -44)));
 
-    /// <summary>A hidden life's place flashes: a bright ring grows out of it twice, with no heart in it.</summary>
+    /// <summary>A hidden life's place flashes twice: a bright burst with no heart in it.</summary>
     private static readonly AnimationClip HeartFlash = new AnimationClip(Heart.FlashClip, 0.8f)
-        .Alpha("", (0f, 1f), (0.35f, 0f), (0.4f, 1f), (0.8f, 0f))
-        .Scale("I_Sign", (0f, new Vector3(0.5f, 0.5f, 1)), (0.35f, new Vector3(2.4f, 2.4f, 1)), (0.4f, new Vector3(0.5f, 0.5f, 1)), (0.8f, new Vector3(2.4f, 2.4f, 1)));
+        .Alpha("", (0f, 1f), (0.3f, 0.1f), (0.4f, 1f), (0.8f, 0f))
+        .Scale("I_Sign", (0f, new Vector3(1.2f, 1.2f, 1)), (0.3f, new Vector3(2.2f, 2.2f, 1)), (0.4f, new Vector3(1.2f, 1.2f, 1)), (0.8f, new Vector3(2.4f, 2.4f, 1)));
 
     /// <summary>The field's edge pulses red twice: a life is gone though no heart shows it.</summary>
     private static readonly AnimationClip LostEdge = new AnimationClip(Heart.EdgeClip, 0.9f)
