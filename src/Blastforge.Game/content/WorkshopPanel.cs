@@ -28,6 +28,10 @@ public static class WorkshopPanel
 
         var craft = Ui.MessageButton(w, "BT_Craft", t, MainLayout.CraftPos, MainLayout.CraftSize, "UI/CraftButton", Color.White, control);
         main.I_Create = Ui.Picture(w, "I_Create", craft.Transform, new Vector2(80, 130), new Vector2(116, 116), ItemSprites.Bomb(1), Color.White);
+        // The bomb it makes wears its kind mark and level as on the table.
+        main.I_CreateKind = Ui.Picture(w, "I_CreateKind", craft.Transform, new Vector2(27, 168), new Vector2(32), KindMarks.Thrown, Color.White);
+        var level = Ui.Picture(w, "G_CreateLevel", craft.Transform, new Vector2(28, 90), new Vector2(34), "UI/Circle", Palette.Ink.WithAlpha(0.85f));
+        main.TX_CreateLevel = Ui.Fit(Ui.Label(w, "TX_CreateLevel", level.Transform, new Vector2(17), new Vector2(34), "1", 20, Palette.Cream));
         // The coin stands clear of the price: a gap of 8 units between the two.
         Ui.Picture(w, "I_CraftCoin", craft.Transform, new Vector2(30, 42), new Vector2(34, 34), "UI/Coin", Color.White);
         main.TX_Create = Ui.Label(w, "TX_Create", craft.Transform, new Vector2(105, 42), new Vector2(100, 44), "100", 32, Palette.Cream, TextAlign.MiddleLeft);

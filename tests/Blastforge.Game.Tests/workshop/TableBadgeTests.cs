@@ -52,9 +52,9 @@ public sealed class TableBadgeTests : IDisposable
     [InlineData(19, 19, false, 361)]
     [InlineData(30, 23, true, 579)]
     [InlineData(52, 25, true, 775)]
-    public void A_bomb_wears_the_same_kind_mark_and_level_on_the_table_on_its_launcher_and_in_the_shop(int value, int level, bool graded, int dp)
+    public void A_bomb_wears_the_same_kind_mark_and_level_on_the_table_on_its_launcher_in_the_shop_and_on_the_craft_button(int value, int level, bool graded, int dp)
     {
-        _rig.AfterTutorial().WithPreference(SavedKeys.High, 28).WithTable(value).Boot();
+        _rig.AfterTutorial().WithPreference(SavedKeys.High, 28).WithPreference(SavedKeys.I_Num, level).WithTable(value).Boot();
         string kind = DroppedLevels.Contains(level) ? KindMarks.Dropped : KindMarks.Thrown;
         var expected = new Marks(kind, level.ToString(), graded);
 
@@ -68,6 +68,8 @@ public sealed class TableBadgeTests : IDisposable
 
         var row = G_Store.inst!.G_Use[level - 1].GetComponent<BT_Use>()!;
         Assert.Equal((kind, level.ToString(), level * level + " DP"), (row.I_Kind!.Sprite, row.TX_Num!.Content, row.TX_DP!.Content));
+        // The craft button, making that level, wears the same.
+        Assert.Equal((kind, level.ToString()), (_rig.Main.I_CreateKind!.Sprite, _rig.Main.TX_CreateLevel!.Content));
     }
 
     [Fact]
