@@ -159,6 +159,7 @@ public sealed class G_Stage : Behaviour
         HidePanels();
         Score();
         EndTutorialRound();
+        World.KindHint?.Won();
         if (World.Game.Round < LastRound)
         {
             ShowPanel(RoundCleared);
@@ -212,6 +213,7 @@ public sealed class G_Stage : Behaviour
         ShowPanel(GameOverPanel);
         Score();
         EndTutorialRound();
+        World.KindHint?.Lost();
     }
 
     /// <summary>Books the round score into the coins and the stage total and shows both.</summary>

@@ -55,6 +55,8 @@ public sealed partial class MainControl
         World.Preferences.SetInt(SavedKeys.I_Num, I_Num);
         TX_Create.Content = SetCost();
         I_Create.Sprite = ItemSprites.Bomb(I_Num);
+        if (I_CreateKind != null) I_CreateKind.Sprite = KindMarks.For(I_Num);
+        if (TX_CreateLevel != null) TX_CreateLevel.Content = I_Num.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void BombChange(int n)

@@ -90,9 +90,9 @@ public sealed class ShopTests : IDisposable
                 (LabelOf(n).Content, LabelOf(n).Color, BackOf(n), r.I_IMG!.Color));
             Assert.Equal(r.SetBuy(), r.TX_Cost!.Content);
         }
-        Assert.Equal(("Fire Cracker", "20°", "10Mh", "1"), (r1.TX_Name!.Content, r1.TX_Angle!.Content, r1.TX_Speed!.Content, r1.TX_DP!.Content));
+        Assert.Equal(("Fire Cracker", "20°", "10Mh", "1 DP"), (r1.TX_Name!.Content, r1.TX_Angle!.Content, r1.TX_Speed!.Content, r1.TX_DP!.Content));
         var r9 = Row(9);
-        Assert.Equal(("Aerial Bomb", "90°", "1.3Mh", "81"), (r9.TX_Name!.Content, r9.TX_Angle!.Content, r9.TX_Speed!.Content, r9.TX_DP!.Content));
+        Assert.Equal(("Aerial Bomb", "90°", "1.3Mh", "81 DP"), (r9.TX_Name!.Content, r9.TX_Angle!.Content, r9.TX_Speed!.Content, r9.TX_DP!.Content));
         Assert.Equal("0.1Mh", Row(28).TX_Speed!.Content);
     }
 
