@@ -36,6 +36,17 @@ public sealed class FloatingMerge
         return null;
     }
 
+    /// <summary>Texts of <paramref name="kind"/> too old to take in a new amount that a new one at <paramref name="at"/> would overlap fade out at once.</summary>
+    public void HurryOverlapped(string kind, Vector2 at)
+    {
+        for (int i = 0; i < Kept; i++)
+        {
+            if (!ReferenceEquals(_kinds[i], kind) || _texts[i].Alive is not { } go) continue;
+            var d = at - go.Rect.AnchoredPosition;
+            if (MathF.Abs(d.X) < OverlapAcross && MathF.Abs(d.Y) < OverlapUp) go.GetComponent<RiseAndFade>()?.Hurry();
+        }
+    }
+
     /// <summary>Remembers a new text, in place of the oldest.</summary>
     public void Add(GameObject text, string kind, double now)
     {
