@@ -85,7 +85,48 @@ public static class StagePanels
         Button(w, paused, "BT_Go", "RESUME", "UI/ButtonGreen", new Vector2(260, 70), BigButtonSize, overlay);
 
         BuildScorePanel(w, stage, o, new Vector2(360, c + ScoreRowY));
+        stage.Payoff = BuildPayoff(w, overlay, panels);
         return stage;
+    }
+
+    /// <summary>The titles' clips, the stage-clear panel's confetti and coins, and the records' stamps.</summary>
+    private static StagePayoff BuildPayoff(World w, GameObject overlay, GameObject[] panels)
+    {
+        var payoff = overlay.AddComponent<StagePayoff>();
+        payoff.RoundTitle = TitleClip(panels[G_Stage.RoundCleared], StagePayoff.Win());
+        payoff.StageTitle = TitleClip(panels[G_Stage.StageCleared], StagePayoff.Win());
+        payoff.LostTitle = TitleClip(panels[G_Stage.GameOverPanel], StagePayoff.Lost());
+        var cleared = panels[G_Stage.StageCleared].Transform;
+        payoff.NewTime = Stamp(w, cleared, "TX_NewTime", cleared.Find("G_High")!.GameObject.Rect.AnchoredPosition);
+        payoff.NewScore = Stamp(w, cleared, "TX_NewScore", cleared.Find("G_HCoin")!.GameObject.Rect.AnchoredPosition);
+        // Made last, so they fly over everything on the panel.
+        payoff.Confetti = UiBurst.Build(w, "EF_Confetti", cleared, ConfettiPieces, null, new Vector2(14, 22),
+            Palette.Gold, Palette.Red, Palette.Blue, Palette.Green, Palette.Cream, Palette.Orange);
+        payoff.Coins = UiBurst.Build(w, "EF_Coins", cleared, CoinPieces, "UI/Coin", new Vector2(38, 38), Color.White);
+        payoff.Coins.SpeedMin = 300f;
+        payoff.Coins.SpeedMax = 640f;
+        payoff.Coins.Spread = 1.2f;
+        return payoff;
+    }
+
+    /// <summary>Pieces of confetti and coins in the stage-clear burst: few and big, as the frame budget likes.</summary>
+    private const int ConfettiPieces = 28, CoinPieces = 10;
+
+    private static ClipPlayer TitleClip(GameObject panel, AnimationClip clip)
+    {
+        var title = panel.Transform.Find("TX_Title")!.GameObject;
+        var player = title.GetComponent<ClipPlayer>() ?? title.AddComponent<ClipPlayer>();
+        player.AddClip(clip);
+        return player;
+    }
+
+    /// <summary>"NEW BEST" on a plate just under a record, hidden until the record is beaten.</summary>
+    private static GameObject Stamp(World w, Transform panel, string name, Vector2 record)
+    {
+        var stamp = Ui.PlateLabel(w, name, panel, record + new Vector2(0, -40), new Vector2(150, 34), "NEW BEST", 22, Palette.Gold).GameObject;
+        stamp.AddComponent<ClipPlayer>().AddClip(StagePayoff.Stamp());
+        stamp.SetActive(false);
+        return stamp;
     }
 
     /// <summary>The monster of the stage and the kills still needed, in the top row between the pause button and the round score.</summary>
