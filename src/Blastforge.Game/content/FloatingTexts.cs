@@ -18,8 +18,12 @@ public static class FloatingTexts
     public static readonly Vector2 Size = new(220, 56);
     public const float FontSize = 40;
 
-    /// <summary>How far a text rises while it can be seen, layout units (the rise speed times its life).</summary>
-    public const float RiseReach = RiseAndFade.RiseSpeed * RiseAndFade.Lifetime;
+    /// <summary>
+    /// Room a text keeps to rise under the top bar, layout units: a third of a second of rising, more
+    /// than the 44 units by which texts of one place count as apart, so hits a moment apart high on
+    /// the field still show one by one.
+    /// </summary>
+    public const float RiseRoom = 60f;
 
     private static GameObject Build(World w, string name, Color color)
     {
@@ -71,6 +75,13 @@ public sealed class RiseAndFade : Behaviour
         float pop = _popAge < 0.12f ? 1f + 0.35f * (1f - _popAge / 0.12f) : 1f;
         Transform.LocalScale = new Vector3(pop, pop, 1);
         if (Band is { } band && GetComponent<Text>() is { } text)
-            Rect.AnchoredPosition = band.Confine(Rect.AnchoredPosition, text.Chars.Length, text.FontSize, Rect.SizeDelta.Y, pop);
+        {
+            var free = Rect.AnchoredPosition;
+            Rect.AnchoredPosition = band.Confine(free, text.Chars.Length, text.FontSize, Rect.SizeDelta.Y, pop);
+            Held = Rect.AnchoredPosition.Y < free.Y;
+        }
     }
+
+    /// <summary>It has risen to the top of its band and waits there: a newer text below will rise into it.</summary>
+    public bool Held { get; private set; }
 }

@@ -123,7 +123,7 @@ public static class StagePanels
     /// <summary>"NEW BEST" on a plate just under a record, hidden until the record is beaten.</summary>
     private static GameObject Stamp(World w, Transform panel, string name, Vector2 record)
     {
-        var stamp = Ui.PlateLabel(w, name, panel, record + new Vector2(0, -40), new Vector2(150, 34), "NEW BEST", 22, Palette.Gold).GameObject;
+        var stamp = Ui.PlateLabel(w, name, panel, record + new Vector2(0, -36), new Vector2(140, 28), "NEW BEST", 20, Palette.Gold).GameObject;
         stamp.AddComponent<ClipPlayer>().AddClip(StagePayoff.Stamp());
         stamp.SetActive(false);
         return stamp;
@@ -162,7 +162,8 @@ public static class StagePanels
         float height = 2 * PanelTop, mid = WideWidth / 2;
         Ui.Label(w, "TX_Title", panel, new Vector2(mid, height - 42), new Vector2(600, 60), "STAGE CLEAR", 52, Palette.Gold);
 
-        const float captionY = 180, valueY = 145, column = 210;
+        // The records sit high enough to leave room under them for a "NEW BEST" stamp above the buttons.
+        const float captionY = 190, valueY = 156, column = 210;
         Ui.Label(w, "TX_TimeCaption", panel, new Vector2(mid - column, captionY), new Vector2(200, 30), "TIME", 22, Palette.Cream);
         stage.TX_Time = Ui.Label(w, "TX_Time", panel, new Vector2(mid - column, valueY), new Vector2(200, 40), "00:00", 32, Palette.Cream);
         Ui.Label(w, "TX_HighCaption", panel, new Vector2(mid, captionY), new Vector2(200, 30), "BEST TIME", 22, Palette.Cream);
@@ -203,7 +204,8 @@ public static class StagePanels
 
         var totalRow = Ui.Node(w, "G_Total", p, new Vector2(TotalRowShift, 0), Vector2.Zero);
         var total = Ui.Node(w, "T_Score", totalRow.Transform, Vector2.Zero, Vector2.Zero);
-        Ui.Label(w, "TX_TotalCaption", total.Transform, new Vector2(0, 46), new Vector2(300, 26), "STAGE TOTAL", 22, Palette.Cream);
+        // The caption stays centred on the panel; only the number and its coin move with the number's length.
+        Ui.Label(w, "TX_TotalCaption", p, new Vector2(0, 46), new Vector2(300, 26), "STAGE TOTAL", 22, Palette.Cream);
         var coins = Ui.Label(w, "TX_Coin", total.Transform, Vector2.Zero, new Vector2(500, 50), "0", 32, Palette.Gold);
         var mark = Ui.Picture(w, "EF_Coin", total.Transform, Vector2.Zero, new Vector2(40, 40), "UI/Coin", Color.White);
         mark.Rect.Pivot = new Vector2(0, 0.5f);

@@ -52,7 +52,7 @@ public sealed class G_Stage : Behaviour
         _records = new StageRecordFile(World.Saves);
         Anim = GetComponent<ClipPlayer>();
         T_Score = TX_Coin?.Transform.Parent as RectTransform;
-        EF_Coin = T_Score != null && T_Score.ChildCount > 2 ? T_Score.GetChild(2) as RectTransform : null;
+        EF_Coin = T_Score?.Find("EF_Coin") as RectTransform;
         G_Score?.SetActive(false);
         Get.Set(World);
         G_Pasue?.SetActive(false);

@@ -74,6 +74,7 @@ public sealed class FloatingTextPlacementTests
         // Automatic fire: a hit every 0.2 s for 3 s.
         int mostAtOnce = 0;
         var made = new HashSet<long>();
+        string? first = null;
         for (int hit = 0; hit < 15; hit++)
         {
             field.Touch(monster);
@@ -83,10 +84,11 @@ public sealed class FloatingTextPlacementTests
                 foreach (var t in LiveTexts(field)) made.Add(t.GameObject.Serial);
                 var shown = LiveTexts(field).Where(t => t.GameObject.GetComponent<CanvasGroup>()!.Alpha > 0.3f).ToList();
                 int overlapping = shown.Count(a => shown.Any(b => b != a && Vector2.Distance(Glyphs(a).Centre, Glyphs(b).Centre) < 40));
+                if (overlapping > mostAtOnce) first ??= $"hit {hit} frame {i}: " + string.Join(" | ", shown.Select(t => $"{t.Content} {Glyphs(t).Centre} a{t.GameObject.GetComponent<CanvasGroup>()!.Alpha:0.00}"));
                 mostAtOnce = Math.Max(mostAtOnce, overlapping);
             }
         }
-        Assert.Equal(0, mostAtOnce);
+        Assert.True(mostAtOnce == 0, first);
         // Hits within half a second still merge into one figure: fewer texts were made than hits.
         Assert.InRange(made.Count, 2, 10);
     }
