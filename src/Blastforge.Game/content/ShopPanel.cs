@@ -41,18 +41,45 @@ public static class ShopPanel
         shop.TX_Total = total;
         shop.G_Use = new GameObject[Catalogue.Levels];
         for (int n = 1; n <= Catalogue.Levels; n++) shop.G_Use[n - 1] = Row(w, parts.Content, n);
+        // A purchase: the coins leave the purse for the row, and the bought bomb shines. Made last, over the list.
+        shop.I_Purse = (RectTransform)score.Transform.GetChild(0);
+        shop.EF_Paid = UiBurst.Build(w, "EF_Paid", parts.Root.Transform, PaidCoins, "UI/Coin", new Vector2(40, 40), Color.White);
+        shop.EF_Shine = UiBurst.Build(w, "EF_Shine", parts.Root.Transform, ShinePieces, "UI/Sparkle", new Vector2(46, 46), Color.White, Palette.Gold);
+        shop.EF_Shine.SpeedMin = 160f;
+        shop.EF_Shine.SpeedMax = 420f;
+        shop.EF_Shine.Gravity = 260f;
+        shop.EF_Shine.Seconds = 0.9f;
         return shop;
     }
+
+    /// <summary>Coins that fly to a bought row, and sparkles round its bomb.</summary>
+    private const int PaidCoins = 8, ShinePieces = 12;
+
+    /// <summary>The flourish of a row just bought: it swells and a gold glow over its card fades away.</summary>
+    public const string BoughtClip = "Bought";
+
+    private static AnimationClip Bought() => new AnimationClip(BoughtClip, 0.6f)
+        .Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.06f, 1.06f, 1)), (0.3f, new Vector3(0.98f, 0.98f, 1)), (0.42f, Vector3.One))
+        .Active(FlourishName, (0f, true), (0.6f, false))
+        .Tint(FlourishName, (0f, Palette.Gold.WithAlpha(0.7f)), (0.6f, Palette.Gold.WithAlpha(0f)));
+
+    private const string FlourishName = "I_Flourish";
 
     /// <summary>One level's card, two levels under the container named with the level; its first child is its label.</summary>
     public static GameObject Row(World w, RectTransform content, int level)
     {
         var container = ListPanel.Row(w, content, ContainerNumber.Name(ContainerPrefix, level), level - 1, G_Store.RowPitch, CardHeight);
         var holder = Ui.Fill(w, "G_Row", container.Transform);
+        holder.AddComponent<ClipPlayer>().AddClip(Bought());
         var card = Ui.Fill(w, "BT_Use", holder.Transform);
         card.AddComponent<Image>().Sprite = "UI/Card";
         Ui.AddPressClips(card.AddComponent<ClipPlayer>());
         var t = card.Transform;
+        var glow = Ui.Fill(w, FlourishName, holder.Transform).AddComponent<Image>();
+        glow.Sprite = "UI/Card";
+        glow.Color = Palette.Gold.WithAlpha(0f);
+        glow.RaycastTarget = false;
+        glow.GameObject.SetActive(false);
 
         Ui.PlateLabel(w, "TX_Use", t, new Vector2(572, CardHeight / 2), new Vector2(132, 72), BT_Use.UseLabel, 38, ScreenColors.Yellow);
         Ui.Picture(w, "I_BombBack", t, new Vector2(108, CardHeight / 2), new Vector2(190, 190), "UI/Circle", Palette.Cream.WithAlpha(0.85f));

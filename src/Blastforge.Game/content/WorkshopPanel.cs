@@ -35,7 +35,7 @@ public static class WorkshopPanel
         // The coin stands clear of the price: a gap of 8 units between the two.
         Ui.Picture(w, "I_CraftCoin", craft.Transform, new Vector2(30, 42), new Vector2(34, 34), "UI/Coin", Color.White);
         main.TX_Create = Ui.Label(w, "TX_Create", craft.Transform, new Vector2(105, 42), new Vector2(100, 44), "100", 32, Palette.Cream, TextAlign.MiddleLeft);
-        Ui.Label(w, "TX_CraftCaption", craft.Transform, new Vector2(80, 200), new Vector2(150, 30), "CRAFT", 26, Palette.Cream);
+        Ui.Label(w, "TX_CraftCaption", craft.Transform, new Vector2(80, 194), new Vector2(150, 30), "CRAFT", 26, Palette.Cream);
         // A bomb let go over the craft button goes home whatever else it touches.
         Ui.Node(w, "I_99", t, MainLayout.CraftPos, MainLayout.CraftSize).AddComponent<BoxCollider2D>();
 

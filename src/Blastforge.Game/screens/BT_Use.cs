@@ -104,7 +104,6 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
             Refusal.Show(GameObject, TX_Cost);
             return;
         }
-        World.MSound?.Click();
         main.Total -= Cost;
         main.SetTotal();
         SetHigh();
@@ -114,6 +113,7 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
         CK_Use = true;
         SetText(SetCost());
         _look.Paint(ScreenColors.White, ScreenColors.Yellow, UseLabel);
+        World.G_Store?.Bought(this);
     }
 
     /// <summary>This level and every one below it are bought.</summary>

@@ -156,6 +156,15 @@ public sealed partial class MainControl
     private bool IsFree(int slot) => T_Array[slot] == BombValue.Empty && slot != _heldSlot;
 
     /// <summary>A table bomb of value <paramref name="value"/> standing in slot <paramref name="slot"/>.</summary>
+    /// <summary>The bomb standing in table slot <paramref name="slot"/>, or null.</summary>
+    public DragHandler? BombIn(int slot)
+    {
+        var items = G_Item.Transform;
+        for (int i = 0; i < items.ChildCount; i++)
+            if (items.GetChild(i).GameObject.GetComponent<DragHandler>() is { } bomb && !bomb.GameObject.IsDestroyed && bomb.O_Posit == slot) return bomb;
+        return null;
+    }
+
     private DragHandler MakeBomb(int value, int slot)
     {
         var go = World.Instantiate(ContentPaths.TableBomb, G_Item.Transform);

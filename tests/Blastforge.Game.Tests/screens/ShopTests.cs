@@ -105,7 +105,7 @@ public sealed class ShopTests : IDisposable
         OpenShop();
         if (bought) TapRow(2);
         else RefusalCheck.Shown(_rig.World, Row(2).GameObject, Row(2).TX_Cost!, () => TapRow(2));
-        Assert.Equal(bought ? "Click" : "Wrong", Assert.Single(_rig.World.Audio.History).Clip);
+        Assert.Equal(bought ? "Buy" : "Wrong", Assert.Single(_rig.World.Audio.History).Clip);
         Assert.Equal(left, MainControl.inst!.Total);
         Assert.Equal(left, SavedCoins);
         Assert.Equal(bought ? 2 : 1, _rig.World.Preferences.GetInt(SavedKeys.High));
