@@ -4,8 +4,9 @@ namespace Blastforge.Desktop.Tests;
 
 public class SynthTests
 {
-    /// <summary>The game's own sound lists: the interface's, the battle's (each kind's list is added below).</summary>
-    private static readonly string[] GameSounds = [.. Blastforge.Game.MSound.InterfaceClips, .. Blastforge.Game.MSound.BattleClips];
+    /// <summary>The game's own sound lists: the interface's, the battle's, the moments' (each kind's list is added below).</summary>
+    private static readonly string[] GameSounds =
+        [.. Blastforge.Game.MSound.InterfaceClips, .. Blastforge.Game.MSound.BattleClips, .. Blastforge.Game.MSound.EventClips];
 
     public static TheoryData<string> ClipNames => new(SoundClips.All.Select(c => c.Name));
 
@@ -25,7 +26,9 @@ public class SynthTests
     {
         var samples = SoundClips.All.Single(c => c.Name == name).Render();
         double seconds = Synth.Seconds(samples);
-        Assert.InRange(seconds, 0.03, 1.0);
+        // A fanfare or a lament may take two seconds; everything else answers an action and is over within one.
+        bool moment = Blastforge.Game.MSound.EventClips.Contains(name);
+        Assert.InRange(seconds, 0.03, moment ? 2.0 : 1.0);
         Assert.InRange(Synth.Peak(samples), 0.3, 1.0);
         // Sound in the first tenth of the clip: a game sound must answer the action at once.
         int head = Math.Max(1, samples.Length / 10);

@@ -30,8 +30,6 @@ public static class MusicTune
     // Chord roots of the bars: C G Am F C F G C.
     private static readonly int[] BassRoots = [48, 43, 45, 41, 48, 41, 43, 48];
 
-    private static double Hz(int midi) => 440 * Math.Pow(2, (midi - 69) / 12.0);
-
     public static float[] Render()
     {
         double beat = BeatSeconds;
@@ -42,8 +40,8 @@ public static class MusicTune
         foreach (var (note, beats) in Lead)
         {
             double len = beats * beat;
-            Tone(s, t, len * 0.95 + 0.1, Hz(note), Hz(note), Wave.Square, 0.22, 0.005, 0.25 + 0.1 * beats);
-            Tone(s, t, len * 0.95 + 0.1, Hz(note) * 2, Hz(note) * 2, Wave.Sine, 0.06, 0.005, 0.12);
+            Tone(s, t, len * 0.95 + 0.1, Note(note), Note(note), Wave.Square, 0.22, 0.005, 0.25 + 0.1 * beats);
+            Tone(s, t, len * 0.95 + 0.1, Note(note) * 2, Note(note) * 2, Wave.Sine, 0.06, 0.005, 0.12);
             t += len;
         }
 
@@ -55,14 +53,14 @@ public static class MusicTune
             {
                 double at = (bar * 4 + eighth * 0.5) * beat;
                 int note = eighth % 4 == 2 ? root + 7 : eighth % 2 == 1 ? root + 12 : root;
-                Tone(s, at, beat * 0.5, Hz(note), Hz(note), Wave.Triangle, 0.35, 0.004, 0.12);
+                Tone(s, at, beat * 0.5, Note(note), Note(note), Wave.Triangle, 0.35, 0.004, 0.12);
                 if (eighth % 2 == 1) Noise(s, rng, at, 0.05, 0.08, 0.0005, 0.012, 9000, 9000, highPass: true);
             }
             foreach (var kickBeat in new[] { 0, 2 })
                 Tone(s, (bar * 4 + kickBeat) * beat, 0.18, 110, 45, Wave.Sine, 0.45, 0.002, 0.06);
         }
 
-        SoundClips.LowPass(s, 7000);
+        LowPass(s, 7000);
         for (int i = 0; i < s.Length; i++) loop[i % loop.Length] += s[i];
         return Finish(loop, 0.5f, fadeSeconds: 0);
     }

@@ -15,6 +15,7 @@ public static class SoundClips
         ("Star", Star), ("Whip", Whip), ("Fall", Fall), ("Bomb", Bomb), ("Bubble", Bubble),
         ("Clash", Clash), ("Damage", Damage), ("Ice", Ice), ("Elect", Elect), ("Shock", Shock),
         ("Flame", Flame), ("Poison", Poison),
+        .. EventSoundClips.All,
         .. MonsterSoundClips.All,
     ];
 
@@ -222,13 +223,6 @@ public static class SoundClips
         Noise(s, new Random(18), 0, 0.6, 0.8, 0.05, 0.3, 3500, 2500, highPass: true);
         Tone(s, 0.05, 0.5, 180, 140, Wave.Sine, 0.25, 0.05, 0.3, vibratoHz: 11, vibratoDepth: 0.2);
         return Finish(s, 0.55f);
-    }
-
-    /// <summary>A one-pole low-pass over the whole clip.</summary>
-    internal static void LowPass(float[] s, double cutoffHz)
-    {
-        double a = 1 - Math.Exp(-2 * Math.PI * cutoffHz / SampleRate), y = 0;
-        for (int i = 0; i < s.Length; i++) { y += a * (s[i] - y); s[i] = (float)y; }
     }
 
     /// <summary>Random loudness wobble, <paramref name="rateHz"/> changes a second, by up to <paramref name="depth"/>.</summary>
