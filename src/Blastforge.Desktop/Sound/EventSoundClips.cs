@@ -1,4 +1,5 @@
 using static Blastforge.Desktop.Sound.Synth;
+using static Blastforge.Desktop.Sound.SoundKind;
 
 namespace Blastforge.Desktop.Sound;
 
@@ -10,10 +11,13 @@ namespace Blastforge.Desktop.Sound;
 /// </summary>
 public static class EventSoundClips
 {
-    public static readonly IReadOnlyList<(string Name, Func<float[]> Render)> All =
+    public static readonly IReadOnlyList<ClipRecipe> All =
     [
-        ("RoundWin", RoundWin), ("StageWin", StageWin), ("GameLost", GameLost), ("LifeLost", LifeLost),
-        ("Buy", Buy), ("Reveal", Reveal), ("NewBest", NewBest), ("Full", Full),
+        new("RoundWin", Event, RoundWin), new("StageWin", Event, StageWin, TrimDb: 1), new("GameLost", Event, GameLost),
+        new("LifeLost", Event, LifeLost, TrimDb: 1), new("Buy", Event, Buy), new("Reveal", Event, Reveal),
+        new("NewBest", Event, NewBest),
+        // A box that bounces off a full table is a small answer, nearer a tap than a fanfare.
+        new("Full", Interface, Full, TrimDb: 1),
     ];
 
     /// <summary>A round cleared: a quick rising major arpeggio that lands on a ringing octave.</summary>

@@ -1,4 +1,5 @@
 using static Blastforge.Desktop.Sound.Synth;
+using static Blastforge.Desktop.Sound.SoundKind;
 
 namespace Blastforge.Desktop.Sound;
 
@@ -8,10 +9,12 @@ namespace Blastforge.Desktop.Sound;
 /// </summary>
 public static class MonsterSoundClips
 {
-    public static readonly IReadOnlyList<(string Name, Func<float[]> Render)> All =
+    public static readonly IReadOnlyList<ClipRecipe> All =
     [
-        ("Strike", Strike), ("MonsterHit", Hit), ("MonsterDeath", Death),
-        ("BossHit", BossHit), ("BossDeath", BossDeath), ("Block", Block), ("Blast", Blast), ("Wail", Wail),
+        // A strike, a bomber going off and a ghost's wail each cost the player a life.
+        new("Strike", Event, Strike), new("MonsterHit", Bed, Hit, TrimDb: -2), new("MonsterDeath", Bed, Death),
+        new("BossHit", Bed, BossHit), new("BossDeath", Event, BossDeath), new("Block", Bed, Block),
+        new("Blast", Event, Blast), new("Wail", Event, Wail),
     ];
 
     private static float[] Strike()

@@ -30,6 +30,9 @@ public static class MusicTune
     // Chord roots of the bars: C G Am F C F G C.
     private static readonly int[] BassRoots = [48, 43, 45, 41, 48, 41, 43, 48];
 
+    /// <summary>The tune as the game plays it: levelled over its length to the music's loudness.</summary>
+    public static float[] RenderLevelled() => SoundMix.Level(Render(), SoundMix.Of(SoundKind.Music).Loudness, whole: true);
+
     public static float[] Render()
     {
         double beat = BeatSeconds;

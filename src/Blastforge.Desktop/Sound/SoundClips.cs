@@ -1,4 +1,5 @@
 using static Blastforge.Desktop.Sound.Synth;
+using static Blastforge.Desktop.Sound.SoundKind;
 
 namespace Blastforge.Desktop.Sound;
 
@@ -8,13 +9,19 @@ namespace Blastforge.Desktop.Sound;
 /// </summary>
 public static class SoundClips
 {
-    public static readonly IReadOnlyList<(string Name, Func<float[]> Render)> All =
+    public static readonly IReadOnlyList<ClipRecipe> All =
     [
-        ("Click", Click), ("Tap", Tap), ("Select", Select), ("Trash", Trash), ("Merge", Merge),
-        ("Equip", Equip), ("Remove", Remove), ("Wrong", Wrong), ("Flip", Flip), ("Coin", Coin),
-        ("Star", Star), ("Whip", Whip), ("Fall", Fall), ("Bomb", Bomb), ("Bubble", Bubble),
-        ("Clash", Clash), ("Damage", Damage), ("Ice", Ice), ("Elect", Elect), ("Shock", Shock),
-        ("Flame", Flame), ("Poison", Poison),
+        new("Click", Interface, Click), new("Tap", Interface, Tap), new("Select", Interface, Select),
+        new("Trash", Interface, Trash), new("Merge", Interface, Merge), new("Equip", Interface, Equip),
+        new("Remove", Interface, Remove), new("Wrong", Interface, Wrong), new("Flip", Interface, Flip),
+        // The coins counted up at a round's end: ten a second, so a little under the other moments.
+        new("Coin", Event, Coin, TrimDb: -4),
+        new("Star", Interface, Star),
+        new("Whip", Bed, Whip), new("Fall", Bed, Fall, TrimDb: -3), new("Bomb", Bed, Bomb), new("Bubble", Bed, Bubble),
+        // A missile shot down or landing: rarer than the blasts, and a landing costs a life.
+        new("Clash", Event, Clash, TrimDb: -2),
+        new("Damage", Bed, Damage), new("Ice", Bed, Ice), new("Elect", Bed, Elect), new("Shock", Bed, Shock),
+        new("Flame", Bed, Flame), new("Poison", Bed, Poison),
         .. EventSoundClips.All,
         .. MonsterSoundClips.All,
     ];

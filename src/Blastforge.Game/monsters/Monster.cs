@@ -209,7 +209,9 @@ public abstract partial class Monster : Behaviour, IWaveMonster
 
     protected void PlaySound(int index)
     {
-        if (AS != null && index >= 0 && index < AC.Length && AC[index].Length > 0) AS.PlayOneShot(AC[index]);
+        if (AS == null || index < 0 || index >= AC.Length || AC[index].Length == 0) return;
+        if (World.MSound is { } sound) sound.PlayFrom(AS, AC[index]);
+        else AS.PlayOneShot(AC[index]);
     }
 
     protected void FlashBlood()
