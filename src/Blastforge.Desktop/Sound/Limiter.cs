@@ -20,6 +20,12 @@ public sealed class Limiter
     private float _env = 1;
     private double _gainSum = LookAhead;
 
+    public Limiter()
+    {
+        Array.Fill(_gains, 1f);
+        Array.Fill(_need, 1f);
+    }
+
     /// <summary>The smallest gain applied since the last <see cref="ResetLowest"/> (1 when nothing was held down).</summary>
     public float Lowest { get; private set; } = 1;
 

@@ -211,8 +211,9 @@ public sealed class Mixer
             float gain = v.Gain;
             if (v.Fade > 0)
             {
-                gain *= v.Fade / (float)FadeSamples;
-                if (--v.Fade == 0) { v.Active = false; return; }
+                // Down by one step a sample, the last one at zero.
+                gain *= --v.Fade / (float)FadeSamples;
+                if (v.Fade == 0) { v.Active = false; return; }
             }
             output[n] += sample * gain;
             v.At += v.Rate;

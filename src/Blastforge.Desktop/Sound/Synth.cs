@@ -92,8 +92,12 @@ public static class Synth
         }
     }
 
-    /// <summary>Scales so the loudest sample is <paramref name="peak"/>, and fades the last milliseconds so a clip never ends in a click.</summary>
-    public static float[] Finish(float[] s, float peak = 0.8f, double fadeSeconds = 0.005)
+    /// <summary>
+    /// Scales so the loudest sample is <paramref name="peak"/>, and lets the clip die away over its
+    /// last <paramref name="fadeSeconds"/> (by default the shorter of 40 ms and a quarter of the clip)
+    /// on a smooth curve, so a clip never stops short or ends in a click.
+    /// </summary>
+    public static float[] Finish(float[] s, float peak = 0.8f, double fadeSeconds = -1)
     {
         float max = 0;
         foreach (var v in s) max = Math.Max(max, Math.Abs(v));
@@ -102,8 +106,13 @@ public static class Synth
             float k = peak / max;
             for (int i = 0; i < s.Length; i++) s[i] *= k;
         }
+        if (fadeSeconds < 0) fadeSeconds = Math.Min(0.04, Seconds(s) / 4);
         int fade = Math.Min(s.Length, (int)(fadeSeconds * SampleRate));
-        for (int i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
+        for (int i = 0; i < fade; i++)
+        {
+            double x = i / (double)fade;
+            s[s.Length - 1 - i] *= (float)(x * x * (3 - 2 * x));
+        }
         return s;
     }
 
