@@ -13,14 +13,15 @@ public static class SoundMix
     /// - Interface -20: clear over the music, each tap within a couple of dB of the others.
     /// - Bed -24: one throw or blast sits under a tap; five a second add up to the fight's steady sound.
     /// - Event -15: a moment that matters stands well over the steady fight.
-    /// - Music -29 over its length: a bed a few dB under the fight's steady sound, never buried.
+    /// - Music -26 over its length: a bed about 6 dB under the fight's steady sound (recorded from
+    ///   the device through a stage 12 fight with six launchers: the fight about -24, the tune -30), never buried.
     /// </summary>
     public static (double Loudness, int Priority) Of(SoundKind kind) => kind switch
     {
         SoundKind.Interface => (-20, 2),
         SoundKind.Bed => (-24, 1),
         SoundKind.Event => (-15, 3),
-        _ => (-29, 0),
+        _ => (-26, 0),
     };
 
     /// <summary>The loudest a levelled clip may peak: the rest is headroom for sounds on top of each other.</summary>
