@@ -1,4 +1,5 @@
 using Blastforge.Desktop.Sound;
+using Blastforge.Engine.Audio;
 
 namespace Blastforge.Desktop.Tests;
 
@@ -154,5 +155,40 @@ public class MixerTests
         for (int i = 1; i < off.Length; i++) largest = Math.Max(largest, Math.Abs(off[i] - off[i - 1]));
         Assert.True(largest < 0.001f, $"the tune stops with a step of {largest}");
         Assert.Equal(0f, off[^1]);
+    }
+
+    /// <summary>
+    /// What the world played reaches the mixer: clips by name at their volume and rate, unknown
+    /// names ignored, a source's stop fading only that source's sound, the music's start and stop
+    /// fading the tune.
+    /// </summary>
+    [Fact]
+    public void The_worlds_plays_reach_the_mixer_by_name_and_a_stop_ends_only_its_own_source()
+    {
+        var clips = SoundClips.All.Select(_ => Held(0.05f)).ToArray();
+        var tune = new float[Synth.SampleRate];
+        Array.Fill(tune, 0.05f);
+        var input = new MixerInput(MixerInput.MakeMixer(new SoundPlayer.Samples(clips, tune)));
+        int Index(string name) => SoundClips.All.ToList().FindIndex(c => c.Name == name);
+        AudioPlay Play(string clip, int source, AudioPlayKind kind = AudioPlayKind.OneShot, bool loop = false) =>
+            new(0, "src", clip, 1, kind, loop, source, 1.1f);
+
+        input.Handle(Play("Fall", 5));
+        input.Handle(Play("Bomb", 3));
+        input.Handle(Play("NoSuchClip", 3));
+        input.Handle(Play(MusicTune.ClipName, 1, AudioPlayKind.Start, loop: true));
+        Render(input.Mixer, 2000);
+        Assert.Equal(new[] { Index("Fall"), Index("Bomb") }, input.Mixer.SoundingClips());
+
+        input.Handle(Play("Fall", 5, AudioPlayKind.Stop));
+        Render(input.Mixer, Mixer.FadeSamples + 10);
+        Assert.Equal(new[] { Index("Bomb") }, input.Mixer.SoundingClips());
+
+        input.Handle(Play(MusicTune.ClipName, 1, AudioPlayKind.Stop, loop: true));
+        input.Handle(Play("Bomb", 3, AudioPlayKind.Stop));
+        var after = Render(input.Mixer, Synth.SampleRate);
+        Assert.Equal(0f, after[^1]);
+        // The tune was sounding until its stop: it fades, it does not cut.
+        Assert.True(after[1000] > 0.001f);
     }
 }
