@@ -65,6 +65,8 @@ public static class SoundReport
             var of = rows.Where(r => r.Row.Kind == kind).Select(r => r.Row.LoudnessDb).ToArray();
             output.WriteLine(string.Format(c, "{0,-9} {1,2} clips, loudness {2:0.0} to {3:0.0} dB (spread {4:0.0} dB)", kind, of.Length, of.Min(), of.Max(), of.Max() - of.Min()));
         }
+        var levelled = new SoundPlayer.Samples(rows.Take(SoundClips.All.Count).Select(r => r.Samples).ToArray(), rows[^1].Samples);
+        MixScenes.Report(output, levelled);
         output.WriteLine(missed == 0 ? "every clip meets its target" : $"{missed} clips miss their target");
         return missed == 0 ? 0 : 1;
     }
