@@ -87,11 +87,12 @@ public sealed class MSound : Behaviour
     /// Plays <paramref name="clip"/> on <paramref name="source"/> (a monster's own, a ghost's) when the
     /// sound effects are on, varied as <see cref="SoundVariation"/> says for a sound that repeats.
     /// </summary>
-    public void PlayFrom(AudioSource source, string clip)
+    /// <param name="voice">The rate the clip is played at before it varies (a monster kind's voice).</param>
+    public void PlayFrom(AudioSource source, string clip, float voice = 1f)
     {
         if (!CK_Sound) return;
         var (pitch, level) = SoundVariation.Draw(clip, World.LooksRandom);
-        source.PlayOneShot(clip, level, pitch);
+        source.PlayOneShot(clip, level, pitch * voice);
     }
 
     /// <summary>A drop's whistle, on a source of its own: <see cref="AudioSource.StopOneShots"/> on it when the drop lands.</summary>

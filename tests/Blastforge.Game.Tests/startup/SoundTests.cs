@@ -116,6 +116,37 @@ public sealed class SoundTests : IDisposable
         Assert.NotEqual(off.NextLooks, on.NextLooks);
     }
 
+    /// <summary>
+    /// Kinds that share a clip still sound like themselves: every frog's hit is higher than every
+    /// zombie's, however each varies; a blow on the player sounds the same from every kind.
+    /// </summary>
+    [Fact]
+    public void Monster_kinds_that_share_a_clip_each_have_their_own_voice()
+    {
+        var world = _game.BootToMain();
+        AudioPlay[] Hits(MonsterKind kind, string clip)
+        {
+            var plays = new List<AudioPlay>();
+            for (int i = 0; i < 12; i++)
+            {
+                var monster = world.Instantiate(MonsterKinds.TemplatePath(kind, 0), MainControl.inst!.Root).GetComponent<Monster>()!;
+                monster.Health = 50;
+                _game.World.Tick(GameFixture.Frame);
+                world.Audio.ClearHistory();
+                monster.SendMessage("Damage");
+                plays.AddRange(world.Audio.History.Where(p => p.Clip == clip));
+                monster.GameObject.Destroy();
+            }
+            return plays.ToArray();
+        }
+        var frog = Hits(MonsterKind.Frog, "MonsterHit");
+        var zombie = Hits(MonsterKind.Zombie, "MonsterHit");
+        Assert.Equal(12, frog.Length);
+        Assert.Equal(12, zombie.Length);
+        Assert.True(frog.Min(p => p.Pitch) > zombie.Max(p => p.Pitch), "a frog's hit is not higher than a zombie's");
+        Assert.True(MonsterSounds.SameForAll(MonsterSounds.Of(MonsterKind.Zombie)[MonsterSounds.StrikeSlot]));
+    }
+
     /// <summary>The Sound switch silences the monsters' own sounds too, not only the two channels.</summary>
     [Fact]
     public void With_the_sound_off_a_monster_makes_no_sound()
