@@ -60,14 +60,13 @@ public static class MainScene
     private static MSound BuildSound(World w)
     {
         var go = w.Create("MSound");
+        // Every channel plays at full volume: the balance between the interface, the fight, the
+        // moments that matter and the music is set where the sounds are made, clip by clip.
         var ui = go.AddComponent<AudioSource>();
-        ui.Volume = 0.8f;
         var music = go.AddComponent<AudioSource>();
         music.Clip = MSound.MusicClip;
         music.Loop = true;
-        music.Volume = 0.35f;
         var battle = go.AddComponent<AudioSource>();
-        battle.Volume = 0.6f;
         var player = go.AddComponent<MSound>();
         player.AS = ui;
         player.BGM = music;
