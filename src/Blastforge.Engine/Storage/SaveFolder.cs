@@ -24,6 +24,10 @@ public sealed class SaveFolder
     private readonly List<string> _pendingOrder = new();
     private readonly HashSet<string> _untouchable = new(StringComparer.Ordinal);
     private int _batchDepth;
+    private bool _batchBroken;
+    /// <summary>What was waiting when the outermost batch began: a broken-off batch goes back to it.</summary>
+    private readonly Dictionary<string, byte[]> _beforeBatch = new(StringComparer.Ordinal);
+    private readonly List<string> _beforeBatchOrder = new();
     private bool _failing;
     private bool _journalOnDisk;
 
@@ -89,13 +93,35 @@ public sealed class SaveFolder
     }
 
     /// <summary>Writes until the matching <see cref="EndBatch"/> land together.</summary>
-    public void BeginBatch() => _batchDepth++;
+    public void BeginBatch()
+    {
+        if (_batchDepth++ > 0) return;
+        _batchBroken = false;
+        _beforeBatch.Clear();
+        foreach (var (name, bytes) in _pending) _beforeBatch[name] = bytes;
+        _beforeBatchOrder.Clear();
+        _beforeBatchOrder.AddRange(_pendingOrder);
+    }
 
-    /// <param name="commit">False when the work of the batch broke off half-way: nothing of it is written then.</param>
+    /// <param name="commit">
+    /// False when the work of the batch broke off half-way: nothing of it is written, then or ever
+    /// (a broken inner batch breaks the outermost one); what waited from before the batch still does.
+    /// </param>
     public void EndBatch(bool commit = true)
     {
         if (_batchDepth == 0) throw new InvalidOperationException("no batch is open");
-        if (--_batchDepth == 0 && commit) Commit();
+        if (!commit) _batchBroken = true;
+        if (--_batchDepth > 0) return;
+        if (!_batchBroken)
+        {
+            Commit();
+            return;
+        }
+        _pending.Clear();
+        foreach (var (name, bytes) in _beforeBatch) _pending[name] = bytes;
+        _pendingOrder.Clear();
+        _pendingOrder.AddRange(_beforeBatchOrder);
+        _batchBroken = false;
     }
 
     /// <summary>
