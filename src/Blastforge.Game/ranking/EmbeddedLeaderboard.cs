@@ -45,6 +45,13 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
     /// </summary>
     private async Task<IRankingStore> OpenAsync(string path)
     {
+        if (FileKinds.NotRegular(path) is { } why)
+        {
+            // Said once: a failed opening is tried again at the next look at the board.
+            if (Interlocked.Exchange(ref _refusalSaid, 1) == 0)
+                Log.Warn($"warning: {path} could not be read ({why}); it is left as it is and the local board is not shown");
+            throw new IOException($"{path}: {why}");
+        }
         try { return await RankingStores.OpenSqliteAsync(path); }
         catch (Microsoft.Data.Sqlite.SqliteException e) when (e.SqliteErrorCode is NotADatabase or Corrupt && File.Exists(path))
         {
@@ -62,6 +69,7 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
     private const int Corrupt = 11;
     private const int NotADatabase = 26;
     private int _rebuilt;
+    private int _refusalSaid;
 
     public override bool TakeRebuilt() => Interlocked.Exchange(ref _rebuilt, 0) == 1;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Blastforge.Engine.Scene;
 using Blastforge.Engine.Storage;
 
 namespace Blastforge.Game.Tests;
@@ -165,5 +166,21 @@ public sealed class DamagedBoardDatabaseTests : IDisposable
         Assert.Equal(
             new long?[] { 9000, null, 700, null },
             RankBoards.InStageOrder.Take(4).Select(_board.ScoreOf));
+    }
+
+    [Fact]
+    public void A_board_database_that_is_a_fifo_is_said_once_left_alone_and_the_game_plays_on()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var p = Process.Start("mkfifo", [_board.DatabasePath])) p.WaitForExit();
+
+        var warnings = new List<string>();
+        World world;
+        using (Log.Capture(warnings.Add)) world = _board.BootSignedIn();
+
+        Assert.Contains(warnings, w => w.Contains($"{_board.DatabasePath} could not be read (it is not a regular file"));
+        Assert.False(_board.Service!.LocalPlayer.IsSignedIn);
+        Assert.Equal(FileKind.Special, FileKinds.Of(_board.DatabasePath));
+        Assert.NotNull(world.Find("BT_Craft"));
     }
 }
