@@ -57,6 +57,12 @@ public sealed class PlayerAccountFile(string? saveDirectory)
             return new(StringComparer.Ordinal);
         }
         if (!File.Exists(path)) return new(StringComparer.Ordinal);
+        if (new FileInfo(path).Length > SaveFolder.MaxFileBytes)
+        {
+            _untouchable = true;
+            Log.Warn($"warning: {path} is larger than {SaveFolder.MaxFileBytes} bytes, which no account file is; it is left as it is, and the leaderboard accounts of this run are not kept");
+            return new(StringComparer.Ordinal);
+        }
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (SaveFolder.IsIoError(e))

@@ -86,11 +86,24 @@ public sealed class LeaderboardFilesTests : IDisposable
         Assert.Contains("is a link to", Assert.Single(_warnings));
     }
 
-    [Fact]
-    public async Task An_account_file_that_is_a_fifo_is_refused_at_once_and_left_alone()
+    /// <summary>What stands at the account file's name is no account file: it is said at once, left alone, and the run's accounts live in memory.</summary>
+    [Theory]
+    [InlineData("fifo", "not a regular file")]
+    [InlineData("folder", "folder in its place")]
+    [InlineData("huge", "larger than")]
+    public async Task An_account_file_that_is_no_account_file_is_refused_at_once_and_left_alone(string kind, string said)
     {
         if (!OperatingSystem.IsLinux()) return;
-        using (var p = Process.Start("mkfifo", [Player])) p.WaitForExit();
+        switch (kind)
+        {
+            case "fifo":
+                using (var p = Process.Start("mkfifo", [Player])) p.WaitForExit();
+                break;
+            case "folder": Directory.CreateDirectory(Player); break;
+            default:
+                using (var f = File.Create(Player)) f.SetLength(SaveFolder.MaxFileBytes + 1);
+                break;
+        }
         var file = new PlayerAccountFile(_dir.Path);
         var run = Task.Run(() =>
         {
@@ -100,8 +113,9 @@ public sealed class LeaderboardFilesTests : IDisposable
         });
         // A wait here fails the test with a timeout rather than hanging it.
         Assert.Equal((null, new PlayerAccount("p-3", "s-3")), await run.WaitAsync(TimeSpan.FromSeconds(10)));
-        Assert.Equal(FileKind.Special, FileKinds.Of(Player));
-        Assert.Contains("not a regular file", Assert.Single(_warnings));
+        Assert.Equal(kind switch { "fifo" => FileKind.Special, "folder" => FileKind.Folder, _ => FileKind.Regular }, FileKinds.Of(Player));
+        if (kind == "huge") Assert.Equal(SaveFolder.MaxFileBytes + 1, new FileInfo(Player).Length);
+        Assert.Contains(said, Assert.Single(_warnings));
     }
 
     /// <summary>The outbox read entry by entry: every unsent best that can be read stays, the file as it was is kept.</summary>
