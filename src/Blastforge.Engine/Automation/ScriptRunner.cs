@@ -129,12 +129,14 @@ public sealed class ScriptRunner
 
             case ScriptCommandKind.Screenshot:
                 if (before) return Step.Hold;
+                RefuseSaveFolder(c);
                 if (screenshot != null) Output(c, () => screenshot(c.Path));
                 else _warn($"warning: script {c.Where}: screenshot skipped, nothing is drawn headless");
                 return Step.Done;
 
             case ScriptCommandKind.Dump:
                 if (before) return Step.Hold;
+                RefuseSaveFolder(c);
                 Output(c, () => SceneDump.WriteFile(_world, c.Path));
                 return Step.Done;
 
@@ -161,6 +163,13 @@ public sealed class ScriptRunner
                 input.AddScroll(c.Notches);
                 break;
         }
+    }
+
+    /// <summary>The save folder is the game's alone: a dump or screenshot there could replace a save of the running game.</summary>
+    private void RefuseSaveFolder(ScriptCommand c)
+    {
+        if (_world.SaveDirectory is { } saves && SaveFolderPaths.IsDirectlyIn(saves, c.Path))
+            throw new ScriptOutputException(c, $"it is in the running game's save folder {saves}, where only the game writes");
     }
 
     /// <summary>Writes a line's file; a failure is the script's, said with its line (exit code 2 in the host), never a crash.</summary>

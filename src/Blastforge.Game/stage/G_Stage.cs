@@ -373,8 +373,12 @@ public sealed class G_Stage : Behaviour
 
     public void Make() => _records.Make();
 
-    /// <summary>Best time of stage <paramref name="s"/> (1 to 16), as read at start-up or last set.</summary>
-    public int GetTime(int s) => A_Stage[s - 1];
+    /// <summary>Best time of stage <paramref name="s"/> (1 to 16) as "Stage.dat" holds it: both tables are read again first.</summary>
+    public int GetTime(int s)
+    {
+        Load();
+        return A_Stage[s - 1];
+    }
 
     public void SetTime(int s)
     {
@@ -382,8 +386,12 @@ public sealed class G_Stage : Behaviour
         Save();
     }
 
-    /// <summary>Best score of stage <paramref name="s"/> (1 to 16), as read at start-up or last set.</summary>
-    public long GetCoin(int s) => A_Coin[s - 1];
+    /// <summary>Best score of stage <paramref name="s"/> (1 to 16) as "Coin.dat" holds it: both tables are read again first.</summary>
+    public long GetCoin(int s)
+    {
+        Load();
+        return A_Coin[s - 1];
+    }
 
     public void SetCoin(int s, long t)
     {

@@ -19,6 +19,10 @@ public sealed partial class MainControl
     private readonly Collider?[] _slotVolumes = new Collider?[TableSize];
     /// <summary>The slot kept for a graded bomb under way, or -1.</summary>
     private int _heldSlot = -1;
+    /// <summary>The graded bomb under way, saved in the held slot until it is made.</summary>
+    private int _heldValue;
+    /// <summary>The table as saved while a graded bomb is under way: the held slot holds it.</summary>
+    private readonly int[] _owned = new int[TableSize];
 
     private void ReadSlotMarkers()
     {
@@ -127,7 +131,11 @@ public sealed partial class MainControl
     {
         _heldSlot = -1;
         int slot = FirstEmptySlot();
-        if (slot < 0) return;
+        if (slot < 0)
+        {
+            SaveTable();
+            return;
+        }
         var bomb = MakeBomb(num, slot);
         PlayLook(bomb, MakeClip);
         bomb.On();
@@ -136,13 +144,16 @@ public sealed partial class MainControl
     }
 
     /// <summary>
-    /// Keeps an empty slot for the graded bomb under way until <see cref="MakeUpgrade"/> makes it:
-    /// crafts, merges, boxes and moves pass it by, so the two bombs it was made of are never lost
-    /// to a table that filled up meanwhile.
+    /// Keeps an empty slot for the graded bomb of value <paramref name="value"/> under way until
+    /// <see cref="MakeUpgrade"/> makes it: crafts, merges, boxes and moves pass it by, so the two
+    /// bombs it was made of are never lost to a table that filled up meanwhile. Until then the
+    /// saved table holds the graded bomb in that slot, so a game stopped during the grading
+    /// starts again with it.
     /// </summary>
-    public void HoldSlot(int slot)
+    public void HoldSlot(int slot, int value)
     {
         _heldSlot = slot;
+        _heldValue = value;
         SyncSlotVolumes();
     }
 
@@ -218,7 +229,18 @@ public sealed partial class MainControl
         ForgetEmptyLaunchers();
     }
 
-    public void SaveTable() => _store.SaveTable(T_Array);
+    /// <summary>Saves the table as the player owns it: a graded bomb under way is in the slot held for it.</summary>
+    public void SaveTable()
+    {
+        if (_heldSlot < 0 || T_Array[_heldSlot] != BombValue.Empty)
+        {
+            _store.SaveTable(T_Array);
+            return;
+        }
+        Array.Copy(T_Array, _owned, TableSize);
+        _owned[_heldSlot] = _heldValue;
+        _store.SaveTable(_owned);
+    }
 
     /// <summary>
     /// Builds the table's objects from the loaded contents, re-equipping every bomb whose slot a
