@@ -2,7 +2,7 @@ namespace Blastforge.Leaderboard.Store;
 
 /// <summary>
 /// Players, sessions and the stage boards. Rank is one plus the number of players with a better
-/// score; equal scores rank by who reached them first. Invalid input throws ArgumentException.
+/// score; equal scores rank by who reached them first. Invalid input throws InputRefusedException.
 /// </summary>
 public interface IRankingStore : IAsyncDisposable
 {
@@ -29,6 +29,9 @@ public interface IRankingStore : IAsyncDisposable
 
     /// <summary>Keeps the better of the posted and the kept score, with the time it was first reached.</summary>
     Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, CancellationToken ct = default);
+
+    /// <summary>One trivial question to the database: throws when it cannot be reached.</summary>
+    Task PingAsync(CancellationToken ct = default);
 
     Task<BoardPage> LoadBoardAsync(string boardId, string? ownPlayerId, int top = 100, CancellationToken ct = default);
 }

@@ -80,7 +80,8 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
 
     public async Task<Session?> SignInAsync(string playerId, string secret, CancellationToken ct = default)
     {
-        if (!Fits(playerId) || !Fits(secret)) return null;
+        PlayerInput.CheckKey(playerId, "player id");
+        PlayerInput.CheckKey(secret, "secret");
         var given = Secrets.Hash(secret);
         byte[]? kept;
         await using (var read = await OpenReadAsync(ct))
@@ -104,7 +105,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
 
     public async Task<string?> PlayerOfTokenAsync(string token, CancellationToken ct = default)
     {
-        if (string.IsNullOrEmpty(token) || !Fits(token)) return null;
+        if (!PlayerInput.IsKey(token)) return null;
         var given = Secrets.Hash(token);
         await using var read = await OpenReadAsync(ct);
         var session = await new Sql(read).RowAsync(
@@ -120,8 +121,9 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     public async Task<IReadOnlyList<PlayerProfile>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken ct = default)
     {
         if (playerIds.Count > MaxProfiles)
-            throw new ArgumentException($"At most {MaxProfiles} profiles are loaded at once.", nameof(playerIds));
-        var asked = playerIds.Where(Fits).Distinct().ToArray();
+            throw new InputRefusedException($"At most {MaxProfiles} profiles are loaded at once.");
+        foreach (var id in playerIds) PlayerInput.CheckKey(id, "player id");
+        var asked = playerIds.Distinct().ToArray();
         if (asked.Length == 0) return [];
         var names = string.Join(", ", asked.Select((_, i) => "@p" + i));
         var args = asked.Select((id, i) => ("@p" + i, (object?)id)).ToArray();
@@ -137,7 +139,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     {
         var name = displayName is null ? null : PlayerInput.CleanName(displayName);
         PlayerInput.CheckPicture(pngPicture);
-        if (!Fits(playerId)) return null;
+        if (!PlayerInput.IsKey(playerId)) return null;
         await using (var write = await BeginWriteAsync(ct))
         {
             // One statement per field: a typed value is always bound, never a bare NULL to guess a type for.
@@ -152,7 +154,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
 
     public async Task<byte[]?> PictureAsync(string playerId, CancellationToken ct = default)
     {
-        if (!Fits(playerId)) return null;
+        PlayerInput.CheckKey(playerId, "player id");
         await using var read = await OpenReadAsync(ct);
         return await new Sql(read).RowAsync("SELECT picture FROM players WHERE player_id = @p AND picture IS NOT NULL",
             r => (byte[])r[0], ct, ("@p", playerId));
@@ -162,7 +164,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     {
         PlayerInput.CheckScore(value);
         CheckBoard(boardId);
-        ArgumentException.ThrowIfNullOrEmpty(playerId);
+        PlayerInput.CheckKey(playerId, "player id");
         var posted = new Best(value, Now(), ScoreBuckets.Of(value));
         await using var write = await BeginWriteAsync(ct);
         var sql = write.Sql;
@@ -191,7 +193,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     public async Task<BoardPage> LoadBoardAsync(string boardId, string? ownPlayerId, int top = 100, CancellationToken ct = default)
     {
         CheckBoard(boardId);
-        if (top < 1 || top > MaxTop) throw new ArgumentOutOfRangeException(nameof(top), top, $"A board shows 1 to {MaxTop} places.");
+        if (top < 1 || top > MaxTop) throw new InputRefusedException($"A board shows 1 to {MaxTop} places.");
         await using var read = await OpenReadAsync(ct);
         var sql = new Sql(read);
         var rows = await sql.RowsAsync(
@@ -199,7 +201,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
             r => (Player: r.GetString(0), Value: r.GetInt64(1)), ct, ("@b", boardId), ("@n", top));
         var entries = rows.Select((row, i) => new BoardEntry(i + 1, row.Player, row.Value)).ToList();
         var own = ownPlayerId is null ? null : entries.FirstOrDefault(e => e.PlayerId == ownPlayerId);
-        if (own is null && ownPlayerId is not null && Fits(ownPlayerId)
+        if (own is null && ownPlayerId is not null && PlayerInput.IsKey(ownPlayerId)
             && await KeptAsync(sql, boardId, ownPlayerId, ct, lockRow: false) is { } kept)
         {
             var (rank, counted) = await RankAsync(sql, boardId, ownPlayerId, kept, ct);
@@ -207,6 +209,12 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
         }
         var players = await PlayersAsync(sql, boardId, ct);
         return new BoardPage(boardId, entries, own, players);
+    }
+
+    public async Task PingAsync(CancellationToken ct = default)
+    {
+        await using var read = await OpenReadAsync(ct);
+        await new Sql(read).LongAsync("SELECT 1", ct);
     }
 
     public async Task ImportScoresAsync(string boardId, IEnumerable<(string PlayerId, long Value)> scores, CancellationToken ct = default)
@@ -290,12 +298,10 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
         return old < to ? [(old, -1), (to, +1)] : [(to, +1), (old, -1)];
     }
 
-    static bool Fits(string? text) => text is not null && text.Length <= Secrets.MaxTextLength;
-
     static void CheckBoard(string boardId)
     {
         if (string.IsNullOrEmpty(boardId) || boardId.Length > MaxBoardIdLength)
-            throw new ArgumentException("A board id is 1 to 128 characters.", nameof(boardId));
+            throw new InputRefusedException("A board id is 1 to 128 characters.");
     }
 
     sealed record Best(long Value, long Reached, int Bucket);

@@ -27,9 +27,12 @@ public sealed class LeaderboardHost : IAsyncDisposable
     }
 
     /// <summary>Reads the options (command line "--data DIR", "--postgres CONN", "--urls URL", configuration), opens the store and starts serving.</summary>
-    public static async Task<LeaderboardHost> StartAsync(string[] args, TimeProvider? clock = null, CancellationToken ct = default)
+    /// <param name="log">another place for the service's log lines, beside the console</param>
+    public static async Task<LeaderboardHost> StartAsync(string[] args, TimeProvider? clock = null, CancellationToken ct = default,
+        ILoggerProvider? log = null)
     {
         var builder = WebApplication.CreateSlimBuilder(args);
+        if (log is not null) builder.Logging.AddProvider(log);
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls("http://127.0.0.1:5080");
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         var options = ServiceOptions.From(builder.Configuration);
@@ -39,6 +42,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
         try
         {
             builder.Services.AddSingleton(store);
+            builder.Services.AddSingleton<DatabaseWatch>();
             builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict);
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
