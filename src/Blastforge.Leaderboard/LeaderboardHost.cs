@@ -35,6 +35,8 @@ public sealed class LeaderboardHost : IAsyncDisposable
         if (log is not null) builder.Logging.AddProvider(log);
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls("http://127.0.0.1:5080");
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // A connection over the limit is closed at once; a line for each would let a flood fill the log.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
         var options = ServiceOptions.From(builder.Configuration);
         var store = options.Postgres is { } postgres
             ? await RankingStores.OpenPostgresAsync(postgres, clock, ct)
@@ -49,6 +51,10 @@ public sealed class LeaderboardHost : IAsyncDisposable
                 kestrel.AddServerHeader = false;
                 kestrel.Limits.MaxRequestBodySize = MaxBody;
                 kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+                kestrel.Limits.MaxConcurrentConnections = options.Connections.Connections;
+                kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
+                kestrel.Limits.KeepAliveTimeout = options.Connections.KeepAlive;
+                kestrel.Limits.RequestHeadersTimeout = options.Connections.RequestHeaders;
             });
             builder.Services.AddRateLimiter(limiter => PostLimits.Configure(limiter, options));
 

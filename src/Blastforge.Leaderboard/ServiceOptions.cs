@@ -12,7 +12,8 @@ public sealed record ServiceOptions(
     string? Postgres,
     IReadOnlyList<string> BoardIds,
     int PlayerPostsPerMinute,
-    int AddressPostsPerMinute)
+    int AddressPostsPerMinute,
+    ConnectionLimits Connections)
 {
     public const string PostgresVariable = "BLASTFORGE_LEADERBOARD_POSTGRES";
 
@@ -28,7 +29,8 @@ public sealed record ServiceOptions(
             configuration["postgres"] is { Length: > 0 } postgres ? postgres : environment(PostgresVariable) is { Length: > 0 } variable ? variable : null,
             boards,
             PositiveNumber(configuration, "RateLimits:PlayerPostsPerMinute", 20),
-            PositiveNumber(configuration, "RateLimits:AddressPostsPerMinute", 600));
+            PositiveNumber(configuration, "RateLimits:AddressPostsPerMinute", 600),
+            ConnectionLimits.From(configuration, FileLimit.Current()));
     }
 
     /// <summary>The stage (1..15) of a configured board id, or 0 for a board that does not exist.</summary>
@@ -39,7 +41,7 @@ public sealed record ServiceOptions(
         return 0;
     }
 
-    static int PositiveNumber(IConfiguration configuration, string key, int fallback)
+    internal static int PositiveNumber(IConfiguration configuration, string key, int fallback)
     {
         var text = configuration[key];
         if (string.IsNullOrEmpty(text)) return fallback;
@@ -49,3 +51,23 @@ public sealed record ServiceOptions(
 
 /// <summary>A start-up setting that cannot be used; its message is shown as it stands.</summary>
 public sealed class OptionsException(string message) : Exception(message);
+
+/// <summary>
+/// How many connections the service holds at once and how long an idle or slow one may stay.
+/// "Limits:Connections" defaults to half the file limit (at most 10,000) and may not come within
+/// 256 of it: past the file limit the server cannot accept at all.
+/// </summary>
+public sealed record ConnectionLimits(int Connections, TimeSpan KeepAlive, TimeSpan RequestHeaders, long? FileLimit)
+{
+    public static ConnectionLimits From(IConfiguration configuration, long? fileLimit)
+    {
+        var connections = ServiceOptions.PositiveNumber(configuration, "Limits:Connections", Blastforge.Leaderboard.FileLimit.DefaultConnections(fileLimit));
+        if (fileLimit is { } files && connections > Blastforge.Leaderboard.FileLimit.MostConnections(files))
+            throw new OptionsException($"Limits:Connections is {connections}, but the file limit of {files} open files leaves room for "
+                + $"{Math.Max(0, Blastforge.Leaderboard.FileLimit.MostConnections(files))}; raise the file limit (ulimit -n, LimitNOFILE) or lower the setting.");
+        return new ConnectionLimits(connections,
+            TimeSpan.FromSeconds(ServiceOptions.PositiveNumber(configuration, "Limits:KeepAliveSeconds", 30)),
+            TimeSpan.FromSeconds(ServiceOptions.PositiveNumber(configuration, "Limits:RequestHeadersSeconds", 10)),
+            fileLimit);
+    }
+}
