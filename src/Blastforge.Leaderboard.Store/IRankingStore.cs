@@ -30,6 +30,9 @@ public interface IRankingStore : IAsyncDisposable
     /// <summary>Keeps the better of the posted and the kept score, with the time it was first reached.</summary>
     Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, CancellationToken ct = default);
 
+    /// <summary>Ends every session whose time is up; how many there were.</summary>
+    Task<int> RemoveExpiredSessionsAsync(CancellationToken ct = default);
+
     /// <summary>One trivial question to the database: throws when it cannot be reached.</summary>
     Task PingAsync(CancellationToken ct = default);
 

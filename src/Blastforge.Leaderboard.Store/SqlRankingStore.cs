@@ -12,6 +12,8 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     public static readonly TimeSpan SessionLifetime = TimeSpan.FromHours(12);
     public const int MaxTop = 100;
     public const int MaxProfiles = 100;
+    /// <summary>Sessions a player holds at once; a new sign-in past it ends the oldest.</summary>
+    public const int MaxSessions = 5;
     const int MaxBoardIdLength = 128;
 
     static readonly byte[] NoSecret = Secrets.Hash("");
@@ -61,7 +63,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     /// <summary>Microseconds since 1970 on the store's clock: the unit of reached and expiry times.</summary>
     long Now() => ToMicros(clock.GetUtcNow());
 
-    static long ToMicros(DateTimeOffset time) => (time - DateTimeOffset.UnixEpoch).Ticks / 10;
+    protected static long ToMicros(DateTimeOffset time) => (time - DateTimeOffset.UnixEpoch).Ticks / 10;
 
     static DateTimeOffset FromMicros(long micros) => DateTimeOffset.UnixEpoch.AddTicks(micros * 10);
 
@@ -99,6 +101,10 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
             ("@p", playerId), ("@now", now));
         await write.Sql.ExecuteAsync("INSERT INTO sessions (token_hash, player_id, expires) VALUES (@h, @p, @e)", ct,
             ("@h", Secrets.Hash(token)), ("@p", playerId), ("@e", expires));
+        await write.Sql.ExecuteAsync("""
+            DELETE FROM sessions WHERE player_id = @p AND token_hash NOT IN
+                (SELECT token_hash FROM sessions WHERE player_id = @p ORDER BY expires DESC LIMIT @keep)
+            """, ct, ("@p", playerId), ("@keep", MaxSessions));
         await write.CommitAsync(ct);
         return new Session(token, FromMicros(expires));
     }
@@ -209,6 +215,14 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
         }
         var players = await PlayersAsync(sql, boardId, ct);
         return new BoardPage(boardId, entries, own, players);
+    }
+
+    public async Task<int> RemoveExpiredSessionsAsync(CancellationToken ct = default)
+    {
+        await using var write = await BeginWriteAsync(ct);
+        var removed = await write.Sql.ExecuteAsync("DELETE FROM sessions WHERE expires <= @now", ct, ("@now", Now()));
+        await write.CommitAsync(ct);
+        return removed;
     }
 
     public async Task PingAsync(CancellationToken ct = default)

@@ -13,16 +13,20 @@ static class ApiEndpoints
     {
         var api = app.MapGroup("/api");
 
-        api.MapPost("/players", async (RegisterRequest request, IRankingStore store, CancellationToken ct) =>
+        api.MapPost("/players", async (RegisterRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
         {
             if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
+            if (await limits.CheckAsync(context, Write.Registration, null) is { } refused) return refused;
             var credentials = await store.RegisterAsync(request.DisplayName ?? "", picture, ct);
             return Results.Json(credentials, statusCode: StatusCodes.Status201Created);
         });
 
-        api.MapPost("/sessions", async (SignInRequest request, IRankingStore store, CancellationToken ct) =>
+        api.MapPost("/sessions", async (SignInRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
         {
             if (request.PlayerId is null || request.Secret is null) return Problem("A sign-in needs playerId and secret.");
+            PlayerInput.CheckKey(request.PlayerId, "player id");
+            PlayerInput.CheckKey(request.Secret, "secret");
+            if (await limits.CheckAsync(context, Write.SignIn, request.PlayerId) is { } refused) return refused;
             return await store.SignInAsync(request.PlayerId, request.Secret, ct) is { } session
                 ? Results.Ok(session)
                 : Results.Unauthorized();
@@ -33,23 +37,27 @@ static class ApiEndpoints
                 ? Results.Ok(profile)
                 : Results.Unauthorized());
 
-        api.MapPut("/me", async (ProfileRequest request, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        api.MapPut("/me", async (ProfileRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
         {
             if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
             if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
+            if (request.DisplayName is { } name) PlayerInput.CleanName(name);
+            if (await limits.CheckAsync(context, Write.ProfileChange, player) is { } refused) return refused;
             return await store.UpdateProfileAsync(player, request.DisplayName, picture, ct) is { } profile
                 ? Results.Ok(profile)
                 : Results.Unauthorized();
         });
 
         api.MapPost("/boards/{boardId}/scores", async (string boardId, ScoreRequest request, HttpContext context, IRankingStore store,
-            CancellationToken ct) =>
+            WriteLimits limits, CancellationToken ct) =>
         {
             if (options.StageOf(boardId) == 0) return Results.NotFound();
             if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
             if (request.Value is not { } value) return Problem("A score post needs a value.");
+            PlayerInput.CheckScore(value);
+            if (await limits.CheckAsync(context, Write.Post, player) is { } refused) return refused;
             return Results.Ok(await store.PostScoreAsync(player, boardId, value, ct));
-        }).WithMetadata(new BodyLimit(SmallBody), new PostLimits.Limited());
+        }).WithMetadata(new BodyLimit(SmallBody));
 
         api.MapGet("/boards/{boardId}", async (string boardId, int? top, HttpContext context, IRankingStore store, CancellationToken ct) =>
         {

@@ -45,6 +45,11 @@ public sealed class LeaderboardHost : IAsyncDisposable
         {
             builder.Services.AddSingleton(store);
             builder.Services.AddSingleton<DatabaseWatch>();
+            builder.Services.AddSingleton(options);
+            builder.Services.AddSingleton(clock ?? TimeProvider.System);
+            builder.Services.AddSingleton(store as IRateCounts ?? new MemoryRateCounts());
+            builder.Services.AddSingleton<WriteLimits>();
+            builder.Services.AddHostedService<Maintenance>();
             builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict);
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
@@ -56,13 +61,12 @@ public sealed class LeaderboardHost : IAsyncDisposable
                 kestrel.Limits.KeepAliveTimeout = options.Connections.KeepAlive;
                 kestrel.Limits.RequestHeadersTimeout = options.Connections.RequestHeaders;
             });
-            builder.Services.AddRateLimiter(limiter => PostLimits.Configure(limiter, options));
 
             var app = builder.Build();
+            if (Proxies.Options(options.Proxies) is { } forwarded) app.UseForwardedHeaders(forwarded);
             app.UseRouting();
             app.Use(Refusals.AnswerAsync);
             app.Use(Bearer.CheckAsync);
-            app.UseRateLimiter();
             app.MapGet("/health", () => Results.Text("ok"));
             ApiEndpoints.Map(app, options);
             WebBoardEndpoints.Map(app, options);

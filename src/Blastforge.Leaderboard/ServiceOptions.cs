@@ -13,7 +13,10 @@ public sealed record ServiceOptions(
     IReadOnlyList<string> BoardIds,
     int PlayerPostsPerMinute,
     int AddressPostsPerMinute,
-    ConnectionLimits Connections)
+    ConnectionLimits Connections,
+    WriteAllowances Allowances,
+    IReadOnlyList<string> Proxies,
+    TimeSpan MaintenanceEvery)
 {
     public const string PostgresVariable = "BLASTFORGE_LEADERBOARD_POSTGRES";
 
@@ -30,7 +33,14 @@ public sealed record ServiceOptions(
             boards,
             PositiveNumber(configuration, "RateLimits:PlayerPostsPerMinute", 20),
             PositiveNumber(configuration, "RateLimits:AddressPostsPerMinute", 600),
-            ConnectionLimits.From(configuration, FileLimit.Current()));
+            ConnectionLimits.From(configuration, FileLimit.Current()),
+            new WriteAllowances(
+                PositiveNumber(configuration, "RateLimits:RegistrationsPerHour", 20),
+                PositiveNumber(configuration, "RateLimits:PlayerSignInsPerHour", 20),
+                PositiveNumber(configuration, "RateLimits:AddressSignInsPerHour", 300),
+                PositiveNumber(configuration, "RateLimits:ProfileChangesPerHour", 10)),
+            configuration.GetSection("Proxies").GetChildren().Select(p => p.Value?.Trim() ?? "").Where(p => p.Length > 0).ToList(),
+            TimeSpan.FromSeconds(PositiveNumber(configuration, "Maintenance:EverySeconds", 600)));
     }
 
     /// <summary>The stage (1..15) of a configured board id, or 0 for a board that does not exist.</summary>
@@ -51,6 +61,13 @@ public sealed record ServiceOptions(
 
 /// <summary>A start-up setting that cannot be used; its message is shown as it stands.</summary>
 public sealed class OptionsException(string message) : Exception(message);
+
+/// <summary>
+/// Writes beside score posts, each counted per hour: registrations per address (an IPv6 address
+/// by its /64), sign-ins per player and per address, and profile changes (a new name, picture or
+/// secret) per player.
+/// </summary>
+public sealed record WriteAllowances(int RegistrationsPerHour, int PlayerSignInsPerHour, int AddressSignInsPerHour, int ProfileChangesPerHour);
 
 /// <summary>
 /// How many connections the service holds at once and how long an idle or slow one may stay.
