@@ -1,3 +1,5 @@
+using Blastforge.Leaderboard.Contracts;
+
 namespace Blastforge.Leaderboard.Store;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Blastforge.Leaderboard.Contracts;
 
 namespace Blastforge.Leaderboard.Store;
 
@@ -7,7 +8,7 @@ namespace Blastforge.Leaderboard.Store;
 /// best score and the time it was first reached) under one index in rank order, and the player
 /// counts of its score buckets, which keep a rank deep in a large board cheap.
 /// </summary>
-abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
+abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
 {
     public static readonly TimeSpan SessionLifetime = TimeSpan.FromHours(12);
     public const int MaxTop = 100;
@@ -53,6 +54,16 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
             bucket INTEGER NOT NULL,
             players BIGINT NOT NULL,
             PRIMARY KEY (board, bucket));
+        CREATE TABLE IF NOT EXISTS hidden_scores (
+            board TEXT NOT NULL,
+            player_id TEXT NOT NULL,
+            value BIGINT NOT NULL,
+            reached BIGINT NOT NULL,
+            bucket INTEGER NOT NULL,
+            PRIMARY KEY (board, player_id));
+        CREATE TABLE IF NOT EXISTS blocked_players (
+            player_id TEXT PRIMARY KEY,
+            since BIGINT NOT NULL);
         CREATE TABLE IF NOT EXISTS score_groups (
             board TEXT NOT NULL,
             grp INTEGER NOT NULL,
@@ -92,6 +103,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
         // An unknown player costs the same comparison as a wrong secret.
         var match = Secrets.Same(given, kept ?? NoSecret);
         if (kept is null || !match) return null;
+        if (await IsBlockedAsync(playerId, ct)) throw new PlayerBlockedException();
 
         var token = Secrets.NewSecret();
         var now = Now();
@@ -287,10 +299,10 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
 
     /// <summary>
     /// Moves a player's count from the bucket (and group) of the old best to those of the new one,
-    /// or adds it for a first score. Counts change last before the commit, buckets then groups,
+    /// adds it for a first score, or takes it away for a hidden one. Counts change last before the commit, buckets then groups,
     /// each in ascending order, so writers hold them briefly and never wait on each other in a circle.
     /// </summary>
-    static async Task ShiftCountsAsync(Sql sql, string boardId, int? from, int to, CancellationToken ct)
+    static async Task ShiftCountsAsync(Sql sql, string boardId, int? from, int? to, CancellationToken ct)
     {
         foreach (var (bucket, change) in Changes(from, to))
             await sql.ExecuteAsync("""
@@ -298,18 +310,21 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
                 ON CONFLICT (board, bucket) DO UPDATE SET players = score_buckets.players + excluded.players
                 """, ct, ("@b", boardId), ("@k", bucket), ("@d", (long)change));
         var groupFrom = from is { } f ? ScoreBuckets.GroupOf(f) : (int?)null;
-        foreach (var (group, change) in Changes(groupFrom, ScoreBuckets.GroupOf(to)))
+        var groupTo = to is { } t ? ScoreBuckets.GroupOf(t) : (int?)null;
+        foreach (var (group, change) in Changes(groupFrom, groupTo))
             await sql.ExecuteAsync("""
                 INSERT INTO score_groups (board, grp, players) VALUES (@b, @g, @d)
                 ON CONFLICT (board, grp) DO UPDATE SET players = score_groups.players + excluded.players
                 """, ct, ("@b", boardId), ("@g", group), ("@d", (long)change));
     }
 
-    static IEnumerable<(int Key, int Change)> Changes(int? from, int to)
+    /// <summary>The count changes of a move from one key to another; no "from" adds a player, no "to" takes one away.</summary>
+    static IEnumerable<(int Key, int Change)> Changes(int? from, int? to)
     {
         if (from == to) return [];
-        if (from is not { } old) return [(to, +1)];
-        return old < to ? [(old, -1), (to, +1)] : [(to, +1), (old, -1)];
+        if (from is not { } old) return [(to!.Value, +1)];
+        if (to is not { } next) return [(old, -1)];
+        return old < next ? [(old, -1), (next, +1)] : [(next, +1), (old, -1)];
     }
 
     static void CheckBoard(string boardId)

@@ -1,3 +1,4 @@
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 using Microsoft.AspNetCore.Http.Metadata;
 
@@ -9,11 +10,12 @@ static class ApiEndpoints
     /// <summary>Small bodies: everything but a registration, which may carry a picture.</summary>
     const long SmallBody = 4 * 1024;
 
+    static readonly Bearer.SignedIn SignedIn = new();
+
     public static void Map(WebApplication app, ServiceOptions options)
     {
-        var api = app.MapGroup("/api");
 
-        api.MapPost("/players", async (RegisterRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
+        app.MapPost(Routes.Players, async (RegisterRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
         {
             if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
             if (await limits.CheckAsync(context, Write.Registration, null) is { } refused) return refused;
@@ -21,7 +23,7 @@ static class ApiEndpoints
             return Results.Json(credentials, statusCode: StatusCodes.Status201Created);
         });
 
-        api.MapPost("/sessions", async (SignInRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
+        app.MapPost(Routes.Sessions, async (SignInRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
         {
             if (request.PlayerId is null || request.Secret is null) return Problem("A sign-in needs playerId and secret.");
             PlayerInput.CheckKey(request.PlayerId, "player id");
@@ -32,12 +34,12 @@ static class ApiEndpoints
                 : Results.Unauthorized();
         }).WithMetadata(new BodyLimit(SmallBody));
 
-        api.MapGet("/me", async (HttpContext context, IRankingStore store, CancellationToken ct) =>
+        app.MapGet(Routes.Me, async (HttpContext context, IRankingStore store, CancellationToken ct) =>
             Bearer.PlayerOf(context) is { } player && await store.ProfileAsync(player, ct) is { } profile
                 ? Results.Ok(profile)
-                : Results.Unauthorized());
+                : Results.Unauthorized()).WithMetadata(SignedIn);
 
-        api.MapPut("/me", async (ProfileRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
+        app.MapPut(Routes.Me, async (ProfileRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
         {
             if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
             if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
@@ -46,33 +48,34 @@ static class ApiEndpoints
             return await store.UpdateProfileAsync(player, request.DisplayName, picture, ct) is { } profile
                 ? Results.Ok(profile)
                 : Results.Unauthorized();
-        });
+        }).WithMetadata(SignedIn);
 
-        api.MapPost("/boards/{boardId}/scores", async (string boardId, ScoreRequest request, HttpContext context, IRankingStore store,
+        app.MapPost(Routes.ScoresPattern, async (string boardId, ScoreRequest request, HttpContext context, IRankingStore store,
             WriteLimits limits, CancellationToken ct) =>
         {
-            if (options.StageOf(boardId) == 0) return Results.NotFound();
+            var stage = options.StageOf(boardId);
+            if (stage == 0) return Results.NotFound();
             if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
             if (request.Value is not { } value) return Problem("A score post needs a value.");
-            PlayerInput.CheckScore(value);
+            ScoreRules.Check(stage, value);
             if (await limits.CheckAsync(context, Write.Post, player) is { } refused) return refused;
             return Results.Ok(await store.PostScoreAsync(player, boardId, value, ct));
-        }).WithMetadata(new BodyLimit(SmallBody));
+        }).WithMetadata(new BodyLimit(SmallBody), SignedIn);
 
-        api.MapGet("/boards/{boardId}", async (string boardId, int? top, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        app.MapGet(Routes.BoardPattern, async (string boardId, int? top, HttpContext context, IRankingStore store, CancellationToken ct) =>
         {
             if (options.StageOf(boardId) == 0) return Results.NotFound();
-            var page = await store.LoadBoardAsync(boardId, Bearer.PlayerOf(context), top ?? 100, ct);
-            return Results.Ok(BoardAnswer.Of(page));
-        });
+            var page = await store.LoadBoardAsync(boardId, Bearer.PlayerOf(context), top ?? Routes.MostPlaces, ct);
+            return Results.Ok(BoardAnswers.Of(page));
+        }).WithMetadata(SignedIn);
 
-        api.MapGet("/profiles", async (string? ids, IRankingStore store, CancellationToken ct) =>
+        app.MapGet(Routes.Profiles, async (string? ids, IRankingStore store, CancellationToken ct) =>
         {
             var asked = (ids ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             return Results.Ok(await store.ProfilesAsync(asked, ct));
         });
 
-        api.MapGet("/players/{playerId}/picture", async (string playerId, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        app.MapGet(Routes.PicturePattern, async (string playerId, HttpContext context, IRankingStore store, CancellationToken ct) =>
         {
             if (await store.PictureAsync(playerId, ct) is not { } png) return Results.NotFound();
             context.Response.Headers.CacheControl = "public, max-age=3600";

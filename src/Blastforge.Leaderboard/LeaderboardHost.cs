@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -67,8 +68,9 @@ public sealed class LeaderboardHost : IAsyncDisposable
             app.UseRouting();
             app.Use(Refusals.AnswerAsync);
             app.Use(Bearer.CheckAsync);
-            app.MapGet("/health", () => Results.Text("ok"));
+            app.MapGet(Routes.Health, () => Results.Text("ok"));
             ApiEndpoints.Map(app, options);
+            AdminEndpoints.Map(app, options, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Blastforge.Leaderboard.Moderation"));
             WebBoardEndpoints.Map(app, options);
 
             await app.StartAsync(ct);

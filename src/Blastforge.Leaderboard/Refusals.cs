@@ -1,3 +1,4 @@
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Leaderboard;
@@ -21,6 +22,11 @@ static class Refusals
         {
             context.Response.Clear();
             await ApiEndpoints.Problem(refused.Reason).ExecuteAsync(context);
+        }
+        catch (PlayerBlockedException blocked) when (!context.Response.HasStarted)
+        {
+            context.Response.Clear();
+            await Results.Json(new ProblemAnswer(blocked.Message), statusCode: StatusCodes.Status403Forbidden).ExecuteAsync(context);
         }
         catch (Exception error) when (context.RequestAborted.IsCancellationRequested && error is OperationCanceledException)
         {

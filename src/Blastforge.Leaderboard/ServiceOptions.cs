@@ -1,3 +1,4 @@
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Leaderboard;
@@ -16,8 +17,16 @@ public sealed record ServiceOptions(
     ConnectionLimits Connections,
     WriteAllowances Allowances,
     IReadOnlyList<string> Proxies,
-    TimeSpan MaintenanceEvery)
+    TimeSpan MaintenanceEvery,
+    string? AdminToken)
 {
+    // Never printed whole: the connection string may hold a password, and the admin token is a secret.
+    public override string ToString() =>
+        $"ServiceOptions {{ Data = {(Postgres is null ? DataFolder : "PostgreSQL")}, Admin = {(AdminToken is null ? "off" : "on")} }}";
+
+    /// <summary>An admin token shorter than this is too easy to guess.</summary>
+    public const int ShortestAdminToken = 32;
+
     public const string PostgresVariable = "BLASTFORGE_LEADERBOARD_POSTGRES";
 
     /// <param name="environment">reads an environment variable; the process's own when not given</param>
@@ -40,7 +49,17 @@ public sealed record ServiceOptions(
                 PositiveNumber(configuration, "RateLimits:AddressSignInsPerHour", 300),
                 PositiveNumber(configuration, "RateLimits:ProfileChangesPerHour", 10)),
             configuration.GetSection("Proxies").GetChildren().Select(p => p.Value?.Trim() ?? "").Where(p => p.Length > 0).ToList(),
-            TimeSpan.FromSeconds(PositiveNumber(configuration, "Maintenance:EverySeconds", 600)));
+            TimeSpan.FromSeconds(PositiveNumber(configuration, "Maintenance:EverySeconds", 600)),
+            AdminTokenOf(configuration["Admin:Token"]));
+    }
+
+    static string? AdminTokenOf(string? token)
+    {
+        if (string.IsNullOrEmpty(token)) return null;
+        if (token.Length < ShortestAdminToken || !PlayerInput.IsKey(token))
+            throw new OptionsException($"Admin:Token must be at least {ShortestAdminToken} printable ASCII characters without spaces "
+                + "(for example: openssl rand -base64 32).");
+        return token;
     }
 
     /// <summary>The stage (1..15) of a configured board id, or 0 for a board that does not exist.</summary>

@@ -1,3 +1,4 @@
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Leaderboard;
@@ -10,7 +11,7 @@ static class WebBoardEndpoints
         app.MapGet("/boards", () => Results.Redirect("/boards/1"));
         // Browsers ask for an icon with every page; there is none, and saying so quietly keeps their console clean.
         app.MapGet("/favicon.ico", () => Results.NoContent());
-        app.MapGet("/boards/{stage}", async (string stage, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        app.MapGet(Routes.WebBoardPattern, async (string stage, HttpContext context, IRankingStore store, CancellationToken ct) =>
         {
             if (!int.TryParse(stage, out var number) || number < 1 || number > Boards.Count) return Results.NotFound();
             var page = await store.LoadBoardAsync(options.BoardIds[number - 1], null, 100, ct);

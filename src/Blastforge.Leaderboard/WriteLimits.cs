@@ -1,6 +1,7 @@
 using System.Globalization;
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Leaderboard;

@@ -1,6 +1,7 @@
-using System.Net;
 using System.Net.Http.Json;
+using System.Net;
 using System.Text;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Leaderboard.Tests;
@@ -96,6 +97,22 @@ public abstract class ServiceContract(Database database) : IAsyncLifetime
             new StringContent(body, Encoding.UTF8, "application/json"));
         Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
         Assert.Equal(0, (await (await service.GetAsync($"/api/boards/{Board}")).Content.ReadFromJsonAsync<BoardAnswer>())!.Players);
+    }
+
+    [Theory]
+    [InlineData(1, "leaderboard_stage_1__ghost")]
+    [InlineData(3, Board)]
+    [InlineData(15, "leaderboard_stage_15__skeleton_king")]
+    public async Task A_score_above_its_stages_plausible_ceiling_is_refused(int stage, string board)
+    {
+        var (_, token) = await service.SignedInAsync("Ann");
+        var ceiling = ScoreRules.Ceiling(stage);
+        Assert.Equal(HttpStatusCode.BadRequest, (await service.PostScoreAsync(token, board, new { value = ceiling + 1 })).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await service.PostScoreAsync(token, board, new { value = ceiling })).StatusCode);
+        var refused = await service.PostScoreAsync(token, board, new { value = ceiling + 1 });
+        Assert.Contains($"stage {stage}", (await refused.Content.ReadFromJsonAsync<ProblemAnswer>())!.Error);
+        var page = await (await service.GetAsync($"/api/boards/{board}", token)).Content.ReadFromJsonAsync<BoardAnswer>();
+        Assert.Equal(ceiling, page!.Own!.Value);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
-using System.Net;
 using System.Net.Http.Json;
+using System.Net;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 using Microsoft.Data.Sqlite;
 

@@ -1,3 +1,4 @@
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 using Microsoft.Extensions.Configuration;
 

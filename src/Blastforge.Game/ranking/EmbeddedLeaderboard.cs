@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Game;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Blastforge.Leaderboard.Store;
+namespace Blastforge.Leaderboard.Contracts;
 
 /// <summary>Checks and cleans what a player sends before it is kept.</summary>
 public static class PlayerInput

@@ -1,4 +1,4 @@
-namespace Blastforge.Leaderboard.Store;
+namespace Blastforge.Leaderboard.Contracts;
 
 /// <summary>
 /// Input the store will not take. Its reason is written for the caller and is the only exception
