@@ -75,7 +75,7 @@ static class ApiEndpoints
             return Results.Ok(await store.ProfilesAsync(asked, ct));
         });
 
-        app.MapGet(Routes.PicturePattern, async (string playerId, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        app.MapMethods(Routes.PicturePattern, WebBoardEndpoints.Read, async (string playerId, HttpContext context, IRankingStore store, CancellationToken ct) =>
         {
             if (await store.PictureAsync(playerId, ct) is not { } png) return Results.NotFound();
             context.Response.Headers.CacheControl = "public, max-age=3600";

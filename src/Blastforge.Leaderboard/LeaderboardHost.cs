@@ -51,7 +51,12 @@ public sealed class LeaderboardHost : IAsyncDisposable
             builder.Services.AddSingleton(store as IRateCounts ?? new MemoryRateCounts());
             builder.Services.AddSingleton<WriteLimits>();
             builder.Services.AddHostedService<Maintenance>();
-            builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict);
+            builder.Services.ConfigureHttpJsonOptions(json =>
+            {
+                json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict;
+                // {"secret": "wrong", "secret": "right"} is not one sign-in: a key given twice is refused, never "the last wins".
+                json.SerializerOptions.AllowDuplicateProperties = false;
+            });
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
                 kestrel.AddServerHeader = false;
@@ -68,7 +73,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
             app.UseRouting();
             app.Use(Refusals.AnswerAsync);
             app.Use(Bearer.CheckAsync);
-            app.MapGet(Routes.Health, () => Results.Text("ok"));
+            app.MapMethods(Routes.Health, WebBoardEndpoints.Read, () => Results.Text("ok"));
             ApiEndpoints.Map(app, options);
             AdminEndpoints.Map(app, options, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Blastforge.Leaderboard.Moderation"));
             WebBoardEndpoints.Map(app, options);

@@ -14,6 +14,8 @@ static class Refusals
     {
         // Every answer is what its content type says: a browser never guesses another.
         context.Response.Headers.XContentTypeOptions = "nosniff";
+        // Links out of a board page tell nobody where they came from.
+        context.Response.Headers["Referrer-Policy"] = "no-referrer";
         try
         {
             await next(context);

@@ -180,6 +180,53 @@ public abstract class ServiceContract(Database database) : IAsyncLifetime
         for (var stage = 1; stage <= 15; stage++) Assert.Contains($"href=\"/boards/{stage}\"", html);
     }
 
+    [Fact]
+    public async Task A_key_given_twice_in_a_body_is_refused_never_last_one_wins()
+    {
+        var (ann, token) = await service.SignedInAsync("Ann");
+        var cases = new (string Path, string Body)[]
+        {
+            ("/api/sessions", $$"""{ "playerId": "{{ann.PlayerId}}", "secret": "wrong", "secret": "{{ann.Secret}}" }"""),
+            ("/api/sessions", $$"""{ "playerId": "{{ann.PlayerId}}", "secret": "{{ann.Secret}}", "Secret": "{{ann.Secret}}" }"""),
+            ($"/api/boards/{Board}/scores", """{ "value": 1, "value": 5 }"""),
+            ("/api/players", """{ "displayName": "A", "displayName": "B" }"""),
+        };
+        foreach (var (path, body) in cases)
+        {
+            var answer = await service.SendAsync(HttpMethod.Post, path, token, new StringContent(body, Encoding.UTF8, "application/json"));
+            Assert.True(answer.StatusCode == HttpStatusCode.BadRequest, $"{path} {body}: {answer.StatusCode}");
+        }
+        Assert.Equal(0, (await (await service.GetAsync($"/api/boards/{Board}")).Content.ReadFromJsonAsync<BoardAnswer>())!.Players);
+    }
+
+    [Fact]
+    public async Task Pages_answer_HEAD_keep_to_their_policy_and_ignore_a_stale_or_foreign_Authorization_header()
+    {
+        var (ann, _) = await service.SignedInAsync("Ann", TestPng.Make(4, 1, 2, 3));
+        foreach (var (path, status) in new[] { ("/boards/1", HttpStatusCode.OK), ("/health", HttpStatusCode.OK),
+                     ($"/api/players/{ann.PlayerId}/picture", HttpStatusCode.OK), ("/favicon.ico", HttpStatusCode.NoContent) })
+        {
+            var head = await Http.SendAsync(new HttpRequestMessage(HttpMethod.Head, path));
+            Assert.True(status == head.StatusCode, $"HEAD {path}: {head.StatusCode}");
+            Assert.Empty(await head.Content.ReadAsByteArrayAsync());
+        }
+
+        var page = await service.GetAsync("/boards/1");
+        var policy = page.Headers.GetValues("Content-Security-Policy").Single();
+        foreach (var rule in new[] { "default-src 'none'", "frame-ancestors 'none'", "base-uri 'none'", "form-action 'none'" })
+            Assert.Contains(rule, policy);
+        Assert.Equal("no-referrer", page.Headers.GetValues("Referrer-Policy").Single());
+
+        // A browser or a game that still sends an old session, or a header meant for someone else, still sees public pages.
+        foreach (var header in new[] { "Bearer stale-token", "Basic dXNlcjpwYXNz", "nonsense" })
+            foreach (var path in new[] { "/boards/1", "/health", $"/api/profiles?ids={ann.PlayerId}", $"/api/players/{ann.PlayerId}/picture" })
+            {
+                var request = new HttpRequestMessage(HttpMethod.Get, path);
+                request.Headers.TryAddWithoutValidation("Authorization", header);
+                Assert.True((await Http.SendAsync(request)).IsSuccessStatusCode, $"{path} with {header}");
+            }
+    }
+
     async Task<PostResult> Posted(string token, long value)
     {
         clock.Advance(TimeSpan.FromSeconds(1));
