@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
 
@@ -8,6 +9,7 @@ public static class PlayerInput
 {
     public const int MaxNameLength = 24;
     public const int MaxPictureBytes = 64 * 1024;
+    public const int MaxPictureSide = 512;
     public const long MaxScore = 1_000_000_000_000;
     public const string DefaultName = "Player";
     public const int MaxKeyLength = 128;
@@ -95,14 +97,26 @@ public static class PlayerInput
         return true;
     }
 
-    /// <summary>A picture must start as a PNG does (signature, then the header chunk) and fit in 64 KB.</summary>
+    /// <summary>
+    /// A picture is a PNG of at most 64 KB and 512 x 512 pixels, as its header says: checked
+    /// before anything decodes it. (The service then decodes it and keeps its own new encoding.)
+    /// </summary>
     public static void CheckPicture(byte[]? png)
     {
         if (png is null) return;
         if (png.Length > MaxPictureBytes)
             throw new InputRefusedException($"The picture is {png.Length} bytes; at most {MaxPictureBytes} are kept.");
-        if (png.Length < 16 || !png.AsSpan(0, 8).SequenceEqual(PngSignature) || !png.AsSpan(12, 4).SequenceEqual(HeaderChunk))
-            throw new InputRefusedException("The picture is not a PNG image.");
+        if (!IsSmallPng(png))
+            throw new InputRefusedException($"The picture is not a PNG image of at most {MaxPictureSide} x {MaxPictureSide} pixels.");
+    }
+
+    public static bool IsSmallPng(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length > MaxPictureBytes || bytes.Length < 33 || !bytes[..8].SequenceEqual(PngSignature)) return false;
+        // The first chunk is the header: length 13, "IHDR", width, height.
+        if (BinaryPrimitives.ReadInt32BigEndian(bytes[8..]) != 13 || !bytes.Slice(12, 4).SequenceEqual(HeaderChunk)) return false;
+        int width = BinaryPrimitives.ReadInt32BigEndian(bytes[16..]), height = BinaryPrimitives.ReadInt32BigEndian(bytes[20..]);
+        return width > 0 && height > 0 && width <= MaxPictureSide && height <= MaxPictureSide;
     }
 
     /// <summary>

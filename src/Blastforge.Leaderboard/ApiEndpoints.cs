@@ -1,6 +1,8 @@
+using System.Security.Cryptography;
 using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 using Microsoft.AspNetCore.Http.Metadata;
+using Microsoft.Net.Http.Headers;
 
 namespace Blastforge.Leaderboard;
 
@@ -78,19 +80,24 @@ static class ApiEndpoints
         app.MapMethods(Routes.PicturePattern, WebBoardEndpoints.Read, async (string playerId, HttpContext context, IRankingStore store, CancellationToken ct) =>
         {
             if (await store.PictureAsync(playerId, ct) is not { } png) return Results.NotFound();
-            context.Response.Headers.CacheControl = "public, max-age=3600";
+            // Kept while it is the same picture: every use asks again, and the same picture is answered 304 without its bytes.
+            var tag = new EntityTagHeaderValue("\"" + Convert.ToHexStringLower(SHA256.HashData(png), 0, 16) + "\"");
+            context.Response.Headers.CacheControl = "public, no-cache";
+            context.Response.Headers.ETag = tag.ToString();
+            if (context.Request.GetTypedHeaders().IfNoneMatch.Any(t => t.Compare(tag, useStrongComparison: false)))
+                return Results.StatusCode(StatusCodes.Status304NotModified);
             return Results.Bytes(png, "image/png");
         });
     }
 
-    /// <summary>A picture sent as base64 text; none when absent or empty, false when it is not base64.</summary>
+    /// <summary>A picture sent as base64 text, decoded and drawn anew; none when absent or empty, false when it is not base64.</summary>
     static bool TryPicture(string? text, out byte[]? picture)
     {
         picture = null;
         if (text is not { Length: > 0 }) return true;
         var bytes = new byte[text.Length * 3 / 4 + 3];
         if (!Convert.TryFromBase64String(text, bytes, out var length)) return false;
-        picture = bytes[..length];
+        picture = Pictures.Clean(bytes[..length]);
         return true;
     }
 
