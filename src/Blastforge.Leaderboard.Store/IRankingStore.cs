@@ -13,6 +13,15 @@ public interface IRankingStore : IAsyncDisposable
     /// <summary>Null for an unknown player or a wrong secret.</summary>
     Task<Session?> SignInAsync(string playerId, string secret, CancellationToken ct = default);
 
+    /// <summary>Ends the session of the token; false when there was none.</summary>
+    Task<bool> SignOutAsync(string token, CancellationToken ct = default);
+
+    /// <summary>
+    /// A new secret for the player, for when the old one may have leaked: the old one stops
+    /// working at once and every session but the one given ends. Null for an unknown player.
+    /// </summary>
+    Task<PlayerCredentials?> NewSecretAsync(string playerId, string keptToken, CancellationToken ct = default);
+
     /// <summary>Null for an unknown or expired token.</summary>
     Task<string?> PlayerOfTokenAsync(string token, CancellationToken ct = default);
 

@@ -121,6 +121,29 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
         return new Session(token, FromMicros(expires));
     }
 
+    public async Task<bool> SignOutAsync(string token, CancellationToken ct = default)
+    {
+        if (!PlayerInput.IsKey(token)) return false;
+        await using var write = await BeginWriteAsync(ct);
+        var ended = await write.Sql.ExecuteAsync("DELETE FROM sessions WHERE token_hash = @h", ct, ("@h", Secrets.Hash(token)));
+        await write.CommitAsync(ct);
+        return ended > 0;
+    }
+
+    public async Task<PlayerCredentials?> NewSecretAsync(string playerId, string keptToken, CancellationToken ct = default)
+    {
+        PlayerInput.CheckKey(playerId, "player id");
+        var secret = Secrets.NewSecret();
+        await using var write = await BeginWriteAsync(ct);
+        var changed = await write.Sql.ExecuteAsync("UPDATE players SET secret_hash = @h WHERE player_id = @p", ct,
+            ("@h", Secrets.Hash(secret)), ("@p", playerId));
+        if (changed == 0) return null;
+        await write.Sql.ExecuteAsync("DELETE FROM sessions WHERE player_id = @p AND token_hash <> @t", ct,
+            ("@p", playerId), ("@t", Secrets.Hash(keptToken)));
+        await write.CommitAsync(ct);
+        return new PlayerCredentials(playerId, secret);
+    }
+
     public async Task<string?> PlayerOfTokenAsync(string token, CancellationToken ct = default)
     {
         if (!PlayerInput.IsKey(token)) return null;

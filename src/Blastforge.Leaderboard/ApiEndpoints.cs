@@ -36,6 +36,18 @@ static class ApiEndpoints
                 : Results.Unauthorized();
         }).WithMetadata(new BodyLimit(SmallBody));
 
+        app.MapDelete(Routes.CurrentSession, async (HttpContext context, IRankingStore store, CancellationToken ct) =>
+            Bearer.PlayerOf(context) is not null && Bearer.TokenOf(context) is { } token && await store.SignOutAsync(token, ct)
+                ? Results.NoContent()
+                : Results.Unauthorized()).WithMetadata(SignedIn);
+
+        app.MapPost(Routes.MySecret, async (HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
+        {
+            if (Bearer.PlayerOf(context) is not { } player || Bearer.TokenOf(context) is not { } token) return Results.Unauthorized();
+            if (await limits.CheckAsync(context, Write.ProfileChange, player) is { } refused) return refused;
+            return await store.NewSecretAsync(player, token, ct) is { } credentials ? Results.Ok(credentials) : Results.Unauthorized();
+        }).WithMetadata(new BodyLimit(SmallBody), SignedIn);
+
         app.MapGet(Routes.Me, async (HttpContext context, IRankingStore store, CancellationToken ct) =>
             Bearer.PlayerOf(context) is { } player && await store.ProfileAsync(player, ct) is { } profile
                 ? Results.Ok(profile)
