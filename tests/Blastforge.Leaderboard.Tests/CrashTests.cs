@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Blastforge.Leaderboard.Bench;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Leaderboard.Tests;
