@@ -59,7 +59,7 @@ public static class VirtualDisplay
     /// One window at a time on this machine, across test runs: software-drawn windows side by side
     /// slow each other down past what the scripts' waits allow for.
     /// </summary>
-    private static FileStream WindowTurn()
+    internal static FileStream WindowTurn()
     {
         var path = Path.Combine(Path.GetTempPath(), "blastforge-window.lock");
         var until = DateTime.UtcNow + TimeSpan.FromMinutes(5);

@@ -141,6 +141,30 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Await_lets_the_game_run_until_its_file_appears_and_fails_naming_the_line_when_it_never_does()
+    {
+        var f = new AutomationFixture();
+        var sign = Path.Combine(Path.GetTempPath(), $"blastforge-await-{Guid.NewGuid():N}");
+        var runner = new ScriptRunner(f.World, ScriptParser.Parse($"await {sign}\ntap 0,0"));
+        try
+        {
+            for (int i = 0; i < 5; i++) { runner.BeforeFrame(); f.World.Tick(1.0 / 60); runner.AfterFrame(null); }
+            Assert.Equal(5, f.World.Time.FrameCount);
+            Assert.Empty(f.Events);
+            File.WriteAllText(sign, "");
+            runner.BeforeFrame(); f.World.Tick(1.0 / 60); runner.AfterFrame(null);
+            Assert.Equal(new[] { "6 down 0,640" }, f.Events);
+        }
+        finally { File.Delete(sign); }
+
+        var never = new ScriptRunner(new AutomationFixture().World, ScriptParser.Parse($"await {sign} 0.05"));
+        never.BeforeFrame();
+        Thread.Sleep(80);
+        var e = Assert.Throws<ScriptTargetException>(never.BeforeFrame);
+        Assert.Equal($"script line 1 (await {sign} 0.05): {sign} did not appear within 0.05 s", e.Message);
+    }
+
+    [Fact]
     public void Quit_finishes_the_run_and_leaves_the_rest()
     {
         var f = new AutomationFixture();
