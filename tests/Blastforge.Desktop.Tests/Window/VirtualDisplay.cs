@@ -30,13 +30,20 @@ public static class VirtualDisplay
             "or set BLASTFORGE_SKIP_WINDOW_TESTS=1 to skip window tests on purpose");
     }
 
-    /// <summary>Runs <c>dotnet ASSEMBLY ARGS</c> on a fresh virtual screen, waiting at most two minutes.</summary>
-    public static Result RunDotnet(string assembly, IEnumerable<string> args, string home)
+    /// <summary>The ALSA configuration of a run's HOME: the default device is a sink that takes every sample.</summary>
+    public const string SoundSink = """
+        pcm.!default { type file slave.pcm "null" file "/dev/null" format "raw" }
+        """;
+
+    /// <summary>
+    /// Runs <c>dotnet ASSEMBLY ARGS</c> on a fresh virtual screen, waiting at most two minutes, with
+    /// <paramref name="asoundrc"/> as its ALSA configuration and <paramref name="environment"/> added.
+    /// </summary>
+    public static Result RunDotnet(string assembly, IEnumerable<string> args, string home,
+        string asoundrc = SoundSink, IReadOnlyDictionary<string, string>? environment = null)
     {
         Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), """
-            pcm.!default { type file slave.pcm "null" file "/dev/null" format "raw" }
-            """);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
         using var slot = WindowSlot();
         using var display = Display.Start(Path.Combine(home, "xvfb.log"));
         var psi = new ProcessStartInfo("dotnet")
@@ -51,6 +58,7 @@ public static class VirtualDisplay
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment.Remove("XAUTHORITY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         // Windows side by side share the cores: each rasterizer gets its share instead of one thread a core.
         if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null)
             psi.Environment["LP_NUM_THREADS"] = Math.Max(2, Environment.ProcessorCount / Slots).ToString();
