@@ -26,7 +26,7 @@ public sealed class LiveDisplay : IDisposable
 
     public static LiveDisplay Start()
     {
-        var turn = VirtualDisplay.WindowTurn();
+        var turn = VirtualDisplay.WindowSlot();
         var psi = new ProcessStartInfo(Tool("Xvfb", "xvfb")) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var server = Process.Start(psi)!;

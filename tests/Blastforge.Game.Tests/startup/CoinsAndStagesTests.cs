@@ -251,7 +251,7 @@ public sealed class ExitDialogTests : IDisposable
     public void The_open_dialog_stops_the_battle_and_closing_it_resumes()
     {
         var world = _desktop.BootToMain();
-        var player = new Bench.StagePlayer(world, GameFixture.Frame);
+        var player = new StagePlayer(world, GameFixture.Frame);
         player.Drive.Wait(0.6);
         player.CraftAndEquip();
         player.Drive.Tap("BT_Start");
