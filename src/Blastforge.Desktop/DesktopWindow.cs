@@ -40,12 +40,14 @@ public sealed class DesktopWindow : IWindowMode
     public static DesktopWindow Restore(SaveFolder saves, int defaultWidth, int defaultHeight, (int Width, int Height)? size = null)
     {
         var file = new WindowPlacementFile(saves);
-        var placement = WindowPlacement.Restore(file.Load(), Screens(), defaultWidth, defaultHeight);
+        var placement = WindowPlacement.Restore(file.Load(out bool damaged), Screens(), defaultWidth, defaultHeight);
         if (size is var (w, h)) placement = Centred(w, h, Screens());
         var window = new DesktopWindow(file, placement with { FullScreen = false });
         window.Place(placement);
         if (placement.FullScreen) Raylib.ToggleBorderlessWindowed();
         window._saved = placement;
+        // A damaged file is written again at once from where the window stands: one warning, not one a start.
+        if (damaged) file.Save(placement);
         return window;
     }
 

@@ -76,7 +76,12 @@ public sealed record HostOptions
             }
             switch (a)
             {
-                case "--save-dir": o = o with { SaveDir = Value() }; break;
+                case "--save-dir":
+                    var dir = Value();
+                    // A blank folder would quietly mean the player's own saves.
+                    if (string.IsNullOrWhiteSpace(dir)) throw new OptionException("option --save-dir needs a folder, not an empty or blank name");
+                    o = o with { SaveDir = dir };
+                    break;
                 case "--screen": o = ParseScreen(o, Value()); break;
                 case "--seed":
                     var s = Value();

@@ -56,5 +56,16 @@ public class HostOptionsTests
         Assert.Contains(named, e.Message);
     }
 
+    /// <summary>An empty or blank folder would quietly mean the player's own saves.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("\t")]
+    public void An_empty_or_blank_save_folder_is_refused(string dir)
+    {
+        var e = Assert.Throws<OptionException>(() => HostOptions.Parse(["--headless", "--save-dir", dir]));
+        Assert.Contains("--save-dir", e.Message);
+    }
+
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

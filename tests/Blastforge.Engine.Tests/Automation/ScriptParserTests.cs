@@ -96,7 +96,33 @@ public class ScriptParserTests
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse($"wait 1\n# note\n\n{line}\nquit"));
         Assert.Equal(4, e.Line);
         Assert.StartsWith("script line 4: ", e.Message);
-        Assert.EndsWith(": " + line, e.Message);
+        Assert.EndsWith(": " + line.Replace("\0", "\\u0000"), e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    /// <summary>A line's text in a message can neither drive the terminal nor flood it.</summary>
+    [Theory]
+    [InlineData("jump \u001b[2J\u001b]0;owned\u0007", "unknown command 'jump'", "\\e[2J\\e]0;owned\\u0007")]
+    [InlineData("tap \u009bA B", "tap \\u009bA B", null)]
+    [InlineData("tap A\tB\rC", "tap A\\tB\\rC", null)]
+    [InlineData("tap A\u202eB C", "tap A\\u202eB C", null)]
+    public void A_line_is_quoted_with_its_control_characters_escaped(string line, string shown, string? alsoShown)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(line));
+        Assert.Contains(shown, e.Message);
+        if (alsoShown != null) Assert.Contains(alsoShown, e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c) || c == '\u202e');
+    }
+
+    [Theory]
+    [InlineData("jump ")]
+    [InlineData("tap A ")]
+    [InlineData("wait ")]
+    public void A_huge_line_is_cut_short_in_its_message(string head)
+    {
+        var line = head + new string('x', 10_000_000);
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(line));
+        Assert.InRange(e.Message.Length, 20, 1000);
+        Assert.Contains("more characters)", e.Message);
     }
 }
