@@ -141,13 +141,12 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         var fieldTarget = field.Target(h, framebufferHeight);
         fieldTarget.Begin(w, h);
         var ground = new Rectangle(0, 0, w, field.ShownTo);
-        fieldTarget.Clip(ground);
-        // Behind the field's band the horizon; below it, where the ground comes to its near edge, the bars' dark.
-        Raylib.DrawRectangle(0, 0, w, (int)MathF.Ceiling(field.To), horizon);
+        // The sky where it can show (every row of the band but under the lens, where the ground
+        // covers the rest); below the band, where the ground comes to its near edge, the bars' dark.
         int sky = _field.SkyRows(world, Math.Min((int)field.ShownTo, h / 2));
         if (sky > 0)
         {
-            fieldTarget.Clip(new Rectangle(0, 0, w, sky));
+            fieldTarget.Clip(new Rectangle(0, 0, w, MathF.Min(sky, field.To)));
             Raylib.DrawRectangleGradientV(0, 0, w, h / 2, top, horizon);
         }
         fieldTarget.Clip(ground);
