@@ -24,7 +24,11 @@ public static class VirtualDisplay
     }
 
     /// <summary>Runs <c>dotnet ASSEMBLY ARGS</c> on a fresh virtual screen, waiting at most two minutes.</summary>
-    public static Result RunDotnet(string assembly, IEnumerable<string> args, string home)
+    public static Result RunDotnet(string assembly, IEnumerable<string> args, string home) =>
+        RunDotnet(assembly, args, home, whileRunning: null);
+
+    /// <summary>As above; <paramref name="whileRunning"/> is called with the running xvfb-run process (a test that signals the game).</summary>
+    public static Result RunDotnet(string assembly, IEnumerable<string> args, string home, Action<Process>? whileRunning)
     {
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), """
@@ -42,6 +46,7 @@ public static class VirtualDisplay
         psi.Environment.Remove("DISPLAY");
         using var turn = WindowTurn();
         using var p = Process.Start(psi)!;
+        whileRunning?.Invoke(p);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
