@@ -1,5 +1,6 @@
 using System.Globalization;
 using Blastforge.Engine.Storage;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Game;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Blastforge.Engine.Storage;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Game;

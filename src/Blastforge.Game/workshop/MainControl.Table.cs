@@ -39,18 +39,19 @@ public sealed partial class MainControl
     public string SetCost()
     {
         long c = (long)Math.Pow(I_Num, 4) * 100;
-        if (c <= 9999)
-        {
-            Cost = (int)c;
-            return c.ToString(CultureInfo.InvariantCulture);
-        }
-        if (c <= 9999999)
-        {
-            Cost = (int)(c / 1000 * 1000);
-            return (c / 1000).ToString(CultureInfo.InvariantCulture) + "K";
-        }
-        Cost = (int)(c / 1000000 * 1000000);
+        Cost = CraftCostOf(I_Num);
+        if (c <= 9999) return c.ToString(CultureInfo.InvariantCulture);
+        if (c <= 9999999) return (c / 1000).ToString(CultureInfo.InvariantCulture) + "K";
         return (c / 1000000).ToString(CultureInfo.InvariantCulture) + "M";
+    }
+
+    /// <summary>What one craft of <paramref name="level"/> costs: level⁴ × 100, as the price shows it (its lower digits dropped).</summary>
+    public static int CraftCostOf(int level)
+    {
+        long c = (long)Math.Pow(level, 4) * 100;
+        if (c <= 9999) return (int)c;
+        if (c <= 9999999) return (int)(c / 1000 * 1000);
+        return (int)(c / 1000000 * 1000000);
     }
 
     public void BT_Change()
@@ -58,6 +59,8 @@ public sealed partial class MainControl
         World.Preferences.SetInt(SavedKeys.I_Num, I_Num);
         TX_Create.Content = SetCost();
         I_Create.Sprite = ItemSprites.Bomb(I_Num);
+        if (I_CreateKind != null) I_CreateKind.Sprite = KindMarks.For(I_Num);
+        if (TX_CreateLevel != null) TX_CreateLevel.Content = I_Num.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void BombChange(int n)
@@ -80,6 +83,7 @@ public sealed partial class MainControl
         {
             World.MSound?.Wrong();
             Refusal.Show(TX_Create.GameObject);
+            if (FirstEmptySlot() >= 0) World.Controllers.Get<CoinTrap>()?.Refused();
         }
         // The tutorial moves on at the press itself: a player short of coins still learns the next step.
         if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Craft) World.G_First?.Craft();
@@ -163,6 +167,15 @@ public sealed partial class MainControl
     private bool IsFree(int slot) => T_Array[slot] == BombValue.Empty && slot != _heldSlot;
 
     /// <summary>A table bomb of value <paramref name="value"/> standing in slot <paramref name="slot"/>.</summary>
+    /// <summary>The bomb standing in table slot <paramref name="slot"/>, or null.</summary>
+    public DragHandler? BombIn(int slot)
+    {
+        var items = G_Item.Transform;
+        for (int i = 0; i < items.ChildCount; i++)
+            if (items.GetChild(i).GameObject.GetComponent<DragHandler>() is { } bomb && !bomb.GameObject.IsDestroyed && bomb.O_Posit == slot) return bomb;
+        return null;
+    }
+
     private DragHandler MakeBomb(int value, int slot)
     {
         var go = World.Instantiate(ContentPaths.TableBomb, G_Item.Transform);
@@ -174,6 +187,7 @@ public sealed partial class MainControl
         bomb.I_Num = value;
         bomb.T_Posit = bomb.O_Posit = slot;
         bomb.tPosit = GetPosit(slot);
+        if (value is >= BombValue.LowestGradable and <= BombValue.LastGraded) World.G_Grade?.ShowBTM();
         return bomb;
     }
 

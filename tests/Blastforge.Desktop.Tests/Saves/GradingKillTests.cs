@@ -14,7 +14,6 @@ namespace Blastforge.Desktop.Tests.Saves;
 /// level-23 bomb worth 1 and each grade worth twice the one below, the table is worth 16 after every
 /// kill: a kill during the three seconds of a grading keeps the two bombs or the graded one.
 /// </summary>
-[Collection(GameProcesses.Name)]
 public sealed class GradingKillTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 25;

@@ -12,7 +12,6 @@ namespace Blastforge.Desktop.Tests.Saves;
 /// one out. A quit signal finishes the frame and its save step, then the game quits as by its own
 /// quit, exit code 0.
 /// </summary>
-[Collection(GameProcesses.Name)]
 public sealed class OneGamePerFolderTests : IDisposable
 {
     private readonly TempFolder _folder = new("bf-onegame-");

@@ -17,6 +17,7 @@ public class ScriptParserTests
         ScriptCommandKind.Key => $"Key {c.Key}",
         ScriptCommandKind.Wheel => string.Create(CultureInfo.InvariantCulture, $"Wheel {Describe(c.From)} {c.Notches}"),
         ScriptCommandKind.Screenshot or ScriptCommandKind.Dump => $"{c.Kind} {c.Path}",
+        ScriptCommandKind.Await => string.Create(CultureInfo.InvariantCulture, $"Await {c.Path} {c.Seconds}"),
         _ => c.Kind.ToString(),
     };
 
@@ -39,6 +40,8 @@ public class ScriptParserTests
     [InlineData("wheel G_Centent -3", "Wheel G_Centent[1] -3")]
     [InlineData("screenshot shots/a.png", "Screenshot shots/a.png")]
     [InlineData("dump out/scene.json", "Dump out/scene.json")]
+    [InlineData("await signs/go1", "Await signs/go1 60")]
+    [InlineData("await go2 5.5", "Await go2 5.5")]
     [InlineData("quit # done", "Quit")]
     public void Good_lines_parse_to_their_commands(string line, string expected)
     {
@@ -83,6 +86,10 @@ public class ScriptParserTests
     [InlineData("dump")]
     [InlineData("screenshot a.png b.png")]
     [InlineData("quit now")]
+    [InlineData("await")]
+    [InlineData("await go 0")]
+    [InlineData("await go soon")]
+    [InlineData("await go 1 2")]
     [InlineData("jump A")]
     public void A_malformed_line_is_reported_with_its_number_and_text(string line)
     {

@@ -131,7 +131,11 @@ public sealed class CoinsAndStagesTests : IDisposable
             {
                 var at = main.Top.GetChild(main.Top.ChildCount - back).GameObject.Rect.CanvasPosition;
                 Assert.Equal(feet.X, at.X, 1);
-                Assert.InRange(at.Y - feet.Y, 40, 90);
+                // Just above the monster; one standing up under the top bar has its text held below the bar
+                // with room to rise.
+                float barBottom = world.CanvasSize.Y - MainLayout.TopBarDepth;
+                if (feet.Y + 90 + FloatingTexts.Size.Y / 2 + FloatingTexts.RiseRoom < barBottom) Assert.InRange(at.Y - feet.Y, 40, 90);
+                else Assert.InRange(at.Y, feet.Y - 150, barBottom - FloatingTexts.Size.Y / 2 - FloatingTexts.RiseRoom);
                 Assert.InRange(at.Y, MainLayout.FieldBase, world.CanvasSize.Y);
             }
             // The texts rise clear before the next monster's, which would otherwise join them.
@@ -247,7 +251,7 @@ public sealed class ExitDialogTests : IDisposable
     public void The_open_dialog_stops_the_battle_and_closing_it_resumes()
     {
         var world = _desktop.BootToMain();
-        var player = new Bench.StagePlayer(world, GameFixture.Frame);
+        var player = new StagePlayer(world, GameFixture.Frame);
         player.Drive.Wait(0.6);
         player.CraftAndEquip();
         player.Drive.Tap("BT_Start");

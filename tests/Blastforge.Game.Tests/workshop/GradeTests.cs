@@ -144,6 +144,27 @@ public sealed class GradeTests : IDisposable
         Assert.Equal(new byte[] { 26, 26, 26 }, _rig.TableBytes[..3]);
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.1)]
+    [InlineData(0.15)]
+    public void A_bomb_dropped_on_a_slot_while_the_dialog_fades_out_after_CLOSE_stays_free_on_the_table(double afterClose)
+    {
+        OpenWith(23, 23);
+        Assert.True(TargetLocator.TryLocate(_rig.World, ScriptParser.ParseTarget("Merge_0"), out var screen, out _));
+        var slotPixel = TargetLocator.ToTopLeft(_rig.World, screen);
+        string where = string.Create(CultureInfo.InvariantCulture, $"{slotPixel.X:0},{slotPixel.Y:0}");
+        _rig.Drive.Tap("BT_Close");
+        _rig.Drive.Wait(afterClose);
+        _rig.Drive.Drag(WorkshopRig.Marker(0), where, 0.05);
+        Assert.True(Grade.G_Panel!.ActiveSelf, "the drop came after the dialog was gone");
+        _rig.Settle();
+        Assert.False(Grade.G_Panel!.ActiveSelf);
+        Assert.False(_rig.BombAt(0)!.CK_Lock);
+        Assert.Equal(Color.White, _rig.BombAt(0)!.I_Bomb.Color);
+        Assert.Equal((G_Grade.NoBomb, false), (Grade.Num[0], Slot(0).CK_Lock));
+    }
+
     [Fact]
     public void A_closed_dialog_takes_no_bombs_and_cannot_be_closed_while_it_grades()
     {
@@ -249,6 +270,17 @@ public sealed class GradeTests : IDisposable
     public void The_grade_button_is_there_at_start_once_a_level_above_22_was_merged_or_bought(string key, int level, bool shown)
     {
         _rig.AfterTutorial().WithPreference(key, level).Boot();
+        Assert.Equal(shown, _rig.World.FindIncludingInactive("BG_Merge")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(24, true)]
+    [InlineData(31, true)]
+    [InlineData(22, false)]
+    [InlineData(90, false)]
+    public void The_grade_button_is_there_at_start_for_a_bomb_of_level_23_or_more_on_the_table_whatever_was_merged_or_bought(int code, bool shown)
+    {
+        _rig.AfterTutorial().WithPreference(SavedKeys.Merge, 5).WithPreference(SavedKeys.High, 5).WithTable(3, code).Boot();
         Assert.Equal(shown, _rig.World.FindIncludingInactive("BG_Merge")!.ActiveSelf);
     }
 
