@@ -45,10 +45,6 @@ public static class TutorialHints
         (FromLeftFrames, new Vector2(170f / 192, 1 - 70f / 192)),
         (FromRightFrames, new Vector2(22f / 192, 1 - 70f / 192)),
     };
-
-    /// <summary>The canvas rectangle (bottom left, size) the finger's picture covers with its tip at <paramref name="tip"/>.</summary>
-    public static (Vector2 Min, Vector2 Size) FingerBounds(FingerKind kind, Vector2 tip) =>
-        (tip - Kinds[(int)kind].Tip * FingerSize, FingerSize);
     /// <summary>The ring a little wider than a launcher slot, so it frames the slot and hides none of it.</summary>
     private const float RingSize = MainLayout.LauncherSize + 34;
     /// <summary>How the carried copy of the bomb shows: faint, so the real one on the table stays the one to grab.</summary>

@@ -86,6 +86,8 @@ public sealed class CoinTrap : Behaviour
         if (step == Step.Use) PinToRow(aim);
         finger.Transform.SetAsLastSibling();
         finger.SetActive(true);
+        // One hand at a time: the launchers' finger gives way.
+        World.EmptyLaunchers?.Finger?.SetActive(false);
     }
 
     private GameObject FingerOf(Step step) => step switch

@@ -32,6 +32,9 @@ public sealed class EmptyLaunchers : Behaviour
 
     protected override void Awake() => World.Controllers.Register(this);
 
+    private bool OtherHandShows =>
+        World.Preferences.GetInt(TutorialSteps.Key) < TutorialSteps.FinishedFrom || World.Controllers.Get<CoinTrap>() is { Showing: not CoinTrap.Step.None };
+
     /// <summary>Whether the hint is showing.</summary>
     public bool Showing => _left > 0;
 
@@ -47,7 +50,8 @@ public sealed class EmptyLaunchers : Behaviour
     {
         _left = ShowSeconds;
         _rest = -1;
-        if (Finger == null) return;
+        // One hand at a time: the tutorial's and the coin trap's own fingers say what to do first.
+        if (Finger == null || OtherHandShows) return;
         // Over the table bombs and the launchers' own marks.
         Finger.Transform.SetAsLastSibling();
         Finger.SetActive(true);
