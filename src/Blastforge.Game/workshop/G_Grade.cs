@@ -121,7 +121,9 @@ public sealed class G_Grade : Behaviour
     /// <summary>
     /// Runs a grading: both bombs leave the table, slot 0 shows the graded bomb, and it is made
     /// <see cref="Merge.GradeSeconds"/> later. The first bomb's table slot is held for it meanwhile,
-    /// so a table filled by crafts, merges or boxes in those seconds still has room for it.
+    /// so a table filled by crafts, merges or boxes in those seconds still has room for it, and the
+    /// saved table holds the graded bomb there from the same frame on: a game stopped at any moment
+    /// keeps either the two bombs or the graded one.
     /// </summary>
     public void Go()
     {
@@ -132,10 +134,11 @@ public sealed class G_Grade : Behaviour
         if (!Ready || a == null || b == null) return;
         M_Anim?.Play(UpgradeClip);
         G_Lock?.SetActive(true);
-        int held = a.O_Posit;
+        var main = World.MainControl;
+        main?.HoldSlot(a.O_Posit, BombValue.GradeUp(first!.Num));
         Consume(a);
         Consume(b);
-        World.MainControl?.HoldSlot(held);
+        main?.TableReset();
         first!.Up();
         Invoke(nameof(Sound), SoundDelay);
     }

@@ -1,4 +1,4 @@
-using Blastforge.Bench;
+using Blastforge.Tests;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.Rendering;

@@ -90,9 +90,9 @@ public sealed class ShopTests : IDisposable
                 (LabelOf(n).Content, LabelOf(n).Color, BackOf(n), r.I_IMG!.Color));
             Assert.Equal(r.SetBuy(), r.TX_Cost!.Content);
         }
-        Assert.Equal(("Fire Cracker", "20°", "10Mh", "1"), (r1.TX_Name!.Content, r1.TX_Angle!.Content, r1.TX_Speed!.Content, r1.TX_DP!.Content));
+        Assert.Equal(("Fire Cracker", "20°", "10Mh", "1 DP"), (r1.TX_Name!.Content, r1.TX_Angle!.Content, r1.TX_Speed!.Content, r1.TX_DP!.Content));
         var r9 = Row(9);
-        Assert.Equal(("Aerial Bomb", "90°", "1.3Mh", "81"), (r9.TX_Name!.Content, r9.TX_Angle!.Content, r9.TX_Speed!.Content, r9.TX_DP!.Content));
+        Assert.Equal(("Aerial Bomb", "90°", "1.3Mh", "81 DP"), (r9.TX_Name!.Content, r9.TX_Angle!.Content, r9.TX_Speed!.Content, r9.TX_DP!.Content));
         Assert.Equal("0.1Mh", Row(28).TX_Speed!.Content);
     }
 
@@ -105,7 +105,7 @@ public sealed class ShopTests : IDisposable
         OpenShop();
         if (bought) TapRow(2);
         else RefusalCheck.Shown(_rig.World, Row(2).GameObject, Row(2).TX_Cost!, () => TapRow(2));
-        Assert.Equal(bought ? "Click" : "Wrong", Assert.Single(_rig.World.Audio.History).Clip);
+        Assert.Equal(bought ? "Buy" : "Wrong", Assert.Single(_rig.World.Audio.History).Clip);
         Assert.Equal(left, MainControl.inst!.Total);
         Assert.Equal(left, SavedCoins);
         Assert.Equal(bought ? 2 : 1, _rig.World.Preferences.GetInt(SavedKeys.High));
