@@ -119,7 +119,7 @@ public static class TutorialHints
     }
 
     /// <summary>Where the craft hint's fingertip is, from the craft button's centre: the left edge of its bomb picture.</summary>
-    private static readonly Vector2 CraftTip = new(-54, 20);
+    private static readonly Vector2 CraftTip = new(-54, 12);
 
     private static GameObject Finger(World w, Transform parent, int i, GameObject target, Vector2 offset, FingerKind kind) =>
         PinnedFinger(w, parent, "Hand_" + i, FirstNumber + i, target, offset, kind);
