@@ -36,7 +36,8 @@ public sealed class CoinTrap : Behaviour
     public void Refused()
     {
         var main = World.MainControl;
-        if (main == null) return;
+        // During the first play the tutorial's own finger leads; one hand at a time.
+        if (main == null || World.Preferences.GetInt(TutorialSteps.Key) < TutorialSteps.FinishedFrom) return;
         int level = CheaperAffordable(main);
         if (level > 0)
         {

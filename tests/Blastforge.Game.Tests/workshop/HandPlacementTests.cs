@@ -151,4 +151,18 @@ public sealed class HandPlacementTests
         Watch(2);
         Assert.Contains("Hand_2", most);
     }
+
+    [Fact]
+    public void A_craft_refused_during_the_tutorial_leaves_its_finger_the_one_hand()
+    {
+        using var rig = new WorkshopRig();
+        // 1,600 for level 2 against the 1,000 a start with fewer coins brings: outside the tutorial the
+        // coin trap would point at SHOP for level 1.
+        var w = rig.WithCoins(99).WithPreference(SavedKeys.I_Num, 2).Boot();
+        rig.Drive.Tap("BT_Craft");
+        rig.Drive.Wait(1);
+        Assert.Equal(TutorialSteps.Equip, w.Preferences.GetInt(SavedKeys.First));
+        Assert.Equal(CoinTrap.Step.None, CoinTrap.inst!.Showing);
+        Assert.True(VisibleHands(w).Count <= 1, string.Join(", ", VisibleHands(w)));
+    }
 }
