@@ -75,13 +75,14 @@ public sealed class HandPlacementTests
     [Theory]
     [InlineData(720, 1280)]
     [InlineData(1080, 2340)]
-    public void The_tutorial_hands_leave_the_craft_price_the_word_START_and_the_DP_note_readable(int width, int height)
+    public void The_tutorial_hands_leave_the_craft_price_and_level_the_word_START_and_the_DP_note_readable(int width, int height)
     {
         using var rig = new WorkshopRig(width, height);
         var w = rig.Boot();
         var hands = G_First.inst!.Hand;
         rig.Drive.Wait(0.5);
-        AssertBeside(w, hands[0], ("the craft price", Ink(w, "TX_Create")), ("CRAFT", Ink(w, "TX_CraftCaption")));
+        AssertBeside(w, hands[0], ("the craft price", Ink(w, "TX_Create")), ("CRAFT", Ink(w, "TX_CraftCaption")),
+            ("the craft level", Ink(w, "TX_CreateLevel")));
         rig.Drive.Tap("BT_Craft");
         rig.Drive.Wait(0.6);
         rig.Drive.Drag("T_00", "Equip_0");
