@@ -37,7 +37,7 @@ public sealed class CoinTrap : Behaviour
     {
         var main = World.MainControl;
         // During the first play the tutorial's own finger leads; one hand at a time.
-        if (main == null || World.Preferences.GetInt(TutorialSteps.Key) < TutorialSteps.FinishedFrom) return;
+        if (main == null || OneHand.TutorialRuns(World)) return;
         int level = CheaperAffordable(main);
         if (level > 0)
         {
@@ -87,8 +87,9 @@ public sealed class CoinTrap : Behaviour
         if (step == Step.Use) PinToRow(aim);
         finger.Transform.SetAsLastSibling();
         finger.SetActive(true);
-        // One hand at a time: the launchers' finger gives way.
+        // One hand at a time: the launchers' finger and the hold hint give way.
         World.EmptyLaunchers?.Finger?.SetActive(false);
+        World.Controllers.Get<HoldHint>()?.Hide();
     }
 
     private GameObject FingerOf(Step step) => step switch

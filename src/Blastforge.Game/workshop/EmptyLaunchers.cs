@@ -32,8 +32,7 @@ public sealed class EmptyLaunchers : Behaviour
 
     protected override void Awake() => World.Controllers.Register(this);
 
-    private bool OtherHandShows =>
-        World.Preferences.GetInt(TutorialSteps.Key) < TutorialSteps.FinishedFrom || World.Controllers.Get<CoinTrap>() is { Showing: not CoinTrap.Step.None };
+    private bool OtherHandShows => OneHand.TutorialRuns(World) || OneHand.CoinTrapShows(World);
 
     /// <summary>Whether the hint is showing.</summary>
     public bool Showing => _left > 0;

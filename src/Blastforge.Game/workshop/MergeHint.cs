@@ -36,5 +36,5 @@ public sealed class MergeHint : Behaviour
     private bool Ready =>
         World.Preferences.GetInt(TutorialSteps.Key) >= TutorialSteps.FinishedFrom
         && !World.Game.CK_Menu && World.G_Grade is not { CK_On: true } && !World.Events.IsDragging
-        && World.Controllers.Get<CoinTrap>() is not { Showing: not CoinTrap.Step.None };
+        && !OneHand.CoinTrapShows(World) && !OneHand.HoldShows(World);
 }
