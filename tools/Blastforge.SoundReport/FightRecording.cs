@@ -23,7 +23,7 @@ public static class FightRecording
         Directory.CreateDirectory(save);
         try
         {
-            Blastforge.Bench.StageSave.Write(save, stage, level, launchers);
+            Blastforge.Tests.StageSave.Write(save, stage, level, launchers);
             var fifo = Path.Combine(work, "sound.fifo");
             if (!Exec("mkfifo", fifo)) { Console.Error.WriteLine("record: mkfifo failed"); return 1; }
             // The file plugin labels float samples as integers in its WAV header, so what reaches it is

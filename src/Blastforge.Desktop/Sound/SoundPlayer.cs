@@ -45,8 +45,7 @@ public sealed unsafe class SoundPlayer : IDisposable
     public static SoundPlayer? Open(bool mute, Task<Samples>? samples)
     {
         if (mute || samples == null) return null;
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        if (!QuietAudioProbe.Open())
         {
             Console.Error.WriteLine("Blastforge: no audio device; running silent");
             return null;

@@ -94,12 +94,12 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void A_seeded_round_plays_the_same_with_sound_on_or_off()
     {
-        (Blastforge.Bench.RoundResult Round, long Total, uint NextRule, uint NextLooks, int Plays) Play(int soundKey)
+        (Blastforge.Tests.RoundResult Round, long Total, uint NextRule, uint NextLooks, int Plays) Play(int soundKey)
         {
             using var game = new GameFixture();
             game.Save.Key(SavedKeys.Sound, soundKey);
             var world = game.BootToMain();
-            var player = new Blastforge.Bench.StagePlayer(world, GameFixture.Frame);
+            var player = new Blastforge.Tests.StagePlayer(world, GameFixture.Frame);
             player.Drive.Wait(0.6);
             player.CraftAndEquip();
             world.Audio.ClearHistory();

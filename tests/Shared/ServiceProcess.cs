@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Blastforge.Leaderboard.Bench;
+namespace Blastforge.Tests;
 
 /// <summary>
 /// The leaderboard service run as a program of its own on a free loopback port, so it can be
@@ -12,28 +12,49 @@ public sealed class ServiceProcess : IAsyncDisposable
     const string Ready = "Blastforge leaderboard on ";
 
     readonly Process process;
-    readonly StringBuilder errors = new();
+    readonly StringBuilder errors;
 
     public Uri Address { get; }
 
-    ServiceProcess(Process process, Uri address)
+    public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>What the service wrote to its standard error so far.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (errors) return errors.ToString();
+        }
+    }
+
+    ServiceProcess(Process process, Uri address, StringBuilder errors)
     {
         this.process = process;
         Address = address;
+        this.errors = errors;
     }
 
     /// <summary>Starts the service built beside this program with the given options and waits until it answers.</summary>
-    public static async Task<ServiceProcess> StartAsync(IEnumerable<string> options, TimeSpan? wait = null)
+    /// <param name="fileLimit">the most files it may open (through util-linux's prlimit), or the limit it inherits</param>
+    public static async Task<ServiceProcess> StartAsync(IEnumerable<string> options, TimeSpan? wait = null, int? fileLimit = null,
+        string urls = "http://127.0.0.1:0")
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(fileLimit is null ? "dotnet" : "prlimit")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (fileLimit is { } files)
+        {
+            info.ArgumentList.Add($"--nofile={files}:{files}");
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blastforge.Leaderboard.dll"));
         info.ArgumentList.Add("--urls");
-        info.ArgumentList.Add("http://127.0.0.1:0");
+        info.ArgumentList.Add(urls);
         foreach (var option in options) info.ArgumentList.Add(option);
 
         var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
@@ -55,7 +76,7 @@ public sealed class ServiceProcess : IAsyncDisposable
         process.BeginErrorReadLine();
         try
         {
-            var started = new ServiceProcess(process, await address.Task.WaitAsync(wait ?? TimeSpan.FromSeconds(30)));
+            var started = new ServiceProcess(process, await address.Task.WaitAsync(wait ?? TimeSpan.FromSeconds(30)), errors);
             return started;
         }
         catch
