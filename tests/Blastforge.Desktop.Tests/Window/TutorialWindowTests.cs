@@ -15,7 +15,7 @@ public class TutorialWindowTests
             for (int x = box.L; x < box.R; x++)
             {
                 var (r, g, b, _) = image[x, y];
-                if (b > 180 && r < 110 && g is > 100 and < 180) n++;
+                if (b > 226 && r < 110 && g is > 100 and < 180) n++; // the cuff's blue, bluer than a thrown bomb's mark
             }
         return n;
     }
