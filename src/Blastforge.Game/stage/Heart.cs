@@ -50,7 +50,8 @@ public class Heart : Behaviour
         H_Num -= 1;
         ScreenShake.Vibrate(World);
         G_Heart[H_Num].SetActive(false);
-        World.MSound?.LifeLost();
+        // The last life's loss is the game over, which has its own sound.
+        if (H_Num > 0) World.MSound?.LifeLost();
         ShowLoss(H_Num);
         if (H_Num == 0) GameOver();
     }
