@@ -50,8 +50,7 @@ public class Heart : Behaviour
         H_Num -= 1;
         ScreenShake.Vibrate(World);
         G_Heart[H_Num].SetActive(false);
-        // The last life's loss is the game over, which has its own sound.
-        if (H_Num > 0) World.MSound?.LifeLost();
+        World.MSound?.LifeLost();
         ShowLoss(H_Num);
         if (H_Num == 0) GameOver();
     }

@@ -65,8 +65,7 @@ public sealed class LivesAndScoreTests : IDisposable
             heart.Down();
             _field.Run(0.05);
             seen.Add(Icons(heart) + " " + Signs(heart));
-            // Each life but the last sounds its loss; the last one's is the game over's sound.
-            Assert.Equal(round == "locked" || i == 2 ? 0 : 1, audio.History.Count(p => p.Clip == "LifeLost"));
+            Assert.Equal(round == "locked" ? 0 : 1, audio.History.Count(p => p.Clip == "LifeLost"));
             _field.Run(1);
         }
         Assert.Equal(afterEachHit, seen);
