@@ -7,7 +7,7 @@ namespace Blastforge.Game;
 
 /// <summary>
 /// The item shop: the coins in the header, then a list of the 28 bomb levels, each a card with
-/// the bomb on the left, its name, angle, speed and DP, the price or craft cost under them, and
+/// the bomb on the left with its kind mark and level, its name, angle, speed and DP, the price or craft cost under them, and
 /// the USE/BUY/LOCK label on the right.
 /// </summary>
 public static class ShopPanel
@@ -15,6 +15,10 @@ public static class ShopPanel
     public const float CardHeight = 236f;
     /// <summary>Containers are "SU" and the two-digit level.</summary>
     public const string ContainerPrefix = "SU";
+    /// <summary>Over a level's DP figure: what the figure is.</summary>
+    public const string DPCaption = "PER HIT";
+    /// <summary>The kind mark and level disc over the bomb's picture, layout units.</summary>
+    private const float MarkSize = 48f;
 
     public static G_Store Build(World w)
     {
@@ -84,10 +88,15 @@ public static class ShopPanel
 
         var row = card.AddComponent<BT_Use>();
         row.I_IMG = picture;
+        // The same marks as on the table: the kind at the top left, the level on a disc at the lower left.
+        row.I_Kind = Ui.Picture(w, "I_Kind", t, new Vector2(36, CardHeight - 44), new Vector2(MarkSize), KindMarks.Thrown, Color.White);
+        var disc = Ui.Picture(w, "G_LevelBadge", t, new Vector2(38, 42), new Vector2(MarkSize + 4), "UI/Circle", Palette.Ink.WithAlpha(0.85f));
+        row.TX_Num = Ui.Fit(Ui.Label(w, "TX_Num", disc.Transform, new Vector2((MarkSize + 4) / 2), new Vector2(MarkSize + 4), "", 30, Palette.Cream));
         row.TX_Name = Ui.Fit(Ui.Label(w, "TX_Name", t, new Vector2(366, 192), new Vector2(290, 48), "", 36, Palette.Gold, TextAlign.MiddleLeft));
         row.TX_Angle = Figure(w, t, "TX_Angle", "ANGLE", 268);
         row.TX_Speed = Figure(w, t, "TX_Speed", "SPEED", 364);
-        row.TX_DP = Figure(w, t, "TX_DP", "DP", 460);
+        // DP reads "N DP" as on the launchers and the rail; its caption says what it is.
+        row.TX_DP = Figure(w, t, "TX_DP", DPCaption, 452);
         Ui.Picture(w, "I_Coin", t, new Vector2(240, 42), new Vector2(38, 38), "UI/Coin", Color.White);
         row.TX_Cost = Ui.Fit(Ui.Label(w, "TX_Cost", t, new Vector2(354, 42), new Vector2(180, 48), "", 36, Palette.Gold, TextAlign.MiddleLeft));
         return card;

@@ -68,6 +68,7 @@ public static class StagePanels
         panels[G_Stage.StageCleared] = Panel(w, o, "G_Panel3", new Vector2(360, c), new Vector2(WideWidth, 2 * PanelTop));
         panels[G_Stage.Paused] = Panel(w, o, "G_Panel4", new Vector2(360, c), new Vector2(520, 260));
 
+        BuildKindHint(w, overlay, panels[G_Stage.GameOverPanel].Transform);
         var stage = overlay.AddComponent<G_Stage>();
         stage.G_Panel = panels;
         stage.TX_Timer = timer;
@@ -155,6 +156,27 @@ public static class StagePanels
         Button(w, t, left.Name, left.Caption, left.Sprite, new Vector2(mid - 145, 55), ButtonSize, target);
         Button(w, t, right.Name, right.Caption, right.Sprite, new Vector2(mid + 145, 55), ButtonSize, target);
         return panel;
+    }
+
+    /// <summary>
+    /// The kind hint on the game-over panel, in the columns either side of the score: at the left the
+    /// losing kind's mark struck out, at the right a bomb of the other kind with its mark, in a table
+    /// slot's frame or on the shop's green.
+    /// </summary>
+    private static void BuildKindHint(World w, GameObject overlay, Transform panel)
+    {
+        const float y = 195, left = 88, right = WideWidth - 88, frame = 116;
+        var hint = Ui.Node(w, "G_KindHint", panel, new Vector2(WideWidth / 2, y), new Vector2(WideWidth, frame));
+        var t = hint.Transform;
+        var kind = overlay.AddComponent<KindHint>();
+        kind.G_Hint = hint;
+        kind.I_Used = Ui.Picture(w, "I_UsedKind", t, new Vector2(left, frame / 2), new Vector2(72), KindMarks.Thrown, Color.White);
+        Ui.Picture(w, "I_NoKind", t, new Vector2(left, frame / 2), new Vector2(96), "UI/NoKind", Color.White);
+        kind.G_TableFrame = Ui.Picture(w, "I_TableFrame", t, new Vector2(right, frame / 2), new Vector2(frame), "UI/Slot", Color.White).GameObject;
+        kind.G_ShopFrame = Ui.Picture(w, "I_ShopFrame", t, new Vector2(right, frame / 2), new Vector2(frame), "UI/ButtonGreen", Color.White).GameObject;
+        kind.I_Other = Ui.Picture(w, "I_OtherBomb", t, new Vector2(right, frame / 2), new Vector2(frame - 18), ItemSprites.Bomb(1), Color.White);
+        kind.I_Other.PreserveAspect = true;
+        kind.I_OtherKind = Ui.Picture(w, "I_OtherKind", t, new Vector2(right - frame / 2 + 16, frame - 16), new Vector2(40), KindMarks.Dropped, Color.White);
     }
 
     /// <summary>Stage cleared: the title, room for the score panel, the time and both records, two buttons.</summary>

@@ -102,6 +102,7 @@ public sealed class G_Rank : Behaviour
         _service?.SignIn(ok =>
         {
             if (!ok || GameObject.IsDestroyed) return;
+            if (_service.TakeRebuilt()) PostRecordedBests();
             ShowServiceButtons(true);
             Invoke(nameof(CheckRank), CheckDelaySeconds);
         });
@@ -141,6 +142,16 @@ public sealed class G_Rank : Behaviour
             // The screen's own stage list shows the same places.
             if (!GameObject.IsDestroyed && st <= G_Ranking.Length) G_Ranking[st - 1].GetComponent<BT_Play>()?.SetRank(rank);
         });
+    }
+
+    /// <summary>The board was made anew: every cleared stage's best score, as Stage.dat and Coin.dat hold them, goes to it again.</summary>
+    private void PostRecordedBests()
+    {
+        var stage = World.G_Stage;
+        if (stage == null) return;
+        stage.Load();
+        for (int i = 0; i < S_Stage.Length && i < stage.A_Coin.Length; i++)
+            if (stage.A_Stage[i] != 0 || stage.A_Coin[i] != 0) SetScore(i.ToString(CultureInfo.InvariantCulture), stage.A_Coin[i]);
     }
 
     /// <summary>Posts a new best score <paramref name="n"/> of the stage whose 0-based index is written in <paramref name="id"/>.</summary>

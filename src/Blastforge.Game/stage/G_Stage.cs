@@ -168,6 +168,7 @@ public sealed class G_Stage : Behaviour
         HidePanels();
         Score();
         EndTutorialRound();
+        World.KindHint?.Won();
         if (World.Game.Round < LastRound)
         {
             ShowPanel(RoundCleared);
@@ -227,6 +228,7 @@ public sealed class G_Stage : Behaviour
         Payoff?.RoundLost();
         Score();
         EndTutorialRound();
+        World.KindHint?.Lost();
     }
 
     /// <summary>Books the round score into the coins and the stage total and shows both.</summary>
@@ -379,8 +381,12 @@ public sealed class G_Stage : Behaviour
 
     public void Make() => _records.Make();
 
-    /// <summary>Best time of stage <paramref name="s"/> (1 to 16), as read at start-up or last set.</summary>
-    public int GetTime(int s) => A_Stage[s - 1];
+    /// <summary>Best time of stage <paramref name="s"/> (1 to 16) as "Stage.dat" holds it: both tables are read again first.</summary>
+    public int GetTime(int s)
+    {
+        Load();
+        return A_Stage[s - 1];
+    }
 
     public void SetTime(int s)
     {
@@ -388,8 +394,12 @@ public sealed class G_Stage : Behaviour
         Save();
     }
 
-    /// <summary>Best score of stage <paramref name="s"/> (1 to 16), as read at start-up or last set.</summary>
-    public long GetCoin(int s) => A_Coin[s - 1];
+    /// <summary>Best score of stage <paramref name="s"/> (1 to 16) as "Coin.dat" holds it: both tables are read again first.</summary>
+    public long GetCoin(int s)
+    {
+        Load();
+        return A_Coin[s - 1];
+    }
 
     public void SetCoin(int s, long t)
     {

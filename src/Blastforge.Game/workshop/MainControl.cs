@@ -32,6 +32,9 @@ public sealed partial class MainControl : Behaviour
     public Text TX_Total = null!;
     public Image I_Create = null!;
     public Text TX_Create = null!;
+    /// <summary>The craft level's kind mark and level disc on the craft button, as a table bomb wears them.</summary>
+    public Image? I_CreateKind;
+    public Text? TX_CreateLevel;
     public Transform G_Target = null!;
     public long Total;
     public int Count;

@@ -7,7 +7,6 @@ namespace Blastforge.Desktop.Tests.Saves;
 /// A save file the player's own game may not read, or a save folder it may not write: the game
 /// starts and plays a round, says so in one line, and leaves every file holding the player's data.
 /// </summary>
-[Collection(GameProcesses.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class OtherUserSaveTests : IDisposable
 {

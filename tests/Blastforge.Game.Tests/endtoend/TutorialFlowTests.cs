@@ -1,4 +1,3 @@
-using Blastforge.Bench;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 

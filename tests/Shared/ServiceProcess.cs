@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Blastforge.Tests;
+
+/// <summary>
+/// The leaderboard service run as a program of its own on a free loopback port, so it can be
+/// killed outright (SIGKILL) and started again on the same data.
+/// </summary>
+public sealed class ServiceProcess : IAsyncDisposable
+{
+    const string Ready = "Blastforge leaderboard on ";
+
+    readonly Process process;
+    readonly StringBuilder errors;
+
+    public Uri Address { get; }
+
+    public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>What the service wrote to its standard error so far.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (errors) return errors.ToString();
+        }
+    }
+
+    ServiceProcess(Process process, Uri address, StringBuilder errors)
+    {
+        this.process = process;
+        Address = address;
+        this.errors = errors;
+    }
+
+    /// <summary>Starts the service built beside this program with the given options and waits until it answers.</summary>
+    /// <param name="fileLimit">the most files it may open (through util-linux's prlimit), or the limit it inherits</param>
+    public static async Task<ServiceProcess> StartAsync(IEnumerable<string> options, TimeSpan? wait = null, int? fileLimit = null,
+        string urls = "http://127.0.0.1:0")
+    {
+        var info = new ProcessStartInfo(fileLimit is null ? "dotnet" : "prlimit")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (fileLimit is { } files)
+        {
+            info.ArgumentList.Add($"--nofile={files}:{files}");
+            info.ArgumentList.Add("dotnet");
+        }
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blastforge.Leaderboard.dll"));
+        info.ArgumentList.Add("--urls");
+        info.ArgumentList.Add(urls);
+        foreach (var option in options) info.ArgumentList.Add(option);
+
+        var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
+        var address = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var errors = new StringBuilder();
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data?.StartsWith(Ready, StringComparison.Ordinal) == true)
+                address.TrySetResult(new Uri(line.Data[Ready.Length..].Split(' ', ',')[0]));
+        };
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is null) return;
+            lock (errors) errors.AppendLine(line.Data);
+        };
+        process.Exited += (_, _) => address.TrySetException(new InvalidOperationException($"The service stopped at start: {errors}"));
+        process.EnableRaisingEvents = true;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            var started = new ServiceProcess(process, await address.Task.WaitAsync(wait ?? TimeSpan.FromSeconds(30)), errors);
+            return started;
+        }
+        catch
+        {
+            process.Kill();
+            await process.WaitForExitAsync();
+            process.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Ends the service at once with SIGKILL: no shutdown, no flushing.</summary>
+    public async Task KillAsync()
+    {
+        if (!process.HasExited) process.Kill();
+        await process.WaitForExitAsync();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await KillAsync();
+        process.Dispose();
+    }
+}
