@@ -1,4 +1,3 @@
-using Blastforge.Bench;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.Time;
 
