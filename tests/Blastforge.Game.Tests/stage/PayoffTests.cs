@@ -13,8 +13,8 @@ public sealed class PayoffTests : IDisposable
     private readonly RoundRig _rig = new();
     public void Dispose() => _rig.Dispose();
 
-    /// <summary>The sounds of a round's end (a life lost has its own, heard with each life).</summary>
-    private static readonly HashSet<string> Moments = ["RoundWin", "StageWin", "GameLost", "NewBest"];
+    /// <summary>The sounds of the moments that matter; a lost game sounds each life lost before it.</summary>
+    private static readonly HashSet<string> Moments = new(MSound.EventClips);
 
     private List<string> MomentSounds() => _rig.World.Audio.History.Select(p => p.Clip).Where(Moments.Contains).ToList();
 
