@@ -88,6 +88,34 @@ public sealed class ServiceProcess : IAsyncDisposable
         }
     }
 
+    /// <summary>Runs the service with exactly these arguments until it stops by itself (at most 30 s): its exit code and what it wrote.</summary>
+    public static async Task<(int Code, string Output, string Errors)> RunToExitAsync(IEnumerable<string> arguments)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blastforge.Leaderboard.dll"));
+        foreach (var argument in arguments) info.ArgumentList.Add(argument);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        try
+        {
+            await process.WaitForExitAsync(wait.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill();
+            await process.WaitForExitAsync();
+            throw new TimeoutException("The service did not stop by itself.");
+        }
+        return (process.ExitCode, await output, await errors);
+    }
+
     /// <summary>Ends the service at once with SIGKILL: no shutdown, no flushing.</summary>
     public async Task KillAsync()
     {
