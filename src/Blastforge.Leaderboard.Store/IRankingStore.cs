@@ -44,6 +44,12 @@ public interface IRankingStore : IAsyncDisposable
     /// <summary>Ends every session whose time is up; how many there were.</summary>
     Task<int> RemoveExpiredSessionsAsync(CancellationToken ct = default);
 
+    /// <summary>
+    /// In one question to the database: the player of a session token, their line on a board (null
+    /// without a score there) and how many players the board holds. Null for an unknown or expired token.
+    /// </summary>
+    Task<OwnLine?> OwnLineAsync(string boardId, string token, CancellationToken ct = default);
+
     /// <summary>One trivial question to the database: throws when it cannot be reached.</summary>
     Task PingAsync(CancellationToken ct = default);
 

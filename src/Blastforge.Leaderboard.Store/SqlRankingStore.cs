@@ -266,6 +266,35 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
         await new Sql(read).LongAsync("SELECT 1", ct);
     }
 
+    public async Task<OwnLine?> OwnLineAsync(string boardId, string token, CancellationToken ct = default)
+    {
+        CheckBoard(boardId);
+        if (!PlayerInput.IsKey(token)) return null;
+        await using var read = await OpenReadAsync(ct);
+        // The rank as RankAsync counts it, with the score's group, bucket and bucket top worked out in the query.
+        return await new Sql(read).RowAsync($"""
+            WITH me AS (SELECT player_id FROM sessions WHERE token_hash = @h AND expires > @now),
+            kept AS (
+                SELECT k.player_id, k.value, k.reached, k.bucket, k.bucket / {ScoreBuckets.PerGroup} AS grp,
+                    CASE WHEN k.bucket < 512 THEN CAST(k.bucket AS BIGINT)
+                         ELSE (CAST(k.bucket - (k.bucket / 256 - 1) * 256 + 1 AS BIGINT) << (k.bucket / 256 - 1)) - 1 END AS top
+                FROM scores k JOIN me ON k.player_id = me.player_id WHERE k.board = @b)
+            SELECT me.player_id, kept.value,
+                CASE WHEN kept.value IS NULL THEN 0 ELSE 1
+                    + (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_groups WHERE board = @b AND grp > kept.grp)
+                    + (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_buckets
+                         WHERE board = @b AND bucket > kept.bucket AND bucket <= kept.grp * {ScoreBuckets.PerGroup} + {ScoreBuckets.PerGroup - 1})
+                    + (SELECT COUNT(*) FROM scores WHERE board = @b AND value > kept.value AND value <= kept.top)
+                    + (SELECT COUNT(*) FROM scores WHERE board = @b AND value = kept.value
+                         AND (reached < kept.reached OR (reached = kept.reached AND player_id < kept.player_id)))
+                END,
+                (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_groups WHERE board = @b)
+            FROM me LEFT JOIN kept ON 1 = 1
+            """, r => new OwnLine(r.GetString(0),
+                r.IsDBNull(1) ? null : new BoardEntry(Convert.ToInt64(r[2]), r.GetString(0), r.GetInt64(1)),
+                Convert.ToInt64(r[3])), ct, ("@h", Secrets.Hash(token)), ("@now", Now()), ("@b", boardId));
+    }
+
     public async Task ImportScoresAsync(string boardId, IEnumerable<(string PlayerId, long Value)> scores, CancellationToken ct = default)
     {
         CheckBoard(boardId);

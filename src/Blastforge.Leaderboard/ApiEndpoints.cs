@@ -65,7 +65,7 @@ static class ApiEndpoints
         }).WithMetadata(SignedIn);
 
         app.MapPost(Routes.ScoresPattern, async (string boardId, ScoreRequest request, HttpContext context, IRankingStore store,
-            WriteLimits limits, CancellationToken ct) =>
+            WriteLimits limits, BoardCache boards, CancellationToken ct) =>
         {
             var stage = options.StageOf(boardId);
             if (stage == 0) return Results.NotFound();
@@ -73,15 +73,25 @@ static class ApiEndpoints
             if (request.Value is not { } value) return Problem("A score post needs a value.");
             ScoreRules.Check(stage, value);
             if (await limits.CheckAsync(context, Write.Post, player) is { } refused) return refused;
-            return Results.Ok(await store.PostScoreAsync(player, boardId, value, ct));
+            var posted = await store.PostScoreAsync(player, boardId, value, ct);
+            if (posted.Improved && posted.Rank <= Routes.MostPlaces) boards.Forget(boardId);
+            return Results.Ok(posted);
         }).WithMetadata(new BodyLimit(SmallBody), SignedIn);
 
-        app.MapGet(Routes.BoardPattern, async (string boardId, int? top, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        // The best places come from the shared copy; the caller's own line, found by their token, is one question to the database.
+        app.MapGet(Routes.BoardPattern, async (string boardId, int? top, HttpContext context, IRankingStore store, BoardCache boards,
+            CancellationToken ct) =>
         {
             if (options.StageOf(boardId) == 0) return Results.NotFound();
-            var page = await store.LoadBoardAsync(boardId, Bearer.PlayerOf(context), top ?? Routes.MostPlaces, ct);
-            return Results.Ok(BoardAnswers.Of(page));
-        }).WithMetadata(SignedIn);
+            var places = top ?? Routes.MostPlaces;
+            if (places is < 1 or > Routes.MostPlaces) return Problem($"A board shows 1 to {Routes.MostPlaces} places.");
+            var page = await boards.TopAsync(boardId);
+            var shown = places >= page.Top.Count ? page.Top : page.Top.Take(places).ToList();
+            if (context.Request.Headers.Authorization.Count == 0) return Results.Ok(new BoardAnswer(boardId, shown, null, page.Players));
+            if (Bearer.TokenOf(context) is not { } token || await store.OwnLineAsync(boardId, token, ct) is not { } mine)
+                return Bearer.Refused(context);
+            return Results.Ok(new BoardAnswer(boardId, shown, mine.Own, mine.Players));
+        });
 
         app.MapGet(Routes.Profiles, async (string? ids, IRankingStore store, CancellationToken ct) =>
         {

@@ -65,6 +65,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
             builder.Services.AddSingleton(clock ?? TimeProvider.System);
             builder.Services.AddSingleton(store as IRateCounts ?? new MemoryRateCounts());
             builder.Services.AddSingleton<WriteLimits>();
+            builder.Services.AddSingleton<BoardCache>();
             builder.Services.AddHostedService<Maintenance>();
             builder.Services.ConfigureHttpJsonOptions(json =>
             {

@@ -18,10 +18,10 @@ static class WebBoardEndpoints
         app.MapMethods("/boards", Read, () => Results.Redirect("/boards/1"));
         // Browsers ask for an icon with every page; there is none, and saying so quietly keeps their console clean.
         app.MapMethods("/favicon.ico", Read, () => Results.NoContent());
-        app.MapMethods(Routes.WebBoardPattern, Read, async (string stage, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        app.MapMethods(Routes.WebBoardPattern, Read, async (string stage, HttpContext context, IRankingStore store, BoardCache boards, CancellationToken ct) =>
         {
             if (!int.TryParse(stage, out var number) || number < 1 || number > Boards.Count) return Results.NotFound();
-            var page = await store.LoadBoardAsync(options.BoardIds[number - 1], null, 100, ct);
+            var page = await boards.TopAsync(options.BoardIds[number - 1]);
             var profiles = await store.ProfilesAsync(page.Top.Select(e => e.PlayerId).ToList(), ct);
             var html = BoardPageHtml.Render(number, page, profiles,
                 s => $"/boards/{s}", player => $"/api/players/{Uri.EscapeDataString(player)}/picture");
