@@ -16,6 +16,9 @@ public sealed class ServiceProcess : IAsyncDisposable
 
     public Uri Address { get; }
 
+    /// <summary>The service program run: the one built beside this one unless told otherwise.</summary>
+    public static string Program { get; set; } = Path.Combine(AppContext.BaseDirectory, "Blastforge.Leaderboard.dll");
+
     public int Id => process.Id;
 
     public bool HasExited => process.HasExited;
@@ -52,7 +55,7 @@ public sealed class ServiceProcess : IAsyncDisposable
             info.ArgumentList.Add($"--nofile={files}:{files}");
             info.ArgumentList.Add("dotnet");
         }
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blastforge.Leaderboard.dll"));
+        info.ArgumentList.Add(Program);
         info.ArgumentList.Add("--urls");
         info.ArgumentList.Add(urls);
         foreach (var option in options) info.ArgumentList.Add(option);
@@ -97,7 +100,7 @@ public sealed class ServiceProcess : IAsyncDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blastforge.Leaderboard.dll"));
+        info.ArgumentList.Add(Program);
         foreach (var argument in arguments) info.ArgumentList.Add(argument);
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
         var output = process.StandardOutput.ReadToEndAsync();

@@ -72,10 +72,24 @@ static class ApiEndpoints
             if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
             if (request.Value is not { } value) return Problem("A score post needs a value.");
             ScoreRules.Check(stage, value);
-            if (await limits.CheckAsync(context, Write.Post, player) is { } refused) return refused;
-            var posted = await store.PostScoreAsync(player, boardId, value, ct);
-            if (posted.Improved && posted.Rank <= Routes.MostPlaces) boards.Forget(boardId);
-            return Results.Ok(posted);
+            // The limit's count and the post's own work go to the database side by side; the post commits only if the count allows it.
+            var counted = limits.CheckAsync(context, Write.Post, player);
+            IResult? refused = null;
+            try
+            {
+                var posted = await store.PostScoreAsync(player, boardId, value, ct, async () => (refused = await counted) is null);
+                if (posted.Improved && posted.Rank <= Routes.MostPlaces) boards.Forget(boardId);
+                return Results.Ok(posted);
+            }
+            catch (WriteRefusedException) when (refused is not null)
+            {
+                return refused;
+            }
+            finally
+            {
+                // A post that failed before it asked still lets its count finish, so no error is left unobserved.
+                if (!counted.IsCompleted) _ = counted.ContinueWith(t => t.Exception, TaskScheduler.Default);
+            }
         }).WithMetadata(new BodyLimit(SmallBody), SignedIn);
 
         // The best places come from the shared copy; the caller's own line, found by their token, is one question to the database.
@@ -85,12 +99,12 @@ static class ApiEndpoints
             if (options.StageOf(boardId) == 0) return Results.NotFound();
             var places = top ?? Routes.MostPlaces;
             if (places is < 1 or > Routes.MostPlaces) return Problem($"A board shows 1 to {Routes.MostPlaces} places.");
-            var page = await boards.TopAsync(boardId);
-            var shown = places >= page.Top.Count ? page.Top : page.Top.Take(places).ToList();
-            if (context.Request.Headers.Authorization.Count == 0) return Results.Ok(new BoardAnswer(boardId, shown, null, page.Players));
+            var copy = await boards.CopyAsync(boardId);
+            var shown = places >= copy.Page.Top.Count ? copy.PlacesJson : BoardAnswers.PlacesJson(copy.Page.Top.Take(places).ToList());
+            if (context.Request.Headers.Authorization.Count == 0) return BoardAnswers.Of(boardId, shown, null, copy.Page.Players);
             if (Bearer.TokenOf(context) is not { } token || await store.OwnLineAsync(boardId, token, ct) is not { } mine)
                 return Bearer.Refused(context);
-            return Results.Ok(new BoardAnswer(boardId, shown, mine.Own, mine.Players));
+            return BoardAnswers.Of(boardId, shown, mine.Own, mine.Players);
         });
 
         app.MapGet(Routes.Profiles, async (string? ids, IRankingStore store, CancellationToken ct) =>

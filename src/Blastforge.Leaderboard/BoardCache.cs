@@ -17,7 +17,10 @@ public sealed class BoardCache(IRankingStore store, ServiceOptions options)
     readonly ConcurrentDictionary<string, Entry> boards = new(StringComparer.Ordinal);
     readonly long lifetime = (long)(options.BoardCacheLifetime.TotalSeconds * Stopwatch.Frequency);
 
-    public async Task<BoardPage> TopAsync(string boardId)
+    public async Task<BoardPage> TopAsync(string boardId) => (await CopyAsync(boardId)).Page;
+
+    /// <summary>The page and its places as JSON, made once per copy.</summary>
+    public async Task<Copy> CopyAsync(string boardId)
     {
         var now = Stopwatch.GetTimestamp();
         while (true)
@@ -35,8 +38,8 @@ public sealed class BoardCache(IRankingStore store, ServiceOptions options)
                     throw;
                 }
             }
-            if (lifetime == 0) return await store.LoadBoardAsync(boardId, null, Routes.MostPlaces);
-            var fresh = new Entry(new Lazy<Task<BoardPage>>(() => store.LoadBoardAsync(boardId, null, Routes.MostPlaces)), now);
+            if (lifetime == 0) return await ReadAsync(boardId);
+            var fresh = new Entry(new Lazy<Task<Copy>>(() => ReadAsync(boardId)), now);
             if (kept is null ? boards.TryAdd(boardId, fresh) : boards.TryUpdate(boardId, fresh, kept)) continue;
         }
     }
@@ -45,5 +48,13 @@ public sealed class BoardCache(IRankingStore store, ServiceOptions options)
 
     public void ForgetAll() => boards.Clear();
 
-    sealed record Entry(Lazy<Task<BoardPage>> Page, long Loaded);
+    async Task<Copy> ReadAsync(string boardId)
+    {
+        var page = await store.LoadBoardAsync(boardId, null, Routes.MostPlaces);
+        return new Copy(page, BoardAnswers.PlacesJson(page.Top));
+    }
+
+    public sealed record Copy(BoardPage Page, byte[] PlacesJson);
+
+    sealed record Entry(Lazy<Task<Copy>> Page, long Loaded);
 }
