@@ -269,10 +269,22 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
         await new Sql(read).LongAsync("SELECT 1", ct);
     }
 
+    /// <summary>
+    /// Whether a question of many parts beats a few small ones: over a network (PostgreSQL) every
+    /// round trip counts; in the process (SQLite) small statements are cheaper to prepare.
+    /// </summary>
+    protected virtual bool AsksInOne => true;
+
     public async Task<OwnLine?> OwnLineAsync(string boardId, string token, CancellationToken ct = default)
     {
         CheckBoard(boardId);
         if (!PlayerInput.IsKey(token)) return null;
+        if (!AsksInOne)
+        {
+            if (await PlayerOfTokenAsync(token, ct) is not { } player) return null;
+            var page = await LoadBoardAsync(boardId, player, 1, ct);
+            return new OwnLine(player, page.Own, page.Players);
+        }
         await using var read = await OpenReadAsync(ct);
         // The rank as RankAsync counts it, with the score's group, bucket and bucket top worked out in the query.
         return await new Sql(read).RowAsync($"""
