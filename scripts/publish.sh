@@ -5,9 +5,14 @@
 #   scripts/publish.sh [PLATFORM ...]     (default: linux-x64 win-x64 osx-arm64)
 #
 # Each platform gets release/blastforge-VERSION-PLATFORM/ (the game, its fonts and their licence,
-# README.txt on how to start it; on Linux also a .desktop file and the icon) and beside it an
+# README.txt on how to start it; on Linux also a .desktop file and the icon; on macOS the game is
+# Blastforge.app, a bundle with its Info.plist and icon that starts from Finder) and beside it an
 # archive of that folder: .tar.gz for Linux and macOS, which keep the executable's permission,
 # .zip for Windows. The version is the one in Directory.Build.props.
+#
+# The macOS icon is made from the PNGs in src/Blastforge.Desktop/Packaging/macos by png2icns
+# (Debian's icnsutils). They are the game's own icon painted at each size; to paint them again:
+#   xvfb-run -a dotnet tests/Blastforge.Desktop.Tests/bin/Debug/net10.0/Blastforge.Desktop.Tests.dll icon FILE SIZE
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root="$(pwd)"
@@ -18,7 +23,10 @@ platforms=("$@")
 [ ${#platforms[@]} -eq 0 ] && platforms=(linux-x64 win-x64 osx-arm64)
 for p in "${platforms[@]}"; do
     case "$p" in
-        linux-x64|win-x64|osx-arm64) ;;
+        linux-x64|win-x64) ;;
+        osx-arm64)
+            command -v png2icns >/dev/null 2>&1 \
+                || { echo "publish: png2icns is needed for the macOS icon (Debian package icnsutils)" >&2; exit 2; } ;;
         *) echo "publish: no release is made for '$p' (linux-x64, win-x64 or osx-arm64)" >&2; exit 2 ;;
     esac
 done
@@ -43,13 +51,16 @@ moving the folder).
 The game needs OpenGL 3.3 (any current graphics driver; Mesa works) and an X11 or XWayland session." ;;
         win-x64) how="Double-click Blastforge.exe. Windows may ask to confirm a program from the internet:
 choose \"More info\", then \"Run anyway\"." ;;
-        osx-arm64) how="This build is for Macs with Apple silicon (M1 and later). It is not signed, so macOS
-refuses it at first. Once, in Terminal, in this folder:
+        osx-arm64) how="This build is for Macs with Apple silicon (M1 and later) on macOS 14 or later. Drag
+Blastforge.app into Applications (or anywhere). It is not signed, so macOS refuses it at first.
+Once, in Terminal, in the folder that holds it:
 
-    xattr -dr com.apple.quarantine .
-    codesign --force --sign - Blastforge
+    xattr -dr com.apple.quarantine Blastforge.app
+    codesign --force --deep --sign - Blastforge.app
 
-then start it with ./Blastforge (or open it from Finder)." ;;
+then open it from Finder like any other program. From Terminal, with options:
+
+    Blastforge.app/Contents/MacOS/Blastforge --help" ;;
     esac
     cat > "$1/README.txt" <<TEXT
 Blastforge $version ($2)
@@ -106,6 +117,16 @@ Categories=Game;ArcadeGame;
 TEXT
 }
 
+make_app_bundle() { # FOLDER: the published game moves into FOLDER/Blastforge.app
+    local app="$1/Blastforge.app" packaging="src/Blastforge.Desktop/Packaging/macos"
+    mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
+    find "$1" -mindepth 1 -maxdepth 1 ! -name Blastforge.app ! -name README.txt -exec mv -t "$app/Contents/MacOS" {} +
+    chmod +x "$app/Contents/MacOS/Blastforge"
+    sed "s|@VERSION@|$version|g" "$packaging/Info.plist" > "$app/Contents/Info.plist"
+    printf 'APPL????' > "$app/Contents/PkgInfo"
+    png2icns "$app/Contents/Resources/Blastforge.icns" "$packaging"/icon_*.png >/dev/null
+}
+
 for rid in "${platforms[@]}"; do
     name="blastforge-$version-$rid"
     dir="$out/$name"
@@ -119,7 +140,7 @@ for rid in "${platforms[@]}"; do
         write_desktop_entry "$dir"
         chmod +x "$dir/Blastforge"
     fi
-    [ "$rid" = osx-arm64 ] && chmod +x "$dir/Blastforge"
+    [ "$rid" = osx-arm64 ] && make_app_bundle "$dir"
     if [ "$rid" = win-x64 ]; then
         if command -v zip >/dev/null 2>&1; then (cd "$out" && zip -qr "$name.zip" "$name")
         else python3 -c 'import shutil, sys; shutil.make_archive(sys.argv[1], "zip", sys.argv[2], sys.argv[3])' "$out/$name" "$out" "$name"

@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Blastforge.Leaderboard.Bench;
+using Blastforge.Tests;
 
 namespace Blastforge.Leaderboard.Tests;
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
-using Blastforge.Leaderboard.Bench;
+using Blastforge.Tests;
 using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 

@@ -30,25 +30,16 @@ public sealed class SqliteDatabase : Database
     }
 }
 
-/// <summary>
-/// A database of its own on the PostgreSQL server named by BLASTFORGE_TEST_POSTGRES, which
-/// .ci/run sets after starting a throwaway cluster on loopback.
-/// </summary>
+/// <summary>A database of its own on the tests' PostgreSQL server (<see cref="ThrowawayPostgres"/>).</summary>
 public sealed class PostgresDatabase : Database
 {
-    public const string ServerVariable = "BLASTFORGE_TEST_POSTGRES";
-
-    readonly string server;
+    readonly string server = ThrowawayPostgres.ConnectionString;
     readonly string name = "lb_" + Guid.NewGuid().ToString("N");
 
     public string ConnectionString { get; }
 
     public PostgresDatabase()
     {
-        server = Environment.GetEnvironmentVariable(ServerVariable) is { Length: > 0 } s
-            ? s
-            : throw new InvalidOperationException(
-                $"{ServerVariable} names no PostgreSQL server; run the tests through .ci/run, which starts one.");
         ConnectionString = new NpgsqlConnectionStringBuilder(server) { Database = name }.ToString();
         // The name is made here from a GUID, never from outside input.
         Admin($"CREATE DATABASE {name}");

@@ -28,6 +28,7 @@ public sealed class WebBoardBrowserTests : IAsyncLifetime
         foreach (var token in new[] { scripted, marked, plain })
             Assert.True((await service.PostScoreAsync(token, "leaderboard_stage_3__shield_frog", new { value = score /= 1000 })).IsSuccessStatusCode);
 
+        Assert.True(File.Exists(Chromium), $"Chromium is not installed at {Chromium} (Debian package chromium), so the web board cannot be read in a browser");
         using var playwright = await Playwright.CreateAsync();
         await using var browser = await playwright.Chromium.LaunchAsync(new() { ExecutablePath = Chromium, Args = ["--no-sandbox"] });
         var page = await browser.NewPageAsync(new() { ViewportSize = new() { Width = 800, Height = 700 } });

@@ -10,17 +10,21 @@ public static unsafe class AppIcon
     /// <summary>The icon as an image in memory (the caller unloads it); needs an open window.</summary>
     public static Image Paint(int size = Size)
     {
-        // The bomb is drawn for the 256-pixel square; other sizes are scaled from it.
-        var target = Raylib.LoadRenderTexture(Size, Size);
+        // The bomb is drawn for the 256-pixel square: a bigger icon is painted magnified, so its
+        // edges stay sharp; a smaller one is scaled down from the square.
+        int painted = Math.Max(size, Size);
+        var target = Raylib.LoadRenderTexture(painted, painted);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(255, 255, 255, 0));
+        Raylib.BeginMode2D(new Camera2D { Zoom = painted / (float)Size });
         WorkshopSprites.PaintLogo(Size, Size);
+        Raylib.EndMode2D();
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(&image);
         Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.UnloadRenderTexture(target);
-        if (size != Size) Raylib.ImageResize(&image, size, size);
+        if (size != painted) Raylib.ImageResize(&image, size, size);
         return image;
     }
 
@@ -32,10 +36,10 @@ public static unsafe class AppIcon
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>Saves the icon as a PNG; false when it cannot be written.</summary>
-    public static bool Save(string path)
+    /// <summary>Saves the icon as a PNG of <paramref name="size"/> pixels square; false when it cannot be written.</summary>
+    public static bool Save(string path, int size = Size)
     {
-        var image = Paint();
+        var image = Paint(size);
         try { return Raylib.ExportImage(image, path); }
         finally { Raylib.UnloadImage(image); }
     }

@@ -29,10 +29,14 @@ internal sealed class SceneLoader
         _requested = name;
     }
 
+    /// <summary>The last frame ended with a scene asked for that had to wait (the host still making its art).</summary>
+    public bool Held { get; private set; }
+
     /// <summary>At the end of a frame: the scene asked for, if the scenes may load now.</summary>
     public void LoadRequested()
     {
-        if (_requested == null || !_world.Scenes.MayLoad) return;
+        Held = _requested != null && !_world.Scenes.MayLoad;
+        if (_requested == null || Held) return;
         var name = _requested;
         _requested = null;
         _world.LoadSceneNow(name);

@@ -234,6 +234,9 @@ public sealed class World
     /// </summary>
     public void LoadScene(string name) => _loader.Request(name);
 
+    /// <summary>The last frame ended with a scene load asked for that waits until the scenes are ready for it.</summary>
+    public bool SceneLoadHeld => _loader.Held;
+
     /// <summary>Loads a scene at once (start-up and tests).</summary>
     public void LoadSceneNow(string name)
     {

@@ -19,6 +19,12 @@ public sealed class MSound : Behaviour
     /// a reveal, a new best, a box that finds the table full), in the order of their operations.</summary>
     public static readonly string[] EventClips = { "RoundWin", "StageWin", "GameLost", "LifeLost", "Buy", "Reveal", "NewBest", "Full" };
     public const string MusicClip = "Music";
+    /// <summary>The tunes of stages 1 to 5, 6 to 10 and 11 to 15.</summary>
+    public static readonly string[] MusicClips = { MusicClip, "Music2", "Music3" };
+    public const int StagesPerTune = 5;
+
+    /// <summary>The tune of the stage with index <paramref name="stage"/> (0 is stage 1).</summary>
+    public static string MusicOf(int stage) => MusicClips[Math.Clamp(stage / StagesPerTune, 0, MusicClips.Length - 1)];
 
     public bool CK_Sound;
     public bool CK_Music;
@@ -33,8 +39,10 @@ public sealed class MSound : Behaviour
     {
         World.Controllers.Register(this);
         AS ??= GetComponent<AudioSource>()!;
+        for (int i = 0; i < Whistles; i++) _whistles[i] = GameObject.AddComponent<AudioSource>();
         var prefs = World.Preferences;
         CK_Sound = prefs.GetInt(SavedKeys.Sound) == 0;
+        BGM.Clip = MusicOf(prefs.GetInt(SavedKeys.Stage));
         if (prefs.GetInt(SavedKeys.Music) != 0)
         {
             CK_Music = false;
@@ -45,6 +53,17 @@ public sealed class MSound : Behaviour
             CK_Music = true;
             BGM.Play();
         }
+    }
+
+    /// <summary>A stage of another group chosen: its tune takes over (the sound device crossfades them).</summary>
+    protected override void Update()
+    {
+        if (World.MainControl is not { } main) return;
+        var clip = MusicOf(main.Stage);
+        if (BGM.Clip == clip) return;
+        BGM.Stop();
+        BGM.Clip = clip;
+        if (CK_Music) BGM.Play();
     }
 
     /// <summary>Sound effects on or off from now on, kept in "Sound" (0 on, 1 off) for the next start.</summary>
@@ -72,9 +91,37 @@ public sealed class MSound : Behaviour
         SetMusic(on);
     }
 
+    /// <summary>Drops in flight whistle on sources of their own, so a landing ends its own whistle only.</summary>
+    public const int Whistles = 8;
+    private readonly AudioSource[] _whistles = new AudioSource[Whistles];
+    private int _nextWhistle;
+
     private void PlayOn(AudioSource channel, string clip)
     {
-        if (CK_Sound) channel.PlayOneShot(clip);
+        if (CK_Sound) PlayFrom(channel, clip);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> on <paramref name="source"/> (a monster's own, a ghost's) when the
+    /// sound effects are on, varied as <see cref="SoundVariation"/> says for a sound that repeats.
+    /// </summary>
+    /// <param name="voice">The rate the clip is played at before it varies (a monster kind's voice).</param>
+    public void PlayFrom(AudioSource source, string clip, float voice = 1f)
+    {
+        if (!CK_Sound) return;
+        var (pitch, level) = SoundVariation.Draw(clip, World.LooksRandom);
+        source.PlayOneShot(clip, level, pitch * voice);
+    }
+
+    /// <summary>A drop's whistle, on a source of its own: <see cref="AudioSource.StopOneShots"/> on it when the drop lands.</summary>
+    public AudioSource? Fall()
+    {
+        if (!CK_Sound) return null;
+        var source = _whistles[_nextWhistle];
+        _nextWhistle = (_nextWhistle + 1) % Whistles;
+        source.Volume = EF.Volume;
+        PlayFrom(source, AE[1]);
+        return source;
     }
 
     public void Click() => PlayOn(AS, AC[0]);
@@ -99,7 +146,6 @@ public sealed class MSound : Behaviour
     public void Full() => PlayOn(AS, AV[7]);
 
     public void Whip() => PlayOn(EF, AE[0]);
-    public void Fall() => PlayOn(EF, AE[1]);
     public void Bomb() => PlayOn(EF, AE[2]);
     public void Bubble() => PlayOn(EF, AE[3]);
     public void Clash() => PlayOn(EF, AE[4]);

@@ -13,7 +13,6 @@ namespace Blastforge.Desktop.Tests.Saves;
 /// turns 100 coins into a level-1 bomb and merging two bombs of a level makes one of the next, so
 /// the coins plus 100 × 2^(level - 1) for every bomb on the table never change.
 /// </summary>
-[Collection(GameProcesses.Name)]
 public sealed class CrashTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 30;
@@ -73,6 +72,11 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
     public void Killed_at_any_moment_the_game_leaves_files_that_parse_and_never_loses_or_makes_coins_or_bombs()
     {
         new SavedGame(Save).TutorialDone().Key(SavedKeys.Equip, 6).Key(SavedKeys.HStage, 1).Key(SavedKeys.I_Num, 1).Coins(StartCoins);
+        // One whole start first, so every file is there as after any earlier game: a kill before the
+        // first start had written them would find them missing, which loses nothing.
+        var first = HostProcess.RunGame(["--save-dir", Save, "--frames", "120", "--seed", "1"], _folder.File("home"), otherUser: false);
+        Assert.True(first.ExitCode == 0, $"first start: exit {first.ExitCode}\n{first.Errors}");
+        Assert.Equal(StartCoins, CheckFiles(0));
         var random = new Random(13);
         int journals = 0, temps = 0;
         long expected = StartCoins;

@@ -3,45 +3,68 @@ using System.Diagnostics;
 namespace Blastforge.Desktop.Tests.Window;
 
 /// <summary>
-/// Runs a program under xvfb-run, with a HOME of its own whose ALSA default is a sink, so the sound
-/// device opens and every clip loads even on a machine without a sound card. (The sink is not paced
-/// in real time: written to a file it grows by hundreds of megabytes a second, so it goes nowhere.)
+/// Runs a program on a virtual X display of its own, with a HOME of its own whose ALSA default is a
+/// sink, so the sound device opens and every clip loads even on a machine without a sound card. (The
+/// sink is not paced in real time: written to a file it grows by hundreds of megabytes a second, so
+/// it goes nowhere.) Several runs go side by side, each on its own display.
 /// </summary>
 public static class VirtualDisplay
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static string XvfbRun()
+    /// <summary>How many windows this machine draws at once, across test runs (BLASTFORGE_WINDOWS, else a third of the cores).</summary>
+    public static int Slots { get; } =
+        int.TryParse(Environment.GetEnvironmentVariable("BLASTFORGE_WINDOWS"), out var n) && n > 0
+            ? n
+            : Math.Max(2, Environment.ProcessorCount / 3);
+
+    public static string Xvfb()
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
         {
-            var candidate = Path.Combine(dir, "xvfb-run");
+            var candidate = Path.Combine(dir, "Xvfb");
             if (File.Exists(candidate)) return candidate;
         }
         throw new InvalidOperationException(
-            "xvfb-run is not installed, so the window cannot be tested: install the xvfb package, " +
+            "Xvfb is not installed, so the window cannot be tested: install the xvfb package, " +
             "or set BLASTFORGE_SKIP_WINDOW_TESTS=1 to skip window tests on purpose");
     }
 
-    /// <summary>Runs <c>dotnet ASSEMBLY ARGS</c> on a fresh virtual screen, waiting at most two minutes.</summary>
-    public static Result RunDotnet(string assembly, IEnumerable<string> args, string home)
+    /// <summary>The ALSA configuration of a run's HOME: the default device is a sink that takes every sample.</summary>
+    public const string SoundSink = """
+        pcm.!default { type file slave.pcm "null" file "/dev/null" format "raw" }
+        """;
+
+    /// <summary>
+    /// Runs <c>dotnet ASSEMBLY ARGS</c> on a fresh virtual screen, waiting at most two minutes, with
+    /// <paramref name="asoundrc"/> as its ALSA configuration and <paramref name="environment"/> added;
+    /// <paramref name="whileRunning"/> is called with the running game (a test that signals it).
+    /// </summary>
+    public static Result RunDotnet(string assembly, IEnumerable<string> args, string home,
+        string asoundrc = SoundSink, IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null)
     {
         Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), """
-            pcm.!default { type file slave.pcm "null" file "/dev/null" format "raw" }
-            """);
-        var psi = new ProcessStartInfo(XvfbRun())
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
+        using var slot = WindowSlot();
+        using var display = Display.Start(Path.Combine(home, "xvfb.log"));
+        var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        var serverLog = Path.Combine(home, "xvfb.log");
-        foreach (var a in new[] { "-a", "-e", serverLog, "-s", "-screen 0 1280x1024x24", "dotnet", assembly }.Concat(args)) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(assembly);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["HOME"] = home;
-        psi.Environment.Remove("DISPLAY");
-        using var turn = WindowTurn();
+        psi.Environment["DISPLAY"] = display.Name;
+        psi.Environment.Remove("XAUTHORITY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
+        // Windows side by side share the cores: each rasterizer gets its share instead of one thread a core.
+        if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null)
+            psi.Environment["LP_NUM_THREADS"] = Math.Max(2, Environment.ProcessorCount / Slots).ToString();
         using var p = Process.Start(psi)!;
+        whileRunning?.Invoke(p);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
@@ -51,28 +74,33 @@ public static class VirtualDisplay
         }
         // A run that failed says what the X server said too.
         var errors = stderr.Result;
-        if (p.ExitCode != 0 && File.Exists(serverLog)) errors += $"\n--- {serverLog}:\n{File.ReadAllText(serverLog)}";
+        if (p.ExitCode != 0) errors += $"\n--- X server {display.Name}:\n{display.Log()}";
         return new Result(p.ExitCode, stdout.Result, errors);
     }
 
     /// <summary>
-    /// One window at a time on this machine, across test runs: software-drawn windows side by side
-    /// slow each other down past what the scripts' waits allow for.
+    /// One of <see cref="Slots"/> lock files in the temp folder, held while a window runs: software-drawn
+    /// windows beyond the machine's share slow each other down past what the scripts' waits allow for.
     /// </summary>
-    private static FileStream WindowTurn()
+    internal static FileStream WindowSlot()
     {
-        var path = Path.Combine(Path.GetTempPath(), "blastforge-window.lock");
         var until = DateTime.UtcNow + TimeSpan.FromMinutes(5);
+        int first = Random.Shared.Next(Slots);
         while (true)
         {
-            try
+            for (int i = 0; i < Slots; i++)
             {
-                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                var path = Path.Combine(Path.GetTempPath(), $"blastforge-window-{(first + i) % Slots}.lock");
+                try
+                {
+                    return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                }
+                catch (IOException)
+                {
+                }
             }
-            catch (IOException) when (DateTime.UtcNow < until)
-            {
-                Thread.Sleep(50);
-            }
+            if (DateTime.UtcNow > until) throw new TimeoutException($"no window slot came free in five minutes ({Slots} slots)");
+            Thread.Sleep(50);
         }
     }
 

@@ -2,7 +2,7 @@ namespace Blastforge.Desktop.Tests.Window;
 
 /// <summary>
 /// A test that opens a real window under a virtual display. It is skipped only when
-/// BLASTFORGE_SKIP_WINDOW_TESTS=1 says so; a machine without xvfb-run otherwise fails it.
+/// BLASTFORGE_SKIP_WINDOW_TESTS=1 says so; a machine without Xvfb otherwise fails it.
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {

@@ -30,6 +30,29 @@ public class WindowTests
         Assert.True(colours.Count >= 6, $"only {colours.Count} colour groups: the frame looks blank");
     }
 
+    /// <summary>
+    /// A machine without a sound card: the sound libraries' own complaints (ALSA's thirty lines of
+    /// configuration errors, raylib's warning) stay unsaid and the game's one line says it runs silent.
+    /// </summary>
+    [WindowFact]
+    public void Without_a_sound_device_the_only_word_about_it_is_the_games_own_line()
+    {
+        var dir = VirtualDisplay.TempDir("no-sound");
+        var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
+        var noCard = """
+            pcm.!default { type hw card 97 }
+            ctl.!default { type hw card 97 }
+            """;
+        var run = VirtualDisplay.RunDotnet(host, ["--frames", "240", "--save-dir", Path.Combine(dir, "save"), "--seed", "7"],
+            Path.Combine(dir, "home"), noCard, new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-pulse") });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Equal(["Blastforge: no audio device; running silent"], Lines(run.Errors));
+        Assert.Empty(Lines(run.Output));
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
     [WindowFact]
     public void Models_and_interface_land_on_the_pixels_the_engine_computes()
     {

@@ -1,4 +1,3 @@
-using Blastforge.Bench;
 
 namespace Blastforge.Game.Tests;
 

@@ -1,4 +1,3 @@
-using Blastforge.Bench;
 using System.Globalization;
 using System.Numerics;
 using Blastforge.Engine.Automation;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Blastforge.Bench;
 using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests;

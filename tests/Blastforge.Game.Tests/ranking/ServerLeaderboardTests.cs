@@ -3,7 +3,6 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Net.Sockets;
 using Blastforge.Engine.Scene;
-using Blastforge.Leaderboard.Bench;
 
 namespace Blastforge.Game.Tests;
 

@@ -1,4 +1,3 @@
-using Blastforge.Bench;
 using Blastforge.Engine.Storage;
 using Blastforge.Tests.Saves;
 

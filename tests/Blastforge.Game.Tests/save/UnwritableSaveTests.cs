@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Blastforge.Bench;
 using Blastforge.Engine.Storage;
 
 namespace Blastforge.Game.Tests.Save;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Blastforge.Leaderboard.Bench;
+namespace Blastforge.Tests;
 
 /// <summary>
 /// The leaderboard service run as a program of its own on a free loopback port, so it can be

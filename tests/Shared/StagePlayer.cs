@@ -2,7 +2,7 @@ using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Game;
 
-namespace Blastforge.Bench;
+namespace Blastforge.Tests;
 
 /// <summary>How a round ended for the scripted player.</summary>
 public enum RoundOutcome { Cleared, StageCleared, Lost, TimedOut }

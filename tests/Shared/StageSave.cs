@@ -1,7 +1,7 @@
 using Blastforge.Engine.Storage;
 using Blastforge.Game.Save;
 
-namespace Blastforge.Bench;
+namespace Blastforge.Tests;
 
 /// <summary>A save that starts on a stage: first play done, the stage current and open, 5000 coins, bombs of one level on the first launchers (all six by default).</summary>
 public static class StageSave
