@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
-using Blastforge.Leaderboard.Bench;
+using Blastforge.Tests;
 
 namespace Blastforge.Leaderboard.Tests;
 
