@@ -53,15 +53,17 @@ static class ApiEndpoints
                 ? Results.Ok(profile)
                 : Results.Unauthorized()).WithMetadata(SignedIn);
 
-        app.MapPut(Routes.Me, async (ProfileRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
+        app.MapPut(Routes.Me, async (ProfileRequest request, HttpContext context, IRankingStore store, WriteLimits limits, BoardCache boards,
+            CancellationToken ct) =>
         {
             if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
             if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
             if (request.DisplayName is { } name) PlayerInput.CleanName(name);
             if (await limits.CheckAsync(context, Write.ProfileChange, player) is { } refused) return refused;
-            return await store.UpdateProfileAsync(player, request.DisplayName, picture, ct) is { } profile
-                ? Results.Ok(profile)
-                : Results.Unauthorized();
+            if (await store.UpdateProfileAsync(player, request.DisplayName, picture, ct) is not { } profile) return Results.Unauthorized();
+            // A new name shows on this service's web pages at once (on the others' within their second).
+            boards.ForgetAll();
+            return Results.Ok(profile);
         }).WithMetadata(SignedIn);
 
         app.MapPost(Routes.ScoresPattern, async (string boardId, ScoreRequest request, HttpContext context, IRankingStore store,

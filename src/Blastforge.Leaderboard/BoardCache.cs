@@ -6,7 +6,7 @@ using Blastforge.Leaderboard.Store;
 namespace Blastforge.Leaderboard;
 
 /// <summary>
-/// The best 100 of each board, shared by every request for up to a second ("Cache:BoardMilliseconds",
+/// The best 100 of each board (and its web page), shared by every request for up to a second ("Cache:BoardMilliseconds",
 /// default 1000; 0 turns it off): a busy board is read from the database once a second, not once a
 /// request. Whoever asks while it is being read waits for that one read. A post that reaches the
 /// best 100 through this service, and every moderation, drops the board's copy at once; another
@@ -54,7 +54,20 @@ public sealed class BoardCache(IRankingStore store, ServiceOptions options)
         return new Copy(page, BoardAnswers.PlacesJson(page.Top));
     }
 
-    public sealed record Copy(BoardPage Page, byte[] PlacesJson);
+    public sealed record Copy(BoardPage Page, byte[] PlacesJson)
+    {
+        Task<byte[]>? html;
+
+        /// <summary>The board's web page, drawn by the first request that wants it; a failed drawing is tried again.</summary>
+        public Task<byte[]> Html(Func<Task<byte[]>> draw)
+        {
+            var drawn = Volatile.Read(ref html);
+            if (drawn is { IsFaulted: false, IsCanceled: false }) return drawn;
+            var fresh = draw();
+            Interlocked.CompareExchange(ref html, fresh, drawn);
+            return fresh;
+        }
+    }
 
     sealed record Entry(Lazy<Task<Copy>> Page, long Loaded);
 }
