@@ -48,6 +48,7 @@ public static class WindowHost
         world.Services.Set<Blastforge.Game.IWindowMode>(window);
 
         var renderer = start.Open(world);
+        renderer.DrawCache = options.DrawCache;
         var pointer = new PointerFeed();
         var keys = new KeyFeed();
         var wide = new WideScreen();

@@ -21,6 +21,15 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
     private readonly FontBook _fonts;
     private readonly Shader _shader;
     private RenderTexture2D _target;
+    // The workshop's part of the wide layout, and the upright screen's rows the interface covers wholly.
+    private readonly BandCache _workshopCache = new(), _uprightCache = new();
+
+    /// <summary>Whether the interface's settled parts are shown from a texture drawn once (on), or every part is drawn every frame.</summary>
+    public bool DrawCache
+    {
+        get => _workshopCache.Enabled;
+        set => _workshopCache.Enabled = _uprightCache.Enabled = value;
+    }
 
     /// <param name="art">What to draw with; what of it is not made yet is made meanwhile by <see cref="ArtBuild"/>.</param>
     public FrameRenderer(int width, int height, ArtSet art)
@@ -46,9 +55,11 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
             _target = Raylib.LoadRenderTexture(width, height);
         }
         Raylib.BeginTextureMode(_target);
+        _workshopCache.Resume = _uprightCache.Resume = _target.Id;
         if (wide) DrawWide(world, _layout, height);
         else DrawFrame(world, FrameTarget.Texture(world.ScreenWidth, world.ScreenHeight));
         Raylib.EndTextureMode();
+        _workshopCache.Resume = _uprightCache.Resume = 0;
     }
 
     /// <summary>What the last frame drew: the field's draw calls and triangles, the interface's quads.</summary>
@@ -118,8 +129,29 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
             }
             FrameTarget.EndClip();
         }
-        _interface.Draw(world, target);
+        DrawInterface(world, target, horizon);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// The upright interface: where it covers the field wholly (the workshop, down from its first
+    /// whole pixel row) nothing but the cleared colour lies beneath it, so that band is drawn through
+    /// its cache; the rows above are drawn live.
+    /// </summary>
+    private void DrawInterface(World world, FrameTarget target, Color beneath)
+    {
+        int w = world.ScreenWidth, h = world.ScreenHeight;
+        float cover = Math.Clamp(_interface.FieldCover, 0, h);
+        int row = (int)MathF.Ceiling(target.Y + cover * target.ScaleY - 1e-3f);
+        float cut = (row - target.Y) / target.ScaleY;
+        if (cut >= h - 1 || !_uprightCache.Enabled)
+        {
+            _interface.Draw(world, target);
+            return;
+        }
+        if (cut > 0) _interface.Draw(world, target, new Rectangle(0, 0, w, cut));
+        _uprightCache.Beneath = beneath;
+        _interface.Draw(world, target, new Rectangle(0, cut, w, h - cut), cache: _uprightCache);
     }
 
     /// <summary>
@@ -158,7 +190,9 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         var workshop = layout.Workshop;
         var workshopTarget = workshop.Target(h, framebufferHeight);
         workshopTarget.Begin(w, h);
-        _interface.Draw(world, workshopTarget, new Rectangle(0, workshop.From, w, workshop.To - workshop.From), PanelPass.Without, skip: flying);
+        _workshopCache.Beneath = Bars;
+        _interface.Draw(world, workshopTarget, new Rectangle(0, workshop.From, w, workshop.To - workshop.From), PanelPass.Without, skip: flying,
+            cache: _workshopCache);
         for (int i = 0; i < flying.Count; i++) _interface.DrawApart(world, flying[i], _travellers.Target(i, world, layout, framebufferHeight));
 
         if (WideScreen.PanelShown(world))
@@ -218,6 +252,8 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
     public void Dispose()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _workshopCache.Dispose();
+        _uprightCache.Dispose();
         _fonts.Dispose();
         // Models, sprites and the shader live as long as the window; closing it frees them.
     }

@@ -189,8 +189,9 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
     /// the whole screen is drawn over the whole of this target, the window, so it darkens both parts.
     /// </param>
     /// <param name="skip">Objects this pass leaves out (drawn apart with <see cref="DrawApart"/>); null for none.</param>
+    /// <param name="cache">With a band: what of the band has settled is drawn from this cache (see <see cref="BandPlan"/>).</param>
     public void Draw(World world, FrameTarget target, Rectangle? band = null, PanelPass panels = PanelPass.All, FrameTarget? shade = null,
-        List<GameObject>? skip = null)
+        List<GameObject>? skip = null, BandCache? cache = null)
     {
         _skip = skip is { Count: > 0 } ? skip : null;
         _clips.Target = target;
@@ -204,6 +205,23 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         _lifted = world.Events.IsDragging ? world.Events.Pointer.PointerDrag : null;
         if (_lifted?.GetComponent<ScrollView>() != null) _lifted = null;
         _liftedAlpha = 0;
+        if (cache is { Enabled: true } && band is { } cached && shade == null) DrawCached(world, target, cached, panels, cache);
+        else
+        {
+            _mode = Mode.All;
+            Walk(world, panels);
+        }
+        _clips.SetBase(null);
+        _shade = null;
+        _skip = null;
+        _lifted = null;
+    }
+
+    /// <summary>One walk over the roots a pass draws, in drawing order (the lifted object last), drawing as <see cref="_mode"/> says.</summary>
+    private void Walk(World world, PanelPass panels)
+    {
+        var dragged = _lifted;
+        _element = 0;
         // The panels are drawn over everything else: nothing of the other passes hides them.
         _coversDrawn = panels == PanelPass.Only ? _covers.Count : 0;
         var roots = world.Roots;
@@ -220,10 +238,137 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
             _lifted = null;
             if (_liftedAlpha > 0) DrawTree(lifted.Transform, _liftedAlpha);
         }
-        _clips.SetBase(null);
-        _shade = null;
-        _skip = null;
+        _lifted = dragged;
+        _liftedAlpha = 0;
     }
+
+    // ---- a band drawn from its cache ------------------------------------------------------------
+
+    private enum Mode { All, Look, Cached, Live }
+
+    private Mode _mode;
+    private int _element;
+    private BandPlan? _plan;
+
+    /// <summary>
+    /// A band whose settled pictures come from a texture drawn once: a walk that only looks (what
+    /// each picture and text would draw), the plan's choice, the cache drawn anew if it must, shown
+    /// in one quad without blending, and what is left drawn live over it.
+    /// </summary>
+    private void DrawCached(World world, FrameTarget target, Rectangle band, PanelPass panels, BandCache cache)
+    {
+        var plan = _plan = cache.Plan;
+        _clips.Quiet = true;
+        _mode = Mode.Look;
+        plan.Begin();
+        Walk(world, panels);
+        _clips.Quiet = false;
+
+        var (px, bottom, pw, ph) = target.ScissorBox(band);
+        int py = target.FramebufferHeight - bottom - ph;
+        if (pw <= 0 || ph <= 0)
+        {
+            _mode = Mode.All;
+            Walk(world, panels);
+            return;
+        }
+        var geometry = new BandGeometry(target.X - px, target.Y - py, target.Width, target.Height, target.ScaleX, target.ScaleY,
+            band.X, band.Y, band.Width, band.Height, cache.BeneathKey, CoversKey());
+        if (cache.Fit(pw, ph)) plan.Forget();
+        if (plan.Decide(geometry))
+        {
+            var inTexture = new FrameTarget(target.X - px, target.Y - py, target.Width, target.Height, target.ScaleX, target.ScaleY, ph);
+            cache.BeginDrawing();
+            _clips.Target = inTexture;
+            inTexture.Begin(_screenWidth, _screenHeight);
+            _clips.SetBase(band);
+            _mode = Mode.Cached;
+            Walk(world, panels);
+            _clips.SetBase(null);
+            cache.EndDrawing();
+            _clips.Target = target;
+        }
+        if (plan.HeldCount > 0)
+        {
+            FrameTarget.EndClip();
+            cache.Show(px, py, target.FramebufferHeight);
+            Quads++;
+        }
+        target.Begin(_screenWidth, _screenHeight);
+        _clips.SetBase(band);
+        _mode = Mode.Live;
+        Walk(world, panels);
+    }
+
+    /// <summary>What the opaque pictures of the frame hide, as one number: the cache's pictures were chosen with them.</summary>
+    private int CoversKey()
+    {
+        var hash = new HashCode();
+        for (int i = 0; i < _covers.Count; i++)
+        {
+            var c = _covers[i].Rect;
+            hash.Add(c.X);
+            hash.Add(c.Y);
+            hash.Add(c.Width);
+            hash.Add(c.Height);
+        }
+        return hash.ToHashCode();
+    }
+
+    /// <summary>
+    /// Whether the picture or text about to be drawn is drawn by this walk; a walk that only looks
+    /// notes its key instead and draws nothing.
+    /// </summary>
+    private bool Turn(in DrawKey key)
+    {
+        int index = _element++;
+        switch (_mode)
+        {
+            case Mode.Look: _plan!.Add(key); return false;
+            case Mode.Cached: return _plan!.Cached(index);
+            case Mode.Live: return !_plan!.Cached(index);
+            default: return true;
+        }
+    }
+
+    private bool Counting => _mode != Mode.All;
+
+    /// <summary>Where pixels drawn into <paramref name="r"/> can land: a pixel round it, within the clip in force and the band.</summary>
+    private Rectangle ReachOf(Rectangle r)
+    {
+        r = new Rectangle(r.X - 1, r.Y - 1, r.Width + 2, r.Height + 2);
+        if (_clips.Active) r = Clamp(r, _clips.Current);
+        if (_clips.Base is { } b) r = Clamp(r, b);
+        return r;
+    }
+
+    private static Rectangle Clamp(Rectangle a, Rectangle b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        float r = MathF.Min(a.X + a.Width, b.X + b.Width), t = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x, y, MathF.Max(0, r - x), MathF.Max(0, t - y));
+    }
+
+    private DrawKey ImageKey(Image image, Rectangle r, float alpha)
+    {
+        uint texture = 0;
+        if (image.Sprite != null && (sprites.TryGet(image.Sprite, out var art) || TryPicture(image.Sprite, out art))) texture = art.Texture.Id;
+        return new DrawKey
+        {
+            Thing = image, Rect = r, Clip = _clips.Active ? _clips.Current : default, Reach = ReachOf(r),
+            Color = Colors.ToRaylib(image.Color, alpha), Flags = (int)image.FillMethod | (image.PreserveAspect ? 16 : 0),
+            Amount = image.FillAmount, Content = image.Sprite, Texture = texture,
+        };
+    }
+
+    private DrawKey TextKey(Text text, Rectangle r, Rectangle reach, float alpha) => new()
+    {
+        Thing = text, Rect = r, Clip = _clips.Active ? _clips.Current : default, Reach = ReachOf(reach),
+        Color = Colors.ToRaylib(text.Color, alpha), Outline = Colors.ToRaylib(text.Outline, alpha),
+        Flags = (int)text.Alignment | (text.Bold ? 256 : 0) | (text.ShrinkToFit ? 512 : 0),
+        Amount = text.FontSize * MathF.Abs(text.Rect.CanvasScale.Y), Content = text.Content,
+        Texture = (text.Bold ? fonts.Bold : fonts.Regular).Texture.Id,
+    };
 
     private List<GameObject>? _skip;
 
@@ -287,7 +432,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
                     var r = PixelRect(obj.Rect);
                     float m = text.FontSize * _zoom;
                     var reach = new Rectangle(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m);
-                    if (!OutsideBand(reach) && !Hidden(reach)) DrawText(text, r, alpha);
+                    if (!OutsideBand(reach) && !Hidden(reach) && (!Counting || Turn(TextKey(text, r, reach, alpha)))) DrawText(text, r, alpha);
                     break;
             }
         }
@@ -316,6 +461,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         for (int i = _coversDrawn; i < _covers.Count; i++)
             if (ReferenceEquals(_covers[i].Image, image)) { _coversDrawn = i + 1; break; }
         if (OutsideBand(r) || Hidden(r) || DrawShade(image, r, alpha)) return;
+        if (Counting && !Turn(ImageKey(image, r, alpha))) return;
         Span<Rectangle> parts = stackalloc Rectangle[4];
         int n = r.Width * r.Height > BigPicturePixels ? Uncovered(r, parts) : 1;
         if (n == 1 && (r.Width * r.Height <= BigPicturePixels || Same(parts[0], r)))

@@ -13,6 +13,9 @@ public sealed class ScissorStack
 
     public bool Active => _depth > 0;
 
+    /// <summary>While set, the stack keeps count of its clips but puts none in force (a walk that only looks).</summary>
+    public bool Quiet { get; set; }
+
     /// <summary>Where the frame being drawn lands, so clips are set in its pixels.</summary>
     public FrameTarget Target { get; set; } = FrameTarget.Texture(1, 1);
 
@@ -27,6 +30,7 @@ public sealed class ScissorStack
     public void SetBase(Rectangle? r)
     {
         Base = r;
+        if (Quiet) return;
         if (_depth > 0) Apply(Current);
         else if (r is { } b) Target.Clip(b);
         else FrameTarget.EndClip();
@@ -47,6 +51,7 @@ public sealed class ScissorStack
     {
         if (_depth == 0) return;
         _depth--;
+        if (Quiet) return;
         if (_depth > 0) Apply(Current);
         else if (Base is { } b) Target.Clip(b);
         else FrameTarget.EndClip();
@@ -56,7 +61,10 @@ public sealed class ScissorStack
     public bool Shows(Rectangle r) =>
         _depth == 0 || (r.X < Current.X + Current.Width && r.X + r.Width > Current.X && r.Y < Current.Y + Current.Height && r.Y + r.Height > Current.Y);
 
-    private void Apply(Rectangle r) => Target.Clip(Base is { } b ? Intersect(r, b) : r);
+    private void Apply(Rectangle r)
+    {
+        if (!Quiet) Target.Clip(Base is { } b ? Intersect(r, b) : r);
+    }
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)
     {

@@ -1,0 +1,34 @@
+using Raylib_cs;
+
+namespace Blastforge.Desktop.Rendering;
+
+/// <summary>
+/// Everything that decides how one picture or one text of the interface looks this frame: what it
+/// is, where, clipped to what, in which colours, how full, with which words and texture. Two equal
+/// keys draw the same pixels; <see cref="Reach"/> is where those pixels can land.
+/// </summary>
+public struct DrawKey
+{
+    public object Thing;
+    public Rectangle Rect;
+    public Rectangle Clip;
+    public Rectangle Reach;
+    public Color Color;
+    public Color Outline;
+    public int Flags;
+    public float Amount;
+    public string? Content;
+    public uint Texture;
+
+    public static bool Same(in DrawKey a, in DrawKey b) =>
+        ReferenceEquals(a.Thing, b.Thing) && Equal(a.Rect, b.Rect) && Equal(a.Clip, b.Clip)
+        && Equal(a.Color, b.Color) && Equal(a.Outline, b.Outline) && a.Flags == b.Flags
+        && a.Amount == b.Amount && a.Texture == b.Texture && string.Equals(a.Content, b.Content, StringComparison.Ordinal);
+
+    public static bool Equal(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    private static bool Equal(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    public static bool Overlap(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}
