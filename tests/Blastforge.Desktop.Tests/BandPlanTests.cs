@@ -1,0 +1,130 @@
+using Blastforge.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Blastforge.Desktop.Tests;
+
+/// <summary>
+/// Which of a band's pictures its cache holds, frame by frame: a band of wood, slots and labels
+/// (things named here by what they stand for), some of which change.
+/// </summary>
+public class BandPlanTests
+{
+    private static readonly BandGeometry Geometry = new(0, -490, 720, 1280, 1, 1, 0, 490, 720, 790, 0x101218FF, 0);
+
+    private sealed class Band
+    {
+        public readonly BandPlan Plan = new();
+        public readonly object Wood = "wood", Slot = "slot", Bomb = "bomb", Label = "label", Ring = "ring";
+        public readonly Dictionary<object, (Rectangle Rect, string Content)> Shown = new();
+        public BandGeometry Geometry = BandPlanTests.Geometry;
+
+        public Band()
+        {
+            Shown[Wood] = (new Rectangle(0, 490, 720, 790), "");
+            Shown[Slot] = (new Rectangle(20, 600, 100, 100), "");
+            Shown[Ring] = (new Rectangle(20, 500, 80, 80), "0");
+            Shown[Label] = (new Rectangle(300, 1200, 200, 40), "STAGES");
+        }
+
+        /// <summary>One frame, pictures in drawing order; returns whether the cache was drawn anew.</summary>
+        public bool Frame()
+        {
+            Plan.Begin();
+            foreach (var thing in new[] { Wood, Slot, Bomb, Ring, Label })
+                if (Shown.TryGetValue(thing, out var s))
+                    Plan.Add(new DrawKey { Thing = thing, Rect = s.Rect, Reach = s.Rect, Content = s.Content, Color = Color.White });
+            return Plan.Decide(Geometry);
+        }
+
+        public bool Cached(object thing)
+        {
+            int i = 0;
+            foreach (var t in new[] { Wood, Slot, Bomb, Ring, Label })
+                if (Shown.ContainsKey(t)) { if (t == thing) return Plan.Cached(i); i++; }
+            throw new InvalidOperationException($"{thing} is not shown");
+        }
+
+        public int Frames(int n)
+        {
+            int drawn = 0;
+            for (int i = 0; i < n; i++) if (Frame()) drawn++;
+            return drawn;
+        }
+    }
+
+    [Fact]
+    public void What_stays_still_goes_into_the_cache_once_and_what_changes_every_frame_stays_live()
+    {
+        var band = new Band();
+        int drawn = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            band.Shown[band.Ring] = (band.Shown[band.Ring].Rect, i.ToString());
+            if (band.Frame()) drawn++;
+        }
+        Assert.True(band.Cached(band.Wood) && band.Cached(band.Slot) && band.Cached(band.Label), "the still pictures are not cached");
+        Assert.False(band.Cached(band.Ring), "the reload ring, changed every frame, is shown from the cache");
+        Assert.Equal(1, drawn);
+    }
+
+    [Fact]
+    public void A_bomb_put_on_a_cached_slot_is_drawn_live_then_cached_and_its_leaving_draws_the_cache_anew()
+    {
+        var band = new Band();
+        band.Frames(60);
+        Assert.True(band.Cached(band.Slot));
+
+        band.Shown[band.Bomb] = (new Rectangle(25, 605, 90, 90), "");
+        Assert.False(band.Frame(), "a new picture over the cache made it drawn anew at once");
+        Assert.False(band.Cached(band.Bomb));
+        Assert.True(band.Cached(band.Slot), "the slot under the new bomb left the cache");
+        Assert.Equal(1, band.Frames(BandPlan.GrowEvery + BandPlan.SteadyFrames));
+        Assert.True(band.Cached(band.Bomb), "the settled bomb never went into the cache");
+
+        band.Shown.Remove(band.Bomb);
+        Assert.True(band.Frame(), "the cache still shows a bomb that has left the table");
+        Assert.False(band.Frames(BandPlan.GrowEvery) > 1, "the cache is drawn anew again and again");
+    }
+
+    [Fact]
+    public void A_cached_label_whose_words_change_is_drawn_live_until_it_settles_again()
+    {
+        var band = new Band();
+        band.Frames(60);
+        Assert.True(band.Cached(band.Label));
+        band.Shown[band.Label] = (band.Shown[band.Label].Rect, "SHOP");
+        Assert.True(band.Frame(), "the cache kept the old words");
+        Assert.False(band.Cached(band.Label));
+        band.Frames(BandPlan.GrowEvery + BandPlan.SteadyFrames);
+        Assert.True(band.Cached(band.Label));
+    }
+
+    [Fact]
+    public void A_still_picture_over_a_live_one_is_drawn_live_so_the_live_one_stays_beneath_it()
+    {
+        var band = new Band();
+        // The label drawn after the ring, over it.
+        band.Shown[band.Label] = (new Rectangle(40, 520, 200, 40), "DP");
+        for (int i = 0; i < 60; i++)
+        {
+            band.Shown[band.Ring] = (band.Shown[band.Ring].Rect, i.ToString());
+            band.Frame();
+        }
+        Assert.False(band.Cached(band.Label), "a cached label would be covered by the ring drawn live after it");
+        Assert.True(band.Cached(band.Slot));
+    }
+
+    [Theory]
+    [InlineData("landing where it did", 0, 0, 0, false)]
+    [InlineData("scaled", 0, 0, 0.1f, true)]
+    [InlineData("a pixel off its band's corner", 1, 0, 0, true)]
+    [InlineData("another colour beneath", 0, 1, 0, true)]
+    public void The_cache_is_drawn_anew_when_where_it_lands_changes_how_it_would_look(string why, int dx, uint beneath, float scale, bool anew)
+    {
+        var band = new Band();
+        band.Frames(60);
+        band.Geometry = Geometry with { X = Geometry.X + dx, Beneath = Geometry.Beneath + beneath, ScaleX = Geometry.ScaleX + scale };
+        Assert.True(band.Frame() == anew, why);
+        Assert.True(band.Cached(band.Wood), why);
+    }
+}
