@@ -16,7 +16,7 @@ namespace Blastforge.Desktop.Rendering;
 /// An object being dragged is drawn after everything else. Under a <see cref="RectMask"/> drawing is
 /// clipped to the mask, and objects wholly outside it are skipped with their subtrees.
 /// </summary>
-public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
+public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDisposable
 {
     private const float PlainCornerUnits = 12f;
     private readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
@@ -461,4 +461,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         Raylib.DrawTextEx(font, line, at, size, 0, color);
         Quads += line.Length * (outline > 0 ? 9 : 1);
     }
+
+    /// <summary>Unloads the players' pictures made while the game ran.</summary>
+    public void Dispose() => _pictures.Dispose();
 }
