@@ -115,7 +115,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     }
 
     public async Task<PlayerProfile?> ProfileAsync(string playerId, CancellationToken ct = default) =>
-        (await ProfilesAsync([playerId], ct)).FirstOrDefault();
+        await ProfilesAsync([playerId], ct) is [var profile, ..] ? profile : null;
 
     public async Task<IReadOnlyList<PlayerProfile>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken ct = default)
     {

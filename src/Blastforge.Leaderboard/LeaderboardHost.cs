@@ -11,7 +11,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
     /// <summary>A registration with a 64 KB picture is about 88 KB of JSON; nothing larger is read.</summary>
     public const long MaxBody = 128 * 1024;
 
-    readonly IRankingStore store;
+    readonly IRankingStore _store;
 
     public WebApplication App { get; }
 
@@ -22,7 +22,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
     LeaderboardHost(WebApplication app, IRankingStore store, ServiceOptions options)
     {
         App = app;
-        this.store = store;
+        _store = store;
         Options = options;
     }
 
@@ -71,6 +71,6 @@ public sealed class LeaderboardHost : IAsyncDisposable
     {
         await App.StopAsync();
         await App.DisposeAsync();
-        await store.DisposeAsync();
+        await _store.DisposeAsync();
     }
 }

@@ -7,16 +7,16 @@ namespace Blastforge.Leaderboard.Tests;
 /// <summary>The service's settings: post limits and the configured board ids.</summary>
 public sealed class ServiceLimitsTests : IAsyncLifetime
 {
-    readonly SqliteDatabase database = new();
+    readonly SqliteDatabase _database = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await database.DisposeAsync();
+    public async Task DisposeAsync() => await _database.DisposeAsync();
 
     [Fact]
     public async Task Posts_over_a_players_or_an_addresss_limit_are_answered_429_with_Retry_After()
     {
-        await using var service = await TestService.StartAsync(database, null,
+        await using var service = await TestService.StartAsync(_database, null,
             "--RateLimits:PlayerPostsPerMinute=3", "--RateLimits:AddressPostsPerMinute=6");
         var (_, ann) = await service.SignedInAsync("Ann");
         var (_, bob) = await service.SignedInAsync("Bob");
@@ -42,7 +42,7 @@ public sealed class ServiceLimitsTests : IAsyncLifetime
     [Fact]
     public async Task Only_the_configured_board_ids_exist()
     {
-        await using var service = await TestService.StartAsync(database, null, "--Boards:leaderboard_stage_2__spider=spider-2026");
+        await using var service = await TestService.StartAsync(_database, null, "--Boards:leaderboard_stage_2__spider=spider-2026");
         var (_, token) = await service.SignedInAsync("Ann");
         Assert.Equal(HttpStatusCode.OK, (await service.PostScoreAsync(token, "spider-2026", new { value = 42 })).StatusCode);
         Assert.Equal(HttpStatusCode.NotFound, (await service.PostScoreAsync(token, "leaderboard_stage_2__spider", new { value = 42 })).StatusCode);
@@ -54,9 +54,9 @@ public sealed class ServiceLimitsTests : IAsyncLifetime
     public async Task A_setting_that_cannot_be_used_stops_the_start_with_a_plain_message()
     {
         var refused = await Assert.ThrowsAsync<OptionsException>(() =>
-            TestService.StartAsync(database, null, "--RateLimits:PlayerPostsPerMinute=lots"));
+            TestService.StartAsync(_database, null, "--RateLimits:PlayerPostsPerMinute=lots"));
         Assert.Contains("RateLimits:PlayerPostsPerMinute", refused.Message);
         await Assert.ThrowsAsync<OptionsException>(() =>
-            TestService.StartAsync(database, null, "--Boards:leaderboard_stage_2__spider=leaderboard_stage_1__ghost"));
+            TestService.StartAsync(_database, null, "--Boards:leaderboard_stage_2__spider=leaderboard_stage_1__ghost"));
     }
 }

@@ -6,17 +6,17 @@ namespace Blastforge.Leaderboard.Tests;
 /// <summary>Two services on one PostgreSQL database answer as one: neither keeps anything the other needs.</summary>
 public sealed class SideBySideTests : IAsyncLifetime
 {
-    readonly PostgresDatabase database = new();
+    readonly PostgresDatabase _database = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await database.DisposeAsync();
+    public async Task DisposeAsync() => await _database.DisposeAsync();
 
     [Fact]
     public async Task A_player_registered_on_one_service_signs_in_and_posts_on_the_other()
     {
-        await using var left = await TestService.StartAsync(database);
-        await using var right = await TestService.StartAsync(database);
+        await using var left = await TestService.StartAsync(_database);
+        await using var right = await TestService.StartAsync(_database);
         const string board = "leaderboard_stage_9__baby_dragon";
 
         var joined = await left.Http.PostAsJsonAsync("/api/players", new { displayName = "Ann" });

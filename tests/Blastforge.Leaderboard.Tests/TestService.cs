@@ -7,13 +7,13 @@ namespace Blastforge.Leaderboard.Tests;
 /// <summary>The service in this process on a free loopback port, with a client that speaks its JSON.</summary>
 sealed class TestService : IAsyncDisposable
 {
-    readonly LeaderboardHost host;
+    readonly LeaderboardHost _host;
 
     public HttpClient Http { get; }
 
     TestService(LeaderboardHost host)
     {
-        this.host = host;
+        _host = host;
         Http = new HttpClient { BaseAddress = new Uri(host.Addresses[0]), Timeout = TimeSpan.FromSeconds(20) };
     }
 
@@ -46,6 +46,6 @@ sealed class TestService : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
-        await host.DisposeAsync();
+        await _host.DisposeAsync();
     }
 }

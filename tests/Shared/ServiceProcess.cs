@@ -11,14 +11,14 @@ public sealed class ServiceProcess : IAsyncDisposable
 {
     const string Ready = "Blastforge leaderboard on ";
 
-    readonly Process process;
-    readonly StringBuilder errors = new();
+    readonly Process _process;
+    readonly StringBuilder _errors = new();
 
     public Uri Address { get; }
 
     ServiceProcess(Process process, Uri address)
     {
-        this.process = process;
+        _process = process;
         Address = address;
     }
 
@@ -70,13 +70,13 @@ public sealed class ServiceProcess : IAsyncDisposable
     /// <summary>Ends the service at once with SIGKILL: no shutdown, no flushing.</summary>
     public async Task KillAsync()
     {
-        if (!process.HasExited) process.Kill();
-        await process.WaitForExitAsync();
+        if (!_process.HasExited) _process.Kill();
+        await _process.WaitForExitAsync();
     }
 
     public async ValueTask DisposeAsync()
     {
         await KillAsync();
-        process.Dispose();
+        _process.Dispose();
     }
 }
