@@ -253,7 +253,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="frameSeconds"/>.</summary>
     public void Tick(double frameSeconds)
     {
-        if (frameSeconds < 0) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
+        ArgumentOutOfRangeException.ThrowIfNegative(frameSeconds);
         _current = this;
         // What a frame changes is saved as one step, so a stop between two files never splits an action.
         Saves.BeginBatch();

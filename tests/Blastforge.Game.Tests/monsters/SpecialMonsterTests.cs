@@ -11,7 +11,7 @@ public sealed class SpecialMonsterTests : IDisposable
 
     public void Dispose() => _field.Dispose();
 
-    private int Lives => Heart.inst!.H_Num;
+    private static int Lives => Heart.inst!.H_Num;
 
     /// <summary>A thrown bomb as the firing makes it: shell, first child with the volume, the model under that.</summary>
     private GameObject BombOn(Monster monster, string name = "B_05")
