@@ -1,7 +1,7 @@
 using System.Globalization;
 using Blastforge.Bench;
 
-const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | boss [STAGE] | stages [STAGE|0 [SEED [ROUNDS]]] [trace] | window stage1|boss15|busiest|shop [SHOT_FOLDER] | crowd   (run with -c Release)";
+const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | boss [STAGE] | stages [STAGE|0 [SEED [ROUNDS]]] [trace] | window stage1|boss15|busiest|shop [SHOT_FOLDER] [--size WxH] | crowd   (run with -c Release)";
 if (args.Length < 1 || args[0] is not ("frame" or "battle" or "stage1" or "boss" or "stages" or "window" or "crowd") || (args[0] is not ("stages" or "window") && args.Length > 2))
 {
     Console.Error.WriteLine(usage);
@@ -16,12 +16,27 @@ if (args[0] == "crowd")
 }
 if (args[0] == "window")
 {
+    // --size WxH: the window's size (wider than tall: the field and the workshop side by side).
+    (int, int)? size = null;
+    int at = Array.IndexOf(args, "--size");
+    if (at >= 0)
+    {
+        var wh = at + 1 < args.Length ? args[at + 1].Split('x') : [];
+        if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w is < 180 or > 8192 || h is < 240 or > 8192)
+        {
+            Console.Error.WriteLine(usage);
+            return 2;
+        }
+        size = (w, h);
+        args = [.. args[..at], .. args[(at + 2)..]];
+    }
     if (args.Length is < 2 or > 3 || WindowScene.Find(args[1]) is not { } scene)
     {
         Console.Error.WriteLine(usage);
         return 2;
     }
-    return WindowBench.Run(scene, args.Length == 3 ? args[2] : null);
+    return WindowBench.Run(scene, args.Length == 3 ? args[2] : null, size);
 }
 if (args[0] == "stages") return Stages(args.AsSpan(1));
 if (args[0] == "boss")

@@ -17,18 +17,20 @@ namespace Blastforge.Bench;
 internal static class WindowBench
 {
     private const string XvfbScreen = "-screen 0 1280x1440x24";
+    private const string XvfbWideScreen = "-screen 0 3840x2160x24";
 
     private const string SoundSink =
         "pcm.!default { type file slave.pcm \"null\" format \"raw\"\n" +
         "  file \"|exec sh -c 'while [ $(head -c 38400 | wc -c) -gt 0 ]; do sleep 0.1; done'\" }\n";
 
     /// <param name="shots">A folder for screenshots of the scene (at the end of the warm-up, half way and at the end; those frames are not counted), or null.</param>
-    public static int Run(WindowScene scene, string? shots)
+    /// <param name="size">The window's size (wider than tall: the wide layout); null: the game's first-start window.</param>
+    public static int Run(WindowScene scene, string? shots, (int Width, int Height)? size = null)
     {
-        if (!DisplayCheck.Available()) return RunUnderXvfb(scene, shots);
+        if (!DisplayCheck.Available()) return RunUnderXvfb(scene, shots, size);
         using var game = new BenchGame("bf-window-");
         StageSave.Write(game.SaveDir, scene.Stage, scene.Level, scene.Launchers);
-        var options = Options(game.SaveDir, scene);
+        var options = Options(game.SaveDir, scene) with { WindowSize = size };
         var world = Blastforge.Desktop.Program.CreateWorld(options);
         GameContent.Install(world);
         var stats = new FrameStats(warmUpFrames: 0);
@@ -40,7 +42,8 @@ internal static class WindowBench
                 Console.WriteLine(processor.Describe(stats.Frames + 1));
                 Console.WriteLine($"field models: {crowd}");
             }, processor.Start);
-        Console.WriteLine($"window: {scene.Name}: {scene.Description}; {world.ScreenWidth}x{world.ScreenHeight}, frame cap off, " +
+        Console.WriteLine($"window: {scene.Name}: {scene.Description}; {world.ScreenWidth}x{world.ScreenHeight}" +
+                          (size is var (ww, wh) ? $" in a {ww}x{wh} window ({(ww > wh ? "wide" : "upright")})" : "") + ", frame cap off, " +
                           $"{scene.WarmUpSeconds:0} s warm-up, {scene.MeasuredSeconds:0} s measured");
         Console.WriteLine($"machine: {MachineLoad()}, Mesa rasterizer threads: {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? $"default ({Environment.ProcessorCount} cores)"}");
         // As the game starts: the loading screen is built while the window opens.
@@ -69,15 +72,20 @@ internal static class WindowBench
         catch (IOException) { return "load average unknown"; }
     }
 
-    private static int RunUnderXvfb(WindowScene scene, string? shots)
+    private static int RunUnderXvfb(WindowScene scene, string? shots, (int Width, int Height)? size)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this program");
         var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", XvfbScreen, self }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", size == null ? XvfbScreen : XvfbWideScreen, self }) psi.ArgumentList.Add(a);
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(WindowBench).Assembly.Location);
         psi.ArgumentList.Add("window");
         psi.ArgumentList.Add(scene.Name);
         if (shots != null) psi.ArgumentList.Add(Path.GetFullPath(shots));
+        if (size is var (w, h))
+        {
+            psi.ArgumentList.Add("--size");
+            psi.ArgumentList.Add($"{w}x{h}");
+        }
         // The sound device opens on a sink that swallows the sound, so start-up makes every clip as
         // on a machine with sound. The sink takes it as fast as a sound card plays it (a tenth of a
         // second of 48 kHz stereo floats every tenth of a second): a sink that takes everything at

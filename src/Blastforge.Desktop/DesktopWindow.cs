@@ -33,22 +33,28 @@ public sealed class DesktopWindow : IWindowMode
         }
     }
 
-    /// <summary>Puts the open window where it was last time (or centred at the default size) and takes charge of it.</summary>
-    public static DesktopWindow Restore(SaveFolder saves, int defaultWidth, int defaultHeight)
+    /// <summary>
+    /// Puts the open window where it was last time (or centred at the default size) and takes
+    /// charge of it; with <paramref name="size"/>, at that size, windowed, where it was.
+    /// </summary>
+    public static DesktopWindow Restore(SaveFolder saves, int defaultWidth, int defaultHeight, (int Width, int Height)? size = null)
     {
         var file = new WindowPlacementFile(saves);
-        var placement = WindowPlacement.Restore(file.Load(), Screens(), defaultWidth, defaultHeight);
+        var placement = WindowPlacement.Restore(file.Load(out bool damaged), Screens(), defaultWidth, defaultHeight);
+        if (size is var (w, h)) placement = placement with { Width = w, Height = h, FullScreen = false };
         var window = new DesktopWindow(file, placement with { FullScreen = false });
         window.Place(placement);
         if (placement.FullScreen) Raylib.ToggleBorderlessWindowed();
         window._saved = placement;
+        // A damaged file is written again at once from where the window stands: one warning, not one a start.
+        if (damaged) file.Save(placement);
         return window;
     }
 
-    /// <summary>Once a frame: F11, and the windowed placement noted while the player moves and sizes it.</summary>
-    public void Update()
+    /// <summary>Once a frame: F11 (<paramref name="toggle"/>), and the windowed placement noted while the player moves and sizes it.</summary>
+    public void Update(bool toggle)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) FullScreen = !FullScreen;
+        if (toggle) FullScreen = !FullScreen;
         if (!FullScreen) Remember();
     }
 

@@ -11,6 +11,8 @@ public sealed record HostOptions
     public string? SaveDir { get; init; }
     public int ScreenWidth { get; init; } = 720;
     public int ScreenHeight { get; init; } = 1280;
+    /// <summary>A window of this size at start (a wide --screen): the field and the workshop side by side; null: as last time.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>Null: a seed from the clock.</summary>
     public ulong? Seed { get; init; }
     public bool Headless { get; init; }
@@ -40,7 +42,9 @@ public sealed record HostOptions
     public const string Usage = """
         Usage: Blastforge [options]
           --save-dir DIR     where saves and prefs.json go
-          --screen WxH       virtual screen size in pixels (default 720x1280; upright, height at least 1.5 x width)
+          --screen WxH       upright (height at least 1.5 x width): the virtual screen's size in pixels
+                             (default 720x1280); wider than tall: a window of that size, the field
+                             and the workshop side by side, on the default virtual screen
           --seed N           random seed (default: from the clock)
           --headless         no window, no sound device; time advances as fast as the machine can
           --script FILE      run the commands in FILE, then keep running (or quit at "quit")
@@ -72,7 +76,12 @@ public sealed record HostOptions
             }
             switch (a)
             {
-                case "--save-dir": o = o with { SaveDir = Value() }; break;
+                case "--save-dir":
+                    var dir = Value();
+                    // A blank folder would quietly mean the player's own saves.
+                    if (string.IsNullOrWhiteSpace(dir)) throw new OptionException("option --save-dir needs a folder, not an empty or blank name");
+                    o = o with { SaveDir = dir };
+                    break;
                 case "--screen": o = ParseScreen(o, Value()); break;
                 case "--seed":
                     var s = Value();
@@ -120,10 +129,11 @@ public sealed record HostOptions
             && w >= 90 && h >= 90 && w <= 8192 && h <= 8192)
         {
             // The workshop fills the bottom 790 of the layout's 720-unit-wide screen and the field
-            // gets the rest: a flatter screen leaves no field to play on. A wide window is fine, the
-            // upright screen is shown in it with bars at the sides.
+            // gets the rest: a flatter virtual screen leaves no field to play on. A wide window is
+            // fine: the field and the workshop stand side by side in it, the screen stays upright.
+            if (w > h) return o with { WindowSize = (w, h) };
             if ((long)h * 2 < (long)w * 3)
-                throw new OptionException($"option --screen needs an upright screen, height at least 1.5 x width (720x1080, 1080x1920), not '{value}'");
+                throw new OptionException($"option --screen needs an upright screen, height at least 1.5 x width (720x1080, 1080x1920), or a wide window (1920x1080), not '{value}'");
             return o with { ScreenWidth = w, ScreenHeight = h };
         }
         throw new OptionException($"option --screen needs WIDTHxHEIGHT in pixels (90 to 8192), not '{value}'");

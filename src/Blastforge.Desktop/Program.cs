@@ -36,7 +36,11 @@ public static class Program
             return ScriptFrameDriver.BadScriptExitCode;
         }
 
-        var world = CreateWorld(options);
+        var saveDir = SaveLocation.Resolve(options.SaveDir);
+        if (!SaveFolderGuard.TryTake(saveDir, options, out var folderLock)) return SaveFolderGuard.InUseExitCode;
+        using var holdsFolder = folderLock;
+
+        var world = CreateWorld(options, saveDir);
         GameContent.Install(world);
         var scene = options.Scene ?? GameContent.StartScene;
         if (!world.Scenes.Has(scene))
@@ -45,6 +49,7 @@ public static class Program
             return 2;
         }
         var leaderboard = AttachLeaderboard(world, options);
+        using var signals = new QuitSignals(world);
         try
         {
             if (!options.Headless) return WindowHost.Run(world, options, driver, startScene: scene);
@@ -68,11 +73,11 @@ public static class Program
         return LeaderboardSetup.Attach(world, server, options.PlayerName ?? LeaderboardSetup.AccountName(), viewer);
     }
 
-    public static World CreateWorld(HostOptions options) => new(new WorldOptions
+    public static World CreateWorld(HostOptions options, string? saveDir = null) => new(new WorldOptions
     {
         Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
         ScreenWidth = options.ScreenWidth,
         ScreenHeight = options.ScreenHeight,
-        SaveDirectory = SaveLocation.Resolve(options.SaveDir),
+        SaveDirectory = saveDir ?? SaveLocation.Resolve(options.SaveDir),
     });
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Blastforge.Desktop.Input;
 using Blastforge.Desktop.Rendering;
 using Blastforge.Desktop.Sound;
 using Blastforge.Desktop.Timing;
@@ -40,21 +41,28 @@ public static class WindowHost
         }
         stats?.Startup.MarkWindowOpen();
         var (defaultWidth, defaultHeight) = DefaultSize(world.ScreenWidth, world.ScreenHeight);
-        var window = DesktopWindow.Restore(world.Saves, defaultWidth, defaultHeight);
+        var window = DesktopWindow.Restore(world.Saves, defaultWidth, defaultHeight, options.WindowSize);
         world.Services.Set<Blastforge.Game.IWindowMode>(window);
 
         var renderer = start.Open(world);
         var pointer = new PointerFeed();
+        var keys = new KeyFeed();
+        var wide = new WideScreen();
+        var mouse = new WindowEventQueue();
+        bool queued = WindowSystemMouse.TryInstall(mouse, out var why);
+        if (!queued) Console.Error.WriteLine($"Blastforge: the mouse is read once a frame ({why}): a click shorter than a frame may be missed");
         long frames = 0;
         try
         {
             while (!Raylib.WindowShouldClose())
             {
                 long begun = Stopwatch.GetTimestamp();
-                window.Update();
-                var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight);
-                pointer.Feed(world.Input, box);
-                FeedKeys(world.Input);
+                keys.Feed(world.Input);
+                window.Update(keys.Pressed(KeyboardKey.F11));
+                var layout = ScreenLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight, wide.WorkshopRows(world));
+                var map = new LayoutPointerMap(layout, layout.Wide && WideScreen.PanelUp(world));
+                if (!queued) PolledMouse.Collect(mouse);
+                pointer.Feed(world.Input, map, mouse, Raylib.IsWindowFocused(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
 
                 driver?.BeforeFrame(world);
                 world.Tick(options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
@@ -65,8 +73,8 @@ public static class WindowHost
                 else if (start.Ready) while (world.Audio.TryTake(out _)) { }
                 long updated = Stopwatch.GetTimestamp();
 
-                renderer.Render(world, Shaken(box, world));
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
+                renderer.Render(world, Shaken(ScreenLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight, wide.WorkshopRows(world)), world));
+                if (keys.Pressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
                 driver?.AfterFrame(world, renderer);
                 renderer.Present();
                 long drawn = Stopwatch.GetTimestamp();
@@ -86,6 +94,7 @@ public static class WindowHost
         }
         finally
         {
+            WindowSystemMouse.Uninstall();
             window.Save();
             world.Services.Remove<Blastforge.Game.IWindowMode>();
             world.Scenes.ReadyForLoad = null;
@@ -144,25 +153,11 @@ public static class WindowHost
     }
 
     /// <summary>The device's vibration: the whole picture jolts by the game's shake offset (virtual pixels, y up).</summary>
-    private static Letterbox Shaken(Letterbox box, World world)
+    private static ScreenLayout Shaken(ScreenLayout layout, World world)
     {
         var shake = world.Controllers.Get<Blastforge.Game.ScreenShake>()?.Offset ?? System.Numerics.Vector2.Zero;
-        return box with { X = box.X + shake.X * box.Scale, Y = box.Y - shake.Y * box.Scale };
-    }
-
-    private static void FeedKeys(InputState input)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressKey(Key.Escape);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) input.PressKey(Key.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.PressKey(Key.Space);
-        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.PressKey(Key.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) input.PressKey(Key.F1);
-        if (Raylib.IsKeyPressed(KeyboardKey.C)) input.PressKey(Key.C);
-        if (Raylib.IsKeyPressed(KeyboardKey.P)) input.PressKey(Key.P);
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) input.PressKey(Key.M);
-        // "?" is a character, made by whichever keys the keyboard's layout has for it.
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c == '?') input.PressKey(Key.Question);
+        float scale = layout.Wide ? layout.Field.Scale : layout.Whole.Scale;
+        return layout.Moved(shake.X * scale, -shake.Y * scale);
     }
 
     private static bool TrySave(FrameRenderer renderer, string path)

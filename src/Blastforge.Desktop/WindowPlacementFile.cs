@@ -13,13 +13,18 @@ public sealed class WindowPlacementFile(SaveFolder folder)
     public const string FileName = "Window.json";
 
     /// <summary>The saved placement; null when there is none or it cannot be used.</summary>
-    public WindowPlacement? Load()
+    public WindowPlacement? Load() => Load(out _);
+
+    /// <summary>As <see cref="Load()"/>; <paramref name="damaged"/> when a warning was said: the file should be written again, so it is said once.</summary>
+    public WindowPlacement? Load(out bool damaged)
     {
+        damaged = false;
         var read = folder.Read(FileName);
         if (!read.IsRead) return null;
         var check = folder.Check(FileName, read);
         var placement = Parse(read.Bytes!, check);
-        return check.Finish() ? null : placement;
+        damaged = check.Finish();
+        return damaged ? null : placement;
     }
 
     public void Save(WindowPlacement p)

@@ -22,6 +22,7 @@ public static class WorldGame
         public Heart? Heart => world.Controllers.Get<Heart>();
         public G_Stage? G_Stage => world.Controllers.Get<G_Stage>();
         public Table? Table => world.Controllers.Get<Table>();
+        public KindHint? KindHint => world.Controllers.Get<KindHint>();
         public G_Mon? G_Mon => world.Controllers.Get<G_Mon>();
         public G_Store? G_Store => world.Controllers.Get<G_Store>();
         public G_First? G_First => world.Controllers.Get<G_First>();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Text;
+using Blastforge.Leaderboard.Contracts;
 
 namespace Blastforge.Leaderboard.Store;
 

@@ -1,8 +1,10 @@
+using Blastforge.Leaderboard.Contracts;
+
 namespace Blastforge.Leaderboard.Store;
 
 /// <summary>
 /// Players, sessions and the stage boards. Rank is one plus the number of players with a better
-/// score; equal scores rank by who reached them first. Invalid input throws ArgumentException.
+/// score; equal scores rank by who reached them first. Invalid input throws InputRefusedException.
 /// </summary>
 public interface IRankingStore : IAsyncDisposable
 {
@@ -10,6 +12,15 @@ public interface IRankingStore : IAsyncDisposable
 
     /// <summary>Null for an unknown player or a wrong secret.</summary>
     Task<Session?> SignInAsync(string playerId, string secret, CancellationToken ct = default);
+
+    /// <summary>Ends the session of the token; false when there was none.</summary>
+    Task<bool> SignOutAsync(string token, CancellationToken ct = default);
+
+    /// <summary>
+    /// A new secret for the player, for when the old one may have leaked: the old one stops
+    /// working at once and every session but the one given ends. Null for an unknown player.
+    /// </summary>
+    Task<PlayerCredentials?> NewSecretAsync(string playerId, string keptToken, CancellationToken ct = default);
 
     /// <summary>Null for an unknown or expired token.</summary>
     Task<string?> PlayerOfTokenAsync(string token, CancellationToken ct = default);
@@ -29,6 +40,12 @@ public interface IRankingStore : IAsyncDisposable
 
     /// <summary>Keeps the better of the posted and the kept score, with the time it was first reached.</summary>
     Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, CancellationToken ct = default);
+
+    /// <summary>Ends every session whose time is up; how many there were.</summary>
+    Task<int> RemoveExpiredSessionsAsync(CancellationToken ct = default);
+
+    /// <summary>One trivial question to the database: throws when it cannot be reached.</summary>
+    Task PingAsync(CancellationToken ct = default);
 
     Task<BoardPage> LoadBoardAsync(string boardId, string? ownPlayerId, int top = 100, CancellationToken ct = default);
 }

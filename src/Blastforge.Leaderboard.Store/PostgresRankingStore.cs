@@ -8,7 +8,7 @@ namespace Blastforge.Leaderboard.Store;
 /// A shared PostgreSQL database. The store keeps nothing in the process, so any number of
 /// services can use one database side by side; rows a post changes are locked until it commits.
 /// </summary>
-sealed class PostgresRankingStore : SqlRankingStore
+sealed class PostgresRankingStore : SqlRankingStore, IRateCounts
 {
     // Held while the tables are made, so services starting together on an empty database do not collide.
     const long SchemaLock = 0x426c617374;
@@ -33,6 +33,13 @@ sealed class PostgresRankingStore : SqlRankingStore
             await using var write = await store.BeginWriteAsync(ct);
             await write.Sql.ExecuteAsync("SELECT pg_advisory_xact_lock(@l)", ct, ("@l", SchemaLock));
             await write.Sql.ExecuteAsync(Schema("BYTEA"), ct);
+            // Unlogged: a count needs no disk flush at commit, and losing the counts of a minute in a crash costs nothing.
+            await write.Sql.ExecuteAsync("""
+                CREATE UNLOGGED TABLE IF NOT EXISTS rate_counts (
+                    key TEXT PRIMARY KEY,
+                    n BIGINT NOT NULL,
+                    expires BIGINT NOT NULL)
+                """, ct);
             await write.CommitAsync(ct);
         }
         catch
@@ -86,6 +93,28 @@ sealed class PostgresRankingStore : SqlRankingStore
         // Fresh statistics and visibility, so rank counts over the new rows use the index alone.
         await new Sql(connection).ExecuteAsync("VACUUM ANALYZE scores", ct);
         await new Sql(connection).ExecuteAsync("VACUUM ANALYZE score_buckets", ct);
+    }
+
+    public async Task<long[]> AddAsync(IReadOnlyList<(string Key, DateTimeOffset Expires)> counters, CancellationToken ct = default)
+    {
+        var keys = counters.Select(c => c.Key).ToArray();
+        var expires = counters.Select(c => ToMicros(c.Expires)).ToArray();
+        await using var connection = await _source.OpenConnectionAsync(ct);
+        // One statement for all the counters, taken in key order so two requests never wait on each other in a circle.
+        var counted = (await new Sql(connection).RowsAsync("""
+                INSERT INTO rate_counts (key, n, expires)
+                SELECT k, 1, e FROM unnest(@k, @e) AS t(k, e) ORDER BY k
+                ON CONFLICT (key) DO UPDATE SET n = rate_counts.n + 1
+                RETURNING key, n
+                """, r => (Key: r.GetString(0), Count: r.GetInt64(1)), ct, ("@k", keys), ("@e", expires)))
+            .ToDictionary(c => c.Key, c => c.Count);
+        return keys.Select(k => counted[k]).ToArray();
+    }
+
+    public async Task RemoveExpiredAsync(DateTimeOffset now, CancellationToken ct = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(ct);
+        await new Sql(connection).ExecuteAsync("DELETE FROM rate_counts WHERE expires <= @now", ct, ("@now", ToMicros(now)));
     }
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();

@@ -9,8 +9,6 @@ namespace Blastforge.Leaderboard.Store;
 /// </summary>
 static class Secrets
 {
-    public const int MaxTextLength = 128;
-
     public static string NewPlayerId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 
     public static string NewSecret() => Base64Url(RandomNumberGenerator.GetBytes(32));

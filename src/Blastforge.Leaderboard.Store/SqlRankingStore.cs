@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Blastforge.Leaderboard.Contracts;
 
 namespace Blastforge.Leaderboard.Store;
 
@@ -7,11 +8,13 @@ namespace Blastforge.Leaderboard.Store;
 /// best score and the time it was first reached) under one index in rank order, and the player
 /// counts of its score buckets, which keep a rank deep in a large board cheap.
 /// </summary>
-abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
+abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
 {
     public static readonly TimeSpan SessionLifetime = TimeSpan.FromHours(12);
     public const int MaxTop = 100;
     public const int MaxProfiles = 100;
+    /// <summary>Sessions a player holds at once; a new sign-in past it ends the oldest.</summary>
+    public const int MaxSessions = 5;
     const int MaxBoardIdLength = 128;
 
     static readonly byte[] NoSecret = Secrets.Hash("");
@@ -51,6 +54,16 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
             bucket INTEGER NOT NULL,
             players BIGINT NOT NULL,
             PRIMARY KEY (board, bucket));
+        CREATE TABLE IF NOT EXISTS hidden_scores (
+            board TEXT NOT NULL,
+            player_id TEXT NOT NULL,
+            value BIGINT NOT NULL,
+            reached BIGINT NOT NULL,
+            bucket INTEGER NOT NULL,
+            PRIMARY KEY (board, player_id));
+        CREATE TABLE IF NOT EXISTS blocked_players (
+            player_id TEXT PRIMARY KEY,
+            since BIGINT NOT NULL);
         CREATE TABLE IF NOT EXISTS score_groups (
             board TEXT NOT NULL,
             grp INTEGER NOT NULL,
@@ -61,7 +74,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     /// <summary>Microseconds since 1970 on the store's clock: the unit of reached and expiry times.</summary>
     long Now() => ToMicros(clock.GetUtcNow());
 
-    static long ToMicros(DateTimeOffset time) => (time - DateTimeOffset.UnixEpoch).Ticks / 10;
+    protected static long ToMicros(DateTimeOffset time) => (time - DateTimeOffset.UnixEpoch).Ticks / 10;
 
     static DateTimeOffset FromMicros(long micros) => DateTimeOffset.UnixEpoch.AddTicks(micros * 10);
 
@@ -80,7 +93,8 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
 
     public async Task<Session?> SignInAsync(string playerId, string secret, CancellationToken ct = default)
     {
-        if (!Fits(playerId) || !Fits(secret)) return null;
+        PlayerInput.CheckKey(playerId, "player id");
+        PlayerInput.CheckKey(secret, "secret");
         var given = Secrets.Hash(secret);
         byte[]? kept;
         await using (var read = await OpenReadAsync(ct))
@@ -89,6 +103,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
         // An unknown player costs the same comparison as a wrong secret.
         var match = Secrets.Same(given, kept ?? NoSecret);
         if (kept is null || !match) return null;
+        if (await IsBlockedAsync(playerId, ct)) throw new PlayerBlockedException();
 
         var token = Secrets.NewSecret();
         var now = Now();
@@ -98,13 +113,40 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
             ("@p", playerId), ("@now", now));
         await write.Sql.ExecuteAsync("INSERT INTO sessions (token_hash, player_id, expires) VALUES (@h, @p, @e)", ct,
             ("@h", Secrets.Hash(token)), ("@p", playerId), ("@e", expires));
+        await write.Sql.ExecuteAsync("""
+            DELETE FROM sessions WHERE player_id = @p AND token_hash NOT IN
+                (SELECT token_hash FROM sessions WHERE player_id = @p ORDER BY expires DESC LIMIT @keep)
+            """, ct, ("@p", playerId), ("@keep", MaxSessions));
         await write.CommitAsync(ct);
         return new Session(token, FromMicros(expires));
     }
 
+    public async Task<bool> SignOutAsync(string token, CancellationToken ct = default)
+    {
+        if (!PlayerInput.IsKey(token)) return false;
+        await using var write = await BeginWriteAsync(ct);
+        var ended = await write.Sql.ExecuteAsync("DELETE FROM sessions WHERE token_hash = @h", ct, ("@h", Secrets.Hash(token)));
+        await write.CommitAsync(ct);
+        return ended > 0;
+    }
+
+    public async Task<PlayerCredentials?> NewSecretAsync(string playerId, string keptToken, CancellationToken ct = default)
+    {
+        PlayerInput.CheckKey(playerId, "player id");
+        var secret = Secrets.NewSecret();
+        await using var write = await BeginWriteAsync(ct);
+        var changed = await write.Sql.ExecuteAsync("UPDATE players SET secret_hash = @h WHERE player_id = @p", ct,
+            ("@h", Secrets.Hash(secret)), ("@p", playerId));
+        if (changed == 0) return null;
+        await write.Sql.ExecuteAsync("DELETE FROM sessions WHERE player_id = @p AND token_hash <> @t", ct,
+            ("@p", playerId), ("@t", Secrets.Hash(keptToken)));
+        await write.CommitAsync(ct);
+        return new PlayerCredentials(playerId, secret);
+    }
+
     public async Task<string?> PlayerOfTokenAsync(string token, CancellationToken ct = default)
     {
-        if (string.IsNullOrEmpty(token) || !Fits(token)) return null;
+        if (!PlayerInput.IsKey(token)) return null;
         var given = Secrets.Hash(token);
         await using var read = await OpenReadAsync(ct);
         var session = await new Sql(read).RowAsync(
@@ -120,8 +162,9 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     public async Task<IReadOnlyList<PlayerProfile>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken ct = default)
     {
         if (playerIds.Count > MaxProfiles)
-            throw new ArgumentException($"At most {MaxProfiles} profiles are loaded at once.", nameof(playerIds));
-        var asked = playerIds.Where(Fits).Distinct().ToArray();
+            throw new InputRefusedException($"At most {MaxProfiles} profiles are loaded at once.");
+        foreach (var id in playerIds) PlayerInput.CheckKey(id, "player id");
+        var asked = playerIds.Distinct().ToArray();
         if (asked.Length == 0) return [];
         var names = string.Join(", ", asked.Select((_, i) => "@p" + i));
         var args = asked.Select((id, i) => ("@p" + i, (object?)id)).ToArray();
@@ -137,7 +180,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     {
         var name = displayName is null ? null : PlayerInput.CleanName(displayName);
         PlayerInput.CheckPicture(pngPicture);
-        if (!Fits(playerId)) return null;
+        if (!PlayerInput.IsKey(playerId)) return null;
         await using (var write = await BeginWriteAsync(ct))
         {
             // One statement per field: a typed value is always bound, never a bare NULL to guess a type for.
@@ -152,7 +195,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
 
     public async Task<byte[]?> PictureAsync(string playerId, CancellationToken ct = default)
     {
-        if (!Fits(playerId)) return null;
+        PlayerInput.CheckKey(playerId, "player id");
         await using var read = await OpenReadAsync(ct);
         return await new Sql(read).RowAsync("SELECT picture FROM players WHERE player_id = @p AND picture IS NOT NULL",
             r => (byte[])r[0], ct, ("@p", playerId));
@@ -162,7 +205,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     {
         PlayerInput.CheckScore(value);
         CheckBoard(boardId);
-        ArgumentException.ThrowIfNullOrEmpty(playerId);
+        PlayerInput.CheckKey(playerId, "player id");
         var posted = new Best(value, Now(), ScoreBuckets.Of(value));
         await using var write = await BeginWriteAsync(ct);
         var sql = write.Sql;
@@ -191,7 +234,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
     public async Task<BoardPage> LoadBoardAsync(string boardId, string? ownPlayerId, int top = 100, CancellationToken ct = default)
     {
         CheckBoard(boardId);
-        if (top < 1 || top > MaxTop) throw new ArgumentOutOfRangeException(nameof(top), top, $"A board shows 1 to {MaxTop} places.");
+        if (top < 1 || top > MaxTop) throw new InputRefusedException($"A board shows 1 to {MaxTop} places.");
         await using var read = await OpenReadAsync(ct);
         var sql = new Sql(read);
         var rows = await sql.RowsAsync(
@@ -199,7 +242,7 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
             r => (Player: r.GetString(0), Value: r.GetInt64(1)), ct, ("@b", boardId), ("@n", top));
         var entries = rows.Select((row, i) => new BoardEntry(i + 1, row.Player, row.Value)).ToList();
         var own = ownPlayerId is null ? null : entries.FirstOrDefault(e => e.PlayerId == ownPlayerId);
-        if (own is null && ownPlayerId is not null && Fits(ownPlayerId)
+        if (own is null && ownPlayerId is not null && PlayerInput.IsKey(ownPlayerId)
             && await KeptAsync(sql, boardId, ownPlayerId, ct, lockRow: false) is { } kept)
         {
             var (rank, counted) = await RankAsync(sql, boardId, ownPlayerId, kept, ct);
@@ -207,6 +250,20 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
         }
         var players = await PlayersAsync(sql, boardId, ct);
         return new BoardPage(boardId, entries, own, players);
+    }
+
+    public async Task<int> RemoveExpiredSessionsAsync(CancellationToken ct = default)
+    {
+        await using var write = await BeginWriteAsync(ct);
+        var removed = await write.Sql.ExecuteAsync("DELETE FROM sessions WHERE expires <= @now", ct, ("@now", Now()));
+        await write.CommitAsync(ct);
+        return removed;
+    }
+
+    public async Task PingAsync(CancellationToken ct = default)
+    {
+        await using var read = await OpenReadAsync(ct);
+        await new Sql(read).LongAsync("SELECT 1", ct);
     }
 
     public async Task ImportScoresAsync(string boardId, IEnumerable<(string PlayerId, long Value)> scores, CancellationToken ct = default)
@@ -265,10 +322,10 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
 
     /// <summary>
     /// Moves a player's count from the bucket (and group) of the old best to those of the new one,
-    /// or adds it for a first score. Counts change last before the commit, buckets then groups,
+    /// adds it for a first score, or takes it away for a hidden one. Counts change last before the commit, buckets then groups,
     /// each in ascending order, so writers hold them briefly and never wait on each other in a circle.
     /// </summary>
-    static async Task ShiftCountsAsync(Sql sql, string boardId, int? from, int to, CancellationToken ct)
+    static async Task ShiftCountsAsync(Sql sql, string boardId, int? from, int? to, CancellationToken ct)
     {
         foreach (var (bucket, change) in Changes(from, to))
             await sql.ExecuteAsync("""
@@ -276,26 +333,27 @@ abstract class SqlRankingStore(TimeProvider clock) : IRankingStore, IScoreImport
                 ON CONFLICT (board, bucket) DO UPDATE SET players = score_buckets.players + excluded.players
                 """, ct, ("@b", boardId), ("@k", bucket), ("@d", (long)change));
         var groupFrom = from is { } f ? ScoreBuckets.GroupOf(f) : (int?)null;
-        foreach (var (group, change) in Changes(groupFrom, ScoreBuckets.GroupOf(to)))
+        var groupTo = to is { } t ? ScoreBuckets.GroupOf(t) : (int?)null;
+        foreach (var (group, change) in Changes(groupFrom, groupTo))
             await sql.ExecuteAsync("""
                 INSERT INTO score_groups (board, grp, players) VALUES (@b, @g, @d)
                 ON CONFLICT (board, grp) DO UPDATE SET players = score_groups.players + excluded.players
                 """, ct, ("@b", boardId), ("@g", group), ("@d", (long)change));
     }
 
-    static IEnumerable<(int Key, int Change)> Changes(int? from, int to)
+    /// <summary>The count changes of a move from one key to another; no "from" adds a player, no "to" takes one away.</summary>
+    static IEnumerable<(int Key, int Change)> Changes(int? from, int? to)
     {
         if (from == to) return [];
-        if (from is not { } old) return [(to, +1)];
-        return old < to ? [(old, -1), (to, +1)] : [(to, +1), (old, -1)];
+        if (from is not { } old) return [(to!.Value, +1)];
+        if (to is not { } next) return [(old, -1)];
+        return old < next ? [(old, -1), (next, +1)] : [(next, +1), (old, -1)];
     }
-
-    static bool Fits(string? text) => text is not null && text.Length <= Secrets.MaxTextLength;
 
     static void CheckBoard(string boardId)
     {
         if (string.IsNullOrEmpty(boardId) || boardId.Length > MaxBoardIdLength)
-            throw new ArgumentException("A board id is 1 to 128 characters.", nameof(boardId));
+            throw new InputRefusedException("A board id is 1 to 128 characters.");
     }
 
     sealed record Best(long Value, long Reached, int Bucket);

@@ -1,5 +1,8 @@
+using System.Security.Cryptography;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 using Microsoft.AspNetCore.Http.Metadata;
+using Microsoft.Net.Http.Headers;
 
 namespace Blastforge.Leaderboard;
 
@@ -9,77 +12,104 @@ static class ApiEndpoints
     /// <summary>Small bodies: everything but a registration, which may carry a picture.</summary>
     const long SmallBody = 4 * 1024;
 
+    static readonly Bearer.SignedIn SignedIn = new();
+
     public static void Map(WebApplication app, ServiceOptions options)
     {
-        var api = app.MapGroup("/api");
 
-        api.MapPost("/players", async (RegisterRequest request, IRankingStore store, CancellationToken ct) =>
+        app.MapPost(Routes.Players, async (RegisterRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
         {
             if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
+            if (await limits.CheckAsync(context, Write.Registration, null) is { } refused) return refused;
             var credentials = await store.RegisterAsync(request.DisplayName ?? "", picture, ct);
             return Results.Json(credentials, statusCode: StatusCodes.Status201Created);
         });
 
-        api.MapPost("/sessions", async (SignInRequest request, IRankingStore store, CancellationToken ct) =>
+        app.MapPost(Routes.Sessions, async (SignInRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
         {
             if (request.PlayerId is null || request.Secret is null) return Problem("A sign-in needs playerId and secret.");
+            PlayerInput.CheckKey(request.PlayerId, "player id");
+            PlayerInput.CheckKey(request.Secret, "secret");
+            if (await limits.CheckAsync(context, Write.SignIn, request.PlayerId) is { } refused) return refused;
             return await store.SignInAsync(request.PlayerId, request.Secret, ct) is { } session
                 ? Results.Ok(session)
                 : Results.Unauthorized();
         }).WithMetadata(new BodyLimit(SmallBody));
 
-        api.MapGet("/me", async (HttpContext context, IRankingStore store, CancellationToken ct) =>
+        app.MapDelete(Routes.CurrentSession, async (HttpContext context, IRankingStore store, CancellationToken ct) =>
+            Bearer.PlayerOf(context) is not null && Bearer.TokenOf(context) is { } token && await store.SignOutAsync(token, ct)
+                ? Results.NoContent()
+                : Results.Unauthorized()).WithMetadata(SignedIn);
+
+        app.MapPost(Routes.MySecret, async (HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
+        {
+            if (Bearer.PlayerOf(context) is not { } player || Bearer.TokenOf(context) is not { } token) return Results.Unauthorized();
+            if (await limits.CheckAsync(context, Write.ProfileChange, player) is { } refused) return refused;
+            return await store.NewSecretAsync(player, token, ct) is { } credentials ? Results.Ok(credentials) : Results.Unauthorized();
+        }).WithMetadata(new BodyLimit(SmallBody), SignedIn);
+
+        app.MapGet(Routes.Me, async (HttpContext context, IRankingStore store, CancellationToken ct) =>
             Bearer.PlayerOf(context) is { } player && await store.ProfileAsync(player, ct) is { } profile
                 ? Results.Ok(profile)
-                : Results.Unauthorized());
+                : Results.Unauthorized()).WithMetadata(SignedIn);
 
-        api.MapPut("/me", async (ProfileRequest request, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        app.MapPut(Routes.Me, async (ProfileRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
         {
             if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
             if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
+            if (request.DisplayName is { } name) PlayerInput.CleanName(name);
+            if (await limits.CheckAsync(context, Write.ProfileChange, player) is { } refused) return refused;
             return await store.UpdateProfileAsync(player, request.DisplayName, picture, ct) is { } profile
                 ? Results.Ok(profile)
                 : Results.Unauthorized();
-        });
+        }).WithMetadata(SignedIn);
 
-        api.MapPost("/boards/{boardId}/scores", async (string boardId, ScoreRequest request, HttpContext context, IRankingStore store,
-            CancellationToken ct) =>
+        app.MapPost(Routes.ScoresPattern, async (string boardId, ScoreRequest request, HttpContext context, IRankingStore store,
+            WriteLimits limits, CancellationToken ct) =>
         {
-            if (options.StageOf(boardId) == 0) return Results.NotFound();
+            var stage = options.StageOf(boardId);
+            if (stage == 0) return Results.NotFound();
             if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
             if (request.Value is not { } value) return Problem("A score post needs a value.");
+            ScoreRules.Check(stage, value);
+            if (await limits.CheckAsync(context, Write.Post, player) is { } refused) return refused;
             return Results.Ok(await store.PostScoreAsync(player, boardId, value, ct));
-        }).WithMetadata(new BodyLimit(SmallBody), new PostLimits.Limited());
+        }).WithMetadata(new BodyLimit(SmallBody), SignedIn);
 
-        api.MapGet("/boards/{boardId}", async (string boardId, int? top, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        app.MapGet(Routes.BoardPattern, async (string boardId, int? top, HttpContext context, IRankingStore store, CancellationToken ct) =>
         {
             if (options.StageOf(boardId) == 0) return Results.NotFound();
-            var page = await store.LoadBoardAsync(boardId, Bearer.PlayerOf(context), top ?? 100, ct);
-            return Results.Ok(BoardAnswer.Of(page));
-        });
+            var page = await store.LoadBoardAsync(boardId, Bearer.PlayerOf(context), top ?? Routes.MostPlaces, ct);
+            return Results.Ok(BoardAnswers.Of(page));
+        }).WithMetadata(SignedIn);
 
-        api.MapGet("/profiles", async (string? ids, IRankingStore store, CancellationToken ct) =>
+        app.MapGet(Routes.Profiles, async (string? ids, IRankingStore store, CancellationToken ct) =>
         {
             var asked = (ids ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             return Results.Ok(await store.ProfilesAsync(asked, ct));
         });
 
-        api.MapGet("/players/{playerId}/picture", async (string playerId, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        app.MapMethods(Routes.PicturePattern, WebBoardEndpoints.Read, async (string playerId, HttpContext context, IRankingStore store, CancellationToken ct) =>
         {
             if (await store.PictureAsync(playerId, ct) is not { } png) return Results.NotFound();
-            context.Response.Headers.CacheControl = "public, max-age=3600";
+            // Kept while it is the same picture: every use asks again, and the same picture is answered 304 without its bytes.
+            var tag = new EntityTagHeaderValue("\"" + Convert.ToHexStringLower(SHA256.HashData(png), 0, 16) + "\"");
+            context.Response.Headers.CacheControl = "public, no-cache";
+            context.Response.Headers.ETag = tag.ToString();
+            if (context.Request.GetTypedHeaders().IfNoneMatch.Any(t => t.Compare(tag, useStrongComparison: false)))
+                return Results.StatusCode(StatusCodes.Status304NotModified);
             return Results.Bytes(png, "image/png");
         });
     }
 
-    /// <summary>A picture sent as base64 text; none when absent or empty, false when it is not base64.</summary>
+    /// <summary>A picture sent as base64 text, decoded and drawn anew; none when absent or empty, false when it is not base64.</summary>
     static bool TryPicture(string? text, out byte[]? picture)
     {
         picture = null;
         if (text is not { Length: > 0 }) return true;
         var bytes = new byte[text.Length * 3 / 4 + 3];
         if (!Convert.TryFromBase64String(text, bytes, out var length)) return false;
-        picture = bytes[..length];
+        picture = Pictures.Clean(bytes[..length]);
         return true;
     }
 

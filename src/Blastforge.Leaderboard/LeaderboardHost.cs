@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -27,11 +28,16 @@ public sealed class LeaderboardHost : IAsyncDisposable
     }
 
     /// <summary>Reads the options (command line "--data DIR", "--postgres CONN", "--urls URL", configuration), opens the store and starts serving.</summary>
-    public static async Task<LeaderboardHost> StartAsync(string[] args, TimeProvider? clock = null, CancellationToken ct = default)
+    /// <param name="log">another place for the service's log lines, beside the console</param>
+    public static async Task<LeaderboardHost> StartAsync(string[] args, TimeProvider? clock = null,
+        ILoggerProvider? log = null, CancellationToken ct = default)
     {
         var builder = WebApplication.CreateSlimBuilder(args);
+        if (log is not null) builder.Logging.AddProvider(log);
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls("http://127.0.0.1:5080");
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // A connection over the limit is closed at once; a line for each would let a flood fill the log.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
         var options = ServiceOptions.From(builder.Configuration);
         var store = options.Postgres is { } postgres
             ? await RankingStores.OpenPostgresAsync(postgres, clock, ct)
@@ -39,22 +45,37 @@ public sealed class LeaderboardHost : IAsyncDisposable
         try
         {
             builder.Services.AddSingleton(store);
-            builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict);
+            builder.Services.AddSingleton<DatabaseWatch>();
+            builder.Services.AddSingleton(options);
+            builder.Services.AddSingleton(clock ?? TimeProvider.System);
+            builder.Services.AddSingleton(store as IRateCounts ?? new MemoryRateCounts());
+            builder.Services.AddSingleton<WriteLimits>();
+            builder.Services.AddHostedService<Maintenance>();
+            builder.Services.ConfigureHttpJsonOptions(json =>
+            {
+                json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict;
+                // {"secret": "wrong", "secret": "right"} is not one sign-in: a key given twice is refused, never "the last wins".
+                json.SerializerOptions.AllowDuplicateProperties = false;
+            });
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
                 kestrel.AddServerHeader = false;
                 kestrel.Limits.MaxRequestBodySize = MaxBody;
                 kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+                kestrel.Limits.MaxConcurrentConnections = options.Connections.Connections;
+                kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
+                kestrel.Limits.KeepAliveTimeout = options.Connections.KeepAlive;
+                kestrel.Limits.RequestHeadersTimeout = options.Connections.RequestHeaders;
             });
-            builder.Services.AddRateLimiter(limiter => PostLimits.Configure(limiter, options));
 
             var app = builder.Build();
+            if (Proxies.Options(options.Proxies) is { } forwarded) app.UseForwardedHeaders(forwarded);
             app.UseRouting();
             app.Use(Refusals.AnswerAsync);
             app.Use(Bearer.CheckAsync);
-            app.UseRateLimiter();
-            app.MapGet("/health", () => Results.Text("ok"));
+            app.MapMethods(Routes.Health, WebBoardEndpoints.Read, () => Results.Text("ok"));
             ApiEndpoints.Map(app, options);
+            AdminEndpoints.Map(app, options, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Blastforge.Leaderboard.Moderation"));
             WebBoardEndpoints.Map(app, options);
 
             await app.StartAsync(ct);

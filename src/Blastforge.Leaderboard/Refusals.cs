@@ -1,28 +1,56 @@
+using Blastforge.Leaderboard.Contracts;
+using Blastforge.Leaderboard.Store;
+
 namespace Blastforge.Leaderboard;
 
-/// <summary>Input the store refuses is the caller's fault: 400 with the reason, never a 500.</summary>
+/// <summary>
+/// What a failed request is answered. Input the store refuses is the caller's fault: 400 with the
+/// store's reason. A database that is away or full: 503 with Retry-After. Anything else is a fault
+/// of ours: 500, logged with its stack. No exception's own text ever goes to a client.
+/// </summary>
 static class Refusals
 {
     public static async Task AnswerAsync(HttpContext context, RequestDelegate next)
     {
         // Every answer is what its content type says: a browser never guesses another.
         context.Response.Headers.XContentTypeOptions = "nosniff";
+        // Links out of a board page tell nobody where they came from.
+        context.Response.Headers["Referrer-Policy"] = "no-referrer";
         try
         {
             await next(context);
         }
-        catch (ArgumentException refused) when (!context.Response.HasStarted)
+        catch (InputRefusedException refused) when (!context.Response.HasStarted)
         {
             context.Response.Clear();
-            await ApiEndpoints.Problem(FirstLine(refused.Message)).ExecuteAsync(context);
+            await ApiEndpoints.Problem(refused.Reason).ExecuteAsync(context);
         }
-    }
-
-    /// <summary>The reason alone, without the parameter name and value that .NET appends.</summary>
-    static string FirstLine(string message)
-    {
-        var line = message.Split('\n')[0];
-        var parameter = line.IndexOf(" (Parameter '", StringComparison.Ordinal);
-        return (parameter < 0 ? line : line[..parameter]).Trim();
+        catch (PlayerBlockedException blocked) when (!context.Response.HasStarted)
+        {
+            context.Response.Clear();
+            await Results.Json(new ProblemAnswer(blocked.Message), statusCode: StatusCodes.Status403Forbidden).ExecuteAsync(context);
+        }
+        catch (Exception error) when (context.RequestAborted.IsCancellationRequested && error is OperationCanceledException)
+        {
+            // The client went away; nobody is left to answer.
+        }
+        catch (Exception error) when (Outages.IsOutage(error))
+        {
+            context.RequestServices.GetRequiredService<DatabaseWatch>().Failed(error);
+            if (context.Response.HasStarted) return;
+            context.Response.Clear();
+            context.Response.Headers.RetryAfter = DatabaseWatch.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            await Results.Json(new ProblemAnswer("The leaderboard is out of service for a moment; try again shortly."),
+                statusCode: StatusCodes.Status503ServiceUnavailable).ExecuteAsync(context);
+        }
+        catch (Exception error) when (error is not BadHttpRequestException)
+        {
+            context.RequestServices.GetRequiredService<ILogger<LeaderboardHost>>()
+                .LogError(error, "{Method} {Route} failed", context.Request.Method, (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText);
+            if (context.Response.HasStarted) return;
+            context.Response.Clear();
+            await Results.Json(new ProblemAnswer("The leaderboard failed to answer."),
+                statusCode: StatusCodes.Status500InternalServerError).ExecuteAsync(context);
+        }
     }
 }

@@ -11,6 +11,8 @@ public class HostOptionsTests
         { "--screen 360x640", new HostOptions { ScreenWidth = 360, ScreenHeight = 640 } },
         { "--screen 1080X1920", new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 } },
         { "--screen 720x1080", new HostOptions { ScreenWidth = 720, ScreenHeight = 1080 } },
+        { "--screen 1920x1080", new HostOptions { WindowSize = (1920, 1080) } },   // wider than tall: the window's size
+        { "--screen 3440x1440", new HostOptions { WindowSize = (3440, 1440) } },
         { "--seed 42 --headless", new HostOptions { Seed = 42, Headless = true } },
         { "--seed 18446744073709551615", new HostOptions { Seed = ulong.MaxValue } },
         { "--script a.txt --frames 30 --screenshot s.png", new HostOptions { ScriptPath = "a.txt", Frames = 30, ScreenshotPath = "s.png" } },
@@ -40,7 +42,7 @@ public class HostOptionsTests
     [InlineData("--screen 720", "--screen")]
     [InlineData("--screen 10x10", "--screen")]
     [InlineData("--screen 720x1280x3", "--screen")]
-    [InlineData("--screen 1280x720", "--screen")]
+    [InlineData("--screen 1000x1000", "--screen")]
     [InlineData("--screen 720x1079", "--screen")]
     [InlineData("--leaderboard 127.0.0.1:5080", "--leaderboard")]
     [InlineData("--leaderboard file:///etc/passwd", "--leaderboard")]
@@ -52,6 +54,17 @@ public class HostOptionsTests
     {
         var e = Assert.Throws<OptionException>(() => HostOptions.Parse(Split(line)));
         Assert.Contains(named, e.Message);
+    }
+
+    /// <summary>An empty or blank folder would quietly mean the player's own saves.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("\t")]
+    public void An_empty_or_blank_save_folder_is_refused(string dir)
+    {
+        var e = Assert.Throws<OptionException>(() => HostOptions.Parse(["--headless", "--save-dir", dir]));
+        Assert.Contains("--save-dir", e.Message);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

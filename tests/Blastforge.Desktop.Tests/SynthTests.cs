@@ -4,8 +4,9 @@ namespace Blastforge.Desktop.Tests;
 
 public class SynthTests
 {
-    /// <summary>The game's own sound lists: the interface's, the battle's (each kind's list is added below).</summary>
-    private static readonly string[] GameSounds = [.. Blastforge.Game.MSound.InterfaceClips, .. Blastforge.Game.MSound.BattleClips];
+    /// <summary>The game's own sound lists: the interface's, the battle's, the moments' (each kind's list is added below).</summary>
+    private static readonly string[] GameSounds =
+        [.. Blastforge.Game.MSound.InterfaceClips, .. Blastforge.Game.MSound.BattleClips, .. Blastforge.Game.MSound.EventClips];
 
     public static TheoryData<string> ClipNames => new(SoundClips.All.Select(c => c.Name));
 
@@ -25,12 +26,65 @@ public class SynthTests
     {
         var samples = SoundClips.All.Single(c => c.Name == name).Render();
         double seconds = Synth.Seconds(samples);
-        Assert.InRange(seconds, 0.03, 1.0);
+        // A fanfare or a lament may take two seconds; everything else answers an action and is over within one.
+        bool moment = Blastforge.Game.MSound.EventClips.Contains(name);
+        Assert.InRange(seconds, 0.03, moment ? 2.0 : 1.0);
         Assert.InRange(Synth.Peak(samples), 0.3, 1.0);
         // Sound in the first tenth of the clip: a game sound must answer the action at once.
         int head = Math.Max(1, samples.Length / 10);
         Assert.True(Synth.Rms(samples.AsSpan(0, head)) > 0.01, $"{name} starts silent");
         Assert.True(Math.Abs(samples[^1]) < 0.01, $"{name} ends in a click");
+    }
+
+    /// <summary>Every clip and the tune, levelled as the game plays them, sit within a couple of dB of their kind's loudness with headroom left.</summary>
+    [Fact]
+    public void Every_clip_and_the_tune_meet_their_loudness_target()
+    {
+        var rows = SoundReport.Measure();
+        Assert.Equal(SoundClips.All.Count + 1, rows.Count);
+        var missed = rows.Where(r => !r.Row.Met).Select(r => $"{r.Row.Name} {r.Row.LoudnessDb:0.0} dB (target {r.Row.TargetDb:0.0}), peak {r.Row.PeakDb:0.0} dB");
+        Assert.Empty(missed);
+        // The moments that matter stand over the fight's bed, and the taps sit together.
+        double Loudest(SoundKind k) => rows.Where(r => r.Row.Kind == k).Max(r => r.Row.LoudnessDb);
+        double Quietest(SoundKind k) => rows.Where(r => r.Row.Kind == k).Min(r => r.Row.LoudnessDb);
+        Assert.True(Quietest(SoundKind.Event) - Loudest(SoundKind.Bed) >= 4, "an event is not heard over the bed");
+        Assert.True(Loudest(SoundKind.Interface) - Quietest(SoundKind.Interface) <= 3, "interface taps spread too far");
+    }
+
+    /// <summary>
+    /// No clip is harsh hiss, and none stops short: its last 20 ms are far under its loudest part
+    /// (a clip of a tenth of a second or less may end a little sooner, as a tap does).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void A_clip_has_no_harsh_hiss_and_dies_away_before_it_ends(string name)
+    {
+        var s = SoundClips.All.Single(c => c.Name == name).RenderLevelled();
+        Assert.True(Spectrum.ShareAbove(s, 12000) < 0.06, $"{name}: {Spectrum.ShareAbove(s, 12000):0%} of it above 12 kHz");
+        double tail = SoundReport.TailDb(s) - Loudness.Short(s);
+        Assert.True(tail < (Synth.Seconds(s) <= 0.1 ? -20 : -28), $"{name} ends only {-tail:0.0} dB under its loudest");
+    }
+
+    /// <summary>
+    /// The sounds of a life lost carry on a laptop's small speaker (most of their energy above
+    /// 300 Hz) and are told from the player's own blast by ear: their energy lies elsewhere.
+    /// </summary>
+    [Theory]
+    [InlineData("Strike")]
+    [InlineData("Blast")]
+    [InlineData("Clash")]
+    [InlineData("LifeLost")]
+    [InlineData("Wail")]
+    public void A_life_lost_is_heard_on_a_small_speaker_and_unlike_the_players_blast(string name)
+    {
+        var s = SoundClips.All.Single(c => c.Name == name).RenderLevelled();
+        var bomb = SoundClips.All.Single(c => c.Name == "Bomb").RenderLevelled();
+        double bass = 1 - Spectrum.ShareAbove(s, 300);
+        Assert.True(bass < 0.5, $"{name}: {bass:0%} of it under 300 Hz");
+        // The share of energy in the middle band (300 Hz to 4 kHz) differs from the bomb's by a factor of two or more.
+        double Middle(float[] x) => Spectrum.ShareAbove(x, 300) - Spectrum.ShareAbove(x, 4000);
+        double ratio = Middle(s) / Middle(bomb);
+        Assert.True(ratio > 2, $"{name}: {Middle(s):0%} in the middle band against the bomb's {Middle(bomb):0%}");
     }
 
     [Fact]
@@ -44,11 +98,12 @@ public class SynthTests
     }
 
     [Fact]
-    public void The_tune_is_several_seconds_long_and_loops_without_a_jump()
+    public void The_tune_is_about_a_minute_long_and_loops_without_a_jump()
     {
         var s = MusicTune.Render();
         Assert.Equal(MusicTune.LoopSeconds, Synth.Seconds(s), 2);
-        Assert.InRange(Synth.Seconds(s), 8, 30);
+        // A fight hears the loop come round about once a minute, not every few seconds.
+        Assert.InRange(Synth.Seconds(s), 45, 90);
         Assert.True(Synth.Rms(s) > 0.05);
         Assert.InRange(Synth.Peak(s), 0.2, 1.0);
         // The step across the seam is no bigger than steps inside the tune.

@@ -27,6 +27,31 @@ public class InputStateTests
     }
 
     [Fact]
+    public void What_follows_a_press_or_a_release_in_the_same_frame_waits_for_the_next_frame()
+    {
+        var world = new World();
+        var input = world.Input;
+        input.MovePointer(new Vector2(5, 5));
+        input.PressPointer(new Vector2(10, 20));
+        input.MovePointer(new Vector2(30, 40));
+        input.ReleasePointer(new Vector2(30, 40));
+        input.MovePointer(new Vector2(50, 60));
+        var frames = new List<(bool Down, bool Up, Vector2 At)>();
+        for (int i = 0; i < 4; i++)
+        {
+            world.Tick(1 / 60.0);
+            frames.Add((input.PointerDown, input.PointerUp, input.PointerPosition));
+        }
+        Assert.Equal(new[]
+        {
+            (true, false, new Vector2(10, 20)),    // the press's own point, not where the pointer went on to
+            (false, true, new Vector2(30, 40)),
+            (false, false, new Vector2(50, 60)),
+            (false, false, new Vector2(50, 60)),
+        }, frames);
+    }
+
+    [Fact]
     public void Touch_movement_is_the_last_frame_movement()
     {
         var world = new World();

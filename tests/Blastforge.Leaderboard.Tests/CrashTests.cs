@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 using Blastforge.Tests;
 

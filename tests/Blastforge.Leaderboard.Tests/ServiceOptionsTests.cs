@@ -1,3 +1,4 @@
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 using Microsoft.Extensions.Configuration;
 
@@ -31,4 +32,26 @@ public class ServiceOptionsTests
         Assert.Equal(1, options.StageOf("leaderboard_stage_1__ghost"));
         Assert.Equal(0, options.StageOf("LEADERBOARD_STAGE_1__GHOST"));
     }
+
+    [Theory]
+    [InlineData(1024L, null, 512)]
+    [InlineData(65536L, null, 10_000)]
+    [InlineData(null, null, 10_000)]
+    [InlineData(1024L, "700", 700)]
+    [InlineData(1024L, "768", 768)]
+    public void Connections_default_to_half_the_file_limit_and_may_come_no_closer_than_256_to_it(long? fileLimit, string? asked, int kept)
+    {
+        var configuration = new ConfigurationBuilder().AddCommandLine(asked is null ? [] : ["--Limits:Connections", asked]).Build();
+        var limits = ConnectionLimits.From(configuration, fileLimit);
+        Assert.Equal(kept, limits.Connections);
+        Assert.Equal((TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(10)), (limits.KeepAlive, limits.RequestHeaders));
+    }
+
+    [Theory]
+    [InlineData("769")]
+    [InlineData("0")]
+    [InlineData("many")]
+    public void A_connection_limit_over_what_the_file_limit_holds_is_refused(string asked) =>
+        Assert.Throws<OptionsException>(() =>
+            ConnectionLimits.From(new ConfigurationBuilder().AddCommandLine(["--Limits:Connections", asked]).Build(), 1024));
 }

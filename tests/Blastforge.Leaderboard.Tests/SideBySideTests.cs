@@ -1,4 +1,6 @@
 using System.Net.Http.Json;
+using System.Net;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Leaderboard.Tests;
@@ -15,8 +17,9 @@ public sealed class SideBySideTests : IAsyncLifetime
     [Fact]
     public async Task A_player_registered_on_one_service_signs_in_and_posts_on_the_other()
     {
-        await using var left = await TestService.StartAsync(_database);
-        await using var right = await TestService.StartAsync(_database);
+        // Room for the 40 posts: the shared limit is the next test's.
+        await using var left = await TestService.StartAsync(_database, null, "--RateLimits:PlayerPostsPerMinute=100");
+        await using var right = await TestService.StartAsync(_database, null, "--RateLimits:PlayerPostsPerMinute=100");
         const string board = "leaderboard_stage_9__baby_dragon";
 
         var joined = await left.Http.PostAsJsonAsync("/api/players", new { displayName = "Ann" });
@@ -33,5 +36,28 @@ public sealed class SideBySideTests : IAsyncLifetime
         Assert.Equal(2, page.Players);
         Assert.Equal(390, page.Top[1].Value);
         Assert.Contains("Ann", await (await right.GetAsync("/boards/9")).Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task A_players_post_limit_holds_across_services_and_so_does_an_addresss_registration_limit()
+    {
+        string[] limits = ["--RateLimits:PlayerPostsPerMinute=3", "--RateLimits:RegistrationsPerHour=4"];
+        await using var left = await TestService.StartAsync(_database, null, limits);
+        await using var right = await TestService.StartAsync(_database, null, limits);
+        const string board = "leaderboard_stage_2__spider";
+        var (_, token) = await left.SignedInAsync("Ann");
+
+        var answers = new List<HttpStatusCode>();
+        for (var i = 1; i <= 6; i++) answers.Add((await (i % 2 == 0 ? left : right).PostScoreAsync(token, board, new { value = i })).StatusCode);
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK], answers[..3]);
+        Assert.All(answers[3..], status => Assert.Equal(HttpStatusCode.TooManyRequests, status));
+        var page = await (await right.GetAsync($"/api/boards/{board}", token)).Content.ReadFromJsonAsync<BoardAnswer>();
+        Assert.Equal(3, page!.Own!.Value);
+
+        // Ann's registration was the first of four from this address.
+        var joined = new List<HttpStatusCode>();
+        for (var i = 0; i < 4; i++)
+            joined.Add((await (i % 2 == 0 ? left : right).Http.PostAsJsonAsync("/api/players", new { displayName = "P" + i })).StatusCode);
+        Assert.Equal([HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.TooManyRequests], joined);
     }
 }

@@ -1,6 +1,8 @@
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
+using Microsoft.Extensions.Logging;
 
 namespace Blastforge.Leaderboard.Tests;
 
@@ -19,6 +21,10 @@ sealed class TestService : IAsyncDisposable
 
     public static async Task<TestService> StartAsync(Database database, TimeProvider? clock = null, params string[] options) =>
         new(await LeaderboardHost.StartAsync(["--urls", "http://127.0.0.1:0", .. database.ServiceArguments, .. options], clock));
+
+    /// <summary>The service on its own arguments alone (no database chosen for it), its log lines kept in <paramref name="log"/>.</summary>
+    public static async Task<TestService> StartWithAsync(string[] arguments, TimeProvider? clock = null, ILoggerProvider? log = null) =>
+        new(await LeaderboardHost.StartAsync(["--urls", "http://127.0.0.1:0", .. arguments], clock, log));
 
     public async Task<(PlayerCredentials Player, string Token)> SignedInAsync(string name, byte[]? picture = null)
     {

@@ -88,7 +88,7 @@ public static class SaveDamage
             case ("Stage.dat", "negative"): return Encoding.UTF8.GetBytes(Lines(-150, 300));
             case ("Stage.dat", "huge"): return Encoding.UTF8.GetBytes(Lines(4294967296, 300));
             case ("Stage.dat", "out of range"): return Encoding.UTF8.GetBytes(Lines(360000, 300));
-            case ("Coin.dat", "negative"): return Encoding.UTF8.GetBytes(Lines(-8000, 12000));
+            case ("Coin.dat", "negative"): notApplicable = "a stage run may end below zero, and its best score is written as it is: a value, not damage"; return null;
             case ("Coin.dat", "huge"): return Encoding.UTF8.GetBytes(Lines(8000, 12000).Replace("12000", "99999999999999999999"));
             case ("Coin.dat", "out of range"): return Encoding.UTF8.GetBytes(Lines(8000, SaveRanges.MostCoins + 1));
 

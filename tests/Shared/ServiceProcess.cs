@@ -12,28 +12,49 @@ public sealed class ServiceProcess : IAsyncDisposable
     const string Ready = "Blastforge leaderboard on ";
 
     readonly Process _process;
-    readonly StringBuilder _errors = new();
+    readonly StringBuilder _errors;
 
     public Uri Address { get; }
 
-    ServiceProcess(Process process, Uri address)
+    public int Id => _process.Id;
+
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>What the service wrote to its standard error so far.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (_errors) return _errors.ToString();
+        }
+    }
+
+    ServiceProcess(Process process, Uri address, StringBuilder errors)
     {
         _process = process;
         Address = address;
+        _errors = errors;
     }
 
     /// <summary>Starts the service built beside this program with the given options and waits until it answers.</summary>
-    public static async Task<ServiceProcess> StartAsync(IEnumerable<string> options, TimeSpan? wait = null)
+    /// <param name="fileLimit">the most files it may open (through util-linux's prlimit), or the limit it inherits</param>
+    public static async Task<ServiceProcess> StartAsync(IEnumerable<string> options, TimeSpan? wait = null, int? fileLimit = null,
+        string urls = "http://127.0.0.1:0")
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(fileLimit is null ? "dotnet" : "prlimit")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (fileLimit is { } files)
+        {
+            info.ArgumentList.Add($"--nofile={files}:{files}");
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blastforge.Leaderboard.dll"));
         info.ArgumentList.Add("--urls");
-        info.ArgumentList.Add("http://127.0.0.1:0");
+        info.ArgumentList.Add(urls);
         foreach (var option in options) info.ArgumentList.Add(option);
 
         var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
@@ -55,7 +76,7 @@ public sealed class ServiceProcess : IAsyncDisposable
         process.BeginErrorReadLine();
         try
         {
-            var started = new ServiceProcess(process, await address.Task.WaitAsync(wait ?? TimeSpan.FromSeconds(30)));
+            var started = new ServiceProcess(process, await address.Task.WaitAsync(wait ?? TimeSpan.FromSeconds(30)), errors);
             return started;
         }
         catch

@@ -6,7 +6,7 @@ namespace Blastforge.Desktop.Art;
 
 /// <summary>
 /// The 28 bomb pictures "Texture/I_00" (level 1) to "Texture/I_27" (level 28), each told apart at
-/// a glance at table size, and the workshop's bomb-related marks: the grade badge and the slot glow.
+/// a glance at table size, and the slot glow; the marks a bomb wears are <see cref="KindMarkArt"/>'s.
 /// Painted in their own colours; an image's colour only tints them (a locked bomb greys out).
 /// </summary>
 public static class BombIcons
@@ -61,14 +61,7 @@ public static class BombIcons
             var draw = Levels[i];
             table.Register(NameOf(i + 1), Size, Size, (_, _) => pen.Paint(draw));
         }
-        table.Register("UI/GradeBadge", 64, 64, (w, h) =>
-        {
-            var c = new Vector2(w / 2f, h / 2f);
-            Raylib.DrawCircleV(c, w / 2f - 1, C(60, 20, 10));
-            Raylib.DrawCircleV(c, w / 2f - 5, C(214, 48, 40));
-            Raylib.DrawCircleV(c + new Vector2(0, -4), w / 2f - 12, C(236, 84, 64));
-            Raylib.DrawRing(c, w / 2f - 7, w / 2f - 4, 0, 360, 40, C(255, 200, 80));
-        });
+        KindMarkArt.Register(table);
         table.Register("UI/SlotGlow", 128, 128, (w, h) =>
         {
             // A bright rim with a soft fall-off inside, painted white so the image colour picks the glow's colour.

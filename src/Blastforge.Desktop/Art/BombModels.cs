@@ -85,9 +85,11 @@ public static class BombModels
             Bands = [(0.5f, Hex(0x243E82)), (0.56f, White), (0.62f, Red)], Wings = Hex(0x7892AC), Flame = Hex(0xFF9A2A, 220),
         })));
         table.Register(NameOf(25), kit => Art(kit, s => Build(s, new Dropper(Hex(0x1E3468), Hex(0x142448), White, 0.58f) { Bands = [(0.35f, White), (0.75f, White)], Face = Anchor })));
-        table.Register(NameOf(26), kit => Art(kit, s => Build(s, new Missile(Gold, Black, Black, 1.2f, 0.34f)
+        // Seen from behind in flight a bee must not read as a black spider: amber fins and a bright
+        // exhaust, the black only in its stripes and sting.
+        table.Register(NameOf(26), kit => Art(kit, s => Build(s, new Missile(Gold, Black, Hex(0xE8A020), 1.2f, 0.34f)
         {
-            Bands = [(0.2f, Black), (0.42f, Black), (0.64f, Black)], Wings = Hex(0xF0F8FF, 170),
+            Bands = [(0.2f, Black), (0.42f, Black), (0.64f, Black)], Wings = Hex(0xF0F8FF, 170), Flame = Hex(0xFFD040, 220),
         })));
         table.Register(NameOf(27), kit => Art(kit, s => Build(s, new Missile(Hex(0x281E1E), Hex(0xFF781E), Hex(0xBE1E18), 1.4f, 0.32f) { Flame = Hex(0xFF5A1A, 230), Extra = InfernoFlames })));
         table.Register(NameOf(28), kit => Art(kit, Nuke));
@@ -117,6 +119,8 @@ public static class BombModels
             yield return s.Cone(new Vector3(0, 0, tail - 0.06f), new Vector3(0, 0, tail - 0.5f), m.Width * 0.9f, flame);
             yield return s.Cone(new Vector3(0, 0, tail - 0.06f), new Vector3(0, 0, tail - 0.3f), m.Width * 0.5f, Hex(0xFFF0A0, 240));
         }
+        // Every missile glows at its tail: seen from behind, no fins in an x read as a creature's legs.
+        else yield return s.Cone(new Vector3(0, 0, tail - 0.06f), new Vector3(0, 0, tail - 0.26f), m.Width * 0.6f, Hex(0xFFC850, 210));
         if (m.Extra != null) foreach (var p in m.Extra(s, m)) yield return p;
     }
 

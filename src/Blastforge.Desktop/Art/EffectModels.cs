@@ -12,6 +12,8 @@ namespace Blastforge.Desktop.Art;
 public static class EffectModels
 {
     private static readonly Color Flash = Hex(0xFFE25A, 240), Fire = Hex(0xFF7A1A, 230), Deep = Hex(0xE8361E, 220);
+    /// <summary>The lasting flames: see-through, so a monster in the fire still shows inside it.</summary>
+    private static readonly Color CoreGlow = Hex(0xFFE25A, 190), FlameGlow = Hex(0xFF7A1A, 160), DeepGlow = Hex(0xE8361E, 140);
 
     public static void Register(ModelTable table)
     {
@@ -47,11 +49,11 @@ public static class EffectModels
             .Append(s.Disc(new Vector3(0, 0.02f, 0), 2.8f, 0.02f, Hex(0xFFFFFF, 70))));
         Add(table, "Effect/Fire", s =>
         [
-            s.Disc(new Vector3(0, 0.02f, 0), 2.6f, 0.03f, Hex(0x2A1A10, 170)),
-            s.Cone(Vector3.Zero, new Vector3(0, 1.5f, 0), 1f, Fire),
-            s.Cone(new Vector3(-0.65f, 0, 0.3f), new Vector3(-0.7f, 1f, 0.3f), 0.7f, Deep),
-            s.Cone(new Vector3(0.6f, 0, -0.35f), new Vector3(0.65f, 1.1f, -0.35f), 0.7f, Deep),
-            s.Cone(new Vector3(0, 0, 0), new Vector3(0, 0.8f, 0), 0.5f, Flash),
+            s.Disc(new Vector3(0, 0.02f, 0), 2.6f, 0.03f, Hex(0x2A1A10, 150)),
+            s.Cone(Vector3.Zero, new Vector3(0, 1.5f, 0), 1f, FlameGlow),
+            s.Cone(new Vector3(-0.65f, 0, 0.3f), new Vector3(-0.7f, 1f, 0.3f), 0.7f, DeepGlow),
+            s.Cone(new Vector3(0.6f, 0, -0.35f), new Vector3(0.65f, 1.1f, -0.35f), 0.7f, DeepGlow),
+            s.Cone(new Vector3(0, 0, 0), new Vector3(0, 0.8f, 0), 0.5f, CoreGlow),
         ]);
         Add(table, "Effect/Poison", s =>
         [
@@ -90,10 +92,10 @@ public static class EffectModels
         ]);
         Add(table, "Effect/Inferno", s =>
         [
-            s.Disc(new Vector3(0, 0.02f, 0), 4.4f, 0.03f, Hex(0x1E0E08, 180)),
-            s.Cone(Vector3.Zero, new Vector3(0, 3.6f, 0), 2f, Deep),
-            s.Cone(Vector3.Zero, new Vector3(0, 2.6f, 0), 1.4f, Fire),
-            s.Cone(Vector3.Zero, new Vector3(0, 1.6f, 0), 0.8f, Flash),
+            s.Disc(new Vector3(0, 0.02f, 0), 4.4f, 0.03f, Hex(0x1E0E08, 150)),
+            s.Cone(Vector3.Zero, new Vector3(0, 3.6f, 0), 2f, DeepGlow),
+            s.Cone(Vector3.Zero, new Vector3(0, 2.6f, 0), 1.4f, FlameGlow),
+            s.Cone(Vector3.Zero, new Vector3(0, 1.6f, 0), 0.8f, CoreGlow),
             .. Tongues(s, 6, 1.6f),
         ]);
         Add(table, "Effect/Pig", Pig);
@@ -106,10 +108,10 @@ public static class EffectModels
         Add(table, "Effect/Ice", s =>
         [
             s.Disc(new Vector3(0, 0.03f, 0), 3f, 0.05f, Hex(0xD8F4FF, 180)),
-            s.Cone(Vector3.Zero, new Vector3(0, 1.8f, 0), 0.6f, Hex(0x8AD8FF, 200)),
-            s.Cone(new Vector3(-0.6f, 0, 0.2f), new Vector3(-1f, 1.2f, 0.3f), 0.45f, Hex(0xB8E8FF, 200)),
-            s.Cone(new Vector3(0.55f, 0, -0.3f), new Vector3(0.95f, 1.3f, -0.5f), 0.45f, Hex(0x6AC0F0, 200)),
-            s.Cone(new Vector3(0.2f, 0, 0.6f), new Vector3(0.3f, 1f, 1.05f), 0.4f, Hex(0xC8F0FF, 200)),
+            s.Cone(Vector3.Zero, new Vector3(0, 1.8f, 0), 0.6f, Hex(0x8AD8FF, 150)),
+            s.Cone(new Vector3(-0.6f, 0, 0.2f), new Vector3(-1f, 1.2f, 0.3f), 0.45f, Hex(0xB8E8FF, 150)),
+            s.Cone(new Vector3(0.55f, 0, -0.3f), new Vector3(0.95f, 1.3f, -0.5f), 0.45f, Hex(0x6AC0F0, 150)),
+            s.Cone(new Vector3(0.2f, 0, 0.6f), new Vector3(0.3f, 1f, 1.05f), 0.4f, Hex(0xC8F0FF, 150)),
         ]);
         Add(table, "Effect/Nuclear", s =>
         [
@@ -179,7 +181,7 @@ public static class EffectModels
             float a = i * MathF.Tau / count;
             var foot = new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius);
             float tall = i % 2 == 0 ? 1.9f : 1.3f;
-            yield return s.Cone(foot, foot * 1.25f + new Vector3(0, tall, 0), 0.7f, i % 2 == 0 ? Fire : Deep);
+            yield return s.Cone(foot, foot * 1.25f + new Vector3(0, tall, 0), 0.7f, i % 2 == 0 ? FlameGlow : DeepGlow);
         }
     }
 
@@ -224,40 +226,38 @@ public static class EffectModels
         }
     }
 
+    /// <summary>
+    /// The pig bomb's stampede: a pink glow low on the ground with a pig's snout printed flat in it
+    /// and pink puffs whirling round, never higher than a monster's knees, so what it hits shows.
+    /// </summary>
     private static IEnumerable<ModelPart> Pig(ShapeKit s)
     {
-        var pink = Hex(0xF29AB2);
-        var darker = Hex(0xE07896);
-        yield return s.Disc(new Vector3(0, 0.02f, 0), 2.6f, 0.03f, Hex(0x6A4A30, 150));
-        yield return s.Egg(new Vector3(1.2f, 1f, 1.6f), new Vector3(0, 0.85f, 0.1f), pink);
-        yield return s.Ball(0.85f, new Vector3(0, 1.05f, -0.75f), pink);
-        yield return s.Rod(new Vector3(0, 1f, -1.1f), new Vector3(0, 1f, -1.3f), 0.4f, darker);
-        yield return s.Ball(0.1f, new Vector3(-0.08f, 1.02f, -1.31f), Hex(0x8A3050));
-        yield return s.Ball(0.1f, new Vector3(0.08f, 1.02f, -1.31f), Hex(0x8A3050));
-        yield return s.Ball(0.14f, new Vector3(-0.2f, 1.25f, -1.08f), Hex(0x1E1E22));
-        yield return s.Ball(0.14f, new Vector3(0.2f, 1.25f, -1.08f), Hex(0x1E1E22));
-        yield return s.Cone(new Vector3(-0.25f, 1.4f, -0.7f), new Vector3(-0.38f, 1.7f, -0.8f), 0.25f, darker);
-        yield return s.Cone(new Vector3(0.25f, 1.4f, -0.7f), new Vector3(0.38f, 1.7f, -0.8f), 0.25f, darker);
-        foreach (var (x, z) in new[] { (-0.35f, -0.4f), (0.35f, -0.4f), (-0.35f, 0.55f), (0.35f, 0.55f) })
-            yield return s.Rod(new Vector3(x, 0, z), new Vector3(x, 0.5f, z), 0.26f, darker);
-        yield return s.Rod(new Vector3(0, 1f, 0.9f), new Vector3(0.1f, 1.25f, 1.05f), 0.08f, darker);
+        var pink = Hex(0xF29AB2, 150);
+        yield return s.Disc(new Vector3(0, 0.02f, 0), 3f, 0.03f, Hex(0xFF7AB0, 110));
+        yield return s.Egg(new Vector3(2.6f, 0.6f, 2.6f), new Vector3(0, 0.15f, 0), Hex(0xFFB8D0, 80));
+        // The snout lying on the ground: a pink round with two dark nostrils.
+        yield return s.Disc(new Vector3(0, 0.05f, 0), 1.3f, 0.04f, Hex(0xF7A8C0, 190));
+        yield return s.Disc(new Vector3(-0.22f, 0.08f, 0), 0.3f, 0.03f, Hex(0x8A3050, 200));
+        yield return s.Disc(new Vector3(0.22f, 0.08f, 0), 0.3f, 0.03f, Hex(0x8A3050, 200));
+        foreach (var puff in Ring(s, 6, 1.25f, 0.25f, 0.5f, i => i % 2 == 0 ? pink : Hex(0xFFD0E0, 150))) yield return puff;
     }
 
+    /// <summary>
+    /// The viper bomb's venom: a green pool with a coil of scales swirling flat over it and a low
+    /// snake's head at its middle; a stain on the ground, not a creature standing in the lane.
+    /// </summary>
     private static IEnumerable<ModelPart> Viper(ShapeKit s)
     {
-        var green = Hex(0x3E9A3A);
-        var belly = Hex(0xD8D040);
-        // An S along the ground, rising to a raised head that faces the player.
-        for (int i = 0; i < 9; i++)
+        yield return s.Disc(new Vector3(0, 0.02f, 0), 2.8f, 0.03f, Hex(0x3E9A3A, 120));
+        for (int i = 0; i < 10; i++)
         {
-            float t = i / 8f;
-            var at = new Vector3(MathF.Sin(t * MathF.Tau) * 0.8f, 0.2f + (i > 6 ? (i - 6) * 0.35f : 0), 1.1f - t * 1.8f);
-            yield return s.Ball(0.5f - t * 0.1f, at, i % 2 == 0 ? green : belly);
+            // A spiral from the rim in to the middle, lying on the ground.
+            float t = i / 9f, a = t * MathF.Tau * 1.3f, r = 1.15f - t * 0.85f;
+            var at = new Vector3(MathF.Cos(a) * r, 0.12f, MathF.Sin(a) * r);
+            yield return s.Egg(new Vector3(0.42f, 0.16f, 0.42f), at, i % 2 == 0 ? Hex(0x5ACB48, 170) : Hex(0xD8D040, 160));
         }
-        var head = new Vector3(0, 1.1f, -0.85f);
-        yield return s.Egg(new Vector3(0.55f, 0.4f, 0.7f), head, green);
-        yield return s.Ball(0.14f, head + new Vector3(-0.15f, 0.12f, -0.22f), Hex(0xF0E040));
-        yield return s.Ball(0.14f, head + new Vector3(0.15f, 0.12f, -0.22f), Hex(0xF0E040));
-        yield return s.Box(new Vector3(0.06f, 0.03f, 0.35f), head + new Vector3(0, -0.08f, -0.5f), Hex(0xD83A2E));
+        yield return s.Egg(new Vector3(0.5f, 0.22f, 0.62f), new Vector3(0, 0.14f, 0), Hex(0x3E9A3A, 190));
+        yield return s.Ball(0.12f, new Vector3(-0.13f, 0.24f, -0.2f), Hex(0xF0E040, 230));
+        yield return s.Ball(0.12f, new Vector3(0.13f, 0.24f, -0.2f), Hex(0xF0E040, 230));
     }
 }

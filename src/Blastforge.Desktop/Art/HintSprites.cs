@@ -19,6 +19,12 @@ public static class HintSprites
     /// <summary>The finger leans this many degrees to the left of straight up.</summary>
     private const float LeanDegrees = 30f;
     private const int OutlineTexels = 7;
+    /// <summary>The fingertip of the hand reaching in from the left, texels from the top left; the game pins the picture here.</summary>
+    private static readonly Vector2 SideTip = new(170, 70);
+    /// <summary>How far the raised frame of the side hand draws back from the point, texels.</summary>
+    private static readonly Vector2 SideLift = new(12, -4);
+    /// <summary>The side hand is the upright one turned this far: pointing right and a little up.</summary>
+    private const float SideDegrees = 75f;
 
     private static readonly Color Glove = new(250, 250, 252, 255);
     private static readonly Color Crease = new(196, 198, 212, 255);
@@ -34,13 +40,26 @@ public static class HintSprites
         table.Register("UI/Hand1", HandTexels, HandTexels, (_, _) =>
         {
             // Pressing: ripples spread from under the fingertip.
-            Raylib.DrawRing(Tip, 24, 31, 0, 360, 40, Gold);
-            Raylib.DrawRing(Tip, 12, 17, 0, 360, 32, Gold);
+            Ripples(Tip);
             PaintHand(Tip, 0.95f);
         }, OutlineInk);
         // Holding on while carrying: pressed, the grip tightening a little on the second frame.
         table.Register("UI/Hand2", HandTexels, HandTexels, (_, _) => PaintHand(Tip, 0.95f), OutlineInk);
         table.Register("UI/Hand3", HandTexels, HandTexels, (_, _) => PaintHand(Tip, 0.91f), OutlineInk);
+        // Reaching in from the left (and its mirror, from the right): the finger points across, a
+        // little up, so the hand lies beside what it points at rather than over the text below it.
+        table.Register("UI/HandRight0", HandTexels, HandTexels, (_, _) => PaintHand(SideTip - SideLift, 1f, SideDegrees), OutlineInk);
+        table.Register("UI/HandRight1", HandTexels, HandTexels, (_, _) =>
+        {
+            Ripples(SideTip);
+            PaintHand(SideTip, 0.95f, SideDegrees);
+        }, OutlineInk);
+        table.Register("UI/HandLeft0", HandTexels, HandTexels, (_, _) => PaintHand(SideTip - SideLift, 1f, SideDegrees), FlipAndInk);
+        table.Register("UI/HandLeft1", HandTexels, HandTexels, (_, _) =>
+        {
+            Ripples(SideTip);
+            PaintHand(SideTip, 0.95f, SideDegrees);
+        }, FlipAndInk);
         table.Register("UI/HintRing0", 160, 160, (w, h) => PaintRing(new Vector2(w / 2f, h / 2f), 60, false));
         table.Register("UI/HintRing1", 160, 160, (w, h) => PaintRing(new Vector2(w / 2f, h / 2f), 66, true));
         table.Register("UI/Sparkle", 64, 64, (w, h) =>
@@ -60,12 +79,21 @@ public static class HintSprites
         });
     }
 
+    private static void Ripples(Vector2 at)
+    {
+        Raylib.DrawRing(at, 24, 31, 0, 360, 40, Gold);
+        Raylib.DrawRing(at, 12, 17, 0, 360, 32, Gold);
+    }
+
     /// <summary>The hand with its fingertip at <paramref name="tip"/>, finger up and leaning left, fist and cuff below.</summary>
-    private static void PaintHand(Vector2 tip, float scale)
+    private static void PaintHand(Vector2 tip, float scale) => PaintHand(tip, scale, -LeanDegrees);
+
+    /// <summary>The hand turned <paramref name="degrees"/> clockwise from upright, its fingertip at <paramref name="tip"/>.</summary>
+    private static void PaintHand(Vector2 tip, float scale, float degrees)
     {
         Rlgl.PushMatrix();
         Rlgl.Translatef(tip.X, tip.Y, 0);
-        Rlgl.Rotatef(-LeanDegrees, 0, 0, 1);
+        Rlgl.Rotatef(degrees, 0, 0, 1);
         Rlgl.Scalef(scale, scale, 1);
         // Drawn upright around the fingertip at 0, 0, y down the arm.
         Raylib.DrawRectangleRounded(new Rectangle(-22, 118, 78, 30), 0.35f, 8, Cuff);
@@ -110,6 +138,13 @@ public static class HintSprites
         var right = c + new Vector2(halfWidth, 0);
         Raylib.DrawTriangle(top, left, bottom, color);
         Raylib.DrawTriangle(top, bottom, right, color);
+    }
+
+    /// <summary>The hand reaching in from the right: the one from the left, mirrored, then outlined.</summary>
+    private static void FlipAndInk(ref Image image)
+    {
+        Raylib.ImageFlipHorizontal(ref image);
+        OutlineInk(ref image);
     }
 
     /// <summary>A dark outline round everything painted, fading at its edge.</summary>

@@ -51,7 +51,8 @@ public static class WorkshopSprites
         {
             Raylib.DrawRectangleRounded(new Rectangle(0, 10, w, h - 10), 0.25f, 12, new Color(168, 72, 16, 255));
             Raylib.DrawRectangleRounded(new Rectangle(0, 0, w, h - 14), 0.25f, 12, new Color(255, 138, 43, 255));
-            Raylib.DrawRectangleRounded(new Rectangle(10, 8, w - 20, 60), 0.6f, 12, new Color(255, 176, 96, 255));
+            // The caption's band, just its own height: a taller one read as an empty label under CRAFT.
+            Raylib.DrawRectangleRounded(new Rectangle(12, 7, w - 24, 38), 0.6f, 12, new Color(255, 176, 96, 255));
             Raylib.DrawRectangleRounded(new Rectangle(12, 150, w - 24, 46), 0.5f, 12, new Color(120, 48, 10, 200));
         });
         Button(table, "UI/ButtonBlue", new Color(60, 141, 232, 255), new Color(30, 82, 150, 255));

@@ -1,5 +1,6 @@
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
+using Blastforge.Engine.Storage;
 
 namespace Blastforge.Desktop.Automation;
 
@@ -14,6 +15,9 @@ public sealed class ScriptFrameDriver : IFrameDriver
 {
     /// <summary>Exit code for a script that cannot be read (the host reports the <see cref="ScriptException"/>).</summary>
     public const int BadScriptExitCode = 2;
+
+    /// <summary>Largest script read, bytes: a replay of hours of play is far below it.</summary>
+    public const int MaxScriptBytes = 4 << 20;
 
     /// <summary>Exit code for a script whose target was not there.</summary>
     public const int TargetMissingExitCode = 3;
@@ -43,11 +47,21 @@ public sealed class ScriptFrameDriver : IFrameDriver
         IReadOnlyList<ScriptCommand> commands = [];
         if (options.ScriptPath != null)
         {
+            var path = options.ScriptPath;
+            var shown = ScriptQuote.Of(path);
+            if (FileKinds.NotRegular(path) is { } why) throw new ScriptException($"cannot read script {shown}: {why}");
             string text;
-            try { text = File.ReadAllText(options.ScriptPath); }
+            try
+            {
+                using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                if (file.Length > MaxScriptBytes)
+                    throw new ScriptException($"cannot read script {shown}: it holds {file.Length} bytes, more than the {MaxScriptBytes} a script may");
+                using var reader = new StreamReader(file);
+                text = reader.ReadToEnd();
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new ScriptException($"cannot read script {options.ScriptPath}: {e.Message}");
+                throw new ScriptException($"cannot read script {shown}: {ScriptQuote.Of(e.Message, 2 * ScriptQuote.MostChars)}");
             }
             commands = ScriptParser.Parse(text);
         }

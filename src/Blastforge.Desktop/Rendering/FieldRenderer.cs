@@ -50,11 +50,31 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
         Rlgl.SetCullFace(CullFront);
         LitShader.UseLens(shader, cam.Lens, world.CanvasSize.Y);
 
+        // Blasts and ground effects come last and leave the depth alone: they glow over what they
+        // hit and never hide a monster behind them, whichever of the two came into the field first.
+        DrawPass(world, sight, effects: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawPass(world, sight, effects: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        LitShader.UseLight(shader, Vector3.One);
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Effects' models are named "Effect/...".</summary>
+    public static bool IsEffect(string modelName) => modelName.StartsWith("Effect/", StringComparison.Ordinal);
+
+    /// <summary>The visible models of one kind (effects or the rest) in the scene's order.</summary>
+    private void DrawPass(World world, in FieldSight sight, bool effects)
+    {
         var list = world.Models;
         for (int i = 0; i < list.Count; i++)
         {
             var model = list[i];
             if (!model.Visible) continue;
+            if (IsEffect(model.ModelName) != effects) continue;
             var obj = model.GameObject;
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
             var art = models.Get(model.ModelName);
@@ -78,10 +98,6 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
-        LitShader.UseLight(shader, Vector3.One);
-        Rlgl.SetCullFace(CullBack);
-        Raylib.EndMode3D();
     }
 
     /// <summary>

@@ -32,16 +32,22 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         _target = Raylib.LoadRenderTexture(width, height);
     }
 
-    /// <summary>Draws the world's state into the screenshot texture, which is made (again) at the virtual screen's size.</summary>
+    /// <summary>
+    /// Draws the world's state into the screenshot texture, which is made (again) at the virtual
+    /// screen's size, or in the wide layout at the window's.
+    /// </summary>
     private void DrawInto(World world)
     {
-        if (_target.Texture.Width != world.ScreenWidth || _target.Texture.Height != world.ScreenHeight)
+        bool wide = _layout.Wide;
+        int width = wide ? _layout.WindowWidth : world.ScreenWidth, height = wide ? _layout.WindowHeight : world.ScreenHeight;
+        if (_target.Texture.Width != width || _target.Texture.Height != height)
         {
             if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(world.ScreenWidth, world.ScreenHeight);
+            _target = Raylib.LoadRenderTexture(width, height);
         }
         Raylib.BeginTextureMode(_target);
-        DrawFrame(world, FrameTarget.Texture(world.ScreenWidth, world.ScreenHeight));
+        if (wide) DrawWide(world, _layout, height);
+        else DrawFrame(world, FrameTarget.Texture(world.ScreenWidth, world.ScreenHeight));
         Raylib.EndTextureMode();
     }
 
@@ -51,20 +57,29 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
     private World? _shown;
 
     /// <summary>
-    /// Starts the window's frame and draws the world's current state straight into it, scaled into
-    /// <paramref name="box"/>, with bars on the spare sides; <see cref="Present"/> shows it.
+    /// Starts the window's frame and draws the world's current state straight into it as
+    /// <paramref name="layout"/> places it: upright, scaled into its letterbox with bars on the spare
+    /// sides; wide, the field and the workshop side by side; <see cref="Present"/> shows it.
     /// </summary>
-    public void Render(World world, Letterbox box)
+    public void Render(World world, ScreenLayout layout)
     {
         _shown = world;
+        _layout = layout;
         Raylib.BeginDrawing();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        var target = FrameTarget.Window(box, height);
+        if (layout.Wide)
+        {
+            DrawWide(world, layout, height);
+            return;
+        }
+        var target = FrameTarget.Window(layout.Whole, height);
         DrawFrame(world, target);
         // Back to the whole window for the bars.
         new FrameTarget(0, 0, width, height, 1, 1, height).Begin(width, height);
         DrawBars(target, width, height);
     }
+
+    private ScreenLayout _layout;
 
     /// <summary>Shows the frame drawn by <see cref="Render"/>.</summary>
     public void Present() => Raylib.EndDrawing();
@@ -106,6 +121,54 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>
+    /// The wide layout into a framebuffer <paramref name="framebufferHeight"/> rows tall: the field's
+    /// part (sky, ground and monsters down to the window's bottom, its interface in its band), the
+    /// workshop's part, then the whole-screen panels centred over both with their shade over all.
+    /// </summary>
+    private void DrawWide(World world, ScreenLayout layout, int framebufferHeight)
+    {
+        _interface.Prepare(world, withoutPanels: true);
+        _field.ResetCounts();
+        var light = LightOf(world);
+        var top = light == null ? SkyTop : Colors.ToRaylib(light.SkyTop);
+        var horizon = light == null ? SkyHorizon : Colors.ToRaylib(light.SkyHorizon);
+        Raylib.ClearBackground(Bars);
+        int w = world.ScreenWidth, h = world.ScreenHeight;
+
+        var field = layout.Field;
+        var fieldTarget = field.Target(h, framebufferHeight);
+        fieldTarget.Begin(w, h);
+        var ground = new Rectangle(0, 0, w, field.ShownTo);
+        fieldTarget.Clip(ground);
+        // Behind the field's band the horizon; below it, where the ground comes to its near edge, the bars' dark.
+        Raylib.DrawRectangle(0, 0, w, (int)MathF.Ceiling(field.To), horizon);
+        int sky = _field.SkyRows(world, Math.Min((int)field.ShownTo, h / 2));
+        if (sky > 0)
+        {
+            fieldTarget.Clip(new Rectangle(0, 0, w, sky));
+            Raylib.DrawRectangleGradientV(0, 0, w, h / 2, top, horizon);
+        }
+        fieldTarget.Clip(ground);
+        _field.Draw(world, (int)MathF.Ceiling(field.ShownTo), light);
+        FrameTarget.EndClip();
+        _interface.Draw(world, fieldTarget, new Rectangle(0, 0, w, field.To), PanelPass.Without);
+
+        var workshop = layout.Workshop;
+        var workshopTarget = workshop.Target(h, framebufferHeight);
+        workshopTarget.Begin(w, h);
+        _interface.Draw(world, workshopTarget, new Rectangle(0, workshop.From, w, workshop.To - workshop.From), PanelPass.Without);
+
+        if (WideScreen.PanelShown(world))
+        {
+            var window = new FrameTarget(0, 0, layout.WindowWidth, layout.WindowHeight, 1, 1, framebufferHeight);
+            var whole = FrameTarget.Window(layout.Whole, framebufferHeight);
+            whole.Begin(w, h);
+            _interface.Draw(world, whole, null, PanelPass.Only, window);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
     /// <summary>The window outside the picture, in window pixels.</summary>
     private static void DrawBars(FrameTarget picture, int width, int height)
     {
@@ -133,7 +196,10 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         return _light;
     }
 
-    /// <summary>Saves the last frame as the virtual screen shows it, one to one and without the shake: drawn again into a texture of its own.</summary>
+    /// <summary>
+    /// Saves the last frame without the shake, drawn again into a texture of its own: upright, the
+    /// virtual screen one to one; wide, the window as it shows the two parts.
+    /// </summary>
     public void Save(string path)
     {
         var full = Path.GetFullPath(path);

@@ -16,6 +16,9 @@ namespace Blastforge.Desktop.Rendering;
 /// An object being dragged is drawn after everything else. Under a <see cref="RectMask"/> drawing is
 /// clipped to the mask, and objects wholly outside it are skipped with their subtrees.
 /// </summary>
+/// <summary>Which interface roots a pass draws: all, all but the whole-screen panels, or only those.</summary>
+public enum PanelPass { All, Without, Only }
+
 public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDisposable
 {
     private const float PlainCornerUnits = 12f;
@@ -28,13 +31,15 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
     private float _zoom;
     private int _screenHeight, _screenWidth;
 
-    /// <summary>Quads of the last frame's interface: sprites, their slices, glyphs.</summary>
+    /// <summary>Quads of the last frame's interface (every pass since <see cref="Prepare"/>): sprites, their slices, glyphs.</summary>
     public int Quads { get; private set; }
 
 
     /// <summary>Finds what the interface covers wholly (<see cref="FieldCover"/>); call before the frame is drawn.</summary>
-    public void Prepare(World world)
+    /// <param name="withoutPanels">The whole-screen panels are drawn apart (the wide layout): what they would hide stays drawn.</param>
+    public void Prepare(World world, bool withoutPanels = false)
     {
+        Quads = 0;
         _zoom = world.Zoom;
         _screenHeight = world.ScreenHeight;
         _screenWidth = world.ScreenWidth;
@@ -44,7 +49,8 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
         var dragged = world.Events.IsDragging ? world.Events.Pointer.PointerDrag : null;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
-            if (roots[i].GameObject.IsInterface) PrepareTree(roots[i], 1f, masked: false, dragged);
+            if (roots[i].GameObject.IsInterface && !(withoutPanels && WideScreen.IsPanel(roots[i].GameObject)))
+                PrepareTree(roots[i], 1f, masked: false, dragged);
     }
 
     /// <summary>
@@ -176,10 +182,17 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
     }
 
     /// <param name="target">Where the frame lands (clips are set in its pixels).</param>
-    public void Draw(World world, FrameTarget target)
+    /// <param name="band">Only this band of the screen is drawn (a part of the wide layout); null for all of it.</param>
+    /// <param name="panels">Which roots: all, all but the whole-screen panels, or only those.</param>
+    /// <param name="shade">
+    /// Where a panel's shade goes instead (with <see cref="PanelPass.Only"/>): a plain picture over
+    /// the whole screen is drawn over the whole of this target, the window, so it darkens both parts.
+    /// </param>
+    public void Draw(World world, FrameTarget target, Rectangle? band = null, PanelPass panels = PanelPass.All, FrameTarget? shade = null)
     {
-        Quads = 0;
         _clips.Target = target;
+        _shade = shade;
+        _clips.SetBase(band);
         _zoom = world.Zoom;
         _screenHeight = world.ScreenHeight;
         _book = world.Pictures;
@@ -188,14 +201,44 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
         _lifted = world.Events.IsDragging ? world.Events.Pointer.PointerDrag : null;
         if (_lifted?.GetComponent<ScrollView>() != null) _lifted = null;
         _liftedAlpha = 0;
-        _coversDrawn = 0;
+        // The panels are drawn over everything else: nothing of the other passes hides them.
+        _coversDrawn = panels == PanelPass.Only ? _covers.Count : 0;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
-            if (roots[i].GameObject.IsInterface) DrawTree(roots[i], 1f);
-        if (_lifted == null) return;
-        var lifted = _lifted;
-        _lifted = null;
-        if (_liftedAlpha > 0) DrawTree(lifted.Transform, _liftedAlpha);
+        {
+            var root = roots[i].GameObject;
+            if (!root.IsInterface) continue;
+            if (panels != PanelPass.All && WideScreen.IsPanel(root) != (panels == PanelPass.Only)) continue;
+            DrawTree(roots[i], 1f);
+        }
+        if (_lifted != null)
+        {
+            var lifted = _lifted;
+            _lifted = null;
+            if (_liftedAlpha > 0) DrawTree(lifted.Transform, _liftedAlpha);
+        }
+        _clips.SetBase(null);
+        _shade = null;
+    }
+
+    private FrameTarget? _shade;
+
+    /// <summary>Whether a picture or a text lies wholly outside the band this pass draws (the other part of the wide layout draws it).</summary>
+    private bool OutsideBand(Rectangle r) =>
+        _clips.Base is { } b && (r.Y >= b.Y + b.Height || r.Y + r.Height <= b.Y || r.X >= b.X + b.Width || r.X + r.Width <= b.X);
+
+    /// <summary>A plain picture over the whole screen, drawn over the whole window instead (see <see cref="Draw"/>).</summary>
+    private bool DrawShade(Image image, Rectangle r, float alpha)
+    {
+        if (_shade is not { } window || image.Sprite != null || r.X > 0.5f || r.Y > 0.5f
+            || r.Width < _screenWidth - 0.5f || r.Height < _screenHeight - 0.5f)
+            return false;
+        var color = Colors.ToRaylib(image.Color, alpha);
+        window.Begin(window.Width, window.Height);
+        Raylib.DrawRectangle(0, 0, window.Width, window.Height, color);
+        Quads++;
+        _clips.Target.Begin(_screenWidth, _screenHeight);
+        return true;
     }
 
 
@@ -225,7 +268,8 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
                     // Glyphs may reach a little past their rectangle.
                     var r = PixelRect(obj.Rect);
                     float m = text.FontSize * _zoom;
-                    if (!Hidden(new Rectangle(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m))) DrawText(text, r, alpha);
+                    var reach = new Rectangle(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m);
+                    if (!OutsideBand(reach) && !Hidden(reach)) DrawText(text, r, alpha);
                     break;
             }
         }
@@ -253,7 +297,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
     {
         for (int i = _coversDrawn; i < _covers.Count; i++)
             if (ReferenceEquals(_covers[i].Image, image)) { _coversDrawn = i + 1; break; }
-        if (Hidden(r)) return;
+        if (OutsideBand(r) || Hidden(r) || DrawShade(image, r, alpha)) return;
         Span<Rectangle> parts = stackalloc Rectangle[4];
         int n = r.Width * r.Height > BigPicturePixels ? Uncovered(r, parts) : 1;
         if (n == 1 && (r.Width * r.Height <= BigPicturePixels || Same(parts[0], r)))

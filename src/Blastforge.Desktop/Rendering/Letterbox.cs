@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blastforge.Desktop.Input;
 
 namespace Blastforge.Desktop.Rendering;
 
@@ -7,7 +8,7 @@ namespace Blastforge.Desktop.Rendering;
 /// spare sides. Maps window pixels (origin top left) back to virtual-screen pixels with the
 /// engine's origin at the bottom left.
 /// </summary>
-public readonly record struct Letterbox(float X, float Y, float Scale, int VirtualWidth, int VirtualHeight)
+public readonly record struct Letterbox(float X, float Y, float Scale, int VirtualWidth, int VirtualHeight) : IPointerMap
 {
     public float Width => VirtualWidth * Scale;
     public float Height => VirtualHeight * Scale;

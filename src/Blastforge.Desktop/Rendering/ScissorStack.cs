@@ -16,6 +16,22 @@ public sealed class ScissorStack
     /// <summary>Where the frame being drawn lands, so clips are set in its pixels.</summary>
     public FrameTarget Target { get; set; } = FrameTarget.Texture(1, 1);
 
+    /// <summary>
+    /// A clip under every other (the band of the screen a part of the window shows), or null.
+    /// Unlike a pushed clip it does not hide whole subtrees whose own rectangle lies outside it:
+    /// a holder's rectangle need not hold what it holds.
+    /// </summary>
+    public Rectangle? Base { get; private set; }
+
+    /// <summary>Sets (or with null, lifts) the clip under every other, and puts it in force.</summary>
+    public void SetBase(Rectangle? r)
+    {
+        Base = r;
+        if (_depth > 0) Apply(Current);
+        else if (r is { } b) Target.Clip(b);
+        else FrameTarget.EndClip();
+    }
+
     /// <summary>The clip now in force; meaningful while <see cref="Active"/>.</summary>
     public Rectangle Current => _stack[_depth - 1];
 
@@ -32,6 +48,7 @@ public sealed class ScissorStack
         if (_depth == 0) return;
         _depth--;
         if (_depth > 0) Apply(Current);
+        else if (Base is { } b) Target.Clip(b);
         else FrameTarget.EndClip();
     }
 
@@ -39,7 +56,7 @@ public sealed class ScissorStack
     public bool Shows(Rectangle r) =>
         _depth == 0 || (r.X < Current.X + Current.Width && r.X + r.Width > Current.X && r.Y < Current.Y + Current.Height && r.Y + r.Height > Current.Y);
 
-    private void Apply(Rectangle r) => Target.Clip(r);
+    private void Apply(Rectangle r) => Target.Clip(Base is { } b ? Intersect(r, b) : r);
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)
     {

@@ -1,4 +1,5 @@
 using static Blastforge.Desktop.Sound.Synth;
+using static Blastforge.Desktop.Sound.SoundKind;
 
 namespace Blastforge.Desktop.Sound;
 
@@ -8,17 +9,26 @@ namespace Blastforge.Desktop.Sound;
 /// </summary>
 public static class MonsterSoundClips
 {
-    public static readonly IReadOnlyList<(string Name, Func<float[]> Render)> All =
+    public static readonly IReadOnlyList<ClipRecipe> All =
     [
-        ("Strike", Strike), ("MonsterHit", Hit), ("MonsterDeath", Death),
-        ("BossHit", BossHit), ("BossDeath", BossDeath), ("Block", Block), ("Blast", Blast), ("Wail", Wail),
+        // A strike, a bomber going off and a ghost's wail each cost the player a life.
+        new("Strike", Event, Strike), new("MonsterHit", Bed, Hit, TrimDb: -2), new("MonsterDeath", Bed, Death),
+        new("BossHit", Bed, BossHit), new("BossDeath", Event, BossDeath), new("Block", Bed, Block),
+        new("Blast", Event, Blast), new("Wail", Event, Wail),
     ];
 
+    /// <summary>
+    /// A monster's blow on the player: a thump with a hard wooden crack and a gritty crunch in the
+    /// middle of the spectrum, so it carries on a small speaker, not only as a rumble.
+    /// </summary>
     private static float[] Strike()
     {
-        var s = Buffer(0.35);
-        Noise(s, new Random(40), 0, 0.08, 0.9, 0.001, 0.03, 2500, 400);
-        Tone(s, 0, 0.3, 120, 55, Wave.Sine, 1.0, 0.002, 0.12);
+        var s = Buffer(0.4);
+        Noise(s, new Random(40), 0, 0.1, 0.9, 0.0005, 0.03, 3500, 800);
+        Tone(s, 0, 0.12, 700, 380, Wave.Square, 0.5, 0.0005, 0.04);
+        Tone(s, 0, 0.3, 220, 110, Wave.Triangle, 0.7, 0.002, 0.09);
+        Tone(s, 0, 0.3, 120, 60, Wave.Sine, 0.6, 0.002, 0.1);
+        Noise(s, new Random(47), 0.03, 0.25, 0.35, 0.005, 0.08, 1800, 700);
         return Finish(s, 0.8f);
     }
 
@@ -71,11 +81,30 @@ public static class MonsterSoundClips
         return Finish(s, 0.55f);
     }
 
+    /// <summary>
+    /// The bomber going off at the player: unlike the player's own dull booms, a sharp crackling
+    /// burst with a falling metal shriek over a short boom, most of it above 300 Hz.
+    /// </summary>
     private static float[] Blast()
     {
         var s = Buffer(0.8);
-        Noise(s, new Random(46), 0, 0.8, 1.0, 0.002, 0.2, 5000, 200);
-        Tone(s, 0, 0.5, 90, 35, Wave.Sine, 1.0, 0.003, 0.18);
+        Noise(s, new Random(46), 0, 0.6, 1.0, 0.001, 0.15, 4000, 900);
+        Flicker(s, new Random(48), 40, 0.7);
+        Tone(s, 0, 0.55, 1400, 350, Wave.Saw, 0.35, 0.002, 0.2, vibratoHz: 23, vibratoDepth: 0.03);
+        Tone(s, 0, 0.35, 110, 50, Wave.Sine, 0.35, 0.002, 0.1);
+        LowPass(s, 7000);
         return Finish(s, 0.85f);
+    }
+
+    /// <summary>Random loudness wobble, <paramref name="rateHz"/> changes a second, by up to <paramref name="depth"/>.</summary>
+    private static void Flicker(float[] s, Random rng, double rateHz, double depth)
+    {
+        int step = (int)(SampleRate / rateHz);
+        double from = 1, to = 1 - rng.NextDouble() * depth;
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (i % step == 0) { from = to; to = 1 - rng.NextDouble() * depth; }
+            s[i] *= (float)(from + (to - from) * (i % step) / step);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using static Blastforge.Desktop.Sound.Synth;
+using static Blastforge.Desktop.Sound.SoundKind;
 
 namespace Blastforge.Desktop.Sound;
 
@@ -8,13 +9,20 @@ namespace Blastforge.Desktop.Sound;
 /// </summary>
 public static class SoundClips
 {
-    public static readonly IReadOnlyList<(string Name, Func<float[]> Render)> All =
+    public static readonly IReadOnlyList<ClipRecipe> All =
     [
-        ("Click", Click), ("Tap", Tap), ("Select", Select), ("Trash", Trash), ("Merge", Merge),
-        ("Equip", Equip), ("Remove", Remove), ("Wrong", Wrong), ("Flip", Flip), ("Coin", Coin),
-        ("Star", Star), ("Whip", Whip), ("Fall", Fall), ("Bomb", Bomb), ("Bubble", Bubble),
-        ("Clash", Clash), ("Damage", Damage), ("Ice", Ice), ("Elect", Elect), ("Shock", Shock),
-        ("Flame", Flame), ("Poison", Poison),
+        new("Click", Interface, Click), new("Tap", Interface, Tap), new("Select", Interface, Select),
+        new("Trash", Interface, Trash), new("Merge", Interface, Merge), new("Equip", Interface, Equip),
+        new("Remove", Interface, Remove), new("Wrong", Interface, Wrong), new("Flip", Interface, Flip),
+        // The coins counted up at a round's end: ten a second, so a little under the other moments.
+        new("Coin", Event, Coin, TrimDb: -4),
+        new("Star", Interface, Star),
+        new("Whip", Bed, Whip), new("Fall", Bed, Fall, TrimDb: -3), new("Bomb", Bed, Bomb), new("Bubble", Bed, Bubble),
+        // A missile shot down or landing: rarer than the blasts, and a landing costs a life.
+        new("Clash", Event, Clash, TrimDb: -2),
+        new("Damage", Bed, Damage), new("Ice", Bed, Ice), new("Elect", Bed, Elect), new("Shock", Bed, Shock),
+        new("Flame", Bed, Flame), new("Poison", Bed, Poison),
+        .. EventSoundClips.All,
         .. MonsterSoundClips.All,
     ];
 
@@ -133,8 +141,11 @@ public static class SoundClips
     private static float[] Whip()
     {
         var s = Buffer(0.26);
-        Noise(s, new Random(8), 0, 0.2, 0.5, 0.08, 0.04, 600, 8000, highPass: true);
-        Noise(s, new Random(9), 0.18, 0.06, 1.0, 0.0005, 0.01, 9000, 3000);
+        // A whoosh that rises as the arm comes over, and the snap of the release: air, not hiss.
+        Noise(s, new Random(8), 0, 0.2, 0.6, 0.08, 0.05, 700, 3500);
+        Noise(s, new Random(9), 0.18, 0.06, 1.0, 0.0005, 0.01, 5000, 2000);
+        Tone(s, 0.18, 0.06, 900, 500, Wave.Triangle, 0.25, 0.0005, 0.015);
+        LowPass(s, 6000);
         return Finish(s, 0.7f);
     }
 
@@ -213,22 +224,24 @@ public static class SoundClips
         Noise(s, new Random(15), 0, 0.8, 1.0, 0.12, 0.35, 500, 1400);
         Noise(s, new Random(16), 0, 0.8, 0.25, 0.05, 0.3, 3000, 2000, highPass: true);
         Flicker(s, new Random(17), 18, 0.35);
-        return Finish(s, 0.7f);
+        LowPass(s, 7000);
+        return Finish(s, 0.7f, fadeSeconds: 0.15);
     }
 
+    /// <summary>A poison cloud: a soft hissing puff over a wobbling low note and a few bubbles.</summary>
     private static float[] Poison()
     {
         var s = Buffer(0.6);
-        Noise(s, new Random(18), 0, 0.6, 0.8, 0.05, 0.3, 3500, 2500, highPass: true);
-        Tone(s, 0.05, 0.5, 180, 140, Wave.Sine, 0.25, 0.05, 0.3, vibratoHz: 11, vibratoDepth: 0.2);
+        Noise(s, new Random(18), 0, 0.6, 0.6, 0.05, 0.25, 2500, 1200);
+        Tone(s, 0.05, 0.5, 180, 140, Wave.Sine, 0.3, 0.05, 0.3, vibratoHz: 11, vibratoDepth: 0.2);
+        var rng = new Random(19);
+        for (int i = 0; i < 5; i++)
+        {
+            double at = 0.08 + i * 0.09 + rng.NextDouble() * 0.03, hz = 350 + rng.NextDouble() * 250;
+            Tone(s, at, 0.06, hz, hz * 2.2, Wave.Sine, 0.25, 0.003, 0.03);
+        }
+        LowPass(s, 5000);
         return Finish(s, 0.55f);
-    }
-
-    /// <summary>A one-pole low-pass over the whole clip.</summary>
-    internal static void LowPass(float[] s, double cutoffHz)
-    {
-        double a = 1 - Math.Exp(-2 * Math.PI * cutoffHz / SampleRate), y = 0;
-        for (int i = 0; i < s.Length; i++) { y += a * (s[i] - y); s[i] = (float)y; }
     }
 
     /// <summary>Random loudness wobble, <paramref name="rateHz"/> changes a second, by up to <paramref name="depth"/>.</summary>

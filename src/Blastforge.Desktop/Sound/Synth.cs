@@ -17,6 +17,25 @@ public static class Synth
     public static double Env(double t, double attack, double decay) =>
         t < 0 ? 0 : t < attack ? t / attack : Math.Exp(-(t - attack) / decay);
 
+    /// <summary>The frequency of a MIDI note (69 is A at 440 Hz).</summary>
+    public static double Note(int midi) => 440 * Math.Pow(2, (midi - 69) / 12.0);
+
+    /// <summary>A one-pole low-pass over the whole clip.</summary>
+    public static void LowPass(float[] s, double cutoffHz)
+    {
+        double a = 1 - Math.Exp(-Tau * cutoffHz / SampleRate), y = 0;
+        for (int i = 0; i < s.Length; i++) { y += a * (s[i] - y); s[i] = (float)y; }
+    }
+
+    /// <summary>
+    /// The gain of a layer's last samples: a layer that ends while still sounding is let go over a
+    /// few milliseconds instead of being cut, which would click.
+    /// </summary>
+    private static double Release(int i, int i1, int releaseSamples) =>
+        i1 - i >= releaseSamples ? 1 : (i1 - i) / (double)releaseSamples;
+
+    private const double ReleaseSeconds = 0.006;
+
     public enum Wave { Sine, Triangle, Square, Saw }
 
     public static double Osc(Wave wave, double phase)
@@ -40,6 +59,7 @@ public static class Synth
     {
         int i0 = Math.Max(0, (int)(start * SampleRate));
         int i1 = Math.Min(s.Length, (int)((start + length) * SampleRate));
+        int release = Math.Max(1, Math.Min((int)(ReleaseSeconds * SampleRate), (i1 - i0) / 4));
         double phase = 0;
         for (int i = i0; i < i1; i++)
         {
@@ -48,7 +68,7 @@ public static class Synth
             double hz = fromHz * Math.Pow(toHz / fromHz, k);
             if (vibratoDepth > 0) hz *= 1 + vibratoDepth * Math.Sin(t * vibratoHz * Tau);
             phase += hz / SampleRate;
-            s[i] += (float)(Osc(wave, phase) * gain * Env(t, attack, decay));
+            s[i] += (float)(Osc(wave, phase) * gain * Env(t, attack, decay) * Release(i, i1, release));
         }
     }
 
@@ -58,6 +78,7 @@ public static class Synth
     {
         int i0 = Math.Max(0, (int)(start * SampleRate));
         int i1 = Math.Min(s.Length, (int)((start + length) * SampleRate));
+        int release = Math.Max(1, Math.Min((int)(ReleaseSeconds * SampleRate), (i1 - i0) / 4));
         double low = 0;
         for (int i = i0; i < i1; i++)
         {
@@ -67,12 +88,16 @@ public static class Synth
             double x = rng.NextDouble() * 2 - 1;
             low += a * (x - low);
             double y = highPass ? x - low : low;
-            s[i] += (float)(y * gain * Env(t, attack, decay));
+            s[i] += (float)(y * gain * Env(t, attack, decay) * Release(i, i1, release));
         }
     }
 
-    /// <summary>Scales so the loudest sample is <paramref name="peak"/>, and fades the last milliseconds so a clip never ends in a click.</summary>
-    public static float[] Finish(float[] s, float peak = 0.8f, double fadeSeconds = 0.005)
+    /// <summary>
+    /// Scales so the loudest sample is <paramref name="peak"/>, and lets the clip die away over its
+    /// last <paramref name="fadeSeconds"/> (by default the shorter of 40 ms and a quarter of the clip)
+    /// on a smooth curve, so a clip never stops short or ends in a click.
+    /// </summary>
+    public static float[] Finish(float[] s, float peak = 0.8f, double fadeSeconds = -1)
     {
         float max = 0;
         foreach (var v in s) max = Math.Max(max, Math.Abs(v));
@@ -81,8 +106,13 @@ public static class Synth
             float k = peak / max;
             for (int i = 0; i < s.Length; i++) s[i] *= k;
         }
+        if (fadeSeconds < 0) fadeSeconds = Math.Min(0.04, Seconds(s) / 4);
         int fade = Math.Min(s.Length, (int)(fadeSeconds * SampleRate));
-        for (int i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
+        for (int i = 0; i < fade; i++)
+        {
+            double x = i / (double)fade;
+            s[s.Length - 1 - i] *= (float)(x * x * (3 - 2 * x));
+        }
         return s;
     }
 

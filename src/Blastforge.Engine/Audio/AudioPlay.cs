@@ -10,5 +10,8 @@ public enum AudioPlayKind : byte
     Stop,
 }
 
-/// <summary>One thing the world played: when (world seconds), on which source, which clip, how loud.</summary>
-public readonly record struct AudioPlay(double Time, string Source, string Clip, float Volume, AudioPlayKind Kind, bool Loop, int SourceId);
+/// <summary>
+/// One thing the world played: when (world seconds), on which source, which clip, how loud, and at
+/// what playback rate (1 as made; 1.06 a semitone up).
+/// </summary>
+public readonly record struct AudioPlay(double Time, string Source, string Clip, float Volume, AudioPlayKind Kind, bool Loop, int SourceId, float Pitch = 1f);

@@ -11,6 +11,7 @@ public sealed class AudioSource : Component
 {
     private static int _nextId;
     private readonly int _id = Interlocked.Increment(ref _nextId);
+    private string? _lastOneShot;
 
     public string? Clip { get; set; }
     public bool Loop { get; set; }
@@ -20,10 +21,19 @@ public sealed class AudioSource : Component
     /// <summary>True from <see cref="Play"/> of a looping clip until <see cref="Stop"/>.</summary>
     public bool IsPlaying { get; private set; }
 
-    public void PlayOneShot(string clip, float volumeScale = 1f)
+    public void PlayOneShot(string clip, float volumeScale = 1f, float pitch = 1f)
     {
         if (Mute) return;
-        World.Audio.Record(new AudioPlay(World.Time.Now, GameObject.Name, clip, Volume * volumeScale, AudioPlayKind.OneShot, false, _id));
+        _lastOneShot = clip;
+        World.Audio.Record(new AudioPlay(World.Time.Now, GameObject.Name, clip, Volume * volumeScale, AudioPlayKind.OneShot, false, _id, pitch));
+    }
+
+    /// <summary>Ends what this source's one-shots still play (the host fades them out), as when what made the sound is gone.</summary>
+    public void StopOneShots()
+    {
+        if (_lastOneShot == null) return;
+        World.Audio.Record(new AudioPlay(World.Time.Now, GameObject.Name, _lastOneShot, Volume, AudioPlayKind.Stop, false, _id));
+        _lastOneShot = null;
     }
 
     public void Play()

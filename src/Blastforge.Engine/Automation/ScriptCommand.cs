@@ -21,5 +21,5 @@ public sealed record ScriptCommand(int Line, string Text, ScriptCommandKind Kind
     public string Path { get; init; } = "";
 
     /// <summary>"line 3 (tap BT_Go)" or, for a command given in code, "tap BT_Go".</summary>
-    public string Where => Line > 0 ? $"line {Line} ({Text})" : Text;
+    public string Where => Line > 0 ? $"line {Line} ({ScriptQuote.Of(Text)})" : ScriptQuote.Of(Text);
 }

@@ -13,5 +13,6 @@ public enum ScriptCommandKind
     Wheel,
     Screenshot,
     Dump,
+    Await,
     Quit,
 }

@@ -4,7 +4,7 @@ namespace Blastforge.Engine.Automation;
 public sealed class ScriptException : Exception
 {
     public ScriptException(int line, string text, string problem)
-        : base($"script line {line}: {problem}: {text.Trim()}")
+        : base($"script line {line}: {ScriptQuote.Of(problem, 2 * ScriptQuote.MostChars)}: {ScriptQuote.Of(text.Trim())}")
     {
         Line = line;
     }

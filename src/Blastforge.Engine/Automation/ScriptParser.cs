@@ -16,6 +16,7 @@ namespace Blastforge.Engine.Automation;
 /// wheel TARGET NOTCHES         the pointer over the target, the mouse wheel turned (positive: up a list)
 /// screenshot FILE              window only; skipped with a warning headless
 /// dump FILE                    every object as JSON
+/// await FILE [SECONDS]         let the game run until FILE exists (another program's sign), at most SECONDS (default 60)
 /// quit
 /// </code>
 /// TARGET is an object name, <c>NAME#2</c> for the second such object, or <c>X,Y</c> in
@@ -25,6 +26,9 @@ public static class ScriptParser
 {
     /// <summary>Seconds a drag takes when the line does not say.</summary>
     public const double DefaultDragSeconds = 0.3;
+
+    /// <summary>Seconds an await waits for its file when the line does not say.</summary>
+    public const double DefaultAwaitSeconds = 60;
 
     /// <summary>The longest wait or drag a line may ask for: a day of game time; more is a mistake, not a plan.</summary>
     public const double MostSeconds = 24 * 3600;
@@ -120,6 +124,14 @@ public static class ScriptParser
             case "dump":
                 Count(1, 1, "a file name");
                 return command with { Kind = ScriptCommandKind.Dump, Path = FilePath(1) };
+            case "await":
+                Count(1, 2, "a file name and optional seconds");
+                return command with
+                {
+                    Kind = ScriptCommandKind.Await,
+                    Path = words[1],
+                    Seconds = words.Count == 3 ? Seconds(2, false) : DefaultAwaitSeconds,
+                };
             case "quit":
                 Count(0, 0, "nothing");
                 return command with { Kind = ScriptCommandKind.Quit };

@@ -18,6 +18,8 @@ namespace Blastforge.Engine.Automation;
 /// <item><c>wait</c>: frames until that much world time has passed, not counting frames in which a
 /// scene load waited for the host (a slower machine makes its art later, and a script's waits are
 /// the game's time, the same on every machine);</item>
+/// <item><c>await</c>: frames until its file exists, checked before each frame; one that has not
+/// appeared within its seconds of real time throws <see cref="ScriptTargetException"/>;</item>
 /// <item><c>dump</c>, <c>screenshot</c>: after the frame, no frame of their own; <c>quit</c>: at once.</item>
 /// </list>
 /// A target is looked up when its line starts; one that is not there throws
@@ -41,6 +43,7 @@ public sealed class ScriptRunner
     private Vector2 _from;
     private Vector2 _to;
     private Vector2 _pointer;
+    private long _awaitStart;
 
     /// <param name="warn">Where warning lines go (a screenshot skipped headless); the log by default.</param>
     public ScriptRunner(World world, IEnumerable<ScriptCommand> commands, Action<string>? warn = null)
@@ -136,14 +139,24 @@ public sealed class ScriptRunner
                 else if (!before && _phase == 1) return Step.Done;
                 return Step.Hold;
 
+            case ScriptCommandKind.Await:
+                if (!before) return Step.Hold;
+                if (_phase == 0) { _awaitStart = System.Diagnostics.Stopwatch.GetTimestamp(); _phase = 1; }
+                if (File.Exists(c.Path)) return Step.Done;
+                if (System.Diagnostics.Stopwatch.GetElapsedTime(_awaitStart).TotalSeconds >= c.Seconds)
+                    throw new ScriptTargetException(c, $"{c.Path} did not appear within {c.Seconds} s");
+                return Step.Hold;
+
             case ScriptCommandKind.Screenshot:
                 if (before) return Step.Hold;
+                RefuseSaveFolder(c);
                 if (screenshot != null) Output(c, () => screenshot(c.Path));
                 else _warn($"warning: script {c.Where}: screenshot skipped, nothing is drawn headless");
                 return Step.Done;
 
             case ScriptCommandKind.Dump:
                 if (before) return Step.Hold;
+                RefuseSaveFolder(c);
                 Output(c, () => SceneDump.WriteFile(_world, c.Path));
                 return Step.Done;
 
@@ -170,6 +183,13 @@ public sealed class ScriptRunner
                 input.AddScroll(c.Notches);
                 break;
         }
+    }
+
+    /// <summary>The save folder is the game's alone: a dump or screenshot there could replace a save of the running game.</summary>
+    private void RefuseSaveFolder(ScriptCommand c)
+    {
+        if (_world.SaveDirectory is { } saves && SaveFolderPaths.IsDirectlyIn(saves, c.Path))
+            throw new ScriptOutputException(c, $"it is in the running game's save folder {saves}, where only the game writes");
     }
 
     /// <summary>Writes a line's file; a failure is the script's, said with its line (exit code 2 in the host), never a crash.</summary>

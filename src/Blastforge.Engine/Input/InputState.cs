@@ -6,7 +6,7 @@ namespace Blastforge.Engine.Input;
 /// Pointer, touches and keys as the rules see them this frame. The host (or the automation driver)
 /// feeds raw events at any time; each frame takes a snapshot at its start. The pointer is the one
 /// finger: a press and a release that both arrive before one frame are spread over two frames, so
-/// no tap is lost. Positions are virtual-screen pixels with the origin at the bottom left.
+/// no tap is lost, and the moves that came after a press or a release wait for the frame after it. Positions are virtual-screen pixels with the origin at the bottom left.
 /// </summary>
 public sealed class InputState
 {
@@ -63,10 +63,10 @@ public sealed class InputState
         PointerDown = PointerUp = PointerCancelled = false;
         while (_raw.Count > 0)
         {
-            var (kind, pos) = _raw.Peek();
-            bool transition = kind is RawKind.Press or RawKind.Release or RawKind.Cancel;
-            if (transition && (PointerDown || PointerUp || PointerCancelled)) break; // one transition a frame
-            _raw.Dequeue();
+            // One transition a frame, and it ends the frame's intake: the frame of a press or a
+            // release sees the point where it happened, and what followed waits for the next frame.
+            if (PointerDown || PointerUp || PointerCancelled) break;
+            var (kind, pos) = _raw.Dequeue();
             if (kind != RawKind.Cancel) _rawPosition = pos;
             switch (kind)
             {

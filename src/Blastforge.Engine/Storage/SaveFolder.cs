@@ -24,8 +24,13 @@ public sealed class SaveFolder
     private readonly List<string> _pendingOrder = new();
     private readonly HashSet<string> _untouchable = new(StringComparer.Ordinal);
     private int _batchDepth;
+    private bool _batchBroken;
+    /// <summary>What was waiting when the outermost batch began: a broken-off batch goes back to it.</summary>
+    private readonly Dictionary<string, byte[]> _beforeBatch = new(StringComparer.Ordinal);
+    private readonly List<string> _beforeBatchOrder = new();
     private bool _failing;
     private bool _journalOnDisk;
+    private bool _journalBlocked;
 
     public SaveFolder(string? directory)
     {
@@ -52,7 +57,7 @@ public sealed class SaveFolder
     {
         if (PathOf(name) is not { } path) return SaveRead.Missing;
         if (_pending.TryGetValue(name, out var waiting)) return new SaveRead(SaveReadKind.Read, waiting, false);
-        if (System.IO.Directory.Exists(path)) return Unreadable(name, path, "there is a folder in its place");
+        if (FileKinds.NotRegular(path) is { } why) return Unreadable(name, path, why);
         if (!File.Exists(path)) return SaveRead.Missing;
         try
         {
@@ -89,13 +94,35 @@ public sealed class SaveFolder
     }
 
     /// <summary>Writes until the matching <see cref="EndBatch"/> land together.</summary>
-    public void BeginBatch() => _batchDepth++;
+    public void BeginBatch()
+    {
+        if (_batchDepth++ > 0) return;
+        _batchBroken = false;
+        _beforeBatch.Clear();
+        foreach (var (name, bytes) in _pending) _beforeBatch[name] = bytes;
+        _beforeBatchOrder.Clear();
+        _beforeBatchOrder.AddRange(_pendingOrder);
+    }
 
-    /// <param name="commit">False when the work of the batch broke off half-way: nothing of it is written then.</param>
+    /// <param name="commit">
+    /// False when the work of the batch broke off half-way: nothing of it is written, then or ever
+    /// (a broken inner batch breaks the outermost one); what waited from before the batch still does.
+    /// </param>
     public void EndBatch(bool commit = true)
     {
         if (_batchDepth == 0) throw new InvalidOperationException("no batch is open");
-        if (--_batchDepth == 0 && commit) Commit();
+        if (!commit) _batchBroken = true;
+        if (--_batchDepth > 0) return;
+        if (!_batchBroken)
+        {
+            Commit();
+            return;
+        }
+        _pending.Clear();
+        foreach (var (name, bytes) in _beforeBatch) _pending[name] = bytes;
+        _pendingOrder.Clear();
+        _pendingOrder.AddRange(_beforeBatchOrder);
+        _batchBroken = false;
     }
 
     /// <summary>
@@ -110,7 +137,7 @@ public sealed class SaveFolder
         try
         {
             MakeFolder(Directory);
-            bool journal = _pending.Count > 1 || _journalOnDisk;
+            bool journal = (_pending.Count > 1 || _journalOnDisk) && !_journalBlocked;
             if (journal)
             {
                 WriteNow(SaveJournal.FileName, SaveJournal.Encode(_pendingOrder.Select(n => (n, _pending[n])).ToList()));
@@ -186,6 +213,12 @@ public sealed class SaveFolder
         DirectorySync.Flush(dir);
     }
 
+    /// <summary>The journal's name is taken by something the game must not replace: no journal is written.</summary>
+    internal void BlockJournal() => _journalBlocked = true;
+
+    /// <summary>The file is one this run must leave as it is (unreadable, or no copy of its damage could be kept).</summary>
+    internal bool IsUntouchable(string name) => _untouchable.Contains(name);
+
     /// <summary>Contents a journal left behind that could not be written out at start: they are the newest state.</summary>
     internal void AdoptUnwritten(IReadOnlyList<(string Name, byte[] Bytes)> entries)
     {
@@ -197,31 +230,42 @@ public sealed class SaveFolder
         _journalOnDisk = true;
     }
 
-    /// <summary>Keeps the file as it is now beside itself (NAME.bad, or NAME.bad2 ... when older copies differ); the name of the copy, or why there is none.</summary>
+    /// <summary>
+    /// Keeps the file as it is now beside itself (NAME.bad, or the next free NAME.badN when older
+    /// copies hold something else); the name of the copy, or why there is none. A file no copy
+    /// could be made of is left as it is and not written during this run, so its bytes stay.
+    /// </summary>
     internal string KeepCopy(string name, SaveRead read)
     {
         var path = PathOf(name)!;
         try
         {
-            string copy = DamagedCopies.FreeName(path, read);
-            if (File.Exists(copy)) return $"kept as {Path.GetFileName(copy)}";
+            var (copy, same) = DamagedCopies.Choose(path, read);
+            if (copy == null)
+            {
+                _untouchable.Add(name);
+                return $"no copy could be kept (every name from {name}.bad to {name}.bad{DamagedCopies.Most} is taken by something the game did not write), so it is left as it is and not saved during this run";
+            }
+            if (same) return $"kept as {Path.GetFileName(copy)}";
             var temp = TempFiles.NameFor(Directory!, Path.GetFileName(copy));
             try
             {
                 if (read.Oversized) File.Copy(path, temp);
                 else File.WriteAllBytes(temp, read.Bytes!);
-                File.Move(temp, copy, overwrite: false);
+                File.Move(temp, copy, overwrite: true);
             }
             catch
             {
                 TempFiles.TryDelete(temp);
                 throw;
             }
+            DirectorySync.Flush(Directory!);
             return $"kept as {Path.GetFileName(copy)}";
         }
         catch (Exception e) when (IsIoError(e))
         {
-            return $"no copy could be kept ({e.Message})";
+            _untouchable.Add(name);
+            return $"no copy could be kept ({e.Message}), so it is left as it is and not saved during this run";
         }
     }
 

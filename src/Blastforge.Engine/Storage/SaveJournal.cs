@@ -77,12 +77,17 @@ internal static class SaveJournal
     public static void Finish(SaveFolder folder)
     {
         var path = folder.PathOf(FileName)!;
+        if (FileKinds.NotRegular(path) is { } why)
+        {
+            Blocked(folder, path, why);
+            return;
+        }
         if (!File.Exists(path)) return;
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (SaveFolder.IsIoError(e))
         {
-            Log.Warn($"warning: {path} could not be read ({e.Message}); the files it holds keep what they hold");
+            Blocked(folder, path, $"it could not be read: {e.Message}");
             return;
         }
         var entries = Decode(data);
@@ -91,7 +96,8 @@ internal static class SaveJournal
             var check = folder.Check(FileName, new SaveRead(SaveReadKind.Read, data, false));
             check.Problem("is not a whole journal, so the save files keep what they hold");
             check.Finish();
-            TryDelete(path);
+            if (folder.IsUntouchable(FileName)) folder.BlockJournal();
+            else TryDelete(path);
             return;
         }
         try
@@ -104,6 +110,16 @@ internal static class SaveJournal
             Log.Warn($"warning: the last save was stopped half-way and cannot be finished in {folder.Directory} ({e.Message}); the game plays on from it and tries again at every change");
             folder.AdoptUnwritten(entries);
         }
+    }
+
+    /// <summary>
+    /// A journal the game cannot read or replace stays as it is: the save files keep what they hold,
+    /// and saves that change several files are written file by file until it is moved away.
+    /// </summary>
+    private static void Blocked(SaveFolder folder, string path, string why)
+    {
+        folder.BlockJournal();
+        Log.Warn($"warning: {path}, the journal of saves stopped half-way, cannot be used ({why}); it is left as it is, the save files keep what they hold, and while it is there a save that changes several files is written file by file");
     }
 
     private static void TryDelete(string path)

@@ -65,6 +65,7 @@ public static class BoxTemplates
             world.Templates.RegisterPooled(WorldPaths[kind], w => BuildWorldBox(w, kind));
             world.Templates.Register(IconPaths[kind], w => BuildIcon(w, kind));
         }
+        world.Templates.Register(ContentPaths.BoxFull, BuildFull);
         world.Templates.RegisterPooled(ContentPaths.StarEffect, BuildStars);
         world.Templates.RegisterPooled(ContentPaths.BoxEffect, BuildBurst);
     }
@@ -114,6 +115,37 @@ public static class BoxTemplates
         root.AddComponent<BoxIdle>().Glint = glint;
         return root;
     }
+
+    /// <summary>
+    /// "G_BoxFull": a box icon that bounces off a full table and the FULL sign over the table's middle.
+    /// It covers the workshop and takes no touches, so the table stays usable under it.
+    /// </summary>
+    private static GameObject BuildFull(World w)
+    {
+        var root = w.CreateInterface(FullName);
+        root.Rect.Pivot = Vector2.Zero;
+        root.Rect.SizeDelta = new Vector2(720, MainLayout.FieldBase);
+        root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var box = Ui.Picture(w, "I_BoxFull", root.Transform, Vector2.Zero, new Vector2(MainLayout.BombSize), IconOf(0), Color.White);
+        box.PreserveAspect = true;
+        // The sign is drawn over the box, so the word reads while the box bounces past it.
+        var sign = Ui.Picture(w, "I_Full", root.Transform, FullSignAt, new Vector2(220, 76), "UI/Panel", Palette.Red.WithAlpha(0.92f));
+        Ui.Label(w, "TX_Full", sign.Transform, new Vector2(110, 38), new Vector2(210, 70), FullWord, 46, Palette.Cream);
+        var bounce = root.AddComponent<BoxBounce>();
+        bounce.Box = box.GameObject.Rect!;
+        bounce.BoxGroup = box.GameObject.AddComponent<CanvasGroup>();
+        bounce.Sign = sign.GameObject;
+        sign.GameObject.SetActive(false);
+        foreach (var g in new Graphic[] { sign, box }) g.RaycastTarget = false;
+        return root;
+    }
+
+    public const string FullName = "G_BoxFull";
+    public const string FullWord = "FULL";
+    /// <summary>The middle of the 4 x 4 table, where the sign stands.</summary>
+    public static readonly Vector2 FullSignAt = (MainLayout.Slot(5) + MainLayout.Slot(10)) / 2;
+    /// <summary>Where a box that finds no room meets the table: the middle of its top row, from which it bounces back up.</summary>
+    public static readonly Vector2 FullMeetAt = new(FullSignAt.X, MainLayout.Slot(0).Y + MainLayout.SlotSize / 2);
 
     private static readonly EffectLook StarLook = new("EF_Star", "Effect/StarBurst", StarSeconds)
     {

@@ -18,6 +18,8 @@ public static class ContentPaths
     public const string LauncherIcon = "Item/Equip";
     /// <summary>A closed supply box on the table: this path followed by its kind digit.</summary>
     public const string BoxIcon = "Item/Box";
+    /// <summary>A box turned away by a full table.</summary>
+    public const string BoxFull = "Item/BoxFull";
     /// <summary>A supply box in the field: this path followed by its kind digit.</summary>
     public const string WorldBox = "Prefab/Box";
     /// <summary>The stars where a box bursts open in the field.</summary>

@@ -41,6 +41,15 @@ public sealed record EffectLook(string Name, string Model, float Life)
     public string Ring { get; init; } = "";
     public float RingSize { get; init; } = 4f;
     public float RingSeconds { get; init; } = 0.4f;
+    /// <summary>
+    /// How strong the main model stays once its burst is over (1: as drawn). A lasting ground effect
+    /// thins to a glow, so monsters walking through it stay in plain sight.
+    /// </summary>
+    public float Linger { get; init; } = 1f;
+
+    /// <summary>Seconds after the growth that the main model takes to thin to <see cref="Linger"/>.</summary>
+    public const float LingerSeconds = 0.4f;
+
     /// <summary>Smoke puffs that rise, swell and thin out over the effect's life.</summary>
     public int Smoke { get; init; }
     public float SmokeScale { get; init; } = 1f;

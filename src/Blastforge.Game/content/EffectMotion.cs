@@ -94,7 +94,7 @@ public sealed class EffectMotion : Behaviour
         if (look.Spin != 0) Main.LocalRotation = Euler.FromDegrees(0, look.Spin * _age, 0);
         float fade = look.FadeSeconds > 0 ? Math.Clamp((look.Life - _age) / look.FadeSeconds, 0f, 1f) : 1f;
         var tint = Color.White.WithAlpha(fade);
-        if (_mainModel != null) _mainModel.Tint = tint;
+        if (_mainModel != null) _mainModel.Tint = Color.White.WithAlpha(fade * Strength(look));
 
         for (int i = 0; i < Pieces.Length; i++)
         {
@@ -105,6 +105,14 @@ public sealed class EffectMotion : Behaviour
             if (_pieceModels[i] is { } m) m.Tint = tint;
         }
         PlaceLayers(fade);
+    }
+
+    /// <summary>The main model's strength now: full through its growth, then thinning to its linger strength.</summary>
+    private float Strength(EffectLook look)
+    {
+        if (look.Linger >= 1) return 1;
+        float u = Math.Clamp((_age - look.GrowSeconds) / EffectLook.LingerSeconds, 0f, 1f);
+        return 1 + (look.Linger - 1) * u * u * (3 - 2 * u);
     }
 
     /// <summary>The flash swells and dies at once; the ring races out and thins; the smoke drifts up, swelling and thinning.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastforge.Engine.Scene;
+using Blastforge.Engine.UI;
 
 namespace Blastforge.Game;
 
@@ -13,8 +14,11 @@ public sealed class FloatingMerge
 {
     /// <summary>Texts younger than this (seconds) take in a new amount of their own kind that would overlap them.</summary>
     public const float MergeSeconds = 0.5f;
-    /// <summary>How near a new text's place must be to a young text's place now to overlap it, layout units.</summary>
-    public const float OverlapAcross = 150f, OverlapUp = 44f;
+    /// <summary>
+    /// Two texts overlap when their characters would: across, closer than half of each one's width
+    /// plus a small gap; up, closer than a line of 44 units.
+    /// </summary>
+    public const float Gap = 12f, OverlapUp = 44f;
     private const int Kept = 8;
 
     private readonly ObjectRef[] _texts = new ObjectRef[Kept];
@@ -23,17 +27,36 @@ public sealed class FloatingMerge
     private int _next;
 
     /// <summary>A young text of <paramref name="kind"/> that a new one at <paramref name="at"/> would overlap, or null.</summary>
-    public SC? Overlapped(string kind, Vector2 at, double now)
+    public SC? Overlapped(string kind, Vector2 at, int chars, double now)
     {
         for (int i = 0; i < Kept; i++)
         {
             if (!ReferenceEquals(_kinds[i], kind) || now - _born[i] > MergeSeconds) continue;
             var go = _texts[i].Alive;
             if (go == null) continue;
-            var d = at - go.Rect.AnchoredPosition;
-            if (MathF.Abs(d.X) < OverlapAcross && MathF.Abs(d.Y) < OverlapUp) return go.GetComponent<SC>();
+            if (Overlap(go, at, chars)) return go.GetComponent<SC>();
         }
         return null;
+    }
+
+    /// <summary>Texts of <paramref name="kind"/> too old to take in a new amount that a new one at <paramref name="at"/> would overlap fade out at once.</summary>
+    public void HurryOverlapped(string kind, Vector2 at, int chars)
+    {
+        for (int i = 0; i < Kept; i++)
+        {
+            if (!ReferenceEquals(_kinds[i], kind) || _texts[i].Alive is not { } go) continue;
+            if (Overlap(go, at, chars)) go.GetComponent<RiseAndFade>()?.Hurry();
+        }
+    }
+
+    private static bool Overlap(GameObject text, Vector2 at, int chars)
+    {
+        var d = at - text.Rect.AnchoredPosition;
+        int theirs = text.GetComponent<Text>() is { } t ? t.Chars.Length : chars;
+        float across = (chars + theirs) * FloatingTexts.FontSize * FieldTextBand.GlyphAdvance / 2 + Gap;
+        // A text held under the top bar is where a newer one below it will rise to.
+        float up = text.GetComponent<RiseAndFade>() is { Held: true } ? OverlapUp + FloatingTexts.RiseRoom : OverlapUp;
+        return MathF.Abs(d.X) < across && MathF.Abs(d.Y) < up;
     }
 
     /// <summary>Remembers a new text, in place of the oldest.</summary>

@@ -8,6 +8,8 @@ namespace Blastforge.Game;
 public static class HelpOverlay
 {
     private const float LinePitch = 62, PanelWidth = 660;
+    /// <summary>Where a line's text starts, and its width: it ends well inside the panel's frame, never on it.</summary>
+    private const float TextLeft = 205, TextRightPadding = 52, TextWidth = PanelWidth - TextLeft - TextRightPadding;
 
     public static G_Help Build(World w)
     {
@@ -26,7 +28,7 @@ public static class HelpOverlay
         {
             float y = height - 130 - i * LinePitch;
             Ui.Label(w, "TX_HelpKey" + i, p, new Vector2(110, y), new Vector2(180, 54), lines[i].Keys, 26, Palette.Gold);
-            Ui.Label(w, "TX_HelpText" + i, p, new Vector2(420, y), new Vector2(430, 54), lines[i].Does, 22, Palette.Cream, TextAlign.MiddleLeft).ShrinkToFit = true;
+            Ui.Label(w, "TX_HelpText" + i, p, new Vector2(TextLeft + TextWidth / 2, y), new Vector2(TextWidth, 54), lines[i].Does, 22, Palette.Cream, TextAlign.MiddleLeft).ShrinkToFit = true;
         }
         Ui.Label(w, "TX_HelpClose", p, new Vector2(PanelWidth / 2, 36), new Vector2(560, 40), "F1, ? or a touch closes this", 22, Palette.Cream);
         return overlay.AddComponent<G_Help>();

@@ -51,6 +51,12 @@ public static class MainLayout
     /// <summary>How far right of the plate's middle the round score's line starts (layout units).</summary>
     public const float ScoreLineShift = 25;
 
+    /// <summary>
+    /// The top bar over the field (pause, stage, round score, timer and the hearts under the score)
+    /// takes this much of the canvas's top: the hearts' lower edge is 132 units down.
+    /// </summary>
+    public const float TopBarDepth = 140f;
+
     /// <summary>Three lives a round, as hearts 40 units wide under the round score.</summary>
     public const int Lives = 3;
     public const float HeartSize = 40f;

@@ -44,6 +44,7 @@ public static class MainScene
         Decorations.GradeButtonSparkles(w, w.FindIncludingInactive("BG_Merge")!.Transform);
         StageSelectPanel.Build(w);
         ShopPanel.Build(w);
+        CoinTrapHints.Build(w);
         BuildBlood(w);
         BlackBoxDialog.Build(w);
         RankScreen.Build(w);
@@ -59,14 +60,13 @@ public static class MainScene
     private static MSound BuildSound(World w)
     {
         var go = w.Create("MSound");
+        // Every channel plays at full volume: the balance between the interface, the fight, the
+        // moments that matter and the music is set where the sounds are made, clip by clip.
         var ui = go.AddComponent<AudioSource>();
-        ui.Volume = 0.8f;
         var music = go.AddComponent<AudioSource>();
         music.Clip = MSound.MusicClip;
         music.Loop = true;
-        music.Volume = 0.35f;
         var battle = go.AddComponent<AudioSource>();
-        battle.Volume = 0.6f;
         var player = go.AddComponent<MSound>();
         player.AS = ui;
         player.BGM = music;
@@ -203,19 +203,68 @@ public static class MainScene
         return new Hud(top.Transform);
     }
 
-    /// <summary>The lives: a row of heart icons under the round score.</summary>
+    /// <summary>
+    /// The lives: a row of heart icons under the round score, and for each place the signs of its
+    /// loss (the heart's copy that drops away, the ring that flashes for a hidden one); the field's
+    /// red edge for a hidden life lost lies over the field, under the panels, and takes no touches.
+    /// </summary>
     private static void BuildHearts(World w, float h)
     {
         var row = Ui.Node(w, "G_Heart", null, new Vector2(360, h - 112), new Vector2(3 * MainLayout.HeartPitch, MainLayout.HeartSize));
         var icons = new GameObject[MainLayout.Lives];
+        var lost = new ClipPlayer?[MainLayout.Lives];
+        var flash = new ClipPlayer?[MainLayout.Lives];
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = Ui.Picture(w, "I_Heart" + i, row.Transform, new Vector2((i + 0.5f) * MainLayout.HeartPitch, MainLayout.HeartSize / 2),
-                new Vector2(MainLayout.HeartSize), "UI/Heart", Palette.Red);
+            var place = new Vector2((i + 0.5f) * MainLayout.HeartPitch, MainLayout.HeartSize / 2);
+            var icon = Ui.Picture(w, "I_Heart" + i, row.Transform, place, new Vector2(MainLayout.HeartSize), "UI/Heart", Palette.Red);
             icons[i] = icon.GameObject;
+            lost[i] = Sign(w, row.Transform, "I_HeartLost" + i, place, "UI/Heart", Palette.Red, HeartLost);
+            flash[i] = Sign(w, row.Transform, "I_HeartFlash" + i, place, "UI/GradeFlash", Palette.Cream, HeartFlash);
         }
-        row.AddComponent<Heart>().G_Heart = icons;
+        var heart = row.AddComponent<Heart>();
+        heart.G_Heart = icons;
+        heart.G_Lost = lost;
+        heart.G_Flash = flash;
+
+        float fieldHeight = h - MainLayout.FieldBase;
+        var edge = Ui.Picture(w, "I_LostEdge", null, new Vector2(360, MainLayout.FieldBase + fieldHeight / 2), new Vector2(720, fieldHeight), "UI/Vignette", Palette.Red);
+        var group = edge.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        heart.Edge = edge.GameObject.AddComponent<ClipPlayer>();
+        heart.Edge.AddClip(LostEdge);
     }
+
+    /// <summary>A sign at a heart's place: unseen until its clip plays, never in the way of a touch.</summary>
+    private static ClipPlayer Sign(World w, Transform row, string name, Vector2 place, string sprite, Color colour, AnimationClip clip)
+    {
+        var holder = Ui.Node(w, name, row, place, new Vector2(MainLayout.HeartSize));
+        var picture = Ui.Picture(w, "I_Sign", holder.Transform, new Vector2(MainLayout.HeartSize / 2), new Vector2(MainLayout.HeartSize), sprite, colour);
+        picture.GameObject.Rect!.Anchor = new Vector2(0.5f, 0.5f);
+        picture.GameObject.Rect!.AnchoredPosition = Vector2.Zero;
+        var group = holder.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        var anim = holder.AddComponent<ClipPlayer>();
+        anim.AddClip(clip);
+        return anim;
+    }
+
+    /// <summary>The lost heart swells, then shrinks as it drops out of the row.</summary>
+    private static readonly AnimationClip HeartLost = new AnimationClip(Heart.LostClip, 0.6f)
+        .Alpha("", (0f, 1f), (0.15f, 1f), (0.6f, 0f))
+        .Scale("I_Sign", (0f, Vector3.One), (0.15f, new Vector3(1.6f, 1.6f, 1)), (0.6f, new Vector3(0.5f, 0.5f, 1)))
+        .Position("I_Sign", (0f, Vector2.Zero), (0.15f, new Vector2(0, 6)), (0.6f, new Vector2(0, -44)));
+
+    /// <summary>A hidden life's place flashes twice: a bright burst with no heart in it.</summary>
+    private static readonly AnimationClip HeartFlash = new AnimationClip(Heart.FlashClip, 0.8f)
+        .Alpha("", (0f, 1f), (0.3f, 0.1f), (0.4f, 1f), (0.8f, 0f))
+        .Scale("I_Sign", (0f, new Vector3(1.2f, 1.2f, 1)), (0.3f, new Vector3(2.2f, 2.2f, 1)), (0.4f, new Vector3(1.2f, 1.2f, 1)), (0.8f, new Vector3(2.4f, 2.4f, 1)));
+
+    /// <summary>The field's edge pulses red twice: a life is gone though no heart shows it.</summary>
+    private static readonly AnimationClip LostEdge = new AnimationClip(Heart.EdgeClip, 0.9f)
+        .Alpha("", (0f, 0f), (0.08f, 0.9f), (0.4f, 0.25f), (0.5f, 0.85f), (0.9f, 0f));
 
     private static GameObject FieldOffset(World w, string name)
     {

@@ -92,7 +92,7 @@ public static class MissileTemplates
         {
             case Ghost ghost:
                 ghost.A_Clip = GhostSound;
-                go.AddComponent<AudioSource>().Volume = 0.7f;
+                go.AddComponent<AudioSource>();
                 body.AddComponent<Animator>();
                 break;
             case FireBall:

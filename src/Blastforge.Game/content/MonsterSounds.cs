@@ -28,4 +28,21 @@ public static class MonsterSounds
         MonsterKind.Bomber => (string[])Bomber.Clone(),
         _ => (string[])Walker.Clone(),
     };
+
+    /// <summary>
+    /// Each kind's voice: the rate its hit and death sounds play at, so kinds that share a clip still
+    /// sound like themselves (a spider's squeak high, a zombie's groan low). A blow on the player
+    /// and the bomber's blast keep one sound for all, so a lost life always sounds the same.
+    /// </summary>
+    public static float VoiceOf(MonsterKind kind) => kind switch
+    {
+        Spider => 1.3f, MonsterKind.Frog => 1.25f, Minion or Bat => 1.2f, MonsterKind.Ghost => 1.15f,
+        RoboBall => 1.12f, SpareSkeleton or SkelKing => 1.06f,
+        MonsterKind.Bomber or Drake => 1f, FireG => 0.95f, Devil or Grunt => 0.9f, Dragon => 0.86f,
+        Zombie or Bull => 0.8f, Golem => 0.75f,
+        _ => 1f,
+    };
+
+    /// <summary>The sounds every kind makes alike, at the same pitch.</summary>
+    public static bool SameForAll(string clip) => clip is "Strike" or "Blast";
 }

@@ -45,7 +45,7 @@ public static class MonsterTemplates
         monster.AC = MonsterSounds.Of(kind);
         // The spawner sets it too; a template placed by hand throws rocks or raises skeletons of its own variant.
         if (kind is MonsterKind.Golem or MonsterKind.SkelKing) monster.Level = variant;
-        go.AddComponent<AudioSource>().Volume = 0.7f;
+        go.AddComponent<AudioSource>();
         AddClips(go.AddComponent<ClipPlayer>(), tint, size);
         var volume = go.AddComponent<BoxCollider>();
         volume.Size = look.Volume * size;

@@ -19,7 +19,9 @@ public static class RankScreen
     private const float TabPitchX = 128f, TabPitchY = 86f;
     private const float BoardLineHeight = 40f;
     /// <summary>The list starts under the tabs and ends over the player's line and the button.</summary>
-    private const float ListTop = ListPanel.HeaderHeight + BoardLineHeight + 3 * TabPitchY + 10;
+    private const float ListTop = ListPanel.HeaderHeight + BoardLineHeight + 3 * TabPitchY + 10 + EmptyLineHeight;
+    /// <summary>The line over the list that says when a board has no scores or cannot be reached.</summary>
+    private const float EmptyLineHeight = 40f;
     private const float ListBottom = 202f;
     private static readonly Vector2 RowSize = new(620, 80);
     /// <summary>Tab containers are "RS" and the two-digit stage number.</summary>
@@ -44,6 +46,9 @@ public static class RankScreen
         rank.G_Ranking = new GameObject[Catalogue.Stages];
         rank.G_Selected = new GameObject[Catalogue.Stages];
         for (int s = 1; s <= Catalogue.Stages; s++) (rank.G_Ranking[s - 1], rank.G_Selected[s - 1]) = Tab(w, frame, s, root);
+        rank.TX_Empty = Fit(Ui.Label(w, "TX_Empty", frame, Vector2.Zero, new Vector2(600, EmptyLineHeight - 4), "", 24, Palette.Cream));
+        Top(rank.TX_Empty.Rect, new Vector2(ListPanel.FrameWidth / 2, ListTop - EmptyLineHeight / 2 - 2));
+        rank.TX_Empty.GameObject.SetActive(false);
         BuildOwnLine(w, rank, frame);
         rank.G_Button = new[]
         {
@@ -62,7 +67,7 @@ public static class RankScreen
     }
 
     /// <summary>
-    /// One stage's tab: an entry with the monster, the stage, PLAY/LOCK and the player's place, under
+    /// One stage's tab: an entry with the monster, the stage, VIEW/LOCK and the player's place, under
     /// a leaderboard button as big as the tab (so a press shows that board, never plays the stage),
     /// and the mark of the board shown. Entry and button sit two levels under the numbered container.
     /// </summary>
@@ -77,11 +82,12 @@ public static class RankScreen
         tab.AddComponent<Image>().Sprite = "Rank/Tab";
         Ui.AddPressClips(tab.AddComponent<ClipPlayer>());
         var t = tab.Transform;
-        // The entry's first child is its PLAY/LOCK label.
+        // The entry's first child is its VIEW/LOCK label.
         Fit(Ui.Label(w, "TX_Play", t, new Vector2(86, 38), new Vector2(70, 22), BT_Play.PlayLabel, 18, ScreenColors.Yellow));
         var picture = Ui.Picture(w, "I_IMG", t, new Vector2(28, 46), new Vector2(46, 46), null, Color.White);
         picture.PreserveAspect = true;
         var entry = tab.AddComponent<BT_Play>();
+        entry.OpenLabel = BT_Play.ViewLabel;
         entry.I_IMG = picture;
         entry.TX_Stage = Fit(Ui.Label(w, "TX_Stage", t, new Vector2(86, 62), new Vector2(72, 24), "", 20, Palette.Gold));
         entry.TX_Rank = Fit(Ui.Label(w, "TX_Rank", t, new Vector2(62, 14), new Vector2(112, 22), BT_Play.NoRank, 18, Palette.Cream));

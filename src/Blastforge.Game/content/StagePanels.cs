@@ -68,6 +68,7 @@ public static class StagePanels
         panels[G_Stage.StageCleared] = Panel(w, o, "G_Panel3", new Vector2(360, c), new Vector2(WideWidth, 2 * PanelTop));
         panels[G_Stage.Paused] = Panel(w, o, "G_Panel4", new Vector2(360, c), new Vector2(520, 260));
 
+        BuildKindHint(w, overlay, panels[G_Stage.GameOverPanel].Transform);
         var stage = overlay.AddComponent<G_Stage>();
         stage.G_Panel = panels;
         stage.TX_Timer = timer;
@@ -85,7 +86,48 @@ public static class StagePanels
         Button(w, paused, "BT_Go", "RESUME", "UI/ButtonGreen", new Vector2(260, 70), BigButtonSize, overlay);
 
         BuildScorePanel(w, stage, o, new Vector2(360, c + ScoreRowY));
+        stage.Payoff = BuildPayoff(w, overlay, panels);
         return stage;
+    }
+
+    /// <summary>The titles' clips, the stage-clear panel's confetti and coins, and the records' stamps.</summary>
+    private static StagePayoff BuildPayoff(World w, GameObject overlay, GameObject[] panels)
+    {
+        var payoff = overlay.AddComponent<StagePayoff>();
+        payoff.RoundTitle = TitleClip(panels[G_Stage.RoundCleared], StagePayoff.Win());
+        payoff.StageTitle = TitleClip(panels[G_Stage.StageCleared], StagePayoff.Win());
+        payoff.LostTitle = TitleClip(panels[G_Stage.GameOverPanel], StagePayoff.Lost());
+        var cleared = panels[G_Stage.StageCleared].Transform;
+        payoff.NewTime = Stamp(w, cleared, "TX_NewTime", cleared.Find("G_High")!.GameObject.Rect.AnchoredPosition);
+        payoff.NewScore = Stamp(w, cleared, "TX_NewScore", cleared.Find("G_HCoin")!.GameObject.Rect.AnchoredPosition);
+        // Made last, so they fly over everything on the panel.
+        payoff.Confetti = UiBurst.Build(w, "EF_Confetti", cleared, ConfettiPieces, null, new Vector2(14, 22),
+            Palette.Gold, Palette.Red, Palette.Blue, Palette.Green, Palette.Cream, Palette.Orange);
+        payoff.Coins = UiBurst.Build(w, "EF_Coins", cleared, CoinPieces, "UI/Coin", new Vector2(38, 38), Color.White);
+        payoff.Coins.SpeedMin = 300f;
+        payoff.Coins.SpeedMax = 640f;
+        payoff.Coins.Spread = 1.2f;
+        return payoff;
+    }
+
+    /// <summary>Pieces of confetti and coins in the stage-clear burst: few and big, as the frame budget likes.</summary>
+    private const int ConfettiPieces = 28, CoinPieces = 10;
+
+    private static ClipPlayer TitleClip(GameObject panel, AnimationClip clip)
+    {
+        var title = panel.Transform.Find("TX_Title")!.GameObject;
+        var player = title.GetComponent<ClipPlayer>() ?? title.AddComponent<ClipPlayer>();
+        player.AddClip(clip);
+        return player;
+    }
+
+    /// <summary>"NEW BEST" on a plate just under a record, hidden until the record is beaten.</summary>
+    private static GameObject Stamp(World w, Transform panel, string name, Vector2 record)
+    {
+        var stamp = Ui.PlateLabel(w, name, panel, record + new Vector2(0, -36), new Vector2(140, 28), "NEW BEST", 20, Palette.Gold).GameObject;
+        stamp.AddComponent<ClipPlayer>().AddClip(StagePayoff.Stamp());
+        stamp.SetActive(false);
+        return stamp;
     }
 
     /// <summary>The monster of the stage and the kills still needed, in the top row between the pause button and the round score.</summary>
@@ -115,13 +157,35 @@ public static class StagePanels
         return panel;
     }
 
+    /// <summary>
+    /// The kind hint on the game-over panel, in the columns either side of the score: at the left the
+    /// losing kind's mark struck out, at the right a bomb of the other kind with its mark, in a table
+    /// slot's frame or on the shop's green.
+    /// </summary>
+    private static void BuildKindHint(World w, GameObject overlay, Transform panel)
+    {
+        const float y = 195, left = 88, right = WideWidth - 88, frame = 116;
+        var hint = Ui.Node(w, "G_KindHint", panel, new Vector2(WideWidth / 2, y), new Vector2(WideWidth, frame));
+        var t = hint.Transform;
+        var kind = overlay.AddComponent<KindHint>();
+        kind.G_Hint = hint;
+        kind.I_Used = Ui.Picture(w, "I_UsedKind", t, new Vector2(left, frame / 2), new Vector2(72), KindMarks.Thrown, Color.White);
+        Ui.Picture(w, "I_NoKind", t, new Vector2(left, frame / 2), new Vector2(96), "UI/NoKind", Color.White);
+        kind.G_TableFrame = Ui.Picture(w, "I_TableFrame", t, new Vector2(right, frame / 2), new Vector2(frame), "UI/Slot", Color.White).GameObject;
+        kind.G_ShopFrame = Ui.Picture(w, "I_ShopFrame", t, new Vector2(right, frame / 2), new Vector2(frame), "UI/ButtonGreen", Color.White).GameObject;
+        kind.I_Other = Ui.Picture(w, "I_OtherBomb", t, new Vector2(right, frame / 2), new Vector2(frame - 18), ItemSprites.Bomb(1), Color.White);
+        kind.I_Other.PreserveAspect = true;
+        kind.I_OtherKind = Ui.Picture(w, "I_OtherKind", t, new Vector2(right - frame / 2 + 16, frame - 16), new Vector2(40), KindMarks.Dropped, Color.White);
+    }
+
     /// <summary>Stage cleared: the title, room for the score panel, the time and both records, two buttons.</summary>
     private static void BuildStageCleared(World w, G_Stage stage, Transform panel, GameObject target)
     {
         float height = 2 * PanelTop, mid = WideWidth / 2;
         Ui.Label(w, "TX_Title", panel, new Vector2(mid, height - 42), new Vector2(600, 60), "STAGE CLEAR", 52, Palette.Gold);
 
-        const float captionY = 180, valueY = 145, column = 210;
+        // The records sit high enough to leave room under them for a "NEW BEST" stamp above the buttons.
+        const float captionY = 190, valueY = 156, column = 210;
         Ui.Label(w, "TX_TimeCaption", panel, new Vector2(mid - column, captionY), new Vector2(200, 30), "TIME", 22, Palette.Cream);
         stage.TX_Time = Ui.Label(w, "TX_Time", panel, new Vector2(mid - column, valueY), new Vector2(200, 40), "00:00", 32, Palette.Cream);
         Ui.Label(w, "TX_HighCaption", panel, new Vector2(mid, captionY), new Vector2(200, 30), "BEST TIME", 22, Palette.Cream);
@@ -162,7 +226,8 @@ public static class StagePanels
 
         var totalRow = Ui.Node(w, "G_Total", p, new Vector2(TotalRowShift, 0), Vector2.Zero);
         var total = Ui.Node(w, "T_Score", totalRow.Transform, Vector2.Zero, Vector2.Zero);
-        Ui.Label(w, "TX_TotalCaption", total.Transform, new Vector2(0, 46), new Vector2(300, 26), "STAGE TOTAL", 22, Palette.Cream);
+        // The caption stays centred on the panel; only the number and its coin move with the number's length.
+        Ui.Label(w, "TX_TotalCaption", p, new Vector2(0, 46), new Vector2(300, 26), "STAGE TOTAL", 22, Palette.Cream);
         var coins = Ui.Label(w, "TX_Coin", total.Transform, Vector2.Zero, new Vector2(500, 50), "0", 32, Palette.Gold);
         var mark = Ui.Picture(w, "EF_Coin", total.Transform, Vector2.Zero, new Vector2(40, 40), "UI/Coin", Color.White);
         mark.Rect.Pivot = new Vector2(0, 0.5f);

@@ -20,6 +20,9 @@ public static class TutorialHints
     public const int MergeHintNumber = 1;
 
     public static readonly string[] FingerFrames = { "UI/Hand0", "UI/Hand1" };
+    /// <summary>The tapping finger reaching in from the left (pointing right), and from the right (pointing left).</summary>
+    public static readonly string[] FromLeftFrames = { "UI/HandRight0", "UI/HandRight1" };
+    public static readonly string[] FromRightFrames = { "UI/HandLeft0", "UI/HandLeft1" };
     /// <summary>The carrying finger holds on: pressed, without the ripple of a tap.</summary>
     public static readonly string[] GripFrames = { "UI/Hand2", "UI/Hand3" };
     public static readonly string[] RingFrames = { "UI/HintRing0", "UI/HintRing1" };
@@ -28,6 +31,24 @@ public static class TutorialHints
     private static readonly Vector2 FingerSize = new(148, 148);
     /// <summary>Where the fingertip is in the picture (from its bottom left), so it lands on the point shown.</summary>
     private static readonly Vector2 FingerTip = new(0.22f, 0.8f);
+
+    /// <summary>
+    /// Which way a finger comes in: from below (leaning left, the hand under and right of the point),
+    /// or across from the left or the right, so that the hand lies beside what it points at.
+    /// </summary>
+    public enum FingerKind { Up, FromLeft, FromRight }
+
+    /// <summary>Each kind's frames and fingertip in the picture (from its bottom left): the pictures' own tips.</summary>
+    private static readonly (string[] Frames, Vector2 Tip)[] Kinds =
+    {
+        (FingerFrames, FingerTip),
+        (FromLeftFrames, new Vector2(170f / 192, 1 - 70f / 192)),
+        (FromRightFrames, new Vector2(22f / 192, 1 - 70f / 192)),
+    };
+
+    /// <summary>The canvas rectangle (bottom left, size) the finger's picture covers with its tip at <paramref name="tip"/>.</summary>
+    public static (Vector2 Min, Vector2 Size) FingerBounds(FingerKind kind, Vector2 tip) =>
+        (tip - Kinds[(int)kind].Tip * FingerSize, FingerSize);
     /// <summary>The ring a little wider than a launcher slot, so it frames the slot and hides none of it.</summary>
     private const float RingSize = MainLayout.LauncherSize + 34;
     /// <summary>How the carried copy of the bomb shows: faint, so the real one on the table stays the one to grab.</summary>
@@ -42,19 +63,52 @@ public static class TutorialHints
         float field = (MainLayout.FieldBase + w.CanvasSize.Y - FireArea.TopBand) / 2;
 
         var hints = new GameObject[5];
-        // On the bomb picture of the craft button, the hand reaching in from below right.
-        hints[0] = Finger(w, t, 0, w.FindIncludingInactive("BT_Craft")!, new Vector2(-14, 20));
+        // On the left edge of the craft button's bomb, the hand reaching in from the left over the
+        // table (empty at this step), clear of the price under the bomb and the caption above it.
+        hints[0] = Finger(w, t, 0, w.FindIncludingInactive("BT_Craft")!, CraftTip, FingerKind.FromLeft);
         hints[1] = Ring(w, t, 1);
         hints[2] = Carrier(w, t, 2);
-        // On the right half of START, so its word stays readable.
-        hints[3] = Finger(w, t, 3, w.FindIncludingInactive("BT_Start")!, new Vector2(62, -10));
+        // On the left end of START, the hand on the round panel beside it: the word and the DP note
+        // under the panel's right corner stay readable.
+        var start = w.FindIncludingInactive("BT_Start")!;
+        hints[3] = Finger(w, t, 3, start, new Vector2(-start.Rect.SizeDelta.X / 2 + 24, 4), FingerKind.FromLeft);
         // Mid-field, a little left of the middle lane, where the first monsters walk.
-        hints[4] = Finger(w, t, 4, fire, new Vector2(300, field) - fire.Rect.CanvasPosition);
+        hints[4] = Finger(w, t, 4, fire, new Vector2(300, field) - fire.Rect.CanvasPosition, FingerKind.Up);
 
         var tutorial = holder.AddComponent<G_First>();
         tutorial.Hand = hints;
         BuildMergeHint(w, t);
+        BuildHoldHint(w, t, fire);
         return tutorial;
+    }
+
+    /// <summary>The hold hint's number: lasting, so no tap dismisses it; it hides itself.</summary>
+    public const int HoldHintNumber = Hand.Lasting + 60;
+    /// <summary>The ring round the holding fingertip, a little wider than the finger's ripple.</summary>
+    private const float HoldRingSize = 150;
+
+    /// <summary>
+    /// The finger that holds on the field while a shield frog stalls the round: the grip frames of
+    /// the carrying finger (pressed, no tap ripple) over a gold ring that fills as the hold goes on.
+    /// </summary>
+    private static void BuildHoldHint(World w, Transform parent, GameObject fire)
+    {
+        var watcher = Ui.Node(w, "G_HoldHint", parent, Vector2.Zero, Vector2.One);
+        var hint = Root(w, watcher.Transform, "Hand_Hold", HoldHintNumber, fire.Rect.CanvasPosition, new Vector2(HoldRingSize), GripFrames);
+        var ring = hint.AddComponent<Image>();
+        ring.Sprite = RingFrames[0];
+        ring.RaycastTarget = false;
+        ring.FillMethod = FillMethod.Radial;
+        ring.FillAmount = 0;
+        var pin = hint.AddComponent<HintTarget>();
+        pin.Target = fire;
+        pin.Picture = AddFinger(w, hint, GripFrames[0]);
+        FadeIn(hint);
+        hint.SetActive(false);
+        var hold = watcher.AddComponent<HoldHint>();
+        hold.Finger = hint;
+        hold.Pin = pin;
+        hold.Ring = ring;
     }
 
     /// <summary>The one hint that is not the tutorial's: the first merge, dismissed for good by a tap while it shows.</summary>
@@ -68,13 +122,21 @@ public static class TutorialHints
         merge.Fade.Alpha = 0;
     }
 
-    private static GameObject Finger(World w, Transform parent, int i, GameObject target, Vector2 offset)
+    /// <summary>Where the craft hint's fingertip is, from the craft button's centre: the left edge of its bomb picture.</summary>
+    private static readonly Vector2 CraftTip = new(-54, 20);
+
+    private static GameObject Finger(World w, Transform parent, int i, GameObject target, Vector2 offset, FingerKind kind) =>
+        PinnedFinger(w, parent, "Hand_" + i, FirstNumber + i, target, offset, kind);
+
+    /// <summary>A tapping finger pinned to <paramref name="target"/>, its tip at <paramref name="offset"/> from the target's centre; shown as made.</summary>
+    public static GameObject PinnedFinger(World w, Transform parent, string name, int num, GameObject target, Vector2 offset, FingerKind kind)
     {
-        var hint = Root(w, parent, "Hand_" + i, FirstNumber + i, target.Rect.CanvasPosition + offset, Vector2.One, FingerFrames);
+        var (frames, tip) = Kinds[(int)kind];
+        var hint = Root(w, parent, name, num, target.Rect.CanvasPosition + offset, Vector2.One, frames);
         var pin = hint.AddComponent<HintTarget>();
         pin.Target = target;
         pin.Offset = offset;
-        pin.Picture = AddFinger(w, hint, FingerFrames[0]);
+        pin.Picture = AddFinger(w, hint, frames[0], tip);
         FadeIn(hint);
         return hint;
     }
@@ -91,8 +153,7 @@ public static class TutorialHints
     /// <summary>The travelling hint: its own picture is the carried bomb, its first child the finger holding it.</summary>
     private static GameObject Carrier(World w, Transform parent, int i)
     {
-        var hint = Root(w, parent, "Hand_" + i, FirstNumber + i, MainLayout.Slot(0), new Vector2(MainLayout.LauncherIconSize), GripFrames);
-        AddFinger(w, hint, GripFrames[0]);
+        var hint = CarryingFinger(w, parent, "Hand_" + i, FirstNumber + i);
         var carry = hint.AddComponent<EquipHint>();
         carry.Travel = true;
         carry.Ghost = Ghost(hint);
@@ -101,8 +162,16 @@ public static class TutorialHints
         return hint;
     }
 
+    /// <summary>A finger carrying a faint bomb (the hint's own picture, see <see cref="Ghost"/>), over the table's first slot.</summary>
+    public static GameObject CarryingFinger(World w, Transform parent, string name, int num)
+    {
+        var hint = Root(w, parent, name, num, MainLayout.Slot(0), new Vector2(MainLayout.LauncherIconSize), GripFrames);
+        AddFinger(w, hint, GripFrames[0]);
+        return hint;
+    }
+
     /// <summary>A hint's own picture: the faint bomb its finger carries.</summary>
-    private static Image Ghost(GameObject hint)
+    public static Image Ghost(GameObject hint)
     {
         var ghost = hint.AddComponent<Image>();
         ghost.Sprite = ItemSprites.Bomb(1);
@@ -125,11 +194,13 @@ public static class TutorialHints
         return hint;
     }
 
-    private static Image AddFinger(World w, GameObject hint, string frame)
+    private static Image AddFinger(World w, GameObject hint, string frame) => AddFinger(w, hint, frame, FingerTip);
+
+    private static Image AddFinger(World w, GameObject hint, string frame, Vector2 tip)
     {
         var finger = Ui.Picture(w, "I_Hand", hint.Transform, Vector2.Zero, FingerSize, frame, Color.White);
         finger.Rect.Anchor = new Vector2(0.5f, 0.5f);
-        finger.Rect.Pivot = FingerTip;
+        finger.Rect.Pivot = tip;
         return finger;
     }
 

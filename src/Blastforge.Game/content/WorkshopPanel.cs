@@ -28,10 +28,14 @@ public static class WorkshopPanel
 
         var craft = Ui.MessageButton(w, "BT_Craft", t, MainLayout.CraftPos, MainLayout.CraftSize, "UI/CraftButton", Color.White, control);
         main.I_Create = Ui.Picture(w, "I_Create", craft.Transform, new Vector2(80, 130), new Vector2(116, 116), ItemSprites.Bomb(1), Color.White);
+        // The bomb it makes wears its kind mark and level as on the table.
+        main.I_CreateKind = Ui.Picture(w, "I_CreateKind", craft.Transform, new Vector2(27, 168), new Vector2(32), KindMarks.Thrown, Color.White);
+        var level = Ui.Picture(w, "G_CreateLevel", craft.Transform, new Vector2(28, 90), new Vector2(34), "UI/Circle", Palette.Ink.WithAlpha(0.85f));
+        main.TX_CreateLevel = Ui.Fit(Ui.Label(w, "TX_CreateLevel", level.Transform, new Vector2(17), new Vector2(34), "1", 20, Palette.Cream));
         // The coin stands clear of the price: a gap of 8 units between the two.
         Ui.Picture(w, "I_CraftCoin", craft.Transform, new Vector2(30, 42), new Vector2(34, 34), "UI/Coin", Color.White);
         main.TX_Create = Ui.Label(w, "TX_Create", craft.Transform, new Vector2(105, 42), new Vector2(100, 44), "100", 32, Palette.Cream, TextAlign.MiddleLeft);
-        Ui.Label(w, "TX_CraftCaption", craft.Transform, new Vector2(80, 200), new Vector2(150, 30), "CRAFT", 26, Palette.Cream);
+        Ui.Label(w, "TX_CraftCaption", craft.Transform, new Vector2(80, 194), new Vector2(150, 30), "CRAFT", 26, Palette.Cream);
         // A bomb let go over the craft button goes home whatever else it touches.
         Ui.Node(w, "I_99", t, MainLayout.CraftPos, MainLayout.CraftSize).AddComponent<BoxCollider2D>();
 
@@ -44,6 +48,11 @@ public static class WorkshopPanel
 
         var shopButton = Ui.MessageButton(w, "BT_Bomb", t, MainLayout.ShopButtonPos, MainLayout.BarButtonSize, "UI/ButtonGreen", Color.White, control);
         Ui.Label(w, "TX_ShopButton", shopButton.Transform, MainLayout.BarButtonSize / 2, MainLayout.BarButtonSize, "SHOP", 32, Palette.Cream);
+        // A gold rim round SHOP, lit by the kind hint when the other kind of bomb is to be crafted there.
+        var glow = Ui.Picture(w, KindHint.ShopGlowName, shopButton.Transform, MainLayout.BarButtonSize / 2, MainLayout.BarButtonSize + new Vector2(22, 22), "UI/SlotGlow", Palette.Gold);
+        var glowGroup = glow.GameObject.AddComponent<CanvasGroup>();
+        glowGroup.Alpha = 0;
+        glowGroup.BlocksRaycasts = false;
 
         var items = Ui.Node(w, "G_Item", t, Vector2.Zero, new Vector2(720, MainLayout.FieldBase));
         items.Rect.Pivot = Vector2.Zero;
@@ -72,7 +81,7 @@ public static class WorkshopPanel
         BuildDPHint(w, t);
     }
 
-    /// <summary>The note on DP, over the launchers below the DP plate, shown once.</summary>
+    /// <summary>The note on DP, over the launchers below the DP plate, shown once: what DP is, and the two kind marks.</summary>
     private static void BuildDPHint(World w, Transform t)
     {
         var hint = Ui.Node(w, "Hand_" + DPHint.HandNumber, t, new Vector2(560, MainLayout.RailY + 96), new Vector2(300, 112));
@@ -81,7 +90,16 @@ public static class WorkshopPanel
         group.BlocksRaycasts = false;
         group.Interactable = false;
         var plate = Ui.Picture(w, "I_Hand", hint.Transform, new Vector2(150, 56), new Vector2(300, 112), "UI/WoodPanel", Color.White);
-        Ui.Label(w, "TX_DPHint", plate.Transform, new Vector2(150, 56), new Vector2(280, 100), DPHint.Note, 22, Palette.Cream);
+        Ui.Label(w, "TX_DPHint", plate.Transform, new Vector2(150, 82), new Vector2(280, 36), DPHint.Note, 24, Palette.Gold);
+        // Below it the two kinds a bomb can be, each mark with its word.
+        for (int k = 0; k < 2; k++)
+        {
+            bool dropped = k == 1;
+            float x = 22 + k * 146;
+            Ui.Picture(w, dropped ? "I_NoteDropped" : "I_NoteThrown", plate.Transform, new Vector2(x + 17, 32), new Vector2(34), KindMarks.Of(dropped), Color.White);
+            Ui.Label(w, dropped ? "TX_NoteDropped" : "TX_NoteThrown", plate.Transform, new Vector2(x + 40 + 52, 32), new Vector2(104, 30),
+                dropped ? DPHint.DroppedWord : DPHint.ThrownWord, 20, Palette.Cream, TextAlign.MiddleLeft);
+        }
         var hand = hint.AddComponent<Hand>();
         hand.I_Sprite = ["UI/WoodPanel", "UI/WoodPanel"];
         hand.CG = group;
@@ -93,6 +111,7 @@ public static class WorkshopPanel
     public const int EmptyHandNumber = Hand.Lasting + 50;
 
     private static readonly Color DPPill = new(0.12f, 0.1f, 0.09f, 0.9f);
+    private const float DPPillWidth = 100f;
     /// <summary>The rail's plates are opaque, so none of the rail's rivets show through them.</summary>
     private static readonly Color RailPlate = new(0.17f, 0.18f, 0.21f, 1f);
 
@@ -121,8 +140,9 @@ public static class WorkshopPanel
             equip.E_Num = i;
             equip.CK_Lock = !open;
             // The DP of the bomb on it, on a dark pill over the bottom of the ring, where it reads.
-            var pill = Ui.Picture(w, "I_DPPill", slot.Transform, new Vector2(size / 2, 13), new Vector2(74, 28), "UI/Panel", DPPill);
-            equip.TX_DP = Ui.Label(w, "TX_DP", pill.Transform, new Vector2(37, 14), new Vector2(72, 28), "", 24, Palette.Gold);
+            // "1284 DP" is the longest; the pill is as wide as the slot and the text shrinks to it.
+            var pill = Ui.Picture(w, "I_DPPill", slot.Transform, new Vector2(size / 2, 13), new Vector2(DPPillWidth, 28), "UI/Panel", DPPill);
+            equip.TX_DP = Ui.Fit(Ui.Label(w, "TX_DP", pill.Transform, new Vector2(DPPillWidth / 2, 14), new Vector2(DPPillWidth - 6, 28), "", 22, Palette.Gold));
             equip.G_DP = pill.GameObject;
             pill.GameObject.SetActive(false);
             empty.Slots[i] = equip;

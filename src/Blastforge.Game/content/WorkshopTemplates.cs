@@ -31,18 +31,16 @@ public static class WorkshopTemplates
         root.Tag = Tags.Item;
         root.Rect.SizeDelta = new Vector2(MainLayout.BombSize);
         root.AddComponent<CircleCollider2D>().Radius = MainLayout.BombVolumeRadius;
-        var (look, picture, label) = BuildLook(w, root, MainLayout.BombSize);
+        var sprite = BuildLook(w, root, MainLayout.BombSize);
+        var look = sprite.I_Item.Transform.Parent!.GameObject;
+        var picture = sprite.I_Item;
         picture.RaycastTarget = false;
         var anim = look.AddComponent<ClipPlayer>();
         anim.AddClip(MakeClip);
         anim.AddClip(MergeClip);
-        var sprite = root.AddComponent<_Sprite>();
-        sprite.I_Item = picture;
-        sprite.TX_Level = label;
         var drag = root.AddComponent<DragHandler>();
         drag.I_Bomb = picture;
-        drag.TX_Level = label;
-        sprite.TX_Num = LevelBadge(w, look, MainLayout.BombSize);
+        drag.TX_Level = sprite.TX_Level;
         // A bomb on a launcher carries a small launcher at its top right: in use, not off.
         float mark = MainLayout.BombSize * 0.36f;
         var inUse = Ui.Picture(w, "I_InUse", look.Transform, new Vector2(MainLayout.BombSize - mark / 2, MainLayout.BombSize - mark / 2), new Vector2(mark), "UI/Launcher", Color.White);
@@ -64,11 +62,7 @@ public static class WorkshopTemplates
     {
         var root = w.CreateInterface("Equip");
         root.Rect.SizeDelta = new Vector2(MainLayout.LauncherIconSize);
-        var (_, picture, label) = BuildLook(w, root, MainLayout.LauncherIconSize);
-        picture.RaycastTarget = false;
-        var sprite = root.AddComponent<_Sprite>();
-        sprite.I_Item = picture;
-        sprite.TX_Level = label;
+        BuildLook(w, root, MainLayout.LauncherIconSize).I_Item.RaycastTarget = false;
         return root;
     }
 
@@ -76,36 +70,42 @@ public static class WorkshopTemplates
     public static _Sprite BombIcon(World w, string name, Transform parent, float size)
     {
         var root = Centered(w, name, parent, size);
-        var (_, picture, label) = BuildLook(w, root, size);
-        var sprite = root.AddComponent<_Sprite>();
-        sprite.I_Item = picture;
-        sprite.TX_Level = label;
-        return sprite;
+        return BuildLook(w, root, size);
     }
 
-    /// <summary>The picture filling the object and, at its lower right, the grade badge holding the label.</summary>
-    private static (GameObject Look, Image Picture, Text Label) BuildLook(World w, GameObject root, float size)
+    /// <summary>
+    /// A bomb value's look, the same wherever a bomb is chosen: the picture filling the object, its
+    /// kind mark (thrown or dropped) at the top left, its level on a dark disc at the lower left and,
+    /// for a graded bomb, the grade on a gold star at the lower right. The marks keep a least size
+    /// in layout units so that they read on the small launcher copy too.
+    /// </summary>
+    private static _Sprite BuildLook(World w, GameObject root, float size)
     {
         var look = Centered(w, "G_Look", root.Transform, size);
         var picture = Ui.Picture(w, "I_Item", look.Transform, new Vector2(size / 2), new Vector2(size), ItemSprites.Bomb(1), Color.White);
         picture.PreserveAspect = true;
-        float badge = size * 0.38f;
-        var holder = Ui.Picture(w, "G_Badge", look.Transform, new Vector2(size - badge / 2, badge / 2), new Vector2(badge), "UI/GradeBadge", Color.White);
-        var label = Ui.Label(w, "TX_Level", holder.Transform, new Vector2(badge / 2), new Vector2(badge), "2", badge * 0.62f, Palette.Cream);
+        var sprite = root.AddComponent<_Sprite>();
+        sprite.I_Item = picture;
+
+        float kind = MathF.Max(size * KindShare, LeastKindMark);
+        sprite.I_Kind = Ui.Picture(w, "I_Kind", look.Transform, new Vector2(kind / 2, size - kind / 2), new Vector2(kind), KindMarks.Thrown, Color.White);
+
+        float disc = MathF.Max(size * LevelShare, LeastLevelBadge);
+        var level = Ui.Picture(w, "G_LevelBadge", look.Transform, new Vector2(disc / 2 + 1, disc / 2 + 1), new Vector2(disc), "UI/Circle", Palette.Ink.WithAlpha(0.85f));
+        sprite.TX_Num = Ui.Fit(Ui.Label(w, "TX_Num", level.Transform, new Vector2(disc / 2), new Vector2(disc), "1", disc * 0.6f, Palette.Cream));
+        level.GameObject.SetActive(false);
+
+        float star = MathF.Max(size * GradeShare, LeastGradeStar);
+        var holder = Ui.Picture(w, "G_Badge", look.Transform, new Vector2(size - star / 2 + 2, star / 2 - 1), new Vector2(star), KindMarks.GradeStar, Color.White);
+        sprite.TX_Level = Ui.Fit(Ui.Label(w, "TX_Level", holder.Transform, new Vector2(star / 2, star * 0.46f), new Vector2(star * 0.56f, star * 0.4f), "2", star * 0.36f, Palette.Ink, outline: false));
         holder.GameObject.SetActive(false);
-        return (look, picture, label);
+        foreach (var part in new Graphic[] { sprite.I_Kind, level, holder }) part.RaycastTarget = false;
+        return sprite;
     }
 
-    /// <summary>The level number on a dark disc at the bomb's lower left, so a player sees which bombs merge.</summary>
-    private static Text LevelBadge(World w, GameObject look, float size)
-    {
-        float badge = size * 0.34f;
-        var disc = Ui.Picture(w, "G_LevelBadge", look.Transform, new Vector2(badge / 2 + 2, badge / 2 + 2), new Vector2(badge), "UI/Circle", Palette.Ink.WithAlpha(0.85f));
-        disc.RaycastTarget = false;
-        var label = Ui.Label(w, "TX_Num", disc.Transform, new Vector2(badge / 2), new Vector2(badge), "1", badge * 0.6f, Palette.Cream);
-        disc.GameObject.SetActive(false);
-        return label;
-    }
+    /// <summary>Shares of the bomb's size the marks take, and the least each takes in layout units.</summary>
+    private const float KindShare = 0.3f, LevelShare = 0.34f, GradeShare = 0.44f;
+    private const float LeastKindMark = 30f, LeastLevelBadge = 28f, LeastGradeStar = 34f;
 
     private static GameObject Centered(World w, string name, Transform parent, float size)
     {

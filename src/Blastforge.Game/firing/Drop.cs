@@ -17,14 +17,22 @@ public sealed class Drop : Behaviour, IBombContact
     /// <summary>Screen width / 720.</summary>
     public float zoom;
     public Vector3 target;
+    private Blastforge.Engine.Audio.AudioSource? _whistle;
 
     protected override void Start()
     {
-        World.MSound?.Fall();
+        _whistle = World.MSound?.Fall();
         Speed = World.Game.Speed[BombNames.LevelOf(GameObject.Name)];
         zoom = World.ScreenWidth / 720f;
         var body = GetComponent<Body>();
         if (body != null) body.UseGravity = false;
+    }
+
+    /// <summary>The whistle ends with the drop, however it ends.</summary>
+    protected override void OnDisable()
+    {
+        _whistle?.StopOneShots();
+        _whistle = null;
     }
 
     protected override void FixedUpdate()

@@ -12,7 +12,18 @@ public sealed class Nuclear : Behaviour
 {
     private static readonly Quaternion Turn = Euler.FromDegrees(0, 5, 0);
 
-    protected override void Start() => World.MSound?.Fall();
+    private Blastforge.Engine.Audio.AudioSource? _whistle;
+
+    protected override void Start() => _whistle = World.MSound?.Fall();
+
+    /// <summary>The whistle ends when the bomb meets the ground (or is gone first).</summary>
+    private void EndWhistle()
+    {
+        _whistle?.StopOneShots();
+        _whistle = null;
+    }
+
+    protected override void OnDisable() => EndWhistle();
 
     protected override void FixedUpdate()
     {
@@ -32,6 +43,7 @@ public sealed class Nuclear : Behaviour
     /// <summary>The nuclear blast, named "Explosion", under the bomb at the height it has reached.</summary>
     public void Explosion()
     {
+        EndWhistle();
         World.MSound?.Bomb();
         var bomb = Transform.Parent ?? Transform;
         var at = bomb.Position;

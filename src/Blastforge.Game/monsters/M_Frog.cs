@@ -43,9 +43,22 @@ public sealed class M_Frog : Monster
         else if (!Contect)
         {
             Contect = true;
-            if (!CK_Def) Idle();
+            LowerShieldAtLine();
+            Idle();
         }
         else if (!CK_Damage && !CK_Attack) AniPlay(MonsterPose.Stand);
+    }
+
+    /// <summary>
+    /// A frog hit on its last step raises its shield just as it reaches its line, where no frog
+    /// shields: it lowers it there and strikes. Otherwise automatic fire, each blocked bomb holding
+    /// the shield 3 s longer, would keep it standing shielded at the line for ever.
+    /// </summary>
+    private void LowerShieldAtLine()
+    {
+        CancelInvoke(nameof(DefOn));
+        CancelInvoke(nameof(DefenceEnd));
+        CK_Def = false;
     }
 
     /// <summary>After a shield phase the flag is down for the next drift.</summary>
@@ -110,6 +123,7 @@ public sealed class M_Frog : Monster
         var hit = bomb.GameObject.Transform;
         MakeDefence(hit.ChildCount > 0 ? hit.GetChild(0).Position : hit.Position);
         PlaySound(MonsterSounds.BlockSlot);
+        World.Controllers.Get<HoldHint>()?.Blocked(this);
         (hit.Parent ?? hit).GameObject.Destroy();
     }
 

@@ -209,7 +209,10 @@ public abstract partial class Monster : Behaviour, IWaveMonster
 
     protected void PlaySound(int index)
     {
-        if (AS != null && index >= 0 && index < AC.Length && AC[index].Length > 0) AS.PlayOneShot(AC[index]);
+        if (AS == null || index < 0 || index >= AC.Length || AC[index].Length == 0) return;
+        var clip = AC[index];
+        if (World.MSound is { } sound) sound.PlayFrom(AS, clip, MonsterSounds.SameForAll(clip) ? 1f : MonsterSounds.VoiceOf(Kind));
+        else AS.PlayOneShot(clip);
     }
 
     protected void FlashBlood()

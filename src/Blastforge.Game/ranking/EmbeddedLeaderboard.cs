@@ -1,4 +1,6 @@
 using System.Globalization;
+using Blastforge.Engine.Storage;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Game;
@@ -31,11 +33,46 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
                 var dir = SaveDirectory;
                 _opening = dir == null
                     ? Task.FromException<IRankingStore>(new InvalidOperationException("the game has no save directory for its leaderboard"))
-                    : RankingStores.OpenSqliteAsync(Path.Combine(dir, DatabaseFile));
+                    : OpenAsync(Path.Combine(dir, DatabaseFile));
             }
             return _opening;
         }
     }
+
+    /// <summary>
+    /// Opens the board's database. One that is damaged is named, moved aside whole as
+    /// Leaderboard.db.bad (or the next free .badN, with its journal files), and a new one is made:
+    /// the player registers again and the board is filled again from the stage records.
+    /// </summary>
+    private async Task<IRankingStore> OpenAsync(string path)
+    {
+        if (FileKinds.NotRegular(path) is { } why)
+        {
+            // Said once: a failed opening is tried again at the next look at the board.
+            if (Interlocked.Exchange(ref _refusalSaid, 1) == 0)
+                Log.Warn($"warning: {path} could not be read ({why}); it is left as it is and the local board is not shown");
+            throw new IOException($"{path}: {why}");
+        }
+        try { return await RankingStores.OpenSqliteAsync(path); }
+        catch (Microsoft.Data.Sqlite.SqliteException e) when (e.SqliteErrorCode is NotADatabase or Corrupt && File.Exists(path))
+        {
+            if (!DamagedCopies.TryMoveAside(path, ["-wal", "-shm", "-journal"], out var kept))
+            {
+                Log.Warn($"warning: {path} is damaged ({e.Message}); {kept}, so it is left as it is and the local board is not shown");
+                throw;
+            }
+            Log.Warn($"warning: {path} is damaged ({e.Message}); {kept}, and the local board is made again from the best scores in Stage.dat and Coin.dat");
+            Volatile.Write(ref _rebuilt, 1);
+            return await RankingStores.OpenSqliteAsync(path);
+        }
+    }
+
+    private const int Corrupt = 11;
+    private const int NotADatabase = 26;
+    private int _rebuilt;
+    private int _refusalSaid;
+
+    public override bool TakeRebuilt() => Interlocked.Exchange(ref _rebuilt, 0) == 1;
 
     protected override async Task<PlayerAccount> RegisterAsync(string displayName, byte[]? picture, CancellationToken ct)
     {

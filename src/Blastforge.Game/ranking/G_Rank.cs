@@ -48,6 +48,10 @@ public sealed class G_Rank : Behaviour
     public ClipPlayer? Anim;
     /// <summary>The line under the title that names the stage shown.</summary>
     public Text? TX_Board;
+    /// <summary>Over the rows when the board shown has no scores or could not be had; hidden otherwise and while it loads.</summary>
+    public Text? TX_Empty;
+    public const string NoScoresYet = "No scores on this board yet: clear the stage to be the first!";
+    public const string OutOfReach = "The leaderboard can't be reached right now.";
     /// <summary>The mark on the stage list's entry of the stage shown, stage s at s - 1.</summary>
     public GameObject[] G_Selected = Array.Empty<GameObject>();
 
@@ -98,6 +102,7 @@ public sealed class G_Rank : Behaviour
         _service?.SignIn(ok =>
         {
             if (!ok || GameObject.IsDestroyed) return;
+            if (_service.TakeRebuilt()) PostRecordedBests();
             ShowServiceButtons(true);
             Invoke(nameof(CheckRank), CheckDelaySeconds);
         });
@@ -139,6 +144,16 @@ public sealed class G_Rank : Behaviour
         });
     }
 
+    /// <summary>The board was made anew: every cleared stage's best score, as Stage.dat and Coin.dat hold them, goes to it again.</summary>
+    private void PostRecordedBests()
+    {
+        var stage = World.G_Stage;
+        if (stage == null) return;
+        stage.Load();
+        for (int i = 0; i < S_Stage.Length && i < stage.A_Coin.Length; i++)
+            if (stage.A_Stage[i] != 0 || stage.A_Coin[i] != 0) SetScore(i.ToString(CultureInfo.InvariantCulture), stage.A_Coin[i]);
+    }
+
     /// <summary>Posts a new best score <paramref name="n"/> of the stage whose 0-based index is written in <paramref name="id"/>.</summary>
     public void SetScore(string id, long n)
     {
@@ -166,11 +181,18 @@ public sealed class G_Rank : Behaviour
         var player = Player;
         ShowPlayer(player);
         ShowStage(st);
+        ShowEmpty(null);
         var board = BoardOf(st);
-        if (_service == null || board == null) return;
-        _service.LoadScores(board, (_, query) =>
+        if (_service == null || board == null)
+        {
+            ShowEmpty(OutOfReach);
+            return;
+        }
+        _service.LoadScores(board, (ok, query) =>
         {
             if (GameObject.IsDestroyed) return;
+            // Only the board shown says whether it is empty; an answer for an earlier tab still fills rows.
+            if (query.BoardId == BoardOf(Num)) ShowEmpty(!ok ? OutOfReach : query.Scores.Count == 0 ? NoScoresYet : null);
             var listed = new List<(int Row, string PlayerId)>();
             foreach (var score in query.Scores)
             {
@@ -283,6 +305,14 @@ public sealed class G_Rank : Behaviour
     public static string ChangeScore(long n) => NumberText.Coins(n);
 
     private string? BoardOf(int st) => st >= 1 && st <= S_Stage.Length ? S_Stage[st - 1] : null;
+
+    /// <summary>The empty-state line says <paramref name="line"/>, or goes when null.</summary>
+    private void ShowEmpty(string? line)
+    {
+        if (TX_Empty == null) return;
+        TX_Empty.GameObject.SetActive(line != null);
+        if (line != null) TX_Empty.Content = line;
+    }
 
     private void ShowStage(int st)
     {

@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
+using Blastforge.Leaderboard.Contracts;
 
 namespace Blastforge.Game;
 
@@ -39,35 +39,27 @@ public sealed class HttpLeaderboard : LeaderboardService
         return text.EndsWith('/') ? text : text + "/";
     }
 
-    private sealed record RegisterBody(string DisplayName, string? Picture);
-    private sealed record ProfileBody(string? DisplayName, string? Picture);
-    private sealed record SessionBody(string PlayerId, string Secret);
-    private sealed record SessionAnswer(string Token, DateTimeOffset ExpiresAt);
-    private sealed record ScoreBody(long Value);
-    private sealed record EntryAnswer(long Rank, string PlayerId, long Value);
-    private sealed record BoardAnswer(string BoardId, List<EntryAnswer>? Top, EntryAnswer? Own, long Players);
-
     protected override async Task<PlayerAccount> RegisterAsync(string displayName, byte[]? picture, CancellationToken ct)
     {
-        using var answer = await _http.PostAsJsonAsync("api/players", new RegisterBody(displayName, picture == null ? null : Convert.ToBase64String(picture)), RankingJson.Options, ct);
+        using var answer = await _http.PostAsJsonAsync(Routes.Relative(Routes.Players), new RegisterRequest(displayName, picture == null ? null : Convert.ToBase64String(picture)), RankingJson.Options, ct);
         Ensure(answer);
-        var account = await answer.Content.ReadFromJsonAsync<PlayerAccount>(RankingJson.Options, ct);
+        var account = await answer.Content.ReadFromJsonAsync<PlayerCredentials>(RankingJson.Options, ct);
         if (account is not { PlayerId.Length: > 0, Secret.Length: > 0 }) throw new HttpRequestException("the server's registration answer has no id and secret");
-        return account;
+        return new PlayerAccount(account.PlayerId, account.Secret);
     }
 
     protected override async Task<string?> OpenSessionAsync(PlayerAccount account, CancellationToken ct)
     {
-        using var answer = await _http.PostAsJsonAsync("api/sessions", new SessionBody(account.PlayerId, account.Secret), RankingJson.Options, ct);
+        using var answer = await _http.PostAsJsonAsync(Routes.Relative(Routes.Sessions), new SignInRequest(account.PlayerId, account.Secret), RankingJson.Options, ct);
         if (answer.StatusCode == HttpStatusCode.Unauthorized) return null;
         Ensure(answer);
-        var session = await answer.Content.ReadFromJsonAsync<SessionAnswer>(RankingJson.Options, ct);
+        var session = await answer.Content.ReadFromJsonAsync<Session>(RankingJson.Options, ct);
         return session is { Token.Length: > 0 } ? session.Token : throw new HttpRequestException("the server's sign-in answer has no token");
     }
 
     protected override async Task<ProfileData> MeAsync(string session, CancellationToken ct)
     {
-        using var request = Signed(HttpMethod.Get, "api/me", session);
+        using var request = Signed(HttpMethod.Get, Routes.Relative(Routes.Me), session);
         using var answer = await _http.SendAsync(request, ct);
         Ensure(answer);
         return await answer.Content.ReadFromJsonAsync<ProfileData>(RankingJson.Options, ct)
@@ -76,8 +68,8 @@ public sealed class HttpLeaderboard : LeaderboardService
 
     protected override async Task<ProfileData> UpdateMeAsync(string session, string? displayName, byte[]? picture, CancellationToken ct)
     {
-        using var request = Signed(HttpMethod.Put, "api/me", session);
-        request.Content = JsonContent.Create(new ProfileBody(displayName, picture == null ? null : Convert.ToBase64String(picture)), options: RankingJson.Options);
+        using var request = Signed(HttpMethod.Put, Routes.Relative(Routes.Me), session);
+        request.Content = JsonContent.Create(new ProfileRequest(displayName, picture == null ? null : Convert.ToBase64String(picture)), options: RankingJson.Options);
         using var answer = await _http.SendAsync(request, ct);
         Ensure(answer);
         return await answer.Content.ReadFromJsonAsync<ProfileData>(RankingJson.Options, ct)
@@ -86,13 +78,13 @@ public sealed class HttpLeaderboard : LeaderboardService
 
     protected override async Task<BoardData> LoadBoardAsync(string boardId, string? session, CancellationToken ct)
     {
-        var path = $"api/boards/{Uri.EscapeDataString(boardId)}?top=100";
+        var path = Routes.Board(boardId);
         using var request = session == null ? new HttpRequestMessage(HttpMethod.Get, path) : Signed(HttpMethod.Get, path, session);
         using var answer = await _http.SendAsync(request, ct);
         Ensure(answer);
         var board = await answer.Content.ReadFromJsonAsync<BoardAnswer>(RankingJson.Options, ct)
             ?? throw new HttpRequestException("the server's board answer is empty");
-        var top = (board.Top ?? new()).Select(e => new RankedScore(e.Rank, e.PlayerId, e.Value)).ToArray();
+        var top = (board.Top ?? []).Select(e => new RankedScore(e.Rank, e.PlayerId, e.Value)).ToArray();
         var own = board.Own == null ? null : new RankedScore(board.Own.Rank, board.Own.PlayerId, board.Own.Value);
         return new BoardData(top, own);
     }
@@ -102,8 +94,7 @@ public sealed class HttpLeaderboard : LeaderboardService
         var all = new List<ProfileData>(playerIds.Count);
         foreach (var chunk in playerIds.Chunk(ProfilesPerRequest))
         {
-            var ids = string.Join(",", chunk.Select(Uri.EscapeDataString));
-            using var answer = await _http.GetAsync("api/profiles?ids=" + ids, ct);
+            using var answer = await _http.GetAsync(Routes.ProfilesOf(chunk), ct);
             Ensure(answer);
             all.AddRange(await answer.Content.ReadFromJsonAsync<List<ProfileData>>(RankingJson.Options, ct) ?? new());
         }
@@ -112,7 +103,7 @@ public sealed class HttpLeaderboard : LeaderboardService
 
     protected override async Task<byte[]?> PictureAsync(string playerId, CancellationToken ct)
     {
-        using var answer = await _http.GetAsync($"api/players/{Uri.EscapeDataString(playerId)}/picture", ct);
+        using var answer = await _http.GetAsync(Routes.Picture(playerId), ct);
         if (answer.StatusCode == HttpStatusCode.NotFound) return null;
         Ensure(answer);
         return await answer.Content.ReadAsByteArrayAsync(ct);
@@ -120,8 +111,8 @@ public sealed class HttpLeaderboard : LeaderboardService
 
     protected override async Task<PostOutcome> PostAsync(string session, string boardId, long value, CancellationToken ct)
     {
-        using var request = Signed(HttpMethod.Post, $"api/boards/{Uri.EscapeDataString(boardId)}/scores", session);
-        request.Content = JsonContent.Create(new ScoreBody(value), options: RankingJson.Options);
+        using var request = Signed(HttpMethod.Post, Routes.Scores(boardId), session);
+        request.Content = JsonContent.Create(new ScoreRequest(value), options: RankingJson.Options);
         using var answer = await _http.SendAsync(request, ct);
         // A score the server will never take (out of range, a board it does not have) is not kept for later.
         if (answer.StatusCode is HttpStatusCode.BadRequest or HttpStatusCode.NotFound) return PostOutcome.Refused;
@@ -130,7 +121,7 @@ public sealed class HttpLeaderboard : LeaderboardService
     }
 
     protected override Task<string> BoardAddressAsync(int stage, string boardId, CancellationToken ct) =>
-        Task.FromResult(new Uri(Server, "boards/" + stage.ToString(CultureInfo.InvariantCulture)).AbsoluteUri);
+        Task.FromResult(new Uri(Server, Routes.WebBoard(stage)).AbsoluteUri);
 
     private static HttpRequestMessage Signed(HttpMethod method, string path, string session)
     {

@@ -6,6 +6,9 @@ namespace Blastforge.Game;
 /// </summary>
 public interface ILeaderboardService
 {
+    /// <summary>True once after the board was made anew from nothing: the game's recorded bests go to it again.</summary>
+    bool TakeRebuilt() => false;
+
     /// <summary>Whether the player is signed in, with the name, picture and id.</summary>
     LocalPlayer LocalPlayer { get; }
 

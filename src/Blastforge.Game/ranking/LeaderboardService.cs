@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Blastforge.Engine.Storage;
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Game;
@@ -49,6 +50,12 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
 
     /// <summary>Requests still on their way; when false every answer so far waits on the main loop.</summary>
     public bool Busy => Volatile.Read(ref _inFlight) > 0;
+
+    /// <summary>
+    /// True once after the service's board was made anew from nothing (the local board's damaged
+    /// database set aside): the game posts its recorded bests to it again.
+    /// </summary>
+    public virtual bool TakeRebuilt() => false;
 
     /// <summary>Bests not yet accepted by this service.</summary>
     public IReadOnlyList<(string BoardId, long Score)> Unsent => _outbox.Pending;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Blastforge.Engine.Storage;
+using Blastforge.Game.Save;
 
 namespace Blastforge.Game;
 
@@ -19,7 +20,9 @@ public sealed class ScoreOutbox
     {
         _saves = saves;
         _serviceKey = serviceKey;
-        _all = Read(saves);
+        _all = Read(saves, out var damaged);
+        // What could be read is written back, so the damage is said once.
+        if (damaged) Write();
     }
 
     private Dictionary<string, long> Mine =>
@@ -52,19 +55,50 @@ public sealed class ScoreOutbox
         _saves.Write(FileName, JsonSerializer.SerializeToUtf8Bytes(_all, RankingJson.Options));
     }
 
-    private static Dictionary<string, Dictionary<string, long>> Read(SaveFolder saves)
+    /// <summary>
+    /// The unsent bests, read entry by entry: an entry that is not a board's score is dropped with a
+    /// warning and the rest kept; whatever was damaged is kept as Leaderboard.outbox.bad first (a file
+    /// that cannot be read is left as it is), so no unsent best is ever lost with it.
+    /// </summary>
+    private static Dictionary<string, Dictionary<string, long>> Read(SaveFolder saves, out bool damaged)
     {
-        var empty = new Dictionary<string, Dictionary<string, long>>(StringComparer.Ordinal);
+        damaged = false;
+        var all = new Dictionary<string, Dictionary<string, long>>(StringComparer.Ordinal);
         var read = saves.Read(FileName);
-        if (!read.IsRead || read.Bytes == null) return empty;
+        if (!read.IsRead || read.Bytes == null) return all;
+        var check = saves.Check(FileName, read);
         try
         {
-            var all = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, long>>>(read.Bytes, RankingJson.Options);
-            if (all != null)
-                return all.ToDictionary(p => p.Key, p => new Dictionary<string, long>(p.Value, StringComparer.Ordinal), StringComparer.Ordinal);
+            using var doc = JsonDocument.Parse(read.Bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) check.Problem("is not a list of unsent bests; they are kept in the copy");
+            else
+            {
+                foreach (var service in doc.RootElement.EnumerateObject())
+                {
+                    if (service.Value.ValueKind != JsonValueKind.Object)
+                    {
+                        check.Problem($"the unsent bests for \"{Shown(service.Name)}\" are not a list of boards; dropped");
+                        continue;
+                    }
+                    var boards = new Dictionary<string, long>(StringComparer.Ordinal);
+                    foreach (var board in service.Value.EnumerateObject())
+                    {
+                        if (board.Value.ValueKind == JsonValueKind.Number && board.Value.TryGetInt64(out var score)
+                            && score >= -SaveRanges.MostCoins && score <= SaveRanges.MostCoins)
+                            boards[board.Name] = score;
+                        else check.Problem($"the unsent best of board \"{Shown(board.Name)}\" for \"{Shown(service.Name)}\" is not a score; dropped");
+                    }
+                    if (boards.Count > 0) all[service.Name] = boards;
+                }
+            }
         }
-        catch (JsonException) { }
-        Log.Warn($"Blastforge: {FileName} is damaged; unsent bests in it are lost, the next better clear posts again");
-        return empty;
+        catch (JsonException)
+        {
+            check.Problem("is not readable JSON; the unsent bests in it are kept in the copy");
+        }
+        damaged = check.Finish();
+        return all;
     }
+
+    private static string Shown(string key) => Engine.Automation.ScriptQuote.Of(key, 80);
 }

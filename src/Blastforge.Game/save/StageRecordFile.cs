@@ -62,9 +62,10 @@ public sealed class StageRecordFile(SaveFolder folder)
         }
         Make();
         var stage = new long[Entries];
-        var stageStatus = ReadLines(StageFileName, stage, "best time", SaveRanges.LongestTime);
+        var stageStatus = ReadLines(StageFileName, stage, "best time", 0, SaveRanges.LongestTime);
         for (int i = 0; i < Entries; i++) aStage[i] = (int)stage[i];
-        var coinStatus = ReadLines(CoinFileName, aCoin, "best score", SaveRanges.MostCoins);
+        // A stage run's total may end below zero, and its best is written as it is.
+        var coinStatus = ReadLines(CoinFileName, aCoin, "best score", -SaveRanges.MostCoins, SaveRanges.MostCoins);
         var status = SaveStatus.Worse(stageStatus, coinStatus);
         return status == SaveFileStatus.Read && noStage && noCoin ? SaveFileStatus.Missing : status;
     }
@@ -82,7 +83,7 @@ public sealed class StageRecordFile(SaveFolder folder)
     }
 
     /// <summary>Fills <paramref name="values"/> (first 16 entries) from the first 16 lines; entries not taken are 0.</summary>
-    private SaveFileStatus ReadLines(string name, long[] values, string what, long most)
+    private SaveFileStatus ReadLines(string name, long[] values, string what, long least, long most)
     {
         Array.Clear(values, 0, Entries);
         var read = folder.Read(name);
@@ -103,7 +104,7 @@ public sealed class StageRecordFile(SaveFolder folder)
             }
             var line = lines[k].TrimEnd('\r');
             if (long.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
-                values[k] = check.InRange($"line {k + 1} ({what} of stage {k + 1})", v, 0, most, 0);
+                values[k] = check.InRange($"line {k + 1} ({what} of stage {k + 1})", v, least, most, 0);
             else
                 check.Problem($"line {k + 1} is not a number, taken as 0");
         }

@@ -76,7 +76,7 @@ public sealed class StageXmlFile(SaveFolder folder)
                     check.Problem($"Level {p} is not a number, skipped");
                     continue;
                 }
-                if (p > Stages - 1) aCoin[p - Stages] = check.InRange($"Level {p} (best score of stage {p - Stages + 1})", v, 0, SaveRanges.MostCoins, 0);
+                if (p > Stages - 1) aCoin[p - Stages] = check.InRange($"Level {p} (best score of stage {p - Stages + 1})", v, -SaveRanges.MostCoins, SaveRanges.MostCoins, 0);
                 else aStage[p] = (int)check.InRange($"Level {p} (best time of stage {p + 1})", v, 0, SaveRanges.LongestTime, 0);
                 seen[p] = true;
             }

@@ -4,16 +4,14 @@ namespace Blastforge.Game.Save;
 
 /// <summary>
 /// The workshop table ("Table.dat"): 16 raw bytes, byte i the code of slot i, replaced whole. A file
-/// of another size, or with a byte of 95 or more, is not a table this game wrote (random bytes would
-/// otherwise load as graded bombs): it is kept aside and the table starts empty. A code no holder
-/// knows (29, 93, 94) empties its slot.
+/// of another size is not a table this game wrote: it is kept aside and the table starts empty. A
+/// code no holder knows (29, 93, 94, or 95 and above) empties its own slot only, the other bombs
+/// stay; the file is kept aside as it was.
 /// </summary>
 public sealed class TableFile(SaveFolder folder)
 {
     public const string FileName = "Table.dat";
     public const int Size = 16;
-    /// <summary>The highest byte the table format allows; anything above means the file is not a table.</summary>
-    public const int HighestCode = 94;
 
     public TableFile(string? directory) : this(new SaveFolder(directory)) { }
 
@@ -39,12 +37,9 @@ public sealed class TableFile(SaveFolder folder)
         var bytes = read.Bytes!;
         var check = folder.Check(FileName, read);
         Array.Clear(tArray, 0, Size);
-        int foreign = Array.FindIndex(bytes, b => b > HighestCode);
-        if (bytes.Length != Size || foreign >= 0)
+        if (bytes.Length != Size)
         {
-            check.Problem(bytes.Length != Size
-                ? $"holds {bytes.Length} bytes where a table has {Size}, so the table starts empty"
-                : $"byte {foreign} is {bytes[foreign]}, which no table holds, so the table starts empty");
+            check.Problem($"holds {bytes.Length} bytes where a table has {Size}, so the table starts empty");
             return SaveStatus.After(check);
         }
         var unknown = new List<string>();

@@ -12,6 +12,8 @@ public sealed class BT_Play : Behaviour, IPointerDownHandler, IPointerExitHandle
 {
     public const string PlayLabel = "PLAY";
     public const string LockLabel = "LOCK";
+    /// <summary>An open stage's label on a leaderboard tab, which only shows that stage's board.</summary>
+    public const string ViewLabel = "VIEW";
     public const string NoClear = "No Clear";
     public const string NoRank = "NoRank";
 
@@ -25,6 +27,8 @@ public sealed class BT_Play : Behaviour, IPointerDownHandler, IPointerExitHandle
     public int Num;
     public bool CK_Use;
     public bool CK_Down;
+    /// <summary>What an open stage's label says: PLAY in the stage panel, VIEW on a leaderboard tab.</summary>
+    public string OpenLabel = PlayLabel;
 
     private CardLook _look;
 
@@ -53,7 +57,7 @@ public sealed class BT_Play : Behaviour, IPointerDownHandler, IPointerExitHandle
         else
         {
             CK_Use = true;
-            _look.Paint(I_IMG, ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, PlayLabel);
+            _look.Paint(I_IMG, ScreenColors.White, ScreenColors.White, ScreenColors.Yellow, OpenLabel);
         }
         var stage = World.G_Stage;
         int i = Num - 1;

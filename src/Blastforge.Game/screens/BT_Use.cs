@@ -21,6 +21,9 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
     public Text? TX_Angle;
     public Text? TX_Speed;
     public Text? TX_DP;
+    /// <summary>The level's kind mark (thrown or dropped) and its level on a disc, as a table bomb wears them.</summary>
+    public Image? I_Kind;
+    public Text? TX_Num;
     public ClipPlayer? Anim;
     public int Num;
     public bool CK_Use;
@@ -41,7 +44,9 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
         var invariant = CultureInfo.InvariantCulture;
         if (TX_Angle != null) TX_Angle.Content = World.Game.Angle[Num].ToString(invariant) + "°";
         if (TX_Speed != null) TX_Speed.Content = World.Game.Speed[Num].ToString(invariant) + "Mh";
-        if (TX_DP != null) TX_DP.Content = ((float)Num * Num).ToString(invariant);
+        if (TX_DP != null) TX_DP.Content = ((float)Num * Num).ToString(invariant) + " DP";
+        if (I_Kind != null) I_Kind.Sprite = KindMarks.For(Num);
+        if (TX_Num != null) TX_Num.Content = Num.ToString(invariant);
         Change();
     }
 
@@ -99,15 +104,16 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
             Refusal.Show(GameObject, TX_Cost);
             return;
         }
-        World.MSound?.Click();
         main.Total -= Cost;
         main.SetTotal();
         SetHigh();
         World.G_Store?.SetTotal();
-        if (Num == BombValue.LowestGradable) World.G_Grade?.ShowBTM();
+        // Every level above 22 can be graded, however the row was reached (a locked row buys outright).
+        if (Num >= BombValue.LowestGradable) World.G_Grade?.ShowBTM();
         CK_Use = true;
         SetText(SetCost());
         _look.Paint(ScreenColors.White, ScreenColors.Yellow, UseLabel);
+        World.G_Store?.Bought(this);
     }
 
     /// <summary>This level and every one below it are bought.</summary>

@@ -25,6 +25,9 @@ public sealed class G_Store : Behaviour
     /// <summary>The coin display, moved left as its text grows.</summary>
     public RectTransform? Score;
     public ClipPlayer? Anim;
+    /// <summary>The coin in the shop's purse, where paid coins fly from; the bursts of a purchase.</summary>
+    public RectTransform? I_Purse;
+    public UiBurst? EF_Paid, EF_Shine;
 
     public bool IsOpen { get; private set; }
 
@@ -67,6 +70,17 @@ public sealed class G_Store : Behaviour
     {
         World.MainControl?.BombChange(n);
         BT_Close();
+    }
+
+    /// <summary>A row was bought: it flourishes, the coins fly from the purse into it, its bomb shines.</summary>
+    public void Bought(BT_Use row)
+    {
+        World.MSound?.Buy();
+        var holder = row.Transform.Parent?.GameObject.GetComponent<ClipPlayer>();
+        if (holder != null && holder.HasClip(ShopPanel.BoughtClip)) holder.Play(ShopPanel.BoughtClip);
+        var bomb = (row.I_IMG?.Transform as RectTransform)?.CanvasPosition ?? row.Rect.CanvasPosition;
+        if (I_Purse != null) EF_Paid?.Fly(I_Purse.CanvasPosition, bomb);
+        EF_Shine?.Play(bomb);
     }
 
     /// <summary>Refreshes every row (after a buy, or when a merge reached a new level).</summary>

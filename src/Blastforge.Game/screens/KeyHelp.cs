@@ -3,10 +3,13 @@ namespace Blastforge.Game;
 /// <summary>The keys a player presses all the time, as the help overlay lists them.</summary>
 public static class KeyHelp
 {
-    /// <summary>Main buttons of the panels, topmost panel first: Space or Enter presses the first a finger could reach.</summary>
+    /// <summary>
+    /// Main buttons of the panels, topmost panel first: Space or Enter presses the first a finger
+    /// could reach. On the exit dialog that is BACK: a key pressed by habit never ends the game.
+    /// </summary>
     public static readonly string[] MainButtons =
     {
-        "BT_SettingsDone", "BT_Quit", "BT_Open", "BT_Merge", "BT_Go", "BT_Start", "BT_Next", "BT_Restart", "BT_NStage",
+        "BT_SettingsDone", "BT_Back", "BT_Open", "BT_Merge", "BT_Go", "BT_Start", "BT_Next", "BT_Restart", "BT_NStage",
     };
 
     public const string CraftButton = "BT_Craft";
@@ -15,7 +18,7 @@ public static class KeyHelp
 
     public static readonly (string Keys, string Does)[] Lines =
     {
-        ("Space / Enter", "the open panel's main button (START, NEXT ...)"),
+        ("Space / Enter", "the panel's main button (START, NEXT; BACK on exit)"),
         ("C", "craft a bomb"),
         ("P", "pause, or resume (on the stages that can pause)"),
         ("M", "all sound and music off, or back on"),

@@ -33,6 +33,7 @@ public sealed class MSound : Behaviour
     {
         World.Controllers.Register(this);
         AS ??= GetComponent<AudioSource>()!;
+        for (int i = 0; i < Whistles; i++) _whistles[i] = GameObject.AddComponent<AudioSource>();
         var prefs = World.Preferences;
         CK_Sound = prefs.GetInt(SavedKeys.Sound) == 0;
         if (prefs.GetInt(SavedKeys.Music) != 0)
@@ -72,9 +73,37 @@ public sealed class MSound : Behaviour
         SetMusic(on);
     }
 
+    /// <summary>Drops in flight whistle on sources of their own, so a landing ends its own whistle only.</summary>
+    public const int Whistles = 8;
+    private readonly AudioSource[] _whistles = new AudioSource[Whistles];
+    private int _nextWhistle;
+
     private void PlayOn(AudioSource channel, string clip)
     {
-        if (CK_Sound) channel.PlayOneShot(clip);
+        if (CK_Sound) PlayFrom(channel, clip);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> on <paramref name="source"/> (a monster's own, a ghost's) when the
+    /// sound effects are on, varied as <see cref="SoundVariation"/> says for a sound that repeats.
+    /// </summary>
+    /// <param name="voice">The rate the clip is played at before it varies (a monster kind's voice).</param>
+    public void PlayFrom(AudioSource source, string clip, float voice = 1f)
+    {
+        if (!CK_Sound) return;
+        var (pitch, level) = SoundVariation.Draw(clip, World.LooksRandom);
+        source.PlayOneShot(clip, level, pitch * voice);
+    }
+
+    /// <summary>A drop's whistle, on a source of its own: <see cref="AudioSource.StopOneShots"/> on it when the drop lands.</summary>
+    public AudioSource? Fall()
+    {
+        if (!CK_Sound) return null;
+        var source = _whistles[_nextWhistle];
+        _nextWhistle = (_nextWhistle + 1) % Whistles;
+        source.Volume = EF.Volume;
+        PlayFrom(source, AE[1]);
+        return source;
     }
 
     public void Click() => PlayOn(AS, AC[0]);
@@ -99,7 +128,6 @@ public sealed class MSound : Behaviour
     public void Full() => PlayOn(AS, AV[7]);
 
     public void Whip() => PlayOn(EF, AE[0]);
-    public void Fall() => PlayOn(EF, AE[1]);
     public void Bomb() => PlayOn(EF, AE[2]);
     public void Bubble() => PlayOn(EF, AE[3]);
     public void Clash() => PlayOn(EF, AE[4]);

@@ -37,6 +37,8 @@ public sealed class G_Stage : Behaviour
     public GameObject? G_Pasue;
     public RectTransform? EF_Coin;
     public ClipPlayer? Anim;
+    /// <summary>The sounds and motion of a round's end.</summary>
+    public StagePayoff? Payoff;
     /// <summary>The stage clock in whole seconds.</summary>
     public int N_Time;
     /// <summary>The stage total: the round scores of this stage run.</summary>
@@ -50,7 +52,7 @@ public sealed class G_Stage : Behaviour
         _records = new StageRecordFile(World.Saves);
         Anim = GetComponent<ClipPlayer>();
         T_Score = TX_Coin?.Transform.Parent as RectTransform;
-        EF_Coin = T_Score != null && T_Score.ChildCount > 2 ? T_Score.GetChild(2) as RectTransform : null;
+        EF_Coin = T_Score?.Find("EF_Coin") as RectTransform;
         G_Score?.SetActive(false);
         Get.Set(World);
         G_Pasue?.SetActive(false);
@@ -159,9 +161,11 @@ public sealed class G_Stage : Behaviour
         HidePanels();
         Score();
         EndTutorialRound();
+        World.KindHint?.Won();
         if (World.Game.Round < LastRound)
         {
             ShowPanel(RoundCleared);
+            Payoff?.RoundWon();
             return;
         }
         ShowPanel(StageCleared);
@@ -173,9 +177,11 @@ public sealed class G_Stage : Behaviour
         int bestTime = GetTime(number);
         if (TX_Time != null) TX_Time.Content = NumberText.Time(N_Time);
         if (TX_High != null) TX_High.Content = NumberText.Time(bestTime);
+        bool newTime = false, newScore = false;
         if (bestTime != 0 && N_Time >= bestTime) StopBlink(TX_High);
         else
         {
+            newTime = true;
             SetTime(number);
             Blink(TX_High);
             if (TX_High != null) TX_High.Content = NumberText.Time(N_Time);
@@ -190,11 +196,13 @@ public sealed class G_Stage : Behaviour
         }
         else
         {
+            newScore = true;
             SetCoin(number, Total);
             if (TX_HCoin != null) TX_HCoin.Content = NumberText.Grouped(Total);
             Blink(TX_HCoin);
             World.G_Rank?.SetScore(index.ToString(CultureInfo.InvariantCulture), Total);
         }
+        Payoff?.StageWon(newTime, newScore);
         World.G_Mon?.Change();
         World.G_Rank?.CheckRank();
     }
@@ -210,8 +218,10 @@ public sealed class G_Stage : Behaviour
         HidePanels();
         G_Pasue?.SetActive(false);
         ShowPanel(GameOverPanel);
+        Payoff?.RoundLost();
         Score();
         EndTutorialRound();
+        World.KindHint?.Lost();
     }
 
     /// <summary>Books the round score into the coins and the stage total and shows both.</summary>
@@ -304,6 +314,7 @@ public sealed class G_Stage : Behaviour
     /// <summary>Hides every panel and the score panel.</summary>
     public void Hide()
     {
+        Payoff?.Hush();
         HidePanels();
         G_Score?.SetActive(false);
     }
@@ -362,8 +373,12 @@ public sealed class G_Stage : Behaviour
 
     public void Make() => _records.Make();
 
-    /// <summary>Best time of stage <paramref name="s"/> (1 to 16), as read at start-up or last set.</summary>
-    public int GetTime(int s) => A_Stage[s - 1];
+    /// <summary>Best time of stage <paramref name="s"/> (1 to 16) as "Stage.dat" holds it: both tables are read again first.</summary>
+    public int GetTime(int s)
+    {
+        Load();
+        return A_Stage[s - 1];
+    }
 
     public void SetTime(int s)
     {
@@ -371,8 +386,12 @@ public sealed class G_Stage : Behaviour
         Save();
     }
 
-    /// <summary>Best score of stage <paramref name="s"/> (1 to 16), as read at start-up or last set.</summary>
-    public long GetCoin(int s) => A_Coin[s - 1];
+    /// <summary>Best score of stage <paramref name="s"/> (1 to 16) as "Coin.dat" holds it: both tables are read again first.</summary>
+    public long GetCoin(int s)
+    {
+        Load();
+        return A_Coin[s - 1];
+    }
 
     public void SetCoin(int s, long t)
     {

@@ -1,10 +1,12 @@
+using Blastforge.Engine.Animation;
 using Blastforge.Engine.Scene;
 
 namespace Blastforge.Game;
 
 /// <summary>
-/// The player's lives for the round, one heart icon each: a hit on the player costs one, the last
-/// one ends the game. Locked once the round's last kill is made.
+/// The player's lives for the round, one heart icon each: a hit on the player costs one, with the
+/// lost-life sound and a sign where its heart stood; the last one ends the game. Locked once the
+/// round's last kill is made.
 /// </summary>
 public class Heart : Behaviour
 {
@@ -16,6 +18,16 @@ public class Heart : Behaviour
     public bool CK_End;
     /// <summary>Lives left; the icons below this index still stand.</summary>
     public int H_Num;
+    /// <summary>The round hides its icons: a lost life shows a sign that keeps them hidden.</summary>
+    public bool CK_Hidden;
+    /// <summary>Per icon place: a copy of the heart that swells and drops away when that life is lost.</summary>
+    public ClipPlayer?[] G_Lost = Array.Empty<ClipPlayer?>();
+    /// <summary>Per icon place: a ring that flashes there when that hidden life is lost.</summary>
+    public ClipPlayer?[] G_Flash = Array.Empty<ClipPlayer?>();
+    /// <summary>The field's red edge that pulses twice when a hidden life is lost.</summary>
+    public ClipPlayer? Edge;
+
+    public const string LostClip = "HeartLost", FlashClip = "HeartFlash", EdgeClip = "LostEdge";
 
     protected override void Awake()
     {
@@ -26,6 +38,7 @@ public class Heart : Behaviour
     public virtual void Reset()
     {
         CK_End = false;
+        CK_Hidden = false;
         H_Num = G_Heart.Length;
         foreach (var icon in G_Heart) icon.SetActive(true);
     }
@@ -37,12 +50,36 @@ public class Heart : Behaviour
         H_Num -= 1;
         ScreenShake.Vibrate(World);
         G_Heart[H_Num].SetActive(false);
+        World.MSound?.LifeLost();
+        ShowLoss(H_Num);
         if (H_Num == 0) GameOver();
+    }
+
+    /// <summary>
+    /// The sign of the life at place <paramref name="i"/> going: its heart swells and drops away; in a
+    /// round with hidden icons only its place flashes and the field's edge pulses red, so the icons stay hidden.
+    /// </summary>
+    private void ShowLoss(int i)
+    {
+        if (CK_Hidden)
+        {
+            Play(i < G_Flash.Length ? G_Flash[i] : null, FlashClip);
+            Play(Edge, EdgeClip);
+        }
+        else Play(i < G_Lost.Length ? G_Lost[i] : null, LostClip);
+    }
+
+    private static void Play(ClipPlayer? anim, string clip)
+    {
+        if (anim == null || !anim.HasClip(clip)) return;
+        anim.Stop();
+        anim.Play(clip);
     }
 
     /// <summary>Hides the icons; the lives still count.</summary>
     public virtual void Off()
     {
+        CK_Hidden = true;
         foreach (var icon in G_Heart) icon.SetActive(false);
     }
 

@@ -94,7 +94,9 @@ public sealed class BT_Box : Behaviour, IPointerDownHandler
     /// <summary>The box becomes its bomb in its slot.</summary>
     public void Kill()
     {
-        World.MainControl?.BT_Box(Num, Level);
+        var main = World.MainControl;
+        main?.BT_Box(Num, Level);
+        if (Level == BlackKind && main != null) World.G_Black?.Reveal(main.T_Array[Num], main.GetPosit(Num), MainLayout.BombSize, main.BombIn(Num)?.GameObject);
         Des();
     }
 

@@ -4,13 +4,16 @@ using Blastforge.Engine.UI;
 namespace Blastforge.Game;
 
 /// <summary>
-/// The first time a bomb sits on a launcher, a note by the DP plate says what DP is; like the
+/// The first time a bomb sits on a launcher, a note by the DP plate says what DP is and shows the two kind marks; like the
 /// tutorial's hints (a one-time <see cref="Hand"/>) the next tap puts it away for good.
 /// </summary>
 public sealed class DPHint : Behaviour
 {
     public const int HandNumber = 20;
-    public const string Note = "DP: damage points.\nEvery hit scores the DP\nof all your launchers.";
+    /// <summary>Every hit scores the DP of all the launchers: DP is points per hit.</summary>
+    public const string Note = "DP = points per hit";
+    /// <summary>The words beside the two kind marks.</summary>
+    public const string ThrownWord = "thrown", DroppedWord = "dropped";
     public const float FadeSeconds = 0.3f;
 
     public CanvasGroup Group = null!;

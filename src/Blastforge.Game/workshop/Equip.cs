@@ -6,7 +6,7 @@ using Blastforge.Engine.UI;
 namespace Blastforge.Game;
 
 /// <summary>
-/// One launcher slot: shows a small copy of the bomb equipped on it with the bomb's DP under it;
+/// One launcher slot: shows a small copy of the bomb equipped on it with "N DP" under it;
 /// a tap on a filled slot takes the bomb off.
 /// </summary>
 public sealed class Equip : Behaviour, IPointerDownHandler, IPointerUpHandler
@@ -35,10 +35,13 @@ public sealed class Equip : Behaviour, IPointerDownHandler, IPointerUpHandler
             G_Bumb = icon;
             (G_DP ?? TX_DP.GameObject).Transform.SetAsLastSibling();
         }
-        TX_DP.Content = BombValue.DP(n).ToString(CultureInfo.InvariantCulture);
+        TX_DP.Content = DPText(n);
         G_DP?.SetActive(true);
         if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Equip) World.G_First?.Equip();
     }
+
+    /// <summary>A DP figure reads "N DP" everywhere, so no bare number on a launcher looks like a level.</summary>
+    public static string DPText(int value) => BombValue.DP(value).ToString(CultureInfo.InvariantCulture) + " DP";
 
     public void RemoveBomb()
     {

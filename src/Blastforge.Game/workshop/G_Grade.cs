@@ -69,7 +69,8 @@ public sealed class G_Grade : Behaviour
         if (BT_M != null && BT_M.Transform.ChildCount > 1) BT_M.Transform.GetChild(1).GameObject.Rect.AnchoredPosition = CaptionRest;
         G_Lock?.SetActive(false);
         var prefs = World.Preferences;
-        BG_Merge?.SetActive(prefs.GetInt(SavedKeys.Merge) >= BombValue.LowestGradable || prefs.GetInt(SavedKeys.High) >= BombValue.LowestGradable);
+        BG_Merge?.SetActive(prefs.GetInt(SavedKeys.Merge) >= BombValue.LowestGradable || prefs.GetInt(SavedKeys.High) >= BombValue.LowestGradable
+            || TableHoldsGradable());
         var group = GetComponent<CanvasGroup>();
         if (group != null)
         {
@@ -79,6 +80,16 @@ public sealed class G_Grade : Behaviour
         }
         G_Panel?.SetActive(false);
         SetControl(false);
+    }
+
+    /// <summary>A bomb of level 23 or more (graded ones included, boxes not) lies on the table, however it got there.</summary>
+    private bool TableHoldsGradable()
+    {
+        var table = World.MainControl?.T_Array;
+        if (table == null) return false;
+        foreach (int value in table)
+            if (value is >= BombValue.LowestGradable and <= BombValue.LastGraded) return true;
+        return false;
     }
 
     /// <summary>Both slots hold the same value: the merge control may act.</summary>
@@ -110,7 +121,9 @@ public sealed class G_Grade : Behaviour
     /// <summary>
     /// Runs a grading: both bombs leave the table, slot 0 shows the graded bomb, and it is made
     /// <see cref="Merge.GradeSeconds"/> later. The first bomb's table slot is held for it meanwhile,
-    /// so a table filled by crafts, merges or boxes in those seconds still has room for it.
+    /// so a table filled by crafts, merges or boxes in those seconds still has room for it, and the
+    /// saved table holds the graded bomb there from the same frame on: a game stopped at any moment
+    /// keeps either the two bombs or the graded one.
     /// </summary>
     public void Go()
     {
@@ -121,10 +134,11 @@ public sealed class G_Grade : Behaviour
         if (!Ready || a == null || b == null) return;
         M_Anim?.Play(UpgradeClip);
         G_Lock?.SetActive(true);
-        int held = a.O_Posit;
+        var main = World.MainControl;
+        main?.HoldSlot(a.O_Posit, BombValue.GradeUp(first!.Num));
         Consume(a);
         Consume(b);
-        World.MainControl?.HoldSlot(held);
+        main?.TableReset();
         first!.Up();
         Invoke(nameof(Sound), SoundDelay);
     }
@@ -193,7 +207,7 @@ public sealed class G_Grade : Behaviour
 
     public void Same() => H_Anim?.Play(MergeSameClip);
 
-    /// <summary>Shows the grade button: a level above 22 was merged or bought.</summary>
+    /// <summary>Shows the grade button: a level above 22 was merged, bought or put on the table.</summary>
     public void ShowBTM() => BG_Merge?.SetActive(true);
 
     /// <summary>The merge control takes presses only while it can act.</summary>

@@ -42,18 +42,44 @@ public sealed partial class MainControl
         }
     }
 
-    /// <summary>Sends the icon of a box of kind <paramref name="num"/> from world point <paramref name="p"/> to the first empty slot; a full table gets nothing.</summary>
+    /// <summary>
+    /// Sends the icon of a box of kind <paramref name="num"/> from world point <paramref name="p"/> to
+    /// the first empty slot. A full table gets nothing, and says so: the box flies to it and bounces off.
+    /// </summary>
     public void Box(Vector3 p, int num)
     {
         int slot = FirstEmptySlot();
-        if (slot < 0) return;
+        if (slot < 0)
+        {
+            TurnAway(p, num);
+            return;
+        }
         var icon = MakeBoxIcon(num, slot);
         if (icon == null) return;
-        var s = (Cam ?? World.MainCamera)?.WorldToScreenPoint(p) ?? Vector3.Zero;
-        icon.Rect.CanvasPosition = World.ScreenToCanvas(new Vector2(s.X, s.Y)) + new Vector2(0, IconRise - MainLayout.FieldBase);
+        icon.Rect.CanvasPosition = IconStart(p);
         icon.CK_End = false;
         ChangeTalbe(slot, num + BombValue.FirstBox);
         TableReset();
+    }
+
+    /// <summary>Where a box icon starts, in the table's canvas: just above where the box burst in the field.</summary>
+    private Vector2 IconStart(Vector3 p)
+    {
+        var s = (Cam ?? World.MainCamera)?.WorldToScreenPoint(p) ?? Vector3.Zero;
+        return World.ScreenToCanvas(new Vector2(s.X, s.Y)) + new Vector2(0, IconRise - MainLayout.FieldBase);
+    }
+
+    /// <summary>A box of kind <paramref name="num"/> that found the table full flies to it and bounces off under a FULL sign.</summary>
+    private void TurnAway(Vector3 p, int num)
+    {
+        if (!World.Templates.Has(ContentPaths.BoxFull)) return;
+        var full = World.Instantiate(ContentPaths.BoxFull, G_Item.Transform);
+        full.Transform.LocalScale = Vector3.One;
+        full.Transform.SetAsLastSibling();
+        full.Rect.AnchoredPosition = Vector2.Zero;
+        var bounce = full.GetComponent<BoxBounce>()!;
+        if (bounce.Box.GameObject.GetComponent<Engine.UI.Image>() is { } picture) picture.Sprite = BoxTemplates.IconOf(num);
+        bounce.Go(IconStart(p), BoxTemplates.FullMeetAt);
     }
 
     /// <summary>The box icon of kind <paramref name="num"/> in slot <paramref name="i"/> becomes its bomb.</summary>

@@ -19,6 +19,10 @@ public sealed partial class MainControl
     private readonly Collider?[] _slotVolumes = new Collider?[TableSize];
     /// <summary>The slot kept for a graded bomb under way, or -1.</summary>
     private int _heldSlot = -1;
+    /// <summary>The graded bomb under way, saved in the held slot until it is made.</summary>
+    private int _heldValue;
+    /// <summary>The table as saved while a graded bomb is under way: the held slot holds it.</summary>
+    private readonly int[] _owned = new int[TableSize];
 
     private void ReadSlotMarkers()
     {
@@ -35,18 +39,19 @@ public sealed partial class MainControl
     public string SetCost()
     {
         long c = (long)Math.Pow(I_Num, 4) * 100;
-        if (c <= 9999)
-        {
-            Cost = (int)c;
-            return c.ToString(CultureInfo.InvariantCulture);
-        }
-        if (c <= 9999999)
-        {
-            Cost = (int)(c / 1000 * 1000);
-            return (c / 1000).ToString(CultureInfo.InvariantCulture) + "K";
-        }
-        Cost = (int)(c / 1000000 * 1000000);
+        Cost = CraftCostOf(I_Num);
+        if (c <= 9999) return c.ToString(CultureInfo.InvariantCulture);
+        if (c <= 9999999) return (c / 1000).ToString(CultureInfo.InvariantCulture) + "K";
         return (c / 1000000).ToString(CultureInfo.InvariantCulture) + "M";
+    }
+
+    /// <summary>What one craft of <paramref name="level"/> costs: level⁴ × 100, as the price shows it (its lower digits dropped).</summary>
+    public static int CraftCostOf(int level)
+    {
+        long c = (long)Math.Pow(level, 4) * 100;
+        if (c <= 9999) return (int)c;
+        if (c <= 9999999) return (int)(c / 1000 * 1000);
+        return (int)(c / 1000000 * 1000000);
     }
 
     public void BT_Change()
@@ -54,6 +59,8 @@ public sealed partial class MainControl
         World.Preferences.SetInt(SavedKeys.I_Num, I_Num);
         TX_Create.Content = SetCost();
         I_Create.Sprite = ItemSprites.Bomb(I_Num);
+        if (I_CreateKind != null) I_CreateKind.Sprite = KindMarks.For(I_Num);
+        if (TX_CreateLevel != null) TX_CreateLevel.Content = I_Num.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void BombChange(int n)
@@ -76,6 +83,7 @@ public sealed partial class MainControl
         {
             World.MSound?.Wrong();
             Refusal.Show(TX_Create.GameObject);
+            if (FirstEmptySlot() >= 0) World.Controllers.Get<CoinTrap>()?.Refused();
         }
         // The tutorial moves on at the press itself: a player short of coins still learns the next step.
         if (World.Preferences.GetInt(TutorialSteps.Key) == TutorialSteps.Craft) World.G_First?.Craft();
@@ -123,7 +131,11 @@ public sealed partial class MainControl
     {
         _heldSlot = -1;
         int slot = FirstEmptySlot();
-        if (slot < 0) return;
+        if (slot < 0)
+        {
+            SaveTable();
+            return;
+        }
         var bomb = MakeBomb(num, slot);
         PlayLook(bomb, MakeClip);
         bomb.On();
@@ -132,13 +144,16 @@ public sealed partial class MainControl
     }
 
     /// <summary>
-    /// Keeps an empty slot for the graded bomb under way until <see cref="MakeUpgrade"/> makes it:
-    /// crafts, merges, boxes and moves pass it by, so the two bombs it was made of are never lost
-    /// to a table that filled up meanwhile.
+    /// Keeps an empty slot for the graded bomb of value <paramref name="value"/> under way until
+    /// <see cref="MakeUpgrade"/> makes it: crafts, merges, boxes and moves pass it by, so the two
+    /// bombs it was made of are never lost to a table that filled up meanwhile. Until then the
+    /// saved table holds the graded bomb in that slot, so a game stopped during the grading
+    /// starts again with it.
     /// </summary>
-    public void HoldSlot(int slot)
+    public void HoldSlot(int slot, int value)
     {
         _heldSlot = slot;
+        _heldValue = value;
         SyncSlotVolumes();
     }
 
@@ -152,6 +167,15 @@ public sealed partial class MainControl
     private bool IsFree(int slot) => T_Array[slot] == BombValue.Empty && slot != _heldSlot;
 
     /// <summary>A table bomb of value <paramref name="value"/> standing in slot <paramref name="slot"/>.</summary>
+    /// <summary>The bomb standing in table slot <paramref name="slot"/>, or null.</summary>
+    public DragHandler? BombIn(int slot)
+    {
+        var items = G_Item.Transform;
+        for (int i = 0; i < items.ChildCount; i++)
+            if (items.GetChild(i).GameObject.GetComponent<DragHandler>() is { } bomb && !bomb.GameObject.IsDestroyed && bomb.O_Posit == slot) return bomb;
+        return null;
+    }
+
     private DragHandler MakeBomb(int value, int slot)
     {
         var go = World.Instantiate(ContentPaths.TableBomb, G_Item.Transform);
@@ -163,6 +187,7 @@ public sealed partial class MainControl
         bomb.I_Num = value;
         bomb.T_Posit = bomb.O_Posit = slot;
         bomb.tPosit = GetPosit(slot);
+        if (value is >= BombValue.LowestGradable and <= BombValue.LastGraded) World.G_Grade?.ShowBTM();
         return bomb;
     }
 
@@ -204,7 +229,18 @@ public sealed partial class MainControl
         ForgetEmptyLaunchers();
     }
 
-    public void SaveTable() => _store.SaveTable(T_Array);
+    /// <summary>Saves the table as the player owns it: a graded bomb under way is in the slot held for it.</summary>
+    public void SaveTable()
+    {
+        if (_heldSlot < 0 || T_Array[_heldSlot] != BombValue.Empty)
+        {
+            _store.SaveTable(T_Array);
+            return;
+        }
+        Array.Copy(T_Array, _owned, TableSize);
+        _owned[_heldSlot] = _heldValue;
+        _store.SaveTable(_owned);
+    }
 
     /// <summary>
     /// Builds the table's objects from the loaded contents, re-equipping every bomb whose slot a

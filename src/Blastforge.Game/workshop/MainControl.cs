@@ -32,6 +32,9 @@ public sealed partial class MainControl : Behaviour
     public Text TX_Total = null!;
     public Image I_Create = null!;
     public Text TX_Create = null!;
+    /// <summary>The craft level's kind mark and level disc on the craft button, as a table bomb wears them.</summary>
+    public Image? I_CreateKind;
+    public Text? TX_CreateLevel;
     public Transform G_Target = null!;
     public long Total;
     public int Count;
@@ -243,17 +246,27 @@ public sealed partial class MainControl : Behaviour
         if (Top == null || !World.Templates.Has(template)) return;
         var s = (Cam ?? World.MainCamera)?.WorldToScreenPoint(p) ?? Vector3.Zero;
         var at = World.ScreenToCanvas(new Vector2(s.X, s.Y)) + new Vector2(0, TextRise);
+        // It stands and rises inside the field, whole, wherever the hit was.
+        var band = FieldTextBand.Of(World.CanvasSize).From(Top is RectTransform r ? r.AnchoredPosition : Vector2.Zero);
+        Span<char> text = stackalloc char[NumberText.Room];
+        int chars = NumberText.WriteSigned(shown, text);
+        // Just above the monster, but with room to rise before the top bar, so hits a moment apart
+        // high on the field still rise clear of one another.
+        at = band.Lowered(FloatingTexts.RiseRoom, FloatingTexts.Size.Y).Confine(at, chars, FloatingTexts.FontSize, FloatingTexts.Size.Y, 1f);
         // Texts that come together near one place rise as one figure.
-        var near = _floating.Overlapped(template, at, Time.Now);
+        var near = _floating.Overlapped(template, at, chars, Time.Now);
         if (near != null)
         {
             near.AddScore(shown);
             return;
         }
+        // An older one still fading there (held under the top bar, say) makes way at once.
+        _floating.HurryOverlapped(template, at, chars);
         var go = World.Instantiate(template, Top);
         go.Transform.LocalScale = Vector3.One;
         go.Rect.AnchoredPosition = at;
         go.GetComponent<SC>()?.SetScore(shown);
+        if (go.GetComponent<RiseAndFade>() is { } rise) rise.Band = band;
         _floating.Add(go, template, Time.Now);
     }
 }

@@ -36,6 +36,9 @@ public sealed class Merge : Behaviour, IGradeSlot, IPointerDownHandler, IPointer
     public bool CheckBomb(int num)
     {
         var grade = Grade;
+        // From the press of CLOSE on, while the dialog still fades out, a slot takes nothing: the
+        // bomb would be locked and tinted on the table with no dialog in sight.
+        if (!grade.CK_On) return false;
         if (CK_Lock || BombValue.GradeUp(num) == BombValue.Empty)
         {
             if (num < BombValue.LowestGradable) grade.Low();

@@ -117,4 +117,32 @@ public sealed class HeadlessHostTests : IDisposable
         var missing = Assert.Throws<ScriptException>(() => ScriptFrameDriver.FromOptions(new HostOptions { ScriptPath = Path.Combine(Dir, "none.txt") }));
         Assert.Contains("none.txt", missing.Message);
     }
+
+    /// <summary>A script that is no regular file, or larger than any real script, is refused in one line at once.</summary>
+    [Theory]
+    [InlineData("fifo", "not a regular file")]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("huge", "more than the")]
+    [InlineData("folder", "folder")]
+    public async Task A_script_that_is_no_regular_file_or_too_large_is_refused_at_once(string kind, string said)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var script = Path.Combine(Dir, "script");
+        switch (kind)
+        {
+            case "fifo":
+                using (var p = System.Diagnostics.Process.Start("mkfifo", [script])) p.WaitForExit();
+                break;
+            case "huge":
+                using (var f = File.Create(script)) f.SetLength(ScriptFrameDriver.MaxScriptBytes + 1);
+                break;
+            case "folder": Directory.CreateDirectory(script); break;
+            default: script = kind; break;
+        }
+        // A wait here fails the test with a timeout rather than hanging it.
+        var refused = await Task.Run(() => Assert.Throws<ScriptException>(() => ScriptFrameDriver.FromOptions(new HostOptions { ScriptPath = script })))
+            .WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Contains(said, refused.Message);
+        Assert.DoesNotContain('\n', refused.Message);
+    }
 }

@@ -80,7 +80,7 @@ public static class VirtualDisplay
     /// One of <see cref="Slots"/> lock files in the temp folder, held while a window runs: software-drawn
     /// windows beyond the machine's share slow each other down past what the scripts' waits allow for.
     /// </summary>
-    private static FileStream WindowSlot()
+    internal static FileStream WindowSlot()
     {
         var until = DateTime.UtcNow + TimeSpan.FromMinutes(5);
         int first = Random.Shared.Next(Slots);

@@ -11,11 +11,13 @@ namespace Blastforge.Engine.Tests.Automation;
 /// </summary>
 internal sealed class AutomationFixture
 {
-    public readonly World World = new(new WorldOptions { ScreenWidth = 360, ScreenHeight = 640 });
+    public readonly World World;
     public readonly List<string> Events = new();
 
-    public AutomationFixture()
+    /// <param name="saveDir">The world's save folder; none keeps its saves in memory.</param>
+    public AutomationFixture(string? saveDir = null)
     {
+        World = new(new WorldOptions { ScreenWidth = 360, ScreenHeight = 640, SaveDirectory = saveDir });
         var camera = World.Create("Camera");
         camera.AddComponent<Camera>();
         World.Create("Slot").Transform.Position = new Vector3(0, 0, 10);

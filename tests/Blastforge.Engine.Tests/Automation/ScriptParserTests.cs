@@ -17,6 +17,7 @@ public class ScriptParserTests
         ScriptCommandKind.Key => $"Key {c.Key}",
         ScriptCommandKind.Wheel => string.Create(CultureInfo.InvariantCulture, $"Wheel {Describe(c.From)} {c.Notches}"),
         ScriptCommandKind.Screenshot or ScriptCommandKind.Dump => $"{c.Kind} {c.Path}",
+        ScriptCommandKind.Await => string.Create(CultureInfo.InvariantCulture, $"Await {c.Path} {c.Seconds}"),
         _ => c.Kind.ToString(),
     };
 
@@ -39,6 +40,8 @@ public class ScriptParserTests
     [InlineData("wheel G_Centent -3", "Wheel G_Centent[1] -3")]
     [InlineData("screenshot shots/a.png", "Screenshot shots/a.png")]
     [InlineData("dump out/scene.json", "Dump out/scene.json")]
+    [InlineData("await signs/go1", "Await signs/go1 60")]
+    [InlineData("await go2 5.5", "Await go2 5.5")]
     [InlineData("quit # done", "Quit")]
     public void Good_lines_parse_to_their_commands(string line, string expected)
     {
@@ -83,13 +86,43 @@ public class ScriptParserTests
     [InlineData("dump")]
     [InlineData("screenshot a.png b.png")]
     [InlineData("quit now")]
+    [InlineData("await")]
+    [InlineData("await go 0")]
+    [InlineData("await go soon")]
+    [InlineData("await go 1 2")]
     [InlineData("jump A")]
     public void A_malformed_line_is_reported_with_its_number_and_text(string line)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse($"wait 1\n# note\n\n{line}\nquit"));
         Assert.Equal(4, e.Line);
         Assert.StartsWith("script line 4: ", e.Message);
-        Assert.EndsWith(": " + line, e.Message);
+        Assert.EndsWith(": " + line.Replace("\0", "\\u0000"), e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    /// <summary>A line's text in a message can neither drive the terminal nor flood it.</summary>
+    [Theory]
+    [InlineData("jump \u001b[2J\u001b]0;owned\u0007", "unknown command 'jump'", "\\e[2J\\e]0;owned\\u0007")]
+    [InlineData("tap \u009bA B", "tap \\u009bA B", null)]
+    [InlineData("tap A\tB\rC", "tap A\\tB\\rC", null)]
+    [InlineData("tap A\u202eB C", "tap A\\u202eB C", null)]
+    public void A_line_is_quoted_with_its_control_characters_escaped(string line, string shown, string? alsoShown)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(line));
+        Assert.Contains(shown, e.Message);
+        if (alsoShown != null) Assert.Contains(alsoShown, e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c) || c == '\u202e');
+    }
+
+    [Theory]
+    [InlineData("jump ")]
+    [InlineData("tap A ")]
+    [InlineData("wait ")]
+    public void A_huge_line_is_cut_short_in_its_message(string head)
+    {
+        var line = head + new string('x', 10_000_000);
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(line));
+        Assert.InRange(e.Message.Length, 20, 1000);
+        Assert.Contains("more characters)", e.Message);
     }
 }

@@ -83,6 +83,47 @@ public class ScriptRunnerTests
         Assert.Equal(new[] { "1 down 70,110", "2 up 70,110" }, f.Events);
     }
 
+    /// <summary>A dump or screenshot never replaces a file of the running game's save folder, however the path is spelt.</summary>
+    [Theory]
+    [InlineData("dump", "Score.dat")]
+    [InlineData("dump", "Stage.dat")]
+    [InlineData("screenshot", "Table.dat")]
+    [InlineData("dump", "sub/../Table.dat")]
+    [InlineData("dump", "link-to-score")]
+    public void A_dump_or_screenshot_onto_a_save_file_of_the_running_game_is_refused(string verb, string file)
+    {
+        var saves = Directory.CreateTempSubdirectory("bf-dump-saves-").FullName;
+        var elsewhere = Directory.CreateTempSubdirectory("bf-dump-out-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(saves, "sub"));
+            foreach (var name in new[] { "Score.dat", "Table.dat", "Stage.dat" }) File.WriteAllText(Path.Combine(saves, name), "saved");
+            File.CreateSymbolicLink(Path.Combine(elsewhere, "link-to-score"), Path.Combine(saves, "Score.dat"));
+            var target = file == "link-to-score" ? Path.Combine(elsewhere, file) : Path.Combine(saves, file);
+            var shot = new List<string>();
+            var f = new AutomationFixture(saves);
+            var runner = new ScriptRunner(f.World, ScriptParser.Parse($"{verb} {target}"), _ => { });
+            runner.BeforeFrame();
+            f.World.Tick(1.0 / 60);
+            var e = Assert.Throws<ScriptOutputException>(() => runner.AfterFrame(shot.Add));
+            Assert.Contains("save folder", e.Message);
+            Assert.Empty(shot);
+            Assert.All(new[] { "Score.dat", "Table.dat", "Stage.dat" }, n => Assert.Equal("saved", File.ReadAllText(Path.Combine(saves, n))));
+
+            // Beside the folder, or in a folder of its own under it, a dump is fine.
+            var ok = new ScriptRunner(f.World, ScriptParser.Parse($"dump {Path.Combine(saves, "sub", "scene.json")}"), _ => { });
+            ok.BeforeFrame();
+            f.World.Tick(1.0 / 60);
+            ok.AfterFrame(null);
+            Assert.True(File.Exists(Path.Combine(saves, "sub", "scene.json")));
+        }
+        finally
+        {
+            Directory.Delete(saves, recursive: true);
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
     [Fact]
     public void Screenshots_go_to_the_host_after_the_frame_or_are_skipped_with_one_warning_each()
     {
@@ -97,6 +138,30 @@ public class ScriptRunnerTests
         Assert.Equal(2, warnings.Count);
         Assert.Contains("line 1 (screenshot a.png)", warnings[0]);
         Assert.Contains("line 3 (screenshot b.png)", warnings[1]);
+    }
+
+    [Fact]
+    public void Await_lets_the_game_run_until_its_file_appears_and_fails_naming_the_line_when_it_never_does()
+    {
+        var f = new AutomationFixture();
+        var sign = Path.Combine(Path.GetTempPath(), $"blastforge-await-{Guid.NewGuid():N}");
+        var runner = new ScriptRunner(f.World, ScriptParser.Parse($"await {sign}\ntap 0,0"));
+        try
+        {
+            for (int i = 0; i < 5; i++) { runner.BeforeFrame(); f.World.Tick(1.0 / 60); runner.AfterFrame(null); }
+            Assert.Equal(5, f.World.Time.FrameCount);
+            Assert.Empty(f.Events);
+            File.WriteAllText(sign, "");
+            runner.BeforeFrame(); f.World.Tick(1.0 / 60); runner.AfterFrame(null);
+            Assert.Equal(new[] { "6 down 0,640" }, f.Events);
+        }
+        finally { File.Delete(sign); }
+
+        var never = new ScriptRunner(new AutomationFixture().World, ScriptParser.Parse($"await {sign} 0.05"));
+        never.BeforeFrame();
+        Thread.Sleep(80);
+        var e = Assert.Throws<ScriptTargetException>(never.BeforeFrame);
+        Assert.Equal($"script line 1 (await {sign} 0.05): {sign} did not appear within 0.05 s", e.Message);
     }
 
     [Fact]

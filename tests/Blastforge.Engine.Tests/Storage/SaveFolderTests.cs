@@ -53,6 +53,58 @@ public sealed class SaveFolderTests : IDisposable
         Assert.False(File.Exists(PathOf("Score.dat")));
     }
 
+    /// <summary>What a broken-off batch wrote is never written later: not by the next write outside a batch, nor by the next batch.</summary>
+    [Theory]
+    [InlineData("next write")]
+    [InlineData("next batch")]
+    [InlineData("broken inner batch")]
+    public void A_batch_that_broke_off_is_never_written_by_what_comes_after(string after)
+    {
+        File.WriteAllText(PathOf("Score.dat"), "1000");
+        var folder = new SaveFolder(_dir);
+        folder.BeginBatch();
+        folder.Write("Score.dat", Bytes("900"));
+        if (after == "broken inner batch")
+        {
+            folder.BeginBatch();
+            folder.Write("Table.dat", Bytes("half"));
+            folder.EndBatch(commit: false);
+            folder.EndBatch();
+        }
+        else folder.EndBatch(commit: false);
+
+        if (after == "next batch")
+        {
+            folder.BeginBatch();
+            folder.Write("Equip.dat", Bytes("e"));
+            folder.EndBatch();
+        }
+        else folder.Write("Equip.dat", Bytes("e"));
+
+        Assert.Equal(("1000", "e"), (Text("Score.dat"), Text("Equip.dat")));
+        Assert.Equal("1000", Encoding.UTF8.GetString(folder.Read("Score.dat").Bytes!));
+        Assert.False(File.Exists(PathOf("Table.dat")));
+        Assert.False(File.Exists(PathOf("saves.journal")));
+    }
+
+    [Fact]
+    public void A_write_waiting_from_before_a_broken_off_batch_still_lands_later()
+    {
+        var blocked = PathOf("save");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var folder = new SaveFolder(blocked);
+        Assert.False(folder.Write("Score.dat", Bytes("1")));
+        folder.BeginBatch();
+        folder.Write("Score.dat", Bytes("2"));
+        folder.Write("Table.dat", Bytes("t"));
+        folder.EndBatch(commit: false);
+
+        File.Delete(blocked);
+        Assert.True(folder.Write("Equip.dat", Bytes("e")));
+        Assert.Equal(new[] { "Equip.dat", "Score.dat" }, Directory.GetFiles(blocked).Select(Path.GetFileName).Order().ToArray());
+        Assert.Equal("1", File.ReadAllText(Path.Combine(blocked, "Score.dat")));
+    }
+
     [Fact]
     public void A_journal_left_by_a_stopped_game_is_finished_at_the_next_start()
     {

@@ -91,6 +91,35 @@ public sealed class FlightTests
         Assert.False(field.World.Audio.Played("Bomb"));
     }
 
+    /// <summary>
+    /// A drop whistles from its own source while it falls, and the whistle is ended the moment it
+    /// lands, not left sounding after the blast; two drops in the air whistle on two sources.
+    /// </summary>
+    [Fact]
+    public void A_drop_whistles_while_it_falls_and_its_landing_ends_its_own_whistle()
+    {
+        using var field = new Battlefield();
+        field.Equip(3, 3);
+        field.Monster(new Vector3(1, 0, 30), withVolume: false);
+        field.World.Audio.ClearHistory();
+        field.Main.FireAuto();
+        field.Run(0.05);
+        field.Touch(360, 1280 * 0.3f);
+        var whistles = field.World.Audio.History.Where(p => p.Clip == "Fall" && p.Kind == Blastforge.Engine.Audio.AudioPlayKind.OneShot).ToArray();
+        Assert.Equal(2, whistles.Length);
+        Assert.NotEqual(whistles[0].SourceId, whistles[1].SourceId);
+        Assert.DoesNotContain(field.World.Audio.History, p => p.Kind == Blastforge.Engine.Audio.AudioPlayKind.Stop);
+
+        field.Run(3);
+        foreach (var whistle in whistles)
+        {
+            var stop = field.World.Audio.History.First(p => p.Kind == Blastforge.Engine.Audio.AudioPlayKind.Stop && p.SourceId == whistle.SourceId);
+            // It stops in the frame its bomb bursts, with the blast.
+            Assert.True(stop.Time > whistle.Time);
+            Assert.Contains(field.World.Audio.History, p => p.Clip == "Bomb" && Math.Abs(p.Time - stop.Time) < 0.001);
+        }
+    }
+
     [Theory]
     [InlineData(720, 1280, 8f)]
     [InlineData(540, 960, 8f)]

@@ -35,6 +35,62 @@ public sealed class LivesAndScoreTests : IDisposable
         Assert.Equal(("HHH", 3, false), (Icons(heart), heart.H_Num, heart.CK_End));
     }
 
+    /// <summary>Which signs play now: a lost heart's copy (L), a place's flash (F), by place, and the field's red edge (E).</summary>
+    private static string Signs(Heart heart)
+    {
+        static bool On(Engine.Animation.ClipPlayer? a, string clip) => a != null && a.IsPlaying && a.Current == clip;
+        var places = Enumerable.Range(0, heart.G_Heart.Length).Select(i =>
+            On(heart.G_Lost[i], Heart.LostClip) ? 'L' : On(heart.G_Flash[i], Heart.FlashClip) ? 'F' : '.');
+        return string.Concat(places) + (On(heart.Edge, Heart.EdgeClip) ? " E" : "");
+    }
+
+    [Theory]
+    // Shown lives: the lost heart drops away from its own place; no flash, no edge.
+    [InlineData("counting", new[] { "HH. ..L", "H.. .L.", "... L.." })]
+    // Hidden lives: the icons stay hidden; the lost one's place flashes and the field's edge pulses.
+    [InlineData("hidden", new[] { "... ..F E", "... .F. E", "... F.. E" })]
+    // A won round's lives are locked: nothing is lost, nothing shows.
+    [InlineData("locked", new[] { "HHH ...", "HHH ...", "HHH ..." })]
+    public void A_lost_life_sounds_and_shows_its_sign_where_its_heart_stood(string round, string[] afterEachHit)
+    {
+        var heart = Heart.inst!;
+        heart.Reset();
+        if (round == "locked") heart.End();
+        if (round == "hidden") heart.Off();
+        var audio = _field.World.Audio;
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            audio.ClearHistory();
+            heart.Down();
+            _field.Run(0.05);
+            seen.Add(Icons(heart) + " " + Signs(heart));
+            Assert.Equal(round == "locked" ? 0 : 1, audio.History.Count(p => p.Clip == "LifeLost"));
+            _field.Run(1);
+        }
+        Assert.Equal(afterEachHit, seen);
+
+        // The next round's lives are shown again, and so is their loss.
+        heart.Reset();
+        heart.Down();
+        _field.Run(0.05);
+        Assert.Equal("HH. ..L", Icons(heart) + " " + Signs(heart));
+    }
+
+    [Fact]
+    public void A_lost_life_is_silent_with_the_sound_switched_off_and_still_shows()
+    {
+        MSound.inst!.SetSound(false);
+        var heart = Heart.inst!;
+        heart.Reset();
+        heart.Off();
+        _field.World.Audio.ClearHistory();
+        heart.Down();
+        _field.Run(0.05);
+        Assert.False(_field.World.Audio.Played("LifeLost"));
+        Assert.Equal("..F E", Signs(heart));
+    }
+
     [Fact]
     public void A_vibration_shakes_the_picture_for_a_moment()
     {

@@ -85,6 +85,19 @@ public sealed class MonsterField : IDisposable
         thing.Destroy();
     }
 
+    /// <summary>A thrown bomb as the firing makes it, on the monster for one physics step: shell, first child with the volume, the model under that.</summary>
+    public GameObject BombOn(Monster monster, string name = "B_05")
+    {
+        var shell = World.Create(name);
+        shell.Transform.Position = monster.Volume!.WorldCenter;
+        var flight = World.Create(name, shell.Transform);
+        flight.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
+        var model = World.Create("Model", flight.Transform);
+        model.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
+        Run(Step);
+        return shell;
+    }
+
     /// <summary>The newest floating text over the field.</summary>
     public string LastFloatingText()
     {

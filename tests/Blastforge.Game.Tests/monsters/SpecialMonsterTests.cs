@@ -13,18 +13,7 @@ public sealed class SpecialMonsterTests : IDisposable
 
     private static int Lives => Heart.inst!.H_Num;
 
-    /// <summary>A thrown bomb as the firing makes it: shell, first child with the volume, the model under that.</summary>
-    private GameObject BombOn(Monster monster, string name = "B_05")
-    {
-        var shell = _field.World.Create(name);
-        shell.Transform.Position = monster.Volume!.WorldCenter;
-        var flight = _field.World.Create(name, shell.Transform);
-        flight.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
-        var model = _field.World.Create("Model", flight.Transform);
-        model.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
-        _field.Run(MonsterField.Step);
-        return shell;
-    }
+    private GameObject BombOn(Monster monster, string name = "B_05") => _field.BombOn(monster, name);
 
     private List<GameObject> Under(string name) =>
         _field.Main.Root.Children.Where(c => c.Name == name && !c.GameObject.IsDestroyed).Select(c => c.GameObject).ToList();
@@ -77,6 +66,30 @@ public sealed class SpecialMonsterTests : IDisposable
         _field.Run(1);
         Assert.False(frog.CK_Def);
         Assert.Equal(shields, frog.Transform.Position.Z < at);
+    }
+
+    [Fact]
+    public void A_walking_frog_hit_on_the_step_that_takes_it_over_its_line_lowers_its_shield_and_strikes_under_steady_fire()
+    {
+        var frog = (M_Frog)_field.PlaceTouchable("Monster/Frog0", 0, 20, m => { m.Attacker = true; m.Health = 50; m.Speed = 2; });
+        // One step (0.1 units) short of the line at 15, then hit on the step that crosses it.
+        Assert.True(_field.RunUntil(() => frog.Transform.Position.Z < 15.1f, 2));
+        Assert.False(frog.Contect);
+        _field.Touch(frog);
+        int lives = Lives;
+
+        // Automatic fire: a bomb every 0.2 s. At the line none is blocked, and the frog strikes.
+        var shieldSeen = new List<bool>();
+        for (int i = 0; i < 15; i++)
+        {
+            _field.Run(0.2 - MonsterField.Step);
+            shieldSeen.Add(frog.CK_Def);
+            _field.Touch(frog);
+        }
+        Assert.True(frog.Contect);
+        Assert.DoesNotContain(true, shieldSeen);
+        Assert.True(frog.Health < 50 - 10, $"health {frog.Health}: bombs were blocked at the line");
+        Assert.True(Lives < lives, "the frog never struck");
     }
 
     // ---- the skeleton king --------------------------------------------------------------------

@@ -89,6 +89,51 @@ public sealed class LeaderboardScreenTests : IDisposable
         Assert.Equal(Picture(me.PlayerId), Screen.I_My!.Sprite);
     }
 
+    public enum BoardState { Scores, Empty, OutOfReach }
+
+    [Theory]
+    [InlineData(BoardState.Scores, null)]
+    [InlineData(BoardState.Empty, G_Rank.NoScoresYet)]
+    [InlineData(BoardState.OutOfReach, G_Rank.OutOfReach)]
+    public void A_board_with_no_scores_or_out_of_reach_says_so_over_its_rows_of_unknowns(BoardState state, string? line)
+    {
+        if (state == BoardState.Scores) _board.Seed(Stage1, ("Ann", 500, false));
+        if (state == BoardState.OutOfReach)
+        {
+            // A port on this machine that nothing listens on: every request is refused.
+            var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+            closed.Start();
+            int port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+            closed.Stop();
+            _board.Server = new Uri($"http://127.0.0.1:{port}/");
+        }
+        var world = _board.BootSignedIn();
+        OpenFromStagePanel(world, 1);
+        var empty = Screen.TX_Empty!;
+        // While the board is on its way nothing is claimed.
+        if (state != BoardState.OutOfReach) Assert.False(empty.GameObject.ActiveSelf);
+        _board.Settle(world);
+
+        Assert.Equal(line != null, empty.GameObject.ActiveSelf);
+        if (line != null) Assert.Equal(line, empty.Content);
+        AssertUnknownFrom(state == BoardState.Scores ? 2 : 1);
+        // The tabs only switch boards: an open stage's reads VIEW, never PLAY; a locked one LOCK.
+        string TabLabel(int stage) => Screen.G_Ranking[stage - 1].Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content;
+        Assert.Equal((BT_Play.ViewLabel, BT_Play.LockLabel), (TabLabel(1), TabLabel(15)));
+        // The line sits over the list, clear of the first row.
+        var list = Screen.G_Centent!.Parent!.GameObject.Rect.CanvasRect;
+        var (at, size) = empty.Rect.CanvasRect;
+        Assert.InRange(at.Y, list.Min.Y + list.Size.Y, float.MaxValue);
+        Assert.True(at.Y + size.Y < Screen.G_Ranking[10].Rect.CanvasRect.Min.Y, "the line runs into the stage tabs");
+
+        // Another tab with scores takes the line away again.
+        if (state != BoardState.Empty) return;
+        _board.Seed(Stage3, ("Bob", 700, false));
+        BoardRig.Tap(world, TabButton(3));
+        _board.Settle(world);
+        Assert.False(empty.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_players_own_line_shows_place_250_while_the_rows_end_at_100()
     {

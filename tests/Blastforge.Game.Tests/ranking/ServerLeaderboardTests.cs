@@ -60,10 +60,10 @@ public sealed class ServerLeaderboardTests : IAsyncLifetime
         var world = _board.BootSignedIn();
         var me = _board.Service!.LocalPlayer;
         Assert.True(me.IsSignedIn);
-        // The picture made at registration came back from the server.
+        // The picture made at registration came back from the server, as the server draws it anew.
         Assert.Equal(LeaderboardService.PicturePrefix + me.PlayerId, Screen.I_My!.Sprite);
         Assert.True(world.Pictures.TryGet(Screen.I_My.Sprite!, out var png, out _));
-        Assert.Equal(Identicon.Png(me.PlayerId), png);
+        Assert.Equal(Blastforge.Leaderboard.Pictures.Clean(Identicon.Png(me.PlayerId)), png);
         Screen.On(1);
         _board.Settle(world);
         Assert.Equal(("9,000", "Ann", "7,000", "Bob"), (Coin(1), Name(1), Coin(2), Name(2)));

@@ -31,25 +31,29 @@ public sealed class WorkshopFileTests : IDisposable
     }
 
     [Fact]
-    public void Table_is_sixteen_bytes_unknown_codes_empty_their_slot_and_a_byte_above_94_empties_the_table()
+    public void A_missing_table_is_sixteen_empty_slots()
     {
         var file = new TableFile(_dir.Path);
         var table = new int[16];
         Assert.Equal(SaveFileStatus.Missing, file.Load(table));
         file.Save(table);
         Assert.Equal(new byte[16], _dir.Bytes("Table.dat"));
+        Assert.Empty(_warnings);
+    }
 
-        File.WriteAllBytes(_dir.File("Table.dat"), [94, 29, 0, 93, 7, 33, 90, 92, 28, 89, 0, 0, 0, 0, 0, 1]);
-        Assert.Equal(SaveFileStatus.Damaged, file.Load(table));
-        Assert.Equal([0, 0, 0, 0, 7, 33, 90, 92, 28, 89, 0, 0, 0, 0, 0, 1], table);
-
-        // Random bytes are no table: bombs read from them would be bombs nobody made.
-        File.WriteAllBytes(_dir.File("Table.dat"), [7, 33, 95, 28, 89, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 255]);
-        Assert.Equal(SaveFileStatus.Damaged, file.Load(table));
-        Assert.Equal(new int[16], table);
-        Assert.Collection(_warnings,
-            w => Assert.Contains("slot 0 held 94, slot 1 held 29, slot 3 held 93, which no bomb or box has; emptied; kept as Table.dat.bad", w),
-            w => Assert.Contains("byte 2 is 95, which no table holds, so the table starts empty; kept as Table.dat.bad2", w));
+    /// <summary>A code no holder knows (29, 93, 94, 95 and above) empties its own slot; every other bomb stays, and the file is kept as it was.</summary>
+    [Theory]
+    [InlineData(new byte[] { 94, 29, 0, 93, 7, 33, 90, 92, 28, 89, 0, 0, 0, 0, 0, 1 }, new[] { 0, 0, 0, 0, 7, 33, 90, 92, 28, 89, 0, 0, 0, 0, 0, 1 }, "slot 0 held 94, slot 1 held 29, slot 3 held 93")]
+    [InlineData(new byte[] { 7, 33, 95, 28, 89, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 255 }, new[] { 7, 33, 0, 28, 89, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, "slot 2 held 95, slot 15 held 255")]
+    [InlineData(new byte[] { 25, 25, 25, 25, 25, 25, 25, 25, 25, 25, 25, 25, 25, 25, 25, 200 }, new[] { 25, 25, 25, 25, 25, 25, 25, 25, 25, 25, 25, 25, 25, 25, 25, 0 }, "slot 15 held 200")]
+    public void A_table_code_no_bomb_or_box_has_empties_only_its_own_slot(byte[] saved, int[] expected, string said)
+    {
+        File.WriteAllBytes(_dir.File("Table.dat"), saved);
+        var table = Enumerable.Repeat(5, 16).ToArray();
+        Assert.Equal(SaveFileStatus.Damaged, new TableFile(_dir.Path).Load(table));
+        Assert.Equal(expected, table);
+        Assert.Contains($"{said}, which no bomb or box has; emptied; kept as Table.dat.bad", Assert.Single(_warnings));
+        Assert.Equal(saved, _dir.Bytes("Table.dat.bad"));
         _warnings.Clear();
     }
 

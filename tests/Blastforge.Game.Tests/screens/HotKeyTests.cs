@@ -143,6 +143,27 @@ public sealed class HotKeyTests : IDisposable
         Assert.False(drive.World.Find("G_Exit")!.GetComponent<G_Exit>()!.CK_On);
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Escape_then_Enter_or_Space_answers_BACK_on_the_exit_dialog_and_the_game_plays_on(Key key)
+    {
+        var drive = Main();
+        var exit = drive.World.Find("G_Exit")!.GetComponent<G_Exit>()!;
+        drive.Key(Key.Escape);
+        drive.Wait(0.6);
+        Assert.True(exit.CK_On);
+        drive.Key(key);
+        drive.Wait(1.5);
+        Assert.False(drive.World.QuitRequested);
+        Assert.False(exit.CK_On);
+        Assert.False(drive.World.TimeHeld);
+        // The dialog is gone: the same key now presses START again.
+        drive.Key(key);
+        drive.Wait(0.6);
+        Assert.True(Get.CK_Play);
+    }
+
     [Fact]
     public void Every_key_of_the_help_has_a_line_and_every_main_button_exists()
     {

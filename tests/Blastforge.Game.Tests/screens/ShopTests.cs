@@ -90,9 +90,9 @@ public sealed class ShopTests : IDisposable
                 (LabelOf(n).Content, LabelOf(n).Color, BackOf(n), r.I_IMG!.Color));
             Assert.Equal(r.SetBuy(), r.TX_Cost!.Content);
         }
-        Assert.Equal(("Fire Cracker", "20°", "10Mh", "1"), (r1.TX_Name!.Content, r1.TX_Angle!.Content, r1.TX_Speed!.Content, r1.TX_DP!.Content));
+        Assert.Equal(("Fire Cracker", "20°", "10Mh", "1 DP"), (r1.TX_Name!.Content, r1.TX_Angle!.Content, r1.TX_Speed!.Content, r1.TX_DP!.Content));
         var r9 = Row(9);
-        Assert.Equal(("Aerial Bomb", "90°", "1.3Mh", "81"), (r9.TX_Name!.Content, r9.TX_Angle!.Content, r9.TX_Speed!.Content, r9.TX_DP!.Content));
+        Assert.Equal(("Aerial Bomb", "90°", "1.3Mh", "81 DP"), (r9.TX_Name!.Content, r9.TX_Angle!.Content, r9.TX_Speed!.Content, r9.TX_DP!.Content));
         Assert.Equal("0.1Mh", Row(28).TX_Speed!.Content);
     }
 
@@ -105,7 +105,7 @@ public sealed class ShopTests : IDisposable
         OpenShop();
         if (bought) TapRow(2);
         else RefusalCheck.Shown(_rig.World, Row(2).GameObject, Row(2).TX_Cost!, () => TapRow(2));
-        Assert.Equal(bought ? "Click" : "Wrong", Assert.Single(_rig.World.Audio.History).Clip);
+        Assert.Equal(bought ? "Buy" : "Wrong", Assert.Single(_rig.World.Audio.History).Clip);
         Assert.Equal(left, MainControl.inst!.Total);
         Assert.Equal(left, SavedCoins);
         Assert.Equal(bought ? 2 : 1, _rig.World.Preferences.GetInt(SavedKeys.High));
@@ -156,6 +156,22 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(23, _rig.World.Preferences.GetInt(SavedKeys.High));
         Assert.True(button.ActiveSelf);
         Assert.Equal(21_000_000, MainControl.inst!.Total);
+    }
+
+    [Theory]
+    [InlineData(25, 400_000_000L, true)]
+    [InlineData(28, 700_000_000L, true)]
+    [InlineData(22, 300_000_000L, false)]
+    public void A_level_of_23_or_more_bought_straight_from_a_locked_row_shows_the_grade_button_at_once(int level, long coins, bool shown)
+    {
+        Played().WithCoins(coins).Boot();
+        var button = G_Grade.inst!.BG_Merge!;
+        OpenShop();
+        Assert.Equal("LOCK", LabelOf(level).Content);
+        G_Store.inst!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!.ScrollTo(250 * (level - 1));
+        TapRow(level);
+        Assert.Equal(level, _rig.World.Preferences.GetInt(SavedKeys.High));
+        Assert.Equal(shown, button.ActiveSelf);
     }
 
     [Theory]

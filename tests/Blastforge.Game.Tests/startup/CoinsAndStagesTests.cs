@@ -131,7 +131,11 @@ public sealed class CoinsAndStagesTests : IDisposable
             {
                 var at = main.Top.GetChild(main.Top.ChildCount - back).GameObject.Rect.CanvasPosition;
                 Assert.Equal(feet.X, at.X, 1);
-                Assert.InRange(at.Y - feet.Y, 40, 90);
+                // Just above the monster; one standing up under the top bar has its text held below the bar
+                // with room to rise.
+                float barBottom = world.CanvasSize.Y - MainLayout.TopBarDepth;
+                if (feet.Y + 90 + FloatingTexts.Size.Y / 2 + FloatingTexts.RiseRoom < barBottom) Assert.InRange(at.Y - feet.Y, 40, 90);
+                else Assert.InRange(at.Y, feet.Y - 150, barBottom - FloatingTexts.Size.Y / 2 - FloatingTexts.RiseRoom);
                 Assert.InRange(at.Y, MainLayout.FieldBase, world.CanvasSize.Y);
             }
             // The texts rise clear before the next monster's, which would otherwise join them.
@@ -176,6 +180,24 @@ public sealed class CoinsAndStagesTests : IDisposable
         Assert.Equal((98, 5_000_000_000), (stage.GetTime(3), stage.GetCoin(3)));
         var (times, scores) = _game.ReadStageRecords();
         Assert.Equal((98, 5_000_000_000, 0), (times[2], scores[2], times[0]));
+    }
+
+    /// <summary>The records the stage clear compares with are the files': a change made in memory only is read over, a negative best score is a value.</summary>
+    [Fact]
+    public void Best_time_and_score_are_answered_from_the_files()
+    {
+        _game.Save.StageRecords((2, 140, -3500));
+        _game.BootToMain();
+        var stage = G_Stage.inst!;
+        Assert.Equal((140, -3500L), (stage.A_Stage[1], stage.A_Coin[1]));
+        stage.A_Stage[1] = 7;
+        stage.A_Coin[1] = 7;
+        Assert.Equal((140, -3500L), (stage.GetTime(2), stage.GetCoin(2)));
+
+        _game.Save.StageRecords((2, 90, -200));
+        Assert.Equal((90, -200L), (stage.GetTime(2), stage.GetCoin(2)));
+        Assert.Equal(-200L, stage.A_Coin[1]);
+        Assert.False(File.Exists(_game.PathOf("Coin.dat.bad")));
     }
 }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blastforge.Engine.Physics;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.Time;
+using Blastforge.Engine.UI;
 
 namespace Blastforge.Game.Tests;
 
@@ -142,6 +143,42 @@ public sealed class BoxFieldTests : IDisposable
         Assert.Equal(before, Main.T_Array);
         Assert.DoesNotContain(Main.G_Item.Transform.Children, c => c.Name.StartsWith("Box_", StringComparison.Ordinal));
         Assert.True(_field.World.Audio.Played("Star"));
+    }
+
+    [Fact]
+    public void A_box_that_finds_the_table_full_flies_to_it_and_bounces_off_under_a_FULL_sign_with_the_full_sound()
+    {
+        for (int i = 0; i < 16; i++) Main.Craft();
+        var before = Main.T_Array.ToArray();
+        _field.Equip(1);
+        Main.MakeBox(1);
+        var box = Boxes()[0];
+        Main.AutoFire();
+        while (!Inside(box).CK_Off) _field.Run(GameFixture.Frame);
+
+        var audio = _field.World.Audio;
+        BoxBounce Bounce() => Main.G_Item.Transform.Children.Select(c => c.GameObject)
+            .Single(o => o.Name == BoxTemplates.FullName && !o.IsDestroyed).GetComponent<BoxBounce>()!;
+        var bounce = Bounce();
+        Assert.Equal(BoxTemplates.IconOf(1), bounce.Box.GameObject.GetComponent<Image>()!.Sprite);
+        // On its way: high over the table, no sign and no sound yet.
+        Assert.True(bounce.Box.CanvasPosition.Y > MainLayout.FieldBase);
+        Assert.Equal((false, false), (bounce.Sign.ActiveSelf, audio.Played("Full")));
+
+        _field.Run(BoxBounce.FlySeconds - 0.05);
+        Assert.True(Vector2.Distance(bounce.Box.CanvasPosition, BoxTemplates.FullMeetAt) < MainLayout.SlotPitch);
+        Assert.False(audio.Played("Full"));
+        _field.Run(0.1);
+        Assert.Equal((true, 1), (bounce.Sign.ActiveSelf, audio.History.Count(p => p.Clip == "Full")));
+        Assert.Equal(BoxTemplates.FullWord, bounce.Sign.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content);
+
+        // Off the table and fading; then sign and box are gone, the table as it was, the sound once.
+        _field.Run(BoxBounce.BounceSeconds);
+        Assert.True(Vector2.Distance(bounce.Box.CanvasPosition, BoxTemplates.FullMeetAt) > MainLayout.SlotPitch);
+        _field.Run(BoxBounce.SignSeconds);
+        Assert.True(bounce.GameObject.IsRemoved);
+        Assert.Equal(before, Main.T_Array);
+        Assert.Equal(1, audio.History.Count(p => p.Clip == "Full"));
     }
 
     [Fact]

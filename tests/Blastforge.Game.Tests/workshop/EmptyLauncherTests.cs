@@ -45,4 +45,29 @@ public sealed class EmptyLauncherTests : IDisposable
         _rig.Drive.Wait(0.2);
         Assert.False(FingerShown);
     }
+
+    [Fact]
+    public void While_a_round_runs_with_nothing_on_the_launchers_the_hint_keeps_coming_back_until_a_bomb_goes_on()
+    {
+        _rig.AfterTutorial().WithTable(3).Boot();
+        _rig.Drive.Tap("BT_Start");
+        // Stage 1's monsters never strike: the round would run for ever.
+        double hidden = 0, longestHidden = 0, shown = 0;
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            _rig.Drive.Frame();
+            if (FingerShown) (hidden, shown) = (0, shown + GameFixture.Frame);
+            else longestHidden = Math.Max(longestHidden, hidden += GameFixture.Frame);
+        }
+        Assert.True(Get.CK_Play);
+        Assert.InRange(longestHidden, EmptyLaunchers.RestSeconds - 0.1, EmptyLaunchers.RestSeconds + 0.1);
+        Assert.True(shown > 60 * EmptyLaunchers.ShowSeconds / (EmptyLaunchers.ShowSeconds + EmptyLaunchers.RestSeconds) - 1, $"shown {shown} s of 60");
+
+        _rig.Drive.Drag("T_00", "Equip_0");
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            _rig.Drive.Frame();
+            Assert.False(FingerShown);
+        }
+    }
 }

@@ -47,7 +47,8 @@ public sealed class GradeTests : IDisposable
         Assert.Equal(G_Grade.UpgradeClip, PanelClip);
         Assert.True(Grade.G_Lock!.ActiveSelf);
         Assert.Equal((null, null), (_rig.BombAt(1), _rig.BombAt(3)));
-        Assert.Equal(new byte[] { 0, 0, 0, 0, 7 }, _rig.TableBytes[..5]);
+        // Saved, the graded bomb already stands where the first of its two bombs stood.
+        Assert.Equal(new byte[] { 0, (byte)graded, 0, 0, 7 }, _rig.TableBytes[..5]);
         Assert.Equal(graded, Slot(0).Num);
         Assert.Equal(label, Slot(0).Upgrade!.TX_Level.Content);
         Assert.True(Table.inst!.Anim[1].GameObject.ActiveSelf);
@@ -143,6 +144,27 @@ public sealed class GradeTests : IDisposable
         Assert.Equal(new byte[] { 26, 26, 26 }, _rig.TableBytes[..3]);
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.1)]
+    [InlineData(0.15)]
+    public void A_bomb_dropped_on_a_slot_while_the_dialog_fades_out_after_CLOSE_stays_free_on_the_table(double afterClose)
+    {
+        OpenWith(23, 23);
+        Assert.True(TargetLocator.TryLocate(_rig.World, ScriptParser.ParseTarget("Merge_0"), out var screen, out _));
+        var slotPixel = TargetLocator.ToTopLeft(_rig.World, screen);
+        string where = string.Create(CultureInfo.InvariantCulture, $"{slotPixel.X:0},{slotPixel.Y:0}");
+        _rig.Drive.Tap("BT_Close");
+        _rig.Drive.Wait(afterClose);
+        _rig.Drive.Drag(WorkshopRig.Marker(0), where, 0.05);
+        Assert.True(Grade.G_Panel!.ActiveSelf, "the drop came after the dialog was gone");
+        _rig.Settle();
+        Assert.False(Grade.G_Panel!.ActiveSelf);
+        Assert.False(_rig.BombAt(0)!.CK_Lock);
+        Assert.Equal(Color.White, _rig.BombAt(0)!.I_Bomb.Color);
+        Assert.Equal((G_Grade.NoBomb, false), (Grade.Num[0], Slot(0).CK_Lock));
+    }
+
     [Fact]
     public void A_closed_dialog_takes_no_bombs_and_cannot_be_closed_while_it_grades()
     {
@@ -215,7 +237,7 @@ public sealed class GradeTests : IDisposable
         _rig.Drive.Tap("BT_Craft");
         _rig.DragSlot(0, WorkshopRig.Marker(4));
         Assert.Equal(new[] { "Click", "Wrong", "Select" }, Sounds.Where(s => s != "Star"));
-        Assert.Equal((1, 0), (_rig.TableBytes[9], _rig.TableBytes[4]));
+        Assert.Equal((1, 70), (_rig.TableBytes[9], _rig.TableBytes[4]));
         Assert.Equal(1, _rig.TableBytes[0]);
         Assert.Equal(900, _rig.Main.Total);
 
@@ -251,6 +273,17 @@ public sealed class GradeTests : IDisposable
         Assert.Equal(shown, _rig.World.FindIncludingInactive("BG_Merge")!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(24, true)]
+    [InlineData(31, true)]
+    [InlineData(22, false)]
+    [InlineData(90, false)]
+    public void The_grade_button_is_there_at_start_for_a_bomb_of_level_23_or_more_on_the_table_whatever_was_merged_or_bought(int code, bool shown)
+    {
+        _rig.AfterTutorial().WithPreference(SavedKeys.Merge, 5).WithPreference(SavedKeys.High, 5).WithTable(3, code).Boot();
+        Assert.Equal(shown, _rig.World.FindIncludingInactive("BG_Merge")!.ActiveSelf);
+    }
+
     [Fact]
     public void Two_level_23_bombs_graded_by_taps_and_drags_are_on_the_table_after_a_restart()
     {
@@ -271,5 +304,32 @@ public sealed class GradeTests : IDisposable
         Assert.True(graded.TX_Level.Transform.Parent!.GameObject.ActiveSelf);
         Assert.Equal("Texture/I_22", graded.I_Bomb.Sprite);
         Assert.True(_rig.World.FindIncludingInactive("BG_Merge")!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The game stopped (a new start on the same folder, the old world never ticking again) at a
+    /// moment of a grading: the table it starts with holds the two bombs before the press and the
+    /// graded one from the press on, never neither.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.1, new[] { 0, 25, 0, 25, 7 })]
+    [InlineData(0.0, new[] { 0, 50, 0, 0, 7 })]
+    [InlineData(0.5, new[] { 0, 50, 0, 0, 7 })]
+    [InlineData(2.9, new[] { 0, 50, 0, 0, 7 })]
+    [InlineData(3.1, new[] { 50, 0, 0, 0, 7 })]
+    public void A_game_stopped_at_any_moment_of_a_grading_starts_again_with_the_two_bombs_or_the_graded_one(double stopAt, int[] expected)
+    {
+        OpenWith(0, 25, 0, 25, 7);
+        Place(1, 0);
+        Place(3, 1);
+        if (stopAt >= 0)
+        {
+            _rig.Drive.Tap("BT_Merge");
+            _rig.Drive.Wait(stopAt);
+        }
+
+        _rig.Restart();
+        Assert.Equal(expected.Select(v => (byte)v), _rig.TableBytes[..5]);
+        Assert.Equal(expected.Select(v => v == 0 ? (int?)null : v), Enumerable.Range(0, 5).Select(s => _rig.BombAt(s)?.I_Num));
     }
 }

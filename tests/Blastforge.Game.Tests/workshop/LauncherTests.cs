@@ -25,7 +25,7 @@ public sealed class LauncherTests : IDisposable
         var bomb = _rig.BombAt(2)!;
         _rig.DragSlot(2, "Equip_0");
 
-        Assert.Equal(dp, DPUnder(0));
+        Assert.Equal(dp + " DP", DPUnder(0));
         Assert.Equal(dp + " DP", _rig.Game.TextOf("TX_PS"));
         Assert.Equal(int.Parse(dp), MainControl.PS);
         Assert.Equal((1, baseLevel), (_rig.Main.eLength, _rig.Main.E_Num[0]));
@@ -57,7 +57,7 @@ public sealed class LauncherTests : IDisposable
         _rig.DragSlot(0, "Equip_0");
         _rig.DragSlot(1, "Equip_1");
         Assert.Equal("833 DP", _rig.Game.TextOf("TX_PS"));
-        Assert.Equal(new[] { "49", "784" }, new[] { DPUnder(0), DPUnder(1) });
+        Assert.Equal(new[] { "49 DP", "784 DP" }, new[] { DPUnder(0), DPUnder(1) });
         Assert.Equal((2, 7, 28), (_rig.Main.eLength, _rig.Main.E_Num[0], _rig.Main.E_Num[1]));
         Assert.Equal(new byte[] { 0, 1, 20, 20, 20, 20 }, _rig.EquipBytes);
     }
@@ -76,7 +76,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal((false, null, Color.White), (old.CK_Lock, old.G_Equip, old.I_Bomb.Color));
         Assert.True(Table.inst!.Anim[0].GameObject.ActiveSelf);
         Assert.True(Vector2.Distance(_rig.Main.GetPosit(0), old.Rect.CanvasPosition) < DragHandler.ArrivedUnits);
-        Assert.Equal(("784", "784 DP", 1), (DPUnder(4), _rig.Game.TextOf("TX_PS"), _rig.Main.eLength));
+        Assert.Equal(("784 DP", "784 DP", 1), (DPUnder(4), _rig.Game.TextOf("TX_PS"), _rig.Main.eLength));
         Assert.Equal((28, 3), (_rig.Main.B_Num[4], _rig.Main.E_Posit[4]));
         Assert.Same(_rig.BombAt(3)!.GameObject, _rig.Main.G_Bumb[4]);
         Assert.Single(Slot(4).Transform.Children, c => c.GameObject.GetComponent<_Sprite>() != null && !c.GameObject.IsDestroyed);
@@ -119,7 +119,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(!released, bomb.CK_Lock);
         Assert.Equal(released ? 0 : 6, _rig.Main.B_Num[0]);
         Assert.Equal(released ? "0 DP" : "36 DP", _rig.Game.TextOf("TX_PS"));
-        Assert.Equal(released ? "" : "36", DPUnder(0));
+        Assert.Equal(released ? "" : "36 DP", DPUnder(0));
         Assert.Equal(!released, Slot(0).CK_Lock);
         Assert.Equal(!released, Slot(0).G_Bumb != null);
         Assert.Equal(released ? Color.White : DragHandler.LockTint, bomb.I_Bomb.Color);
@@ -145,7 +145,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(("62 DP", 4), (_rig.Game.TextOf("TX_PS"), _rig.Main.eLength));
         Assert.Equal(new[] { 1, 3, 4, 6 }, _rig.Main.E_Num[..4]);
         Assert.Equal(new[] { true, false, true, true, false, true }, Enumerable.Range(0, 6).Select(i => _rig.BombAt(i)!.CK_Lock));
-        Assert.Equal(new[] { "1", "", "9", "16", "", "36" }, Enumerable.Range(0, 6).Select(DPUnder));
+        Assert.Equal(new[] { "1 DP", "", "9 DP", "16 DP", "", "36 DP" }, Enumerable.Range(0, 6).Select(DPUnder));
         Assert.Same(Slot(5).GameObject, _rig.BombAt(5)!.G_Equip);
         Assert.False(Table.inst!.Anim[5].GameObject.ActiveSelf);
         Assert.Equal(new byte[] { 0, 20, 2, 3, 20, 5 }, _rig.EquipBytes);

@@ -20,7 +20,11 @@ public sealed class Ghost : MonsterMissile
 
     protected override void ReachedZone()
     {
-        if (A_Clip.Length > 0) GetComponent<AudioSource>()?.PlayOneShot(A_Clip);
+        if (A_Clip.Length > 0 && GetComponent<AudioSource>() is { } source)
+        {
+            if (World.MSound is { } sound) sound.PlayFrom(source, A_Clip);
+            else source.PlayOneShot(A_Clip);
+        }
         Look?.GameObject.GetComponent<Animator>()?.SetInteger(Animator.AnimParameter, 5);
         Attack();
         Invoke(nameof(Kill), 2f);

@@ -1,4 +1,4 @@
-namespace Blastforge.Leaderboard.Store;
+namespace Blastforge.Leaderboard.Contracts;
 
 /// <summary>The fifteen stage boards, stage 1 first. Their ids are configuration; these names are the defaults.</summary>
 public static class Boards

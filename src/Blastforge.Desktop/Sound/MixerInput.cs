@@ -1,0 +1,54 @@
+using Blastforge.Engine.Audio;
+
+namespace Blastforge.Desktop.Sound;
+
+/// <summary>
+/// Turns what the world played into the mixer's requests: a clip's name into its index, the music's
+/// start and stop into the tune fading in and out, a source's stop into its voices fading out.
+/// </summary>
+public sealed class MixerInput
+{
+    private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
+
+    public MixerInput(Mixer mixer)
+    {
+        Mixer = mixer;
+        for (int i = 0; i < SoundClips.All.Count; i++) _index[SoundClips.All[i].Name] = i;
+    }
+
+    public Mixer Mixer { get; }
+
+    /// <summary>A mixer over the levelled clips (in the table's order, each at its kind's priority) and the tune.</summary>
+    public static Mixer MakeMixer(SoundPlayer.Samples samples)
+    {
+        var clips = new (float[], int)[samples.Clips.Length];
+        for (int i = 0; i < clips.Length; i++) clips[i] = (samples.Clips[i], SoundMix.Of(SoundClips.All[i].Kind).Priority);
+        return new Mixer(clips, samples.Music);
+    }
+
+    public void Take(AudioOut audio)
+    {
+        while (audio.TryTake(out var play)) Handle(play);
+    }
+
+    public void Handle(in AudioPlay play)
+    {
+        bool isMusic = play.Clip == MusicTune.ClipName;
+        switch (play.Kind)
+        {
+            case AudioPlayKind.Start when isMusic:
+                Mixer.StartMusic(play.Volume);
+                break;
+            case AudioPlayKind.Stop when isMusic:
+                Mixer.StopMusic();
+                break;
+            case AudioPlayKind.Stop:
+                Mixer.Stop(play.SourceId);
+                break;
+            case AudioPlayKind.OneShot or AudioPlayKind.Start when !isMusic:
+                if (_index.TryGetValue(play.Clip, out int clip))
+                    Mixer.Play(clip, play.Volume, play.Pitch, play.SourceId, play.Kind == AudioPlayKind.Start && play.Loop);
+                break;
+        }
+    }
+}

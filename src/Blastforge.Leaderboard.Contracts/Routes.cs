@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace Blastforge.Leaderboard.Contracts;
+
+/// <summary>
+/// Where each operation lives. The patterns are what the service maps; the methods give a
+/// client's relative address (no leading "/", to be resolved against the server's address).
+/// </summary>
+public static class Routes
+{
+    public const string Players = "/api/players";
+    public const string Sessions = "/api/sessions";
+    /// <summary>DELETE: signs the caller's session out.</summary>
+    public const string CurrentSession = "/api/sessions/current";
+    public const string Me = "/api/me";
+    /// <summary>POST: a new secret for the signed-in player; every other session ends.</summary>
+    public const string MySecret = "/api/me/secret";
+    public const string Profiles = "/api/profiles";
+    public const string BoardPattern = "/api/boards/{boardId}";
+    public const string ScoresPattern = "/api/boards/{boardId}/scores";
+    public const string PicturePattern = "/api/players/{playerId}/picture";
+    public const string WebBoardPattern = "/boards/{stage}";
+    public const string Health = "/health";
+
+    /// <summary>The most places a board answer holds.</summary>
+    public const int MostPlaces = 100;
+
+    public static string Relative(string route) => route.TrimStart('/');
+
+    public static string Board(string boardId, int top = MostPlaces) =>
+        string.Create(CultureInfo.InvariantCulture, $"api/boards/{Uri.EscapeDataString(boardId)}?top={top}");
+
+    public static string Scores(string boardId) => $"api/boards/{Uri.EscapeDataString(boardId)}/scores";
+
+    public static string Picture(string playerId) => $"api/players/{Uri.EscapeDataString(playerId)}/picture";
+
+    public static string ProfilesOf(IEnumerable<string> playerIds) => "api/profiles?ids=" + string.Join(",", playerIds.Select(Uri.EscapeDataString));
+
+    public static string WebBoard(int stage) => "boards/" + stage.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using System.Text.Json;
+using Blastforge.Game.Save;
+
+namespace Blastforge.Desktop.Tests.Window;
+
+/// <summary>
+/// Clicks and keys as a touchpad's tap sends them, the press and the release together, into the
+/// real window: each does what a held press does, and two taps in a row are two.
+/// </summary>
+public class InstantInputWindowTests
+{
+    private const int Box = 90;
+    private const int LauncherSlot = 14, BoxSlot = 15;
+
+    private static (float X, float Y) TargetOf(JsonDocument dump)
+    {
+        foreach (var o in dump.RootElement.EnumerateArray())
+            if (o.GetProperty("name").GetString() == "G_Target")
+            {
+                var w = o.GetProperty("world");
+                return (w.GetProperty("x").GetSingle(), w.GetProperty("y").GetSingle());
+            }
+        throw new Xunit.Sdk.XunitException("no G_Target in the dump");
+    }
+
+    [WindowFact]
+    public void Instant_clicks_and_keys_do_what_held_ones_do_and_a_fast_double_tap_is_two_taps()
+    {
+        var dir = VirtualDisplay.TempDir("instant-input");
+        var save = Path.Combine(dir, "save");
+        Directory.CreateDirectory(save);
+        var table = new int[16];
+        table[LauncherSlot] = 1;
+        table[BoxSlot] = Box;
+        var saved = new SavedGame(save).TutorialDone().Coins(100_000).Table(table)
+            .Launchers(LauncherSlot, 20, 20).Key(SavedKeys.Equip, 1);
+        long coins = 100_000;
+        // Seconds each step runs before its dump: a box takes 0.6 s to open, a touch shot's marker
+        // stands until automatic fire comes back half a second after the finger lifts.
+        double[] seconds = [0.3, 1.0, .. Enumerable.Repeat(0.3, 15), 1.5, 0.1, 0.1];
+        using var hand = new PlayerHand(dir, save, seconds, "--scene", "Main");
+        byte Slot(int i) => saved.TableBytes[i];
+
+        hand.Do(hand.Click(hand.At("BT_Craft")));
+        Assert.Equal((1, coins -= 100), (Slot(0), saved.SavedCoins));
+
+        hand.Do(hand.Click(hand.At("Box_" + Box)));
+        Assert.InRange(Slot(BoxSlot), 1, 28);
+
+        hand.Do(hand.Click(hand.At("BT_Settings")));
+        hand.Do(hand.Click(hand.At("BT_Music")));
+        Assert.Equal(1, saved.KeyOf(SavedKeys.Music));
+        hand.Key("space");      // DONE
+        hand.Key("c");          // crafts only with the settings closed
+        Assert.Equal((1, coins -= 100), (Slot(1), saved.SavedCoins));
+
+        hand.Key("m");          // everything off
+        Assert.Equal((1, 1), (saved.KeyOf(SavedKeys.Sound), saved.KeyOf(SavedKeys.Music)));
+
+        hand.Key("F1");         // the keys' help owns the keys while it is up
+        hand.Key("c");
+        Assert.Equal(0, Slot(2));
+        hand.Key("F1");
+        hand.Key("c");
+        Assert.Equal(1, Slot(2));
+
+        hand.Key("Escape");     // the dialog to leave lies over CRAFT
+        hand.Do(hand.Click(hand.At("BT_Craft")));
+        Assert.Equal(0, Slot(3));
+        hand.Do(hand.Click(hand.At("BT_Back")));
+
+        // CRAFT, then the gear, as fast as the X server takes them: one release and the next press in a frame.
+        hand.Do([.. hand.Click(hand.At("BT_Craft")), .. hand.Click(hand.At("BT_Settings"))]);
+        Assert.Equal(1, Slot(3));
+        hand.Do(hand.Click(hand.At("BT_Music")));
+        Assert.Equal(0, saved.KeyOf(SavedKeys.Music));
+        hand.Key("Return");     // DONE
+
+        hand.Key("space");      // START
+        var left = TargetOf(hand.Do(hand.Click(hand.At(new Vector2(110, 300)))));
+        var right = TargetOf(hand.Do(hand.Click(hand.At(new Vector2(610, 300)))));
+        // A touch shot's marker lies on the ground (automatic fire's stands at 0), under the finger.
+        Assert.True(left.Y < -0.1f && left.X < -2, $"no touch shot to the left: marker at {left}");
+        Assert.True(right.Y < -0.1f && right.X > 2, $"no touch shot to the right: marker at {right}");
+        hand.Finish();
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Blastforge.Desktop.Rendering;
+
+namespace Blastforge.Desktop.Tests.Window;
+
+/// <summary>
+/// The built host in a window on a <see cref="LiveDisplay"/>, and a hand on its mouse and keys
+/// through xdotool. The host runs a script of numbered steps: at each it waits for the test's sign
+/// that the hand has acted, lets the game run the step's seconds, and dumps the scene; the test
+/// reads that dump and the save folder. Controls are found in the first dump and clicked at their
+/// middle in window pixels.
+/// </summary>
+public sealed class PlayerHand : IDisposable
+{
+    private readonly LiveDisplay _display;
+    private readonly Process _host;
+    private readonly string _dir;
+    private readonly string _window;
+    private readonly List<(string Name, Vector2 Middle)> _controls = [];
+    private int _step;
+
+    /// <param name="stepSeconds">Game seconds each step lets pass after the hand acts, before its dump.</param>
+    public PlayerHand(string dir, string save, IReadOnlyList<double> stepSeconds, params string[] args)
+    {
+        _dir = dir;
+        var script = new System.Text.StringBuilder("wait 1.5\n").Append($"dump {Dump(0)}\n");
+        for (int i = 0; i < stepSeconds.Count; i++)
+            script.Append(CultureInfo.InvariantCulture, $"await {Sign(i + 1)} 90\nwait {stepSeconds[i]}\ndump {Dump(i + 1)}\n");
+        script.Append("quit\n");
+        var scriptPath = Path.Combine(dir, "hand.txt");
+        File.WriteAllText(scriptPath, script.ToString());
+        _display = LiveDisplay.Start();
+        var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
+        _host = _display.Launch(host, ["--script", scriptPath, "--save-dir", save, "--mute", "--seed", "3", .. args], Path.Combine(dir, "home"));
+        using (var first = Read(0))
+            foreach (var o in first.RootElement.EnumerateArray())
+                if (o.TryGetProperty("rect", out var r) && o.GetProperty("active").GetBoolean())
+                    _controls.Add((o.GetProperty("name").GetString()!, new Vector2(
+                        r.GetProperty("x").GetSingle() + r.GetProperty("w").GetSingle() / 2,
+                        r.GetProperty("y").GetSingle() + r.GetProperty("h").GetSingle() / 2)));
+        _window = _display.XDoTool("search", "--sync", "--name", "^Blastforge").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+    }
+
+    /// <summary>The window point of a control's middle (the first active one of that name), or of a point of the virtual screen (top-left pixels).</summary>
+    public (int X, int Y) At(string name) => At(_controls.First(c => c.Name == name).Middle);
+
+    public (int X, int Y) At(Vector2 screen)
+    {
+        var geometry = _display.XDoTool("getwindowgeometry", "--shell", _window);
+        int Value(string key) => int.Parse(geometry.Split('\n').First(l => l.StartsWith(key + "=")).Split('=')[1], CultureInfo.InvariantCulture);
+        var box = Letterbox.Fit(Value("WIDTH"), Value("HEIGHT"), 720, 1280);
+        return ((int)MathF.Round(box.X + screen.X * box.Scale), (int)MathF.Round(box.Y + screen.Y * box.Scale));
+    }
+
+    /// <summary>xdotool's words for an instant click (press and release sent together) at a window point.</summary>
+    public string[] Click((int X, int Y) at) =>
+        ["mousemove", "--window", _window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "click", "1"];
+
+    /// <summary>The next step: the hand does what xdotool is told (several commands in one call come as fast as the X server takes them), then the game's dump after the step's seconds.</summary>
+    public JsonDocument Do(params string[] xdotool)
+    {
+        _step++;
+        _display.XDoTool(xdotool);
+        File.WriteAllText(Sign(_step), "");
+        return Read(_step);
+    }
+
+    public JsonDocument Key(string key) => Do("key", key);
+
+    public void Finish()
+    {
+        Assert.True(_host.WaitForExit(TimeSpan.FromSeconds(60)), "the host did not quit at the script's end");
+        Assert.True(_host.ExitCode == 0, $"exit {_host.ExitCode}\n{_display.HostOutput}");
+    }
+
+    private string Dump(int step) => Path.Combine(_dir, $"step{step}.json");
+    private string Sign(int step) => Path.Combine(_dir, $"go{step}");
+
+    /// <summary>A step's dump, once it is written whole.</summary>
+    private JsonDocument Read(int step)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(120);
+        while (true)
+        {
+            if (_host.HasExited)
+                throw new Xunit.Sdk.XunitException($"the host ended (exit {_host.ExitCode}) before step {step}: {_display.HostOutput}");
+            if (File.Exists(Dump(step)))
+            {
+                try { return JsonDocument.Parse(File.ReadAllText(Dump(step))); }
+                catch (Exception e) when (e is JsonException or IOException) { }
+            }
+            if (DateTime.UtcNow > until) throw new TimeoutException($"no dump of step {step}");
+            Thread.Sleep(50);
+        }
+    }
+
+    public void Dispose() => _display.Dispose();
+}

@@ -1,0 +1,91 @@
+using Blastforge.Engine.Automation;
+using Blastforge.Engine.Scene;
+using Blastforge.Game.Data;
+
+namespace Blastforge.Game.Tests;
+
+/// <summary>
+/// Stage 4 with a table of dropped bombs only and too few coins for the chosen craft: its runners
+/// outrun every falling bomb, so round 4 is lost with no coins coming in. A player who follows the
+/// finger after a refused craft gets thrown bombs and wins it.
+/// </summary>
+public sealed class CoinTrapFlowTests : IDisposable
+{
+    private const double Frame = GameFixture.Frame;
+    private readonly GameFixture _game = new();
+    private Driver _drive = null!;
+
+    public void Dispose() => _game.Dispose();
+
+    private World World => _game.World;
+    private static bool Shown(int panel) => G_Stage.inst!.G_Panel[panel].ActiveSelf;
+
+    private void Boot()
+    {
+        // Levels 3, 6, 9, 12 and 15 fall straight down; 1 and 2, bought long ago, are thrown.
+        _game.Save.TutorialDone().Key(SavedKeys.Stage, 3).Key(SavedKeys.HStage, 4).Key(SavedKeys.High, 15).Key(SavedKeys.Merge, 15)
+            .Key(SavedKeys.I_Num, 3).Key(SavedKeys.Equip, 6)
+            .Coins(4_844).Table(3, 6, 9, 12, 15).Launchers(0, 1, 2, 3, 4, 20);
+        _game.BootToMain();
+        _drive = new Driver(World);
+        _drive.Wait(0.6);
+    }
+
+    /// <summary>Plays rounds with automatic fire from START until round <paramref name="round"/> (from 1) is won or a round is lost; true if won.</summary>
+    private bool PlayThrough(int round)
+    {
+        _drive.Tap("BT_Start");
+        for (double t = 0; t < 900; t += Frame)
+        {
+            if (Shown(G_Stage.GameOverPanel)) return false;
+            if (Shown(G_Stage.RoundCleared) || Shown(G_Stage.StageCleared))
+            {
+                if (G_Stage.Level >= round || Shown(G_Stage.StageCleared)) return true;
+                _drive.Tap("BT_Next");
+                _drive.Wait(0.5);
+                _drive.Tap("BT_Start");
+                continue;
+            }
+            _drive.Frame();
+        }
+        throw new Xunit.Sdk.XunitException($"round {G_Stage.Level} ran 900 s");
+    }
+
+    [Fact]
+    public void Led_by_the_finger_to_a_cheaper_thrown_level_the_player_wins_round_4()
+    {
+        Boot();
+        var trap = CoinTrap.inst!;
+        _drive.Tap("BT_Craft");
+        _drive.Wait(0.5);
+        Assert.Equal(4_844, MainControl.inst!.Total);
+        Assert.True(CoinTrapTests.FingerSeen(trap.ShopFinger));
+        _drive.Tap(CoinTrapTests.TipOf(trap.ShopFinger));
+        _drive.Wait(0.6);
+        Assert.True(CoinTrapTests.FingerSeen(trap.UseFinger));
+        _drive.Tap(CoinTrapTests.TipOf(trap.UseFinger));
+        _drive.Wait(0.6);
+        Assert.Equal(2, MainControl.inst.I_Num);
+
+        // Three crafts of level 2, each put on a launcher in place of a dropped bomb.
+        for (int i = 0; i < 3; i++)
+        {
+            _drive.Tap("BT_Craft");
+            _drive.Wait(0.6);
+            _drive.Drag(WorkshopRig.Marker(5 + i), "Equip_" + i);
+            _drive.Wait(1);
+        }
+        Assert.Equal(4_844 - 3 * 1_600, MainControl.inst.Total);
+        Assert.Equal(new[] { 2, 2, 2, 12, 15 }, Enumerable.Range(0, 5).Select(e => BombValue.BaseLevel(MainControl.inst.B_Num[e])).ToArray());
+
+        Assert.True(PlayThrough(4), $"lost at round {G_Stage.Level}");
+    }
+
+    [Fact]
+    public void With_the_dropped_bombs_alone_round_4_is_lost()
+    {
+        Boot();
+        Assert.False(PlayThrough(4));
+        Assert.Equal(4, G_Stage.Level);
+    }
+}
