@@ -15,7 +15,7 @@ public class TutorialWindowTests
             for (int x = box.L; x < box.R; x++)
             {
                 var (r, g, b, _) = image[x, y];
-                if (b > 180 && r < 110 && g is > 100 and < 180) n++;
+                if (b > 226 && r < 110 && g is > 100 and < 180) n++; // the cuff's blue, bluer than a thrown bomb's mark
             }
         return n;
     }
@@ -41,11 +41,11 @@ public class TutorialWindowTests
         throw new FileNotFoundException($"no repository above {AppContext.BaseDirectory} to find {relative} in");
     }
 
-    // Where each step's hand is, in top-left pixels of the 720 x 1280 screen: round the craft
-    // button, between table slot 0 and launcher 0, on START, on the field.
-    private static readonly (int, int, int, int) AtCraft = (560, 780, 720, 980);
+    // Where each step's hand is, in top-left pixels of the 720 x 1280 screen: left of the craft
+    // button, between table slot 0 and launcher 0, left of START, on the field.
+    private static readonly (int, int, int, int) AtCraft = (440, 780, 720, 980);
     private static readonly (int, int, int, int) AtEquip = (0, 560, 260, 900);
-    private static readonly (int, int, int, int) AtStart = (380, 300, 600, 480);
+    private static readonly (int, int, int, int) AtStart = (100, 290, 250, 410);
     private static readonly (int, int, int, int) AtField = (260, 200, 460, 420);
 
     [WindowFact]

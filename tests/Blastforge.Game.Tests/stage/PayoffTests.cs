@@ -44,8 +44,9 @@ public sealed class PayoffTests : IDisposable
     {
         { 1, End.Won, null, ["RoundWin"] },
         { 4, End.Won, null, ["RoundWin"] },
-        { 2, End.Lost, null, ["GameLost"] },
-        { 5, End.Lost, null, ["GameLost"] },
+        // Every life lost sounds, then the game lost.
+        { 2, End.Lost, null, ["LifeLost", "LifeLost", "LifeLost", "GameLost"] },
+        { 5, End.Lost, null, ["LifeLost", "LifeLost", "LifeLost", "GameLost"] },
         // A first clear sets both records: the fanfare, then the new-best jingle once.
         { 5, End.Won, null, ["StageWin", "NewBest"] },
         // Records that stand (quicker, higher): the fanfare alone.
