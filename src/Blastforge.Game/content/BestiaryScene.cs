@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Collections.Immutable;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Input;
 using Blastforge.Engine.Scene;
@@ -28,8 +29,7 @@ public static class BestiaryScene
 public sealed class Bestiary : Behaviour
 {
     /// <summary>Where each kind stands: the walkers one to a lane near the player, the bigger ones and the bosses farther down.</summary>
-    public static readonly (MonsterKind Kind, float X, float Z)[] Layout =
-    [
+    public static readonly ImmutableArray<(MonsterKind Kind, float X, float Z)> Layout = [
         (MonsterKind.Ghost, Catalogue.LaneX[0], 17), (MonsterKind.Spider, Catalogue.LaneX[1], 17),
         (MonsterKind.Frog, Catalogue.LaneX[2], 17), (MonsterKind.Bomber, Catalogue.LaneX[3], 17),
         (MonsterKind.Zombie, Catalogue.LaneX[4], 17), (MonsterKind.FireG, Catalogue.LaneX[5], 17),
