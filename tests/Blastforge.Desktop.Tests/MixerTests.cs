@@ -144,7 +144,7 @@ public class MixerTests
     {
         var tune = new float[Synth.SampleRate];
         Array.Fill(tune, 0.3f);
-        var mixer = new Mixer([], tune);
+        var mixer = new Mixer([], [tune]);
         mixer.StartMusic(1);
         var on = Render(mixer, Synth.SampleRate);
         Assert.True(on[100] < 0.05f, "the tune starts at once at full volume");
@@ -168,7 +168,7 @@ public class MixerTests
         var clips = SoundClips.All.Select(_ => Held(0.05f)).ToArray();
         var tune = new float[Synth.SampleRate];
         Array.Fill(tune, 0.05f);
-        var input = new MixerInput(MixerInput.MakeMixer(new SoundPlayer.Samples(clips, tune)));
+        var input = new MixerInput(MixerInput.MakeMixer(new SoundPlayer.Samples(clips, [tune])));
         int Index(string name) => SoundClips.All.ToList().FindIndex(c => c.Name == name);
         AudioPlay Play(string clip, int source, AudioPlayKind kind = AudioPlayKind.OneShot, bool loop = false) =>
             new(0, "src", clip, 1, kind, loop, source, 1.1f);

@@ -41,7 +41,7 @@ public class SynthTests
     public void Every_clip_and_the_tune_meet_their_loudness_target()
     {
         var rows = SoundReport.Measure();
-        Assert.Equal(SoundClips.All.Count + 1, rows.Count);
+        Assert.Equal(SoundClips.All.Count + MusicTune.All.Count, rows.Count);
         var missed = rows.Where(r => !r.Row.Met).Select(r => $"{r.Row.Name} {r.Row.LoudnessDb:0.0} dB (target {r.Row.TargetDb:0.0}), peak {r.Row.PeakDb:0.0} dB");
         Assert.Empty(missed);
         // The moments that matter stand over the fight's bed, and the taps sit together.
@@ -97,11 +97,26 @@ public class SynthTests
                     Assert.False(a.Samples.AsSpan().SequenceEqual(b.Samples), $"{a.Name} and {b.Name} are the same sound");
     }
 
+    public static TheoryData<string> TuneNames => new(MusicTune.All.Select(t => t.Clip));
+
     [Fact]
-    public void The_tune_is_about_a_minute_long_and_loops_without_a_jump()
+    public void Every_tune_the_game_asks_for_is_made_once_and_each_is_its_own()
     {
-        var s = MusicTune.Render();
-        Assert.Equal(MusicTune.LoopSeconds, Synth.Seconds(s), 2);
+        Assert.Equal(Blastforge.Game.MSound.MusicClips, MusicTune.All.Select(t => t.Clip));
+        Assert.Equal(MusicTune.ClipName, MusicTune.All[0].Clip);
+        var tunes = MusicTune.All.Select(MusicTune.Render).ToArray();
+        for (int a = 0; a < tunes.Length; a++)
+            for (int b = a + 1; b < tunes.Length; b++)
+                Assert.False(tunes[a].Length == tunes[b].Length && tunes[a].AsSpan().SequenceEqual(tunes[b]), $"tunes {a} and {b} are the same");
+    }
+
+    [Theory]
+    [MemberData(nameof(TuneNames))]
+    public void A_tune_is_about_a_minute_long_and_loops_without_a_jump(string clip)
+    {
+        var tune = MusicTune.All.Single(t => t.Clip == clip);
+        var s = MusicTune.Render(tune);
+        Assert.Equal(tune.LoopSeconds, Synth.Seconds(s), 2);
         // A fight hears the loop come round about once a minute, not every few seconds.
         Assert.InRange(Synth.Seconds(s), 45, 90);
         Assert.True(Synth.Rms(s) > 0.05);

@@ -33,7 +33,7 @@ public static class FightRecording
                 $"pcm.recorded {{ type file slave.pcm \"null\" file \"{fifo}\" format \"wav\" }}\n");
             var script = Path.Combine(work, "fight.txt");
             File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture,
-                $"wait 3\ntap BT_Start\nwait {seconds}\nquit\n"));
+                $"wait 8\ntap BT_Start\nwait {seconds}\nquit\n"));
 
             using var reader = new PacedReader(fifo, wavPath);
             var game = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");

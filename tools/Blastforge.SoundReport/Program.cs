@@ -5,11 +5,13 @@
 //   dotnet run --project tools/Blastforge.SoundReport -- record OUT.wav [STAGE [SECONDS]]
 // Measures a recording made before:
 //   dotnet run --project tools/Blastforge.SoundReport -- measure FILE.wav
+// Times the mixer on its busiest mix (run with -c Release):
+//   dotnet run -c Release --project tools/Blastforge.SoundReport -- bench
 using System.Globalization;
 using Blastforge.Desktop.Sound;
 using Blastforge.SoundReport;
 
-const string usage = "usage: Blastforge.SoundReport [WAV_FOLDER] | record OUT.wav [STAGE [SECONDS]] | measure FILE.wav";
+const string usage = "usage: Blastforge.SoundReport [WAV_FOLDER] | record OUT.wav [STAGE [SECONDS]] | measure FILE.wav | bench";
 static bool Int(string s, int min, int max, out int v) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= min && v <= max;
 
 switch (args)
@@ -19,6 +21,8 @@ switch (args)
         if ((rest.Length > 0 && !Int(rest[0], 1, 15, out stage)) || (rest.Length > 1 && !Int(rest[1], 5, 600, out seconds)))
             break;
         return FightRecording.Run(Console.Out, Path.GetFullPath(wav), stage, level: 27, launchers: 6, seconds);
+    case ["bench"]:
+        return MixerBench.Run(Console.Out);
     case ["measure", var wav]:
         return FightRecording.Report(Console.Out, wav, Path.GetFileName(wav));
     case [] or [_] when args is not [var a] || !a.StartsWith('-'):

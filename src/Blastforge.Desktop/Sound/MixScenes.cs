@@ -6,7 +6,7 @@ namespace Blastforge.Desktop.Sound;
 /// Moments of the game played through the real <see cref="Mixer"/> offline, from the levelled
 /// clips, so the balance between them can be measured: a fight's steady bed (five throws and five
 /// blasts a second, hits and falls, varied as the game varies them, over the tune), the coin
-/// count-up at a round's end, and a life lost in the middle of the fight.
+/// count-up at a round's end, a life lost in the middle of the fight, and twenty blasts at once.
 /// </summary>
 public static class MixScenes
 {
@@ -32,6 +32,8 @@ public static class MixScenes
             if (rng.Next(8) == 0) bed.Add(new(t + 0.15, "MonsterDeath", Vary(1.5), Level(2)));
         }
         var lifeLost = new List<Cue>(bed) { new(5, "Strike"), new(5, "LifeLost") };
+        var pile = new List<Cue>();
+        for (int i = 0; i < 20; i++) pile.Add(new(1.2, i % 2 == 0 ? "Bomb" : "Flame", Vary(1), Level(2)));
         var countUp = new List<Cue>();
         for (int i = 0; i < 11; i++) countUp.Add(new(0.5 + i * 0.1, "Coin"));
 
@@ -42,6 +44,7 @@ public static class MixScenes
             new("the tune alone", Play(samples, index, [], 10, music: true)),
             new("a strike and a life lost at 5 s over the bed", Play(samples, index, lifeLost, 10, music: true)),
             new("the coin count-up over the tune", Play(samples, index, countUp, 3, music: true)),
+            new("twenty blasts in one frame", Play(samples, index, pile, 3, music: false)),
         ];
     }
 

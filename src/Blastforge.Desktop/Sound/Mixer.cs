@@ -29,10 +29,16 @@ public sealed class Mixer
     private int _queueHead, _queueCount;
     private long _started;
 
-    private readonly float[] _music;
-    private double _musicAt;
-    private float _musicGain, _musicTarget;
+    /// <summary>The tunes (one per group of stages); each fades in and out on its own, so a change of tune crossfades.</summary>
+    private readonly Tune[] _tunes;
     private readonly float _musicStep;
+
+    private sealed class Tune(float[] samples)
+    {
+        public readonly float[] Samples = samples;
+        public int At;
+        public float Gain, Target;
+    }
 
     public Limiter Limiter { get; } = new();
 
@@ -55,12 +61,12 @@ public sealed class Mixer
     private readonly record struct Request(RequestKind Kind, int Clip, int Source, float Gain, float Rate, bool Loop);
 
     /// <param name="clips">Every clip's levelled samples and its priority, indexed as the caller will ask for them.</param>
-    /// <param name="music">The tune's samples, looped.</param>
-    public Mixer(IReadOnlyList<(float[] Samples, int Priority)> clips, float[] music)
+    /// <param name="tunes">The tunes' samples, each looped, indexed as the caller will ask for them.</param>
+    public Mixer(IReadOnlyList<(float[] Samples, int Priority)> clips, IReadOnlyList<float[]> tunes)
     {
         _clips = new Clip[clips.Count];
         for (int i = 0; i < clips.Count; i++) _clips[i] = new Clip(clips[i].Samples, clips[i].Priority);
-        _music = music;
+        _tunes = tunes.Select(t => new Tune(t)).ToArray();
         _musicStep = (float)(1 / (MusicFadeSeconds * Synth.SampleRate));
     }
 
@@ -72,9 +78,9 @@ public sealed class Mixer
     public void Stop(int source) => Enqueue(new Request(RequestKind.Stop, -1, source, 0, 0, false));
 
     /// <summary>Fades the tune in at <paramref name="volume"/> (or to it, when it already plays).</summary>
-    public void StartMusic(float volume) => Enqueue(new Request(RequestKind.MusicOn, -1, 0, volume, 0, false));
+    public void StartMusic(float volume, int tune = 0) => Enqueue(new Request(RequestKind.MusicOn, tune, 0, volume, 0, false));
 
-    public void StopMusic() => Enqueue(new Request(RequestKind.MusicOff, -1, 0, 0, 0, false));
+    public void StopMusic(int tune = 0) => Enqueue(new Request(RequestKind.MusicOff, tune, 0, 0, 0, false));
 
     private void Enqueue(in Request r)
     {
@@ -110,7 +116,7 @@ public sealed class Mixer
     {
         TakeRequests();
         output.Clear();
-        MixMusic(output);
+        foreach (var tune in _tunes) MixTune(tune, output);
         for (int i = 0; i < _voices.Length; i++)
             if (_voices[i].Active) MixVoice(ref _voices[i], output);
         Limiter.Process(output);
@@ -135,8 +141,8 @@ public sealed class Mixer
                     for (int i = 0; i < _voices.Length; i++)
                         if (_voices[i].Active && _voices[i].Source == r.Source) FadeOut(ref _voices[i]);
                     break;
-                case RequestKind.MusicOn: _musicTarget = r.Gain; break;
-                case RequestKind.MusicOff: _musicTarget = 0; break;
+                case RequestKind.MusicOn when (uint)r.Clip < (uint)_tunes.Length: _tunes[r.Clip].Target = r.Gain; break;
+                case RequestKind.MusicOff when (uint)r.Clip < (uint)_tunes.Length: _tunes[r.Clip].Target = 0; break;
             }
         }
     }
@@ -220,18 +226,18 @@ public sealed class Mixer
         }
     }
 
-    private void MixMusic(Span<float> output)
+    private void MixTune(Tune tune, Span<float> output)
     {
-        if (_music.Length == 0 || (_musicGain == 0 && _musicTarget == 0)) return;
+        var samples = tune.Samples;
+        if (samples.Length == 0 || (tune.Gain == 0 && tune.Target == 0)) return;
         for (int n = 0; n < output.Length; n++)
         {
-            if (_musicGain < _musicTarget) _musicGain = Math.Min(_musicTarget, _musicGain + _musicStep);
-            else if (_musicGain > _musicTarget) _musicGain = Math.Max(_musicTarget, _musicGain - _musicStep);
-            int i = (int)_musicAt;
-            output[n] += _music[i] * _musicGain;
-            if (++_musicAt >= _music.Length) _musicAt = 0;
+            if (tune.Gain < tune.Target) tune.Gain = Math.Min(tune.Target, tune.Gain + _musicStep);
+            else if (tune.Gain > tune.Target) tune.Gain = Math.Max(tune.Target, tune.Gain - _musicStep);
+            output[n] += samples[tune.At] * tune.Gain;
+            if (++tune.At >= samples.Length) tune.At = 0;
         }
         // A tune switched off starts again from its top the next time.
-        if (_musicGain == 0 && _musicTarget == 0) _musicAt = 0;
+        if (tune.Gain == 0 && tune.Target == 0) tune.At = 0;
     }
 }

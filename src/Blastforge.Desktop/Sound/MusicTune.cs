@@ -3,19 +3,27 @@ using static Blastforge.Desktop.Sound.Synth;
 namespace Blastforge.Desktop.Sound;
 
 /// <summary>
-/// The background tune: a minute of cheerful music in C major, so a fight hears its loop once a
-/// minute, not four times. Two eight-bar themes, each played plain and then again with more on
-/// it (a pad of held chords, a busier hi-hat, the lead doubled an octave down), rendered once into
-/// a buffer that loops without a seam: tails that run past the end are folded onto the start.
+/// The background tunes, one for each group of five stages: about a minute of music each, so a
+/// fight hears its loop once a minute, not four times, and a new group of stages sounds new. Each
+/// plays eight-bar themes plain and then again with more on them (a pad of held chords, a busier
+/// hi-hat, the lead doubled an octave down), rendered once into a buffer that loops without a seam:
+/// tails that run past the end are folded onto the start.
 /// </summary>
 public static class MusicTune
 {
     public const string ClipName = Blastforge.Game.MSound.MusicClip;
-    public const double BeatsPerMinute = 128;
     private const int SectionBars = 8;
-    public static double BeatSeconds => 60.0 / BeatsPerMinute;
-    public static int Bars => Sections.Length * SectionBars;
-    public static double LoopSeconds => Bars * 4 * BeatSeconds;
+
+    /// <summary>A tune: its clip name, its pace, its key (semitones from C), its lead's sound, and its sections in order.</summary>
+    public sealed record Spec(string Clip, double BeatsPerMinute, int Transpose, Wave LeadWave, (Theme Theme, bool Full)[] Sections)
+    {
+        public double BeatSeconds => 60.0 / BeatsPerMinute;
+        public int Bars => Sections.Length * SectionBars;
+        public double LoopSeconds => Bars * 4 * BeatSeconds;
+    }
+
+    /// <summary>An eight-bar lead and the chord roots of its bars.</summary>
+    public sealed record Theme((int Note, double Beats)[] Lead, int[] Roots);
 
     // Leads as (MIDI note, beats), four beats a bar, eight bars each.
     private static readonly (int Note, double Beats)[] ThemeA =
@@ -42,35 +50,61 @@ public static class MusicTune
         (74, 2), (79, 2),
     ];
 
-    // Chord roots of each theme's bars: C G Am F C F G C, and Am F C G Am F G G.
-    private static readonly int[] RootsA = [48, 43, 45, 41, 48, 41, 43, 48];
-    private static readonly int[] RootsB = [45, 41, 48, 43, 45, 41, 43, 43];
+    /// <summary>A driving theme in A minor for the last stages.</summary>
+    private static readonly (int Note, double Beats)[] ThemeC =
+    [
+        (69, .5), (72, .5), (76, .5), (72, .5), (69, .5), (72, .5), (76, 1),
+        (77, .5), (76, .5), (74, .5), (72, .5), (71, 1), (69, 1),
+        (65, .5), (69, .5), (72, .5), (69, .5), (77, 1), (76, 1),
+        (74, 1), (71, .5), (67, .5), (74, 2),
+        (69, .5), (72, .5), (76, .5), (81, .5), (79, 1), (76, 1),
+        (77, 1), (76, .5), (74, .5), (72, 1), (74, 1),
+        (72, 1), (77, 1), (76, 1), (74, 1),
+        (71, 1), (68, 1), (64, 2),
+    ];
 
-    /// <summary>The sections in order: a theme, and whether it is the fuller second time round.</summary>
-    private static readonly (bool B, bool Full)[] Sections = [(false, false), (true, false), (false, true), (true, true)];
+    // Chord roots of each theme's bars: C G Am F C F G C; Am F C G Am F G G; Am Am F G Am Am F E.
+    private static readonly Theme A = new(ThemeA, [48, 43, 45, 41, 48, 41, 43, 48]);
+    private static readonly Theme B = new(ThemeB, [45, 41, 48, 43, 45, 41, 43, 43]);
+    private static readonly Theme C = new(ThemeC, [45, 45, 41, 43, 45, 45, 41, 40]);
 
-    /// <summary>The tune as the game plays it: levelled over its length to the music's loudness.</summary>
-    public static float[] RenderLevelled() => SoundMix.Level(Render(), SoundMix.Of(SoundKind.Music).Loudness, whole: true);
+    /// <summary>Stages 1 to 5, 6 to 10 and 11 to 15, in the order of the game's music clips.</summary>
+    public static readonly IReadOnlyList<Spec> All =
+    [
+        new(Blastforge.Game.MSound.MusicClips[0], 128, 0, Wave.Square, [(A, false), (B, false), (A, true), (B, true)]),
+        // A calmer walk in A major, the lead softer.
+        new(Blastforge.Game.MSound.MusicClips[1], 120, -3, Wave.Triangle, [(B, false), (A, true), (B, true), (A, false)]),
+        // Faster and darker for the last stages: the minor theme leads, everything full.
+        new(Blastforge.Game.MSound.MusicClips[2], 140, 2, Wave.Saw, [(C, true), (A, true), (C, true), (B, true)]),
+    ];
 
-    public static float[] Render()
+    public static double LoopSeconds => All[0].LoopSeconds;
+
+    /// <summary>A tune as the game plays it: levelled over its length to the music's loudness.</summary>
+    public static float[] RenderLevelled(Spec spec) => SoundMix.Level(Render(spec), SoundMix.Of(SoundKind.Music).Loudness, whole: true);
+
+    /// <summary>The first group's tune.</summary>
+    public static float[] Render() => Render(All[0]);
+
+    public static float[] Render(Spec spec)
     {
-        double beat = BeatSeconds;
-        var loop = Buffer(LoopSeconds);
+        double beat = spec.BeatSeconds;
+        var loop = Buffer(spec.LoopSeconds);
         var s = new float[loop.Length + SampleRate];
         var rng = new Random(99);
 
-        for (int section = 0; section < Sections.Length; section++)
+        for (int section = 0; section < spec.Sections.Length; section++)
         {
-            var (b, full) = Sections[section];
+            var (theme, full) = spec.Sections[section];
             double start = section * SectionBars * 4 * beat;
-            Lead(s, start, b ? ThemeB : ThemeA, full);
-            var roots = b ? RootsB : RootsA;
+            Lead(s, start, beat, theme.Lead, spec.Transpose, spec.LeadWave, full);
             for (int bar = 0; bar < SectionBars; bar++)
             {
                 double at = start + bar * 4 * beat;
-                Bass(s, at, roots[bar]);
-                Drums(s, rng, at, full);
-                if (full) Pad(s, at, roots[bar]);
+                int root = theme.Roots[bar] + spec.Transpose;
+                Bass(s, at, beat, root);
+                Drums(s, rng, at, beat, full);
+                if (full) Pad(s, at, beat, root, minor: theme.Roots[bar] % 12 == 9);
             }
         }
 
@@ -79,22 +113,23 @@ public static class MusicTune
         return Finish(loop, 0.5f, fadeSeconds: 0);
     }
 
-    private static void Lead(float[] s, double start, (int Note, double Beats)[] line, bool doubled)
+    private static void Lead(float[] s, double start, double beat, (int Note, double Beats)[] line, int transpose, Wave wave, bool doubled)
     {
-        double beat = BeatSeconds, t = start;
+        double t = start;
+        // A triangle is softer than a square at the same gain, a saw brighter: about level.
+        double gain = wave switch { Wave.Triangle => 0.3, Wave.Saw => 0.18, _ => 0.22 };
         foreach (var (note, beats) in line)
         {
-            double len = beats * beat, hz = Note(note);
-            Tone(s, t, len * 0.95 + 0.1, hz, hz, Wave.Square, 0.22, 0.005, 0.25 + 0.1 * beats);
+            double len = beats * beat, hz = Note(note + transpose);
+            Tone(s, t, len * 0.95 + 0.1, hz, hz, wave, gain, 0.005, 0.25 + 0.1 * beats);
             Tone(s, t, len * 0.95 + 0.1, hz * 2, hz * 2, Wave.Sine, 0.06, 0.005, 0.12);
             if (doubled) Tone(s, t, len * 0.95 + 0.1, hz / 2, hz / 2, Wave.Triangle, 0.14, 0.01, 0.3 + 0.1 * beats);
             t += len;
         }
     }
 
-    private static void Bass(float[] s, double barStart, int root)
+    private static void Bass(float[] s, double barStart, double beat, int root)
     {
-        double beat = BeatSeconds;
         for (int eighth = 0; eighth < 8; eighth++)
         {
             int note = eighth % 4 == 2 ? root + 7 : eighth % 2 == 1 ? root + 12 : root;
@@ -103,9 +138,8 @@ public static class MusicTune
     }
 
     /// <summary>A kick on one and three, a hat on the off-beats (every sixteenth the second time round).</summary>
-    private static void Drums(float[] s, Random rng, double barStart, bool busy)
+    private static void Drums(float[] s, Random rng, double barStart, double beat, bool busy)
     {
-        double beat = BeatSeconds;
         int steps = busy ? 16 : 8;
         for (int i = 0; i < steps; i++)
         {
@@ -119,11 +153,11 @@ public static class MusicTune
         if (busy) Noise(s, rng, barStart + 3 * beat, 0.12, 0.12, 0.001, 0.04, 3000, 1500);
     }
 
-    /// <summary>A soft held chord over the bar: the root's triad (minor on A), an octave up.</summary>
-    private static void Pad(float[] s, double barStart, int root)
+    /// <summary>A soft held chord over the bar: the root's triad, an octave up.</summary>
+    private static void Pad(float[] s, double barStart, double beat, int root, bool minor)
     {
-        double len = 4 * BeatSeconds;
-        int third = root % 12 == 9 ? 3 : 4;
+        double len = 4 * beat;
+        int third = minor ? 3 : 4;
         foreach (var step in new[] { 12, 12 + third, 19 })
             Tone(s, barStart, len + 0.1, Note(root + step), Note(root + step), Wave.Triangle, 0.07, 0.15, 3);
     }

@@ -23,8 +23,8 @@ public sealed unsafe class SoundPlayer : IDisposable
 
     private SoundPlayer(MixerInput input) => _input = input;
 
-    /// <summary>Every clip's levelled samples (in the table's order) and the tune's.</summary>
-    public sealed record Samples(float[][] Clips, float[] Music);
+    /// <summary>Every clip's levelled samples (in the table's order) and the tunes' (in <see cref="MusicTune.All"/>'s order).</summary>
+    public sealed record Samples(float[][] Clips, float[][] Tunes);
 
     /// <summary>
     /// Synthesizes and levels every clip and the tune on the thread pool, so that it goes on while
@@ -32,10 +32,10 @@ public sealed unsafe class SoundPlayer : IDisposable
     /// </summary>
     public static Task<Samples> Synthesize() => Task.Run(() =>
     {
-        var music = Task.Run(MusicTune.RenderLevelled);
+        var tunes = MusicTune.All.Select(t => Task.Run(() => MusicTune.RenderLevelled(t))).ToArray();
         var clips = new float[SoundClips.All.Count][];
         Parallel.For(0, clips.Length, i => clips[i] = SoundClips.All[i].RenderLevelled());
-        return new Samples(clips, music.Result);
+        return new Samples(clips, tunes.Select(t => t.Result).ToArray());
     });
 
     /// <summary>Opens the sound device and makes every clip; null when muted or when there is no device (the game runs silent).</summary>

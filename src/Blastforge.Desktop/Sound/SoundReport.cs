@@ -17,13 +17,14 @@ public static class SoundReport
     /// <summary>Renders, levels and measures every clip (short loudness) and the tune (over its length).</summary>
     public static IReadOnlyList<(Row Row, float[] Samples)> Measure()
     {
-        var rows = new (Row, float[])[SoundClips.All.Count + 1];
+        var rows = new (Row, float[])[SoundClips.All.Count + MusicTune.All.Count];
         Parallel.For(0, rows.Length, i =>
         {
-            if (i == SoundClips.All.Count)
+            if (i >= SoundClips.All.Count)
             {
-                var music = MusicTune.RenderLevelled();
-                rows[i] = (new Row(MusicTune.ClipName, SoundKind.Music, Synth.Seconds(music), Loudness.PeakDb(music),
+                var tune = MusicTune.All[i - SoundClips.All.Count];
+                var music = MusicTune.RenderLevelled(tune);
+                rows[i] = (new Row(tune.Clip, SoundKind.Music, Synth.Seconds(music), Loudness.PeakDb(music),
                     Loudness.Whole(music), SoundMix.Of(SoundKind.Music).Loudness), music);
                 return;
             }
@@ -65,7 +66,8 @@ public static class SoundReport
             var of = rows.Where(r => r.Row.Kind == kind).Select(r => r.Row.LoudnessDb).ToArray();
             output.WriteLine(string.Format(c, "{0,-9} {1,2} clips, loudness {2:0.0} to {3:0.0} dB (spread {4:0.0} dB)", kind, of.Length, of.Min(), of.Max(), of.Max() - of.Min()));
         }
-        var levelled = new SoundPlayer.Samples(rows.Take(SoundClips.All.Count).Select(r => r.Samples).ToArray(), rows[^1].Samples);
+        var levelled = new SoundPlayer.Samples(rows.Take(SoundClips.All.Count).Select(r => r.Samples).ToArray(),
+            rows.Skip(SoundClips.All.Count).Select(r => r.Samples).ToArray());
         MixScenes.Report(output, levelled);
         output.WriteLine(missed == 0 ? "every clip meets its target" : $"{missed} clips miss their target");
         return missed == 0 ? 0 : 1;

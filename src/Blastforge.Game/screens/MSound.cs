@@ -19,6 +19,12 @@ public sealed class MSound : Behaviour
     /// a reveal, a new best, a box that finds the table full), in the order of their operations.</summary>
     public static readonly string[] EventClips = { "RoundWin", "StageWin", "GameLost", "LifeLost", "Buy", "Reveal", "NewBest", "Full" };
     public const string MusicClip = "Music";
+    /// <summary>The tunes of stages 1 to 5, 6 to 10 and 11 to 15.</summary>
+    public static readonly string[] MusicClips = { MusicClip, "Music2", "Music3" };
+    public const int StagesPerTune = 5;
+
+    /// <summary>The tune of the stage with index <paramref name="stage"/> (0 is stage 1).</summary>
+    public static string MusicOf(int stage) => MusicClips[Math.Clamp(stage / StagesPerTune, 0, MusicClips.Length - 1)];
 
     public bool CK_Sound;
     public bool CK_Music;
@@ -36,6 +42,7 @@ public sealed class MSound : Behaviour
         for (int i = 0; i < Whistles; i++) _whistles[i] = GameObject.AddComponent<AudioSource>();
         var prefs = World.Preferences;
         CK_Sound = prefs.GetInt(SavedKeys.Sound) == 0;
+        BGM.Clip = MusicOf(prefs.GetInt(SavedKeys.Stage));
         if (prefs.GetInt(SavedKeys.Music) != 0)
         {
             CK_Music = false;
@@ -46,6 +53,17 @@ public sealed class MSound : Behaviour
             CK_Music = true;
             BGM.Play();
         }
+    }
+
+    /// <summary>A stage of another group chosen: its tune takes over (the sound device crossfades them).</summary>
+    protected override void Update()
+    {
+        if (World.MainControl is not { } main) return;
+        var clip = MusicOf(main.Stage);
+        if (BGM.Clip == clip) return;
+        BGM.Stop();
+        BGM.Clip = clip;
+        if (CK_Music) BGM.Play();
     }
 
     /// <summary>Sound effects on or off from now on, kept in "Sound" (0 on, 1 off) for the next start.</summary>

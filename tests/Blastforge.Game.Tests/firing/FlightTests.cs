@@ -120,6 +120,23 @@ public sealed class FlightTests
         }
     }
 
+    /// <summary>The nuclear bomb's whistle ends when it meets the ground and blasts, though the bomb sinks on.</summary>
+    [Fact]
+    public void The_nuclear_bombs_whistle_ends_with_its_blast()
+    {
+        using var field = new Battlefield();
+        field.Equip(28);
+        field.Monster(new Vector3(1, 0, 30), withVolume: false);
+        field.World.Audio.ClearHistory();
+        field.Main.FireAuto();
+        field.Run(0.05);
+        var whistle = Assert.Single(field.World.Audio.History, p => p.Clip == "Fall");
+        field.Run(4);
+        var stop = field.World.Audio.History.First(p => p.Kind == Blastforge.Engine.Audio.AudioPlayKind.Stop && p.SourceId == whistle.SourceId);
+        var blast = field.World.Audio.History.First(p => p.Clip == "Bomb");
+        Assert.Equal(blast.Time, stop.Time, 3);
+    }
+
     [Theory]
     [InlineData(720, 1280, 8f)]
     [InlineData(540, 960, 8f)]

@@ -147,6 +147,38 @@ public sealed class SoundTests : IDisposable
         Assert.True(MonsterSounds.SameForAll(MonsterSounds.Of(MonsterKind.Zombie)[MonsterSounds.StrikeSlot]));
     }
 
+    /// <summary>
+    /// Each group of five stages has its own tune: a start on a saved stage 13 plays the third, and
+    /// a stage of another group chosen crossfades to its tune (with the music off, the tune only
+    /// changes for when it comes back on).
+    /// </summary>
+    [Theory]
+    [InlineData(0, 7, "Music", "Music2")]
+    [InlineData(12, 2, "Music3", "Music")]
+    [InlineData(5, 9, "Music2", null)]
+    public void Each_group_of_stages_has_its_own_tune(int savedStage, int chosen, string first, string? then)
+    {
+        _game.Save.Key(SavedKeys.Stage, savedStage).Key(SavedKeys.HStage, 15);
+        var world = _game.BootToMain();
+        var started = world.Audio.History.Where(p => p.Kind == AudioPlayKind.Start && p.Loop).Select(p => p.Clip).ToArray();
+        Assert.Equal(new[] { first }, started);
+
+        world.Audio.ClearHistory();
+        MainControl.inst!.Stage = chosen;
+        _game.Advance(0.1);
+        var changes = world.Audio.History.Where(p => p.Loop).Select(p => (p.Clip, p.Kind)).ToArray();
+        if (then == null) Assert.Empty(changes);
+        else Assert.Equal(new[] { (first, AudioPlayKind.Stop), (then, AudioPlayKind.Start) }, changes);
+
+        // Music off and on again: the tune of the stage now chosen comes back.
+        MSound.inst!.SetMusic(false);
+        MainControl.inst.Stage = 14;
+        _game.Advance(0.1);
+        world.Audio.ClearHistory();
+        MSound.inst.SetMusic(true);
+        Assert.Equal(new[] { ("Music3", AudioPlayKind.Start) }, world.Audio.History.Where(p => p.Loop).Select(p => (p.Clip, p.Kind)));
+    }
+
     /// <summary>The Sound switch silences the monsters' own sounds too, not only the two channels.</summary>
     [Fact]
     public void With_the_sound_off_a_monster_makes_no_sound()
