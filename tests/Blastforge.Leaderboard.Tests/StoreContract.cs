@@ -139,6 +139,44 @@ public abstract class StoreContract(Database database) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_session_token_finds_its_players_own_line_as_the_board_ranks_it()
+    {
+        var random = new Random(5);
+        long Value() => random.Next(4) switch
+        {
+            0 => random.Next(600),
+            1 => 1000 + random.Next(3),
+            2 => random.NextInt64(1, PlayerInput.MaxScore),
+            _ => 513 + random.Next(200_000),
+        };
+        await ((IScoreImport)_store).ImportScoresAsync(Board, Enumerable.Range(0, 3000).Select(i => ("bulk" + i, Value())).ToList());
+        var signedIn = new List<(string Player, string Token)>();
+        for (var i = 0; i < 40; i++)
+        {
+            var joined = await _store.RegisterAsync("P" + i, null);
+            signedIn.Add((joined.PlayerId, (await _store.SignInAsync(joined.PlayerId, joined.Secret))!.Token));
+        }
+        foreach (var (player, _) in signedIn.Skip(1))
+            for (var k = 0; k < 3; k++)
+            {
+                _clock.Advance(TimeSpan.FromMilliseconds(1));
+                await _store.PostScoreAsync(player, Board, Value());
+            }
+
+        foreach (var (player, token) in signedIn.Skip(1))
+        {
+            var page = await _store.LoadBoardAsync(Board, player, top: 1);
+            Assert.Equal(new OwnLine(player, page.Own, page.Players), await _store.OwnLineAsync(Board, token));
+        }
+        var (none, noneToken) = signedIn[0];
+        Assert.Equal(new OwnLine(none, null, 3039), await _store.OwnLineAsync(Board, noneToken));
+        Assert.Null(await _store.OwnLineAsync(Board, noneToken + "x"));
+        Assert.Null(await _store.OwnLineAsync(Board, "bad\u0000token"));
+        _clock.Advance(SqlRankingStore.SessionLifetime);
+        Assert.Null(await _store.OwnLineAsync(Board, signedIn[1].Token));
+    }
+
+    [Fact]
     public async Task A_large_imported_board_ranks_a_player_deep_inside_it()
     {
         var random = new Random(3);
@@ -163,7 +201,7 @@ public abstract class StoreContract(Database database) : IAsyncLifetime
         for (var i = 0; i < 6; i++) players.Add(await Player("P" + i));
         var posts = players.SelectMany((p, i) => Enumerable.Range(0, 25).Select(k => (Player: p, Value: (long)((k * 7919 + i * 31) % 5000)))).ToList();
         await Parallel.ForEachAsync(posts, new ParallelOptions { MaxDegreeOfParallelism = 12 },
-            async (post, ct) => await _store.PostScoreAsync(post.Player, Board, post.Value, ct));
+            async (post, ct) => await _store.PostScoreAsync(post.Player, Board, post.Value, ct: ct));
 
         var page = await _store.LoadBoardAsync(Board, null);
         Assert.Equal(players.Count, page.Players);
