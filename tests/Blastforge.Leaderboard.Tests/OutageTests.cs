@@ -75,6 +75,7 @@ public sealed class OutageTests
         { new PostgresException("syntax error", "ERROR", "ERROR", "42601"), false },
         { new NpgsqlException("Exception while reading from stream", new IOException("reset")), true },
         { new InvalidOperationException("a fault of ours"), false },
+        { new IOException("the client hung up"), false },
         { new InputRefusedException("not a PNG"), false },
     };
 
