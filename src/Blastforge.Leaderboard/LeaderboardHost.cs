@@ -84,6 +84,8 @@ public sealed class LeaderboardHost : IAsyncDisposable
                 kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
                 kestrel.Limits.KeepAliveTimeout = options.Connections.KeepAlive;
                 kestrel.Limits.RequestHeadersTimeout = options.Connections.RequestHeaders;
+                var perAddress = new AddressConnections(options.Connections.PerAddress, options.Proxies);
+                kestrel.ConfigureEndpointDefaults(listen => listen.Use(perAddress.Use));
             });
 
             var app = builder.Build();
