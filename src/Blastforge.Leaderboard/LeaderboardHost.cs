@@ -67,6 +67,8 @@ public sealed class LeaderboardHost : IAsyncDisposable
             builder.Services.AddSingleton<WriteLimits>();
             builder.Services.AddSingleton<BoardCache>();
             builder.Services.AddHostedService<Maintenance>();
+            // A body that cannot be read is answered 400 by the service's own refusals, in every environment.
+            builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = true);
             builder.Services.ConfigureHttpJsonOptions(json =>
             {
                 json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict;
@@ -82,6 +84,8 @@ public sealed class LeaderboardHost : IAsyncDisposable
                 kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
                 kestrel.Limits.KeepAliveTimeout = options.Connections.KeepAlive;
                 kestrel.Limits.RequestHeadersTimeout = options.Connections.RequestHeaders;
+                var perAddress = new AddressConnections(options.Connections.PerAddress, options.Proxies);
+                kestrel.ConfigureEndpointDefaults(listen => listen.Use(perAddress.Use));
             });
 
             var app = builder.Build();

@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Blastforge.Tests;
+using Microsoft.Extensions.Configuration;
 
 namespace Blastforge.Leaderboard.Tests;
 
@@ -44,6 +45,19 @@ public sealed class StartTests : IAsyncLifetime
             Assert.StartsWith("The leaderboard service could not start: ", lines[0]);
             Assert.DoesNotContain("Blastforge leaderboard on", output);
         }
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:0")]
+    [InlineData("http://*:0")]
+    [InlineData("http://+:0")]
+    [InlineData("http://localhost:0/")]
+    [InlineData("http://[::1]:0;http://127.0.0.1:0")]
+    [InlineData("HTTP://127.0.0.1:0")]
+    public void Addresses_it_can_serve_pass_the_check(string urls)
+    {
+        var configuration = new ConfigurationBuilder().AddCommandLine(["--urls", urls]).Build();
+        Assert.Equal(urls.Split(';').Length, ListenAddresses.Check(configuration).Count);
     }
 
     [Fact]

@@ -151,7 +151,7 @@ public abstract class StoreContract(Database database) : IAsyncLifetime
         };
         await ((IScoreImport)_store).ImportScoresAsync(Board, Enumerable.Range(0, 3000).Select(i => ("bulk" + i, Value())).ToList());
         var signedIn = new List<(string Player, string Token)>();
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 100; i++)
         {
             var joined = await _store.RegisterAsync("P" + i, null);
             signedIn.Add((joined.PlayerId, (await _store.SignInAsync(joined.PlayerId, joined.Secret))!.Token));
@@ -169,7 +169,7 @@ public abstract class StoreContract(Database database) : IAsyncLifetime
             Assert.Equal(new OwnLine(player, page.Own, page.Players), await _store.OwnLineAsync(Board, token));
         }
         var (none, noneToken) = signedIn[0];
-        Assert.Equal(new OwnLine(none, null, 3039), await _store.OwnLineAsync(Board, noneToken));
+        Assert.Equal(new OwnLine(none, null, 3099), await _store.OwnLineAsync(Board, noneToken));
         Assert.Null(await _store.OwnLineAsync(Board, noneToken + "x"));
         Assert.Null(await _store.OwnLineAsync(Board, "bad\u0000token"));
         _clock.Advance(SqlRankingStore.SessionLifetime);
