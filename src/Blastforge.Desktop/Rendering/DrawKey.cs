@@ -9,16 +9,16 @@ namespace Blastforge.Desktop.Rendering;
 /// </summary>
 public struct DrawKey
 {
-    public object Thing;
-    public Rectangle Rect;
-    public Rectangle Clip;
-    public Rectangle Reach;
-    public Color Color;
-    public Color Outline;
-    public int Flags;
-    public float Amount;
-    public string? Content;
-    public uint Texture;
+    public object Thing { get; init; }
+    public Rectangle Rect { get; init; }
+    public Rectangle Clip { get; init; }
+    public Rectangle Reach { get; init; }
+    public Color Color { get; init; }
+    public Color Outline { get; init; }
+    public int Flags { get; init; }
+    public float Amount { get; init; }
+    public string? Content { get; init; }
+    public uint Texture { get; init; }
 
     public static bool Same(in DrawKey a, in DrawKey b) =>
         ReferenceEquals(a.Thing, b.Thing) && Equal(a.Rect, b.Rect) && Equal(a.Clip, b.Clip)
