@@ -57,7 +57,7 @@ public class BandPlanTests
     {
         var band = new Band();
         int drawn = 0;
-        for (int i = 0; i < 120; i++)
+        for (int i = 0; i < 2 * BandPlan.SteadyFrames; i++)
         {
             band.Shown[band.Ring] = (band.Shown[band.Ring].Rect, i.ToString());
             if (band.Frame()) drawn++;
@@ -71,7 +71,7 @@ public class BandPlanTests
     public void A_bomb_put_on_a_cached_slot_is_drawn_live_then_cached_and_its_leaving_draws_the_cache_anew()
     {
         var band = new Band();
-        band.Frames(60);
+        band.Frames(BandPlan.SteadyFrames + 2);
         Assert.True(band.Cached(band.Slot));
 
         band.Shown[band.Bomb] = (new Rectangle(25, 605, 90, 90), "");
@@ -90,7 +90,7 @@ public class BandPlanTests
     public void A_cached_label_whose_words_change_is_drawn_live_until_it_settles_again()
     {
         var band = new Band();
-        band.Frames(60);
+        band.Frames(BandPlan.SteadyFrames + 2);
         Assert.True(band.Cached(band.Label));
         band.Shown[band.Label] = (band.Shown[band.Label].Rect, "SHOP");
         Assert.True(band.Frame(), "the cache kept the old words");
@@ -105,7 +105,7 @@ public class BandPlanTests
         var band = new Band();
         // The label drawn after the ring, over it.
         band.Shown[band.Label] = (new Rectangle(40, 520, 200, 40), "DP");
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 2 * BandPlan.SteadyFrames; i++)
         {
             band.Shown[band.Ring] = (band.Shown[band.Ring].Rect, i.ToString());
             band.Frame();
@@ -122,7 +122,7 @@ public class BandPlanTests
     public void The_cache_is_drawn_anew_when_where_it_lands_changes_how_it_would_look(string why, int dx, uint beneath, float scale, bool anew)
     {
         var band = new Band();
-        band.Frames(60);
+        band.Frames(BandPlan.SteadyFrames + 2);
         band.Geometry = Geometry with { X = Geometry.X + dx, Beneath = Geometry.Beneath + beneath, ScaleX = Geometry.ScaleX + scale };
         Assert.True(band.Frame() == anew, why);
         Assert.True(band.Cached(band.Wood), why);

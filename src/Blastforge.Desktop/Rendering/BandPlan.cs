@@ -21,8 +21,8 @@ public readonly record struct BandGeometry(int X, int Y, int Width, int Height, 
 /// </summary>
 public sealed class BandPlan
 {
-    /// <summary>Frames a picture must look the same before it goes into the cache.</summary>
-    public const int SteadyFrames = 10;
+    /// <summary>Frames a picture must look the same before it goes into the cache (a second: what changes more often than that stays live, so the cache is seldom drawn anew).</summary>
+    public const int SteadyFrames = 60;
 
     /// <summary>At most this often (frames) the cache is drawn anew only to take in what has settled.</summary>
     public const int GrowEvery = 30;

@@ -63,7 +63,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
     }
 
     /// <summary>What the last frame drew: the field's draw calls and triangles, the interface's quads.</summary>
-    public DrawCounts Counts => new(_field.Calls, _field.Triangles, _interface.Quads);
+    public DrawCounts Counts => new(_field.Calls, _field.Triangles, _interface.Quads, _interface.CacheDraws);
 
     private World? _shown;
 

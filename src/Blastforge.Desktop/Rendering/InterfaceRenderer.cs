@@ -34,12 +34,16 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
     /// <summary>Quads of the last frame's interface (every pass since <see cref="Prepare"/>): sprites, their slices, glyphs.</summary>
     public int Quads { get; private set; }
 
+    /// <summary>Cached bands drawn anew since <see cref="Prepare"/>.</summary>
+    public int CacheDraws { get; private set; }
+
 
     /// <summary>Finds what the interface covers wholly (<see cref="FieldCover"/>); call before the frame is drawn.</summary>
     /// <param name="withoutPanels">The whole-screen panels are drawn apart (the wide layout): what they would hide stays drawn.</param>
     public void Prepare(World world, bool withoutPanels = false)
     {
         Quads = 0;
+        CacheDraws = 0;
         _zoom = world.Zoom;
         _screenHeight = world.ScreenHeight;
         _screenWidth = world.ScreenWidth;
@@ -279,6 +283,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
         {
             var inTexture = new FrameTarget(target.X - px, target.Y - py, target.Width, target.Height, target.ScaleX, target.ScaleY, ph);
             cache.BeginDrawing();
+            CacheDraws++;
             _clips.Target = inTexture;
             inTexture.Begin(_screenWidth, _screenHeight);
             _clips.SetBase(band);

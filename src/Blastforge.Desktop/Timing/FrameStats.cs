@@ -15,6 +15,7 @@ public sealed class FrameStats
     private readonly TimeHistogram _update = new(), _draw = new(), _frame = new();
     private int _skip;
     private CountSummary _calls, _triangles, _quads;
+    private int _cacheFrames;
     // The last few frames' costs, kept whether counted or not, and the moments being watched.
     private readonly double[] _recent = new double[RecentFrames], _recentUpdate = new double[RecentFrames];
     private int _recentCount;
@@ -53,6 +54,7 @@ public sealed class FrameStats
         _calls.Add(counts.FieldCalls);
         _triangles.Add(counts.FieldTriangles);
         _quads.Add(counts.InterfaceQuads);
+        if (counts.CacheDraws > 0) _cacheFrames++;
         double update = Ms(updateTicks), draw = Ms(drawTicks);
         _update.Add(update);
         _draw.Add(draw);
@@ -66,6 +68,7 @@ public sealed class FrameStats
         _draw.Clear();
         _frame.Clear();
         _calls = _triangles = _quads = default;
+        _cacheFrames = 0;
         _skip = 0;
     }
 
@@ -128,7 +131,7 @@ public sealed class FrameStats
     public void Write(TextWriter to)
     {
         to.WriteLine(Startup.Describe());
-        to.WriteLine($"frames: {Frames} measured; field draw calls {_calls}, triangles {_triangles}; interface quads {_quads}");
+        to.WriteLine($"frames: {Frames} measured; field draw calls {_calls}, triangles {_triangles}; interface quads {_quads}, its cache drawn anew in {_cacheFrames} frames");
         to.WriteLine(Line("update", _update));
         to.WriteLine(Line("draw", _draw));
         to.WriteLine(Line("frame", _frame));

@@ -3,8 +3,8 @@ namespace Blastforge.Desktop.Tests.Window;
 /// <summary>
 /// The workshop drawn from its cache looks as it does drawn whole every frame: the same frames
 /// (fixed world time a frame) played twice, cache on and off, their screenshots compared pixel by
-/// pixel, as the table fills, merges and empties (so a cache that keeps a table it should have
-/// drawn anew shows).
+/// pixel, as the table fills, merges and empties, each step left long enough for the table to
+/// settle into the cache (so a cache that keeps a table it should have drawn anew shows).
 /// </summary>
 public class DrawCacheWindowTests
 {
@@ -12,15 +12,15 @@ public class DrawCacheWindowTests
         wait 2
         screenshot $DIR/$RUN-0-settled.png
         tap BT_Craft
-        wait 1
+        wait 2
         screenshot $DIR/$RUN-1-crafted.png
         tap BT_Craft
         wait 1
         drag T_01 T_00
-        wait 1
+        wait 2
         screenshot $DIR/$RUN-2-merged.png
         drag T_00 Equip_0
-        wait 1
+        wait 2
         screenshot $DIR/$RUN-3-equipped.png
         quit
         """;
