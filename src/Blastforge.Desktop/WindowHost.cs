@@ -11,12 +11,11 @@ namespace Blastforge.Desktop;
 
 /// <summary>
 /// The game in a resizable window: each frame feeds the mouse and keys in, lets the driver act,
-/// ticks the world by the real time passed (at most 0.1 s), plays what it asked to hear, draws it
+/// runs the world's fixed ticks that the real time passed owes (TickPacer), plays what it asked to hear, draws it
 /// and shows it letterboxed. Ends on window close, a quit request, the driver finishing or --frames.
 /// </summary>
 public static class WindowHost
 {
-    private const double MaxFrameSeconds = 0.1;
     private const double FrameCapSeconds = 1.0 / 60;
     private const double LeastArtSliceSeconds = 0.004;
     private static readonly string Title = "Blastforge " + Blastforge.Game.GameVersion.Label;
@@ -51,6 +50,7 @@ public static class WindowHost
         var mouse = new WindowEventQueue();
         bool queued = WindowSystemMouse.TryInstall(mouse, out var why);
         if (!queued) Console.Error.WriteLine($"Blastforge: the mouse is read once a frame ({why}): a click shorter than a frame may be missed");
+        var pacer = new TickPacer();
         long frames = 0;
         try
         {
@@ -65,7 +65,8 @@ public static class WindowHost
                 pointer.Feed(world.Input, map, mouse, Raylib.IsWindowFocused(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
 
                 driver?.BeforeFrame(world);
-                world.Tick(options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                int ticks = pacer.TicksFor(options.FixedFrameSeconds ?? Raylib.GetFrameTime());
+                for (int i = 0; i < ticks; i++) world.Tick(TickPacer.TickSeconds);
                 frames++;
 
                 var sound = start.Sound;
