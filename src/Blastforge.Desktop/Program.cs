@@ -37,6 +37,11 @@ public static class Program
         }
 
         var saveDir = SaveLocation.Resolve(options.SaveDir);
+        if (options.ScreenshotPath is { } shot && SaveFolderPaths.IsDirectlyIn(saveDir, shot))
+        {
+            Console.Error.WriteLine($"Blastforge: option --screenshot names {shot}, a file in the save folder {saveDir}, where only the game writes");
+            return 2;
+        }
         if (!SaveFolderGuard.TryTake(saveDir, options, out var folderLock)) return SaveFolderGuard.InUseExitCode;
         using var holdsFolder = folderLock;
 

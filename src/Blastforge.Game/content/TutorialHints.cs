@@ -45,10 +45,6 @@ public static class TutorialHints
         (FromLeftFrames, new Vector2(170f / 192, 1 - 70f / 192)),
         (FromRightFrames, new Vector2(22f / 192, 1 - 70f / 192)),
     };
-
-    /// <summary>The canvas rectangle (bottom left, size) the finger's picture covers with its tip at <paramref name="tip"/>.</summary>
-    public static (Vector2 Min, Vector2 Size) FingerBounds(FingerKind kind, Vector2 tip) =>
-        (tip - Kinds[(int)kind].Tip * FingerSize, FingerSize);
     /// <summary>The ring a little wider than a launcher slot, so it frames the slot and hides none of it.</summary>
     private const float RingSize = MainLayout.LauncherSize + 34;
     /// <summary>How the carried copy of the bomb shows: faint, so the real one on the table stays the one to grab.</summary>
@@ -63,8 +59,8 @@ public static class TutorialHints
         float field = (MainLayout.FieldBase + w.CanvasSize.Y - FireArea.TopBand) / 2;
 
         var hints = new GameObject[5];
-        // On the left edge of the craft button's bomb, the hand reaching in from the left over the
-        // table (empty at this step), clear of the price under the bomb and the caption above it.
+        // On the craft button's left edge, the hand reaching in from the left over the table (empty
+        // at this step), clear of the price, the caption and the bomb's marks.
         hints[0] = Finger(w, t, 0, w.FindIncludingInactive("BT_Craft")!, CraftTip, FingerKind.FromLeft);
         hints[1] = Ring(w, t, 1);
         hints[2] = Carrier(w, t, 2);
@@ -122,8 +118,11 @@ public static class TutorialHints
         merge.Fade.Alpha = 0;
     }
 
-    /// <summary>Where the craft hint's fingertip is, from the craft button's centre: the left edge of its bomb picture.</summary>
-    private static readonly Vector2 CraftTip = new(-54, 20);
+    /// <summary>
+    /// Where the craft hint's fingertip is, from the craft button's centre: just inside its left
+    /// edge, level with the bomb, between the bomb's kind mark above and its level below.
+    /// </summary>
+    private static readonly Vector2 CraftTip = new(-76, 20);
 
     private static GameObject Finger(World w, Transform parent, int i, GameObject target, Vector2 offset, FingerKind kind) =>
         PinnedFinger(w, parent, "Hand_" + i, FirstNumber + i, target, offset, kind);

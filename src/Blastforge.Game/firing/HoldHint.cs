@@ -55,8 +55,9 @@ public sealed class HoldHint : Behaviour
         bool holding = World.BT_Fire is { CK_Down: true };
         var frog = _frog;
         bool blocking = frog != null && frog.CK_Def && !frog.CK_Death && !frog.GameObject.IsDestroyed && frog.GameObject.ActiveInHierarchy;
-        // A dropped shield or a held finger ends the stall; the next one is counted afresh.
-        if (!blocking || holding || !World.Game.CK_Play) _frog = null;
+        // A dropped shield or a held finger ends the stall; the next one is counted afresh. The
+        // coin trap's finger, answering the player's own press, comes first.
+        if (!blocking || holding || !World.Game.CK_Play || OneHand.CoinTrapShows(World)) _frog = null;
         if (Showing)
         {
             if (_frog == null) Hide();

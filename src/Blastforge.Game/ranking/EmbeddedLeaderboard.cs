@@ -72,7 +72,7 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
     private int _rebuilt;
     private int _refusalSaid;
 
-    public override bool TakeRebuilt() => Interlocked.Exchange(ref _rebuilt, 0) == 1;
+    public override bool TakeRebuilt() => base.TakeRebuilt() | Interlocked.Exchange(ref _rebuilt, 0) == 1;
 
     protected override async Task<PlayerAccount> RegisterAsync(string displayName, byte[]? picture, CancellationToken ct)
     {

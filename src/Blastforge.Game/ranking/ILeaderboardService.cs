@@ -6,7 +6,7 @@ namespace Blastforge.Game;
 /// </summary>
 public interface ILeaderboardService
 {
-    /// <summary>True once after the board was made anew from nothing: the game's recorded bests go to it again.</summary>
+    /// <summary>True once after bests may have gone missing on the way to the board (a damaged outbox, a board made anew): the game's recorded bests go to it again.</summary>
     bool TakeRebuilt() => false;
 
     /// <summary>Whether the player is signed in, with the name, picture and id.</summary>

@@ -52,10 +52,12 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
     public bool Busy => Volatile.Read(ref _inFlight) > 0;
 
     /// <summary>
-    /// True once after the service's board was made anew from nothing (the local board's damaged
-    /// database set aside): the game posts its recorded bests to it again.
+    /// True once after bests may have gone missing on the way to the board: the outbox was damaged,
+    /// or the board itself was made anew from nothing (the local board's damaged database set
+    /// aside). The game then posts its recorded bests again; the board keeps the better of two.
+    /// Main loop only.
     /// </summary>
-    public virtual bool TakeRebuilt() => false;
+    public virtual bool TakeRebuilt() => _outbox.TakeDamaged();
 
     /// <summary>Bests not yet accepted by this service.</summary>
     public IReadOnlyList<(string BoardId, long Score)> Unsent => _outbox.Pending;

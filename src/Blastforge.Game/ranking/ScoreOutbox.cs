@@ -23,6 +23,17 @@ public sealed class ScoreOutbox
         _all = Read(saves, out var damaged);
         // What could be read is written back, so the damage is said once.
         if (damaged) Write();
+        _damaged = damaged;
+    }
+
+    private bool _damaged;
+
+    /// <summary>True once when the file was damaged: bests it held may be missing, so the recorded ones are to be sent again.</summary>
+    public bool TakeDamaged()
+    {
+        bool was = _damaged;
+        _damaged = false;
+        return was;
     }
 
     private Dictionary<string, long> Mine =>

@@ -36,7 +36,8 @@ public sealed class CoinTrap : Behaviour
     public void Refused()
     {
         var main = World.MainControl;
-        if (main == null) return;
+        // During the first play the tutorial's own finger leads; one hand at a time.
+        if (main == null || OneHand.TutorialRuns(World)) return;
         int level = CheaperAffordable(main);
         if (level > 0)
         {
@@ -86,6 +87,9 @@ public sealed class CoinTrap : Behaviour
         if (step == Step.Use) PinToRow(aim);
         finger.Transform.SetAsLastSibling();
         finger.SetActive(true);
+        // One hand at a time: the launchers' finger and the hold hint give way.
+        World.EmptyLaunchers?.Finger?.SetActive(false);
+        World.Controllers.Get<HoldHint>()?.Hide();
     }
 
     private GameObject FingerOf(Step step) => step switch

@@ -33,6 +33,8 @@ public sealed class EmptyLaunchers : Behaviour
 
     protected override void Awake() => World.Controllers.Register(this);
 
+    private bool OtherHandShows => OneHand.TutorialRuns(World) || OneHand.CoinTrapShows(World);
+
     /// <summary>Whether the hint is showing.</summary>
     public bool Showing => _left > 0;
 
@@ -48,7 +50,8 @@ public sealed class EmptyLaunchers : Behaviour
     {
         _left = ShowSeconds;
         _rest = -1;
-        if (Finger == null) return;
+        // One hand at a time: the tutorial's and the coin trap's own fingers say what to do first.
+        if (Finger == null || OtherHandShows) return;
         // Over the table bombs and the launchers' own marks.
         Finger.Transform.SetAsLastSibling();
         Finger.SetActive(true);

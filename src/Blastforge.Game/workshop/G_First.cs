@@ -21,8 +21,8 @@ public sealed class G_First : Behaviour
         if (Step < TutorialSteps.FinishedFrom)
         {
             Step = TutorialSteps.Craft;
+            // One hand at a time: the carried bomb waits for the next step.
             Show(0);
-            Show(2);
         }
     }
 
@@ -38,6 +38,7 @@ public sealed class G_First : Behaviour
         Step = TutorialSteps.Equip;
         Hide(0);
         Show(1);
+        Show(2);
     }
 
     /// <summary>A bomb went onto a launcher slot.</summary>

@@ -35,5 +35,6 @@ public sealed class MergeHint : Behaviour
 
     private bool Ready =>
         World.Preferences.GetInt(TutorialSteps.Key) >= TutorialSteps.FinishedFrom
-        && !World.Game.CK_Menu && World.G_Grade is not { CK_On: true } && !World.Events.IsDragging;
+        && !World.Game.CK_Menu && World.G_Grade is not { CK_On: true } && !World.Events.IsDragging
+        && !OneHand.CoinTrapShows(World) && !OneHand.HoldShows(World);
 }

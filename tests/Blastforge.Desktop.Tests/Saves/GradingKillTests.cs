@@ -68,7 +68,7 @@ public sealed class GradingKillTests(ITestOutputHelper output) : IDisposable
         var script = _folder.File("grade.txt");
         File.WriteAllText(script, Script());
 
-        // A run to its end measures how long the gradings take on this machine, so the kills spread over them.
+        // A run to its end measures how long the start and the gradings take on this machine; the kills fall in its later part, where the gradings are.
         StartAfresh();
         var clock = Stopwatch.StartNew();
         using (var whole = Start(script, 0))
@@ -86,7 +86,7 @@ public sealed class GradingKillTests(ITestOutputHelper output) : IDisposable
         {
             StartAfresh();
             using var game = Start(script, kill);
-            Thread.Sleep(TimeSpan.FromMilliseconds(runTime.TotalMilliseconds * (0.2 + 0.8 * random.NextDouble())));
+            Thread.Sleep(TimeSpan.FromMilliseconds(runTime.TotalMilliseconds * (0.4 + 0.6 * random.NextDouble())));
             game.Kill();
             game.WaitForExit();
 

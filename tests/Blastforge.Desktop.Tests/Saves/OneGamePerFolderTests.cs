@@ -18,9 +18,20 @@ public sealed class OneGamePerFolderTests : IDisposable
     private string Save => _folder.File("save");
     private string Home => _folder.File("home");
 
+    /// <summary>Every game this test started, killed at its end whatever happened.</summary>
+    private readonly List<Process> _started = new();
+
     public OneGamePerFolderTests() => Directory.CreateDirectory(Home);
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        foreach (var game in _started)
+        {
+            Stop(game);
+            game.Dispose();
+        }
+        _folder.Dispose();
+    }
 
     /// <summary>Starts a game that runs until it is stopped, and waits until it stands in the workshop.</summary>
     private Process StartRunning(string script = "wait 2.2\ndump $DIR/started.json\nwait 86400\n")
@@ -30,6 +41,7 @@ public sealed class OneGamePerFolderTests : IDisposable
         File.Delete(started);
         File.WriteAllText(path, script.Replace("$DIR", _folder.Path));
         var game = HostProcess.StartGame(["--save-dir", Save, "--script", path, "--seed", "5"]);
+        _started.Add(game);
         var clock = Stopwatch.StartNew();
         while (!File.Exists(started))
         {
@@ -55,7 +67,7 @@ public sealed class OneGamePerFolderTests : IDisposable
     public void A_second_copy_on_a_folder_in_use_says_so_in_one_line_and_exits_and_a_killed_game_never_blocks_the_next()
     {
         new SavedGame(Save).TutorialDone().Coins(777).Table(5, 5);
-        using var first = StartRunning();
+        var first = StartRunning();
         var before = Snapshot(Save);
 
         var second = HostProcess.RunGame(["--save-dir", Save, "--frames", "30"], Home, otherUser: false, TimeSpan.FromSeconds(60));
@@ -83,7 +95,7 @@ public sealed class OneGamePerFolderTests : IDisposable
         new SavedGame(Save).TutorialDone().Key(Game.Save.SavedKeys.Equip, 6).Key(Game.Save.SavedKeys.I_Num, 1).Coins(1_000_000);
         var play = new System.Text.StringBuilder("wait 2.2\ndump $DIR/started.json\n");
         for (int i = 0; i < 3000; i++) play.Append(i % 3 == 0 ? "tap BT_Craft\n" : $"drag T_0{i % 8} T_0{(i + 3) % 8} 0.05\n");
-        using var game = StartRunning(play.Append("wait 86400\n").ToString());
+        var game = StartRunning(play.Append("wait 86400\n").ToString());
         Thread.Sleep(300);
 
         using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
@@ -107,7 +119,7 @@ public sealed class OneGamePerFolderTests : IDisposable
     [WindowFact]
     public void In_the_window_a_second_copy_shows_its_line_on_screen_before_it_closes()
     {
-        using var first = StartRunning();
+        var first = StartRunning();
         var shot = _folder.File("in-use.png");
         var second = VirtualDisplay.RunDotnet(HostProcess.Host, ["--save-dir", Save, "--mute", "--frames", "20", "--screenshot", shot], Home);
 

@@ -70,6 +70,35 @@ public sealed class OtherUserSaveTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A journal left by a stopped game that the player's game may not read: it is named once and
+    /// left exactly as it is, and the crafts of this run are saved file by file around it.
+    /// </summary>
+    [OtherUserTheory]
+    [InlineData(3)]
+    public void A_journal_that_cannot_be_read_is_named_left_as_it_is_and_saving_goes_on(int crafts)
+    {
+        SaveDamage.WriteBaseline(Save);
+        var journal = Path.Combine(Save, "saves.journal");
+        var left = "BFJ1 what a stopped game left"u8.ToArray();
+        File.WriteAllBytes(journal, left);
+        var script = Path.Combine(Home, "craft.txt");
+        File.WriteAllText(script, "wait 2.2\n" + string.Concat(Enumerable.Repeat("tap BT_Craft\nwait 0.3\n", crafts)) + "quit\n");
+        HostProcess.GiveAway(_root.Path);
+        File.SetUnixFileMode(journal, UnixFileMode.None);
+
+        var run = HostProcess.RunGame(["--save-dir", Save, "--script", script, "--seed", "3"], Home, otherUser: true);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var line = Assert.Single(run.ErrorLines, l => l.Contains("saves.journal", StringComparison.Ordinal));
+        Assert.Contains($"{journal}, the journal of saves stopped half-way, cannot be used", line);
+        File.SetUnixFileMode(journal, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(left, File.ReadAllBytes(journal));
+        var save = new SavedGame(Save);
+        Assert.Equal(SaveDamage.Coins - crafts * 100, save.SavedCoins);
+        Assert.Equal(4 + crafts, save.TableBytes.Count(b => b != 0));
+    }
+
     /// <summary>The round-cleared or game-over panel is up in the scene the script dumped at its end.</summary>
     private static bool RoundEnded(string dump)
     {

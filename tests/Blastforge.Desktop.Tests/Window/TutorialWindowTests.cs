@@ -42,10 +42,11 @@ public class TutorialWindowTests
     }
 
     // Where each step's hand is, in top-left pixels of the 720 x 1280 screen: left of the craft
-    // button, between table slot 0 and launcher 0, left of START, on the field.
-    private static readonly (int, int, int, int) AtCraft = (440, 780, 720, 980);
-    private static readonly (int, int, int, int) AtEquip = (0, 560, 260, 900);
-    private static readonly (int, int, int, int) AtStart = (100, 290, 250, 410);
+    // button's bomb, between table slot 0 and launcher 0, left of START, on the field. The boxes
+    // keep clear of the blue marks of thrown bombs on the table, the launchers and the craft button.
+    private static readonly (int, int, int, int) AtCraft = (400, 800, 555, 960);
+    private static readonly (int, int, int, int) AtEquip = (75, 640, 260, 900);
+    private static readonly (int, int, int, int) AtStart = (90, 280, 260, 420);
     private static readonly (int, int, int, int) AtField = (260, 200, 460, 420);
 
     [WindowFact]

@@ -37,10 +37,11 @@ public static class VirtualDisplay
 
     /// <summary>
     /// Runs <c>dotnet ASSEMBLY ARGS</c> on a fresh virtual screen, waiting at most two minutes, with
-    /// <paramref name="asoundrc"/> as its ALSA configuration and <paramref name="environment"/> added.
+    /// <paramref name="asoundrc"/> as its ALSA configuration and <paramref name="environment"/> added;
+    /// <paramref name="whileRunning"/> is called with the running game (a test that signals it).
     /// </summary>
     public static Result RunDotnet(string assembly, IEnumerable<string> args, string home,
-        string asoundrc = SoundSink, IReadOnlyDictionary<string, string>? environment = null)
+        string asoundrc = SoundSink, IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null)
     {
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
@@ -63,6 +64,7 @@ public static class VirtualDisplay
         if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null)
             psi.Environment["LP_NUM_THREADS"] = Math.Max(2, Environment.ProcessorCount / Slots).ToString();
         using var p = Process.Start(psi)!;
+        whileRunning?.Invoke(p);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))

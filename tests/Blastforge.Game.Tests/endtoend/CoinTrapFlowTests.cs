@@ -11,14 +11,13 @@ namespace Blastforge.Game.Tests;
 /// </summary>
 public sealed class CoinTrapFlowTests : IDisposable
 {
-    private const double Frame = GameFixture.Frame;
     private readonly GameFixture _game = new();
     private Driver _drive = null!;
 
     public void Dispose() => _game.Dispose();
 
     private World World => _game.World;
-    private bool Shown(int panel) => G_Stage.inst!.G_Panel[panel].ActiveSelf;
+    private static bool Shown(int panel) => AutoFireRounds.Shown(panel);
 
     private void Boot()
     {
@@ -32,24 +31,8 @@ public sealed class CoinTrapFlowTests : IDisposable
     }
 
     /// <summary>Plays rounds with automatic fire from START until round <paramref name="round"/> (from 1) is won or a round is lost; true if won.</summary>
-    private bool PlayThrough(int round)
-    {
-        _drive.Tap("BT_Start");
-        for (double t = 0; t < 900; t += Frame)
-        {
-            if (Shown(G_Stage.GameOverPanel)) return false;
-            if (Shown(G_Stage.RoundCleared) || Shown(G_Stage.StageCleared))
-            {
-                if (G_Stage.Level >= round || Shown(G_Stage.StageCleared)) return true;
-                _drive.Tap("BT_Next");
-                _drive.Wait(0.5);
-                _drive.Tap("BT_Start");
-                continue;
-            }
-            _drive.Frame();
-        }
-        throw new Xunit.Sdk.XunitException($"round {G_Stage.Level} ran 900 s");
-    }
+    private bool PlayThrough(int round) =>
+        new AutoFireRounds(_drive).PlayUntil(() => (Shown(G_Stage.RoundCleared) && G_Stage.Level >= round) || Shown(G_Stage.StageCleared), 900);
 
     [Fact]
     public void Led_by_the_finger_to_a_cheaper_thrown_level_the_player_wins_round_4()

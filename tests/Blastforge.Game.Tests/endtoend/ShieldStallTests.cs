@@ -20,7 +20,7 @@ public sealed class ShieldStallTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private World World => _game.World;
-    private bool Shown(int panel) => G_Stage.inst!.G_Panel[panel].ActiveSelf;
+    private static bool Shown(int panel) => AutoFireRounds.Shown(panel);
     private static bool HintShown => HoldHint.inst!.Showing;
 
     private void Boot(int level)
@@ -32,24 +32,8 @@ public sealed class ShieldStallTests : IDisposable
     }
 
     /// <summary>Starts rounds and lets automatic fire play them until round <paramref name="round"/> (from 1) is under way.</summary>
-    private void PlayToRound(int round)
-    {
-        _drive.Tap("BT_Start");
-        for (double t = 0; t < 600; t += Frame)
-        {
-            if (Shown(G_Stage.RoundCleared))
-            {
-                _drive.Tap("BT_Next");
-                _drive.Wait(0.5);
-                _drive.Tap("BT_Start");
-                continue;
-            }
-            if (Shown(G_Stage.GameOverPanel)) throw new Xunit.Sdk.XunitException($"round {G_Stage.Level} lost on the way");
-            if (G_Stage.Level == round && Get.CK_Play) return;
-            _drive.Frame();
-        }
-        throw new Xunit.Sdk.XunitException($"round {round} not reached, at round {G_Stage.Level}");
-    }
+    private void PlayToRound(int round) =>
+        Assert.True(new AutoFireRounds(_drive).PlayUntil(() => G_Stage.Level == round && Get.CK_Play, 600), $"round {G_Stage.Level} lost on the way");
 
     /// <summary>Where the hint's fingertip is, as a pixel target (top left origin).</summary>
     private string Fingertip()

@@ -45,7 +45,7 @@ public sealed class TutorialFlowTests : IDisposable
     {
         Boot();
         var hints = G_First.inst!.Hand;
-        AssertStep(TutorialSteps.Craft, 0, 2);
+        AssertStep(TutorialSteps.Craft, 0);
         AssertPointsInto(hints[0], "BT_Craft", World);
 
         _drive.Tap("BT_Craft");
@@ -122,7 +122,7 @@ public sealed class TutorialFlowTests : IDisposable
         _game.Advance(Loading.DelaySeconds + 0.1);
         _drive = new Driver(World);
         _drive.Wait(0.6);
-        AssertStep(TutorialSteps.Craft, 0, 2);
+        AssertStep(TutorialSteps.Craft, 0);
         Assert.Equal((1, 1, 1), (Pref(SavedKeys.HStage), Pref(SavedKeys.High), Pref(SavedKeys.Merge)));
         Assert.Equal(1, _game.Save.TableBytes[0]);
         Assert.Equal(1, MainControl.inst!.eLength);

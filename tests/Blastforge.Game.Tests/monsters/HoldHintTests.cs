@@ -69,4 +69,18 @@ public sealed class HoldHintTests : IDisposable
         _field.Run(MonsterField.Frame);
         Assert.False(Shown);
     }
+
+    [Fact]
+    public void It_gives_way_to_the_coin_traps_finger_one_hand_at_a_time()
+    {
+        var frog = ShieldedFrog();
+        Fire(frog, 3.4);
+        Assert.True(Shown);
+        // After the tutorial, a craft of level 5 (62,500) refused with 1,000 coins: the finger goes to SHOP.
+        _field.World.Preferences.SetInt(SavedKeys.First, TutorialSteps.Done);
+        _field.Main.BombChange(5);
+        new Driver(_field.World, MonsterField.Frame).Tap("BT_Craft");
+        Assert.Equal(CoinTrap.Step.Shop, CoinTrap.inst!.Showing);
+        Assert.DoesNotContain(true, Fire(frog, 2));
+    }
 }

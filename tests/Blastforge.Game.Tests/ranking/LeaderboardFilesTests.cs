@@ -182,6 +182,26 @@ public sealed class DamagedBoardDatabaseTests : IDisposable
             RankBoards.InStageOrder.Take(4).Select(_board.ScoreOf));
     }
 
+    /// <summary>A damaged outbox may have held unsent bests: the recorded ones go to the board again, so none is lost with it.</summary>
+    [Fact]
+    public void After_a_damaged_outbox_the_recorded_bests_are_sent_again()
+    {
+        _game.Save.TutorialDone().Key(SavedKeys.HStage, 3).StageRecords((1, 140, 9000), (2, 95, 4400));
+        _board.BootSignedIn();
+        // Nothing goes to the board by itself: only new bests are posted.
+        Assert.Equal(new long?[] { null, null }, RankBoards.InStageOrder.Take(2).Select(_board.ScoreOf));
+        _board.Dispose();
+        // Stage 2's best waited unsent in the outbox, which was then damaged.
+        File.WriteAllText(_game.PathOf(ScoreOutbox.FileName), "{\"embedded\":{\"" + RankBoards.InStageOrder[1] + "\":44");
+
+        var warnings = new List<string>();
+        using (Log.Capture(warnings.Add)) _board.BootSignedIn();
+
+        Assert.Contains(warnings, w => w.Contains(ScoreOutbox.FileName) && w.EndsWith("kept as Leaderboard.outbox.bad", StringComparison.Ordinal));
+        Assert.Equal(new long?[] { 9000, 4400 }, RankBoards.InStageOrder.Take(2).Select(_board.ScoreOf));
+        Assert.Empty(_board.Service!.Unsent);
+    }
+
     [Fact]
     public void A_board_database_that_is_a_fifo_is_said_once_left_alone_and_the_game_plays_on()
     {

@@ -22,7 +22,7 @@ public sealed class TutorialTests : IDisposable
     {
         _rig.WithCoins(coins).WithTable(Enumerable.Repeat(3, fullTable).ToArray()).WithPreference(SavedKeys.I_Num, 2).Boot();
         Assert.Equal(TutorialSteps.Craft, First);
-        Assert.Equal(new[] { 0, 2 }, Shown);
+        Assert.Equal(new[] { 0 }, Shown);
         _rig.Drive.Tap("BT_Craft");
         Assert.Equal(new[] { "Wrong" }, _rig.World.Audio.History.Select(p => p.Clip));
         Assert.Equal(fullTable, _rig.BombCount);
@@ -99,8 +99,11 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void With_no_bomb_on_the_table_the_carried_bomb_keeps_out_of_sight()
     {
-        _rig.Boot();
+        // The craft press is refused (1,600 for level 2): the equip step comes with an empty table.
+        _rig.WithCoins(99).WithPreference(SavedKeys.I_Num, 2).Boot();
+        _rig.Drive.Tap("BT_Craft");
         _rig.Drive.Wait(1);
+        Assert.Equal(0, _rig.BombCount);
         Assert.True(G_First.inst!.Hand[2].ActiveSelf);
         Assert.Equal(0, G_First.inst.Hand[2].GetComponent<CanvasGroup>()!.Alpha);
     }

@@ -12,7 +12,9 @@ namespace Blastforge.Game.Tests;
 /// </summary>
 public sealed class WorkshopRig : IDisposable
 {
-    public GameFixture Game { get; } = new();
+    public GameFixture Game { get; }
+
+    public WorkshopRig(int width = 720, int height = 1280) => Game = new GameFixture(width: width, height: height);
     public Driver Drive { get; private set; } = null!;
     public World World => Game.World;
     public MainControl Main => MainControl.inst!;
