@@ -19,6 +19,8 @@ public sealed class SaveFolder
 {
     /// <summary>Files above this size are not a save of this game: only their head is read.</summary>
     public const int MaxFileBytes = 1 << 20;
+    /// <summary>The journal that finishes an interrupted save step at the next start.</summary>
+    public const string JournalFileName = SaveJournal.FileName;
 
     private readonly Dictionary<string, byte[]> _pending = new(StringComparer.Ordinal);
     private readonly List<string> _pendingOrder = new();

@@ -105,6 +105,7 @@ public sealed class G_Stage : Behaviour
 
     public void BT_Start()
     {
+        if (World.Game.Round == 1) World.Runs.Begin(StageIndex + 1);
         StartRound(World.Game.Round);
         BattlePools.Prewarm(World, Spawner?.GetComponent<WaveSpawner>()?.RoundTemplate);
         if (Tutorial == TutorialSteps.Start) World.G_First?.GStart();
@@ -169,6 +170,7 @@ public sealed class G_Stage : Behaviour
             return;
         }
         ShowPanel(StageCleared);
+        World.Runs.End(cleared: true, Total, N_Time);
         int index = StageIndex;
         int number = index + 1;
         var prefs = World.Preferences;
@@ -220,6 +222,7 @@ public sealed class G_Stage : Behaviour
         ShowPanel(GameOverPanel);
         Payoff?.RoundLost();
         Score();
+        World.Runs.End(cleared: false, Total, N_Time);
         EndTutorialRound();
         World.KindHint?.Lost();
     }
