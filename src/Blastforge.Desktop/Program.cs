@@ -1,8 +1,10 @@
 using Blastforge.Desktop.Automation;
+using Blastforge.Desktop.Replays;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.Storage;
 using Blastforge.Game;
+using Blastforge.Game.Save;
 
 namespace Blastforge.Desktop;
 
@@ -27,6 +29,8 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+
+        if (options.ReplayPath != null) return Watch(options);
 
         IFrameDriver? driver;
         try { driver = ScriptFrameDriver.FromOptions(options); }
@@ -53,6 +57,9 @@ public static class Program
             Console.Error.WriteLine($"Blastforge: option --scene names no scene '{scene}'");
             return 2;
         }
+        // Every run is recorded from its first tick; each stage run's end keeps a replay in the save folder.
+        var shelf = new ReplayShelf(saveDir, DateTime.UtcNow);
+        ReplaySaves.Record(world, scene).Kept += shelf.Keep;
         var leaderboard = AttachLeaderboard(world, options);
         using var signals = new QuitSignals(world);
         try
@@ -62,6 +69,24 @@ public static class Program
             return HeadlessHost.Run(world, options, driver);
         }
         finally { leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds)); }
+    }
+
+    /// <summary>
+    /// <c>--replay FILE</c>: headless, plays it and prints how it ended; in the window, shows it with its
+    /// controls. It plays in a folder of its own and never touches the player's saves.
+    /// </summary>
+    private static int Watch(HostOptions options)
+    {
+        if (options.Headless) return ReplayRun.Headless(options.ReplayPath!);
+        var game = ReplayRun.Open(options.ReplayPath!, out var folder);
+        if (game == null) return ReplayRun.UnreadableExitCode;
+        try
+        {
+            var watch = new ReplayWatch(game, options.ReplaySpeed, options.ScreenshotPath, options.Frames ?? 0);
+            int code = WindowHost.Run(game.World, options with { ScreenshotPath = null }, watch, clock: watch);
+            return code;
+        }
+        finally { ReplayRun.Remove(folder); }
     }
 
     /// <summary>The leaderboard of the option, else of the environment, else the embedded board; headless, pages are only named.</summary>

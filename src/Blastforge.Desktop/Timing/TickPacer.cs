@@ -15,7 +15,11 @@ public sealed class TickPacer
     /// <summary>Most ticks run before one frame is drawn (a tenth of a second of play).</summary>
     public const int MaxTicksPerFrame = 6;
 
+    private readonly int _most;
     private double _owed;
+
+    /// <param name="mostTicks">Most ticks a frame; a replay watched at 8x gives eight times as many.</param>
+    public TickPacer(int mostTicks = MaxTicksPerFrame) => _most = mostTicks;
 
     /// <summary>Real seconds received but not yet run as ticks (below one tick).</summary>
     public double Owed => _owed;
@@ -27,10 +31,10 @@ public sealed class TickPacer
         _owed += realSeconds;
         // A hair below a whole tick counts as one, so 60 frames a second run one tick each despite rounding.
         int ticks = (int)Math.Floor(_owed / TickSeconds + 1e-6);
-        if (ticks > MaxTicksPerFrame)
+        if (ticks > _most)
         {
             _owed = 0;
-            return MaxTicksPerFrame;
+            return _most;
         }
         _owed = Math.Max(0, _owed - ticks * TickSeconds);
         return ticks;

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Blastforge.Engine.Replays;
+
+namespace Blastforge.Desktop.Replays;
+
+/// <summary>
+/// Keeps the replay of each stage run in the save folder's <c>replays/</c>, as
+/// <c>SESSION-stageNN-K.bfr</c> (the session's start in UTC, the stage, the K-th run of the session),
+/// each written beside its place and renamed over it so no half file is ever left. The oldest go
+/// past <see cref="MostKept"/> files. A file that cannot be written is said once and the game plays on.
+/// </summary>
+public sealed class ReplayShelf
+{
+    public const string FolderName = "replays";
+    public const string Extension = ".bfr";
+    public const int MostKept = 500;
+
+    private readonly string? _folder;
+    private readonly string _session;
+    private int _runs;
+    private bool _warned;
+
+    public ReplayShelf(string? saveDirectory, DateTime sessionStartUtc)
+    {
+        _folder = saveDirectory == null ? null : Path.Combine(saveDirectory, FolderName);
+        _session = sessionStartUtc.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Where the last file went.</summary>
+    public string? LastPath { get; private set; }
+
+    public void Keep(ReplayFile file)
+    {
+        if (_folder == null) return;
+        _runs++;
+        int stage = file.Run?.Stage ?? 0;
+        var path = Path.Combine(_folder, $"{_session}-stage{stage:00}-{_runs}{Extension}");
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            LastPath = path;
+            Prune();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { }
+            if (_warned) return;
+            _warned = true;
+            Console.Error.WriteLine($"Blastforge: cannot keep the replay in {_folder}: {e.Message}");
+        }
+    }
+
+    private void Prune()
+    {
+        var files = Directory.GetFiles(_folder!, "*" + Extension);
+        if (files.Length <= MostKept) return;
+        Array.Sort(files, StringComparer.Ordinal);
+        for (int i = 0; i < files.Length - MostKept; i++) File.Delete(files[i]);
+    }
+}
