@@ -135,6 +135,8 @@ public sealed class ReplayWatch : IWorldClock, IFrameDriver
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
+        // What was drawn waits in raylib's batch until the frame ends: out to the screen first.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -58,7 +58,6 @@ public static class StageRunProbe
         public void BeforeFrame(World world)
         {
             if (_afterEnd > 0) { _afterEnd--; return; }
-            if (Environment.GetEnvironmentVariable("PROBE_DEBUG") != null && world.Time.FrameCount % 60 == 0) Console.WriteLine($"{world.Time.RealTime:F1} {world.SceneName} start={Shown(G_Stage.RoundStart)} cleared={Shown(G_Stage.RoundCleared)} lost={Shown(G_Stage.GameOverPanel)} level={(G_Stage.inst == null ? 0 : G_Stage.Level)}");
             if (world.SceneName != ContentPaths.MainScene || G_Stage.inst == null || world.Time.RealTime < _nextAct) return;
             _nextAct = world.Time.RealTime + 0.2 + _random.NextDouble() * 0.5;
             if (Shown(G_Stage.RoundStart)) Tap(world, "BT_Start");
