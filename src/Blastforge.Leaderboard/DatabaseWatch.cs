@@ -12,15 +12,29 @@ public sealed class DatabaseWatch(IRankingStore store, ILogger<DatabaseWatch> lo
     public static readonly TimeSpan Probe = TimeSpan.FromSeconds(1);
     public const int RetryAfterSeconds = 5;
 
+    /// <summary>
+    /// A database that answers the probe but still fails the next write (a full disk) would come and
+    /// go every second: after a line about an outage the next comes a minute later at the soonest.
+    /// </summary>
+    public static readonly TimeSpan Quiet = TimeSpan.FromMinutes(1);
+
     int away;
+    long quietUntil;
+    bool said;
 
     public bool IsAway => Volatile.Read(ref away) == 1;
 
     public void Failed(Exception error)
     {
         if (Interlocked.Exchange(ref away, 1) == 1) return;
-        log.LogError("The database cannot be used ({Reason}); requests that need it are answered 503 until it answers again.",
-            FirstLine(error));
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        said = now >= Volatile.Read(ref quietUntil);
+        if (said)
+        {
+            Volatile.Write(ref quietUntil, now + (long)(Quiet.TotalSeconds * System.Diagnostics.Stopwatch.Frequency));
+            log.LogError("The database cannot be used ({Reason}); requests that need it are answered 503 until it answers again.",
+                FirstLine(error));
+        }
         _ = Task.Run(WaitForItAsync);
     }
 
@@ -33,8 +47,8 @@ public sealed class DatabaseWatch(IRankingStore store, ILogger<DatabaseWatch> lo
             {
                 await Task.Delay(Probe, stopping);
                 await store.PingAsync(stopping);
+                if (said) log.LogWarning("The database answers again.");
                 Volatile.Write(ref away, 0);
-                log.LogWarning("The database answers again.");
                 return;
             }
             catch (Exception) when (!stopping.IsCancellationRequested)

@@ -18,7 +18,8 @@ public sealed record ServiceOptions(
     WriteAllowances Allowances,
     IReadOnlyList<string> Proxies,
     TimeSpan MaintenanceEvery,
-    string? AdminToken)
+    string? AdminToken,
+    TimeSpan BoardCacheLifetime)
 {
     // Never printed whole: the connection string may hold a password, and the admin token is a secret.
     public override string ToString() =>
@@ -50,7 +51,15 @@ public sealed record ServiceOptions(
                 PositiveNumber(configuration, "RateLimits:ProfileChangesPerHour", 10)),
             configuration.GetSection("Proxies").GetChildren().Select(p => p.Value?.Trim() ?? "").Where(p => p.Length > 0).ToList(),
             TimeSpan.FromSeconds(PositiveNumber(configuration, "Maintenance:EverySeconds", 600)),
-            AdminTokenOf(configuration["Admin:Token"]));
+            AdminTokenOf(configuration["Admin:Token"]),
+            TimeSpan.FromMilliseconds(NumberFromZero(configuration, "Cache:BoardMilliseconds", 1000)));
+    }
+
+    static int NumberFromZero(IConfiguration configuration, string key, int fallback)
+    {
+        var text = configuration[key];
+        if (string.IsNullOrEmpty(text)) return fallback;
+        return int.TryParse(text, out var n) && n >= 0 ? n : throw new OptionsException($"{key} must be a whole number from 0, not \"{text}\".");
     }
 
     static string? AdminTokenOf(string? token)
@@ -93,7 +102,7 @@ public sealed record WriteAllowances(int RegistrationsPerHour, int PlayerSignIns
 /// "Limits:Connections" defaults to half the file limit (at most 10,000) and may not come within
 /// 256 of it: past the file limit the server cannot accept at all.
 /// </summary>
-public sealed record ConnectionLimits(int Connections, TimeSpan KeepAlive, TimeSpan RequestHeaders, long? FileLimit)
+public sealed record ConnectionLimits(int Connections, TimeSpan KeepAlive, TimeSpan RequestHeaders, long? FileLimit, int PerAddress)
 {
     public static ConnectionLimits From(IConfiguration configuration, long? fileLimit)
     {
@@ -104,6 +113,7 @@ public sealed record ConnectionLimits(int Connections, TimeSpan KeepAlive, TimeS
         return new ConnectionLimits(connections,
             TimeSpan.FromSeconds(ServiceOptions.PositiveNumber(configuration, "Limits:KeepAliveSeconds", 30)),
             TimeSpan.FromSeconds(ServiceOptions.PositiveNumber(configuration, "Limits:RequestHeadersSeconds", 10)),
-            fileLimit);
+            fileLimit,
+            ServiceOptions.PositiveNumber(configuration, "Limits:ConnectionsPerAddress", 256));
     }
 }

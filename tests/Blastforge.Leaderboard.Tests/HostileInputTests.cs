@@ -1,5 +1,5 @@
-using System.Net.Http.Json;
 using System.Net;
+using System.Net.Http.Json;
 using System.Text;
 using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
@@ -48,6 +48,38 @@ public abstract class HostileInputTests(Database database) : IAsyncLifetime
         Assert.DoesNotContain(" at ", text);
         Assert.Empty(log.Lines);
         Assert.Equal("Ann", (await (await service.GetAsync("/api/me", token)).Content.ReadFromJsonAsync<PlayerProfile>())!.DisplayName);
+    }
+}
+
+/// <summary>Even started as a developer would (the Development environment, which shows exception pages), no trace reaches a client.</summary>
+public sealed class DevelopmentEnvironmentTests : IAsyncLifetime
+{
+    readonly SqliteDatabase database = new();
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync() => await database.DisposeAsync();
+
+    [Fact]
+    public async Task Unreadable_bodies_and_refused_text_answer_plain_reasons_in_the_Development_environment()
+    {
+        await using var service = await TestService.StartWithAsync([.. database.ServiceArguments, "--environment", "Development"]);
+        var (_, token) = await service.SignedInAsync("Ann");
+        var bodies = new (string Path, string Body, HttpStatusCode Status)[]
+        {
+            ("/api/boards/leaderboard_stage_1__ghost/scores", "{ \"value\": ", HttpStatusCode.BadRequest),
+            ("/api/boards/leaderboard_stage_1__ghost/scores", "{ \"value\": \"many\" }", HttpStatusCode.BadRequest),
+            ("/api/sessions", "[1, 2]", HttpStatusCode.BadRequest),
+            ("/api/sessions", "{ \"playerId\": \"a\u0000\", \"secret\": \"b\" }", HttpStatusCode.BadRequest),
+        };
+        foreach (var (path, body, status) in bodies)
+        {
+            var answer = await service.SendAsync(HttpMethod.Post, path, token, new StringContent(body, Encoding.UTF8, "application/json"));
+            var text = await answer.Content.ReadAsStringAsync();
+            Assert.True(answer.StatusCode == status, $"{path} {body}: {answer.StatusCode}");
+            Assert.DoesNotContain("Exception", text);
+            Assert.DoesNotContain("   at ", text);
+        }
     }
 }
 

@@ -6,8 +6,9 @@ namespace Blastforge.Desktop.Art;
 /// <summary>
 /// The marks a bomb wears wherever it is chosen: a blue disc with an arc for a bomb thrown from
 /// below, an orange disc with an arrow straight down for one dropped from above, the gold star
-/// a graded bomb's grade sits on, and the red strike-out laid over a kind that keeps losing. Each has a dark rim so it reads on the wood, the shop's light
-/// circle and the bomb pictures alike; shape and colour both tell the two kinds apart.
+/// a graded bomb's grade sits on, and the red strike-out laid over a kind that keeps losing. Each
+/// has a dark rim so it reads on the wood, the shop's light circle and the bomb pictures alike;
+/// shape and colour both tell the two kinds apart.
 /// </summary>
 public static class KindMarkArt
 {

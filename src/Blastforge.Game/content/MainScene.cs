@@ -38,6 +38,9 @@ public static class MainScene
         WorkshopPanel.Build(w, main, control);
         Decorations.CraftButtonSparkles(w, w.Find("BT_Craft")!.Transform);
         StagePanels.Build(w);
+        // The DP note stands over the field's lower edge: drawn after the stage's shade, so the panel
+        // of a round waiting to start (when the note first shows) does not dim it.
+        w.FindIncludingInactive("Hand_" + DPHint.HandNumber)?.Transform.SetParent(null);
         main.Top = hud.Top;
         TutorialHints.Build(w);
         GradeDialog.Build(w, w.Find("G_Workshop")!.Transform);
