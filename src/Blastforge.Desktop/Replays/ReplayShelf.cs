@@ -6,7 +6,7 @@ namespace Blastforge.Desktop.Replays;
 /// <summary>
 /// Keeps the replay of each stage run in the save folder's <c>replays/</c>, as
 /// <c>SESSION-stageNN-K.bfr</c> (the session's start in UTC, the stage, the K-th run of the session),
-/// each written beside its place and renamed over it so no half file is ever left. The oldest go
+/// each written beside its place and renamed over it so no half file is ever taken for a whole one. The oldest go
 /// past <see cref="MostKept"/> files. A file that cannot be written is said once and the game plays on.
 /// </summary>
 public sealed class ReplayShelf
@@ -24,6 +24,18 @@ public sealed class ReplayShelf
     {
         _folder = saveDirectory == null ? null : Path.Combine(saveDirectory, FolderName);
         _session = sessionStartUtc.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        SweepHalfWritten();
+    }
+
+    /// <summary>One game holds a save folder at a time, so a half-written file found at the start is a killed game's.</summary>
+    private void SweepHalfWritten()
+    {
+        if (_folder == null || !Directory.Exists(_folder)) return;
+        try
+        {
+            foreach (var temp in Directory.GetFiles(_folder, "*" + Extension + ".tmp")) File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Where the last file went.</summary>

@@ -20,7 +20,7 @@ public class ReplayWindowTests
         Assert.True(live.ExitCode == 0, $"exit {live.ExitCode}\n{live.Errors}");
         var lines = File.ReadAllLines(Path.Combine(dir, StageRunProbe.LiveFile));
         var (run, digest) = (lines[0], lines[1]);
-        var kept = Directory.GetFiles(Path.Combine(dir, "save", Replays.ReplayShelf.FolderName), "*" + Replays.ReplayShelf.Extension);
+        var kept = Directory.GetFiles(Path.Combine(dir, "save", Blastforge.Desktop.Replays.ReplayShelf.FolderName), "*" + Blastforge.Desktop.Replays.ReplayShelf.Extension);
         Assert.Single(kept);
 
         var replayed = VirtualDisplay.RunDotnet(host, ["--replay", kept[0], "--headless"], home);
