@@ -57,9 +57,12 @@ public static class Program
             Console.Error.WriteLine($"Blastforge: option --scene names no scene '{scene}'");
             return 2;
         }
-        // Every run is recorded from its first tick; each stage run's end keeps a replay in the save folder.
+        // Every run is recorded from its first tick; each stage run's end keeps a replay in the save
+        // folder, and so does the end of the session, so what was played after the last stage run
+        // (merges, purchases) is kept too and the next session's start saves are where a replay ended.
         var shelf = new ReplayShelf(saveDir, DateTime.UtcNow);
-        ReplaySaves.Record(world, scene).Kept += shelf.Keep;
+        var recorder = ReplaySaves.Record(world, scene);
+        recorder.Kept += shelf.Keep;
         var leaderboard = AttachLeaderboard(world, options);
         using var signals = new QuitSignals(world);
         try
@@ -68,7 +71,11 @@ public static class Program
             world.LoadSceneNow(scene);
             return HeadlessHost.Run(world, options, driver);
         }
-        finally { leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds)); }
+        finally
+        {
+            shelf.KeepSessionEnd(recorder);
+            leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds));
+        }
     }
 
     /// <summary>

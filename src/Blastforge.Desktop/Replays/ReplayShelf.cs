@@ -6,6 +6,7 @@ namespace Blastforge.Desktop.Replays;
 /// <summary>
 /// Keeps the replay of each stage run in the save folder's <c>replays/</c>, as
 /// <c>SESSION-stageNN-K.bfr</c> (the session's start in UTC, the stage, the K-th run of the session),
+/// and the whole session when it ends as <c>SESSION-end.bfr</c> (when anything was played after the last run),
 /// each written beside its place and renamed over it so no half file is ever taken for a whole one. The oldest go
 /// past <see cref="MostKept"/> files. A file that cannot be written is said once and the game plays on.
 /// </summary>
@@ -41,16 +42,32 @@ public sealed class ReplayShelf
     /// <summary>Where the last file went.</summary>
     public string? LastPath { get; private set; }
 
+    private long _keptTicks;
+    private RunResult? _lastRun;
+
     public void Keep(ReplayFile file)
     {
         if (_folder == null) return;
         _runs++;
         int stage = file.Run?.Stage ?? 0;
-        var path = Path.Combine(_folder, $"{_session}-stage{stage:00}-{_runs}{Extension}");
+        _lastRun = file.Run;
+        Write(file, Path.Combine(_folder, $"{_session}-stage{stage:00}-{_runs}{Extension}"));
+    }
+
+    /// <summary>The session as it ends (naming the last stage run in it), unless nothing was played since the last stage run's file.</summary>
+    public void KeepSessionEnd(ReplayRecorder recorder)
+    {
+        if (_folder == null || recorder.Tape.Ticks == 0 || recorder.Tape.Ticks == _keptTicks) return;
+        var file = recorder.Take(_lastRun);
+        Write(file, Path.Combine(_folder, $"{_session}-end{Extension}"));
+    }
+
+    private void Write(ReplayFile file, string path)
+    {
         var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(_folder);
+            Directory.CreateDirectory(_folder!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 file.Write(stream);
@@ -58,6 +75,7 @@ public sealed class ReplayShelf
             }
             File.Move(temp, path, overwrite: true);
             LastPath = path;
+            _keptTicks = file.Ticks;
             Prune();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

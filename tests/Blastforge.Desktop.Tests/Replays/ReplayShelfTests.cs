@@ -31,6 +31,30 @@ public sealed class ReplayShelfTests : IDisposable
     }
 
     [Fact]
+    public void The_session_end_is_kept_when_anything_was_played_after_the_last_run_and_names_that_run()
+    {
+        var world = new Blastforge.Engine.Scene.World();
+        var recorder = new ReplayRecorder(new ReplayStart("1.2.3", 1, 720, 1280, "Loading", []), () => []);
+        world.StartRecording(recorder);
+        var shelf = new ReplayShelf(_folder.Path, new DateTime(2027, 1, 4, 1, 2, 3, DateTimeKind.Utc));
+        world.Runs.Ended += _ => shelf.Keep(recorder.Take(world.Runs.Last));
+        world.Runs.Begin(4);
+        for (int i = 0; i < 10; i++) world.Tick(1.0 / 60);
+        world.Runs.End(cleared: true, 900, 42);
+        world.Tick(1.0 / 60);
+
+        shelf.KeepSessionEnd(recorder);
+        var folder = Path.Combine(_folder.Path, ReplayShelf.FolderName);
+        Assert.False(File.Exists(Path.Combine(folder, "20270104-010203-end.bfr")), "nothing was played after the run");
+
+        for (int i = 0; i < 5; i++) world.Tick(1.0 / 60);
+        shelf.KeepSessionEnd(recorder);
+        var end = ReplayFile.Read(File.ReadAllBytes(Path.Combine(folder, "20270104-010203-end.bfr")));
+        Assert.Equal(16, end.Ticks);
+        Assert.Equal(new RunResult(4, true, 900, 42, 0, 10), end.Run);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_is_said_once_and_the_game_plays_on()
     {
         // A file where the folder should be: every keep fails.
