@@ -3,6 +3,7 @@ using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.Storage;
 using Blastforge.Game;
+using Blastforge.Leaderboard.Client;
 
 namespace Blastforge.Desktop;
 

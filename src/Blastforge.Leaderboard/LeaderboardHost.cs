@@ -40,7 +40,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
         builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
         var options = ServiceOptions.From(builder.Configuration);
         var store = options.Postgres is { } postgres
-            ? await RankingStores.OpenPostgresAsync(postgres, clock, ct)
+            ? await PostgresStores.OpenAsync(postgres, clock, ct)
             : await RankingStores.OpenSqliteAsync(Path.Combine(options.DataFolder, "leaderboard.db"), clock, ct);
         try
         {

@@ -1,4 +1,5 @@
 using Blastforge.Leaderboard.Contracts;
+using Blastforge.Leaderboard.Pages;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Leaderboard;

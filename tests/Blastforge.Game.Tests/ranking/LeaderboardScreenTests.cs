@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
+using Blastforge.Leaderboard.Client;
 
 namespace Blastforge.Game.Tests;
 
