@@ -44,7 +44,7 @@ public sealed class World
         Events = new EventSystem(this);
         Input = new InputState();
         Audio = new AudioOut();
-        Saves = new SaveFolder(Options.SaveDirectory);
+        Saves = new SaveFolder(Options.SaveDirectory, Options.SaveInBackground);
         Preferences = new PreferenceStore(Saves);
         _store = new ObjectStore(this);
         _loader = new SceneLoader(this, _store);
