@@ -121,6 +121,11 @@ internal static class WindowBench
         Action? starts = null) : IFrameDriver
     {
         private ScriptRunner? _runner, _play;
+        private bool _handOverMarked, _startMarked;
+        private string? _lastScene;
+
+        /// <summary>Frames round the hand-over and the round's start that count as part of them.</summary>
+        private const int MomentBefore = 4, MomentAfter = 12;
         private double _roundStart = -1;
         private bool _measuring;
         private int _shot;
@@ -132,6 +137,13 @@ internal static class WindowBench
         public void BeforeFrame(World world)
         {
             if (Finished) return;
+            // The frame the workshop replaces the loading screen, with the frames just before and after it.
+            if (!_handOverMarked && _lastScene != null && world.SceneName == ContentPaths.MainScene && _lastScene != world.SceneName)
+            {
+                stats.Mark("hand-over from the loading screen to the workshop", MomentBefore, MomentAfter);
+                _handOverMarked = true;
+            }
+            _lastScene = world.SceneName;
             if (_runner == null)
             {
                 if (world.SceneName != ContentPaths.MainScene || MainControl.inst == null) return;
@@ -153,6 +165,12 @@ internal static class WindowBench
             if (Finished || _runner == null) return;
             _runner.AfterFrame(null);
             if (!_runner.Finished) return;
+            // The script's last line pressed START in this frame.
+            if (!_startMarked && scene.Script.TrimEnd().EndsWith("tap BT_Start", StringComparison.Ordinal))
+            {
+                stats.Mark("round start (START pressed)", MomentBefore, MomentAfter);
+                _startMarked = true;
+            }
             double now = world.Time.FrameTime;
             if (_roundStart < 0)
             {

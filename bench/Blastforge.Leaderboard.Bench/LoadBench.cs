@@ -16,11 +16,10 @@ sealed class LoadBench(BenchSettings settings)
 {
     static readonly string Million = Boards.Default[0];
 
-    /// <summary>Clients loading the million-score board at once: enough to keep the service busy, few enough to time one load.</summary>
-    int DeepClients => Math.Max(4, settings.Clients / 8);
-
+    /// <param name="ceiling">the database's own answer rate to one indexed question, asked straight (no service)</param>
     /// <param name="settle">run once the boards are filled, before the clients start</param>
-    public async Task<bool> RunAsync(string name, Func<Task<IRankingStore>> openStore, string[] serviceOptions, Func<Task>? settle = null)
+    public async Task<bool> RunAsync(string name, Func<Task<IRankingStore>> openStore, string[] serviceOptions,
+        Func<string, IReadOnlyList<string>, int, TimeSpan, Task<LoadMeter>> ceiling, Func<Task>? settle = null)
     {
         Console.WriteLine($"== {name}: {settings.MillionScores:N0} scores on {Million}, {settings.Players} signed-in players;"
             + " mixed = 20% posts, 40% loads of the best 100, 40% rank look-ups over the 15 boards");
@@ -41,12 +40,26 @@ sealed class LoadBench(BenchSettings settings)
         if (settle is not null) await settle();
         Console.WriteLine($"   filled in {setup.Elapsed.TotalSeconds:F1} s");
 
+        var asked = tokens.Select(t => t.Player).ToList();
+        await ceiling(Million, asked, settings.BoardClients, TimeSpan.FromSeconds(2));
+        var roof = await ceiling(Million, asked, settings.BoardClients, settings.Seconds);
+        Console.WriteLine(roof.Report($"ceiling: one indexed query, {settings.BoardClients} clients"));
+
+        // The same own line straight from the store, with no HTTP between: what the service's one question costs the database.
+        LoadMeter straight;
+        await using (var store = await openStore())
+        {
+            await StraightAsync(store, tokens, TimeSpan.FromSeconds(2));
+            straight = await StraightAsync(store, tokens, settings.Seconds);
+        }
+        Console.WriteLine(straight.Report($"own-line question alone, {settings.BoardClients} clients"));
+
         var answered = new ConcurrentDictionary<(string Player, string Board), long>();
         long serverErrors;
         await using (var service = await ServiceProcess.StartAsync(
             [.. serviceOptions, "--RateLimits:PlayerPostsPerMinute=1000000", "--RateLimits:AddressPostsPerMinute=100000000"]))
         {
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = settings.Clients })
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Math.Max(settings.Clients, settings.BoardClients) })
             {
                 BaseAddress = service.Address,
                 Timeout = TimeSpan.FromSeconds(10),
@@ -54,9 +67,13 @@ sealed class LoadBench(BenchSettings settings)
             await PhaseAsync(http, tokens, answered, TimeSpan.FromSeconds(2), settings.Clients, Mixed);
             var mixed = await PhaseAsync(http, tokens, answered, settings.Seconds, settings.Clients, Mixed);
             Console.WriteLine(mixed.Report($"mixed, {settings.Clients} clients"));
-            var deep = await PhaseAsync(http, tokens, answered, settings.Seconds, DeepClients, MillionBoard);
-            Console.WriteLine(deep.Report($"{settings.MillionScores:N0}-score board, own rank, {DeepClients} clients"));
-            serverErrors = mixed.ServerErrors + deep.ServerErrors;
+            var posts = await PhaseAsync(http, tokens, answered, settings.Seconds, settings.Clients, Posts);
+            Console.WriteLine(posts.Report($"posts alone, {settings.Clients} clients"));
+            await PhaseAsync(http, tokens, answered, TimeSpan.FromSeconds(2), settings.BoardClients, MillionBoard);
+            var deep = await PhaseAsync(http, tokens, answered, settings.Seconds, settings.BoardClients, MillionBoard);
+            Console.WriteLine(deep.Report($"{settings.MillionScores:N0}-score board + own rank, {settings.BoardClients} clients"));
+            Console.WriteLine($"   board with own rank: {deep.PerSecond / roof.PerSecond:P0} of the ceiling");
+            serverErrors = mixed.ServerErrors + posts.ServerErrors + deep.ServerErrors;
         }
 
         var lost = 0;
@@ -66,6 +83,28 @@ sealed class LoadBench(BenchSettings settings)
         Console.WriteLine($"   answered posts checked: {answered.Count} player-board bests, lost {lost}");
         return lost == 0 && serverErrors == 0;
     }
+
+    async Task<LoadMeter> StraightAsync(IRankingStore store, List<(string Player, string Token)> tokens, TimeSpan length)
+    {
+        var meter = new LoadMeter();
+        var end = Stopwatch.GetTimestamp() + (long)(length.TotalSeconds * Stopwatch.Frequency);
+        await Task.WhenAll(Enumerable.Range(0, settings.BoardClients).Select(c => Task.Run(async () =>
+        {
+            var mine = meter.NewClient();
+            var random = new Random(c + 300);
+            while (Stopwatch.GetTimestamp() < end)
+            {
+                var started = Stopwatch.GetTimestamp();
+                var found = await store.OwnLineAsync(Million, tokens[random.Next(tokens.Count)].Token);
+                mine.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, found is null ? 0 : 200);
+            }
+        })));
+        meter.Stop();
+        return meter;
+    }
+
+    static Call Posts(Random random, string token) =>
+        Post(Boards.Default[random.Next(Boards.Count)], random.NextInt64(0, 10_000_000), token);
 
     /// <summary>A post (to one of the fifteen boards), a load of the best 100 or a rank look-up (the best one and the caller's own line).</summary>
     static Call Mixed(Random random, string token)
@@ -101,6 +140,7 @@ sealed class LoadBench(BenchSettings settings)
         var end = Stopwatch.GetTimestamp() + (long)(length.TotalSeconds * Stopwatch.Frequency);
         var workers = Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
+            var mine = meter.NewClient();
             var random = new Random(c + 100);
             for (var sent = 0; sent < settings.MaxRequestsPerClient && Stopwatch.GetTimestamp() < end; sent++)
             {
@@ -120,7 +160,7 @@ sealed class LoadBench(BenchSettings settings)
                 catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
                 {
                 }
-                meter.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, status);
+                mine.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, status);
             }
         })).ToList();
         await Task.WhenAll(workers);
@@ -129,4 +169,5 @@ sealed class LoadBench(BenchSettings settings)
     }
 }
 
-sealed record BenchSettings(int MillionScores, int Players, int Clients, TimeSpan Seconds, int MaxRequestsPerClient);
+/// <param name="BoardClients">connections loading the million-score board with their own rank, and asking the database's ceiling</param>
+sealed record BenchSettings(int MillionScores, int Players, int Clients, TimeSpan Seconds, int MaxRequestsPerClient, int BoardClients);

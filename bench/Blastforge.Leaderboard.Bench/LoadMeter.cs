@@ -2,32 +2,47 @@ using System.Diagnostics;
 
 namespace Blastforge.Leaderboard.Bench;
 
-/// <summary>Latencies and failures of one phase of requests, summed over its clients.</summary>
+/// <summary>Latencies and failures of one phase of requests: each client keeps its own, summed at the end.</summary>
 sealed class LoadMeter
 {
-    readonly List<double> milliseconds = [];
-    long errors;
-    long serverErrors;
+    readonly List<Client> clients = [];
     readonly Stopwatch wall = Stopwatch.StartNew();
     double seconds;
 
-    public void Add(double ms, int status)
+    /// <summary>One client's record; only that client writes to it.</summary>
+    public sealed class Client
     {
-        lock (milliseconds) milliseconds.Add(ms);
-        if (status is < 200 or > 299) Interlocked.Increment(ref errors);
-        if (status is >= 500 or 0) Interlocked.Increment(ref serverErrors);
+        public readonly List<double> Milliseconds = new(1 << 14);
+        public long Errors;
+        public long ServerErrors;
+
+        public void Add(double ms, int status)
+        {
+            Milliseconds.Add(ms);
+            if (status is < 200 or > 299) Errors++;
+            if (status is >= 500 or 0) ServerErrors++;
+        }
+    }
+
+    public Client NewClient()
+    {
+        var client = new Client();
+        lock (clients) clients.Add(client);
+        return client;
     }
 
     public void Stop() => seconds = wall.Elapsed.TotalSeconds;
 
-    public long ServerErrors => Interlocked.Read(ref serverErrors);
+    public long ServerErrors => clients.Sum(c => c.ServerErrors);
+
+    public double PerSecond => clients.Sum(c => c.Milliseconds.Count) / seconds;
 
     public string Report(string name)
     {
-        milliseconds.Sort();
-        return $"{name,-34} {milliseconds.Count,8} requests {milliseconds.Count / seconds,9:F0} req/s   p50 {Percentile(0.50),6:F2} ms   p99 {Percentile(0.99),6:F2} ms   errors {errors} (5xx or no answer {serverErrors})";
+        var all = clients.SelectMany(c => c.Milliseconds).ToList();
+        all.Sort();
+        double Percentile(double share) => all.Count == 0 ? 0 : all[Math.Min(all.Count - 1, (int)(share * all.Count))];
+        return $"{name,-44} {all.Count,9} requests {all.Count / seconds,9:F0} req/s   p50 {Percentile(0.50),6:F2} ms   p99 {Percentile(0.99),6:F2} ms"
+            + $"   errors {clients.Sum(c => c.Errors)} (5xx or no answer {ServerErrors})";
     }
-
-    double Percentile(double share) =>
-        milliseconds.Count == 0 ? 0 : milliseconds[Math.Min(milliseconds.Count - 1, (int)(share * milliseconds.Count))];
 }

@@ -2,12 +2,13 @@ using Blastforge.Leaderboard.Bench;
 using Blastforge.Leaderboard.Store;
 using Npgsql;
 
-// Usage: [sqlite] [postgres CONN] [--scores N] [--seconds S] [--clients C]
+// Usage: [sqlite] [postgres CONN] [--scores N] [--seconds S] [--clients C] [--board-clients C] [--service DLL]
 var backends = new List<string>();
 string? postgres = null;
 var scores = 1_000_000;
 var seconds = 10;
 var clients = 64;
+var boardClients = 256;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -17,14 +18,17 @@ for (var i = 0; i < args.Length; i++)
         case "--scores" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n >= 0: scores = n; i++; break;
         case "--seconds" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s) && s > 0: seconds = s; i++; break;
         case "--clients" when i + 1 < args.Length && int.TryParse(args[i + 1], out var c) && c >= 4: clients = c; i++; break;
+        case "--board-clients" when i + 1 < args.Length && int.TryParse(args[i + 1], out var b) && b >= 1: boardClients = b; i++; break;
+        // Another build of the service (an older one, for figures before and after) against the same data.
+        case "--service" when i + 1 < args.Length && File.Exists(args[i + 1]): ServiceProcess.Program = Path.GetFullPath(args[++i]); break;
         default:
-            Console.Error.WriteLine($"Unknown option \"{args[i]}\". Usage: [sqlite] [postgres CONN] [--scores N] [--seconds S] [--clients C]");
+            Console.Error.WriteLine($"Unknown option \"{args[i]}\". Usage: [sqlite] [postgres CONN] [--scores N] [--seconds S] [--clients C] [--board-clients C] [--service DLL]");
             return 2;
     }
 }
 if (backends.Count == 0) backends.Add("sqlite");
 
-var bench = new LoadBench(new BenchSettings(scores, 500, clients, TimeSpan.FromSeconds(seconds), 2_000_000));
+var bench = new LoadBench(new BenchSettings(scores, 500, clients, TimeSpan.FromSeconds(seconds), 2_000_000, boardClients));
 var clean = true;
 foreach (var backend in backends)
 {
@@ -33,7 +37,9 @@ foreach (var backend in backends)
         var folder = Directory.CreateTempSubdirectory("blastforge-lb-bench-").FullName;
         try
         {
-            clean &= await bench.RunAsync("SQLite", () => RankingStores.OpenSqliteAsync(Path.Combine(folder, "leaderboard.db")), ["--data", folder]);
+            var file = Path.Combine(folder, "leaderboard.db");
+            clean &= await bench.RunAsync("SQLite", () => RankingStores.OpenSqliteAsync(file), ["--data", folder],
+                (board, players, n, length) => QueryCeiling.SqliteAsync(file, board, players, n, length));
         }
         finally
         {
@@ -50,6 +56,7 @@ foreach (var backend in backends)
         {
             // The filled board is written out before the clients start, so no checkpoint of it runs during the timing.
             clean &= await bench.RunAsync("PostgreSQL", () => PostgresStores.OpenAsync(connection), ["--postgres", connection],
+                (board, players, n, length) => QueryCeiling.PostgresAsync(connection, board, players, n, length),
                 () => Admin(postgres!, "CHECKPOINT"));
         }
         finally

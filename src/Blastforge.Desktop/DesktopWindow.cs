@@ -41,7 +41,7 @@ public sealed class DesktopWindow : IWindowMode
     {
         var file = new WindowPlacementFile(saves);
         var placement = WindowPlacement.Restore(file.Load(out bool damaged), Screens(), defaultWidth, defaultHeight);
-        if (size is var (w, h)) placement = placement with { Width = w, Height = h, FullScreen = false };
+        if (size is var (w, h)) placement = Centred(w, h, Screens());
         var window = new DesktopWindow(file, placement with { FullScreen = false });
         window.Place(placement);
         if (placement.FullScreen) Raylib.ToggleBorderlessWindowed();
@@ -80,6 +80,14 @@ public sealed class DesktopWindow : IWindowMode
         Raylib.SetWindowSize(p.Width, p.Height);
         Raylib.SetWindowPosition(p.X, p.Y);
         _windowed = p with { FullScreen = false };
+    }
+
+    /// <summary>A window of exactly this size, windowed, centred on the first screen (its top kept on the screen, where it is grabbed).</summary>
+    private static WindowPlacement Centred(int w, int h, List<ScreenArea> screens)
+    {
+        if (screens.Count == 0) return new WindowPlacement(0, 0, w, h, false);
+        var s = screens[0];
+        return new WindowPlacement(s.X + (s.Width - w) / 2, Math.Max(s.Y, s.Y + (s.Height - h) / 2), w, h, false);
     }
 
     private static List<ScreenArea> Screens()

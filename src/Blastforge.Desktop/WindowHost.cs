@@ -34,6 +34,9 @@ public static class WindowHost
         var loaded = startScene == null ? Task.CompletedTask : Task.Run(() => world.LoadSceneNow(startScene));
         bool open = OpenWindow();
         loaded.GetAwaiter().GetResult();
+        // While the loading screen shows, a round is played unseen beside the game, so the first
+        // START and the hand-over to the workshop run no code for the first time.
+        _ = Blastforge.Game.FirstRunRehearsal.Start(world.Preferences.GetInt(Blastforge.Game.Save.SavedKeys.Stage), world.ScreenWidth, world.ScreenHeight);
         if (!open)
         {
             Console.Error.WriteLine("Blastforge: no display available (set DISPLAY, or run with --headless)");

@@ -121,6 +121,16 @@ public sealed class HttpLeaderboard : LeaderboardService
         return PostOutcome.Accepted;
     }
 
+    protected override async Task<PlayerAccount?> NewSecretAsync(string session, CancellationToken ct)
+    {
+        using var request = Signed(HttpMethod.Post, Routes.Relative(Routes.MySecret), session);
+        using var answer = await _http.SendAsync(request, ct);
+        Ensure(answer);
+        var account = await answer.Content.ReadFromJsonAsync<PlayerCredentials>(RankingJson.Options, ct);
+        if (account is not { PlayerId.Length: > 0, Secret.Length: > 0 }) throw new HttpRequestException("the server's new-secret answer has no id and secret");
+        return new PlayerAccount(account.PlayerId, account.Secret);
+    }
+
     protected override Task<string> BoardAddressAsync(int stage, string boardId, CancellationToken ct) =>
         Task.FromResult(new Uri(Server, Routes.WebBoard(stage)).AbsoluteUri);
 

@@ -39,10 +39,19 @@ public interface IRankingStore : IAsyncDisposable
     Task<PlayerProfile?> UpdateProfileAsync(string playerId, string? displayName, byte[]? pngPicture, CancellationToken ct = default);
 
     /// <summary>Keeps the better of the posted and the kept score, with the time it was first reached.</summary>
-    Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, CancellationToken ct = default);
+    /// <param name="allowed">asked just before the commit, so the caller's own check (a rate limit) runs beside the post's
+    /// work: false leaves the board as it was and throws <see cref="WriteRefusedException"/></param>
+    Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, CancellationToken ct = default,
+        Func<Task<bool>>? allowed = null);
 
     /// <summary>Ends every session whose time is up; how many there were.</summary>
     Task<int> RemoveExpiredSessionsAsync(CancellationToken ct = default);
+
+    /// <summary>
+    /// In one question to the database: the player of a session token, their line on a board (null
+    /// without a score there) and how many players the board holds. Null for an unknown or expired token.
+    /// </summary>
+    Task<OwnLine?> OwnLineAsync(string boardId, string token, CancellationToken ct = default);
 
     /// <summary>One trivial question to the database: throws when it cannot be reached.</summary>
     Task PingAsync(CancellationToken ct = default);

@@ -201,7 +201,8 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
             r => (byte[])r[0], ct, ("@p", playerId));
     }
 
-    public async Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, CancellationToken ct = default)
+    public async Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, CancellationToken ct = default,
+        Func<Task<bool>>? allowed = null)
     {
         PlayerInput.CheckScore(value);
         CheckBoard(boardId);
@@ -227,6 +228,8 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
         // Ranked before the counts move: the player's own earlier score never stands above the new one.
         var rank = (await RankAsync(sql, boardId, playerId, best, ct)).Rank;
         if (improved) await ShiftCountsAsync(sql, boardId, kept?.Bucket, posted.Bucket, ct);
+        // Not allowed after all: the transaction ends without its commit, and nothing it did stays.
+        if (allowed is not null && !await allowed()) throw new WriteRefusedException();
         await write.CommitAsync(ct);
         return new PostResult(improved, best.Value, rank);
     }
@@ -264,6 +267,50 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
     {
         await using var read = await OpenReadAsync(ct);
         await new Sql(read).LongAsync("SELECT 1", ct);
+    }
+
+    /// <summary>
+    /// Whether a question of many parts beats a few small ones: over a network (PostgreSQL) every
+    /// round trip counts; in the process (SQLite) small statements are cheaper to prepare.
+    /// </summary>
+    protected virtual bool AsksInOne => true;
+
+    public async Task<OwnLine?> OwnLineAsync(string boardId, string token, CancellationToken ct = default)
+    {
+        CheckBoard(boardId);
+        if (!PlayerInput.IsKey(token)) return null;
+        if (!AsksInOne)
+        {
+            if (await PlayerOfTokenAsync(token, ct) is not { } player) return null;
+            var page = await LoadBoardAsync(boardId, player, 1, ct);
+            return new OwnLine(player, page.Own, page.Players);
+        }
+        await using var read = await OpenReadAsync(ct);
+        // The rank as RankAsync counts it, with the score's group, bucket and bucket top worked out in the query.
+        return await new Sql(read).RowAsync($"""
+            WITH me AS (SELECT player_id FROM sessions WHERE token_hash = @h AND expires > @now),
+            kept AS (
+                SELECT k.player_id, k.value, k.reached, k.bucket, k.bucket / {ScoreBuckets.PerGroup} AS grp,
+                    CASE WHEN k.bucket < 512 THEN CAST(k.bucket AS BIGINT)
+                         ELSE (CAST(k.bucket - (k.bucket / 256 - 1) * 256 + 1 AS BIGINT) << (k.bucket / 256 - 1)) - 1 END AS top
+                FROM scores k JOIN me ON k.player_id = me.player_id WHERE k.board = @b),
+            counts AS (
+                SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) AS players,
+                       CAST(COALESCE(SUM(CASE WHEN grp > (SELECT grp FROM kept) THEN players ELSE 0 END), 0) AS BIGINT) AS above
+                FROM score_groups WHERE board = @b)
+            SELECT me.player_id, kept.value,
+                CASE WHEN kept.value IS NULL THEN 0 ELSE 1 + counts.above
+                    + (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_buckets
+                         WHERE board = @b AND bucket > kept.bucket AND bucket <= kept.grp * {ScoreBuckets.PerGroup} + {ScoreBuckets.PerGroup - 1})
+                    + (SELECT COUNT(*) FROM scores WHERE board = @b AND value > kept.value AND value <= kept.top)
+                    + (SELECT COUNT(*) FROM scores WHERE board = @b AND value = kept.value
+                         AND (reached < kept.reached OR (reached = kept.reached AND player_id < kept.player_id)))
+                END,
+                counts.players
+            FROM me LEFT JOIN kept ON 1 = 1 CROSS JOIN counts
+            """, r => new OwnLine(r.GetString(0),
+                r.IsDBNull(1) ? null : new BoardEntry(Convert.ToInt64(r[2]), r.GetString(0), r.GetInt64(1)),
+                Convert.ToInt64(r[3])), ct, ("@h", Secrets.Hash(token)), ("@now", Now()), ("@b", boardId));
     }
 
     public async Task ImportScoresAsync(string boardId, IEnumerable<(string PlayerId, long Value)> scores, CancellationToken ct = default)

@@ -30,6 +30,9 @@ sealed class SqliteRankingStore : SqlRankingStore
         var store = new SqliteRankingStore(connectionString, clock);
         try
         {
+            // The log mode is kept in the file: set once here, every later connection reads and writes beside the log.
+            await using (var first = await store.OpenReadAsync(ct))
+                await new Sql(first).ExecuteAsync("PRAGMA journal_mode = WAL;", ct);
             await using var write = await store.BeginWriteAsync(ct);
             await write.Sql.ExecuteAsync(Schema("BLOB"), ct);
             await write.CommitAsync(ct);
@@ -44,13 +47,14 @@ sealed class SqliteRankingStore : SqlRankingStore
 
     protected override string LockRow => "";
 
+    protected override bool AsksInOne => false;
+
     protected override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct)
     {
         var connection = new SqliteConnection(connectionString);
         try
         {
             await connection.OpenAsync(ct);
-            await new Sql(connection).ExecuteAsync("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;", ct);
             return connection;
         }
         catch
@@ -66,6 +70,8 @@ sealed class SqliteRankingStore : SqlRankingStore
         try
         {
             var connection = await OpenReadAsync(ct);
+            // Every commit on disk before it returns; a read needs no such setting, so only writers pay for it.
+            await new Sql(connection).ExecuteAsync("PRAGMA synchronous = FULL;", ct);
             // IMMEDIATE: the file's write lock is taken at the start, so a write never fails half-way on a busy file.
             var transaction = ((SqliteConnection)connection).BeginTransaction(deferred: false);
             return new WriteScope(connection, transaction, () => writer.Release());

@@ -12,6 +12,13 @@ static class AdminEndpoints
     public static void Map(WebApplication app, ServiceOptions options, ILogger log)
     {
         var admin = app.MapGroup("/api/admin/players/{playerId}").WithMetadata(new Bearer.Operator());
+        // Whatever the operator changes shows on the boards at once.
+        admin.AddEndpointFilter(async (context, next) =>
+        {
+            var answer = await next(context);
+            context.HttpContext.RequestServices.GetRequiredService<BoardCache>().ForgetAll();
+            return answer;
+        });
 
         admin.MapGet("", async (string playerId, IRankingStore store, CancellationToken ct) =>
             await Moderation(store).ModerationAsync(playerId, options.BoardIds, ct) is { } view ? Results.Ok(view) : Results.NotFound());

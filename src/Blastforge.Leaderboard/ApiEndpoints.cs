@@ -53,35 +53,61 @@ static class ApiEndpoints
                 ? Results.Ok(profile)
                 : Results.Unauthorized()).WithMetadata(SignedIn);
 
-        app.MapPut(Routes.Me, async (ProfileRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
+        app.MapPut(Routes.Me, async (ProfileRequest request, HttpContext context, IRankingStore store, WriteLimits limits, BoardCache boards,
+            CancellationToken ct) =>
         {
             if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
             if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
             if (request.DisplayName is { } name) PlayerInput.CleanName(name);
             if (await limits.CheckAsync(context, Write.ProfileChange, player) is { } refused) return refused;
-            return await store.UpdateProfileAsync(player, request.DisplayName, picture, ct) is { } profile
-                ? Results.Ok(profile)
-                : Results.Unauthorized();
+            if (await store.UpdateProfileAsync(player, request.DisplayName, picture, ct) is not { } profile) return Results.Unauthorized();
+            // A new name shows on this service's web pages at once (on the others' within their second).
+            boards.ForgetAll();
+            return Results.Ok(profile);
         }).WithMetadata(SignedIn);
 
         app.MapPost(Routes.ScoresPattern, async (string boardId, ScoreRequest request, HttpContext context, IRankingStore store,
-            WriteLimits limits, CancellationToken ct) =>
+            WriteLimits limits, BoardCache boards, CancellationToken ct) =>
         {
             var stage = options.StageOf(boardId);
             if (stage == 0) return Results.NotFound();
             if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
             if (request.Value is not { } value) return Problem("A score post needs a value.");
             ScoreRules.Check(stage, value);
-            if (await limits.CheckAsync(context, Write.Post, player) is { } refused) return refused;
-            return Results.Ok(await store.PostScoreAsync(player, boardId, value, ct));
+            // The limit's count and the post's own work go to the database side by side; the post commits only if the count allows it.
+            var counted = limits.CheckAsync(context, Write.Post, player);
+            IResult? refused = null;
+            try
+            {
+                var posted = await store.PostScoreAsync(player, boardId, value, ct, async () => (refused = await counted) is null);
+                if (posted.Improved && posted.Rank <= Routes.MostPlaces) boards.Forget(boardId);
+                return Results.Ok(posted);
+            }
+            catch (WriteRefusedException) when (refused is not null)
+            {
+                return refused;
+            }
+            finally
+            {
+                // A post that failed before it asked still lets its count finish, so no error is left unobserved.
+                if (!counted.IsCompleted) _ = counted.ContinueWith(t => t.Exception, TaskScheduler.Default);
+            }
         }).WithMetadata(new BodyLimit(SmallBody), SignedIn);
 
-        app.MapGet(Routes.BoardPattern, async (string boardId, int? top, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        // The best places come from the shared copy; the caller's own line, found by their token, is one question to the database.
+        app.MapGet(Routes.BoardPattern, async (string boardId, int? top, HttpContext context, IRankingStore store, BoardCache boards,
+            CancellationToken ct) =>
         {
             if (options.StageOf(boardId) == 0) return Results.NotFound();
-            var page = await store.LoadBoardAsync(boardId, Bearer.PlayerOf(context), top ?? Routes.MostPlaces, ct);
-            return Results.Ok(BoardAnswers.Of(page));
-        }).WithMetadata(SignedIn);
+            var places = top ?? Routes.MostPlaces;
+            if (places is < 1 or > Routes.MostPlaces) return Problem($"A board shows 1 to {Routes.MostPlaces} places.");
+            var copy = await boards.CopyAsync(boardId);
+            var shown = places >= copy.Page.Top.Count ? copy.PlacesJson : BoardAnswers.PlacesJson(copy.Page.Top.Take(places).ToList());
+            if (context.Request.Headers.Authorization.Count == 0) return BoardAnswers.Of(boardId, shown, null, copy.Page.Players);
+            if (Bearer.TokenOf(context) is not { } token || await store.OwnLineAsync(boardId, token, ct) is not { } mine)
+                return Bearer.Refused(context);
+            return BoardAnswers.Of(boardId, shown, mine.Own, mine.Players);
+        });
 
         app.MapGet(Routes.Profiles, async (string? ids, IRankingStore store, CancellationToken ct) =>
         {

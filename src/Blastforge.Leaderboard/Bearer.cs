@@ -76,4 +76,11 @@ static class Bearer
         context.Response.StatusCode = StatusCodes.Status401Unauthorized;
         context.Response.Headers.WWWAuthenticate = "Bearer";
     }
+
+    /// <summary>The 401 answer, for an operation that reads its token itself.</summary>
+    public static IResult Refused(HttpContext context)
+    {
+        context.Response.Headers.WWWAuthenticate = "Bearer";
+        return Results.Unauthorized();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Text.Json.Serialization;
 using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
@@ -20,11 +21,14 @@ public sealed class LeaderboardHost : IAsyncDisposable
 
     public IReadOnlyList<string> Addresses => App.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.ToList();
 
-    LeaderboardHost(WebApplication app, IRankingStore store, ServiceOptions options)
+    readonly IDisposable? folderLock;
+
+    LeaderboardHost(WebApplication app, IRankingStore store, ServiceOptions options, IDisposable? folderLock)
     {
         App = app;
         this.store = store;
         Options = options;
+        this.folderLock = folderLock;
     }
 
     /// <summary>Reads the options (command line "--data DIR", "--postgres CONN", "--urls URL", configuration), opens the store and starts serving.</summary>
@@ -34,14 +38,25 @@ public sealed class LeaderboardHost : IAsyncDisposable
     {
         var builder = WebApplication.CreateSlimBuilder(args);
         if (log is not null) builder.Logging.AddProvider(log);
-        if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls("http://127.0.0.1:5080");
+        builder.WebHost.UseUrls([.. ListenAddresses.Check(builder.Configuration)]);
+        builder.WebHost.UseKestrelHttpsConfiguration();
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         // A connection over the limit is closed at once; a line for each would let a flood fill the log.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
         var options = ServiceOptions.From(builder.Configuration);
-        var store = options.Postgres is { } postgres
-            ? await PostgresStores.OpenAsync(postgres, clock, ct)
-            : await RankingStores.OpenSqliteAsync(Path.Combine(options.DataFolder, "leaderboard.db"), clock, ct);
+        var folderLock = options.Postgres is null ? DataFolderLock.Take(options.DataFolder) : null;
+        IRankingStore store;
+        try
+        {
+            store = options.Postgres is { } postgres
+                ? await PostgresStores.OpenAsync(postgres, clock, ct)
+                : await RankingStores.OpenSqliteAsync(Path.Combine(options.DataFolder, "leaderboard.db"), clock, ct);
+        }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
         try
         {
             builder.Services.AddSingleton(store);
@@ -50,6 +65,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
             builder.Services.AddSingleton(clock ?? TimeProvider.System);
             builder.Services.AddSingleton(store as IRateCounts ?? new MemoryRateCounts());
             builder.Services.AddSingleton<WriteLimits>();
+            builder.Services.AddSingleton<BoardCache>();
             builder.Services.AddHostedService<Maintenance>();
             builder.Services.ConfigureHttpJsonOptions(json =>
             {
@@ -78,12 +94,22 @@ public sealed class LeaderboardHost : IAsyncDisposable
             AdminEndpoints.Map(app, options, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Blastforge.Leaderboard.Moderation"));
             WebBoardEndpoints.Map(app, options);
 
-            await app.StartAsync(ct);
-            return new LeaderboardHost(app, store, options);
+            try
+            {
+                await app.StartAsync(ct);
+            }
+            catch (Exception e) when (e is IOException or SocketException or InvalidOperationException
+                                          or System.Security.Cryptography.CryptographicException)
+            {
+                await app.DisposeAsync();
+                throw new OptionsException($"Cannot listen on {string.Join(", ", ListenAddresses.Check(builder.Configuration))}: {e.Message.Split('\n')[0].Trim()}");
+            }
+            return new LeaderboardHost(app, store, options, folderLock);
         }
         catch
         {
             await store.DisposeAsync();
+            folderLock?.Dispose();
             throw;
         }
     }
@@ -93,5 +119,6 @@ public sealed class LeaderboardHost : IAsyncDisposable
         await App.StopAsync();
         await App.DisposeAsync();
         await store.DisposeAsync();
+        folderLock?.Dispose();
     }
 }

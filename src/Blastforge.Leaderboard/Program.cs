@@ -12,6 +12,8 @@ try
 catch (Exception e) when (e is OptionsException or NpgsqlException or IOException or ArgumentException
                               or Microsoft.Data.Sqlite.SqliteException)
 {
-    Console.Error.WriteLine($"The leaderboard service could not start: {e.Message}");
+    Console.Error.WriteLine($"The leaderboard service could not start: {FirstLine(e.Message)}");
     return 1;
 }
+
+static string FirstLine(string message) => message.Split('\n')[0].Trim();

@@ -18,7 +18,8 @@ public sealed record ServiceOptions(
     WriteAllowances Allowances,
     IReadOnlyList<string> Proxies,
     TimeSpan MaintenanceEvery,
-    string? AdminToken)
+    string? AdminToken,
+    TimeSpan BoardCacheLifetime)
 {
     // Never printed whole: the connection string may hold a password, and the admin token is a secret.
     public override string ToString() =>
@@ -50,7 +51,15 @@ public sealed record ServiceOptions(
                 PositiveNumber(configuration, "RateLimits:ProfileChangesPerHour", 10)),
             configuration.GetSection("Proxies").GetChildren().Select(p => p.Value?.Trim() ?? "").Where(p => p.Length > 0).ToList(),
             TimeSpan.FromSeconds(PositiveNumber(configuration, "Maintenance:EverySeconds", 600)),
-            AdminTokenOf(configuration["Admin:Token"]));
+            AdminTokenOf(configuration["Admin:Token"]),
+            TimeSpan.FromMilliseconds(NumberFromZero(configuration, "Cache:BoardMilliseconds", 1000)));
+    }
+
+    static int NumberFromZero(IConfiguration configuration, string key, int fallback)
+    {
+        var text = configuration[key];
+        if (string.IsNullOrEmpty(text)) return fallback;
+        return int.TryParse(text, out var n) && n >= 0 ? n : throw new OptionsException($"{key} must be a whole number from 0, not \"{text}\".");
     }
 
     static string? AdminTokenOf(string? token)

@@ -19,17 +19,23 @@ static class WebBoardEndpoints
         app.MapMethods("/boards", Read, () => Results.Redirect("/boards/1"));
         // Browsers ask for an icon with every page; there is none, and saying so quietly keeps their console clean.
         app.MapMethods("/favicon.ico", Read, () => Results.NoContent());
-        app.MapMethods(Routes.WebBoardPattern, Read, async (string stage, HttpContext context, IRankingStore store, CancellationToken ct) =>
+        app.MapMethods(Routes.WebBoardPattern, Read, async (string stage, HttpContext context, IRankingStore store, BoardCache boards, CancellationToken ct) =>
         {
             if (!int.TryParse(stage, out var number) || number < 1 || number > Boards.Count) return Results.NotFound();
-            var page = await store.LoadBoardAsync(options.BoardIds[number - 1], null, 100, ct);
-            var profiles = await store.ProfilesAsync(page.Top.Select(e => e.PlayerId).ToList(), ct);
-            var html = BoardPageHtml.Render(number, page, profiles,
-                s => $"/boards/{s}", player => $"/api/players/{Uri.EscapeDataString(player)}/picture");
+            var copy = await boards.CopyAsync(options.BoardIds[number - 1]);
+            // Drawn once per shared copy of the board, names and all, not once a request.
+            var html = await copy.Html(() => Render(number, copy.Page, store));
             context.Response.Headers.ContentSecurityPolicy = ContentPolicy;
             context.Response.Headers.XFrameOptions = "DENY";
             context.Response.Headers.CacheControl = "no-cache";
-            return Results.Content(html, "text/html; charset=utf-8");
+            return Results.Bytes(html, "text/html; charset=utf-8");
         });
+    }
+
+    static async Task<byte[]> Render(int stage, BoardPage page, IRankingStore store)
+    {
+        var profiles = await store.ProfilesAsync(page.Top.Select(e => e.PlayerId).ToList());
+        return System.Text.Encoding.UTF8.GetBytes(BoardPageHtml.Render(stage, page, profiles,
+            s => $"/boards/{s}", player => $"/api/players/{Uri.EscapeDataString(player)}/picture"));
     }
 }

@@ -67,4 +67,30 @@ public class ScreenLayoutTests
         var edge = layout.ToVirtual(new Vector2(10, 540), panelUp: true);
         Assert.True(layout.Whole.OnScreen(edge) && edge.X < 1, $"beside the panel: {edge}");
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(3440, 1440)]
+    [InlineData(1024, 768)]
+    public void A_box_flying_from_the_field_to_its_table_slot_travels_across_the_window_without_a_jump(int w, int h)
+    {
+        var layout = ScreenLayout.For(w, h, 720, 1280, Workshop);
+        Vector2 from = new(120, 300), slot = new(120, 720);
+        var (start, startScale) = Travellers.OnPath(from, slot, layout);
+        var (end, endScale) = Travellers.OnPath(slot, slot, layout);
+        Assert.Equal((layout.Field.ToWindow(from), layout.Field.Scale), (start, startScale));
+        Assert.Equal((layout.Workshop.ToWindow(slot), layout.Workshop.Scale), (end, endScale));
+        // Straight down the screen from the field to the slot, a step at a time: each step moves
+        // the picture a little, never the width of a part at once.
+        var last = start;
+        float longest = 0;
+        for (int i = 1; i <= 400; i++)
+        {
+            var (at, _) = Travellers.OnPath(Vector2.Lerp(from, slot, i / 400f), slot, layout);
+            longest = MathF.Max(longest, Vector2.Distance(at, last));
+            last = at;
+        }
+        float straight = Vector2.Distance(start, end);
+        Assert.True(longest < straight / 50, $"{w}x{h}: a step of {longest} px on a way of {straight} px");
+    }
 }

@@ -30,13 +30,17 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal(new WindowPlacement(690, 60, 540, 960, false), WindowPlacement.Restore(null, [Left, Right], 540, 960));
     }
 
-    [Fact]
-    public void The_placement_file_keeps_what_it_was_given()
+    [Theory]
+    [InlineData(-20, 35, 640, 1000, true)]    // upright
+    [InlineData(100, 50, 1600, 900, false)]   // wide: the field and the workshop side by side come back so
+    public void The_placement_file_keeps_what_it_was_given_in_either_shape(int x, int y, int w, int h, bool full)
     {
         var file = new WindowPlacementFile(new SaveFolder(Dir));
-        var p = new WindowPlacement(-20, 35, 640, 1000, true);
+        var p = new WindowPlacement(x, y, w, h, full);
         file.Save(p);
-        Assert.Equal(p, new WindowPlacementFile(new SaveFolder(Dir)).Load());
+        var back = new WindowPlacementFile(new SaveFolder(Dir)).Load();
+        Assert.Equal(p, back);
+        Assert.Equal(p, WindowPlacement.Restore(back, [Left, Right], 540, 960));
     }
 
     [Theory]

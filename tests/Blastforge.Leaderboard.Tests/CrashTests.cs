@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
-using Blastforge.Tests;
 using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
+using Blastforge.Tests;
 
 namespace Blastforge.Leaderboard.Tests;
 

@@ -1,5 +1,5 @@
-using System.Net.Http.Json;
 using System.Net;
+using System.Net.Http.Json;
 using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
@@ -59,5 +59,32 @@ public sealed class SideBySideTests : IAsyncLifetime
         for (var i = 0; i < 4; i++)
             joined.Add((await (i % 2 == 0 ? left : right).Http.PostAsJsonAsync("/api/players", new { displayName = "P" + i })).StatusCode);
         Assert.Equal([HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.TooManyRequests], joined);
+    }
+
+    [Fact]
+    public async Task A_services_shared_copy_of_the_best_places_shows_its_own_posts_at_once_and_the_others_within_a_second()
+    {
+        await using var left = await TestService.StartAsync(database);
+        await using var right = await TestService.StartAsync(database);
+        const string board = "leaderboard_stage_5__pigbat_lord";
+        var (ann, annToken) = await left.SignedInAsync("Ann");
+        var (bob, bobToken) = await right.SignedInAsync("Bob");
+        async Task<IReadOnlyList<BoardEntry>> TopOn(TestService service) =>
+            (await (await service.GetAsync($"/api/boards/{board}")).Content.ReadFromJsonAsync<BoardAnswer>())!.Top;
+
+        await left.PostScoreAsync(annToken, board, new { value = 100 });
+        Assert.Equal([new BoardEntry(1, ann.PlayerId, 100)], await TopOn(left));
+
+        // Bob's post through the other service: Bob's own line is right at once, left's copy follows within its second.
+        await right.PostScoreAsync(bobToken, board, new { value = 200 });
+        var own = await (await left.GetAsync($"/api/boards/{board}", bobToken)).Content.ReadFromJsonAsync<BoardAnswer>();
+        Assert.Equal(new BoardEntry(1, bob.PlayerId, 200), own!.Own);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while ((await TopOn(left)).Count < 2 && DateTime.UtcNow < until) await Task.Delay(100);
+        Assert.Equal([new BoardEntry(1, bob.PlayerId, 200), new BoardEntry(2, ann.PlayerId, 100)], await TopOn(left));
+
+        // Ann's post through left shows on left at once.
+        await left.PostScoreAsync(annToken, board, new { value = 300 });
+        Assert.Equal(ann.PlayerId, (await TopOn(left))[0].PlayerId);
     }
 }

@@ -139,6 +139,44 @@ public abstract class StoreContract(Database database) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_session_token_finds_its_players_own_line_as_the_board_ranks_it()
+    {
+        var random = new Random(5);
+        long Value() => random.Next(4) switch
+        {
+            0 => random.Next(600),
+            1 => 1000 + random.Next(3),
+            2 => random.NextInt64(1, PlayerInput.MaxScore),
+            _ => 513 + random.Next(200_000),
+        };
+        await ((IScoreImport)store).ImportScoresAsync(Board, Enumerable.Range(0, 3000).Select(i => ("bulk" + i, Value())).ToList());
+        var signedIn = new List<(string Player, string Token)>();
+        for (var i = 0; i < 40; i++)
+        {
+            var joined = await store.RegisterAsync("P" + i, null);
+            signedIn.Add((joined.PlayerId, (await store.SignInAsync(joined.PlayerId, joined.Secret))!.Token));
+        }
+        foreach (var (player, _) in signedIn.Skip(1))
+            for (var k = 0; k < 3; k++)
+            {
+                clock.Advance(TimeSpan.FromMilliseconds(1));
+                await store.PostScoreAsync(player, Board, Value());
+            }
+
+        foreach (var (player, token) in signedIn.Skip(1))
+        {
+            var page = await store.LoadBoardAsync(Board, player, top: 1);
+            Assert.Equal(new OwnLine(player, page.Own, page.Players), await store.OwnLineAsync(Board, token));
+        }
+        var (none, noneToken) = signedIn[0];
+        Assert.Equal(new OwnLine(none, null, 3039), await store.OwnLineAsync(Board, noneToken));
+        Assert.Null(await store.OwnLineAsync(Board, noneToken + "x"));
+        Assert.Null(await store.OwnLineAsync(Board, "bad\u0000token"));
+        clock.Advance(SqlRankingStore.SessionLifetime);
+        Assert.Null(await store.OwnLineAsync(Board, signedIn[1].Token));
+    }
+
+    [Fact]
     public async Task A_large_imported_board_ranks_a_player_deep_inside_it()
     {
         var random = new Random(3);

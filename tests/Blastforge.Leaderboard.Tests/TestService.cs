@@ -16,7 +16,11 @@ sealed class TestService : IAsyncDisposable
     TestService(LeaderboardHost host)
     {
         this.host = host;
-        Http = new HttpClient { BaseAddress = new Uri(host.Addresses[0]), Timeout = TimeSpan.FromSeconds(20) };
+        var address = new Uri(host.Addresses[0]);
+        // A service on HTTPS shows the test's own throwaway certificate; its client here is for addresses alone.
+        Http = address.Scheme == Uri.UriSchemeHttps
+            ? new HttpClient(new HttpClientHandler { ServerCertificateCustomValidationCallback = (_, _, _, _) => false }) { BaseAddress = address }
+            : new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(20) };
     }
 
     public static async Task<TestService> StartAsync(Database database, TimeProvider? clock = null, params string[] options) =>
@@ -24,7 +28,7 @@ sealed class TestService : IAsyncDisposable
 
     /// <summary>The service on its own arguments alone (no database chosen for it), its log lines kept in <paramref name="log"/>.</summary>
     public static async Task<TestService> StartWithAsync(string[] arguments, TimeProvider? clock = null, ILoggerProvider? log = null) =>
-        new(await LeaderboardHost.StartAsync(["--urls", "http://127.0.0.1:0", .. arguments], clock, default, log));
+        new(await LeaderboardHost.StartAsync(arguments.Contains("--urls") ? arguments : ["--urls", "http://127.0.0.1:0", .. arguments], clock, default, log));
 
     public async Task<(PlayerCredentials Player, string Token)> SignedInAsync(string name, byte[]? picture = null)
     {

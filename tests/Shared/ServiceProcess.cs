@@ -16,6 +16,9 @@ public sealed class ServiceProcess : IAsyncDisposable
 
     public Uri Address { get; }
 
+    /// <summary>The service program run: the one built beside this one unless told otherwise.</summary>
+    public static string Program { get; set; } = Path.Combine(AppContext.BaseDirectory, "Blastforge.Leaderboard.dll");
+
     public int Id => process.Id;
 
     public bool HasExited => process.HasExited;
@@ -52,7 +55,7 @@ public sealed class ServiceProcess : IAsyncDisposable
             info.ArgumentList.Add($"--nofile={files}:{files}");
             info.ArgumentList.Add("dotnet");
         }
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blastforge.Leaderboard.dll"));
+        info.ArgumentList.Add(Program);
         info.ArgumentList.Add("--urls");
         info.ArgumentList.Add(urls);
         foreach (var option in options) info.ArgumentList.Add(option);
@@ -86,6 +89,34 @@ public sealed class ServiceProcess : IAsyncDisposable
             process.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Runs the service with exactly these arguments until it stops by itself (at most 30 s): its exit code and what it wrote.</summary>
+    public static async Task<(int Code, string Output, string Errors)> RunToExitAsync(IEnumerable<string> arguments)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Program);
+        foreach (var argument in arguments) info.ArgumentList.Add(argument);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        try
+        {
+            await process.WaitForExitAsync(wait.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill();
+            await process.WaitForExitAsync();
+            throw new TimeoutException("The service did not stop by itself.");
+        }
+        return (process.ExitCode, await output, await errors);
     }
 
     /// <summary>Ends the service at once with SIGKILL: no shutdown, no flushing.</summary>

@@ -80,6 +80,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
     }
 
     private ScreenLayout _layout;
+    private readonly Travellers _travellers = new();
 
     /// <summary>Shows the frame drawn by <see cref="Render"/>.</summary>
     public void Present() => Raylib.EndDrawing();
@@ -140,24 +141,25 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         var fieldTarget = field.Target(h, framebufferHeight);
         fieldTarget.Begin(w, h);
         var ground = new Rectangle(0, 0, w, field.ShownTo);
-        fieldTarget.Clip(ground);
-        // Behind the field's band the horizon; below it, where the ground comes to its near edge, the bars' dark.
-        Raylib.DrawRectangle(0, 0, w, (int)MathF.Ceiling(field.To), horizon);
+        // The sky where it can show (every row of the band but under the lens, where the ground
+        // covers the rest); below the band, where the ground comes to its near edge, the bars' dark.
         int sky = _field.SkyRows(world, Math.Min((int)field.ShownTo, h / 2));
         if (sky > 0)
         {
-            fieldTarget.Clip(new Rectangle(0, 0, w, sky));
+            fieldTarget.Clip(new Rectangle(0, 0, w, MathF.Min(sky, field.To)));
             Raylib.DrawRectangleGradientV(0, 0, w, h / 2, top, horizon);
         }
         fieldTarget.Clip(ground);
         _field.Draw(world, (int)MathF.Ceiling(field.ShownTo), light);
         FrameTarget.EndClip();
-        _interface.Draw(world, fieldTarget, new Rectangle(0, 0, w, field.To), PanelPass.Without);
+        var flying = _travellers.Find(world);
+        _interface.Draw(world, fieldTarget, new Rectangle(0, 0, w, field.To), PanelPass.Without, skip: flying);
 
         var workshop = layout.Workshop;
         var workshopTarget = workshop.Target(h, framebufferHeight);
         workshopTarget.Begin(w, h);
-        _interface.Draw(world, workshopTarget, new Rectangle(0, workshop.From, w, workshop.To - workshop.From), PanelPass.Without);
+        _interface.Draw(world, workshopTarget, new Rectangle(0, workshop.From, w, workshop.To - workshop.From), PanelPass.Without, skip: flying);
+        for (int i = 0; i < flying.Count; i++) _interface.DrawApart(world, flying[i], _travellers.Target(i, world, layout, framebufferHeight));
 
         if (WideScreen.PanelShown(world))
         {

@@ -188,8 +188,11 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
     /// Where a panel's shade goes instead (with <see cref="PanelPass.Only"/>): a plain picture over
     /// the whole screen is drawn over the whole of this target, the window, so it darkens both parts.
     /// </param>
-    public void Draw(World world, FrameTarget target, Rectangle? band = null, PanelPass panels = PanelPass.All, FrameTarget? shade = null)
+    /// <param name="skip">Objects this pass leaves out (drawn apart with <see cref="DrawApart"/>); null for none.</param>
+    public void Draw(World world, FrameTarget target, Rectangle? band = null, PanelPass panels = PanelPass.All, FrameTarget? shade = null,
+        List<GameObject>? skip = null)
     {
+        _skip = skip is { Count: > 0 } ? skip : null;
         _clips.Target = target;
         _shade = shade;
         _clips.SetBase(band);
@@ -219,6 +222,20 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         }
         _clips.SetBase(null);
         _shade = null;
+        _skip = null;
+    }
+
+    private List<GameObject>? _skip;
+
+    /// <summary>One object and what it holds, on its own target, over everything drawn so far (a box flying from one part of the wide layout to the other).</summary>
+    public void DrawApart(World world, GameObject obj, FrameTarget target)
+    {
+        _clips.Target = target;
+        _zoom = world.Zoom;
+        _screenHeight = world.ScreenHeight;
+        _coversDrawn = _covers.Count;
+        target.Begin(world.ScreenWidth, world.ScreenHeight);
+        DrawTree(obj.Transform, obj.Transform.Parent is { } holder ? CanvasGroup.EffectiveAlpha(holder.GameObject) : 1f);
     }
 
     private FrameTarget? _shade;
@@ -254,6 +271,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
             _liftedAlpha = alpha;
             return;
         }
+        if (_skip != null && _skip.Contains(obj)) return;
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null) alpha *= group.Alpha;
         if (alpha <= 0.002f) return;

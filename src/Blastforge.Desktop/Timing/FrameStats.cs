@@ -15,6 +15,22 @@ public sealed class FrameStats
     private readonly TimeHistogram _update = new(), _draw = new(), _frame = new();
     private int _skip;
     private CountSummary _calls, _triangles, _quads;
+    // The last few frames' costs, kept whether counted or not, and the moments being watched.
+    private readonly double[] _recent = new double[RecentFrames], _recentUpdate = new double[RecentFrames];
+    private int _recentCount;
+    private readonly List<Moment> _moments = new();
+    private double _worstSinceFirstMoment = -1;
+
+    /// <summary>How many frames before a moment's mark still belong to it.</summary>
+    public const int RecentFrames = 8;
+
+    private sealed class Moment(string name, int after)
+    {
+        public string Name = name;
+        public int Left = after;
+        public double Worst, WorstUpdate;
+        public int Frames;
+    }
 
     public FrameStats(int warmUpFrames = 60)
     {
@@ -32,6 +48,7 @@ public sealed class FrameStats
 
     public void Add(long updateTicks, long drawTicks, DrawCounts counts)
     {
+        Watch(Ms(updateTicks) + Ms(drawTicks), Ms(updateTicks));
         if (_skip > 0) { _skip--; return; }
         _calls.Add(counts.FieldCalls);
         _triangles.Add(counts.FieldTriangles);
@@ -68,6 +85,41 @@ public sealed class FrameStats
         public override readonly string ToString() => $"{(_frames == 0 ? 0 : _sum / (double)_frames):0.#} a frame (most {_most})";
     }
 
+    /// <summary>
+    /// Marks a moment (the hand-over from the loading screen, a round's start): its worst frame is
+    /// the worst of the <paramref name="before"/> frames before the mark (at most
+    /// <see cref="RecentFrames"/>), the frame under way and the <paramref name="after"/> after it,
+    /// counted or not. From the first mark on, the worst frame of every frame is kept too.
+    /// </summary>
+    public void Mark(string name, int before, int after)
+    {
+        var moment = new Moment(name, after + 1);
+        for (int i = 0; i < Math.Min(before, Math.Min(_recentCount, RecentFrames)); i++)
+        {
+            moment.Worst = Math.Max(moment.Worst, _recent[(_recentCount - 1 - i) % RecentFrames]);
+            moment.WorstUpdate = Math.Max(moment.WorstUpdate, _recentUpdate[(_recentCount - 1 - i) % RecentFrames]);
+            moment.Frames++;
+        }
+        _moments.Add(moment);
+        if (_worstSinceFirstMoment < 0) _worstSinceFirstMoment = moment.Worst;
+    }
+
+    private void Watch(double total, double update)
+    {
+        _recent[_recentCount % RecentFrames] = total;
+        _recentUpdate[_recentCount % RecentFrames] = update;
+        _recentCount++;
+        if (_worstSinceFirstMoment >= 0) _worstSinceFirstMoment = Math.Max(_worstSinceFirstMoment, total);
+        foreach (var m in _moments)
+        {
+            if (m.Left <= 0) continue;
+            m.Left--;
+            m.Frames++;
+            m.Worst = Math.Max(m.Worst, total);
+            m.WorstUpdate = Math.Max(m.WorstUpdate, update);
+        }
+    }
+
     /// <summary>Leaves the next <paramref name="frames"/> frames out (a screenshot taken in them, say).</summary>
     public void Skip(int frames) => _skip += frames;
 
@@ -81,6 +133,8 @@ public sealed class FrameStats
         to.WriteLine(Line("draw", _draw));
         to.WriteLine(Line("frame", _frame));
         to.WriteLine($"window: p50 {_frame.Percentile(0.5):0.00} ms, p99 {_frame.Percentile(0.99):0.00} ms, worst {_frame.WorstMs:0.00} ms");
+        foreach (var m in _moments) to.WriteLine($"moment: {m.Name}: worst frame {m.Worst:0.00} ms, worst update {m.WorstUpdate:0.00} ms (of {m.Frames} frames round it)");
+        if (_worstSinceFirstMoment >= 0) to.WriteLine($"from the first moment on: worst frame {_worstSinceFirstMoment:0.00} ms");
     }
 
     private static string Line(string name, TimeHistogram h) =>

@@ -13,7 +13,7 @@ namespace Blastforge.Game;
 public static class BattlePools
 {
     /// <summary>Instances kept ready per template.</summary>
-    public const int Bombs = 12, Blasts = 12, SpecialBlasts = 8, SpecialBlastsPerLauncher = 4, Coins = 24, Texts = 24, Bars = 16, Monsters = 16,
+    public const int Bombs = 12, Blasts = 12, SpecialBlasts = 8, SpecialBlastsPerLauncher = 4, Coins = 24, Texts = 24, Bars = 24, Monsters = 16,
         Boxes = 8, BlackBoxes = 4, Stars = 8, TableBursts = 4, Missiles = 8, Rocks = 16, MissileEffects = 8, Minions = 16;
 
     /// <summary>Room for children of the field's root: monsters, bombs, blasts, missiles and boxes.</summary>
@@ -22,38 +22,15 @@ public static class BattlePools
     /// <summary>Room in the physics for volumes and pairs in contact: a big blast over a full field touches hundreds.</summary>
     public const int Volumes = 512, Contacts = 1024;
 
-    public static void Prewarm(World world, string? monsterTemplate)
+    public static void Prewarm(World world, string? monsterTemplate) =>
+        Prewarm(world, monsterTemplate == null ? Array.Empty<string>() : [monsterTemplate]);
+
+    /// <summary>As <see cref="Prewarm(World, string?)"/>, for each of <paramref name="monsterTemplates"/>.</summary>
+    public static void Prewarm(World world, IReadOnlyList<string> monsterTemplates)
     {
-        var main = world.MainControl;
-        if (main != null)
-        {
-            for (int i = 0; i < main.eLength && i < main.E_Num.Length; i++)
-            {
-                int level = main.E_Num[i];
-                if (level < 1 || level > Catalogue.Levels) continue;
-                Fill(world, BombNames.Template(level), Bombs);
-                var special = world.Game.Type[level] == 1 ? BlastTable.ForDropped(BombNames.Name(level)) : BlastTable.ForThrown(level);
-                // Ground effects linger: each launcher firing one keeps a few on the field.
-                if (special is { } s) Fill(world, EffectPaths.Of(s.Effect), Math.Max(SpecialBlasts, SpecialBlastsPerLauncher * LaunchersWith(main, level)));
-            }
-        }
-        Fill(world, EffectPaths.Of(BlastTable.Crash), Blasts);
-        Fill(world, EffectPaths.Of(BlastTable.Monster), Blasts);
-        Fill(world, FieldPrefabs.Coin, Coins);
-        Fill(world, ContentPaths.Score, Texts);
-        Fill(world, ContentPaths.Minus, Texts / 2);
-        Fill(world, FieldPrefabs.HealthBar, Bars);
-        Fill(world, BoxTemplates.WorldPaths[0], Boxes);
-        Fill(world, BoxTemplates.WorldPaths[1], Boxes);
-        if (world.Preferences.GetInt(SavedKeys.Merge) > MainControl.BlackMerge) Fill(world, BoxTemplates.WorldPaths[BT_Box.BlackKind], BlackBoxes);
-        Fill(world, ContentPaths.StarEffect, Stars);
-        Fill(world, ContentPaths.BoxEffect, TableBursts);
-        if (monsterTemplate != null)
-        {
-            Fill(world, monsterTemplate, Monsters);
-            if (KindOf(monsterTemplate, out int variant) is { } kind) FillThrown(world, kind, variant);
-        }
+        Plan(world, monsterTemplates, (path, count) => Fill(world, path, count));
         // The parents these objects join: their child lists are grown now, not when the field is busiest.
+        var main = world.MainControl;
         if (main != null)
         {
             main.Root?.ReserveChildren(FieldObjects);
@@ -64,27 +41,65 @@ public static class BattlePools
         world.Physics.Reserve(Volumes, Contacts);
     }
 
+    /// <summary>
+    /// Every pooled template a round with these monsters uses and how many of each to keep ready,
+    /// in the order they are best made: the launchers' bombs and blasts, the field's common pieces,
+    /// then the monsters and what they throw.
+    /// </summary>
+    public static void Plan(World world, IReadOnlyList<string> monsterTemplates, Action<string, int> need)
+    {
+        var main = world.MainControl;
+        if (main != null)
+        {
+            for (int i = 0; i < main.eLength && i < main.E_Num.Length; i++)
+            {
+                int level = main.E_Num[i];
+                if (level < 1 || level > Catalogue.Levels) continue;
+                need(BombNames.Template(level), Bombs);
+                var special = world.Game.Type[level] == 1 ? BlastTable.ForDropped(BombNames.Name(level)) : BlastTable.ForThrown(level);
+                // Ground effects linger: each launcher firing one keeps a few on the field.
+                if (special is { } s) need(EffectPaths.Of(s.Effect), Math.Max(SpecialBlasts, SpecialBlastsPerLauncher * LaunchersWith(main, level)));
+            }
+        }
+        need(EffectPaths.Of(BlastTable.Crash), Blasts);
+        need(EffectPaths.Of(BlastTable.Monster), Blasts);
+        need(FieldPrefabs.Coin, Coins);
+        need(ContentPaths.Score, Texts);
+        need(ContentPaths.Minus, Texts / 2);
+        need(FieldPrefabs.HealthBar, Bars);
+        need(BoxTemplates.WorldPaths[0], Boxes);
+        need(BoxTemplates.WorldPaths[1], Boxes);
+        if (world.Preferences.GetInt(SavedKeys.Merge) > MainControl.BlackMerge) need(BoxTemplates.WorldPaths[BT_Box.BlackKind], BlackBoxes);
+        need(ContentPaths.StarEffect, Stars);
+        need(ContentPaths.BoxEffect, TableBursts);
+        foreach (var monsterTemplate in monsterTemplates)
+        {
+            need(monsterTemplate, Monsters);
+            if (KindOf(monsterTemplate, out int variant) is { } kind) FillThrown(need, kind, variant);
+        }
+    }
+
     /// <summary>What a monster of <paramref name="kind"/> throws or summons in the field.</summary>
-    private static void FillThrown(World world, MonsterKind kind, int variant)
+    private static void FillThrown(Action<string, int> need, MonsterKind kind, int variant)
     {
         switch (kind)
         {
-            case MonsterKind.Bat: Fill(world, MonsterKinds.Launches.BatGhost.Template, Missiles); break;
-            case MonsterKind.Drake: Fill(world, MonsterKinds.Launches.DrakeDragon.Template, Missiles); break;
-            case MonsterKind.Bull: Fill(world, MonsterKinds.Launches.BullHammer.Template, Missiles); break;
-            case MonsterKind.Grunt: Fill(world, MonsterKinds.Launches.GruntAxe.Template, Missiles); break;
-            case MonsterKind.Devil: Fill(world, MonsterKinds.Launches.DevilSpear.Template, Missiles); break;
+            case MonsterKind.Bat: need(MonsterKinds.Launches.BatGhost.Template, Missiles); break;
+            case MonsterKind.Drake: need(MonsterKinds.Launches.DrakeDragon.Template, Missiles); break;
+            case MonsterKind.Bull: need(MonsterKinds.Launches.BullHammer.Template, Missiles); break;
+            case MonsterKind.Grunt: need(MonsterKinds.Launches.GruntAxe.Template, Missiles); break;
+            case MonsterKind.Devil: need(MonsterKinds.Launches.DevilSpear.Template, Missiles); break;
             case MonsterKind.SkelKing:
-                Fill(world, MonsterKinds.Launches.KingFireBall.Template, Missiles);
-                Fill(world, MonsterKinds.MinionTemplate, Minions);
+                need(MonsterKinds.Launches.KingFireBall.Template, Missiles);
+                need(MonsterKinds.MinionTemplate, Minions);
                 break;
             case MonsterKind.Golem:
                 // Rocks rest where they land until broken, so more of them stay in the field.
                 var rocks = MissileTemplates.RockPaths;
-                Fill(world, rocks[Math.Clamp(variant, 0, rocks.Length - 1)], Rocks);
-                Fill(world, EffectPaths.Of("EF_Flash"), MissileEffects);
+                need(rocks[Math.Clamp(variant, 0, rocks.Length - 1)], Rocks);
+                need(EffectPaths.Of("EF_Flash"), MissileEffects);
                 break;
-            case MonsterKind.Frog: Fill(world, EffectPaths.Of(M_Frog.DefenceEffect), MissileEffects); break;
+            case MonsterKind.Frog: need(EffectPaths.Of(M_Frog.DefenceEffect), MissileEffects); break;
         }
     }
 
@@ -112,7 +127,8 @@ public static class BattlePools
         return n;
     }
 
-    private static void Fill(World world, string path, int count)
+    /// <summary>The pool of <paramref name="path"/> holds at least <paramref name="count"/> instances (a template that is not pooled is left alone).</summary>
+    public static void Fill(World world, string path, int count)
     {
         if (world.Templates.IsPooled(path)) world.Pools.Prewarm(path, count);
     }

@@ -138,12 +138,14 @@ public sealed class EffectMotion : Behaviour
             _ringModel.Tint = Color.White.WithAlpha(Math.Clamp(1 - u, 0, 1));
         }
         float life = look.Life > 0 ? Math.Clamp(_age / look.Life, 0f, 1f) : 1f;
+        // A lasting effect's smoke thins with it.
+        float strength = Strength(look);
         for (int i = 0; i < Smoke.Length; i++)
         {
             var s = Look.SmokeScale;
             Smoke[i].LocalPosition = _smokeStart[i] * (1 + life) + new Vector3(0, 1.6f * s * life, 0);
             Smoke[i].LocalScale = new Vector3(s * (0.5f + 1.1f * life));
-            if (_smokeModels[i] is { } m) m.Tint = Color.White.WithAlpha(MathF.Min(fade, MathF.Min(1, _age * 6)) * (1 - 0.6f * life));
+            if (_smokeModels[i] is { } m) m.Tint = Color.White.WithAlpha(MathF.Min(fade, MathF.Min(1, _age * 6)) * (1 - 0.6f * life) * strength);
         }
     }
 }

@@ -55,13 +55,13 @@ public static class ShopPanel
     /// <summary>Coins that fly to a bought row, and sparkles round its bomb.</summary>
     private const int PaidCoins = 8, ShinePieces = 12;
 
-    /// <summary>The flourish of a row just bought: it swells and a gold glow over its card fades away.</summary>
+    /// <summary>The flourish of a row just bought: it swells and a flash of light over its card fades away.</summary>
     public const string BoughtClip = "Bought";
 
     private static AnimationClip Bought() => new AnimationClip(BoughtClip, 0.6f)
         .Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.06f, 1.06f, 1)), (0.3f, new Vector3(0.98f, 0.98f, 1)), (0.42f, Vector3.One))
         .Active(FlourishName, (0f, true), (0.6f, false))
-        .Tint(FlourishName, (0f, Palette.Gold.WithAlpha(0.7f)), (0.6f, Palette.Gold.WithAlpha(0f)));
+        .Tint(FlourishName, (0f, Palette.Cream.WithAlpha(0.5f)), (0.15f, Palette.Cream.WithAlpha(0.35f)), (0.6f, Palette.Cream.WithAlpha(0f)));
 
     private const string FlourishName = "I_Flourish";
 
@@ -77,7 +77,7 @@ public static class ShopPanel
         var t = card.Transform;
         var glow = Ui.Fill(w, FlourishName, holder.Transform).AddComponent<Image>();
         glow.Sprite = "UI/Card";
-        glow.Color = Palette.Gold.WithAlpha(0f);
+        glow.Color = Palette.Cream.WithAlpha(0f);
         glow.RaycastTarget = false;
         glow.GameObject.SetActive(false);
 

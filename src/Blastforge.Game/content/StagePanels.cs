@@ -87,6 +87,7 @@ public static class StagePanels
 
         BuildScorePanel(w, stage, o, new Vector2(360, c + ScoreRowY));
         stage.Payoff = BuildPayoff(w, overlay, panels);
+        stage.WarmUp = w.Create("RoundWarmUp").AddComponent<RoundWarmUp>();
         return stage;
     }
 

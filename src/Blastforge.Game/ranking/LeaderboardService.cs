@@ -159,6 +159,27 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
         Send(boardId, score, done);
     }
 
+    /// <summary>
+    /// A new secret for the signed-in player, for when the old one may have leaked: the service stops
+    /// taking the old one, and the new one is kept in the save directory before the answer comes back,
+    /// so every later sign-in uses it. False when signed out or when the service could not do it.
+    /// </summary>
+    public void NewSecret(Action<bool> done)
+    {
+        if (_session == null)
+        {
+            _settings.MainLoop.Post(() => done(false));
+            return;
+        }
+        var session = _session;
+        Run(async ct =>
+        {
+            var renewed = await WithSessionAsync(session, s => NewSecretAsync(s!, ct), ct);
+            if (renewed.Value is { } account) _accounts.Save(_serviceKey, account);
+            return renewed;
+        }, (renewed, ok) => done(ok && renewed?.Value != null));
+    }
+
     public void ShowLeaderboard(int stage, string boardId)
     {
         Run(ct => BoardAddressAsync(stage, boardId, ct), (address, ok) =>
@@ -190,6 +211,9 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
 
     /// <summary>Posts a score; throws when the service cannot be reached or asks to wait.</summary>
     protected abstract Task<PostOutcome> PostAsync(string session, string boardId, long value, CancellationToken ct);
+
+    /// <summary>A new secret for the session's player (every other session of theirs ends), or null where the carrier has none to give.</summary>
+    protected virtual Task<PlayerAccount?> NewSecretAsync(string session, CancellationToken ct) => Task.FromResult<PlayerAccount?>(null);
 
     /// <summary>The address of the service's page of a board.</summary>
     protected abstract Task<string> BoardAddressAsync(int stage, string boardId, CancellationToken ct);

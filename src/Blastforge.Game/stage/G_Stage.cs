@@ -39,6 +39,8 @@ public sealed class G_Stage : Behaviour
     public ClipPlayer? Anim;
     /// <summary>The sounds and motion of a round's end.</summary>
     public StagePayoff? Payoff;
+    /// <summary>Fills the next round's pools while its start panel is up.</summary>
+    public RoundWarmUp? WarmUp;
     /// <summary>The stage clock in whole seconds.</summary>
     public int N_Time;
     /// <summary>The stage total: the round scores of this stage run.</summary>
@@ -101,12 +103,17 @@ public sealed class G_Stage : Behaviour
         G_Pasue?.SetActive(false);
         World.Game.CK_Play = true;
         ShowRoundTitle();
+        WarmUp?.Begin();
     }
 
     public void BT_Start()
     {
+        WarmUp?.Finish();
+        // Whatever the start panel's warm-up has not made yet is made now, before the round's first
+        // monster takes from the pools (the round's variant is known only once it is sent, so the
+        // stage's monster is made in every variant).
+        BattlePools.Prewarm(World, Spawner?.GetComponent<WaveSpawner>()?.RoundTemplates ?? Array.Empty<string>());
         StartRound(World.Game.Round);
-        BattlePools.Prewarm(World, Spawner?.GetComponent<WaveSpawner>()?.RoundTemplate);
         if (Tutorial == TutorialSteps.Start) World.G_First?.GStart();
         World.EmptyLaunchers?.Check();
     }
@@ -252,6 +259,7 @@ public sealed class G_Stage : Behaviour
         PauseRule();
         World._Score?.Reset();
         ShowRoundTitle();
+        WarmUp?.Begin();
     }
 
     /// <summary>The same round again.</summary>

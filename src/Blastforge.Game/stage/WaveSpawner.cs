@@ -67,6 +67,9 @@ public abstract class WaveSpawner : Behaviour
     /// <summary>Runs the spawner's own clearing operation.</summary>
     protected abstract void ClearOperation();
 
+    /// <summary>The templates of the stage's monster, one a variant: a round uses one of them.</summary>
+    public IReadOnlyList<string> RoundTemplates => _paths;
+
     /// <summary>The template of the round's monster.</summary>
     public string RoundTemplate => _paths[Math.Clamp(Level, 0, _paths.Length - 1)];
 

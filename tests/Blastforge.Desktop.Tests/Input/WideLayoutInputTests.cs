@@ -16,11 +16,12 @@ public sealed class WideLayoutInputTests : IDisposable
     private readonly List<TempFolder> _folders = [];
     public void Dispose() { foreach (var f in _folders) f.Dispose(); }
 
-    private sealed record Outcome(byte[] Table, byte[] Launchers, long Coins, Vector3 Target, string Clock);
+    private sealed record Outcome(byte[] Table, byte[] Launchers, long Coins, Vector3 Target, string Clock, Vector3 MissileAim);
 
     /// <summary>
     /// Crafts (an instant tap on CRAFT), drags the bomb from the table onto the first launcher,
-    /// starts the round and touches the field, all through the window's mouse events;
+    /// starts the round, touches the field, then a thrown axe's picture in the air, all through the
+    /// window's mouse events;
     /// <paramref name="windowAt"/> gives the window's size for each frame.
     /// </summary>
     private Outcome Play(Func<int, (int W, int H)> windowAt)
@@ -72,7 +73,20 @@ public sealed class WideLayoutInputTests : IDisposable
         Wait(0.1);
         var target = world.Find("G_Target")!.Transform.Position;
         var clock = world.Find("TX_Timer")!.GetComponent<Blastforge.Engine.UI.Text>()!.Content;
-        return new Outcome(saved.TableBytes, saved.EquipBytes, saved.SavedCoins, target, clock);
+
+        var row = Blastforge.Game.MonsterKinds.Launches.GruntAxe;
+        var axe = world.Instantiate(row.Template, Blastforge.Game.MainControl.inst!.Root);
+        axe.Name = row.ObjectName;
+        axe.Transform.LocalPosition = new Vector3(1, 2, 40);
+        var flight = axe.GetComponent<Blastforge.Game.IMissile>()!;
+        flight.Speed = 5 * row.SpeedFactor;
+        flight.Fire(new Vector3(4.5f, 1, 10));
+        Wait(0.4);
+        var seen = world.MainCamera!.WorldToScreenPoint(axe.GetComponent<Blastforge.Game.Missiles.MonsterMissile>()!.Volume!.WorldCenter);
+        Tap(new Vector2(seen.X, world.ScreenHeight - seen.Y));
+        Wait(0.05);
+        var aim = world.Find("G_Target")!.Transform.Position;
+        return new Outcome(saved.TableBytes, saved.EquipBytes, saved.SavedCoins, target, clock, aim);
     }
 
     private static void AssertSame(Outcome expected, Outcome actual, string why)
@@ -82,6 +96,7 @@ public sealed class WideLayoutInputTests : IDisposable
         Assert.True(expected.Coins == actual.Coins, $"{why}: coins {actual.Coins}");
         Assert.True(Vector3.Distance(expected.Target, actual.Target) < 0.01f, $"{why}: touch shot at {actual.Target}, not {expected.Target}");
         Assert.True(expected.Clock == actual.Clock, $"{why}: clock {actual.Clock}");
+        Assert.True(Vector3.Distance(expected.MissileAim, actual.MissileAim) < 0.01f, $"{why}: the axe met at {actual.MissileAim}, not {expected.MissileAim}");
     }
 
     [Fact]
@@ -94,6 +109,8 @@ public sealed class WideLayoutInputTests : IDisposable
         Assert.Equal(10_000 - 100, upright.Coins);
         Assert.True(upright.Target.Y < -0.1f, $"no touch shot: marker at {upright.Target}");
         Assert.NotEqual("00:00", upright.Clock);
+        // The tap on the axe in the air aimed where the bomb meets it, not on the ground under the finger.
+        Assert.True(upright.MissileAim.Y > 0.1f && upright.MissileAim.Z > 12, $"the tap on the axe aimed at {upright.MissileAim}");
 
         foreach (var (w, h) in new[] { (1920, 1080), (2560, 1440), (1280, 800), (3440, 1440), (1024, 768), (3840, 2160), (1280, 720) })
             AssertSame(upright, Play(_ => (w, h)), $"{w}x{h}");

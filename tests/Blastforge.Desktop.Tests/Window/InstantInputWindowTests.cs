@@ -39,7 +39,7 @@ public class InstantInputWindowTests
         // Seconds each step runs before its dump: a box takes 0.6 s to open, a touch shot's marker
         // stands until automatic fire comes back half a second after the finger lifts.
         double[] seconds = [0.3, 1.0, .. Enumerable.Repeat(0.3, 15), 1.5, 0.1, 0.1];
-        using var hand = new PlayerHand(dir, save, seconds, "--scene", "Main");
+        using var hand = new PlayerHand(dir, save, seconds, "1280x1024", "--scene", "Main");
         byte Slot(int i) => saved.TableBytes[i];
 
         hand.Do(hand.Click(hand.At("BT_Craft")));
@@ -83,6 +83,30 @@ public class InstantInputWindowTests
         // A touch shot's marker lies on the ground (automatic fire's stands at 0), under the finger.
         Assert.True(left.Y < -0.1f && left.X < -2, $"no touch shot to the left: marker at {left}");
         Assert.True(right.Y < -0.1f && right.X > 2, $"no touch shot to the right: marker at {right}");
+        hand.Finish();
+    }
+
+    [WindowFact]
+    public void In_a_wide_window_clicks_land_part_by_part_and_on_a_panel_through_its_centred_picture()
+    {
+        var dir = VirtualDisplay.TempDir("wide-input");
+        var save = Path.Combine(dir, "save");
+        Directory.CreateDirectory(save);
+        var saved = new SavedGame(save).TutorialDone().Coins(10_000);
+        double[] seconds = [0.6, 0.8, 0.6, 0.4, 0.4, 1.5, 0.1];
+        using var hand = new PlayerHand(dir, save, seconds, "2560x1440", "--scene", "Main", "--screen", "1920x1080");
+
+        hand.Do(hand.Click(hand.At("BT_Craft")));                      // the workshop's part
+        Assert.Equal(1, saved.TableBytes[0]);
+        hand.Do(hand.Drag(hand.At("T_00"), hand.At("Equip_0")));        // a drag inside it
+        Assert.Equal(0, saved.EquipBytes[0]);
+        hand.Do(hand.Click(hand.At("BT_Settings")));
+        hand.Do(hand.Click(hand.At("BT_Music", panel: true)));          // the panel centred over both parts
+        Assert.Equal(1, saved.KeyOf(SavedKeys.Music));
+        hand.Do(hand.Click(hand.At("BT_SettingsDone", panel: true)));
+        hand.Do(hand.Click(hand.At("BT_Start")));                      // the field's part
+        var marker = TargetOf(hand.Do(hand.Click(hand.At(new Vector2(110, 300)))));
+        Assert.True(marker.Y < -0.1f && marker.X < -2, $"no touch shot to the left: marker at {marker}");
         hand.Finish();
     }
 }

@@ -24,11 +24,12 @@ public sealed class LiveDisplay : IDisposable
     /// <summary>":N", the screen's name.</summary>
     public string Display { get; }
 
-    public static LiveDisplay Start()
+    /// <param name="screen">The X screen's size, WxH: big enough for the window, which the mouse cannot leave.</param>
+    public static LiveDisplay Start(string screen = "1280x1024")
     {
         var turn = VirtualDisplay.WindowSlot();
         var psi = new ProcessStartInfo(Tool("Xvfb", "xvfb")) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var server = Process.Start(psi)!;
         _ = server.StandardError.ReadToEndAsync();
         var line = server.StandardOutput.ReadLineAsync();

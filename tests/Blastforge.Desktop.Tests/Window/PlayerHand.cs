@@ -23,7 +23,8 @@ public sealed class PlayerHand : IDisposable
     private int _step;
 
     /// <param name="stepSeconds">Game seconds each step lets pass after the hand acts, before its dump.</param>
-    public PlayerHand(string dir, string save, IReadOnlyList<double> stepSeconds, params string[] args)
+    /// <param name="screen">The X screen's size, WxH.</param>
+    public PlayerHand(string dir, string save, IReadOnlyList<double> stepSeconds, string screen, params string[] args)
     {
         _dir = dir;
         var script = new System.Text.StringBuilder("wait 1.5\n").Append($"dump {Dump(0)}\n");
@@ -32,7 +33,7 @@ public sealed class PlayerHand : IDisposable
         script.Append("quit\n");
         var scriptPath = Path.Combine(dir, "hand.txt");
         File.WriteAllText(scriptPath, script.ToString());
-        _display = LiveDisplay.Start();
+        _display = LiveDisplay.Start(screen);
         var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
         _host = _display.Launch(host, ["--script", scriptPath, "--save-dir", save, "--mute", "--seed", "3", .. args], Path.Combine(dir, "home"));
         using (var first = Read(0))
@@ -44,15 +45,31 @@ public sealed class PlayerHand : IDisposable
         _window = _display.XDoTool("search", "--sync", "--name", "^Blastforge").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
     }
 
-    /// <summary>The window point of a control's middle (the first active one of that name), or of a point of the virtual screen (top-left pixels).</summary>
-    public (int X, int Y) At(string name) => At(_controls.First(c => c.Name == name).Middle);
+    /// <summary>
+    /// The window point of a control's middle (the first active one of that name), or of a point of
+    /// the virtual screen (top-left pixels), as the window's layout shows it: part by part, or with a
+    /// whole-screen panel up (<paramref name="panel"/>) through the centred picture.
+    /// </summary>
+    public (int X, int Y) At(string name, bool panel = false) => At(_controls.First(c => c.Name == name).Middle, panel);
 
-    public (int X, int Y) At(Vector2 screen)
+    public (int X, int Y) At(Vector2 screen, bool panel = false)
     {
         var geometry = _display.XDoTool("getwindowgeometry", "--shell", _window);
         int Value(string key) => int.Parse(geometry.Split('\n').First(l => l.StartsWith(key + "=")).Split('=')[1], CultureInfo.InvariantCulture);
-        var box = Letterbox.Fit(Value("WIDTH"), Value("HEIGHT"), 720, 1280);
-        return ((int)MathF.Round(box.X + screen.X * box.Scale), (int)MathF.Round(box.Y + screen.Y * box.Scale));
+        var layout = ScreenLayout.For(Value("WIDTH"), Value("HEIGHT"), 720, 1280, 790);
+        var box = layout.Whole;
+        var p = panel ? new Vector2(box.X + screen.X * box.Scale, box.Y + screen.Y * box.Scale) : layout.ToWindow(screen);
+        return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+    }
+
+    /// <summary>xdotool's words for a drag: pressed at one window point, moved across in steps, let go at the other.</summary>
+    public string[] Drag((int X, int Y) from, (int X, int Y) to)
+    {
+        var words = new List<string> { "mousemove", "--window", _window, $"{from.X}", $"{from.Y}", "mousedown", "1" };
+        for (int i = 1; i <= 8; i++)
+            words.AddRange(["sleep", "0.03", "mousemove", "--window", _window, $"{from.X + (to.X - from.X) * i / 8}", $"{from.Y + (to.Y - from.Y) * i / 8}"]);
+        words.AddRange(["sleep", "0.05", "mouseup", "1"]);
+        return [.. words];
     }
 
     /// <summary>xdotool's words for an instant click (press and release sent together) at a window point.</summary>

@@ -49,14 +49,27 @@ public class TutorialWindowTests
     private static readonly (int, int, int, int) AtStart = (90, 280, 260, 420);
     private static readonly (int, int, int, int) AtField = (260, 200, 460, 420);
 
-    [WindowFact]
-    public void Each_tutorial_step_shows_its_hand_where_the_finger_goes_and_the_end_shows_none()
+    /// <summary>A box of the upright screen (top-left pixels) where a screenshot of <paramref name="width"/> x <paramref name="height"/> shows it: as it is upright, through the wide layout's part otherwise.</summary>
+    private static (int, int, int, int) Shown((int L, int T, int R, int B) box, int width, int height)
     {
-        var dir = VirtualDisplay.TempDir("tutorial");
+        if (width == 720) return box;
+        var layout = Blastforge.Desktop.Rendering.ScreenLayout.For(width, height, 720, 1280, 790);
+        var a = layout.ToWindow(new System.Numerics.Vector2(box.L, box.T));
+        var b = layout.ToWindow(new System.Numerics.Vector2(box.R - 0.01f, box.B - 0.01f));
+        return ((int)a.X, (int)a.Y, (int)MathF.Ceiling(b.X), (int)MathF.Ceiling(b.Y));
+    }
+
+    [WindowTheory]
+    [InlineData("upright", null)]
+    [InlineData("wide", "1920x1080")]
+    public void Each_tutorial_step_shows_its_hand_where_the_finger_goes_and_the_end_shows_none(string name, string? screen)
+    {
+        var dir = VirtualDisplay.TempDir("tutorial-" + name);
         var script = Path.Combine(dir, "script.txt");
         File.WriteAllText(script, File.ReadAllText(RepositoryFile("scripts/tutorial-shots.txt")).Replace("screenshot ", $"screenshot {dir}/"));
         var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
-        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", Path.Combine(dir, "save"), "--mute", "--seed", "5"], Path.Combine(dir, "home"));
+        string[] size = screen == null ? [] : ["--screen", screen];
+        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", Path.Combine(dir, "save"), "--mute", "--seed", "5", .. size], Path.Combine(dir, "home"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Png Shot(string name) => Png.Read(Path.Combine(dir, $"tutorial-{name}.png"));
 
@@ -65,22 +78,26 @@ public class TutorialWindowTests
             ("1-craft-a", AtCraft), ("1-craft-b", AtCraft), ("2-equip-a", AtEquip), ("3-start", AtStart), ("4-fire-a", AtField), ("4-fire-b", AtField),
         };
         var boxes = new[] { AtCraft, AtEquip, AtStart, AtField };
-        foreach (var (name, at) in steps)
+        foreach (var (step, at) in steps)
         {
-            var shot = Shot(name);
-            Assert.True(Cuff(shot, at) > 300, $"{name}: the hand is not where it should be ({Cuff(shot, at)} cuff pixels) in {dir}");
+            var shot = Shot(step);
+            var (w, h) = (shot.Width, shot.Height);
+            // A hand drawn bigger in the wide layout has more cuff pixels: the count goes with the area.
+            float area = (float)(w * h) / (720 * 1280);
+            Assert.True(Cuff(shot, Shown(at, w, h)) > 300 * area, $"{step}: the hand is not where it should be ({Cuff(shot, Shown(at, w, h))} cuff pixels) in {dir}");
             foreach (var other in boxes.Where(b => b != at && !Overlaps(b, at)))
-                Assert.True(Cuff(shot, other) < 30, $"{name}: a hand shows at {other} too ({Cuff(shot, other)} cuff pixels) in {dir}");
+                Assert.True(Cuff(shot, Shown(other, w, h)) < 30 * area, $"{step}: a hand shows at {other} too ({Cuff(shot, Shown(other, w, h))} cuff pixels) in {dir}");
         }
-        foreach (var name in new[] { "5-done-a", "5-done-b" })
+        foreach (var step in new[] { "5-done-a", "5-done-b" })
         {
-            var done = Shot(name);
-            foreach (var box in boxes) Assert.True(Cuff(done, box) < 30, $"{name}: a hand is left at {box} in {dir}");
+            var done = Shot(step);
+            foreach (var box in boxes) Assert.True(Cuff(done, Shown(box, done.Width, done.Height)) < 30, $"{step}: a hand is left at {box} in {dir}");
         }
 
         // The title bomb bobs and its fuse sparkles; the gulls over the trees move on.
         Assert.True(Changed(Shot("0-loading-a"), Shot("0-loading-b"), (180, 220, 560, 560)) > 200, $"the loading screen stands still in {dir}");
-        Assert.True(Changed(Shot("5-done-a"), Shot("5-done-b"), (0, 180, 200, 360)) > 40, $"the gulls on the left stand still in {dir}");
+        var doneA = Shot("5-done-a");
+        Assert.True(Changed(doneA, Shot("5-done-b"), Shown((0, 180, 200, 360), doneA.Width, doneA.Height)) > 40, $"the gulls on the left stand still in {dir}");
         Assert.Contains("\"First\": 200", File.ReadAllText(Path.Combine(dir, "save", "prefs.json")));
     }
 

@@ -12,3 +12,13 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "window tests switched off by BLASTFORGE_SKIP_WINDOW_TESTS=1";
     }
 }
+
+/// <summary>A table of window tests, skipped as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (Environment.GetEnvironmentVariable("BLASTFORGE_SKIP_WINDOW_TESTS") == "1")
+            Skip = "window tests switched off by BLASTFORGE_SKIP_WINDOW_TESTS=1";
+    }
+}

@@ -54,6 +54,40 @@ public sealed class ServerLeaderboardTests : IAsyncLifetime
 
     private sealed record SessionToken(string Token);
 
+    private Dictionary<string, PlayerAccount> KeptAccounts() =>
+        System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, PlayerAccount>>(
+            File.ReadAllBytes(_game.PathOf(PlayerAccountFile.FileName)), RankingJson.Options)!;
+
+    [Fact]
+    public async Task A_new_secret_is_kept_before_its_answer_the_old_one_stops_working_and_the_session_goes_on()
+    {
+        var world = _board.BootSignedIn();
+        var me = _board.Service!.LocalPlayer;
+        var old = KeptAccounts().Values.Single();
+        Assert.Equal(me.PlayerId, old.PlayerId);
+
+        bool? renewed = null;
+        _board.Service.NewSecret(ok => renewed = ok);
+        _board.Settle(world);
+        Assert.True(renewed);
+        var fresh = KeptAccounts().Values.Single();
+        Assert.Equal(old.PlayerId, fresh.PlayerId);
+        Assert.NotEqual(old.Secret, fresh.Secret);
+
+        using var http = new HttpClient { BaseAddress = _server!.Address };
+        var withOld = await http.PostAsJsonAsync("api/sessions", new { old.PlayerId, old.Secret });
+        Assert.Equal(HttpStatusCode.Unauthorized, withOld.StatusCode);
+        var withNew = await http.PostAsJsonAsync("api/sessions", new { fresh.PlayerId, fresh.Secret });
+        Assert.Equal(HttpStatusCode.OK, withNew.StatusCode);
+
+        // The game's own session is the one kept: it posts on without signing in again.
+        bool? posted = null;
+        _board.Service.PostScore(4321, Stage1, ok => posted = ok);
+        _board.Settle(world);
+        Assert.True(posted);
+        Assert.Equal(me.PlayerId, _board.Service.LocalPlayer.PlayerId);
+    }
+
     [Fact]
     public async Task The_game_plays_on_while_the_server_is_down_keeps_its_best_and_posts_it_once_the_server_is_back()
     {

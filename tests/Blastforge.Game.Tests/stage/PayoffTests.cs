@@ -13,6 +13,7 @@ public sealed class PayoffTests : IDisposable
     private readonly RoundRig _rig = new();
     public void Dispose() => _rig.Dispose();
 
+    /// <summary>The sounds of the moments that matter; a lost game sounds each life lost before it.</summary>
     private static readonly HashSet<string> Moments = new(MSound.EventClips);
 
     private List<string> MomentSounds() => _rig.World.Audio.History.Select(p => p.Clip).Where(Moments.Contains).ToList();
