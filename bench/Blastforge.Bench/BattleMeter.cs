@@ -49,7 +49,7 @@ internal sealed class BattleMeter
         _lastCommits = commits;
         long now = GC.GetAllocatedBytesForCurrentThread();
         long built = _world!.ObjectsBuilt;
-        var stage = G_Stage.inst!;
+        var stage = _world!.Controllers.Get<G_Stage>()!;
         bool ends = stage.G_Panel[G_Stage.RoundCleared].ActiveSelf || stage.G_Panel[G_Stage.StageCleared].ActiveSelf
                     || stage.G_Panel[G_Stage.GameOverPanel].ActiveSelf;
         if (built == _lastBuilt && _roundFrame > 0 && !ends) Steady.Add(now - _last);

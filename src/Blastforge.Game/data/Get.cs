@@ -38,7 +38,8 @@ public static class Get
     /// <summary>Fills the tables and recomputes the metrics for a screen of the given size in pixels. Safe to repeat.</summary>
     public static void Set(int screenWidth, int screenHeight) => Set(GameState.Current, screenWidth, screenHeight);
 
-    private static void Set(GameState g, int screenWidth, int screenHeight)
+    /// <summary>Fills the tables of <paramref name="g"/> and recomputes its metrics for a screen of the given size in pixels.</summary>
+    public static void Set(GameState g, int screenWidth, int screenHeight)
     {
         g.zoom = screenWidth / 720f;
         // Compared in single precision: a ratio of exactly 1.8 is not taller.
