@@ -22,7 +22,7 @@ public sealed class BenchGame : IDisposable
     public World Boot(ulong seed)
     {
         // Saves are written as the game writes them, by the folder's own thread.
-        var world = new World(new WorldOptions { Seed = seed, SaveDirectory = SaveDir, SaveInBackground = true });
+        var world = new World(new WorldOptions { Seed = seed, SaveDirectory = SaveDir, CanvasWidth = MainLayout.Width, SaveInBackground = true });
         _worlds.Add(world);
         GameContent.Install(world);
         world.LoadSceneNow(GameContent.StartScene);

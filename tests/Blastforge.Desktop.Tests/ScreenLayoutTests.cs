@@ -94,3 +94,36 @@ public class ScreenLayoutTests
         Assert.True(longest < straight / 50, $"{w}x{h}: a step of {longest} px on a way of {straight} px");
     }
 }
+
+public sealed class WideScreenTests : IDisposable
+{
+    private readonly TempFolder _save = new("blastforge-widescreen-");
+    public void Dispose() => _save.Dispose();
+
+    [Fact]
+    public void The_workshop_splits_the_screen_and_a_whole_screen_panel_takes_the_pointer_only_while_it_is_up()
+    {
+        new SavedGame(_save.Path).TutorialDone();
+        var world = TestWorlds.InScene("Main", _save.Path);
+        var driver = new Blastforge.Engine.Automation.Driver(world);
+        driver.Wait(0.2);
+        var wide = new WideScreen();
+        Assert.Equal(790, wide.WorkshopRows(world), 0.01f);
+        Assert.False(WideScreen.PanelUp(world));
+        driver.Tap("BT_Settings");
+        driver.Wait(0.6);
+        Assert.True(WideScreen.PanelUp(world) && WideScreen.PanelShown(world));
+        driver.Tap("BT_SettingsDone");
+        driver.Wait(0.6);
+        Assert.False(WideScreen.PanelShown(world));
+
+        // A taller screen keeps the workshop's 790 layout units at its bottom, in its own pixels.
+        var tall = TestWorlds.InScene("Main", _save.Path, width: 1080, height: 2340);
+        new Blastforge.Engine.Automation.Driver(tall).Wait(0.2);
+        Assert.Equal(790 * 1.5f, new WideScreen().WorkshopRows(tall), 0.01f);
+        // The loading screen has no workshop: it stays upright in any window.
+        var loading = TestWorlds.InScene("Loading", _save.Path);
+        Assert.Equal(0, new WideScreen().WorkshopRows(loading));
+        Assert.False(ScreenLayout.For(1920, 1080, 720, 1280, new WideScreen().WorkshopRows(loading)).Wide);
+    }
+}

@@ -24,7 +24,7 @@ public static class ElfSymbols
         int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3C..]);
         if (sectionSize < 64 || !Fits(sectionsAt, (ulong)(sectionSize * sectionCount), file.Length)) return found;
 
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        var wanted = names.Select(n => (Name: n, Bytes: Encoding.ASCII.GetBytes(n))).ToArray();
         for (int s = 0; s < sectionCount; s++)
         {
             var header = file.Slice((int)sectionsAt + s * sectionSize, sectionSize);
@@ -48,8 +48,9 @@ public static class ElfSymbols
                 var rest = nameTable[(int)nameAt..];
                 int end = rest.IndexOf((byte)0);
                 if (end <= 0) continue;
-                var name = Encoding.ASCII.GetString(rest[..end]);
-                if (wanted.Contains(name)) found[name] = value;
+                var name = rest[..end];
+                foreach (var (text, bytes) in wanted)
+                    if (name.SequenceEqual(bytes)) found[text] = value;
             }
         }
         return found;

@@ -23,6 +23,9 @@ public static class FirstRunRehearsal
     {
         try { Run(stage, screenWidth, screenHeight); }
         catch (Exception e) { Console.Error.WriteLine($"Blastforge: the first-run rehearsal stopped ({e.GetType().Name}: {e.Message}); the game plays on"); }
+        // The rehearsal's world is garbage now: it is collected here, behind the loading screen,
+        // rather than in a full collection at some later frame of the player's battle.
+        GC.Collect();
     });
 
     /// <summary>Plays the rehearsal on this thread and gives back its world, to look at.</summary>

@@ -89,7 +89,7 @@ public sealed class StagePayoff : Behaviour
     public static AnimationClip Lost() => new AnimationClip(LostClip, 0.5f)
         .Scale("", (0f, new Vector3(2.2f, 2.2f, 1)), (0.22f, new Vector3(0.9f, 0.9f, 1)), (0.34f, new Vector3(1.06f, 1.06f, 1)), (0.5f, Vector3.One));
 
-    /// <summary>A stamp slams on: large and tilted wide, then its own size.</summary>
+    /// <summary>A stamp slams on: larger, then its own size; never so large that the two stamps side by side run into each other.</summary>
     public static AnimationClip Stamp() => new AnimationClip(StampClip, 0.3f)
-        .Scale("", (0f, new Vector3(2.6f, 2.6f, 1)), (0.16f, new Vector3(0.92f, 0.92f, 1)), (0.3f, Vector3.One));
+        .Scale("", (0f, new Vector3(1.45f, 1.45f, 1)), (0.14f, new Vector3(0.9f, 0.9f, 1)), (0.3f, Vector3.One));
 }

@@ -13,6 +13,14 @@ public class InstantInputWindowTests
     private const int Box = 90;
     private const int LauncherSlot = 14, BoxSlot = 15;
 
+    /// <summary>A touch shot's marker lies on the ground (automatic fire's stands at 0): the first frame that shows one, or where the marker stood last.</summary>
+    private static (float X, float Y) TouchShot(List<JsonDocument> frames)
+    {
+        foreach (var frame in frames)
+            if (TargetOf(frame) is { Y: < -0.1f } touched) return touched;
+        return TargetOf(frames[^1]);
+    }
+
     private static (float X, float Y) TargetOf(JsonDocument dump)
     {
         foreach (var o in dump.RootElement.EnumerateArray())
@@ -34,12 +42,13 @@ public class InstantInputWindowTests
         table[LauncherSlot] = 1;
         table[BoxSlot] = Box;
         var saved = new SavedGame(save).TutorialDone().Coins(100_000).Table(table)
-            .Launchers(LauncherSlot, 20, 20).Key(SavedKeys.Equip, 1);
+            .Launchers(LauncherSlot, 20, 20, 20, 20, 20).Key(SavedKeys.Equip, 1);
         long coins = 100_000;
-        // Seconds each step runs before its dump: a box takes 0.6 s to open, a touch shot's marker
-        // stands until automatic fire comes back half a second after the finger lifts.
-        double[] seconds = [0.3, 1.0, .. Enumerable.Repeat(0.3, 15), 1.5, 0.1, 0.1];
-        using var hand = new PlayerHand(dir, save, seconds, "1280x1024", "--scene", "Main");
+        // Seconds each step runs before its dump: a box takes 0.6 s to open. A touch shot's marker
+        // stands only until the next automatic shot, a fifth of a second after the finger lifts,
+        // so the field's steps dump every frame for a while.
+        HandStep[] steps = [new(0.3), new(1.0), .. Enumerable.Repeat(new HandStep(0.3), 15), new(1.5), new(0, 30), new(0, 30)];
+        using var hand = new PlayerHand(dir, save, steps, "1280x1024", "--scene", "Main");
         byte Slot(int i) => saved.TableBytes[i];
 
         hand.Do(hand.Click(hand.At("BT_Craft")));
@@ -78,9 +87,8 @@ public class InstantInputWindowTests
         hand.Key("Return");     // DONE
 
         hand.Key("space");      // START
-        var left = TargetOf(hand.Do(hand.Click(hand.At(new Vector2(110, 300)))));
-        var right = TargetOf(hand.Do(hand.Click(hand.At(new Vector2(610, 300)))));
-        // A touch shot's marker lies on the ground (automatic fire's stands at 0), under the finger.
+        var left = TouchShot(hand.DoWatching(hand.Click(hand.At(new Vector2(110, 300)))));
+        var right = TouchShot(hand.DoWatching(hand.Click(hand.At(new Vector2(610, 300)))));
         Assert.True(left.Y < -0.1f && left.X < -2, $"no touch shot to the left: marker at {left}");
         Assert.True(right.Y < -0.1f && right.X > 2, $"no touch shot to the right: marker at {right}");
         hand.Finish();
@@ -93,8 +101,8 @@ public class InstantInputWindowTests
         var save = Path.Combine(dir, "save");
         Directory.CreateDirectory(save);
         var saved = new SavedGame(save).TutorialDone().Coins(10_000);
-        double[] seconds = [0.6, 0.8, 0.6, 0.4, 0.4, 1.5, 0.1];
-        using var hand = new PlayerHand(dir, save, seconds, "2560x1440", "--scene", "Main", "--screen", "1920x1080");
+        HandStep[] steps = [new(0.6), new(0.8), new(0.6), new(0.4), new(0.4), new(1.5), new(0, 30)];
+        using var hand = new PlayerHand(dir, save, steps, "2560x1440", "--scene", "Main", "--screen", "1920x1080");
 
         hand.Do(hand.Click(hand.At("BT_Craft")));                      // the workshop's part
         Assert.Equal(1, saved.TableBytes[0]);
@@ -105,7 +113,7 @@ public class InstantInputWindowTests
         Assert.Equal(1, saved.KeyOf(SavedKeys.Music));
         hand.Do(hand.Click(hand.At("BT_SettingsDone", panel: true)));
         hand.Do(hand.Click(hand.At("BT_Start")));                      // the field's part
-        var marker = TargetOf(hand.Do(hand.Click(hand.At(new Vector2(110, 300)))));
+        var marker = TouchShot(hand.DoWatching(hand.Click(hand.At(new Vector2(110, 300)))));
         Assert.True(marker.Y < -0.1f && marker.X < -2, $"no touch shot to the left: marker at {marker}");
         hand.Finish();
     }

@@ -20,16 +20,26 @@ public sealed class PlayerHand : IDisposable
     private readonly string _dir;
     private readonly string _window;
     private readonly List<(string Name, Vector2 Middle)> _controls = [];
+    private readonly IReadOnlyList<HandStep> _steps;
     private int _step;
 
-    /// <param name="stepSeconds">Game seconds each step lets pass after the hand acts, before its dump.</param>
+    /// <param name="steps">
+    /// Each step's game seconds let pass after the hand acts, before its dump; or, with Frames
+    /// above 1, dumps of that many frames one after the other from the moment the hand has acted
+    /// (for what shows only briefly).
+    /// </param>
     /// <param name="screen">The X screen's size, WxH.</param>
-    public PlayerHand(string dir, string save, IReadOnlyList<double> stepSeconds, string screen, params string[] args)
+    public PlayerHand(string dir, string save, IReadOnlyList<HandStep> steps, string screen, params string[] args)
     {
         _dir = dir;
+        _steps = steps;
         var script = new System.Text.StringBuilder("wait 1.5\n").Append($"dump {Dump(0)}\n");
-        for (int i = 0; i < stepSeconds.Count; i++)
-            script.Append(CultureInfo.InvariantCulture, $"await {Sign(i + 1)} 90\nwait {stepSeconds[i]}\ndump {Dump(i + 1)}\n");
+        for (int i = 0; i < steps.Count; i++)
+        {
+            script.Append(CultureInfo.InvariantCulture, $"await {Sign(i + 1)} 90\nwait {steps[i].Seconds}\n");
+            for (int f = 1; f < steps[i].Frames; f++) script.Append($"dump {Dump(i + 1, f)}\nwait 0.001\n");
+            script.Append($"dump {Dump(i + 1)}\n");
+        }
         script.Append("quit\n");
         var scriptPath = Path.Combine(dir, "hand.txt");
         File.WriteAllText(scriptPath, script.ToString());
@@ -87,28 +97,40 @@ public sealed class PlayerHand : IDisposable
 
     public JsonDocument Key(string key) => Do("key", key);
 
+    /// <summary>A step of several frames' dumps (<see cref="HandStep.Frames"/>): the hand acts, then every dump, first to last.</summary>
+    public List<JsonDocument> DoWatching(params string[] xdotool)
+    {
+        var last = Do(xdotool);
+        var all = new List<JsonDocument>();
+        for (int f = 1; f < _steps[_step - 1].Frames; f++) all.Add(Read(_step, f));
+        all.Add(last);
+        return all;
+    }
+
     public void Finish()
     {
         Assert.True(_host.WaitForExit(TimeSpan.FromSeconds(60)), "the host did not quit at the script's end");
         Assert.True(_host.ExitCode == 0, $"exit {_host.ExitCode}\n{_display.HostOutput}");
     }
 
-    private string Dump(int step) => Path.Combine(_dir, $"step{step}.json");
+    private string Dump(int step, int frame = 0) => Path.Combine(_dir, frame == 0 ? $"step{step}.json" : $"step{step}-{frame}.json");
     private string Sign(int step) => Path.Combine(_dir, $"go{step}");
 
     /// <summary>A step's dump, once it is written whole.</summary>
-    private JsonDocument Read(int step)
+    private JsonDocument Read(int step, int frame = 0)
     {
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(120);
         while (true)
         {
-            if (_host.HasExited)
-                throw new Xunit.Sdk.XunitException($"the host ended (exit {_host.ExitCode}) before step {step}: {_display.HostOutput}");
-            if (File.Exists(Dump(step)))
+            // Looked for before the host's end: the last dumps are written just before it quits.
+            bool ended = _host.HasExited;
+            if (File.Exists(Dump(step, frame)))
             {
-                try { return JsonDocument.Parse(File.ReadAllText(Dump(step))); }
+                try { return JsonDocument.Parse(File.ReadAllText(Dump(step, frame))); }
                 catch (Exception e) when (e is JsonException or IOException) { }
             }
+            if (ended)
+                throw new Xunit.Sdk.XunitException($"the host ended (exit {_host.ExitCode}) before step {step}: {_display.HostOutput}");
             if (DateTime.UtcNow > until) throw new TimeoutException($"no dump of step {step}");
             Thread.Sleep(50);
         }
@@ -116,3 +138,6 @@ public sealed class PlayerHand : IDisposable
 
     public void Dispose() => _display.Dispose();
 }
+
+/// <summary>One step of a <see cref="PlayerHand"/>'s script: game seconds before its dump, or dumps of several frames in a row.</summary>
+public readonly record struct HandStep(double Seconds, int Frames = 1);

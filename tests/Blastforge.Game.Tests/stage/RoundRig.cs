@@ -37,7 +37,7 @@ public sealed class RoundRig : IDisposable
         Main = World.Controllers.Get<MainControl>()!;
         World.Instantiated += (path, _) =>
         {
-            int kind = Array.IndexOf(BoxTemplates.WorldPaths, path);
+            int kind = BoxTemplates.WorldPaths.IndexOf(path);
             if (kind >= 0) Boxes.Add(kind);
         };
         Observe(log: false);
