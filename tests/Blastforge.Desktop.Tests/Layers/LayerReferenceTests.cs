@@ -9,41 +9,32 @@ namespace Blastforge.Desktop.Tests.Layers;
 /// </summary>
 public class LayerReferenceTests
 {
-    public static TheoryData<string, string> Forbidden => new()
+    /// <summary>
+    /// What a layer references (true) or must not (false); the references that belong make sure the
+    /// forbidden names are the real ones.
+    /// </summary>
+    public static TheoryData<string, string, bool> References => new()
     {
-        { "Blastforge.Engine", "Raylib-cs" },
-        { "Blastforge.Engine", "System.Net.Http" },
-        { "Blastforge.Engine", "Blastforge.Leaderboard.Store" },
-        { "Blastforge.Game", "Raylib-cs" },
-        { "Blastforge.Game", "System.Net.Http" },
-        { "Blastforge.Game", "Blastforge.Leaderboard.Store" },
-        { "Blastforge.Game", "Microsoft.Data.Sqlite" },
-        { "Blastforge.Leaderboard.Client", "Raylib-cs" },
+        { "Blastforge.Engine", "Raylib-cs", false },
+        { "Blastforge.Engine", "System.Net.Http", false },
+        { "Blastforge.Engine", "Blastforge.Leaderboard.Store", false },
+        { "Blastforge.Game", "Raylib-cs", false },
+        { "Blastforge.Game", "System.Net.Http", false },
+        { "Blastforge.Game", "Blastforge.Leaderboard.Store", false },
+        { "Blastforge.Game", "Microsoft.Data.Sqlite", false },
+        { "Blastforge.Leaderboard.Client", "Raylib-cs", false },
+        { "Blastforge", "Raylib-cs", true },
+        { "Blastforge.Leaderboard.Client", "System.Net.Http", true },
+        { "Blastforge.Leaderboard.Client", "Blastforge.Leaderboard.Store", true },
+        { "Blastforge.Leaderboard.Store", "Microsoft.Data.Sqlite", true },
     };
 
     [Theory]
-    [MemberData(nameof(Forbidden))]
-    public void A_layer_does_not_reference_what_lies_outside_it(string layer, string forbidden)
+    [MemberData(nameof(References))]
+    public void A_layer_references_what_belongs_to_it_and_nothing_outside_it(string layer, string reference, bool belongs)
     {
         var references = Assembly.Load(layer).GetReferencedAssemblies().Select(a => a.Name).ToArray();
-        Assert.DoesNotContain(forbidden, references);
-    }
-
-    /// <summary>The forbidden names are the real ones: each is referenced where it belongs.</summary>
-    public static TheoryData<string, string> Expected => new()
-    {
-        { "Blastforge", "Raylib-cs" },
-        { "Blastforge.Leaderboard.Client", "System.Net.Http" },
-        { "Blastforge.Leaderboard.Client", "Blastforge.Leaderboard.Store" },
-        { "Blastforge.Leaderboard.Store", "Microsoft.Data.Sqlite" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Expected))]
-    public void The_layer_that_owns_it_references_it(string layer, string expected)
-    {
-        var references = Assembly.Load(layer).GetReferencedAssemblies().Select(a => a.Name).ToArray();
-        Assert.Contains(expected, references);
+        Assert.Equal(belongs, references.Contains(reference));
     }
 
     [Fact]
