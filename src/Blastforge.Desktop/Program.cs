@@ -5,6 +5,7 @@ using Blastforge.Engine.Scene;
 using Blastforge.Engine.Storage;
 using Blastforge.Game;
 using Blastforge.Game.Save;
+using Blastforge.Leaderboard.Client;
 
 namespace Blastforge.Desktop;
 
@@ -73,6 +74,8 @@ public static class Program
         }
         finally
         {
+            // Quitting (the game's own quit, a signal, a fault in the loop) waits for the saves handed over.
+            world.Saves.Close();
             shelf.KeepSessionEnd(recorder);
             leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds));
         }
@@ -117,5 +120,6 @@ public static class Program
         ScreenHeight = options.ScreenHeight,
         CanvasWidth = MainLayout.Width,
         SaveDirectory = saveDir ?? SaveLocation.Resolve(options.SaveDir),
+        SaveInBackground = true,
     });
 }

@@ -55,5 +55,5 @@ public sealed class ReplayGame
     }
 
     public ReplayOutcome Outcome() =>
-        new(World.Runs.Last, ReplayFile.DigestOf(Save.ReplaySaves.Read(World.SaveDirectory)), Player.Played);
+        new(World.Runs.Last, ReplayFile.DigestOf(Save.ReplaySaves.Read(World.Saves)), Player.Played);
 }

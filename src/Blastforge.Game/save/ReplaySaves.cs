@@ -7,7 +7,8 @@ namespace Blastforge.Game.Save;
 /// <summary>
 /// The save files a replay begins from and ends with: everything the rules read and write. Not the
 /// window's place, the leaderboard account (its secret never leaves the machine in a replay) or the
-/// score outbox, which no rule reads.
+/// score outbox, which no rule reads; nor the save journal, which lives only while a save step is
+/// being written and is finished before a world's first tick.
 /// </summary>
 public static class ReplaySaves
 {
@@ -15,20 +16,24 @@ public static class ReplaySaves
     [
         ScoreFile.FileName, TableFile.FileName, EquipFile.FileName,
         StageRecordFile.StageFileName, StageRecordFile.CoinFileName, StageXmlFile.FileName,
-        PreferenceStore.FileName, SaveFolder.JournalFileName,
+        PreferenceStore.FileName,
     ];
 
     /// <summary>Those of the files that stand in <paramref name="directory"/> now, by name (none when it is null).</summary>
-    public static IReadOnlyList<(string Name, byte[] Bytes)> Read(string? directory)
+    public static IReadOnlyList<(string Name, byte[] Bytes)> Read(string? directory) => Read(new SaveFolder(directory));
+
+    /// <summary>
+    /// Those of the files as <paramref name="saves"/> has them now: what was handed to its writer
+    /// counts even before it is on disk, so the saves of the frame that ended a run are in.
+    /// </summary>
+    public static IReadOnlyList<(string Name, byte[] Bytes)> Read(SaveFolder saves)
     {
         var files = new List<(string, byte[])>(Names.Length);
-        if (directory == null) return files;
+        if (saves.Directory == null) return files;
         foreach (var name in Names)
         {
-            var path = Path.Combine(directory, name);
-            if (FileKinds.Of(path) != FileKind.Regular) continue;
-            try { files.Add((name, File.ReadAllBytes(path))); }
-            catch (Exception e) when (SaveFolder.IsIoError(e)) { Log.Warn($"Blastforge: replay: cannot read {name}: {e.Message}"); }
+            var read = saves.Read(name);
+            if (read.IsRead && !read.Oversized && read.Bytes != null) files.Add((name, read.Bytes));
         }
         return files;
     }
@@ -37,8 +42,8 @@ public static class ReplaySaves
     public static ReplayRecorder Record(World world, string startScene)
     {
         var recorder = new ReplayRecorder(
-            new ReplayStart(GameVersion.Text, world.Options.Seed, world.ScreenWidth, world.ScreenHeight, startScene, Read(world.SaveDirectory)),
-            () => Read(world.SaveDirectory));
+            new ReplayStart(GameVersion.Text, world.Options.Seed, world.ScreenWidth, world.ScreenHeight, startScene, Read(world.Saves)),
+            () => Read(world.Saves));
         world.StartRecording(recorder);
         return recorder;
     }
