@@ -4,6 +4,7 @@ using Blastforge.Engine.Automation;
 using Blastforge.Engine.Replays;
 using Blastforge.Engine.Scene;
 using Blastforge.Game;
+using Blastforge.Game.Data;
 using Blastforge.Game.Save;
 
 namespace Blastforge.Desktop.Tests.Window;
@@ -45,7 +46,8 @@ public static class StageRunProbe
         public bool Finished => _afterEnd == 0;
         public int? ExitCode { get; private set; }
 
-        private static bool Shown(int panel) => G_Stage.inst is { } stage && stage.G_Panel[panel].ActiveSelf;
+        // Between ticks no world is current: the game's controllers are found through the world itself.
+        private static bool Shown(World world, int panel) => world.Controllers.Get<G_Stage>() is { } stage && stage.G_Panel[panel].ActiveSelf;
 
         private static bool Tap(World world, string name)
         {
@@ -58,11 +60,11 @@ public static class StageRunProbe
         public void BeforeFrame(World world)
         {
             if (_afterEnd > 0) { _afterEnd--; return; }
-            if (world.SceneName != ContentPaths.MainScene || G_Stage.inst == null || world.Time.RealTime < _nextAct) return;
+            if (world.SceneName != ContentPaths.MainScene || world.Controllers.Get<G_Stage>() == null || world.Time.RealTime < _nextAct) return;
             _nextAct = world.Time.RealTime + 0.2 + _random.NextDouble() * 0.5;
-            if (Shown(G_Stage.RoundStart)) Tap(world, "BT_Start");
-            else if (Shown(G_Stage.RoundCleared)) Tap(world, "BT_Next");
-            else if (!Shown(G_Stage.GameOverPanel) && !Shown(G_Stage.StageCleared))
+            if (Shown(world, G_Stage.RoundStart)) Tap(world, "BT_Start");
+            else if (Shown(world, G_Stage.RoundCleared)) Tap(world, "BT_Next");
+            else if (!Shown(world, G_Stage.GameOverPanel) && !Shown(world, G_Stage.StageCleared))
             {
                 // Touch shots into the field, above the workshop.
                 var at = new Vector2(80 + _random.NextSingle() * 560, 880 + _random.NextSingle() * 300);
@@ -73,7 +75,7 @@ public static class StageRunProbe
 
         public void AfterFrame(World world, IScreenshotTaker shots)
         {
-            bool fighting = G_Stage.inst != null && G_Stage.Level == 2 && !Shown(G_Stage.RoundStart) && !Shown(G_Stage.RoundCleared);
+            bool fighting = world.Controllers.Get<G_Stage>() != null && GameState.Of(world).Round == 2 && !Shown(world, G_Stage.RoundStart) && !Shown(world, G_Stage.RoundCleared);
             if (!fighting) _fightSince = -1;
             else if (_fightSince < 0) _fightSince = world.Time.RealTime;
             else if (!_shot && world.Time.RealTime - _fightSince > 3)
