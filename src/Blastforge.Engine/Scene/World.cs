@@ -3,6 +3,7 @@ using Blastforge.Engine.Audio;
 using Blastforge.Engine.Content;
 using Blastforge.Engine.Input;
 using Blastforge.Engine.Physics;
+using Blastforge.Engine.Replays;
 using Blastforge.Engine.Rendering;
 using Blastforge.Engine.Services;
 using Blastforge.Engine.Storage;
@@ -35,7 +36,6 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
-        _current = this;
         Random = new Rng(Options.Seed);
         LooksRandom = new Rng(Options.Seed ^ 0x5EED_100C_5EED_100CUL);
         Scheduler = new Scheduler(this);
@@ -44,22 +44,36 @@ public sealed class World
         Events = new EventSystem(this);
         Input = new InputState();
         Audio = new AudioOut();
-        Saves = new SaveFolder(Options.SaveDirectory);
+        Saves = new SaveFolder(Options.SaveDirectory, Options.SaveInBackground);
         Preferences = new PreferenceStore(Saves);
         _store = new ObjectStore(this);
         _loader = new SceneLoader(this, _store);
         Pools = new TemplatePools(this);
+        Runs = new StageRuns(this);
         SetScreenSize(Options.ScreenWidth, Options.ScreenHeight);
     }
 
     [ThreadStatic] private static World? _current;
 
     /// <summary>
-    /// The world this thread runs: the one made, loading a scene or running a frame on it last.
-    /// What the game reaches by a static name (a controller's single instance) it finds here, so two
-    /// worlds on two threads never meet.
+    /// The world whose frame or scene load runs on this thread right now, else null. What the game
+    /// reaches by a static name (a controller's single instance) it finds here, so two worlds never
+    /// meet; outside a frame, code reaches a world's state through the world itself.
     /// </summary>
     public static World? Current => _current;
+
+    /// <summary>Makes this the current world until the returned scope ends, then the one before it again (a world ticked inside another's frame).</summary>
+    private CurrentScope MakeCurrent()
+    {
+        var previous = _current;
+        _current = this;
+        return new CurrentScope(previous);
+    }
+
+    private readonly struct CurrentScope(World? previous) : IDisposable
+    {
+        public void Dispose() => _current = previous;
+    }
 
     public WorldOptions Options { get; }
     /// <summary>This world's single instances: its controllers and the game's state of the run.</summary>
@@ -88,6 +102,43 @@ public sealed class World
     /// <summary>Pictures that arrived while the game runs, by sprite name.</summary>
     public PictureBook Pictures { get; } = new();
     public ServiceBox Services { get; } = new();
+    /// <summary>The stage runs begun and ended in this world.</summary>
+    public StageRuns Runs { get; }
+
+    /// <summary>Records every tick's input from the first; null: not recorded.</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>Records this world from now on; a world is recorded from its first tick or not at all.</summary>
+    public void StartRecording(ReplayRecorder recorder)
+    {
+        if (Time.FrameCount != 0) throw new InvalidOperationException("a world is recorded from its first tick");
+        if (Recorder != null) throw new InvalidOperationException("this world is recorded already");
+        Recorder = recorder;
+        Runs.Ended += recorder.RunEnded;
+    }
+
+    private bool _fromTape;
+    private InputSnapshot _taped;
+    private bool? _tapedAnswer;
+
+    /// <summary>Runs one tick with recorded input (a replay), whatever was fed to <see cref="Input"/>.</summary>
+    internal void TickRecorded(in InputSnapshot input, bool? answer, double frameSeconds)
+    {
+        _fromTape = true;
+        _taped = input;
+        _tapedAnswer = answer;
+        try { Tick(frameSeconds); }
+        finally { _fromTape = false; }
+    }
+
+    /// <summary>Whether a held scene load may go ahead now: the host's answer, or in a replay the recorded one.</summary>
+    internal bool MayLoadScene()
+    {
+        if (_fromTape) return _tapedAnswer ?? Scenes.MayLoad;
+        bool may = Scenes.MayLoad;
+        Recorder?.Tape.Answer(may);
+        return may;
+    }
 
     /// <summary>The save directory, or null when this world keeps nothing on disk.</summary>
     public string? SaveDirectory => Options.SaveDirectory;
@@ -241,7 +292,7 @@ public sealed class World
     public void LoadSceneNow(string name)
     {
         var build = Scenes.Get(name) ?? throw new KeyNotFoundException($"no scene '{name}'");
-        _current = this;
+        using var current = MakeCurrent();
         _loader.LoadNow(name, build);
     }
 
@@ -254,7 +305,7 @@ public sealed class World
     public void Tick(double frameSeconds)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frameSeconds);
-        _current = this;
+        using var current = MakeCurrent();
         // What a frame changes is saved as one step, so a stop between two files never splits an action.
         Saves.BeginBatch();
         bool whole = false;
@@ -267,6 +318,7 @@ public sealed class World
         {
             Saves.EndBatch(commit: whole);
         }
+        Runs.AfterCommit();
     }
 
     /// <summary>
@@ -285,7 +337,9 @@ public sealed class World
         Time.FrameDelta = (float)frameSeconds;
         double frameTime = Time.FrameTime + frameSeconds;
 
-        Input.BeginFrame();
+        if (_fromTape) Input.BeginFrame(_taped);
+        else Input.BeginFrame();
+        Recorder?.Tape.BeginTick(Input.Snapshot, frameSeconds);
         double previousFrameTime = Time.FrameTime;
         Time.Now = frameTime;
         MainLoop.RunQueued();
@@ -324,6 +378,7 @@ public sealed class World
         _store.RunLateUpdates();
         _store.RemoveDestroyed();
         _loader.LoadRequested();
+        Recorder?.Tape.EndTick();
     }
 
     /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> have passed.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blastforge.Desktop.Automation;
 using Blastforge.Game;
 
@@ -17,7 +18,7 @@ public static class CacheProbe
         var options = new HostOptions
         {
             Mute = true, ScriptPath = script, SaveDir = save, FixedFrameSeconds = 1.0 / 60, DrawCache = cache == "on",
-            WindowSize = (int.Parse(wh[0]), int.Parse(wh[1])),
+            WindowSize = (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture)),
         };
         return WindowHost.Run(world, options, ScriptFrameDriver.FromOptions(options));
     }
