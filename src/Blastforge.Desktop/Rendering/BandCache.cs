@@ -31,8 +31,11 @@ public sealed class BandCache : IDisposable
     public bool Fit(int width, int height)
     {
         if (_texture.Id != 0 && _texture.Texture.Width == width && _texture.Texture.Height == height) return false;
+        Rlgl.DrawRenderBatchActive();
         if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
         _texture = Raylib.LoadRenderTexture(width, height);
+        // Making a render texture leaves the window's framebuffer bound; a screenshot's goes on in its own.
+        if (Resume != 0) Rlgl.EnableFramebuffer(Resume);
         return true;
     }
 
