@@ -95,8 +95,27 @@ public class BandPlanTests
         band.Shown[band.Label] = (band.Shown[band.Label].Rect, "SHOP");
         Assert.True(band.Frame(), "the cache kept the old words");
         Assert.False(band.Cached(band.Label));
+        // Changed once, it waits twice as long.
         band.Frames(BandPlan.GrowEvery + BandPlan.SteadyFrames);
+        Assert.False(band.Cached(band.Label));
+        band.Frames(BandPlan.Steady(1) - BandPlan.SteadyFrames);
         Assert.True(band.Cached(band.Label));
+    }
+
+    [Fact]
+    public void A_label_that_changes_every_few_seconds_soon_stays_live_and_the_cache_is_seldom_drawn_anew()
+    {
+        var band = new Band();
+        int drawn = 0;
+        // The coins change every three seconds for two minutes.
+        for (int i = 0; i < 60 * 120; i++)
+        {
+            if (i % 180 == 0) band.Shown[band.Label] = (band.Shown[band.Label].Rect, (i / 180).ToString());
+            if (band.Frame()) drawn++;
+        }
+        Assert.False(band.Cached(band.Label));
+        Assert.True(band.Cached(band.Wood));
+        Assert.True(drawn <= 6, $"the cache was drawn anew {drawn} times in two minutes for one changing label");
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class BandPlan
     private int _count, _heldCount, _liveCount, _frame, _builtAt;
     private BandGeometry _geometry;
     private bool _valid;
-    private readonly Dictionary<object, (DrawKey Key, int Since, int Seen)> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, (DrawKey Key, int Since, int Seen, int Changes)> _seen = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Pictures and texts of this frame so far.</summary>
     public int Count => _count;
@@ -68,7 +68,8 @@ public sealed class BandPlan
         _cached[_count] = false;
         _count++;
         ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, key.Thing, out bool known);
-        if (!known || !DrawKey.Same(seen.Key, key)) seen = (key, _frame, _frame);
+        if (!known) seen = (key, _frame, _frame, 0);
+        else if (!DrawKey.Same(seen.Key, key)) seen = (key, _frame, _frame, seen.Changes + 1);
         else seen.Seen = _frame;
     }
 
@@ -123,13 +124,22 @@ public sealed class BandPlan
         for (int i = 0; i < _count; i++)
         {
             ref var key = ref _now[i];
-            bool steady = _seen.TryGetValue(key.Thing, out var seen) && _frame - seen.Since >= SteadyFrames;
+            bool steady = _seen.TryGetValue(key.Thing, out var seen) && _frame - seen.Since >= Steady(seen.Changes);
             into[i] = steady && !UnderLive(key.Reach);
             if (into[i]) n++;
             else AddLive(key.Reach);
         }
         return n;
     }
+
+    /// <summary>
+    /// How long a picture that has changed so many times must stay unchanged to go into the cache:
+    /// twice as long for each change, up to a minute, so a coin count that changes every few seconds
+    /// stays live instead of drawing the cache anew (a frame that costs as much as two) each time.
+    /// </summary>
+    public static int Steady(int changes) => SteadyFrames << Math.Min(changes, MostDoublings);
+
+    private const int MostDoublings = 6;
 
     private bool UnderLive(Rectangle reach)
     {
