@@ -57,7 +57,9 @@ sealed class LoadBench(BenchSettings settings)
         var answered = new ConcurrentDictionary<(string Player, string Board), long>();
         long serverErrors;
         await using (var service = await ServiceProcess.StartAsync(
-            [.. serviceOptions, "--RateLimits:PlayerPostsPerMinute=1000000", "--RateLimits:AddressPostsPerMinute=100000000"]))
+            // Every client of the bench comes from loopback: one address that may hold them all.
+            [.. serviceOptions, "--RateLimits:PlayerPostsPerMinute=1000000", "--RateLimits:AddressPostsPerMinute=100000000",
+             "--Limits:ConnectionsPerAddress=100000"]))
         {
             using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Math.Max(settings.Clients, settings.BoardClients) })
             {

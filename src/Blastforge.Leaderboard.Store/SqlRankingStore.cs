@@ -157,7 +157,7 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
     }
 
     public async Task<PlayerProfile?> ProfileAsync(string playerId, CancellationToken ct = default) =>
-        (await ProfilesAsync([playerId], ct)).FirstOrDefault();
+        await ProfilesAsync([playerId], ct) is [var profile, ..] ? profile : null;
 
     public async Task<IReadOnlyList<PlayerProfile>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken ct = default)
     {
@@ -201,8 +201,8 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
             r => (byte[])r[0], ct, ("@p", playerId));
     }
 
-    public async Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, CancellationToken ct = default,
-        Func<Task<bool>>? allowed = null)
+    public async Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, Func<Task<bool>>? allowed = null,
+        CancellationToken ct = default)
     {
         PlayerInput.CheckScore(value);
         CheckBoard(boardId);
@@ -286,23 +286,35 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
             return new OwnLine(player, page.Own, page.Players);
         }
         await using var read = await OpenReadAsync(ct);
-        // The rank as RankAsync counts it, with the score's group, bucket and bucket top worked out in the query.
+        // The rank as RankAsync counts it, with the score's group, bucket and bucket bounds worked out in the query;
+        // inside its group and its bucket the nearer end is counted (the whole less what lies at or below, or what lies above).
         return await new Sql(read).RowAsync($"""
             WITH me AS (SELECT player_id FROM sessions WHERE token_hash = @h AND expires > @now),
             kept AS (
                 SELECT k.player_id, k.value, k.reached, k.bucket, k.bucket / {ScoreBuckets.PerGroup} AS grp,
                     CASE WHEN k.bucket < 512 THEN CAST(k.bucket AS BIGINT)
+                         ELSE CAST(k.bucket - (k.bucket / 256 - 1) * 256 AS BIGINT) << (k.bucket / 256 - 1) END AS bottom,
+                    CASE WHEN k.bucket < 512 THEN CAST(k.bucket AS BIGINT)
                          ELSE (CAST(k.bucket - (k.bucket / 256 - 1) * 256 + 1 AS BIGINT) << (k.bucket / 256 - 1)) - 1 END AS top
                 FROM scores k JOIN me ON k.player_id = me.player_id WHERE k.board = @b),
             counts AS (
                 SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) AS players,
-                       CAST(COALESCE(SUM(CASE WHEN grp > (SELECT grp FROM kept) THEN players ELSE 0 END), 0) AS BIGINT) AS above
+                       CAST(COALESCE(SUM(CASE WHEN grp > (SELECT grp FROM kept) THEN players ELSE 0 END), 0) AS BIGINT) AS above,
+                       CAST(COALESCE(SUM(CASE WHEN grp = (SELECT grp FROM kept) THEN players ELSE 0 END), 0) AS BIGINT) AS own_group
                 FROM score_groups WHERE board = @b)
             SELECT me.player_id, kept.value,
                 CASE WHEN kept.value IS NULL THEN 0 ELSE 1 + counts.above
-                    + (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_buckets
-                         WHERE board = @b AND bucket > kept.bucket AND bucket <= kept.grp * {ScoreBuckets.PerGroup} + {ScoreBuckets.PerGroup - 1})
-                    + (SELECT COUNT(*) FROM scores WHERE board = @b AND value > kept.value AND value <= kept.top)
+                    + CASE WHEN kept.bucket - kept.grp * {ScoreBuckets.PerGroup} < {ScoreBuckets.PerGroup / 2}
+                        THEN counts.own_group - (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_buckets
+                             WHERE board = @b AND bucket >= kept.grp * {ScoreBuckets.PerGroup} AND bucket <= kept.bucket)
+                        ELSE (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_buckets
+                             WHERE board = @b AND bucket > kept.bucket AND bucket <= kept.grp * {ScoreBuckets.PerGroup} + {ScoreBuckets.PerGroup - 1})
+                      END
+                    + CASE WHEN kept.value - kept.bottom < kept.top - kept.value
+                        THEN (SELECT players FROM score_buckets WHERE board = @b AND bucket = kept.bucket)
+                             - (SELECT COUNT(*) FROM scores WHERE board = @b AND value >= kept.bottom AND value <= kept.value)
+                        ELSE (SELECT COUNT(*) FROM scores WHERE board = @b AND value > kept.value AND value <= kept.top)
+                      END
                     + (SELECT COUNT(*) FROM scores WHERE board = @b AND value = kept.value
                          AND (reached < kept.reached OR (reached = kept.reached AND player_id < kept.player_id)))
                 END,

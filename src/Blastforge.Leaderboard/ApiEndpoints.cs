@@ -19,8 +19,9 @@ static class ApiEndpoints
 
         app.MapPost(Routes.Players, async (RegisterRequest request, HttpContext context, IRankingStore store, WriteLimits limits, CancellationToken ct) =>
         {
-            if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
+            // Counted before the picture is decoded: a flood of pictures costs a count each, not a decoding.
             if (await limits.CheckAsync(context, Write.Registration, null) is { } refused) return refused;
+            if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
             var credentials = await store.RegisterAsync(request.DisplayName ?? "", picture, ct);
             return Results.Json(credentials, statusCode: StatusCodes.Status201Created);
         });
@@ -57,9 +58,9 @@ static class ApiEndpoints
             CancellationToken ct) =>
         {
             if (Bearer.PlayerOf(context) is not { } player) return Results.Unauthorized();
-            if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
             if (request.DisplayName is { } name) PlayerInput.CleanName(name);
             if (await limits.CheckAsync(context, Write.ProfileChange, player) is { } refused) return refused;
+            if (!TryPicture(request.Picture, out var picture)) return Problem("The picture is not base64 text.");
             if (await store.UpdateProfileAsync(player, request.DisplayName, picture, ct) is not { } profile) return Results.Unauthorized();
             // A new name shows on this service's web pages at once (on the others' within their second).
             boards.ForgetAll();
@@ -79,7 +80,7 @@ static class ApiEndpoints
             IResult? refused = null;
             try
             {
-                var posted = await store.PostScoreAsync(player, boardId, value, ct, async () => (refused = await counted) is null);
+                var posted = await store.PostScoreAsync(player, boardId, value, async () => (refused = await counted) is null, ct);
                 if (posted.Improved && posted.Rank <= Routes.MostPlaces) boards.Forget(boardId);
                 return Results.Ok(posted);
             }

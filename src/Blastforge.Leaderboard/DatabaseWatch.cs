@@ -12,15 +12,29 @@ public sealed class DatabaseWatch(IRankingStore store, ILogger<DatabaseWatch> lo
     public static readonly TimeSpan Probe = TimeSpan.FromSeconds(1);
     public const int RetryAfterSeconds = 5;
 
-    int away;
+    /// <summary>
+    /// A database that answers the probe but still fails the next write (a full disk) would come and
+    /// go every second: after a line about an outage the next comes a minute later at the soonest.
+    /// </summary>
+    public static readonly TimeSpan Quiet = TimeSpan.FromMinutes(1);
 
-    public bool IsAway => Volatile.Read(ref away) == 1;
+    int _away;
+    long _quietUntil;
+    bool _said;
+
+    public bool IsAway => Volatile.Read(ref _away) == 1;
 
     public void Failed(Exception error)
     {
-        if (Interlocked.Exchange(ref away, 1) == 1) return;
-        log.LogError("The database cannot be used ({Reason}); requests that need it are answered 503 until it answers again.",
-            FirstLine(error));
+        if (Interlocked.Exchange(ref _away, 1) == 1) return;
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        _said = now >= Volatile.Read(ref _quietUntil);
+        if (_said)
+        {
+            Volatile.Write(ref _quietUntil, now + (long)(Quiet.TotalSeconds * System.Diagnostics.Stopwatch.Frequency));
+            log.LogError("The database cannot be used ({Reason}); requests that need it are answered 503 until it answers again.",
+                FirstLine(error));
+        }
         _ = Task.Run(WaitForItAsync);
     }
 
@@ -33,8 +47,8 @@ public sealed class DatabaseWatch(IRankingStore store, ILogger<DatabaseWatch> lo
             {
                 await Task.Delay(Probe, stopping);
                 await store.PingAsync(stopping);
-                Volatile.Write(ref away, 0);
-                log.LogWarning("The database answers again.");
+                if (_said) log.LogWarning("The database answers again.");
+                Volatile.Write(ref _away, 0);
                 return;
             }
             catch (Exception) when (!stopping.IsCancellationRequested)

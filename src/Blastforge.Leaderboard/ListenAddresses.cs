@@ -39,7 +39,7 @@ public static class ListenAddresses
                 + "(a .pfx with :Password, or a .pem with :KeyPath).");
         var address = host switch
         {
-            "*" or "+" => IPAddress.IPv6Any,
+            "*" or "+" => Socket.OSSupportsIPv6 ? IPAddress.IPv6Any : IPAddress.Any,
             "localhost" => IPAddress.Loopback,
             _ when IPAddress.TryParse(host.Trim('[', ']'), out var ip) => ip,
             _ => throw new OptionsException($"--urls \"{url}\": \"{host}\" is not an address; use an address of this machine, localhost, or * for every address."),

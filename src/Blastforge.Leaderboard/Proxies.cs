@@ -25,8 +25,25 @@ static class Proxies
         {
             if (System.Net.IPNetwork.TryParse(proxy, out var network)) options.KnownIPNetworks.Add(network);
             else if (IPAddress.TryParse(proxy, out var address)) options.KnownProxies.Add(address);
-            else throw new OptionsException($"Proxies: \"{proxy}\" is neither an address nor a network such as 10.0.0.0/8.");
+            else throw Unreadable(proxy);
         }
         return options;
     }
+
+    /// <summary>Whether an address is one of the configured proxies.</summary>
+    public static Func<IPAddress, bool> Matcher(IReadOnlyList<string> proxies)
+    {
+        var networks = proxies.Select(p => System.Net.IPNetwork.TryParse(p, out var n) ? n
+            : IPAddress.TryParse(p, out var a) ? new System.Net.IPNetwork(a, a.GetAddressBytes().Length * 8) : throw Unreadable(p)).ToList();
+        return address =>
+        {
+            if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
+            foreach (var network in networks)
+                if (network.Contains(address)) return true;
+            return false;
+        };
+    }
+
+    static OptionsException Unreadable(string proxy) =>
+        new($"Proxies: \"{proxy}\" is neither an address nor a network such as 10.0.0.0/8.");
 }

@@ -30,9 +30,15 @@ static class Refusals
             context.Response.Clear();
             await Results.Json(new ProblemAnswer(blocked.Message), statusCode: StatusCodes.Status403Forbidden).ExecuteAsync(context);
         }
-        catch (Exception error) when (context.RequestAborted.IsCancellationRequested && error is OperationCanceledException)
+        catch (Exception error) when (context.RequestAborted.IsCancellationRequested && !Outages.IsOutage(error))
         {
-            // The client went away; nobody is left to answer.
+            // The client went away (hung up, reset, gave up): nobody is left to answer, and it is no fault to log.
+        }
+        catch (BadHttpRequestException unread) when (!context.Response.HasStarted)
+        {
+            // A body that is not the JSON it should be: its status, never the reader's own words.
+            context.Response.Clear();
+            await Results.Json(new ProblemAnswer("The request could not be read."), statusCode: unread.StatusCode).ExecuteAsync(context);
         }
         catch (Exception error) when (Outages.IsOutage(error))
         {
@@ -43,7 +49,7 @@ static class Refusals
             await Results.Json(new ProblemAnswer("The leaderboard is out of service for a moment; try again shortly."),
                 statusCode: StatusCodes.Status503ServiceUnavailable).ExecuteAsync(context);
         }
-        catch (Exception error) when (error is not BadHttpRequestException)
+        catch (Exception error)
         {
             context.RequestServices.GetRequiredService<ILogger<LeaderboardHost>>()
                 .LogError(error, "{Method} {Route} failed", context.Request.Method, (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText);

@@ -102,7 +102,7 @@ public sealed record WriteAllowances(int RegistrationsPerHour, int PlayerSignIns
 /// "Limits:Connections" defaults to half the file limit (at most 10,000) and may not come within
 /// 256 of it: past the file limit the server cannot accept at all.
 /// </summary>
-public sealed record ConnectionLimits(int Connections, TimeSpan KeepAlive, TimeSpan RequestHeaders, long? FileLimit)
+public sealed record ConnectionLimits(int Connections, TimeSpan KeepAlive, TimeSpan RequestHeaders, long? FileLimit, int PerAddress)
 {
     public static ConnectionLimits From(IConfiguration configuration, long? fileLimit)
     {
@@ -113,6 +113,7 @@ public sealed record ConnectionLimits(int Connections, TimeSpan KeepAlive, TimeS
         return new ConnectionLimits(connections,
             TimeSpan.FromSeconds(ServiceOptions.PositiveNumber(configuration, "Limits:KeepAliveSeconds", 30)),
             TimeSpan.FromSeconds(ServiceOptions.PositiveNumber(configuration, "Limits:RequestHeadersSeconds", 10)),
-            fileLimit);
+            fileLimit,
+            ServiceOptions.PositiveNumber(configuration, "Limits:ConnectionsPerAddress", 256));
     }
 }

@@ -12,21 +12,22 @@ public sealed class ConnectionFloodTests : IAsyncLifetime
 {
     const int FileLimit = 1024;
     const int Flood = 1500;
-    readonly SqliteDatabase database = new();
+    readonly SqliteDatabase _database = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await database.DisposeAsync();
+    public async Task DisposeAsync() => await _database.DisposeAsync();
 
     [Fact]
     public async Task Idle_connections_past_the_file_limit_are_refused_and_the_service_keeps_answering()
     {
-        await using var service = await ServiceProcess.StartAsync(database.ServiceArguments, fileLimit: FileLimit);
+        // Every connection comes from loopback: the limit per address is lifted so the file limit's is the one met.
+        await using var service = await ServiceProcess.StartAsync([.. _database.ServiceArguments, "--Limits:ConnectionsPerAddress=100000"],
+            fileLimit: FileLimit);
         using var steady = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1 }) { BaseAddress = service.Address };
         Assert.Equal(HttpStatusCode.OK, (await steady.GetAsync("/health")).StatusCode);
 
         var flood = new List<Socket>();
-        var refused = 0;
         try
         {
             var endpoint = new IPEndPoint(IPAddress.Loopback, service.Address.Port);
@@ -47,15 +48,16 @@ public sealed class ConnectionFloodTests : IAsyncLifetime
                         return false;
                     }
                 });
-                refused += (await Task.WhenAll(connects)).Count(connected => !connected);
+                // A connect that failed is a socket left unconnected, counted with the closed ones below.
+                await Task.WhenAll(connects);
                 // The connection made before the flood is still served in the middle of it.
                 Assert.Equal(HttpStatusCode.OK, (await steady.GetAsync("/health")).StatusCode);
             }
             await Task.Delay(TimeSpan.FromSeconds(2));
-            refused += flood.Count(IsClosedByServer);
+            var refused = flood.Count(IsClosedByServer);
 
             Assert.False(service.HasExited, service.Errors);
-            Assert.InRange(refused, Flood - FileLimit / 2 - 10, Flood);
+            Assert.InRange(refused, Flood - FileLimit / 2 - 10, Flood - FileLimit / 2 + 100);
             Assert.InRange(ResidentMegabytes(service.Id), 1, 400);
             for (var i = 0; i < 20; i++) Assert.Equal(HttpStatusCode.OK, (await steady.GetAsync("/api/boards/leaderboard_stage_1__ghost")).StatusCode);
         }
@@ -71,9 +73,34 @@ public sealed class ConnectionFloodTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task One_address_holds_at_most_its_share_of_connections_and_the_rest_are_closed_at_once()
+    {
+        await using var service = await TestService.StartAsync(_database, null, "--Limits:ConnectionsPerAddress=20");
+        using var steady = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1 }) { BaseAddress = service.Http.BaseAddress };
+        Assert.Equal(HttpStatusCode.OK, (await steady.GetAsync("/health")).StatusCode);
+        var endpoint = new IPEndPoint(IPAddress.Loopback, service.Http.BaseAddress!.Port);
+        var flood = Enumerable.Range(0, 30).Select(_ => new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)).ToList();
+        try
+        {
+            foreach (var socket in flood) await socket.ConnectAsync(endpoint);
+            await Task.Delay(TimeSpan.FromSeconds(1));
+            // The steady connection is one of the twenty: eleven of the thirty are closed.
+            Assert.Equal(11, flood.Count(IsClosedByServer));
+            Assert.Equal(HttpStatusCode.OK, (await steady.GetAsync("/health")).StatusCode);
+        }
+        finally
+        {
+            foreach (var socket in flood) socket.Dispose();
+        }
+        await Task.Delay(TimeSpan.FromMilliseconds(300));
+        using var fresh = new HttpClient { BaseAddress = service.Http.BaseAddress };
+        Assert.Equal(HttpStatusCode.OK, (await fresh.GetAsync("/health")).StatusCode);
+    }
+
+    [Fact]
     public async Task A_connection_limit_the_file_limit_cannot_hold_stops_the_start_with_a_plain_line()
     {
-        var start = ServiceProcess.StartAsync([.. database.ServiceArguments, "--Limits:Connections=5000"], fileLimit: FileLimit);
+        var start = ServiceProcess.StartAsync([.. _database.ServiceArguments, "--Limits:Connections=5000"], fileLimit: FileLimit);
         var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => start);
         Assert.Contains("Limits:Connections is 5000", refused.Message);
         Assert.Contains("file limit of 1024", refused.Message);

@@ -3,6 +3,8 @@ using System.Net.Http.Json;
 using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
 using Npgsql;
 
 namespace Blastforge.Leaderboard.Tests;
@@ -58,6 +60,43 @@ public sealed class OutageTests
         Assert.Contains("answers again", log.Lines[1]);
     }
 
+    [Fact]
+    public async Task A_database_that_comes_and_goes_every_second_is_said_once_a_minute_not_once_a_second()
+    {
+        await using var database = new SqliteDatabase();
+        await using var store = await database.OpenAsync();
+        var log = new KeptLog();
+        using var factory = LoggerFactory.Create(logging => logging.AddProvider(log));
+        var watch = new DatabaseWatch(store, factory.CreateLogger<DatabaseWatch>(), new Lifetime());
+        var full = new SqliteException("database or disk is full", 13);
+        for (var i = 0; i < 3; i++)
+        {
+            watch.Failed(full);
+            watch.Failed(full);
+            Assert.True(watch.IsAway);
+            // The probe finds it answering again, as a full disk still answers a question.
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+            while (watch.IsAway && DateTime.UtcNow < until) await Task.Delay(50);
+            Assert.False(watch.IsAway);
+        }
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("cannot be used", log.Lines[0]);
+        Assert.Contains("answers again", log.Lines[1]);
+    }
+
+    sealed class Lifetime : IHostApplicationLifetime
+    {
+        public CancellationToken ApplicationStarted => CancellationToken.None;
+
+        public CancellationToken ApplicationStopping => CancellationToken.None;
+
+        public CancellationToken ApplicationStopped => CancellationToken.None;
+
+        public void StopApplication()
+        {
+        }
+    }
+
     public static TheoryData<Exception, bool> Failures => new()
     {
         { new SqliteException("database or disk is full", 13), true },
@@ -75,6 +114,7 @@ public sealed class OutageTests
         { new PostgresException("syntax error", "ERROR", "ERROR", "42601"), false },
         { new NpgsqlException("Exception while reading from stream", new IOException("reset")), true },
         { new InvalidOperationException("a fault of ours"), false },
+        { new IOException("the client hung up"), false },
         { new InputRefusedException("not a PNG"), false },
     };
 

@@ -3,17 +3,18 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Blastforge.Tests;
+using Microsoft.Extensions.Configuration;
 
 namespace Blastforge.Leaderboard.Tests;
 
 /// <summary>What the service is told to listen on, and where it keeps its data, is checked before it serves.</summary>
 public sealed class StartTests : IAsyncLifetime
 {
-    readonly SqliteDatabase database = new();
+    readonly SqliteDatabase _database = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await database.DisposeAsync();
+    public async Task DisposeAsync() => await _database.DisposeAsync();
 
     [Fact]
     public async Task An_address_it_cannot_serve_is_one_plain_line_and_exit_code_1()
@@ -36,7 +37,7 @@ public sealed class StartTests : IAsyncLifetime
         };
         foreach (var (urls, said) in cases)
         {
-            var (code, output, errors) = await ServiceProcess.RunToExitAsync(["--data", database.Folder, "--urls", urls]);
+            var (code, output, errors) = await ServiceProcess.RunToExitAsync(["--data", _database.Folder, "--urls", urls]);
             Assert.True(code == 1, $"{urls}: exit {code}, {output}{errors}");
             var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.True(lines.Length == 1, $"{urls}: {errors}");
@@ -44,6 +45,19 @@ public sealed class StartTests : IAsyncLifetime
             Assert.StartsWith("The leaderboard service could not start: ", lines[0]);
             Assert.DoesNotContain("Blastforge leaderboard on", output);
         }
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:0")]
+    [InlineData("http://*:0")]
+    [InlineData("http://+:0")]
+    [InlineData("http://localhost:0/")]
+    [InlineData("http://[::1]:0;http://127.0.0.1:0")]
+    [InlineData("HTTP://127.0.0.1:0")]
+    public void Addresses_it_can_serve_pass_the_check(string urls)
+    {
+        var configuration = new ConfigurationBuilder().AddCommandLine(["--urls", urls]).Build();
+        Assert.Equal(urls.Split(';').Length, ListenAddresses.Check(configuration).Count);
     }
 
     [Fact]
@@ -62,7 +76,7 @@ public sealed class StartTests : IAsyncLifetime
             await File.WriteAllBytesAsync(pfx, certificate.Export(X509ContentType.Pfx, "throwaway"));
 
             await using var service = await TestService.StartWithAsync(
-                [.. database.ServiceArguments, "--urls", "https://127.0.0.1:0",
+                [.. _database.ServiceArguments, "--urls", "https://127.0.0.1:0",
                  $"--Kestrel:Certificates:Default:Path={pfx}", "--Kestrel:Certificates:Default:Password=throwaway"]);
             var address = service.Http.BaseAddress!;
             Assert.Equal("https", address.Scheme);
@@ -88,13 +102,13 @@ public sealed class StartTests : IAsyncLifetime
     [Fact]
     public async Task A_second_service_on_one_SQLite_folder_says_so_and_does_not_start()
     {
-        await using var first = await TestService.StartAsync(database);
-        var refused = await Assert.ThrowsAsync<OptionsException>(() => TestService.StartAsync(database));
+        await using var first = await TestService.StartAsync(_database);
+        var refused = await Assert.ThrowsAsync<OptionsException>(() => TestService.StartAsync(_database));
         Assert.Contains("Another leaderboard service is using", refused.Message);
         Assert.Contains("PostgreSQL", refused.Message);
         Assert.Equal(HttpStatusCode.OK, (await first.GetAsync("/health")).StatusCode);
 
-        var (code, _, errors) = await ServiceProcess.RunToExitAsync(["--data", database.Folder, "--urls", "http://127.0.0.1:0"]);
+        var (code, _, errors) = await ServiceProcess.RunToExitAsync(["--data", _database.Folder, "--urls", "http://127.0.0.1:0"]);
         Assert.Equal(1, code);
         Assert.Contains("Another leaderboard service is using", errors);
     }

@@ -16,8 +16,8 @@ public sealed class KindHintTests : IDisposable
     /// <summary>Game seconds a lost round may take at most.</summary>
     private const double RoundLimit = 240;
 
-    private G_Stage Stage => G_Stage.inst!;
-    private KindHint Hint => KindHint.inst!;
+    private G_Stage Stage => _rig.World.Controllers.Get<G_Stage>()!;
+    private KindHint Hint => _rig.World.Controllers.Get<KindHint>()!;
     private bool Shown(int panel) => Stage.G_Panel[panel].ActiveSelf;
     private bool HintShown => _rig.World.Find("G_KindHint") is { ActiveInHierarchy: true };
 

@@ -1,15 +1,15 @@
-using System.Net.Sockets;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Blastforge.Leaderboard.Store;
 
-/// <summary>Which failures of a database are its being away, full or overloaded, rather than a fault of the request or the code.</summary>
+/// <summary>Which failures of a database (SQLite or PostgreSQL) are its being away, full or overloaded, rather than a fault of the request or the code.</summary>
 public static class Outages
 {
     // SQLite result codes: busy, locked, out of memory, read-only, I/O error, disk full, cannot open, lock protocol.
     static readonly HashSet<int> SqliteOutages = [5, 6, 7, 8, 10, 13, 14, 15];
 
+    /// <summary>Only the databases' own failures count: a client that hangs up mid-request is no outage.</summary>
     public static bool IsOutage(Exception error)
     {
         for (var e = error; e is not null; e = e.InnerException)
@@ -23,8 +23,6 @@ public static class Outages
                     return true;
                 case SqliteException sqlite:
                     return SqliteOutages.Contains(sqlite.SqliteErrorCode & 0xff);
-                case SocketException or TimeoutException or IOException:
-                    return true;
             }
         }
         return false;
