@@ -60,7 +60,7 @@ public sealed class FirstDraws(ArtSet art)
         End();
     }
 
-    private void DrawSprites(List<SpriteArt> sprites, int from, int to)
+    private static void DrawSprites(List<SpriteArt> sprites, int from, int to)
     {
         Begin();
         for (int i = from; i < to; i++)
