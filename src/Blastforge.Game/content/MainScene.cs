@@ -21,6 +21,9 @@ public static class MainScene
         "L_Drake", "L_Dragon", "L_Devil", "L_Grunt", "L_Golem", "L_Bull", "L_SkelKing",
     ];
 
+    /// <summary>The ranking's rows made in one part of the build (its hundred rows are a quarter of the scene).</summary>
+    private const int RankRowsAStep = 25;
+
     public static void Build(World w)
     {
         foreach (var _ in Steps(w)) { }
@@ -59,14 +62,19 @@ public static class MainScene
         yield return null;
         StageSelectPanel.Build(w);
         yield return null;
-        ShopPanel.Build(w);
+        foreach (var part in ShopPanel.Steps(w)) yield return part;
         yield return null;
         CoinTrapHints.Build(w);
         BuildBlood(w);
         BlackBoxDialog.Build(w);
         yield return null;
-        RankScreen.Build(w);
+        var ranking = RankScreen.Build(w);
         yield return null;
+        for (int first = 1; first <= G_Rank.Rows; first += RankRowsAStep)
+        {
+            ranking.MakeRows(first, first + RankRowsAStep - 1);
+            yield return null;
+        }
         SettingsPanel.Build(w);
         BuildExitDialog(w);
         HelpOverlay.Build(w);

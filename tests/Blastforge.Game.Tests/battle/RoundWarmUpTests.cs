@@ -29,12 +29,12 @@ public sealed class RoundWarmUpTests : IDisposable
         var drive = new Engine.Automation.Driver(world, GameFixture.Frame);
         drive.Wait(Loading.DelaySeconds - 0.1);
         Assert.Equal(ContentPaths.LoadingScene, world.SceneName);
-        // Made ahead, the frame that shows the workshop makes only what its behaviours make as they
-        // wake (the ranking's hundred rows of five objects), not the scene's own 1,400 objects.
+        // Made ahead, the frame that shows the workshop makes at most what its behaviours make as they
+        // wake, none of the scene's own 1,900 objects.
         long before = world.ObjectsBuilt;
         while (world.SceneName != ContentPaths.MainScene) drive.Wait(GameFixture.Frame);
         long made = world.ObjectsBuilt - before;
-        if (ahead) Assert.True(made <= 500, $"{made} objects made in the frame that shows the workshop");
+        if (ahead) Assert.True(made < 50, $"{made} objects made in the frame that shows the workshop");
         else Assert.True(made > 1800, $"{made} objects made in the frame that shows the workshop");
         drive.Wait(0.1);
         world.G_Stage!.WarmUp!.Enabled = warmUp;
