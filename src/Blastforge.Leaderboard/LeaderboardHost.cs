@@ -67,6 +67,8 @@ public sealed class LeaderboardHost : IAsyncDisposable
             builder.Services.AddSingleton<WriteLimits>();
             builder.Services.AddSingleton<BoardCache>();
             builder.Services.AddHostedService<Maintenance>();
+            builder.Services.AddSignIn();
+            builder.Services.AddProblemDetails();
             // A body that cannot be read is answered 400 by the service's own refusals, in every environment.
             builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = true);
             builder.Services.ConfigureHttpJsonOptions(json =>
@@ -92,11 +94,13 @@ public sealed class LeaderboardHost : IAsyncDisposable
             if (Proxies.Options(options.Proxies) is { } forwarded) app.UseForwardedHeaders(forwarded);
             app.UseRouting();
             app.Use(Refusals.AnswerAsync);
-            app.Use(Bearer.CheckAsync);
-            app.MapMethods(Routes.Health, WebBoardEndpoints.Read, () => Results.Text("ok"));
-            ApiEndpoints.Map(app, options);
-            AdminEndpoints.Map(app, options, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Blastforge.Leaderboard.Moderation"));
-            WebBoardEndpoints.Map(app, options);
+            app.UseAuthentication();
+            app.UseAuthorization();
+            AccountEndpoints.Map(app);
+            BoardEndpoints.Map(app);
+            ProfileEndpoints.Map(app);
+            AdminEndpoints.Map(app, options);
+            WebBoardEndpoints.Map(app);
 
             try
             {

@@ -23,12 +23,12 @@ static class Refusals
         catch (InputRefusedException refused) when (!context.Response.HasStarted)
         {
             context.Response.Clear();
-            await ApiEndpoints.Problem(refused.Reason).ExecuteAsync(context);
+            await Problems.BadInput(refused.Reason).ExecuteAsync(context);
         }
         catch (PlayerBlockedException blocked) when (!context.Response.HasStarted)
         {
             context.Response.Clear();
-            await Results.Json(new ProblemAnswer(blocked.Message), statusCode: StatusCodes.Status403Forbidden).ExecuteAsync(context);
+            await Problems.Of(StatusCodes.Status403Forbidden, blocked.Message).ExecuteAsync(context);
         }
         catch (Exception error) when (context.RequestAborted.IsCancellationRequested && !Outages.IsOutage(error))
         {
@@ -38,7 +38,7 @@ static class Refusals
         {
             // A body that is not the JSON it should be: its status, never the reader's own words.
             context.Response.Clear();
-            await Results.Json(new ProblemAnswer("The request could not be read."), statusCode: unread.StatusCode).ExecuteAsync(context);
+            await Problems.Of(unread.StatusCode, "The request could not be read.").ExecuteAsync(context);
         }
         catch (Exception error) when (Outages.IsOutage(error))
         {
@@ -46,8 +46,8 @@ static class Refusals
             if (context.Response.HasStarted) return;
             context.Response.Clear();
             context.Response.Headers.RetryAfter = DatabaseWatch.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            await Results.Json(new ProblemAnswer("The leaderboard is out of service for a moment; try again shortly."),
-                statusCode: StatusCodes.Status503ServiceUnavailable).ExecuteAsync(context);
+            await Problems.Of(StatusCodes.Status503ServiceUnavailable, "The leaderboard is out of service for a moment; try again shortly.")
+                .ExecuteAsync(context);
         }
         catch (Exception error)
         {
@@ -55,8 +55,7 @@ static class Refusals
                 .LogError(error, "{Method} {Route} failed", context.Request.Method, (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText);
             if (context.Response.HasStarted) return;
             context.Response.Clear();
-            await Results.Json(new ProblemAnswer("The leaderboard failed to answer."),
-                statusCode: StatusCodes.Status500InternalServerError).ExecuteAsync(context);
+            await Problems.Of(StatusCodes.Status500InternalServerError, "The leaderboard failed to answer.").ExecuteAsync(context);
         }
     }
 }

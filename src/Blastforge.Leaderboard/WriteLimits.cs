@@ -28,7 +28,7 @@ public sealed class WriteLimits(IRateCounts counts, ServiceOptions options, Time
 
     /// <summary>Null when the write may go ahead; else the 429 answer.</summary>
     /// <param name="player">the player the write is for (signed in, or named by a sign-in), when known</param>
-    public async Task<IResult?> CheckAsync(HttpContext context, Write write, string? player)
+    public async Task<ProblemHttpResult?> CheckAsync(HttpContext context, Write write, string? player)
     {
         var network = NetworkOf(context.Connection.RemoteIpAddress);
         var allow = options.Allowances;
@@ -57,7 +57,7 @@ public sealed class WriteLimits(IRateCounts counts, ServiceOptions options, Time
             if (counted[i] > limits[i].Limit && (until is null || limits[i].Ends > until)) until = limits[i].Ends;
         if (until is not { } open) return null;
         context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling((open - now).TotalSeconds)).ToString(CultureInfo.InvariantCulture);
-        return Results.Json(new ProblemAnswer("Too many of these for now; try again later."), statusCode: StatusCodes.Status429TooManyRequests);
+        return Problems.Of(StatusCodes.Status429TooManyRequests, "Too many of these for now; try again later.");
     }
 
     /// <summary>An IPv4 address as it is; an IPv6 address by its first 64 bits.</summary>
