@@ -9,21 +9,20 @@ static class AccountEndpoints
     public static void Map(IEndpointRouteBuilder app)
     {
         var open = app.MapGroup("");
-        open.MapPost(Routes.Players, RegisterAsync);
+        open.MapPost(Routes.Players, RegisterAsync).RequireRateLimiting(WritePolicies.Registration);
         open.MapPost(Routes.Sessions, SignInAsync).WithMetadata(new BodyLimit(BodyLimit.Small));
 
         var signedIn = app.MapGroup("").RequireAuthorization(SignIn.Player);
         signedIn.MapDelete(Routes.CurrentSession, SignOutAsync);
-        signedIn.MapPost(Routes.MySecret, NewSecretAsync).WithMetadata(new BodyLimit(BodyLimit.Small));
+        signedIn.MapPost(Routes.MySecret, NewSecretAsync).RequireRateLimiting(WritePolicies.ProfileChange).WithMetadata(new BodyLimit(BodyLimit.Small));
         signedIn.MapGet(Routes.Me, ProfileAsync);
-        signedIn.MapPut(Routes.Me, UpdateProfileAsync);
+        signedIn.MapPut(Routes.Me, UpdateProfileAsync).RequireRateLimiting(WritePolicies.ProfileChange);
     }
 
-    static async Task<Results<Created<PlayerCredentials>, ProblemHttpResult>> RegisterAsync(RegisterRequest request, HttpContext context,
-        IRankingStore store, WriteLimits limits, CancellationToken ct)
+    // Counted (by its policy) before the picture is decoded: a flood of pictures costs a count each, not a decoding.
+    static async Task<Results<Created<PlayerCredentials>, ProblemHttpResult>> RegisterAsync(RegisterRequest request, IRankingStore store,
+        CancellationToken ct)
     {
-        // Counted before the picture is decoded: a flood of pictures costs a count each, not a decoding.
-        if (await limits.CheckAsync(context, Write.Registration, null) is { } refused) return refused;
         var (picture, badPicture) = Pictures.FromBase64(request.Picture);
         if (badPicture is not null) return Problems.BadInput(badPicture);
         return TypedResults.Created((string?)null, await store.RegisterAsync(request.DisplayName ?? "", picture, ct));
@@ -44,26 +43,21 @@ static class AccountEndpoints
     static async Task<Results<NoContent, UnauthorizedHttpResult>> SignOutAsync(HttpContext context, IRankingStore store, CancellationToken ct) =>
         SignIn.TokenOf(context) is { } token && await store.SignOutAsync(token, ct) ? TypedResults.NoContent() : SignIn.Refused(context);
 
-    static async Task<Results<Ok<PlayerCredentials>, UnauthorizedHttpResult, ProblemHttpResult>> NewSecretAsync(HttpContext context,
-        IRankingStore store, WriteLimits limits, CancellationToken ct)
-    {
-        var player = SignIn.PlayerOf(context.User);
-        if (await limits.CheckAsync(context, Write.ProfileChange, player) is { } refused) return refused;
-        return SignIn.TokenOf(context) is { } token && await store.NewSecretAsync(player, token, ct) is { } credentials
+    static async Task<Results<Ok<PlayerCredentials>, UnauthorizedHttpResult>> NewSecretAsync(HttpContext context, IRankingStore store,
+        CancellationToken ct) =>
+        SignIn.TokenOf(context) is { } token && await store.NewSecretAsync(SignIn.PlayerOf(context.User), token, ct) is { } credentials
             ? TypedResults.Ok(credentials)
             : SignIn.Refused(context);
-    }
 
     static async Task<Results<Ok<PlayerProfile>, UnauthorizedHttpResult>> ProfileAsync(HttpContext context, IRankingStore store,
         CancellationToken ct) =>
         await store.ProfileAsync(SignIn.PlayerOf(context.User), ct) is { } profile ? TypedResults.Ok(profile) : SignIn.Refused(context);
 
     static async Task<Results<Ok<PlayerProfile>, UnauthorizedHttpResult, ProblemHttpResult>> UpdateProfileAsync(ProfileRequest request,
-        HttpContext context, IRankingStore store, WriteLimits limits, BoardCache boards, CancellationToken ct)
+        HttpContext context, IRankingStore store, BoardCache boards, CancellationToken ct)
     {
         var player = SignIn.PlayerOf(context.User);
         if (PlayerInput.NameRefusal(request.DisplayName) is { } badName) return Problems.BadInput(badName);
-        if (await limits.CheckAsync(context, Write.ProfileChange, player) is { } refused) return refused;
         var (picture, badPicture) = Pictures.FromBase64(request.Picture);
         if (badPicture is not null) return Problems.BadInput(badPicture);
         if (await store.UpdateProfileAsync(player, request.DisplayName, picture, ct) is not { } profile) return SignIn.Refused(context);

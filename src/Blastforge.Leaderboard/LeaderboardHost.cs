@@ -68,6 +68,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
             builder.Services.AddSingleton<BoardCache>();
             builder.Services.AddHostedService<Maintenance>();
             builder.Services.AddSignIn();
+            builder.Services.AddWritePolicies();
             builder.Services.AddProblemDetails();
             // A body that cannot be read is answered 400 by the service's own refusals, in every environment.
             builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = true);
@@ -96,6 +97,8 @@ public sealed class LeaderboardHost : IAsyncDisposable
             app.Use(Refusals.AnswerAsync);
             app.UseAuthentication();
             app.UseAuthorization();
+            // After sign-in: a profile change counts against the signed-in player.
+            app.UseRateLimiter();
             AccountEndpoints.Map(app);
             BoardEndpoints.Map(app);
             ProfileEndpoints.Map(app);
