@@ -17,7 +17,9 @@ public static class Routes
     public const string MySecret = "/api/me/secret";
     public const string Profiles = "/api/profiles";
     public const string BoardPattern = "/api/boards/{boardId}";
-    public const string ScoresPattern = "/api/boards/{boardId}/scores";
+    /// <summary>A board's scores, relative to the board.</summary>
+    public const string BoardScores = "/scores";
+    public const string ScoresPattern = BoardPattern + BoardScores;
     public const string PicturePattern = "/api/players/{playerId}/picture";
     public const string WebBoardPattern = "/boards/{stage}";
     public const string Health = "/health";

@@ -1,25 +1,27 @@
 using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
+using Microsoft.AspNetCore.Routing.Patterns;
 
 namespace Blastforge.Leaderboard;
 
 /// <summary>The boards: reading one, with the caller's own line when they are signed in, and posting a score to it.</summary>
 static class BoardEndpoints
 {
-    public static void Map(IEndpointRouteBuilder app)
+    public static void Map(IEndpointRouteBuilder app, ServiceOptions options)
     {
-        var boards = app.MapGroup("").AddEndpointFilter(KnownBoardOnly);
-        boards.MapGet(Routes.BoardPattern, BoardAsync);
-        boards.MapPost(Routes.ScoresPattern, PostAsync).RequireAuthorization(SignIn.Player).WithMetadata(new BodyLimit(BodyLimit.Small));
+        var board = app.MapGroup(RoutePatternFactory.Parse(Routes.BoardPattern, null, new { boardId = new KnownBoard(options) }));
+        board.MapGet("", BoardAsync);
+        board.MapPost(Routes.BoardScores, PostAsync).RequireAuthorization(SignIn.Player).WithMetadata(new BodyLimit(BodyLimit.Small));
     }
 
-    /// <summary>A board id that names none of this service's boards is answered 404 before anything else looks at it.</summary>
-    static async ValueTask<object?> KnownBoardOnly(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
+    /// <summary>
+    /// A board id that names none of this service's boards matches no route: 404 before sign-in or
+    /// the body is looked at, on every board operation alike.
+    /// </summary>
+    sealed class KnownBoard(ServiceOptions options) : IRouteConstraint
     {
-        var options = context.HttpContext.RequestServices.GetRequiredService<ServiceOptions>();
-        return context.HttpContext.GetRouteValue("boardId") is string boardId && options.StageOf(boardId) > 0
-            ? await next(context)
-            : TypedResults.NotFound();
+        public bool Match(HttpContext? httpContext, IRouter? route, string routeKey, RouteValueDictionary values, RouteDirection routeDirection) =>
+            values.TryGetValue(routeKey, out var value) && value is string boardId && options.StageOf(boardId) > 0;
     }
 
     // The best places come from the shared copy; the caller's own line, found by their token, is one question to the database.

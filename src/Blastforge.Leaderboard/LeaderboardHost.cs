@@ -100,7 +100,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
             // After sign-in: a profile change counts against the signed-in player.
             app.UseRateLimiter();
             AccountEndpoints.Map(app);
-            BoardEndpoints.Map(app);
+            BoardEndpoints.Map(app, options);
             ProfileEndpoints.Map(app);
             AdminEndpoints.Map(app, options);
             WebBoardEndpoints.Map(app);

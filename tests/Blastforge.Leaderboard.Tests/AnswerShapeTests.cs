@@ -77,6 +77,26 @@ public sealed class AnswerShapeTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public async Task A_board_this_service_does_not_keep_is_404_before_sign_in_or_the_body_is_looked_at()
+    {
+        var (_, token) = await _service.SignedInAsync("Ann");
+        var unknown = "/api/boards/leaderboard_stage_16__nobody";
+        var asked = new (HttpMethod Method, string Path, string? Token, string? Body)[]
+        {
+            (HttpMethod.Get, unknown, null, null),
+            (HttpMethod.Get, unknown, token + "x", null),
+            (HttpMethod.Post, unknown + "/scores", null, """{ "value": 5 }"""),
+            (HttpMethod.Post, unknown + "/scores", token + "x", """{ "value": 5 }"""),
+            (HttpMethod.Post, unknown + "/scores", token, """{ "value": """),
+        };
+        foreach (var (method, path, given, body) in asked)
+        {
+            var answer = await _service.SendAsync(method, path, given, body is null ? null : new StringContent(body, Encoding.UTF8, "application/json"));
+            Assert.True(answer.StatusCode == HttpStatusCode.NotFound, $"{method} {path} with {given ?? "no token"} and {body}: {answer.StatusCode}");
+        }
+    }
+
     [Theory]
     [InlineData("players", "GET", "/api/me")]
     [InlineData("sessions", "GET", "/api/me")]
