@@ -70,6 +70,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
             builder.Services.AddSignIn();
             builder.Services.AddWritePolicies();
             builder.Services.AddProblemDetails();
+            builder.Services.AddExceptionHandler<Refusals>();
             // A body that cannot be read is answered 400 by the service's own refusals, in every environment.
             builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = true);
             builder.Services.ConfigureHttpJsonOptions(json =>
@@ -93,8 +94,9 @@ public sealed class LeaderboardHost : IAsyncDisposable
 
             var app = builder.Build();
             if (Proxies.Options(options.Proxies) is { } forwarded) app.UseForwardedHeaders(forwarded);
+            app.Use(Refusals.MarkAsync);
+            app.UseExceptionHandler();
             app.UseRouting();
-            app.Use(Refusals.AnswerAsync);
             app.UseAuthentication();
             app.UseAuthorization();
             // After sign-in: a profile change counts against the signed-in player.

@@ -122,6 +122,8 @@ public sealed class AnswerShapeTests : IAsyncLifetime
         Assert.Equal("The leaderboard failed to answer.", JsonSerializer.Deserialize<ProblemAnswer>(text, JsonSerializerOptions.Web)!.Error);
         foreach (var secret in new[] { "no such table", table, "SQLite", "Exception", " at " })
             Assert.DoesNotContain(secret, text, StringComparison.OrdinalIgnoreCase);
-        Assert.Contains(_log.Lines, line => line.Contains("no such table", StringComparison.Ordinal));
+        // Logged once, with the operation it broke.
+        var logged = Assert.Single(_log.Lines, line => line.Contains("no such table", StringComparison.Ordinal));
+        Assert.StartsWith($"{method} /api/", logged);
     }
 }
