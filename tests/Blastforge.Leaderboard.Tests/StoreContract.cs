@@ -233,6 +233,98 @@ public abstract class StoreContract(Database database) : IAsyncLifetime
         Assert.Equal(new BoardEntry(1, me.PlayerId, 1234), (await store.LoadBoardAsync(Board, me.PlayerId)).Own);
     }
 
+    /// <summary>A step of the own-rank walk: who posts what through which store (0 this one, 1 a second on the same database), or a hiding.</summary>
+    public sealed record RankStep(string Who, long Value, int Through, bool SameMoment = false, bool Hide = false, bool Restore = false);
+
+    /// <summary>
+    /// Ties, moves across bucket edges (512, 1024), hidden and restored entries, posts through a second store
+    /// on the same database: after each step every signed-in player's own line is the sorted board's, at
+    /// once through the store that wrote, and within the summary's lifetime through the other one.
+    /// </summary>
+    [Fact]
+    public async Task Own_ranks_stay_exact_through_ties_bucket_edges_hidden_entries_and_a_second_store()
+    {
+        var random = new Random(9);
+        // Neighbours on both sides of the edges, so every bucket the walk visits has other rows in it.
+        var bulk = Enumerable.Range(0, 600).Select(i => ("bulk" + i, (long)random.Next(480, 1100))).ToList();
+        await ((IScoreImport)store).ImportScoresAsync(Board, bulk);
+        var model = new Dictionary<string, (long Value, long Reached)>();
+        var reached = clock.GetUtcNow().UtcTicks;
+        foreach (var (id, value) in bulk) model[id] = (value, reached++);
+        var players = new Dictionary<string, (string Id, string Token)>();
+        foreach (var name in new[] { "Ann", "Bob", "Cy", "Dee", "Eve" })
+        {
+            var joined = await store.RegisterAsync(name, null);
+            players[name] = (joined.PlayerId, (await store.SignInAsync(joined.PlayerId, joined.Secret))!.Token);
+        }
+        await using var other = await database.OpenAsync(clock);
+        var stores = new[] { store, other };
+        var hidden = new Dictionary<string, (long Value, long Reached)>();
+
+        RankStep[] steps =
+        [
+            new("Ann", 1000, 0), new("Bob", 1000, 0), new("Cy", 1000, 0, SameMoment: true), // equal scores: first reached, then the lower id
+            new("Dee", 511, 0), new("Dee", 512, 0), new("Dee", 1024, 0), // up across both edges, past the tied three
+            new("Eve", 513, 1), new("Eve", 1023, 1), new("Ann", 1001, 1), // through the second store, across an edge and past a tie
+            new("Bob", 0, 0, Hide: true), new("Dee", 0, 1, Hide: true), // hidden here and there: everyone below moves up
+            new("Bob", 0, 1, Restore: true), new("Cy", 2000, 1, SameMoment: true),
+        ];
+        foreach (var step in steps)
+        {
+            if (!step.SameMoment) clock.Advance(TimeSpan.FromMilliseconds(3));
+            var (id, _) = players[step.Who];
+            var through = stores[step.Through];
+            if (step.Hide)
+            {
+                Assert.Equal(1, await ((IModeration)through).HideScoresAsync(id, [Board]));
+                hidden[id] = model[id];
+                model.Remove(id);
+            }
+            else if (step.Restore)
+            {
+                Assert.Equal(1, await ((IModeration)through).RestoreScoresAsync(id, [Board]));
+                model[id] = hidden[id];
+            }
+            else
+            {
+                await through.PostScoreAsync(id, Board, step.Value);
+                if (!model.TryGetValue(id, out var kept) || step.Value > kept.Value) model[id] = (step.Value, clock.GetUtcNow().UtcTicks);
+            }
+            await AssertOwnLines(through, step);
+            clock.Advance(SqlRankingStore.SummaryLifetime);
+            foreach (var each in stores) await AssertOwnLines(each, step);
+        }
+
+        async Task AssertOwnLines(IRankingStore asked, RankStep step)
+        {
+            foreach (var (name, (id, token)) in players)
+            {
+                var expected = model.TryGetValue(id, out var mine)
+                    ? new BoardEntry(1 + model.Count(o => o.Value.Value > mine.Value || (o.Value.Value == mine.Value
+                        && (o.Value.Reached < mine.Reached || (o.Value.Reached == mine.Reached && string.CompareOrdinal(o.Key, id) < 0)))), id, mine.Value)
+                    : null;
+                var line = await asked.OwnLineAsync(Board, token);
+                Assert.True(new OwnLine(id, expected, model.Count) == line, $"{name} after {step}: {line}, not {expected} of {model.Count}");
+            }
+        }
+    }
+
+    [Fact]
+    public async Task A_bucket_too_full_to_copy_still_ranks_exactly()
+    {
+        // Every imported score in one bucket (1024 to 1027), with ties, more rows than a bucket copy holds.
+        var random = new Random(4);
+        var bulk = Enumerable.Range(0, (int)RankSummary.MostCopied + 50).Select(i => ("bulk" + i, 1024L + random.Next(4))).ToList();
+        await ((IScoreImport)store).ImportScoresAsync(Board, bulk);
+        var me = await store.RegisterAsync("Me", null);
+        var token = (await store.SignInAsync(me.PlayerId, me.Secret))!.Token;
+        clock.Advance(TimeSpan.FromSeconds(1));
+        await store.PostScoreAsync(me.PlayerId, Board, 1026);
+        var line = await store.OwnLineAsync(Board, token);
+        Assert.Equal(new OwnLine(me.PlayerId, new BoardEntry(1 + bulk.Count(b => b.Item2 >= 1026), me.PlayerId, 1026), bulk.Count + 1), line);
+        Assert.Equal(line!.Own, (await store.LoadBoardAsync(Board, me.PlayerId, top: 1)).Own);
+    }
+
     async Task<string> Player(string name) => (await store.RegisterAsync(name, null)).PlayerId;
 
     Task<PostResult> Post(string player, long value)
