@@ -19,7 +19,7 @@ public sealed class BenchGame : IDisposable
     /// <summary>Starts the game with <paramref name="seed"/> and runs it until the loading screen has given way to the main scene.</summary>
     public World Boot(ulong seed)
     {
-        var world = new World(new WorldOptions { Seed = seed, SaveDirectory = SaveDir });
+        var world = new World(new WorldOptions { Seed = seed, SaveDirectory = SaveDir, CanvasWidth = MainLayout.Width });
         GameContent.Install(world);
         world.LoadSceneNow(GameContent.StartScene);
         while (world.SceneName != ContentPaths.MainScene) world.Tick(FrameSeconds);

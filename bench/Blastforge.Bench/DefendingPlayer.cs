@@ -50,7 +50,7 @@ public sealed class DefendingPlayer
     public int MissilesShot { get; private set; }
     public int Touches { get; private set; }
     /// <summary>Prints every tap, every missile's end and every life lost (the probe's "trace" option).</summary>
-    public static bool Trace;
+    public static bool Trace { get; set; }
 
     private sealed class Track
     {

@@ -83,6 +83,7 @@ public static class Program
         Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
         ScreenWidth = options.ScreenWidth,
         ScreenHeight = options.ScreenHeight,
+        CanvasWidth = MainLayout.Width,
         SaveDirectory = saveDir ?? SaveLocation.Resolve(options.SaveDir),
     });
 }

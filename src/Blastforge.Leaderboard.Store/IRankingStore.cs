@@ -41,8 +41,8 @@ public interface IRankingStore : IAsyncDisposable
     /// <summary>Keeps the better of the posted and the kept score, with the time it was first reached.</summary>
     /// <param name="allowed">asked just before the commit, so the caller's own check (a rate limit) runs beside the post's
     /// work: false leaves the board as it was and throws <see cref="WriteRefusedException"/></param>
-    Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, CancellationToken ct = default,
-        Func<Task<bool>>? allowed = null);
+    Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, Func<Task<bool>>? allowed = null,
+        CancellationToken ct = default);
 
     /// <summary>Ends every session whose time is up; how many there were.</summary>
     Task<int> RemoveExpiredSessionsAsync(CancellationToken ct = default);

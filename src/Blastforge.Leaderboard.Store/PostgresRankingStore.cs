@@ -13,9 +13,9 @@ sealed class PostgresRankingStore : SqlRankingStore, IRateCounts
     // Held while the tables are made, so services starting together on an empty database do not collide.
     const long SchemaLock = 0x426c617374;
 
-    readonly NpgsqlDataSource source;
+    readonly NpgsqlDataSource _source;
 
-    PostgresRankingStore(NpgsqlDataSource source, TimeProvider clock) : base(clock) => this.source = source;
+    PostgresRankingStore(NpgsqlDataSource source, TimeProvider clock) : base(clock) => _source = source;
 
     public static async Task<PostgresRankingStore> OpenAsync(string connectionString, TimeProvider clock, CancellationToken ct)
     {
@@ -53,11 +53,11 @@ sealed class PostgresRankingStore : SqlRankingStore, IRateCounts
     protected override string LockRow => " FOR UPDATE";
 
     protected override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct) =>
-        await source.OpenConnectionAsync(ct);
+        await _source.OpenConnectionAsync(ct);
 
     protected override async Task<WriteScope> BeginWriteAsync(CancellationToken ct)
     {
-        var connection = await source.OpenConnectionAsync(ct);
+        var connection = await _source.OpenConnectionAsync(ct);
         try
         {
             return new WriteScope(connection, await connection.BeginTransactionAsync(ct), null);
@@ -89,7 +89,7 @@ sealed class PostgresRankingStore : SqlRankingStore, IRateCounts
 
     protected override async Task AfterImportAsync(CancellationToken ct)
     {
-        await using var connection = await source.OpenConnectionAsync(ct);
+        await using var connection = await _source.OpenConnectionAsync(ct);
         // Fresh statistics and visibility, so rank counts over the new rows use the index alone.
         await new Sql(connection).ExecuteAsync("VACUUM ANALYZE scores", ct);
         await new Sql(connection).ExecuteAsync("VACUUM ANALYZE score_buckets", ct);
@@ -99,7 +99,7 @@ sealed class PostgresRankingStore : SqlRankingStore, IRateCounts
     {
         var keys = counters.Select(c => c.Key).ToArray();
         var expires = counters.Select(c => ToMicros(c.Expires)).ToArray();
-        await using var connection = await source.OpenConnectionAsync(ct);
+        await using var connection = await _source.OpenConnectionAsync(ct);
         // One statement for all the counters, taken in key order so two requests never wait on each other in a circle.
         var counted = (await new Sql(connection).RowsAsync("""
                 INSERT INTO rate_counts (key, n, expires)
@@ -113,9 +113,9 @@ sealed class PostgresRankingStore : SqlRankingStore, IRateCounts
 
     public async Task RemoveExpiredAsync(DateTimeOffset now, CancellationToken ct = default)
     {
-        await using var connection = await source.OpenConnectionAsync(ct);
+        await using var connection = await _source.OpenConnectionAsync(ct);
         await new Sql(connection).ExecuteAsync("DELETE FROM rate_counts WHERE expires <= @now", ct, ("@now", ToMicros(now)));
     }
 
-    public override ValueTask DisposeAsync() => source.DisposeAsync();
+    public override ValueTask DisposeAsync() => _source.DisposeAsync();
 }

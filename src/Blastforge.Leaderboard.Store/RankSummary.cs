@@ -19,31 +19,31 @@ sealed class RankSummary(
     /// <summary>A bucket holding more players than this is counted in the database, not copied.</summary>
     public const long MostCopied = 20_000;
 
-    readonly ConcurrentDictionary<string, Kept<BucketCounts>> counts = new(StringComparer.Ordinal);
-    readonly ConcurrentDictionary<(string Board, int Bucket), Kept<BucketRows>> rows = new();
-    long lastSweep;
+    readonly ConcurrentDictionary<string, Kept<BucketCounts>> _counts = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<(string Board, int Bucket), Kept<BucketRows>> _rows = new();
+    long _lastSweep;
 
     // A shared read is not given up when the one who started it goes away; a waiter that does stops waiting.
     public Task<BucketCounts> CountsAsync(string boardId, CancellationToken ct) =>
-        GetAsync(counts, boardId, () => readCounts(boardId, CancellationToken.None)).WaitAsync(ct);
+        GetAsync(_counts, boardId, () => readCounts(boardId, CancellationToken.None)).WaitAsync(ct);
 
     public Task<BucketRows> RowsAsync(string boardId, int bucket, CancellationToken ct) =>
-        GetAsync(rows, (boardId, bucket), () => readRows(boardId, bucket, CancellationToken.None)).WaitAsync(ct);
+        GetAsync(_rows, (boardId, bucket), () => readRows(boardId, bucket, CancellationToken.None)).WaitAsync(ct);
 
     /// <summary>A post moved a player from one bucket to another (or onto the board).</summary>
     public void Moved(string boardId, int? from, int to)
     {
-        counts.TryRemove(boardId, out _);
-        if (from is { } old) rows.TryRemove((boardId, old), out _);
-        rows.TryRemove((boardId, to), out _);
+        _counts.TryRemove(boardId, out _);
+        if (from is { } old) _rows.TryRemove((boardId, old), out _);
+        _rows.TryRemove((boardId, to), out _);
     }
 
     /// <summary>Rows left or came back, or the whole board was replaced.</summary>
     public void Forget(string boardId)
     {
-        counts.TryRemove(boardId, out _);
-        foreach (var key in rows.Keys)
-            if (key.Board == boardId) rows.TryRemove(key, out _);
+        _counts.TryRemove(boardId, out _);
+        foreach (var key in _rows.Keys)
+            if (key.Board == boardId) _rows.TryRemove(key, out _);
     }
 
     async Task<T> GetAsync<TKey, T>(ConcurrentDictionary<TKey, Kept<T>> copies, TKey key, Func<Task<T>> read) where TKey : notnull
@@ -73,10 +73,10 @@ sealed class RankSummary(
     /// <summary>Once a lifetime, copies no one asked for in the last one are let go, so a board's rows are not all held for good.</summary>
     void Sweep(long now)
     {
-        var last = Interlocked.Read(ref lastSweep);
-        if (Math.Abs(now - last) < lifetime.Ticks || Interlocked.CompareExchange(ref lastSweep, now, last) != last) return;
-        foreach (var (key, kept) in rows)
-            if (Math.Abs(now - kept.Read) >= lifetime.Ticks) rows.TryRemove(new KeyValuePair<(string, int), Kept<BucketRows>>(key, kept));
+        var last = Interlocked.Read(ref _lastSweep);
+        if (Math.Abs(now - last) < lifetime.Ticks || Interlocked.CompareExchange(ref _lastSweep, now, last) != last) return;
+        foreach (var (key, kept) in _rows)
+            if (Math.Abs(now - kept.Read) >= lifetime.Ticks) _rows.TryRemove(new KeyValuePair<(string, int), Kept<BucketRows>>(key, kept));
     }
 
     sealed record Kept<T>(Lazy<Task<T>> Copy, long Read);
@@ -85,9 +85,9 @@ sealed class RankSummary(
 /// <summary>The players of each non-empty bucket of a board, and how many stand in the buckets above each.</summary>
 sealed class BucketCounts
 {
-    readonly int[] buckets;
-    readonly long[] above;
-    readonly long[] players;
+    readonly int[] _buckets;
+    readonly long[] _above;
+    readonly long[] _players;
 
     public long Total { get; }
 
@@ -95,44 +95,44 @@ sealed class BucketCounts
     public BucketCounts(IEnumerable<(int Bucket, long Players)> counts)
     {
         var sorted = counts.Where(c => c.Players > 0).OrderByDescending(c => c.Bucket).ToArray();
-        buckets = new int[sorted.Length];
-        above = new long[sorted.Length];
-        players = new long[sorted.Length];
+        _buckets = new int[sorted.Length];
+        _above = new long[sorted.Length];
+        _players = new long[sorted.Length];
         long sum = 0;
         for (var i = 0; i < sorted.Length; i++)
         {
-            buckets[i] = sorted[i].Bucket;
-            players[i] = sorted[i].Players;
-            above[i] = sum;
+            _buckets[i] = sorted[i].Bucket;
+            _players[i] = sorted[i].Players;
+            _above[i] = sum;
             sum += sorted[i].Players;
         }
         Total = sum;
     }
 
-    /// <summary>Players in buckets higher than the given one.</summary>
+    /// <summary>Players in _buckets higher than the given one.</summary>
     public long Above(int bucket)
     {
         var at = Find(bucket, out var found);
-        return found ? above[at] : at < buckets.Length ? above[at] : Total;
+        return found ? _above[at] : at < _buckets.Length ? _above[at] : Total;
     }
 
     public long In(int bucket)
     {
         var at = Find(bucket, out var found);
-        return found ? players[at] : 0;
+        return found ? _players[at] : 0;
     }
 
     /// <summary>Where the bucket is (or would be) in the descending list.</summary>
     int Find(int bucket, out bool found)
     {
-        int low = 0, high = buckets.Length;
+        int low = 0, high = _buckets.Length;
         while (low < high)
         {
             var mid = (low + high) >>> 1;
-            if (buckets[mid] > bucket) low = mid + 1;
+            if (_buckets[mid] > bucket) low = mid + 1;
             else high = mid;
         }
-        found = low < buckets.Length && buckets[low] == bucket;
+        found = low < _buckets.Length && _buckets[low] == bucket;
         return low;
     }
 }
@@ -140,29 +140,27 @@ sealed class BucketCounts
 /// <summary>One bucket's rows in rank order: the higher value first, then who reached it first, then the lower player id.</summary>
 sealed class BucketRows
 {
-    readonly long[] values;
-    readonly long[] reached;
-    readonly string[] players;
+    readonly long[] _values;
+    readonly long[] _reached;
+    readonly string[] _players;
 
     public BucketRows(IEnumerable<(long Value, long Reached, string Player)> rows)
     {
         var sorted = rows.ToArray();
         Array.Sort(sorted, (a, b) => Before(a.Value, a.Reached, a.Player, b.Value, b.Reached, b.Player));
-        values = sorted.Select(r => r.Value).ToArray();
-        reached = sorted.Select(r => r.Reached).ToArray();
-        players = sorted.Select(r => r.Player).ToArray();
+        _values = sorted.Select(r => r.Value).ToArray();
+        _reached = sorted.Select(r => r.Reached).ToArray();
+        _players = sorted.Select(r => r.Player).ToArray();
     }
-
-    public int Count => values.Length;
 
     /// <summary>The rows that rank above the given score.</summary>
     public int Better(long value, long when, string player)
     {
-        int low = 0, high = values.Length;
+        int low = 0, high = _values.Length;
         while (low < high)
         {
             var mid = (low + high) >>> 1;
-            if (Before(values[mid], reached[mid], players[mid], value, when, player) < 0) low = mid + 1;
+            if (Before(_values[mid], _reached[mid], _players[mid], value, when, player) < 0) low = mid + 1;
             else high = mid;
         }
         return low;

@@ -106,7 +106,7 @@ abstract partial class SqlRankingStore : IModeration
     }
 
     /// <summary>Keeps an entry aside, or the better of it and one already there.</summary>
-    static Task KeepAsideAsync(Sql sql, string board, string playerId, Best best, CancellationToken ct) =>
+    static Task<int> KeepAsideAsync(Sql sql, string board, string playerId, Best best, CancellationToken ct) =>
         sql.ExecuteAsync("""
             INSERT INTO hidden_scores (board, player_id, value, reached, bucket) VALUES (@b, @p, @v, @r, @k)
             ON CONFLICT (board, player_id) DO UPDATE SET value = excluded.value, reached = excluded.reached, bucket = excluded.bucket

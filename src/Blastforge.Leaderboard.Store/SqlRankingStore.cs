@@ -157,7 +157,7 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
     }
 
     public async Task<PlayerProfile?> ProfileAsync(string playerId, CancellationToken ct = default) =>
-        (await ProfilesAsync([playerId], ct)).FirstOrDefault();
+        await ProfilesAsync([playerId], ct) is [var profile, ..] ? profile : null;
 
     public async Task<IReadOnlyList<PlayerProfile>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken ct = default)
     {
@@ -201,8 +201,8 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
             r => (byte[])r[0], ct, ("@p", playerId));
     }
 
-    public async Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, CancellationToken ct = default,
-        Func<Task<bool>>? allowed = null)
+    public async Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, Func<Task<bool>>? allowed = null,
+        CancellationToken ct = default)
     {
         PlayerInput.CheckScore(value);
         CheckBoard(boardId);
@@ -273,9 +273,9 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
     /// <summary>How long a board's shared bucket counts and bucket rows serve ranks before they are read again.</summary>
     public static readonly TimeSpan SummaryLifetime = TimeSpan.FromSeconds(1);
 
-    RankSummary? summary;
+    RankSummary? _summary;
 
-    RankSummary Summary => LazyInitializer.EnsureInitialized(ref summary,
+    RankSummary Summary => LazyInitializer.EnsureInitialized(ref _summary,
         () => new RankSummary(clock, SummaryLifetime, ReadCountsAsync, ReadRowsAsync));
 
     /// <summary>

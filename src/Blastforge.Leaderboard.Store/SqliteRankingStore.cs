@@ -10,11 +10,11 @@ namespace Blastforge.Leaderboard.Store;
 /// </summary>
 sealed class SqliteRankingStore : SqlRankingStore
 {
-    readonly string connectionString;
-    readonly SemaphoreSlim writer = new(1, 1);
+    readonly string _connectionString;
+    readonly SemaphoreSlim _writer = new(1, 1);
 
     SqliteRankingStore(string connectionString, TimeProvider clock) : base(clock) =>
-        this.connectionString = connectionString;
+        _connectionString = connectionString;
 
     public static async Task<SqliteRankingStore> OpenAsync(string filePath, TimeProvider clock, CancellationToken ct)
     {
@@ -49,7 +49,7 @@ sealed class SqliteRankingStore : SqlRankingStore
 
     protected override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct)
     {
-        var connection = new SqliteConnection(connectionString);
+        var connection = new SqliteConnection(_connectionString);
         try
         {
             await connection.OpenAsync(ct);
@@ -64,7 +64,7 @@ sealed class SqliteRankingStore : SqlRankingStore
 
     protected override async Task<WriteScope> BeginWriteAsync(CancellationToken ct)
     {
-        await writer.WaitAsync(ct);
+        await _writer.WaitAsync(ct);
         try
         {
             var connection = await OpenReadAsync(ct);
@@ -72,11 +72,11 @@ sealed class SqliteRankingStore : SqlRankingStore
             await new Sql(connection).ExecuteAsync("PRAGMA synchronous = FULL;", ct);
             // IMMEDIATE: the file's write lock is taken at the start, so a write never fails half-way on a busy file.
             var transaction = ((SqliteConnection)connection).BeginTransaction(deferred: false);
-            return new WriteScope(connection, transaction, () => writer.Release());
+            return new WriteScope(connection, transaction, () => _writer.Release());
         }
         catch
         {
-            writer.Release();
+            _writer.Release();
             throw;
         }
     }
@@ -101,8 +101,8 @@ sealed class SqliteRankingStore : SqlRankingStore
     public override ValueTask DisposeAsync()
     {
         // Let go of the pooled handles so the file can be moved or deleted once the store is closed.
-        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
-        writer.Dispose();
+        SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
+        _writer.Dispose();
         return ValueTask.CompletedTask;
     }
 }

@@ -11,18 +11,18 @@ namespace Blastforge.Leaderboard;
 /// </summary>
 sealed class AddressConnections(int limit, IReadOnlyList<string> proxies)
 {
-    readonly ConcurrentDictionary<string, int> open = new(StringComparer.Ordinal);
-    readonly Func<IPAddress, bool> isProxy = Proxies.Matcher(proxies);
+    readonly ConcurrentDictionary<string, int> _open = new(StringComparer.Ordinal);
+    readonly Func<IPAddress, bool> _isProxy = Proxies.Matcher(proxies);
 
     public ConnectionDelegate Use(ConnectionDelegate next) => async connection =>
     {
-        if (connection.RemoteEndPoint is not IPEndPoint { Address: var address } || isProxy(address))
+        if (connection.RemoteEndPoint is not IPEndPoint { Address: var address } || _isProxy(address))
         {
             await next(connection);
             return;
         }
         var key = WriteLimits.NetworkOf(address);
-        if (open.AddOrUpdate(key, 1, (_, n) => n + 1) > limit)
+        if (_open.AddOrUpdate(key, 1, (_, n) => n + 1) > limit)
         {
             Release(key);
             connection.Abort();
@@ -40,6 +40,6 @@ sealed class AddressConnections(int limit, IReadOnlyList<string> proxies)
 
     void Release(string key)
     {
-        if (open.AddOrUpdate(key, 0, (_, n) => n - 1) <= 0) open.TryRemove(new KeyValuePair<string, int>(key, 0));
+        if (_open.AddOrUpdate(key, 0, (_, n) => n - 1) <= 0) _open.TryRemove(new KeyValuePair<string, int>(key, 0));
     }
 }

@@ -80,7 +80,7 @@ static class ApiEndpoints
             IResult? refused = null;
             try
             {
-                var posted = await store.PostScoreAsync(player, boardId, value, ct, async () => (refused = await counted) is null);
+                var posted = await store.PostScoreAsync(player, boardId, value, async () => (refused = await counted) is null, ct);
                 if (posted.Improved && posted.Rank <= Routes.MostPlaces) boards.Forget(boardId);
                 return Results.Ok(posted);
             }

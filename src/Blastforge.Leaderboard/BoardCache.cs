@@ -14,8 +14,8 @@ namespace Blastforge.Leaderboard;
 /// </summary>
 public sealed class BoardCache(IRankingStore store, ServiceOptions options)
 {
-    readonly ConcurrentDictionary<string, Entry> boards = new(StringComparer.Ordinal);
-    readonly long lifetime = (long)(options.BoardCacheLifetime.TotalSeconds * Stopwatch.Frequency);
+    readonly ConcurrentDictionary<string, Entry> _boards = new(StringComparer.Ordinal);
+    readonly long _lifetime = (long)(options.BoardCacheLifetime.TotalSeconds * Stopwatch.Frequency);
 
     public async Task<BoardPage> TopAsync(string boardId) => (await CopyAsync(boardId)).Page;
 
@@ -25,7 +25,7 @@ public sealed class BoardCache(IRankingStore store, ServiceOptions options)
         var now = Stopwatch.GetTimestamp();
         while (true)
         {
-            if (boards.TryGetValue(boardId, out var kept) && now - kept.Loaded < lifetime)
+            if (_boards.TryGetValue(boardId, out var kept) && now - kept.Loaded < _lifetime)
             {
                 try
                 {
@@ -34,19 +34,19 @@ public sealed class BoardCache(IRankingStore store, ServiceOptions options)
                 catch
                 {
                     // A failed read is nobody's copy: the next request reads again.
-                    boards.TryRemove(new KeyValuePair<string, Entry>(boardId, kept));
+                    _boards.TryRemove(new KeyValuePair<string, Entry>(boardId, kept));
                     throw;
                 }
             }
-            if (lifetime == 0) return await ReadAsync(boardId);
+            if (_lifetime == 0) return await ReadAsync(boardId);
             var fresh = new Entry(new Lazy<Task<Copy>>(() => ReadAsync(boardId)), now);
-            if (kept is null ? boards.TryAdd(boardId, fresh) : boards.TryUpdate(boardId, fresh, kept)) continue;
+            if (kept is null ? _boards.TryAdd(boardId, fresh) : _boards.TryUpdate(boardId, fresh, kept)) continue;
         }
     }
 
-    public void Forget(string boardId) => boards.TryRemove(boardId, out _);
+    public void Forget(string boardId) => _boards.TryRemove(boardId, out _);
 
-    public void ForgetAll() => boards.Clear();
+    public void ForgetAll() => _boards.Clear();
 
     async Task<Copy> ReadAsync(string boardId)
     {
@@ -56,15 +56,15 @@ public sealed class BoardCache(IRankingStore store, ServiceOptions options)
 
     public sealed record Copy(BoardPage Page, byte[] PlacesJson)
     {
-        Task<byte[]>? html;
+        Task<byte[]>? _html;
 
         /// <summary>The board's web page, drawn by the first request that wants it; a failed drawing is tried again.</summary>
         public Task<byte[]> Html(Func<Task<byte[]>> draw)
         {
-            var drawn = Volatile.Read(ref html);
+            var drawn = Volatile.Read(ref _html);
             if (drawn is { IsFaulted: false, IsCanceled: false }) return drawn;
             var fresh = draw();
-            Interlocked.CompareExchange(ref html, fresh, drawn);
+            Interlocked.CompareExchange(ref _html, fresh, drawn);
             return fresh;
         }
     }

@@ -18,20 +18,20 @@ public sealed class DatabaseWatch(IRankingStore store, ILogger<DatabaseWatch> lo
     /// </summary>
     public static readonly TimeSpan Quiet = TimeSpan.FromMinutes(1);
 
-    int away;
-    long quietUntil;
-    bool said;
+    int _away;
+    long _quietUntil;
+    bool _said;
 
-    public bool IsAway => Volatile.Read(ref away) == 1;
+    public bool IsAway => Volatile.Read(ref _away) == 1;
 
     public void Failed(Exception error)
     {
-        if (Interlocked.Exchange(ref away, 1) == 1) return;
+        if (Interlocked.Exchange(ref _away, 1) == 1) return;
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
-        said = now >= Volatile.Read(ref quietUntil);
-        if (said)
+        _said = now >= Volatile.Read(ref _quietUntil);
+        if (_said)
         {
-            Volatile.Write(ref quietUntil, now + (long)(Quiet.TotalSeconds * System.Diagnostics.Stopwatch.Frequency));
+            Volatile.Write(ref _quietUntil, now + (long)(Quiet.TotalSeconds * System.Diagnostics.Stopwatch.Frequency));
             log.LogError("The database cannot be used ({Reason}); requests that need it are answered 503 until it answers again.",
                 FirstLine(error));
         }
@@ -47,8 +47,8 @@ public sealed class DatabaseWatch(IRankingStore store, ILogger<DatabaseWatch> lo
             {
                 await Task.Delay(Probe, stopping);
                 await store.PingAsync(stopping);
-                if (said) log.LogWarning("The database answers again.");
-                Volatile.Write(ref away, 0);
+                if (_said) log.LogWarning("The database answers again.");
+                Volatile.Write(ref _away, 0);
                 return;
             }
             catch (Exception) when (!stopping.IsCancellationRequested)

@@ -13,7 +13,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
     /// <summary>A registration with a 64 KB picture is about 88 KB of JSON; nothing larger is read.</summary>
     public const long MaxBody = 128 * 1024;
 
-    readonly IRankingStore store;
+    readonly IRankingStore _store;
 
     public WebApplication App { get; }
 
@@ -21,20 +21,20 @@ public sealed class LeaderboardHost : IAsyncDisposable
 
     public IReadOnlyList<string> Addresses => App.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.ToList();
 
-    readonly IDisposable? folderLock;
+    readonly IDisposable? _folderLock;
 
     LeaderboardHost(WebApplication app, IRankingStore store, ServiceOptions options, IDisposable? folderLock)
     {
         App = app;
-        this.store = store;
+        _store = store;
         Options = options;
-        this.folderLock = folderLock;
+        _folderLock = folderLock;
     }
 
     /// <summary>Reads the options (command line "--data DIR", "--postgres CONN", "--urls URL", configuration), opens the store and starts serving.</summary>
     /// <param name="log">another place for the service's log lines, beside the console</param>
-    public static async Task<LeaderboardHost> StartAsync(string[] args, TimeProvider? clock = null, CancellationToken ct = default,
-        ILoggerProvider? log = null)
+    public static async Task<LeaderboardHost> StartAsync(string[] args, TimeProvider? clock = null,
+        ILoggerProvider? log = null, CancellationToken ct = default)
     {
         var builder = WebApplication.CreateSlimBuilder(args);
         if (log is not null) builder.Logging.AddProvider(log);
@@ -122,7 +122,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
     {
         await App.StopAsync();
         await App.DisposeAsync();
-        await store.DisposeAsync();
-        folderLock?.Dispose();
+        await _store.DisposeAsync();
+        _folderLock?.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
@@ -7,7 +8,7 @@ namespace Blastforge.Leaderboard;
 static class WebBoardEndpoints
 {
     /// <summary>A page is read with GET, or with HEAD for its headers alone.</summary>
-    public static readonly string[] Read = [HttpMethods.Get, HttpMethods.Head];
+    public static readonly ImmutableArray<string> Read = [HttpMethods.Get, HttpMethods.Head];
 
     /// <summary>No script, no frames around it, no forms, no other base: the page shows text and its own pictures only.</summary>
     public const string ContentPolicy =

@@ -6,7 +6,7 @@ namespace Blastforge.Desktop.Tests;
 /// <summary>Where the battlefield's ground leaves the sky showing, so the sky is drawn there and nowhere else.</summary>
 public class SkyCoverTests
 {
-    private static readonly Engine.Scene.FieldLens Lens = FieldLayout.Lens;
+    private static readonly FieldLens Lens = FieldLayout.Lens;
     private static readonly float Half = FieldLayout.GroundSize.X / 2;
     private static readonly float Near = FieldLayout.GroundCenter.Z - FieldLayout.GroundSize.Z / 2;
     private static readonly float Far = FieldLayout.GroundCenter.Z + FieldLayout.GroundSize.Z / 2;

@@ -185,6 +185,20 @@ public class SceneCoreTests
         Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f);
     }
 
+    /// <summary>The canvas is as wide as the world's options say on every screen; the zoom and a canvas point's pixel follow from it.</summary>
+    [Theory]
+    [InlineData(720, 1280, 720, 1f, 1280)]
+    [InlineData(1080, 1920, 720, 1.5f, 1280)]
+    [InlineData(720, 1280, 360, 2f, 640)]
+    [InlineData(1000, 1500, 400, 2.5f, 600)]
+    public void The_zoom_and_the_canvas_come_from_the_canvas_width_the_world_is_given(int width, int height, float canvasWidth, float zoom, float canvasHeight)
+    {
+        var world = new World(new WorldOptions { ScreenWidth = width, ScreenHeight = height, CanvasWidth = canvasWidth });
+        Assert.Equal(zoom, world.Zoom, 5);
+        Assert.Equal(new Vector2(canvasWidth, canvasHeight), world.CanvasSize);
+        Assert.Equal(new Vector2(width, height), world.CanvasToScreen(world.CanvasSize));
+    }
+
     [Fact]
     public void Interface_rects_lay_out_from_the_bottom_left()
     {

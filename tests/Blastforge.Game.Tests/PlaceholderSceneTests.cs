@@ -4,6 +4,7 @@ using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
 using Blastforge.Game.Content;
+using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests;
 
@@ -60,7 +61,7 @@ public class PlaceholderSceneTests
         var camera = world.MainCamera!;
         var (statusMin, statusSize) = world.Find("TX_Status")!.Rect.CanvasRect;
         float interfaceTop = world.CanvasToScreen(statusMin + statusSize).Y;
-        foreach (var x in PlaceholderScene.LaneX)
+        foreach (var x in Catalogue.LaneX)
             foreach (var z in new[] { 0f, PlaceholderScene.FieldLength })
             {
                 var p = camera.WorldToScreenPoint(new Vector3(x, 0, z));
@@ -68,6 +69,6 @@ public class PlaceholderSceneTests
                     $"lane end ({x}, 0, {z}) lands at {p}");
             }
         var lanes = world.Objects.Where(o => o.GetComponent<Blastforge.Engine.Rendering.Model>()?.ModelName == "Field/Lane");
-        Assert.Equal(PlaceholderScene.LaneX, lanes.Select(o => o.Transform.Position.X));
+        Assert.Equal(Catalogue.LaneX, lanes.Select(o => o.Transform.Position.X));
     }
 }

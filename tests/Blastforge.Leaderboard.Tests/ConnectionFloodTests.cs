@@ -12,17 +12,17 @@ public sealed class ConnectionFloodTests : IAsyncLifetime
 {
     const int FileLimit = 1024;
     const int Flood = 1500;
-    readonly SqliteDatabase database = new();
+    readonly SqliteDatabase _database = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await database.DisposeAsync();
+    public async Task DisposeAsync() => await _database.DisposeAsync();
 
     [Fact]
     public async Task Idle_connections_past_the_file_limit_are_refused_and_the_service_keeps_answering()
     {
         // Every connection comes from loopback: the limit per address is lifted so the file limit's is the one met.
-        await using var service = await ServiceProcess.StartAsync([.. database.ServiceArguments, "--Limits:ConnectionsPerAddress=100000"],
+        await using var service = await ServiceProcess.StartAsync([.. _database.ServiceArguments, "--Limits:ConnectionsPerAddress=100000"],
             fileLimit: FileLimit);
         using var steady = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1 }) { BaseAddress = service.Address };
         Assert.Equal(HttpStatusCode.OK, (await steady.GetAsync("/health")).StatusCode);
@@ -75,7 +75,7 @@ public sealed class ConnectionFloodTests : IAsyncLifetime
     [Fact]
     public async Task One_address_holds_at_most_its_share_of_connections_and_the_rest_are_closed_at_once()
     {
-        await using var service = await TestService.StartAsync(database, null, "--Limits:ConnectionsPerAddress=20");
+        await using var service = await TestService.StartAsync(_database, null, "--Limits:ConnectionsPerAddress=20");
         using var steady = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1 }) { BaseAddress = service.Http.BaseAddress };
         Assert.Equal(HttpStatusCode.OK, (await steady.GetAsync("/health")).StatusCode);
         var endpoint = new IPEndPoint(IPAddress.Loopback, service.Http.BaseAddress!.Port);
@@ -100,7 +100,7 @@ public sealed class ConnectionFloodTests : IAsyncLifetime
     [Fact]
     public async Task A_connection_limit_the_file_limit_cannot_hold_stops_the_start_with_a_plain_line()
     {
-        var start = ServiceProcess.StartAsync([.. database.ServiceArguments, "--Limits:Connections=5000"], fileLimit: FileLimit);
+        var start = ServiceProcess.StartAsync([.. _database.ServiceArguments, "--Limits:Connections=5000"], fileLimit: FileLimit);
         var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => start);
         Assert.Contains("Limits:Connections is 5000", refused.Message);
         Assert.Contains("file limit of 1024", refused.Message);

@@ -33,16 +33,16 @@ public sealed class SqliteDatabase : Database
 /// <summary>A database of its own on the tests' PostgreSQL server (<see cref="ThrowawayPostgres"/>).</summary>
 public sealed class PostgresDatabase : Database
 {
-    readonly string server = ThrowawayPostgres.ConnectionString;
-    readonly string name = "lb_" + Guid.NewGuid().ToString("N");
+    readonly string _server = ThrowawayPostgres.ConnectionString;
+    readonly string _name = "lb_" + Guid.NewGuid().ToString("N");
 
     public string ConnectionString { get; }
 
     public PostgresDatabase()
     {
-        ConnectionString = new NpgsqlConnectionStringBuilder(server) { Database = name }.ToString();
+        ConnectionString = new NpgsqlConnectionStringBuilder(_server) { Database = _name }.ToString();
         // The name is made here from a GUID, never from outside input.
-        Admin($"CREATE DATABASE {name}");
+        Admin($"CREATE DATABASE {_name}");
     }
 
     public override Task<IRankingStore> OpenAsync(TimeProvider? clock = null) =>
@@ -53,13 +53,13 @@ public sealed class PostgresDatabase : Database
     public override ValueTask DisposeAsync()
     {
         NpgsqlConnection.ClearAllPools();
-        Admin($"DROP DATABASE IF EXISTS {name} WITH (FORCE)");
+        Admin($"DROP DATABASE IF EXISTS {_name} WITH (FORCE)");
         return ValueTask.CompletedTask;
     }
 
     void Admin(string command)
     {
-        using var connection = new NpgsqlConnection(server);
+        using var connection = new NpgsqlConnection(_server);
         connection.Open();
         using var sql = new NpgsqlCommand(command, connection);
         sql.ExecuteNonQuery();

@@ -9,14 +9,14 @@ namespace Blastforge.Leaderboard.Tests;
 /// <summary>Text a game never sends, as a hostile client would send it: refused with 400 and a plain reason, never a 500.</summary>
 public abstract class HostileInputTests(Database database) : IAsyncLifetime
 {
-    readonly KeptLog log = new();
-    TestService service = null!;
+    readonly KeptLog _log = new();
+    TestService _service = null!;
 
-    public async Task InitializeAsync() => service = await TestService.StartWithAsync(database.ServiceArguments, null, log);
+    public async Task InitializeAsync() => _service = await TestService.StartWithAsync(database.ServiceArguments, null, _log);
 
     public async Task DisposeAsync()
     {
-        await service.DisposeAsync();
+        await _service.DisposeAsync();
         await database.DisposeAsync();
     }
 
@@ -39,31 +39,31 @@ public abstract class HostileInputTests(Database database) : IAsyncLifetime
     [MemberData(nameof(Requests))]
     public async Task NUL_and_other_forbidden_text_is_refused_with_400_and_no_trace(string method, string path, string? body)
     {
-        var (_, token) = await service.SignedInAsync("Ann");
-        var answer = await service.SendAsync(new HttpMethod(method), path, token,
+        var (_, token) = await _service.SignedInAsync("Ann");
+        var answer = await _service.SendAsync(new HttpMethod(method), path, token,
             body is null ? null : new StringContent(body, Encoding.UTF8, "application/json"));
         Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
         var text = await answer.Content.ReadAsStringAsync();
         Assert.DoesNotContain("Exception", text);
         Assert.DoesNotContain(" at ", text);
-        Assert.Empty(log.Lines);
-        Assert.Equal("Ann", (await (await service.GetAsync("/api/me", token)).Content.ReadFromJsonAsync<PlayerProfile>())!.DisplayName);
+        Assert.Empty(_log.Lines);
+        Assert.Equal("Ann", (await (await _service.GetAsync("/api/me", token)).Content.ReadFromJsonAsync<PlayerProfile>())!.DisplayName);
     }
 }
 
 /// <summary>Even started as a developer would (the Development environment, which shows exception pages), no trace reaches a client.</summary>
 public sealed class DevelopmentEnvironmentTests : IAsyncLifetime
 {
-    readonly SqliteDatabase database = new();
+    readonly SqliteDatabase _database = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await database.DisposeAsync();
+    public async Task DisposeAsync() => await _database.DisposeAsync();
 
     [Fact]
     public async Task Unreadable_bodies_and_refused_text_answer_plain_reasons_in_the_Development_environment()
     {
-        await using var service = await TestService.StartWithAsync([.. database.ServiceArguments, "--environment", "Development"]);
+        await using var service = await TestService.StartWithAsync([.. _database.ServiceArguments, "--environment", "Development"]);
         var (_, token) = await service.SignedInAsync("Ann");
         var bodies = new (string Path, string Body, HttpStatusCode Status)[]
         {

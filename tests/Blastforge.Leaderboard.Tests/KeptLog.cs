@@ -6,9 +6,9 @@ namespace Blastforge.Leaderboard.Tests;
 /// <summary>Keeps every line the service logs at warning or above, for a test to count.</summary>
 sealed class KeptLog : ILoggerProvider
 {
-    readonly ConcurrentQueue<string> lines = new();
+    readonly ConcurrentQueue<string> _lines = new();
 
-    public IReadOnlyList<string> Lines => lines.ToArray();
+    public IReadOnlyList<string> Lines => _lines.ToArray();
 
     public ILogger CreateLogger(string categoryName) => new Logger(this);
 
@@ -24,7 +24,7 @@ sealed class KeptLog : ILoggerProvider
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
         {
-            if (IsEnabled(logLevel)) kept.lines.Enqueue(formatter(state, exception) + (exception is null ? "" : "\n" + exception));
+            if (IsEnabled(logLevel)) kept._lines.Enqueue(formatter(state, exception) + (exception is null ? "" : "\n" + exception));
         }
     }
 }

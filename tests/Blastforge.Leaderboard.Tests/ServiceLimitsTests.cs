@@ -9,16 +9,16 @@ namespace Blastforge.Leaderboard.Tests;
 /// <summary>The service's settings: limits on every write and the configured board ids.</summary>
 public sealed class ServiceLimitsTests : IAsyncLifetime
 {
-    readonly SqliteDatabase database = new();
+    readonly SqliteDatabase _database = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await database.DisposeAsync();
+    public async Task DisposeAsync() => await _database.DisposeAsync();
 
     [Fact]
     public async Task Posts_over_a_players_or_an_addresss_limit_are_answered_429_with_Retry_After()
     {
-        await using var service = await TestService.StartAsync(database, null,
+        await using var service = await TestService.StartAsync(_database, null,
             "--RateLimits:PlayerPostsPerMinute=3", "--RateLimits:AddressPostsPerMinute=6");
         var (_, ann) = await service.SignedInAsync("Ann");
         var (_, bob) = await service.SignedInAsync("Bob");
@@ -44,7 +44,7 @@ public sealed class ServiceLimitsTests : IAsyncLifetime
     [Fact]
     public async Task Only_the_configured_board_ids_exist()
     {
-        await using var service = await TestService.StartAsync(database, null, "--Boards:leaderboard_stage_2__spider=spider-2026");
+        await using var service = await TestService.StartAsync(_database, null, "--Boards:leaderboard_stage_2__spider=spider-2026");
         var (_, token) = await service.SignedInAsync("Ann");
         Assert.Equal(HttpStatusCode.OK, (await service.PostScoreAsync(token, "spider-2026", new { value = 42 })).StatusCode);
         Assert.Equal(HttpStatusCode.NotFound, (await service.PostScoreAsync(token, "leaderboard_stage_2__spider", new { value = 42 })).StatusCode);
@@ -56,10 +56,10 @@ public sealed class ServiceLimitsTests : IAsyncLifetime
     public async Task A_setting_that_cannot_be_used_stops_the_start_with_a_plain_message()
     {
         var refused = await Assert.ThrowsAsync<OptionsException>(() =>
-            TestService.StartAsync(database, null, "--RateLimits:PlayerPostsPerMinute=lots"));
+            TestService.StartAsync(_database, null, "--RateLimits:PlayerPostsPerMinute=lots"));
         Assert.Contains("RateLimits:PlayerPostsPerMinute", refused.Message);
         await Assert.ThrowsAsync<OptionsException>(() =>
-            TestService.StartAsync(database, null, "--Boards:leaderboard_stage_2__spider=leaderboard_stage_1__ghost"));
+            TestService.StartAsync(_database, null, "--Boards:leaderboard_stage_2__spider=leaderboard_stage_1__ghost"));
     }
 
     static async Task<HttpStatusCode> RegisterFromAsync(TestService service, string? forwardedFor)
@@ -73,7 +73,7 @@ public sealed class ServiceLimitsTests : IAsyncLifetime
     public async Task Registrations_are_counted_per_address_and_an_IPv6_address_by_its_64_as_the_configured_proxy_says()
     {
         var clock = new ManualClock();
-        await using var service = await TestService.StartAsync(database, clock, "--RateLimits:RegistrationsPerHour=2", "--Proxies:0=127.0.0.1");
+        await using var service = await TestService.StartAsync(_database, clock, "--RateLimits:RegistrationsPerHour=2", "--Proxies:0=127.0.0.1");
         var cases = new (string Client, HttpStatusCode Answer)[]
         {
             ("2001:db8:0:1::1", HttpStatusCode.Created),
@@ -95,7 +95,7 @@ public sealed class ServiceLimitsTests : IAsyncLifetime
     [Fact]
     public async Task Forwarded_headers_are_ignored_unless_the_proxy_is_configured()
     {
-        await using var service = await TestService.StartAsync(database, null, "--RateLimits:RegistrationsPerHour=2");
+        await using var service = await TestService.StartAsync(_database, null, "--RateLimits:RegistrationsPerHour=2");
         Assert.Equal(HttpStatusCode.Created, await RegisterFromAsync(service, "203.0.113.1"));
         Assert.Equal(HttpStatusCode.Created, await RegisterFromAsync(service, "203.0.113.2"));
         Assert.Equal(HttpStatusCode.TooManyRequests, await RegisterFromAsync(service, "203.0.113.3"));
@@ -104,7 +104,7 @@ public sealed class ServiceLimitsTests : IAsyncLifetime
     [Fact]
     public async Task Sign_ins_are_limited_per_player_and_per_address_and_a_player_holds_at_most_five_sessions()
     {
-        await using var service = await TestService.StartAsync(database, null,
+        await using var service = await TestService.StartAsync(_database, null,
             "--RateLimits:PlayerSignInsPerHour=8", "--RateLimits:AddressSignInsPerHour=11");
         var (ann, first) = await service.SignedInAsync("Ann");
         var tokens = new List<string> { first };
@@ -134,7 +134,7 @@ public sealed class ServiceLimitsTests : IAsyncLifetime
     [Fact]
     public async Task Profile_changes_are_limited_per_player()
     {
-        await using var service = await TestService.StartAsync(database, null, "--RateLimits:ProfileChangesPerHour=2");
+        await using var service = await TestService.StartAsync(_database, null, "--RateLimits:ProfileChangesPerHour=2");
         var (_, token) = await service.SignedInAsync("Ann");
         var answers = new List<HttpStatusCode>();
         foreach (var name in new[] { "Ann 1", "Ann 2", "Ann 3" })
@@ -147,7 +147,7 @@ public sealed class ServiceLimitsTests : IAsyncLifetime
     public async Task Ended_sessions_are_removed_on_a_schedule_without_their_player_signing_in_again()
     {
         var clock = new ManualClock();
-        await using var service = await TestService.StartAsync(database, clock, "--Maintenance:EverySeconds=1");
+        await using var service = await TestService.StartAsync(_database, clock, "--Maintenance:EverySeconds=1");
         for (var i = 0; i < 3; i++) await service.SignedInAsync("P" + i);
         Assert.Equal(3, Sessions());
         clock.Advance(TimeSpan.FromHours(13));
@@ -157,7 +157,7 @@ public sealed class ServiceLimitsTests : IAsyncLifetime
 
         long Sessions()
         {
-            using var connection = new SqliteConnection($"Data Source={Path.Combine(database.Folder, "leaderboard.db")};Pooling=False");
+            using var connection = new SqliteConnection($"Data Source={Path.Combine(_database.Folder, "leaderboard.db")};Pooling=False");
             connection.Open();
             using var count = connection.CreateCommand();
             count.CommandText = "SELECT COUNT(*) FROM sessions";

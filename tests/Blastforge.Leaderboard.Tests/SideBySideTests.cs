@@ -8,18 +8,18 @@ namespace Blastforge.Leaderboard.Tests;
 /// <summary>Two services on one PostgreSQL database answer as one: neither keeps anything the other needs.</summary>
 public sealed class SideBySideTests : IAsyncLifetime
 {
-    readonly PostgresDatabase database = new();
+    readonly PostgresDatabase _database = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await database.DisposeAsync();
+    public async Task DisposeAsync() => await _database.DisposeAsync();
 
     [Fact]
     public async Task A_player_registered_on_one_service_signs_in_and_posts_on_the_other()
     {
         // Room for the 40 posts: the shared limit is the next test's.
-        await using var left = await TestService.StartAsync(database, null, "--RateLimits:PlayerPostsPerMinute=100");
-        await using var right = await TestService.StartAsync(database, null, "--RateLimits:PlayerPostsPerMinute=100");
+        await using var left = await TestService.StartAsync(_database, null, "--RateLimits:PlayerPostsPerMinute=100");
+        await using var right = await TestService.StartAsync(_database, null, "--RateLimits:PlayerPostsPerMinute=100");
         const string board = "leaderboard_stage_9__baby_dragon";
 
         var joined = await left.Http.PostAsJsonAsync("/api/players", new { displayName = "Ann" });
@@ -42,8 +42,8 @@ public sealed class SideBySideTests : IAsyncLifetime
     public async Task A_players_post_limit_holds_across_services_and_so_does_an_addresss_registration_limit()
     {
         string[] limits = ["--RateLimits:PlayerPostsPerMinute=3", "--RateLimits:RegistrationsPerHour=4"];
-        await using var left = await TestService.StartAsync(database, null, limits);
-        await using var right = await TestService.StartAsync(database, null, limits);
+        await using var left = await TestService.StartAsync(_database, null, limits);
+        await using var right = await TestService.StartAsync(_database, null, limits);
         const string board = "leaderboard_stage_2__spider";
         var (_, token) = await left.SignedInAsync("Ann");
 
@@ -64,8 +64,8 @@ public sealed class SideBySideTests : IAsyncLifetime
     [Fact]
     public async Task A_services_shared_copy_of_the_best_places_shows_its_own_posts_at_once_and_the_others_within_a_second()
     {
-        await using var left = await TestService.StartAsync(database);
-        await using var right = await TestService.StartAsync(database);
+        await using var left = await TestService.StartAsync(_database);
+        await using var right = await TestService.StartAsync(_database);
         const string board = "leaderboard_stage_5__pigbat_lord";
         var (ann, annToken) = await left.SignedInAsync("Ann");
         var (bob, bobToken) = await right.SignedInAsync("Bob");

@@ -10,11 +10,11 @@ namespace Blastforge.Leaderboard.Tests;
 /// <summary>What the service is told to listen on, and where it keeps its data, is checked before it serves.</summary>
 public sealed class StartTests : IAsyncLifetime
 {
-    readonly SqliteDatabase database = new();
+    readonly SqliteDatabase _database = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await database.DisposeAsync();
+    public async Task DisposeAsync() => await _database.DisposeAsync();
 
     [Fact]
     public async Task An_address_it_cannot_serve_is_one_plain_line_and_exit_code_1()
@@ -37,7 +37,7 @@ public sealed class StartTests : IAsyncLifetime
         };
         foreach (var (urls, said) in cases)
         {
-            var (code, output, errors) = await ServiceProcess.RunToExitAsync(["--data", database.Folder, "--urls", urls]);
+            var (code, output, errors) = await ServiceProcess.RunToExitAsync(["--data", _database.Folder, "--urls", urls]);
             Assert.True(code == 1, $"{urls}: exit {code}, {output}{errors}");
             var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.True(lines.Length == 1, $"{urls}: {errors}");
@@ -76,7 +76,7 @@ public sealed class StartTests : IAsyncLifetime
             await File.WriteAllBytesAsync(pfx, certificate.Export(X509ContentType.Pfx, "throwaway"));
 
             await using var service = await TestService.StartWithAsync(
-                [.. database.ServiceArguments, "--urls", "https://127.0.0.1:0",
+                [.. _database.ServiceArguments, "--urls", "https://127.0.0.1:0",
                  $"--Kestrel:Certificates:Default:Path={pfx}", "--Kestrel:Certificates:Default:Password=throwaway"]);
             var address = service.Http.BaseAddress!;
             Assert.Equal("https", address.Scheme);
@@ -102,13 +102,13 @@ public sealed class StartTests : IAsyncLifetime
     [Fact]
     public async Task A_second_service_on_one_SQLite_folder_says_so_and_does_not_start()
     {
-        await using var first = await TestService.StartAsync(database);
-        var refused = await Assert.ThrowsAsync<OptionsException>(() => TestService.StartAsync(database));
+        await using var first = await TestService.StartAsync(_database);
+        var refused = await Assert.ThrowsAsync<OptionsException>(() => TestService.StartAsync(_database));
         Assert.Contains("Another leaderboard service is using", refused.Message);
         Assert.Contains("PostgreSQL", refused.Message);
         Assert.Equal(HttpStatusCode.OK, (await first.GetAsync("/health")).StatusCode);
 
-        var (code, _, errors) = await ServiceProcess.RunToExitAsync(["--data", database.Folder, "--urls", "http://127.0.0.1:0"]);
+        var (code, _, errors) = await ServiceProcess.RunToExitAsync(["--data", _database.Folder, "--urls", "http://127.0.0.1:0"]);
         Assert.Equal(1, code);
         Assert.Contains("Another leaderboard service is using", errors);
     }

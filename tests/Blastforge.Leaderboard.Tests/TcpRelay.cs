@@ -9,27 +9,27 @@ namespace Blastforge.Leaderboard.Tests;
 /// </summary>
 sealed class TcpRelay : IAsyncDisposable
 {
-    readonly IPEndPoint target;
-    readonly List<Socket> open = [];
-    Socket? listener;
-    CancellationTokenSource running = new();
+    readonly IPEndPoint _target;
+    readonly List<Socket> _open = [];
+    Socket? _listener;
+    CancellationTokenSource _running = new();
 
     public int Port { get; }
 
     public TcpRelay(string host, int port)
     {
-        target = new IPEndPoint(IPAddress.Parse(host), port);
+        _target = new IPEndPoint(IPAddress.Parse(host), port);
         Port = Listen(0);
     }
 
     int Listen(int port)
     {
-        listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        listener.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
-        listener.Bind(new IPEndPoint(IPAddress.Loopback, port));
-        listener.Listen(64);
-        var socket = listener;
-        var stop = running.Token;
+        _listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        _listener.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+        _listener.Bind(new IPEndPoint(IPAddress.Loopback, port));
+        _listener.Listen(64);
+        var socket = _listener;
+        var stop = _running.Token;
         _ = Task.Run(async () =>
         {
             while (!stop.IsCancellationRequested)
@@ -46,16 +46,16 @@ sealed class TcpRelay : IAsyncDisposable
                 _ = PipeAsync(client, stop);
             }
         });
-        return ((IPEndPoint)listener.LocalEndPoint!).Port;
+        return ((IPEndPoint)_listener.LocalEndPoint!).Port;
     }
 
     async Task PipeAsync(Socket client, CancellationToken stop)
     {
         var server = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        lock (open) open.AddRange([client, server]);
+        lock (_open) _open.AddRange([client, server]);
         try
         {
-            await server.ConnectAsync(target, stop);
+            await server.ConnectAsync(_target, stop);
             await Task.WhenAny(CopyAsync(client, server, stop), CopyAsync(server, client, stop));
         }
         catch (Exception)
@@ -82,19 +82,19 @@ sealed class TcpRelay : IAsyncDisposable
     /// <summary>Resets every connection and refuses new ones.</summary>
     public void Cut()
     {
-        running.Cancel();
-        listener?.Close();
-        lock (open)
+        _running.Cancel();
+        _listener?.Close();
+        lock (_open)
         {
-            foreach (var socket in open) Close(socket);
-            open.Clear();
+            foreach (var socket in _open) Close(socket);
+            _open.Clear();
         }
     }
 
     /// <summary>Listens on the same port again.</summary>
     public void Restore()
     {
-        running = new CancellationTokenSource();
+        _running = new CancellationTokenSource();
         Listen(Port);
     }
 

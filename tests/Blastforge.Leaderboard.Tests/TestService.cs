@@ -9,13 +9,13 @@ namespace Blastforge.Leaderboard.Tests;
 /// <summary>The service in this process on a free loopback port, with a client that speaks its JSON.</summary>
 sealed class TestService : IAsyncDisposable
 {
-    readonly LeaderboardHost host;
+    readonly LeaderboardHost _host;
 
     public HttpClient Http { get; }
 
     TestService(LeaderboardHost host)
     {
-        this.host = host;
+        _host = host;
         var address = new Uri(host.Addresses[0]);
         // A service on HTTPS shows the test's own throwaway certificate; its client here is for addresses alone.
         Http = address.Scheme == Uri.UriSchemeHttps
@@ -28,7 +28,7 @@ sealed class TestService : IAsyncDisposable
 
     /// <summary>The service on its own arguments alone (no database chosen for it), its log lines kept in <paramref name="log"/>.</summary>
     public static async Task<TestService> StartWithAsync(string[] arguments, TimeProvider? clock = null, ILoggerProvider? log = null) =>
-        new(await LeaderboardHost.StartAsync(arguments.Contains("--urls") ? arguments : ["--urls", "http://127.0.0.1:0", .. arguments], clock, default, log));
+        new(await LeaderboardHost.StartAsync(arguments.Contains("--urls") ? arguments : ["--urls", "http://127.0.0.1:0", .. arguments], clock, log));
 
     public async Task<(PlayerCredentials Player, string Token)> SignedInAsync(string name, byte[]? picture = null)
     {
@@ -56,6 +56,6 @@ sealed class TestService : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
-        await host.DisposeAsync();
+        await _host.DisposeAsync();
     }
 }

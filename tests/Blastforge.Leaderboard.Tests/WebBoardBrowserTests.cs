@@ -7,26 +7,26 @@ namespace Blastforge.Leaderboard.Tests;
 public sealed class WebBoardBrowserTests : IAsyncLifetime
 {
     const string Chromium = "/usr/bin/chromium";
-    readonly SqliteDatabase database = new();
-    TestService service = null!;
+    readonly SqliteDatabase _database = new();
+    TestService _service = null!;
 
-    public async Task InitializeAsync() => service = await TestService.StartAsync(database);
+    public async Task InitializeAsync() => _service = await TestService.StartAsync(_database);
 
     public async Task DisposeAsync()
     {
-        await service.DisposeAsync();
-        await database.DisposeAsync();
+        await _service.DisposeAsync();
+        await _database.DisposeAsync();
     }
 
     [Fact]
     public async Task A_name_with_markup_and_control_characters_is_shown_as_plain_text_beside_the_pictures()
     {
-        var (_, scripted) = await service.SignedInAsync("<script>x()</script>\u0007<b>", TestPng.Make(40, 220, 60, 60));
-        var (_, marked) = await service.SignedInAsync("\t<b>Bo\u001b[1mld</b> &amp;\r\n");
-        var (_, plain) = await service.SignedInAsync("Plain");
+        var (_, scripted) = await _service.SignedInAsync("<script>x()</script>\u0007<b>", TestPng.Make(40, 220, 60, 60));
+        var (_, marked) = await _service.SignedInAsync("\t<b>Bo\u001b[1mld</b> &amp;\r\n");
+        var (_, plain) = await _service.SignedInAsync("Plain");
         long score = 1_234_567;
         foreach (var token in new[] { scripted, marked, plain })
-            Assert.True((await service.PostScoreAsync(token, "leaderboard_stage_3__shield_frog", new { value = score /= 1000 })).IsSuccessStatusCode);
+            Assert.True((await _service.PostScoreAsync(token, "leaderboard_stage_3__shield_frog", new { value = score /= 1000 })).IsSuccessStatusCode);
 
         Assert.True(File.Exists(Chromium), $"Chromium is not installed at {Chromium} (Debian package chromium), so the web board cannot be read in a browser");
         using var playwright = await Playwright.CreateAsync();
@@ -34,7 +34,7 @@ public sealed class WebBoardBrowserTests : IAsyncLifetime
         var page = await browser.NewPageAsync(new() { ViewportSize = new() { Width = 800, Height = 700 } });
         var errors = new List<string>();
         page.Console += (_, message) => errors.Add(message.Text + " " + message.Location);
-        await page.GotoAsync(new Uri(service.Http.BaseAddress!, "/boards/3").ToString());
+        await page.GotoAsync(new Uri(_service.Http.BaseAddress!, "/boards/3").ToString());
 
         Assert.StartsWith("Stage 3: Shield Frog", await page.TitleAsync());
         var names = await page.Locator("td.name").AllInnerTextsAsync();

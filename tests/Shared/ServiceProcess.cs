@@ -11,32 +11,32 @@ public sealed class ServiceProcess : IAsyncDisposable
 {
     const string Ready = "Blastforge leaderboard on ";
 
-    readonly Process process;
-    readonly StringBuilder errors;
+    readonly Process _process;
+    readonly StringBuilder _errors;
 
     public Uri Address { get; }
 
     /// <summary>The service program run: the one built beside this one unless told otherwise.</summary>
     public static string Program { get; set; } = Path.Combine(AppContext.BaseDirectory, "Blastforge.Leaderboard.dll");
 
-    public int Id => process.Id;
+    public int Id => _process.Id;
 
-    public bool HasExited => process.HasExited;
+    public bool HasExited => _process.HasExited;
 
     /// <summary>What the service wrote to its standard error so far.</summary>
     public string Errors
     {
         get
         {
-            lock (errors) return errors.ToString();
+            lock (_errors) return _errors.ToString();
         }
     }
 
     ServiceProcess(Process process, Uri address, StringBuilder errors)
     {
-        this.process = process;
+        _process = process;
         Address = address;
-        this.errors = errors;
+        _errors = errors;
     }
 
     /// <summary>Starts the service built beside this program with the given options and waits until it answers.</summary>
@@ -122,13 +122,13 @@ public sealed class ServiceProcess : IAsyncDisposable
     /// <summary>Ends the service at once with SIGKILL: no shutdown, no flushing.</summary>
     public async Task KillAsync()
     {
-        if (!process.HasExited) process.Kill();
-        await process.WaitForExitAsync();
+        if (!_process.HasExited) _process.Kill();
+        await _process.WaitForExitAsync();
     }
 
     public async ValueTask DisposeAsync()
     {
         await KillAsync();
-        process.Dispose();
+        _process.Dispose();
     }
 }

@@ -30,5 +30,5 @@ public static class TestWorlds
 
     /// <summary>A world without the game's content: the game's statics start afresh, nothing else is there.</summary>
     public static World Bare(string? saveDir = null, int width = 720, int height = 1280, string platform = "Desktop", ulong seed = Seed) =>
-        new(new WorldOptions { Seed = seed, SaveDirectory = saveDir, Platform = platform, ScreenWidth = width, ScreenHeight = height });
+        new(new WorldOptions { Seed = seed, SaveDirectory = saveDir, Platform = platform, ScreenWidth = width, ScreenHeight = height, CanvasWidth = MainLayout.Width });
 }

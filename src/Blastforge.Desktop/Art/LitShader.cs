@@ -8,7 +8,7 @@ namespace Blastforge.Desktop.Art;
 /// is in the engine's world axes. A tint channel up to 1 scales the colour; above 1 it lifts it
 /// toward white (2 is full white), so a flash shows on dark and red monsters alike.
 /// With <c>lensOn</c> set, vertices go through the battlefield's lens instead of the camera
-/// matrices (the same formula as the engine's FieldLens), in layout units mapped to clip space.
+/// matrices (the same formula as the game's FieldLens), in layout units mapped to clip space.
 /// </summary>
 public static class LitShader
 {
@@ -103,7 +103,7 @@ public static class LitShader
     }
 
     /// <summary>Points the shader at a lens for the coming draws, or back at the camera matrices (null).</summary>
-    public static void UseLens(Shader shader, Blastforge.Engine.Scene.FieldLens? lens, float canvasHeight)
+    public static void UseLens(Shader shader, Blastforge.Game.FieldLens? lens, float canvasHeight)
     {
         FindLocations(shader);
         Raylib.SetShaderValue(shader, _lensOn, lens == null ? 0 : 1, ShaderUniformDataType.Int);

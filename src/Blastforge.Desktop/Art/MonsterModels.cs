@@ -60,6 +60,13 @@ public static class MonsterModels
 
     /// <summary>Collects the parts of one model.</summary>
     /// <summary>Collects the parts of one model and shrinks it, when done, to stand no taller than <paramref name="fitTop"/>.</summary>
+    /// <summary>The same part on both sides: <paramref name="make"/> gets the side's sign and group offset (0 left, 1 right).</summary>
+    private static void Pair(Action<float, int> make)
+    {
+        make(-1, 0);
+        make(1, 1);
+    }
+
     private sealed class Build(ModelKit kit, float fitTop)
     {
         private readonly List<ModelPart> _parts = new();
@@ -106,12 +113,6 @@ public static class MonsterModels
             Add(pointed ? SolidShape.Cone : SolidShape.Rod, new Vector3(thick, length, thick), a, turn, c, g);
         }
 
-        /// <summary>The same part on both sides: <paramref name="make"/> gets the side's sign and group offset (0 left, 1 right).</summary>
-        public void Pair(Action<float, int> make)
-        {
-            make(-1, 0);
-            make(1, 1);
-        }
 
         public ModelArt Done(ModelRig rig)
         {
@@ -180,9 +181,9 @@ public static class MonsterModels
             float a = i * MathF.Tau / 5 + 0.3f;
             b.Ball(0.42f, V(0.38f * MathF.Cos(a), 0.42f, 0.38f * MathF.Sin(a)), pale);
         }
-        b.Pair((s, _) => b.Blob(V(0.22f, 0.36f, 0.14f), V(0.24f * s, 1.45f, -0.56f), Dark));
+        Pair((s, _) => b.Blob(V(0.22f, 0.36f, 0.14f), V(0.24f * s, 1.45f, -0.56f), Dark));
         b.Blob(V(0.3f, 0.2f, 0.12f), V(0, 1.08f, -0.58f), Dark);
-        b.Pair((s, g) => b.Blob(V(0.3f, 0.55f, 0.3f), V(0.7f * s, 1.05f, -0.05f), pale, G.ArmL + g, RotZ(25 * s)));
+        Pair((s, g) => b.Blob(V(0.3f, 0.55f, 0.3f), V(0.7f * s, 1.05f, -0.05f), pale, G.ArmL + g, RotZ(25 * s)));
         return b.Done(new ModelRig(RigStyle.Floater, false, V(-0.6f, 1.3f, 0), V(0.6f, 1.3f, 0), V(-0.2f, 0.5f, 0), V(0.2f, 0.5f, 0), V(0, 1.5f, 0), 2f));
     }
 
@@ -193,14 +194,14 @@ public static class MonsterModels
         b.Blob(V(1.05f, 0.8f, 1.15f), V(0, 0.62f, 0.45f), black);
         b.Blob(V(0.45f, 0.16f, 0.6f), V(0, 1.0f, 0.45f), C(235, 235, 235));
         b.Blob(V(0.72f, 0.55f, 0.72f), V(0, 0.5f, -0.25f), black);
-        b.Pair((s, _) =>
+        Pair((s, _) =>
         {
             b.Ball(0.13f, V(0.11f * s, 0.66f, -0.58f), C(240, 40, 40));
             b.Ball(0.09f, V(0.23f * s, 0.6f, -0.53f), C(240, 40, 40));
             b.Cone(0.09f, 0.22f, V(0.1f * s, 0.38f, -0.55f), C(200, 200, 190), G.Body, RotX(180));
         });
         float[] zs = [-0.4f, -0.17f, 0.06f, 0.3f];
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             foreach (var z in zs)
             {
@@ -222,7 +223,7 @@ public static class MonsterModels
         b.Blob(V(0.85f, 0.75f, 0.3f), V(0, 0.72f, -0.45f), C(214, 236, 160));
         b.Blob(V(1.1f, 0.72f, 0.95f), V(0, 1.42f, -0.05f), green, G.Head);
         b.Box(V(0.6f, 0.05f, 0.05f), V(0, 1.28f, -0.5f), C(50, 90, 40), G.Head);
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             b.Ball(0.4f, V(0.3f * s, 1.85f, -0.2f), White, G.Head);
             b.Ball(0.2f, V(0.3f * s, 1.88f, -0.38f), Dark, G.Head);
@@ -250,7 +251,7 @@ public static class MonsterModels
         b.Limb(V(0, 1.78f, 0), V(0.15f, 2.05f, 0.05f), 0.07f, C(120, 90, 60));
         b.Ball(0.26f, V(0.17f, 2.1f, 0.05f), C(255, 222, 80), G.Flame);
         b.Ball(0.15f, V(0.2f, 2.2f, 0.02f), C(255, 130, 40), G.Flame);
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             b.Blob(V(0.28f, 0.32f, 0.1f), V(0.23f * s, 1.12f, -0.62f), White);
             b.Ball(0.13f, V(0.2f * s, 1.1f, -0.68f), Dark);
@@ -268,7 +269,7 @@ public static class MonsterModels
     {
         var skin = C(126, 176, 104);
         var shirt = C(214, 204, 184);
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             b.Box(V(0.3f, 1.0f, 0.3f), V(0.2f * s, 0.5f, 0), C(62, 72, 104), G.LegL + g);
             b.Box(V(0.33f, 0.12f, 0.45f), V(0.2f * s, 0.06f, -0.07f), C(60, 46, 36), G.LegL + g);
@@ -280,7 +281,7 @@ public static class MonsterModels
         b.Box(V(0.5f, 0.3f, 0.02f), V(0.1f, 1.2f, -0.24f), C(120, 60, 50));
         b.Box(V(0.56f, 0.56f, 0.56f), V(0, 2.15f, 0), skin, G.Head, RotZ(9));
         b.Box(V(0.58f, 0.12f, 0.58f), V(-0.02f, 2.45f, 0), C(60, 80, 50), G.Head, RotZ(9));
-        b.Pair((s, _) => b.Ball(0.13f, V(0.13f * s, 2.22f, -0.28f), C(230, 40, 30), G.Head));
+        Pair((s, _) => b.Ball(0.13f, V(0.13f * s, 2.22f, -0.28f), C(230, 40, 30), G.Head));
         b.Box(V(0.26f, 0.07f, 0.05f), V(0, 2.0f, -0.28f), Dark, G.Head);
         return b.Done(new ModelRig(RigStyle.Shambler, false, V(-0.5f, 1.7f, 0), V(0.5f, 1.7f, 0), V(-0.2f, 1.0f, 0), V(0.2f, 1.0f, 0), V(0, 1.9f, 0), 2.5f));
     }
@@ -296,7 +297,7 @@ public static class MonsterModels
         b.Ball(0.95f, V(0, 1.15f, 0), orange);
         b.Ball(0.6f, V(0, 1.0f, -0.25f), yellow);
         b.Cone(0.85f, 0.9f, V(0, 1.35f, 0), yellow, G.Flame);
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             b.Cone(0.4f, 0.6f, V(0.32f * s, 1.3f, 0.1f), orange, G.Flame, RotZ(-18 * s));
             b.Blob(V(0.18f, 0.28f, 0.1f), V(0.19f * s, 1.22f, -0.45f), C(90, 20, 10));
@@ -315,7 +316,7 @@ public static class MonsterModels
         b.Disc(0.5f, 0.15f, V(0, 0.86f, -0.55f), band, G.Head);
         b.Ball(0.32f, V(0, 0.86f, -0.68f), C(255, 60, 40), G.Head);
         b.Box(V(0.5f, 0.22f, 0.1f), V(0, 0.42f, -0.58f), band);
-        b.Pair((s, _) =>
+        Pair((s, _) =>
         {
             b.Limb(V(0.25f * s, 1.25f, 0), V(0.38f * s, 1.65f, 0.05f), 0.05f, band, G.Head);
             b.Ball(0.13f, V(0.38f * s, 1.67f, 0.05f), C(255, 60, 40), G.Head);
@@ -334,7 +335,7 @@ public static class MonsterModels
         b.Limb(V(0, 1.15f, -0.45f), V(0, 1.75f, -0.9f), 0.42f, red, G.Head);
         b.Blob(V(0.6f, 0.48f, 0.85f), V(0, 1.85f, -1.15f), red, G.Head);
         b.Blob(V(0.45f, 0.16f, 0.55f), V(0, 1.62f, -1.25f), belly, G.Head);
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             b.Ball(0.14f, V(0.2f * s, 1.97f, -1.3f), C(255, 230, 60), G.Head);
             b.Limb(V(0.15f * s, 2.0f, -1.0f), V(0.3f * s, 2.35f, -0.75f), 0.14f, Bone, G.Head, pointed: true);
@@ -358,7 +359,7 @@ public static class MonsterModels
         b.Ball(1.7f, V(0, 1.7f, 0), pink);
         b.Blob(V(1.1f, 1.0f, 0.3f), V(0, 1.55f, -0.7f), C(252, 206, 212));
         b.Disc(0.58f, 0.28f, V(0, 1.75f, -0.78f), deep);
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             b.Ball(0.11f, V(0.11f * s, 1.77f, -1.06f), Dark);
             b.Ball(0.17f, V(0.33f * s, 2.06f, -0.72f), Dark);
@@ -387,7 +388,7 @@ public static class MonsterModels
         b.Blob(V(0.8f, 0.9f, 0.3f), V(0, 2.5f, -0.42f), cream);
         b.Ball(1.1f, V(0, 3.45f, -0.25f), green, G.Head);
         b.Blob(V(0.62f, 0.45f, 0.5f), V(0, 3.28f, -0.78f), green, G.Head);
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             b.Ball(0.36f, V(0.28f * s, 3.62f, -0.66f), White, G.Head);
             b.Ball(0.18f, V(0.28f * s, 3.64f, -0.82f), Dark, G.Head);
@@ -407,7 +408,7 @@ public static class MonsterModels
     {
         var red = C(214, 52, 46);
         var deep = C(140, 26, 32);
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             b.Limb(V(0.4f * s, 2.4f, 0), V(0.45f * s, 1.4f, -0.1f), 0.42f, red, G.LegL + g);
             b.Limb(V(0.45f * s, 1.4f, -0.1f), V(0.45f * s, 0.55f, 0.05f), 0.32f, red, G.LegL + g);
@@ -438,7 +439,7 @@ public static class MonsterModels
         var skin = C(104, 164, 82);
         var metal = C(150, 150, 162);
         b.Box(V(1.75f, 2.1f, 0.12f), V(0, 2.0f, 0.62f), C(226, 96, 84), G.Body, RotX(8));
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             b.Box(V(0.52f, 1.2f, 0.56f), V(0.38f * s, 0.6f, 0), C(96, 66, 44), G.LegL + g);
             b.Box(V(0.56f, 0.3f, 0.72f), V(0.38f * s, 0.15f, -0.08f), Dark, G.LegL + g);
@@ -473,7 +474,7 @@ public static class MonsterModels
         var stone = C(144, 142, 136);
         var deep = C(104, 102, 98);
         var glow = C(96, 232, 255);
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             b.Box(V(0.78f, 1.0f, 0.82f), V(0.55f * s, 0.5f, 0), deep, G.LegL + g, RotY(5 * s));
             b.Ball(0.95f, V(1.15f * s, 2.45f, 0), stone);
@@ -494,7 +495,7 @@ public static class MonsterModels
     {
         var hide = C(146, 88, 52);
         var deep = C(92, 56, 36);
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             b.Box(V(0.44f, 0.76f, 0.46f), V(0.36f * s, 0.38f, 0), deep, G.LegL + g);
             b.Box(V(0.46f, 0.14f, 0.52f), V(0.36f * s, 0.07f, -0.04f), Dark, G.LegL + g);
@@ -521,7 +522,7 @@ public static class MonsterModels
         b.Box(V(1.5f, 2.0f, 0.08f), V(0, 1.75f, 0.42f), cape, G.Body, RotX(6));
         b.Blob(V(1.4f, 0.3f, 0.8f), V(0, 2.45f, 0.1f), cape);
         Bones(b, 1.75f);
-        b.Pair((s, _) => b.Ball(0.09f, V(0.15f * s, 2.9f * 1.0f, -0.42f), C(255, 60, 40), G.Head));
+        Pair((s, _) => b.Ball(0.09f, V(0.15f * s, 2.9f * 1.0f, -0.42f), C(255, 60, 40), G.Head));
         b.Rod(0.64f, 0.22f, V(0, 3.1f, -0.05f), Gold, G.Head);
         for (int i = 0; i < 5; i++)
         {
@@ -549,7 +550,7 @@ public static class MonsterModels
     {
         Vector3 P(float x, float y, float z) => new Vector3(x, y, z) * k;
         var socket = C(36, 30, 40);
-        b.Pair((s, g) =>
+        Pair((s, g) =>
         {
             b.Limb(P(0.15f * s, 0.85f, 0), P(0.17f * s, 0.45f, -0.03f), 0.09f * k, Bone, G.LegL + g);
             b.Limb(P(0.17f * s, 0.45f, -0.03f), P(0.15f * s, 0.05f, 0), 0.08f * k, Bone, G.LegL + g);

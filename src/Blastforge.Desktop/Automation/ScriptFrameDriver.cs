@@ -86,16 +86,16 @@ public sealed class ScriptFrameDriver : IFrameDriver
         if (_runner.QuitRequested) Finish(0);
     }
 
-    public void AfterFrame(World world, IScreenshotTaker screenshots)
+    public void AfterFrame(World world, IScreenshotTaker shots)
     {
         if (Finished) return;
         Frames++;
         if (_runner != null)
         {
-            if (!ReferenceEquals(screenshots, _taker))
+            if (!ReferenceEquals(shots, _taker))
             {
-                _taker = screenshots;
-                _save = screenshots is NoScreenshots ? null : screenshots.Save;
+                _taker = shots;
+                _save = shots is NoScreenshots ? null : shots.Save;
             }
             try { _runner.AfterFrame(_save); }
             catch (ScriptOutputException e) { Fail(e.Message, BadScriptExitCode); return; }

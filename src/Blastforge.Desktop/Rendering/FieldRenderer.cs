@@ -40,7 +40,9 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
         LitShader.UseLight(shader, new Vector3(tint.R, tint.G, tint.B));
         var view = FieldProjection.View(cam.Transform.Position, cam.Transform.Rotation);
         var projection = FieldProjection.Projection(cam.FieldOfView, world.ScreenWidth, world.ScreenHeight, cam.Near, cam.Far);
-        var sight = new FieldSight(cam.Lens, view * projection, projection, world.ScreenWidth, world.ScreenHeight, world.Zoom,
+        // The field's lens is the one the window knows how to draw; any other camera is a plain perspective.
+        var lens = cam.Lens as Blastforge.Game.FieldLens;
+        var sight = new FieldSight(lens, view * projection, projection, world.ScreenWidth, world.ScreenHeight, world.Zoom,
             world.ScreenHeight - shownHeight);
 
         // BeginMode3D saves the 2D matrices and turns depth on; its own matrices are replaced by ours.
@@ -48,7 +50,7 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
         Rlgl.SetMatrixProjection(FieldProjection.ForRaylib(projection));
         Rlgl.SetMatrixModelView(FieldProjection.ForRaylib(view));
         Rlgl.SetCullFace(CullFront);
-        LitShader.UseLens(shader, cam.Lens, world.CanvasSize.Y);
+        LitShader.UseLens(shader, lens, world.CanvasSize.Y);
 
         // Blasts and ground effects come last and leave the depth alone: they glow over what they
         // hit and never hide a monster behind them, whichever of the two came into the field first.
@@ -106,8 +108,7 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
     /// </summary>
     public int SkyRows(World world, int shown)
     {
-        var lens = world.MainCamera?.Lens;
-        if (lens == null) return shown;
+        if (world.MainCamera?.Lens is not Blastforge.Game.FieldLens lens) return shown;
         int rows = shown;
         var list = world.Models;
         for (int i = 0; i < list.Count && rows > 0; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastforge.Engine.Scene;
+using Blastforge.Game;
 
 namespace Blastforge.Desktop.Rendering;
 

@@ -218,6 +218,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
     public void Dispose()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _interface.Dispose();
         _fonts.Dispose();
         // Models, sprites and the shader live as long as the window; closing it frees them.
     }

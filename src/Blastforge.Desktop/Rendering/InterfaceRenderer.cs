@@ -19,7 +19,7 @@ namespace Blastforge.Desktop.Rendering;
 /// <summary>Which interface roots a pass draws: all, all but the whole-screen panels, or only those.</summary>
 public enum PanelPass { All, Without, Only }
 
-public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
+public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDisposable
 {
     private const float PlainCornerUnits = 12f;
     private readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
@@ -523,4 +523,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts)
         Raylib.DrawTextEx(font, line, at, size, 0, color);
         Quads += line.Length * (outline > 0 ? 9 : 1);
     }
+
+    /// <summary>Unloads the players' pictures made while the game ran.</summary>
+    public void Dispose() => _pictures.Dispose();
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
 
@@ -11,7 +12,7 @@ namespace Blastforge.Desktop.Rendering;
 public sealed class WideScreen
 {
     /// <summary>The interface roots that are whole-screen panels: dialogs, lists and help, each with its shade.</summary>
-    public static readonly string[] PanelNames = ["G_Mon", "G_Store", "G_Rank", "G_Black", "G_Settings", "G_Exit", "G_Help"];
+    public static readonly ImmutableArray<string> PanelNames = ["G_Mon", "G_Store", "G_Rank", "G_Black", "G_Settings", "G_Exit", "G_Help"];
 
     private const string WorkshopName = "G_Workshop";
     private const float Shown = 0.002f;
@@ -33,7 +34,7 @@ public sealed class WideScreen
         return Math.Clamp(top, 0, world.ScreenHeight);
     }
 
-    public static bool IsPanel(GameObject root) => Array.IndexOf(PanelNames, root.Name) >= 0;
+    public static bool IsPanel(GameObject root) => PanelNames.Contains(root.Name);
 
     /// <summary>Whether a whole-screen panel is up and takes the touches.</summary>
     public static bool PanelUp(World world) => AnyPanel(world, touches: true);

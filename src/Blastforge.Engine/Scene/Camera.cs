@@ -11,7 +11,7 @@ public sealed class Camera : Component
     public float Far { get; set; } = 1000f;
 
     /// <summary>When set, the camera sees through this lens instead of a plain perspective from its transform.</summary>
-    public FieldLens? Lens { get; set; }
+    public ICameraLens? Lens { get; set; }
 
     protected override void OnAttached() => World.Cameras.Add(this);
     protected override void OnDetached() => World.Cameras.Remove(this);

@@ -19,8 +19,8 @@ internal sealed class ObjectStore
     private readonly List<Behaviour> _fixedUpdates = new(64);
     private readonly List<Behaviour> _updates = new(512);
     private readonly List<Behaviour> _lateUpdates = new(64);
-    // Room for every model of the busiest field (the skeleton king with his minions and six launchers
-    // keeps about 270), so the list never grows in the middle of a battle.
+    // Room for a thousand models, a few times what a busy scene shows at once, so the list never
+    // grows in the middle of play.
     private readonly List<Model> _models = new(1024);
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Behaviour> _startBatch = new(64);

@@ -100,10 +100,10 @@ public sealed class World
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
 
-    /// <summary>Screen pixels per layout unit (screen width / 720).</summary>
-    public float Zoom => ScreenWidth / 720f;
+    /// <summary>Screen pixels per layout unit (screen width / the canvas's width).</summary>
+    public float Zoom => ScreenWidth / Options.CanvasWidth;
 
-    /// <summary>Size of the canvas in layout units: 720 wide, screen height / zoom high.</summary>
+    /// <summary>Size of the canvas in layout units: the options' canvas width wide, screen height / zoom high.</summary>
     public Vector2 CanvasSize => _canvasSize;
 
     /// <summary>The camera the field is seen through: the first active one.</summary>
@@ -128,7 +128,7 @@ public sealed class World
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "screen size must be positive");
         ScreenWidth = width;
         ScreenHeight = height;
-        _canvasSize = new Vector2(720f, height / Zoom);
+        _canvasSize = new Vector2(Options.CanvasWidth, height / Zoom);
     }
 
     /// <summary>Canvas layout units to virtual-screen pixels (origin bottom left).</summary>
@@ -253,7 +253,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="frameSeconds"/>.</summary>
     public void Tick(double frameSeconds)
     {
-        if (frameSeconds < 0) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
+        ArgumentOutOfRangeException.ThrowIfNegative(frameSeconds);
         _current = this;
         // What a frame changes is saved as one step, so a stop between two files never splits an action.
         Saves.BeginBatch();

@@ -10,6 +10,12 @@ public sealed record WorldOptions
     public int ScreenWidth { get; init; } = 720;
     public int ScreenHeight { get; init; } = 1280;
 
+    /// <summary>
+    /// Width of the interface canvas in layout units, whatever the screen: the zoom is screen pixels
+    /// per unit. The game gives its own layout's width; 720 is only where a bare world starts.
+    /// </summary>
+    public float CanvasWidth { get; init; } = 720;
+
     /// <summary>Where saves and prefs.json live; null keeps everything in memory (tests of pure rules).</summary>
     public string? SaveDirectory { get; init; }
 

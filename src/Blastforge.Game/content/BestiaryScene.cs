@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Collections.Immutable;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Input;
 using Blastforge.Engine.Scene;
@@ -27,12 +28,11 @@ public static class BestiaryScene
 /// <summary>Places the monsters of the bestiary and poses them on the keys.</summary>
 public sealed class Bestiary : Behaviour
 {
-    /// <summary>Where each kind stands: walkers in two rows near the player, bosses farther down.</summary>
-    public static readonly (MonsterKind Kind, float X, float Z)[] Layout =
-    [
-        (MonsterKind.Ghost, -5.5f, 17), (MonsterKind.Spider, -3.25f, 17),
-        (MonsterKind.Frog, -1f, 17), (MonsterKind.Bomber, 1f, 17),
-        (MonsterKind.Zombie, 3.25f, 17), (MonsterKind.FireG, 5.5f, 17),
+    /// <summary>Where each kind stands: the walkers one to a lane near the player, the bigger ones and the bosses farther down.</summary>
+    public static readonly ImmutableArray<(MonsterKind Kind, float X, float Z)> Layout = [
+        (MonsterKind.Ghost, Catalogue.LaneX[0], 17), (MonsterKind.Spider, Catalogue.LaneX[1], 17),
+        (MonsterKind.Frog, Catalogue.LaneX[2], 17), (MonsterKind.Bomber, Catalogue.LaneX[3], 17),
+        (MonsterKind.Zombie, Catalogue.LaneX[4], 17), (MonsterKind.FireG, Catalogue.LaneX[5], 17),
         (MonsterKind.RoboBall, -4.4f, 27), (MonsterKind.Dragon, 0f, 28),
         (MonsterKind.Minion, 4.4f, 27),
         (MonsterKind.Bat, -6.5f, 36), (MonsterKind.Drake, 0f, 36), (MonsterKind.Devil, 6.5f, 36),

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Collections.Immutable;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Physics;
 using Blastforge.Engine.Rendering;
@@ -37,11 +38,11 @@ public static class BoxTemplates
     public static string IconOf(int kind) => "Box/Icon" + kind.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"Prefab/Box0" to "Prefab/Box2": a box in the field, by kind.</summary>
-    public static readonly string[] WorldPaths = Paths(ContentPaths.WorldBox);
+    public static readonly ImmutableArray<string> WorldPaths = [.. Paths(ContentPaths.WorldBox)];
     /// <summary>"Item/Box0" to "Item/Box2": a box on the table, by kind.</summary>
-    public static readonly string[] IconPaths = Paths(ContentPaths.BoxIcon);
+    public static readonly ImmutableArray<string> IconPaths = [.. Paths(ContentPaths.BoxIcon)];
     /// <summary>Names of the icons on the table: "Box_" and the table value of the kind.</summary>
-    public static readonly string[] IconNames = Names();
+    public static readonly ImmutableArray<string> IconNames = [.. Names()];
 
     private static string[] Paths(string folder)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Collections.Immutable;
 using Blastforge.Engine.Physics;
 using Blastforge.Engine.Rendering;
 using Blastforge.Engine.Scene;
@@ -16,8 +17,7 @@ public static class EffectTemplates
     /// effects last a few seconds so walking monsters meet them; volumes cover about a lane and a half
     /// (the nuclear blast the whole width of the field).
     /// </summary>
-    public static readonly EffectLook[] Looks =
-    {
+    public static readonly ImmutableArray<EffectLook> Looks = [
         new("EX_00", "Effect/Blast", 0.8f) { Flash = "Effect/FlashFire", FlashSize = 2.4f, Ring = "Effect/ShockRing", RingSize = 4.2f, Smoke = 2, SmokeScale = 1f,  GrowFrom = 0.4f, GrowTo = 1.6f, GrowSeconds = 0.35f, FadeSeconds = 0.4f,
             Particles = 4, ParticleModel = "Effect/Debris", ParticleScale = 0.3f, ParticleSpread = 3f, ParticleRise = 5f, ParticleGravity = 16f, ParticlesLand = true },
         new("EX_Mon", "Effect/Hit", 0.6f) { Flash = "Effect/FlashFire", FlashSize = 1.6f, FlashSeconds = 0.12f, Ring = "Effect/ShockRing", RingSize = 2.6f, RingSeconds = 0.3f,  GrowFrom = 0.3f, GrowTo = 1.3f, GrowSeconds = 0.2f, FadeSeconds = 0.35f, Spin = 180f },
@@ -47,7 +47,7 @@ public static class EffectTemplates
             Particles = 4, ParticleModel = "Effect/IceShard", ParticleScale = 0.4f, ParticleSpread = 2.5f, ParticleRise = 3f, ParticleGravity = 12f, ParticlesLand = true },
         new("EF_Nuc", "Effect/Nuclear", 3f) { Linger = 0.5f, Flash = "Effect/FlashWhite", FlashSize = 9f, FlashSeconds = 0.35f, Ring = "Effect/ShockRing", RingSize = 16f, RingSeconds = 0.9f, Smoke = 4, SmokeScale = 2.4f,  Volume = new(12, 8, 12), GrowFrom = 0.2f, GrowTo = 1.6f, GrowSeconds = 1.2f, FadeSeconds = 1f,
             Particles = 6, ParticleModel = "Effect/SmokePuff", ParticleScale = 1.4f, ParticleSpread = 4f, ParticleRise = 0.5f, ParticleHeight = 0.5f },
-    };
+    ];
 
     /// <summary>The grey puffs that drift up from a blast.</summary>
     public const string BlastSmoke = "Effect/BlastSmoke";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Collections.Immutable;
 using Blastforge.Engine.Scene;
 
 namespace Blastforge.Game;
@@ -33,8 +34,7 @@ public static class FieldLayout
     };
 
     /// <summary>Scenery beside the lanes: trees and rocks, placed by hand so every run looks the same.</summary>
-    public static readonly (string Model, Vector3 Position, float Scale)[] Scenery =
-    {
+    public static readonly ImmutableArray<(string Model, Vector3 Position, float Scale)> Scenery = [
         ("Field/Tree", new(-8.2f, 0, 16), 1.1f), ("Field/Tree", new(8.4f, 0, 19), 1.0f),
         ("Field/Rock", new(-7.6f, 0, 24), 0.8f), ("Field/Tree", new(-9.5f, 0, 31), 1.3f),
         ("Field/Tree", new(9.8f, 0, 34), 1.2f), ("Field/Rock", new(7.9f, 0, 41), 1.0f),
@@ -42,5 +42,5 @@ public static class FieldLayout
         ("Field/Rock", new(-10f, 0, 58), 1.2f), ("Field/Tree", new(-13f, 0, 64), 1.5f),
         ("Field/Tree", new(13.5f, 0, 68), 1.5f), ("Field/Rock", new(12f, 0, 76), 1.4f),
         ("Field/Tree", new(-15f, 0, 80), 1.6f), ("Field/Tree", new(15.5f, 0, 86), 1.6f),
-    };
+    ];
 }

@@ -86,7 +86,7 @@ public static class ListPanel
     public static void SizeFrame(World w, RectTransform? content)
     {
         if (content?.Parent?.Parent is not RectTransform frame) return;
-        frame.SizeDelta = new Vector2(FrameWidth, (float)w.ScreenHeight / (w.ScreenWidth / 720f));
+        frame.SizeDelta = new Vector2(FrameWidth, w.CanvasSize.Y);
     }
 
     /// <summary>Hidden and out of the way of touches until its "A_On".</summary>

@@ -8,6 +8,9 @@ namespace Blastforge.Game;
 /// </summary>
 public static class MainLayout
 {
+    /// <summary>The canvas's width in layout units on every screen; the zoom is screen pixels per unit.</summary>
+    public const float Width = 720f;
+
     /// <summary>The height where the field meets the workshop: the launch line of the field lens and of touch aiming.</summary>
     public const float FieldBase = 790f;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Collections.Immutable;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Audio;
 using Blastforge.Engine.Physics;
@@ -15,11 +16,10 @@ namespace Blastforge.Game;
 public static class MainScene
 {
     /// <summary>Spawner objects of the fifteen stages, in stage order.</summary>
-    public static readonly string[] SpawnerNames =
-    {
+    public static readonly ImmutableArray<string> SpawnerNames = [
         "L_Ghost", "L_Spider", "L_Frog", "L_Bomber", "L_Bat", "L_Zombie", "L_FireG", "L_Robo",
         "L_Drake", "L_Dragon", "L_Devil", "L_Grunt", "L_Golem", "L_Bull", "L_SkelKing",
-    };
+    ];
 
     public static void Build(World w)
     {

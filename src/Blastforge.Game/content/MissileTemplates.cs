@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Collections.Immutable;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Audio;
 using Blastforge.Engine.Physics;
@@ -44,16 +45,15 @@ public static class MissileTemplates
     public const string FireTrailModel = "Missile/FireTrail";
 
     /// <summary>The golem's rocks by level: "Prefab/Rock0" to "Prefab/Rock2".</summary>
-    public static readonly string[] RockPaths = ["Prefab/Rock0", "Prefab/Rock1", "Prefab/Rock2"];
+    public static readonly ImmutableArray<string> RockPaths = ["Prefab/Rock0", "Prefab/Rock1", "Prefab/Rock2"];
 
     /// <summary>Short bright bursts: the flash of a broken rock, the shield that turns a bomb away.</summary>
-    public static readonly EffectLook[] Effects =
-    {
+    public static readonly ImmutableArray<EffectLook> Effects = [
         new("EF_Flash", "Effect/Flash", 0.6f) { GrowFrom = 0.3f, GrowTo = 1.4f, GrowSeconds = 0.15f, FadeSeconds = 0.35f, Spin = 90f,
             Particles = 4, ParticleModel = "Effect/Boulder", ParticleScale = 0.35f, ParticleSpread = 3f, ParticleRise = 4f, ParticleGravity = 16f, ParticlesLand = true },
         new("EF_Defence", "Effect/Shield", 0.7f) { GrowFrom = 1.2f, GrowTo = 2.2f, GrowSeconds = 0.2f, FadeSeconds = 0.45f, Spin = 120f,
             Particles = 3, ParticleModel = "Effect/Spark", ParticleScale = 0.25f, ParticleSpread = 2.5f, ParticleRise = 2f, ParticleGravity = 6f },
-    };
+    ];
 
     public static void Register(World world)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using static Blastforge.Game.MonsterKind;
 
 namespace Blastforge.Game;
@@ -34,7 +35,7 @@ namespace Blastforge.Game;
 /// </summary>
 public static class MonsterHealth
 {
-    public static readonly IReadOnlyList<(MonsterKind Kind, int[] ByVariant, string Why)> Table =
+    public static readonly ImmutableArray<(MonsterKind Kind, ImmutableArray<int> ByVariant, string Why)> Table =
     [
         (Ghost,    [3, 4, 6],      "stage 1 must fall to one bomb's auto-fire: under a second of hits per chain ghost, 1.2 s for the 3.3 s stream"),
         (Spider,   [4, 5, 7],      "a step up from the ghost; its streams come every 3 to 3.5 s"),

@@ -14,9 +14,6 @@ public static class PlaceholderScene
 {
     public const string Name = "Placeholder";
 
-    /// <summary>Lane centres across the field, world units: six lanes 2.2 apart.</summary>
-    public static readonly float[] LaneX = [-5.5f, -3.3f, -1.1f, 1.1f, 3.3f, 5.5f];
-
     /// <summary>Lanes run from the player's line (z 0) to the far end.</summary>
     public const float FieldLength = 60f;
 
@@ -46,11 +43,12 @@ public static class PlaceholderScene
         ground.Transform.Position = new Vector3(0f, -0.05f, FieldLength / 2);
         ground.Transform.LocalScale = new Vector3(14f, 0.1f, FieldLength + 4f);
 
-        for (int i = 0; i < LaneX.Length; i++)
+        // The same six lanes as the battlefield's.
+        for (int i = 0; i < Catalogue.LaneX.Count; i++)
         {
             var lane = world.Create($"Lane{i}");
             lane.AddComponent(new Model { ModelName = "Field/Lane", Tint = Color.FromHex("#8A7F6A") });
-            lane.Transform.Position = new Vector3(LaneX[i], 0f, FieldLength / 2);
+            lane.Transform.Position = new Vector3(Catalogue.LaneX[i], 0f, FieldLength / 2);
             lane.Transform.LocalScale = new Vector3(1.8f, 0.02f, FieldLength);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Collections.Immutable;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
@@ -19,13 +20,13 @@ public static class TutorialHints
     /// <summary>The merge hint's number: below 100, so the first tap while it shows dismisses it for good.</summary>
     public const int MergeHintNumber = 1;
 
-    public static readonly string[] FingerFrames = { "UI/Hand0", "UI/Hand1" };
+    public static readonly ImmutableArray<string> FingerFrames = [ "UI/Hand0", "UI/Hand1" ];
     /// <summary>The tapping finger reaching in from the left (pointing right), and from the right (pointing left).</summary>
-    public static readonly string[] FromLeftFrames = { "UI/HandRight0", "UI/HandRight1" };
-    public static readonly string[] FromRightFrames = { "UI/HandLeft0", "UI/HandLeft1" };
+    public static readonly ImmutableArray<string> FromLeftFrames = [ "UI/HandRight0", "UI/HandRight1" ];
+    public static readonly ImmutableArray<string> FromRightFrames = [ "UI/HandLeft0", "UI/HandLeft1" ];
     /// <summary>The carrying finger holds on: pressed, without the ripple of a tap.</summary>
-    public static readonly string[] GripFrames = { "UI/Hand2", "UI/Hand3" };
-    public static readonly string[] RingFrames = { "UI/HintRing0", "UI/HintRing1" };
+    public static readonly ImmutableArray<string> GripFrames = [ "UI/Hand2", "UI/Hand3" ];
+    public static readonly ImmutableArray<string> RingFrames = [ "UI/HintRing0", "UI/HintRing1" ];
 
     /// <summary>The finger picture, layout units, big enough to read over a busy field.</summary>
     private static readonly Vector2 FingerSize = new(148, 148);
@@ -39,12 +40,12 @@ public static class TutorialHints
     public enum FingerKind { Up, FromLeft, FromRight }
 
     /// <summary>Each kind's frames and fingertip in the picture (from its bottom left): the pictures' own tips.</summary>
-    private static readonly (string[] Frames, Vector2 Tip)[] Kinds =
-    {
+    private static readonly (ImmutableArray<string> Frames, Vector2 Tip)[] Kinds =
+    [
         (FingerFrames, FingerTip),
         (FromLeftFrames, new Vector2(170f / 192, 1 - 70f / 192)),
         (FromRightFrames, new Vector2(22f / 192, 1 - 70f / 192)),
-    };
+    ];
     /// <summary>The ring a little wider than a launcher slot, so it frames the slot and hides none of it.</summary>
     private const float RingSize = MainLayout.LauncherSize + 34;
     /// <summary>How the carried copy of the bomb shows: faint, so the real one on the table stays the one to grab.</summary>
@@ -180,14 +181,15 @@ public static class TutorialHints
         return ghost;
     }
 
-    private static GameObject Root(World w, Transform parent, string name, int num, Vector2 at, Vector2 size, string[] frames)
+    private static GameObject Root(World w, Transform parent, string name, int num, Vector2 at, Vector2 size, ImmutableArray<string> frames)
     {
         var hint = Ui.Node(w, name, parent, at, size);
         var group = hint.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
         var hand = hint.AddComponent<Hand>();
-        hand.I_Sprite = frames;
+        // The hand's own copy: what a hand does with its frames never reaches the shared table.
+        hand.I_Sprite = [.. frames];
         hand.CG = group;
         hand.Num = num;
         return hint;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Blastforge.Game;
 
 /// <summary>
@@ -101,8 +102,7 @@ public static class WaveTables
     };
 
     /// <summary>Template base of each stage's monster, by stage index; its last word names the monster picture.</summary>
-    public static readonly string[] Templates =
-    [
+    public static readonly ImmutableArray<string> Templates = [
         Ghost.Template, Spider.Template, Frog.Template, Bomber.Template, Bat.Template,
         Zombie.Template, FireGolem.Template, RoboBall.Template, Drake.Template, Dragon.Template,
         Devil.Template, Grunt.Template, Golem.Template, Bull.Template, SkelKing.Template,

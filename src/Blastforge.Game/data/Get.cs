@@ -33,14 +33,14 @@ public static class Get
     public static int Pos { get => GameState.Current.Pos; set => GameState.Current.Pos = value; }
 
     /// <summary>Fills the world's tables and recomputes its metrics for its screen.</summary>
-    public static void Set(World world) => Set(GameState.Of(world), world.ScreenWidth, world.ScreenHeight);
+    public static void Set(World world) => Set(GameState.Of(world), world.Zoom, world.ScreenWidth, world.ScreenHeight);
 
     /// <summary>Fills the tables and recomputes the metrics for a screen of the given size in pixels. Safe to repeat.</summary>
-    public static void Set(int screenWidth, int screenHeight) => Set(GameState.Current, screenWidth, screenHeight);
+    public static void Set(int screenWidth, int screenHeight) => Set(GameState.Current, screenWidth / MainLayout.Width, screenWidth, screenHeight);
 
-    private static void Set(GameState g, int screenWidth, int screenHeight)
+    private static void Set(GameState g, float zoom, int screenWidth, int screenHeight)
     {
-        g.zoom = screenWidth / 720f;
+        g.zoom = zoom;
         // Compared in single precision: a ratio of exactly 1.8 is not taller.
         float ratio = (float)screenHeight / screenWidth;
         if (ratio > 1.8f) g.Pos = 5;

@@ -14,7 +14,7 @@ public sealed class Drop : Behaviour, IBombContact
 
     /// <summary>Fall rate: each physics step the bomb sinks 0.25 × zoom × Speed world units.</summary>
     public float Speed;
-    /// <summary>Screen width / 720.</summary>
+    /// <summary>Screen pixels per layout unit (the world's zoom).</summary>
     public float zoom;
     public Vector3 target;
     private Blastforge.Engine.Audio.AudioSource? _whistle;
@@ -23,7 +23,7 @@ public sealed class Drop : Behaviour, IBombContact
     {
         _whistle = World.MSound?.Fall();
         Speed = World.Game.Speed[BombNames.LevelOf(GameObject.Name)];
-        zoom = World.ScreenWidth / 720f;
+        zoom = World.Zoom;
         var body = GetComponent<Body>();
         if (body != null) body.UseGravity = false;
     }

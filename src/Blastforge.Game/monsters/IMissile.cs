@@ -8,6 +8,6 @@ public interface IMissile
     /// <summary>Ballistic missiles: the downward acceleration of the arc; rocks: the glide rate.</summary>
     float Speed { get; set; }
 
-    /// <summary>Starts the flight toward <paramref name="target"/> (world units).</summary>
-    void Fire(Vector3 target);
+    /// <summary>Starts the flight toward <paramref name="pos"/> (world units).</summary>
+    void Fire(Vector3 pos);
 }

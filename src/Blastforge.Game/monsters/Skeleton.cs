@@ -6,7 +6,7 @@ namespace Blastforge.Game;
 /// </summary>
 public sealed class Skeleton : Monster
 {
-    /// <summary>Screen width / 720.</summary>
+    /// <summary>Screen pixels per layout unit (the world's zoom).</summary>
     public float zoom;
     /// <summary>Extra lift of the health bar on tall screens, layout units.</summary>
     public float offset;
@@ -18,7 +18,7 @@ public sealed class Skeleton : Monster
     protected override void BeginMoving()
     {
         base.BeginMoving();
-        zoom = World.ScreenWidth / 720f;
+        zoom = World.Zoom;
         offset = (World.ScreenHeight / zoom - 1280f) / zoom * 0.5f;
     }
 }

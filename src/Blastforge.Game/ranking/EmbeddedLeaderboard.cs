@@ -129,7 +129,7 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
         var player = await PlayerOf(store, session, ct);
         try
         {
-            await store.PostScoreAsync(player, boardId, value, ct);
+            await store.PostScoreAsync(player, boardId, value, ct: ct);
             return PostOutcome.Accepted;
         }
         catch (ArgumentException) { return PostOutcome.Refused; }

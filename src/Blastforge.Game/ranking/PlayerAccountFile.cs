@@ -125,7 +125,7 @@ public sealed class PlayerAccountFile(string? saveDirectory)
 
     private static string Shown(string key) => Engine.Automation.ScriptQuote.Of(key, 80);
 
-    private void Rewrite(string path, Dictionary<string, PlayerAccount> all)
+    private static void Rewrite(string path, Dictionary<string, PlayerAccount> all)
     {
         try { PrivateFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(all, RankingJson.Options)); }
         catch (Exception e) when (SaveFolder.IsIoError(e))

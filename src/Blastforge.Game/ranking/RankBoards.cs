@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Blastforge.Game;
 
 /// <summary>
@@ -23,12 +24,11 @@ public static class RankBoards
     public const string leaderboard_stage_15__skeleton_king = "leaderboard_stage_15__skeleton_king";
 
     /// <summary>Stage s's board at s - 1.</summary>
-    public static readonly string[] InStageOrder =
-    {
+    public static readonly ImmutableArray<string> InStageOrder = [
         leaderboard_stage_1__ghost, leaderboard_stage_2__spider, leaderboard_stage_3__shield_frog,
         leaderboard_stage_4__bomb_man, leaderboard_stage_5__pigbat_lord, leaderboard_stage_6__zombie,
         leaderboard_stage_7__fire_elemental, leaderboard_stage_8__r61_robot, leaderboard_stage_9__baby_dragon,
         leaderboard_stage_10__fire_dragon, leaderboard_stage_11__hell_devil, leaderboard_stage_12__orc_king,
         leaderboard_stage_13__rock_golem, leaderboard_stage_14__bull_warrior, leaderboard_stage_15__skeleton_king,
-    };
+    ];
 }

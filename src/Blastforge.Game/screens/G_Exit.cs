@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Input;
 using Blastforge.Engine.Scene;
@@ -15,7 +16,7 @@ namespace Blastforge.Game;
 public sealed class G_Exit : Behaviour
 {
     /// <summary>Platforms whose back key opens the dialog: the phone, and the desktop the game ships on.</summary>
-    public static readonly string[] BackKeyPlatforms = { "Android", "Desktop" };
+    public static readonly ImmutableArray<string> BackKeyPlatforms = [ "Android", "Desktop" ];
 
     public ClipPlayer Anim = null!;
     public bool CK_On;
@@ -42,7 +43,7 @@ public sealed class G_Exit : Behaviour
             _quitAt = -1;
             Quit();
         }
-        if (CK_On || Array.IndexOf(BackKeyPlatforms, World.Platform) < 0) return;
+        if (CK_On || !BackKeyPlatforms.Contains(World.Platform)) return;
         var input = World.Input;
         bool back = input.GetKey(Key.Escape) || input.GetKey(Key.Menu);
         if (!back)

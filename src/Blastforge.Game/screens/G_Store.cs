@@ -47,7 +47,7 @@ public sealed class G_Store : Behaviour
     public void On()
     {
         int a = 0;
-        if (World.Game.zoom > 1) a = (int)(World.ScreenHeight / (World.ScreenWidth / 720f)) - 1280;
+        if (World.Game.zoom > 1) a = (int)World.CanvasSize.Y - 1280;
         SetTotal();
         int craft = World.MainControl?.I_Num ?? 1;
         ListPanel.ScrollTo(G_Centent, MathF.Min(RowPitch * (craft - 1), ScrollLimit - a));

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blastforge.Engine.Input;
 using Blastforge.Engine.Scene;
 
@@ -32,7 +33,7 @@ public sealed class HotKeys : Behaviour
         if (input.GetKeyDown(Key.P) && !Press(KeyHelp.PauseButton)) Press(KeyHelp.ResumeButton);
     }
 
-    private void PressFirst(string[] names)
+    private void PressFirst(ImmutableArray<string> names)
     {
         foreach (var name in names)
             if (Press(name)) return;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blastforge.Engine.Audio;
 using Blastforge.Engine.Scene;
 
@@ -12,15 +13,15 @@ public sealed class MSound : Behaviour
     public static MSound? inst => World.Current?.Controllers.Get<MSound>();
 
     /// <summary>Interface clips, in the order of the interface operations.</summary>
-    public static readonly string[] InterfaceClips = { "Click", "Tap", "Select", "Trash", "Merge", "Equip", "Remove", "Wrong", "Flip", "Coin", "Star" };
+    public static readonly ImmutableArray<string> InterfaceClips = [ "Click", "Tap", "Select", "Trash", "Merge", "Equip", "Remove", "Wrong", "Flip", "Coin", "Star" ];
     /// <summary>Battle clips, in the order of the battle operations.</summary>
-    public static readonly string[] BattleClips = { "Whip", "Fall", "Bomb", "Bubble", "Clash", "Damage", "Ice", "Elect", "Shock", "Flame", "Poison" };
+    public static readonly ImmutableArray<string> BattleClips = [ "Whip", "Fall", "Bomb", "Bubble", "Clash", "Damage", "Ice", "Elect", "Shock", "Flame", "Poison" ];
     /// <summary>Clips of the moments that matter (a round or stage won, a life or the game lost, a purchase,
     /// a reveal, a new best, a box that finds the table full), in the order of their operations.</summary>
-    public static readonly string[] EventClips = { "RoundWin", "StageWin", "GameLost", "LifeLost", "Buy", "Reveal", "NewBest", "Full" };
+    public static readonly ImmutableArray<string> EventClips = [ "RoundWin", "StageWin", "GameLost", "LifeLost", "Buy", "Reveal", "NewBest", "Full" ];
     public const string MusicClip = "Music";
     /// <summary>The tunes of stages 1 to 5, 6 to 10 and 11 to 15.</summary>
-    public static readonly string[] MusicClips = { MusicClip, "Music2", "Music3" };
+    public static readonly ImmutableArray<string> MusicClips = [ MusicClip, "Music2", "Music3" ];
     public const int StagesPerTune = 5;
 
     /// <summary>The tune of the stage with index <paramref name="stage"/> (0 is stage 1).</summary>
@@ -31,9 +32,9 @@ public sealed class MSound : Behaviour
     public AudioSource AS = null!;
     public AudioSource BGM = null!;
     public AudioSource EF = null!;
-    public string[] AC = (string[])InterfaceClips.Clone();
-    public string[] AE = (string[])BattleClips.Clone();
-    public string[] AV = (string[])EventClips.Clone();
+    public string[] AC = [.. InterfaceClips];
+    public string[] AE = [.. BattleClips];
+    public string[] AV = [.. EventClips];
 
     protected override void Awake()
     {

@@ -4,7 +4,9 @@ namespace Blastforge.Game;
 public sealed class L_Frog : LaneSpawner
 {
     /// <summary>Position in the lane order of the next frog; wraps from 5 to 0.</summary>
+#pragma warning disable IDE1006 // the game's own name for the lane cursor
     private int cnt;
+#pragma warning restore IDE1006
 
     public L_Frog() : base(WaveTables.Frog) { }
 

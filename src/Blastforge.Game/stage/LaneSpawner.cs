@@ -16,7 +16,9 @@ public abstract class LaneSpawner : WaveSpawner
     /// <summary>Lane order: a permutation of the lane numbers 0 to 5.</summary>
     protected readonly int[] A_Posit = new int[6];
     /// <summary>Position in <see cref="A_Posit"/> of the next spawn; kept from round to round.</summary>
+#pragma warning disable IDE1006 // the game's own name for the lane cursor
     private int pst;
+#pragma warning restore IDE1006
 
     protected LaneSpawner(LaneKind kind) : base(kind.Template, kind.ObjectName) => _kind = kind;
 

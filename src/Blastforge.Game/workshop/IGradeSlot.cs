@@ -11,8 +11,8 @@ public interface IGradeSlot
     /// <summary>Whether a dropped bomb of this value is accepted.</summary>
     bool CheckBomb(int num);
 
-    /// <summary>The slot now holds <paramref name="bomb"/>, of value <paramref name="n"/>.</summary>
-    void SetBomb(int n, GameObject bomb);
+    /// <summary>The slot now holds <paramref name="gb"/>, of value <paramref name="n"/>.</summary>
+    void SetBomb(int n, GameObject gb);
 
     /// <summary>Gives the bomb back to the table, free and untinted.</summary>
     void NoMerge();

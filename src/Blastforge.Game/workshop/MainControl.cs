@@ -78,7 +78,7 @@ public sealed partial class MainControl : Behaviour
         SavedKeys.Check(World);
         var prefs = World.Preferences;
         _store = new WorkshopStore(World.Saves);
-        zoom = World.ScreenWidth / 720f;
+        zoom = World.Zoom;
         Get.Set(World);
         offset = World.Game.offset;
         ReadSlotMarkers();

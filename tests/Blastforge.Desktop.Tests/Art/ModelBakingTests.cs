@@ -18,7 +18,7 @@ public class ModelBakingTests
     };
 
     /// <summary>The way a triangle faces, by its winding (counter-clockwise seen from outside, right-handed).</summary>
-    private static Vector3 Facing(IList<Vector3> p, IList<int> idx, int t) =>
+    private static Vector3 Facing(IList<Vector3> p, int[] idx, int t) =>
         Vector3.Cross(p[idx[t + 1]] - p[idx[t]], p[idx[t + 2]] - p[idx[t]]);
 
     [Theory]

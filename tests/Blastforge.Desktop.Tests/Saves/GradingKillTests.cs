@@ -96,6 +96,6 @@ public sealed class GradingKillTests(ITestOutputHelper output) : IDisposable
             kept[count] = kept.GetValueOrDefault(count) + 1;
         }
         output.WriteLine($"whole run {runTime.TotalMilliseconds:0} ms; bombs on the table after each kill (count: kills): {string.Join(", ", kept.Select(p => $"{p.Key}: {p.Value}"))}");
-        Assert.True(kept.Keys.Count(k => k < Bombs) > 0, "no kill landed after the first grading");
+        Assert.True(kept.Keys.Any(k => k < Bombs), "no kill landed after the first grading");
     }
 }

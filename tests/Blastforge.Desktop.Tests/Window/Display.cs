@@ -11,19 +11,19 @@ namespace Blastforge.Desktop.Tests.Window;
 /// </summary>
 public sealed class Display : IDisposable
 {
-    private readonly Process server;
-    private readonly StringBuilder log;
-    private readonly string logPath;
+    private readonly Process _server;
+    private readonly StringBuilder _log;
+    private readonly string _logPath;
 
     /// <summary>The display's name for DISPLAY, ":N".</summary>
     public string Name { get; }
 
     private Display(Process server, StringBuilder log, string name, string logPath)
     {
-        this.server = server;
-        this.log = log;
+        _server = server;
+        _log = log;
         Name = name;
-        this.logPath = logPath;
+        _logPath = logPath;
     }
 
     public static Display Start(string logPath)
@@ -55,14 +55,14 @@ public sealed class Display : IDisposable
     /// <summary>What the server has said so far.</summary>
     public string Log()
     {
-        lock (log) return log.ToString();
+        lock (_log) return _log.ToString();
     }
 
     public void Dispose()
     {
-        if (!server.HasExited) server.Kill();
-        server.WaitForExit();
-        File.WriteAllText(logPath, Log());
-        server.Dispose();
+        if (!_server.HasExited) _server.Kill();
+        _server.WaitForExit();
+        File.WriteAllText(_logPath, Log());
+        _server.Dispose();
     }
 }

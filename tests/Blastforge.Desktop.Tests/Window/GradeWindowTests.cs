@@ -39,7 +39,7 @@ public class GradeWindowTests
     [WindowFact]
     public void Two_bombs_graded_in_the_window_leave_a_graded_bomb_on_the_table_at_both_screen_sizes()
     {
-        foreach (var screen in new[] { "720x1280", "1080x2340" })
+        VirtualDisplay.SideBySide(new[] { "720x1280", "1080x2340" }, screen =>
         {
             var dir = VirtualDisplay.TempDir("grade-" + screen);
             var save = Path.Combine(dir, "save");
@@ -55,6 +55,6 @@ public class GradeWindowTests
             }
             var saved = File.ReadAllBytes(Path.Combine(save, "Table.dat"));
             Assert.Equal((50, 0, 30, 0), (saved[0], saved[1], saved[4], saved[6]));
-        }
+        });
     }
 }

@@ -33,7 +33,7 @@ public class KindMarkWindowTests
     [WindowFact]
     public void Thrown_bombs_wear_a_blue_mark_and_dropped_ones_an_orange_mark_on_the_table_and_the_launchers_at_both_screen_sizes()
     {
-        foreach (var screen in new[] { "720x1280", "1080x2340" })
+        VirtualDisplay.SideBySide(new[] { "720x1280", "1080x2340" }, screen =>
         {
             var dir = VirtualDisplay.TempDir("kinds-" + screen);
             var save = Path.Combine(dir, "save");
@@ -62,6 +62,6 @@ public class KindMarkWindowTests
             var expected = Enumerable.Range(0, 4).SelectMany(i => new[] { "table", "launcher" }
                 .Select(where => $"{screen} {where} {i}: {(i % 2 == 1 ? "orange" : "blue")}"));
             Assert.Equal(expected, seen);
-        }
+        });
     }
 }

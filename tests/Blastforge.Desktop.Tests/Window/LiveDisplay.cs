@@ -29,7 +29,8 @@ public sealed class LiveDisplay : IDisposable
     {
         var turn = VirtualDisplay.WindowSlot();
         var psi = new ProcessStartInfo(Tool("Xvfb", "xvfb")) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        // -noreset: the screen stays up between one xdotool call and the next, whoever is connected.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         var server = Process.Start(psi)!;
         _ = server.StandardError.ReadToEndAsync();
         var line = server.StandardOutput.ReadLineAsync();

@@ -82,7 +82,7 @@ public class ScreensWindowTests
     [WindowFact]
     public void The_stage_panel_with_every_stage_open_and_the_shop_at_the_top_and_at_the_last_level()
     {
-        foreach (var screen in Screens)
+        VirtualDisplay.SideBySide(Screens, screen =>
         {
             var dir = Run("stages-shop", screen, """
                 wait 2.2
@@ -111,6 +111,6 @@ public class ScreensWindowTests
                 });
             foreach (var shot in new[] { "stages-all-open", "stages-all-open-scrolled", "shop-top", "shop-level-28" })
                 AssertListClippedUnderHeader(Path.Combine(dir, shot + ".png"), screen.W);
-        }
+        });
     }
 }

@@ -13,7 +13,7 @@ public class ScriptedWindowTests
         return (dir, Path.Combine(AppContext.BaseDirectory, "Blastforge.dll"));
     }
 
-    private static void AssertNotBlank(string png)
+    internal static void AssertNotBlank(string png)
     {
         var image = Png.Read(png);
         var colours = new HashSet<(int, int, int)>();
@@ -114,30 +114,5 @@ public class ScriptedWindowTests
         run = VirtualDisplay.RunDotnet(host, args, Path.Combine(dir, "home"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.Equal(("OFF", "ON"), (TextIn(Path.Combine(dir, "again.json"), "TX_Music"), TextIn(Path.Combine(dir, "again.json"), "TX_Full")));
-    }
-
-    [WindowFact]
-    public void Stage_1_played_by_the_repository_s_script_in_a_wide_window_clears_its_first_round()
-    {
-        var dir = VirtualDisplay.TempDir("stage1-wide");
-        string? repo = null;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null && repo == null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Blastforge.sln"))) repo = d.FullName;
-        Assert.NotNull(repo);
-        var script = Path.Combine(dir, "stage1.txt");
-        File.WriteAllText(script, File.ReadAllText(Path.Combine(repo, "scripts", "stage1-shots.txt")).Replace("screenshot ", $"screenshot {dir}/"));
-        var save = Path.Combine(dir, "save");
-        var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
-        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", save, "--mute", "--seed", "5", "--screen", "1920x1080"], Path.Combine(dir, "home"));
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
-        foreach (var shot in Directory.GetFiles(dir, "stage1-*.png"))
-        {
-            var png = Png.Read(shot);
-            Assert.True((png.Width, png.Height) == (1920, 1080), $"{shot} is {png.Width}x{png.Height}, not the wide window");
-            AssertNotBlank(shot);
-        }
-        Assert.Equal(9, Directory.GetFiles(dir, "stage1-*.png").Length);
-        // 1,000 to start, 100 for the bomb, 40 for the first round.
-        Assert.Equal("940", File.ReadAllText(Path.Combine(save, "Score.dat")));
     }
 }

@@ -104,6 +104,13 @@ public static class VirtualDisplay
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="check"/> for every case at once, each on a thread of its own (so each
+    /// window run on its own display, as slots allow); a failed case fails the whole with its message.
+    /// </summary>
+    public static void SideBySide<T>(IReadOnlyCollection<T> cases, Action<T> check) =>
+        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = cases.Count }, check);
+
     public static string TempDir(string name)
     {
         var dir = Path.Combine(Path.GetTempPath(), "blastforge-tests", $"{name}-{Guid.NewGuid():N}");

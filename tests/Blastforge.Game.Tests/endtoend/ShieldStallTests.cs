@@ -83,7 +83,7 @@ public sealed class ShieldStallTests : IDisposable
         Assert.True(hints > 0);
     }
 
-    private M_Frog? AtTheLine()
+    private static M_Frog? AtTheLine()
     {
         var root = MainControl.inst!.Root;
         for (int i = 0; i < root.ChildCount; i++)

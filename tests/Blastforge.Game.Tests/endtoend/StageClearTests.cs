@@ -36,7 +36,7 @@ public sealed class StageClearTests : IDisposable
         _drive.Wait(0.6);
     }
 
-    private bool Shown(int panel) => G_Stage.inst!.G_Panel[panel].ActiveSelf;
+    private static bool Shown(int panel) => G_Stage.inst!.G_Panel[panel].ActiveSelf;
 
     /// <summary>
     /// One frame of the player, who keeps a finger on the fire area (so auto-fire holds) and throws
@@ -91,7 +91,7 @@ public sealed class StageClearTests : IDisposable
         else _drive.Frame();
     }
 
-    private bool FrogsOut()
+    private static bool FrogsOut()
     {
         var root = MainControl.inst!.Root;
         for (int i = 0; i < root.ChildCount; i++)

@@ -24,7 +24,7 @@ public sealed class TutorialFlowTests : IDisposable
     }
 
     /// <summary>The tutorial's hints on screen, by index.</summary>
-    private int[] Shown => Enumerable.Range(0, 5)
+    private static int[] Shown => Enumerable.Range(0, 5)
         .Where(i => G_First.inst!.Hand[i] is { IsDestroyed: false } hint && hint.ActiveInHierarchy).ToArray();
 
     private void AssertStep(int first, params int[] hints)

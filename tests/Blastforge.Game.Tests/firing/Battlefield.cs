@@ -29,7 +29,7 @@ public sealed class Battlefield : IDisposable
 
     public GameFixture Game { get; }
     public World World => Game.World;
-    public MainControl Main => MainControl.inst!;
+    public MainControl Main => World.MainControl!;
     public Driver Driver { get; }
     /// <summary>Names of the bombs seen so far, in the order they appeared.</summary>
     public List<string> Fired { get; } = new();

@@ -37,7 +37,7 @@ public sealed class MissileInterceptionTests : IDisposable
     }
 
     /// <summary>A target beside the player the way the bosses aim: (s x (3 + c), d, 10).</summary>
-    private Vector3 Beside(LaunchRow row, Random r)
+    private static Vector3 Beside(LaunchRow row, Random r)
     {
         float c = row.CMin + (float)r.NextDouble() * (row.CMax - row.CMin);
         float d = row.DMin + (float)r.NextDouble() * (row.DMax - row.DMin);

@@ -46,7 +46,7 @@ public sealed class MissileTests : IDisposable
     private List<string> Effects() =>
         Root.Children.Where(c => !c.GameObject.IsDestroyed && c.GameObject.GetComponent<Des>() != null).Select(c => c.Name).ToList();
 
-    private int Lives => Heart.inst!.H_Num;
+    private static int Lives => Heart.inst!.H_Num;
     private string BloodClip => _field.World.Find(ClipNames.Blood)!.GetRequired<ClipPlayer>().Current ?? "";
 
     [Theory]

@@ -11,7 +11,7 @@ public sealed class SpecialMonsterTests : IDisposable
 
     public void Dispose() => _field.Dispose();
 
-    private int Lives => Heart.inst!.H_Num;
+    private static int Lives => Heart.inst!.H_Num;
 
     private GameObject BombOn(Monster monster, string name = "B_05") => _field.BombOn(monster, name);
 

@@ -36,7 +36,7 @@ public sealed class RoundRig : IDisposable
         Main = MainControl.inst!;
         World.Instantiated += (path, _) =>
         {
-            int kind = Array.IndexOf(BoxTemplates.WorldPaths, path);
+            int kind = BoxTemplates.WorldPaths.IndexOf(path);
             if (kind >= 0) Boxes.Add(kind);
         };
         Observe(log: false);

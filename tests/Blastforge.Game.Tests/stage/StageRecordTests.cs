@@ -18,7 +18,7 @@ public sealed class StageRecordTests : IDisposable
     /// <summary>What the stage clear posted has reached the board, and the stage panel's places are looked at again.</summary>
     private void Settle() => Board.Settle(_rig.World);
 
-    private string RankLabel(int stage) => G_Mon.inst!.G_Play[stage - 1].GetComponent<BT_Play>()!.TX_Rank!.Content;
+    private static string RankLabel(int stage) => G_Mon.inst!.G_Play[stage - 1].GetComponent<BT_Play>()!.TX_Rank!.Content;
 
     /// <summary>Plays round 5 of stage 1 and makes its last kill <paramref name="seconds"/> and a half after the start.</summary>
     private void WinLastRound(int seconds, int score)

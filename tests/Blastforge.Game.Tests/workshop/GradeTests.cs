@@ -12,8 +12,8 @@ public sealed class GradeTests : IDisposable
 
     private IEnumerable<string> Sounds => _rig.World.Audio.History.Select(p => p.Clip);
     private static G_Grade Grade => G_Grade.inst!;
-    private Merge Slot(int i) => Grade.Slot(i)!;
-    private string? PanelClip => Grade.M_Anim!.Current;
+    private static Merge Slot(int i) => Grade.Slot(i)!;
+    private static string? PanelClip => Grade.M_Anim!.Current;
     private bool ControlLocked => _rig.World.Find("BT_Merge")!.GetComponent<BT_Down>()!.CK_Lock;
 
     /// <summary>A workshop with these bombs in slots 0, 1 ... and the grade button shown, the dialog opened by its button.</summary>

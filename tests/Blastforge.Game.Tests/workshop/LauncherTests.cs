@@ -10,7 +10,7 @@ public sealed class LauncherTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     private IEnumerable<string> Sounds => _rig.World.Audio.History.Select(p => p.Clip);
-    private Equip Slot(int e) => EControl.inst!.Slot(e)!;
+    private static Equip Slot(int e) => EControl.inst!.Slot(e)!;
     private string DPUnder(int e) => Slot(e).TX_DP.Content;
 
     [Theory]

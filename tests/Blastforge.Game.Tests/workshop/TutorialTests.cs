@@ -13,7 +13,7 @@ public sealed class TutorialTests : IDisposable
     private int First => _rig.World.Preferences.GetInt(SavedKeys.First);
 
     /// <summary>Indexes of the tutorial's hints that are shown.</summary>
-    private int[] Shown => Enumerable.Range(0, 5).Where(i => G_First.inst!.Hand[i] is { IsDestroyed: false, ActiveSelf: true }).ToArray();
+    private static int[] Shown => Enumerable.Range(0, 5).Where(i => G_First.inst!.Hand[i] is { IsDestroyed: false, ActiveSelf: true }).ToArray();
 
     [Theory]
     [InlineData(99, 0)]

@@ -17,7 +17,7 @@ public sealed class WorkshopRig : IDisposable
     public WorkshopRig(int width = 720, int height = 1280) => Game = new GameFixture(width: width, height: height);
     public Driver Drive { get; private set; } = null!;
     public World World => Game.World;
-    public MainControl Main => MainControl.inst!;
+    public MainControl Main => World.MainControl!;
 
     /// <summary>Writes "Table.dat" with these codes in slots 0, 1, 2 ... and the rest empty.</summary>
     public WorkshopRig WithTable(params int[] codes) => With(s => s.Table(codes));

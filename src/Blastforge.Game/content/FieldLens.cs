@@ -1,17 +1,20 @@
 using System.Numerics;
+using Blastforge.Engine.Scene;
 
-namespace Blastforge.Engine.Scene;
+namespace Blastforge.Game;
 
 /// <summary>
 /// The battlefield's lens: a view down the lanes in which ground depth maps to screen height in
 /// equal steps and the lanes narrow with distance. It is the exact inverse of the game's touch
-/// aiming, so a finger on a monster's feet aims at that monster. In layout units (720 wide):
+/// aiming, so a finger on a monster's feet aims at that monster. In layout units (720 wide, centre 360):
 /// <c>w = (z - LaunchZ) / (DepthPerUnit × Widening) + NearSpread</c>;
 /// <c>u = 360 + UnitsPerWorld × x / w</c>; <c>v = BaseLine + (z - LaunchZ) / DepthPerUnit + UnitsPerWorld × HeightScale × y / w</c>.
-/// Screen pixels are layout units × zoom (screen width / 720). The game gives every figure.
+/// Screen pixels are layout units × zoom (screen width / 720).
 /// </summary>
-public sealed record FieldLens
+public sealed record FieldLens : ICameraLens
 {
+    private const float Centre = MainLayout.Width / 2;
+
     /// <summary>Layout height of the launch line, where the field meets the workshop.</summary>
     public required float BaseLine { get; init; }
     /// <summary>World z of the launch line.</summary>
@@ -35,7 +38,7 @@ public sealed record FieldLens
     {
         float w = Spread(world.Z);
         if (w <= 1e-4f) w = 1e-4f;
-        float u = 360f + UnitsPerWorld * world.X / w;
+        float u = Centre + UnitsPerWorld * world.X / w;
         float v = BaseLine + (world.Z - LaunchZ) / DepthPerUnit + UnitsPerWorld * HeightScale * world.Y / w;
         return new Vector3(u * zoom, v * zoom, Spread(world.Z));
     }
@@ -45,6 +48,6 @@ public sealed record FieldLens
     {
         float a = screen.Y / zoom - BaseLine;
         float w = a / Widening + NearSpread;
-        return new Vector3((screen.X / (zoom * UnitsPerWorld) - 360f / UnitsPerWorld) * w, 0, a * DepthPerUnit + LaunchZ);
+        return new Vector3((screen.X / (zoom * UnitsPerWorld) - Centre / UnitsPerWorld) * w, 0, a * DepthPerUnit + LaunchZ);
     }
 }
