@@ -18,8 +18,10 @@ sealed class LoadBench(BenchSettings settings)
 
     /// <param name="ceiling">the database's own answer rate to one indexed question, asked straight (no service)</param>
     /// <param name="settle">run once the boards are filled, before the clients start</param>
+    /// <param name="openWide">the store with a connection for each of the board clients, as the ceiling has, for the own-line question alone</param>
     public async Task<bool> RunAsync(string name, Func<Task<IRankingStore>> openStore, string[] serviceOptions,
-        Func<string, IReadOnlyList<string>, int, TimeSpan, Task<LoadMeter>> ceiling, Func<Task>? settle = null)
+        Func<string, IReadOnlyList<string>, int, TimeSpan, Task<LoadMeter>> ceiling, Func<Task>? settle = null,
+        Func<Task<IRankingStore>>? openWide = null)
     {
         Console.WriteLine($"== {name}: {settings.MillionScores:N0} scores on {Million}, {settings.Players} signed-in players;"
             + " mixed = 20% posts, 40% loads of the best 100, 40% rank look-ups over the 15 boards");
@@ -47,7 +49,7 @@ sealed class LoadBench(BenchSettings settings)
 
         // The same own line straight from the store, with no HTTP between: what the service's one question costs the database.
         LoadMeter straight;
-        await using (var store = await openStore())
+        await using (var store = await (openWide ?? openStore)())
         {
             await StraightAsync(store, tokens, TimeSpan.FromSeconds(2));
             straight = await StraightAsync(store, tokens, settings.Seconds);
