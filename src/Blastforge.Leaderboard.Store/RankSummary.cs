@@ -70,13 +70,19 @@ sealed class RankSummary(
         }
     }
 
-    /// <summary>Once a lifetime, copies no one asked for in the last one are let go, so a board's rows are not all held for good.</summary>
+    /// <summary>Once a lifetime, copies older than one are let go, so a board's rows are not all held for good.</summary>
     void Sweep(long now)
     {
         var last = Interlocked.Read(ref _lastSweep);
         if (Math.Abs(now - last) < lifetime.Ticks || Interlocked.CompareExchange(ref _lastSweep, now, last) != last) return;
-        foreach (var (key, kept) in _rows)
-            if (Math.Abs(now - kept.Read) >= lifetime.Ticks) _rows.TryRemove(new KeyValuePair<(string, int), Kept<BucketRows>>(key, kept));
+        LetGo(_rows, now);
+        LetGo(_counts, now);
+    }
+
+    void LetGo<TKey, T>(ConcurrentDictionary<TKey, Kept<T>> copies, long now) where TKey : notnull
+    {
+        foreach (var (key, kept) in copies)
+            if (Math.Abs(now - kept.Read) >= lifetime.Ticks) copies.TryRemove(new KeyValuePair<TKey, Kept<T>>(key, kept));
     }
 
     sealed record Kept<T>(Lazy<Task<T>> Copy, long Read);
