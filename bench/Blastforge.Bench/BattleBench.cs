@@ -20,11 +20,11 @@ internal static class BattleBench
         var world = game.Boot(11);
         world.Advance(0.5, FrameSeconds);
 
-        var main = MainControl.inst!;
+        var main = world.Controllers.Get<MainControl>()!;
         main.B_Num[0] = 1;
         main.CheckLength();
-        G_Stage.inst!.Hide();
-        G_Stage.inst.Anim?.Play(PanelClips.OffName);
+        world.Controllers.Get<G_Stage>()!.Hide();
+        world.Controllers.Get<G_Stage>()!.Anim?.Play(PanelClips.OffName);
         var wave = world.Create("StandInWave").AddComponent<StandInWave>();
         main.AutoFire();
 

@@ -24,11 +24,11 @@ internal sealed class StandInWave : Behaviour
 
     public void Spawn()
     {
-        var main = MainControl.inst!;
+        var main = World.Controllers.Get<MainControl>()!;
         var go = World.Create("Monster", main.Root);
         go.Tag = "Monster";
-        int lane = _next++ % Get.PosX.Length;
-        go.Transform.LocalPosition = new Vector3(Get.PosX[lane], 0, 40 + World.Random.Range(0f, 15f));
+        int lane = _next++ % GameState.Of(World).PosX.Length;
+        go.Transform.LocalPosition = new Vector3(GameState.Of(World).PosX[lane], 0, 40 + World.Random.Range(0f, 15f));
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.4f, 2, 1.4f);
         box.Center = new Vector3(0, 1, 0);
@@ -58,7 +58,7 @@ internal sealed class StandInWalker : Behaviour
     {
         if (Health <= 0 || !other.Name.StartsWith("B_", StringComparison.Ordinal)) return;
         Health--;
-        MainControl.inst!.PointUp(Transform.Position, MainControl.PS);
+        World.Controllers.Get<MainControl>()!.PointUp(Transform.Position, GameState.Of(World).PS);
         if (Health == 0) Leave();
     }
 

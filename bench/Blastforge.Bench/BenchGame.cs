@@ -16,10 +16,14 @@ public sealed class BenchGame : IDisposable
 
     public string SaveDir { get; }
 
+    private readonly List<World> _worlds = new();
+
     /// <summary>Starts the game with <paramref name="seed"/> and runs it until the loading screen has given way to the main scene.</summary>
     public World Boot(ulong seed)
     {
-        var world = new World(new WorldOptions { Seed = seed, SaveDirectory = SaveDir, CanvasWidth = MainLayout.Width });
+        // Saves are written as the game writes them, by the folder's own thread.
+        var world = new World(new WorldOptions { Seed = seed, SaveDirectory = SaveDir, CanvasWidth = MainLayout.Width, SaveInBackground = true });
+        _worlds.Add(world);
         GameContent.Install(world);
         world.LoadSceneNow(GameContent.StartScene);
         while (world.SceneName != ContentPaths.MainScene) world.Tick(FrameSeconds);
@@ -28,6 +32,7 @@ public sealed class BenchGame : IDisposable
 
     public void Dispose()
     {
+        foreach (var world in _worlds) world.Saves.Close();
         try { Directory.Delete(SaveDir, true); } catch (IOException) { }
     }
 }

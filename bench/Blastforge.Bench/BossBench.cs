@@ -44,7 +44,7 @@ internal static class BossBench
         var world = game.Boot((ulong)(200 + stage));
         var player = new StagePlayer(world, FrameSeconds);
         player.Drive.Wait(0.6);
-        if (MainControl.inst!.Stage != stage - 1) throw new InvalidOperationException($"the save did not start on stage {stage}");
+        if (world.Controllers.Get<MainControl>()!.Stage != stage - 1) throw new InvalidOperationException($"the save did not start on stage {stage}");
 
         meter?.Watch(world);
         if (meter != null) player.AfterBattleFrame = meter.AfterFrame;

@@ -65,8 +65,8 @@ public sealed class DefendingPlayer
     public void Frame()
     {
         double now = _world.Time.Now;
-        var root = MainControl.inst!.Root;
-        if (Trace && Heart.inst is { } h && h.H_Num != _lives) { Console.WriteLine($"  t={now:0.00} lives {h.H_Num}"); _lives = h.H_Num; }
+        var root = _world.Controllers.Get<MainControl>()!.Root;
+        if (Trace && _world.Controllers.Get<Heart>() is { } h && h.H_Num != _lives) { Console.WriteLine($"  t={now:0.00} lives {h.H_Num}"); _lives = h.H_Num; }
         bool frogsOut = Observe(root, now);
 
         if (_down && !_holding && now >= _liftAt)
@@ -143,7 +143,7 @@ public sealed class DefendingPlayer
             {
                 // Gone before the player's zone: shot down (missiles that hit end in the zone, z 11 or less).
                 if (!track.Spent && track.Seen.Count > 0 && track.Seen[^1].P.Z > 13f) MissilesShot++;
-                if (Trace) Console.WriteLine($"  t={now:0.00} gone {m.GetType().Name} born {track.FirstSeen:0.00} first {track.Seen[0].P} last {track.Seen[^1].P} lives={Heart.inst?.H_Num}");
+                if (Trace) Console.WriteLine($"  t={now:0.00} gone {m.GetType().Name} born {track.FirstSeen:0.00} first {track.Seen[0].P} last {track.Seen[^1].P} lives={_world.Controllers.Get<Heart>()?.H_Num}");
                 _gone.Add(m);
             }
         foreach (var m in _gone) _missiles.Remove(m);
@@ -176,7 +176,7 @@ public sealed class DefendingPlayer
         var pixel = ScreenPixel(aim);
         if (pixel == null) return null;
         best.LastTap = now;
-        if (Trace) Console.WriteLine($"  t={now:0.00} tap {pixel} aim={aim} lives={Heart.inst?.H_Num}");
+        if (Trace) Console.WriteLine($"  t={now:0.00} tap {pixel} aim={aim} lives={_world.Controllers.Get<Heart>()?.H_Num}");
         return pixel;
     }
 
@@ -207,7 +207,7 @@ public sealed class DefendingPlayer
             p = goal;
         }
         // A dropped bomb comes down two units nearer than the touched ground point.
-        if (Get.Type[NextLevel()] == 1) p.Z += 2;
+        if (GameState.Of(_world).Type[NextLevel()] == 1) p.Z += 2;
         var pixel = ScreenPixel(p with { Y = 0 });
         if (pixel == null) return null;
         _frogs[best] = (_frogs[best].OpenSince, now);
@@ -216,24 +216,24 @@ public sealed class DefendingPlayer
     }
 
     /// <summary>Seconds the next bomb takes to come down on the ground point <paramref name="p"/> from a touch shot.</summary>
-    private static float FlightSeconds(Vector3 p)
+    private float FlightSeconds(Vector3 p)
     {
         int level = NextLevel();
         float step = (float)Blastforge.Engine.Time.GameTime.FixedStepSeconds;
-        if (Get.Type[level] == 1) return 8f / (0.25f * Get.Speed[level]) * step;
+        if (GameState.Of(_world).Type[level] == 1) return 8f / (0.25f * GameState.Of(_world).Speed[level]) * step;
         // A throw starts on the launch line under the same screen column and flies the arc of its level.
         float spread = (p.Z - 10) / (0.14f * 240) + 0.75f;
         var from = new Vector3(p.X / spread, 0, 10);
         float d = Vector3.Distance(from, p with { Y = -0.2f });
-        float theta = Get.Angle[level] * MathF.PI / 180;
-        float v = MathF.Sqrt(d * Get.Speed[level] / MathF.Sin(2 * theta));
+        float theta = GameState.Of(_world).Angle[level] * MathF.PI / 180;
+        float v = MathF.Sqrt(d * GameState.Of(_world).Speed[level] / MathF.Sin(2 * theta));
         return d / (v * MathF.Cos(theta));
     }
 
     /// <summary>The level of the bomb the next shot throws.</summary>
-    private static int NextLevel()
+    private int NextLevel()
     {
-        var main = MainControl.inst!;
+        var main = _world.Controllers.Get<MainControl>()!;
         return main.eLength == 0 ? 0 : main.E_Num[main.Count >= main.eLength ? 0 : main.Count];
     }
 
@@ -259,7 +259,7 @@ public sealed class DefendingPlayer
     private string? ScreenPixel(Vector3 world)
     {
         var camera = _world.MainCamera;
-        var area = BT_Fire.inst;
+        var area = _world.Controllers.Get<BT_Fire>();
         if (camera == null || area == null) return null;
         var s = camera.WorldToScreenPoint(world);
         if (s.Z <= 0) return null;
@@ -273,7 +273,7 @@ public sealed class DefendingPlayer
     /// <summary>A bare spot at the left edge of the field just past the launch line.</summary>
     private string RestPoint()
     {
-        var (min, _) = BT_Fire.inst!.GameObject.Rect.CanvasRect;
+        var (min, _) = _world.Controllers.Get<BT_Fire>()!.GameObject.Rect.CanvasRect;
         var lo = _world.CanvasToScreen(min);
         return Pixel(lo.X + 8, lo.Y + 8);
     }

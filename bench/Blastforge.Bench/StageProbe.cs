@@ -1,5 +1,6 @@
 using Blastforge.Engine.Scene;
 using Blastforge.Game;
+using Blastforge.Game.Data;
 
 namespace Blastforge.Bench;
 
@@ -54,11 +55,11 @@ internal static class StageProbe
         var world = game.Boot((ulong)(100 + stage) + seed * 1000);
         var player = new StagePlayer(world, FrameSeconds);
         player.Drive.Wait(0.6);
-        var main = MainControl.inst!;
+        var main = world.Controllers.Get<MainControl>()!;
         for (int e = 0; e < launchers.Length && e < main.B_Num.Length; e++) main.B_Num[e] = launchers[e];
         main.CheckLength();
         main.Play(stage);
-        G_Stage.Level = round;
+        GameState.Of(world).Round = round;
         player.Drive.Wait(0.5);
         float nearest = float.PositiveInfinity;
         var born = new Dictionary<Monster, double>();

@@ -4,6 +4,7 @@ using Blastforge.Desktop.Timing;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Game;
+using Blastforge.Game.Data;
 
 namespace Blastforge.Bench;
 
@@ -146,12 +147,12 @@ internal static class WindowBench
             _lastScene = world.SceneName;
             if (_runner == null)
             {
-                if (world.SceneName != ContentPaths.MainScene || MainControl.inst == null) return;
+                if (world.SceneName != ContentPaths.MainScene || world.Controllers.Get<MainControl>() == null) return;
                 _runner = new ScriptRunner(world, ScriptParser.Parse(scene.Script), _ => { });
             }
             // The workshop puts every stage back to round 1 as it opens, so the round is set again
             // until the script's last line (the start button) has run.
-            if (!_runner.Finished) G_Stage.Level = scene.Round;
+            if (!_runner.Finished) GameState.Of(world).Round = scene.Round;
             try
             {
                 _runner.BeforeFrame();
@@ -174,9 +175,9 @@ internal static class WindowBench
             double now = world.Time.FrameTime;
             if (_roundStart < 0)
             {
-                if (G_Stage.Level != scene.Round)
+                if (GameState.Of(world).Round != scene.Round)
                 {
-                    Fail($"the scene plays round {G_Stage.Level}, not round {scene.Round}");
+                    Fail($"the scene plays round {GameState.Of(world).Round}, not round {scene.Round}");
                     return;
                 }
                 _roundStart = now;

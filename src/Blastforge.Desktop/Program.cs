@@ -3,6 +3,7 @@ using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.Storage;
 using Blastforge.Game;
+using Blastforge.Leaderboard.Client;
 
 namespace Blastforge.Desktop;
 
@@ -61,7 +62,12 @@ public static class Program
             world.LoadSceneNow(scene);
             return HeadlessHost.Run(world, options, driver);
         }
-        finally { leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds)); }
+        finally
+        {
+            // Quitting (the game's own quit, a signal, a fault in the loop) waits for the saves handed over.
+            world.Saves.Close();
+            leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds));
+        }
     }
 
     /// <summary>The leaderboard of the option, else of the environment, else the embedded board; headless, pages are only named.</summary>
@@ -85,5 +91,6 @@ public static class Program
         ScreenHeight = options.ScreenHeight,
         CanvasWidth = MainLayout.Width,
         SaveDirectory = saveDir ?? SaveLocation.Resolve(options.SaveDir),
+        SaveInBackground = true,
     });
 }

@@ -49,7 +49,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
         try
         {
             store = options.Postgres is { } postgres
-                ? await RankingStores.OpenPostgresAsync(postgres, clock, ct)
+                ? await PostgresStores.OpenAsync(postgres, clock, ct)
                 : await RankingStores.OpenSqliteAsync(Path.Combine(options.DataFolder, "leaderboard.db"), clock, ct);
         }
         catch

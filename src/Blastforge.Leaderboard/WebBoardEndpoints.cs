@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using Blastforge.Leaderboard.Contracts;
+using Blastforge.Leaderboard.Pages;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Leaderboard;

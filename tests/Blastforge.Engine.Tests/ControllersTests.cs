@@ -44,24 +44,65 @@ public class ControllersTests
         Assert.Equal(0, two.Controllers.GetOrAdd<Counter>().Count);
     }
 
-    [Fact]
-    public void The_current_world_is_the_one_each_thread_made_or_ran_last()
+    /// <summary>Notes the current world in its frame, and runs another world's frame inside its own.</summary>
+    private sealed class Watcher : Behaviour
     {
-        var here = new World();
-        World? there = null, seenThere = null;
+        public World? Inner;
+        public readonly List<World?> Seen = new();
+        public bool Fail;
+
+        protected override void Update()
+        {
+            Seen.Add(World.Current);
+            if (Inner != null)
+            {
+                Inner.Tick(0.02);
+                Seen.Add(World.Current);
+            }
+            if (Fail) throw new InvalidOperationException("a fault in the frame");
+        }
+    }
+
+    [Fact]
+    public void The_current_world_exists_only_inside_a_frame_or_a_scene_load_and_the_one_before_comes_back_after_it()
+    {
+        var (outer, inner) = (new World(), new World());
+        Assert.Null(World.Current);
+
+        var innerWatch = inner.Create("Inner").AddComponent<Watcher>();
+        var outerWatch = outer.Create("Outer").AddComponent<Watcher>();
+        outerWatch.Inner = inner;
+        outer.Tick(0.02);
+        Assert.Equal([outer, outer], outerWatch.Seen);
+        Assert.Equal([inner], innerWatch.Seen);
+        Assert.Null(World.Current);
+
+        World? loading = null;
+        inner.Scenes.Register("Next", w => loading = World.Current);
+        inner.LoadSceneNow("Next");
+        Assert.Same(inner, loading);
+        Assert.Null(World.Current);
+
+        outerWatch.Inner = null;
+        outerWatch.Fail = true;
+        Assert.Throws<InvalidOperationException>(() => outer.Tick(0.02));
+        Assert.Null(World.Current);
+    }
+
+    [Fact]
+    public void A_world_made_or_run_on_another_thread_leaves_no_current_world_there_or_here()
+    {
+        World? seenThere = null;
         var thread = new Thread(() =>
         {
-            there = new World();
+            var there = new World();
+            there.Tick(0.02);
             seenThere = World.Current;
         });
         thread.Start();
         thread.Join();
 
-        Assert.Same(here, World.Current);
-        Assert.Same(there, seenThere);
-        there!.Tick(0.02);
-        Assert.Same(there, World.Current);
-        here.Tick(0.02);
-        Assert.Same(here, World.Current);
+        Assert.Null(seenThere);
+        Assert.Null(World.Current);
     }
 }

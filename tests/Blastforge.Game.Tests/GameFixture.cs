@@ -65,7 +65,7 @@ public sealed class GameFixture : IDisposable
     public void WriteStageRecords(params (int Stage, int Time, long Score)[] records)
     {
         Save.StageRecords(records);
-        G_Stage.inst?.Load();
+        World.Controllers.Get<G_Stage>()?.Load();
     }
 
     /// <summary>The stage records as the save files hold them now.</summary>

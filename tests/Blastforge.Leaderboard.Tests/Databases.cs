@@ -46,7 +46,7 @@ public sealed class PostgresDatabase : Database
     }
 
     public override Task<IRankingStore> OpenAsync(TimeProvider? clock = null) =>
-        RankingStores.OpenPostgresAsync(ConnectionString, clock);
+        PostgresStores.OpenAsync(ConnectionString, clock);
 
     public override string[] ServiceArguments => ["--postgres", ConnectionString];
 

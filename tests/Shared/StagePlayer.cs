@@ -1,6 +1,7 @@
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Game;
+using Blastforge.Game.Data;
 
 namespace Blastforge.Tests;
 
@@ -44,11 +45,11 @@ public sealed class StagePlayer
     /// <summary>Presses start and runs frames until a panel ends the round, or <paramref name="maxSeconds"/> pass.</summary>
     public RoundResult PlayRound(double maxSeconds = 900)
     {
-        var stage = G_Stage.inst!;
-        int round = G_Stage.Level;
+        var stage = World.Controllers.Get<G_Stage>()!;
+        int round = GameState.Of(World).Round;
         Drive.Tap("BT_Start");
         double t0 = World.Time.Now;
-        int frames = 0, leastLives = int.MaxValue, fullLives = Heart.inst?.G_Heart.Length ?? 0;
+        int frames = 0, leastLives = int.MaxValue, fullLives = World.Controllers.Get<Heart>()?.G_Heart.Length ?? 0;
         var hook = AfterBattleFrame;
         var frame = BattleFrame ?? Drive.Frame;
         while (true)
@@ -59,13 +60,13 @@ public sealed class StagePlayer
             if (World.Time.Now - t0 > maxSeconds) return Result(RoundOutcome.TimedOut);
             frame();
             frames++;
-            var heart = Heart.inst;
+            var heart = World.Controllers.Get<Heart>();
             if (heart != null && heart.H_Num < leastLives) leastLives = heart.H_Num;
             hook?.Invoke();
         }
 
         RoundResult Result(RoundOutcome outcome) =>
-            new(round, outcome, World.Time.Now - t0, frames, _Score.Total, leastLives == int.MaxValue ? 0 : fullLives - leastLives);
+            new(round, outcome, World.Time.Now - t0, frames, GameState.Of(World).RoundScore, leastLives == int.MaxValue ? 0 : fullLives - leastLives);
     }
 
     /// <summary>The round-cleared panel's next button.</summary>

@@ -17,6 +17,8 @@ public static class SceneDump
 {
     public static void WriteFile(World world, string path)
     {
+        // A dump stands for the run as it is: the saves of the frames before it are on disk by the time it appears.
+        world.Saves.Flush();
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
         using var stream = File.Create(path);

@@ -35,7 +35,6 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
-        _current = this;
         Random = new Rng(Options.Seed);
         LooksRandom = new Rng(Options.Seed ^ 0x5EED_100C_5EED_100CUL);
         Scheduler = new Scheduler(this);
@@ -44,7 +43,7 @@ public sealed class World
         Events = new EventSystem(this);
         Input = new InputState();
         Audio = new AudioOut();
-        Saves = new SaveFolder(Options.SaveDirectory);
+        Saves = new SaveFolder(Options.SaveDirectory, Options.SaveInBackground);
         Preferences = new PreferenceStore(Saves);
         _store = new ObjectStore(this);
         _loader = new SceneLoader(this, _store);
@@ -55,11 +54,24 @@ public sealed class World
     [ThreadStatic] private static World? _current;
 
     /// <summary>
-    /// The world this thread runs: the one made, loading a scene or running a frame on it last.
-    /// What the game reaches by a static name (a controller's single instance) it finds here, so two
-    /// worlds on two threads never meet.
+    /// The world whose frame or scene load runs on this thread right now, else null. What the game
+    /// reaches by a static name (a controller's single instance) it finds here, so two worlds never
+    /// meet; outside a frame, code reaches a world's state through the world itself.
     /// </summary>
     public static World? Current => _current;
+
+    /// <summary>Makes this the current world until the returned scope ends, then the one before it again (a world ticked inside another's frame).</summary>
+    private CurrentScope MakeCurrent()
+    {
+        var previous = _current;
+        _current = this;
+        return new CurrentScope(previous);
+    }
+
+    private readonly struct CurrentScope(World? previous) : IDisposable
+    {
+        public void Dispose() => _current = previous;
+    }
 
     public WorldOptions Options { get; }
     /// <summary>This world's single instances: its controllers and the game's state of the run.</summary>
@@ -241,7 +253,7 @@ public sealed class World
     public void LoadSceneNow(string name)
     {
         var build = Scenes.Get(name) ?? throw new KeyNotFoundException($"no scene '{name}'");
-        _current = this;
+        using var current = MakeCurrent();
         _loader.LoadNow(name, build);
     }
 
@@ -254,7 +266,7 @@ public sealed class World
     public void Tick(double frameSeconds)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frameSeconds);
-        _current = this;
+        using var current = MakeCurrent();
         // What a frame changes is saved as one step, so a stop between two files never splits an action.
         Saves.BeginBatch();
         bool whole = false;

@@ -19,6 +19,12 @@ public sealed record WorldOptions
     /// <summary>Where saves and prefs.json live; null keeps everything in memory (tests of pure rules).</summary>
     public string? SaveDirectory { get; init; }
 
+    /// <summary>
+    /// Saves are written by a thread of their own, so no frame waits for the disk (the game's own
+    /// runs); off, each frame's saves are on disk when the frame ends (tests that read the files).
+    /// </summary>
+    public bool SaveInBackground { get; init; }
+
     /// <summary>The platform the game believes it runs on ("Desktop", "Android" ...).</summary>
     public string Platform { get; init; } = "Desktop";
 }

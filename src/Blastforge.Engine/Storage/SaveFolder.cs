@@ -12,6 +12,10 @@ namespace Blastforge.Engine.Storage;
 /// several files change together their new contents go first into a journal, which a later start
 /// finishes if the game was stopped half-way, so coins never change without the table that paid
 /// for them, or the reverse.</item>
+/// <item>Written in the background (the game's own runs), a batch is handed to one writer thread
+/// that writes the batches in the order they came, several that queued up as one journalled step,
+/// so no frame waits for the disk. Reads see what was handed over at once; <see cref="Flush"/>
+/// waits until it is on disk and <see cref="Close"/> (at quit) lets the writer finish.</item>
 /// </list>
 /// A null directory keeps everything in memory.
 /// </summary>
@@ -20,6 +24,7 @@ public sealed class SaveFolder
     /// <summary>Files above this size are not a save of this game: only their head is read.</summary>
     public const int MaxFileBytes = 1 << 20;
 
+    // The batch being made, main loop only.
     private readonly Dictionary<string, byte[]> _pending = new(StringComparer.Ordinal);
     private readonly List<string> _pendingOrder = new();
     private readonly HashSet<string> _untouchable = new(StringComparer.Ordinal);
@@ -28,16 +33,35 @@ public sealed class SaveFolder
     /// <summary>What was waiting when the outermost batch began: a broken-off batch goes back to it.</summary>
     private readonly Dictionary<string, byte[]> _beforeBatch = new(StringComparer.Ordinal);
     private readonly List<string> _beforeBatchOrder = new();
-    private bool _failing;
+
+    // Handed over and not yet on disk (reads see these), and what the writer has still to take; under _gate.
+    private readonly object _gate = new();
+    private readonly Dictionary<string, byte[]> _handedOver = new(StringComparer.Ordinal);
+    private readonly List<(string Name, byte[] Bytes)> _queue = new();
+    private bool _writing;
+    /// <summary>The writer has work: a batch, or failed files to try again.</summary>
+    private bool _work;
+    private bool _closing;
+    private Thread? _writer;
+
+    // The writer's own: files whose write failed wait here for the next try.
+    private readonly Dictionary<string, byte[]> _unwritten = new(StringComparer.Ordinal);
+    private readonly List<string> _unwrittenOrder = new();
+    private volatile int _unwrittenCount;
+    private volatile bool _failing;
     private bool _journalOnDisk;
     private bool _journalBlocked;
 
-    public SaveFolder(string? directory)
+    /// <param name="writeInBackground">Batches are written by a thread of the folder's own, so the caller never waits for the disk.</param>
+    public SaveFolder(string? directory, bool writeInBackground = false)
     {
         Directory = directory;
         if (directory == null) return;
         SaveJournal.Finish(this);
         TempFiles.SweepStale(directory);
+        if (!writeInBackground) return;
+        _writer = new Thread(WriterLoop) { Name = "save writer", IsBackground = true };
+        _writer.Start();
     }
 
     /// <summary>The save directory, or null when nothing is kept on disk.</summary>
@@ -45,18 +69,28 @@ public sealed class SaveFolder
 
     public string? PathOf(string name) => Directory == null ? null : Path.Combine(Directory, name);
 
+    /// <summary>How many times waiting writes were handed over to be written (a diagnostic count for benchmarks).</summary>
+    public long Commits { get; private set; }
+
     /// <summary>Saving has failed and not yet worked again.</summary>
     public bool Failing => _failing;
 
     /// <summary>There is a file of this name, or a write of it waiting.</summary>
     public bool Exists(string name) =>
-        _pending.ContainsKey(name) || (PathOf(name) is { } path && (File.Exists(path) || System.IO.Directory.Exists(path)));
+        _pending.ContainsKey(name) || HandedOver(name) != null
+        || (PathOf(name) is { } path && (File.Exists(path) || System.IO.Directory.Exists(path)));
+
+    private byte[]? HandedOver(string name)
+    {
+        lock (_gate) return _handedOver.GetValueOrDefault(name);
+    }
 
     /// <summary>Reads a file whole (at most <see cref="MaxFileBytes"/>), seeing writes that have not landed yet.</summary>
     public SaveRead Read(string name)
     {
         if (PathOf(name) is not { } path) return SaveRead.Missing;
-        if (_pending.TryGetValue(name, out var waiting)) return new SaveRead(SaveReadKind.Read, waiting, false);
+        if (_pending.TryGetValue(name, out var waiting) || (waiting = HandedOver(name)) != null)
+            return new SaveRead(SaveReadKind.Read, waiting, false);
         if (FileKinds.NotRegular(path) is { } why) return Unreadable(name, path, why);
         if (!File.Exists(path)) return SaveRead.Missing;
         try
@@ -79,7 +113,7 @@ public sealed class SaveFolder
     /// <summary>
     /// Replaces a file whole, now or at the end of the batch; never one that could not be read.
     /// False when the file is not written: it could not be read, or the write failed (it waits then
-    /// for the next change).
+    /// for the next change). Written in the background, a failure is only said in the log.
     /// </summary>
     public bool Write(string name, byte[] bytes)
     {
@@ -90,7 +124,7 @@ public sealed class SaveFolder
         _pendingOrder.Add(name);
         if (_batchDepth > 0) return true;
         Commit();
-        return !_pending.ContainsKey(name);
+        return _writer != null || HandedOver(name) == null;
     }
 
     /// <summary>Writes until the matching <see cref="EndBatch"/> land together.</summary>
@@ -126,48 +160,136 @@ public sealed class SaveFolder
     }
 
     /// <summary>
-    /// Writes everything waiting: one file directly, several through the journal. A file whose write
-    /// fails keeps waiting (and the journal stays, so a restart finishes it) while the others land.
+    /// Hands everything waiting to be written: in the background, or here and now. A file whose
+    /// earlier write failed is tried again with it.
     /// </summary>
     public void Commit()
     {
-        if (_pending.Count == 0 || Directory == null) return;
-        string failed = _pendingOrder[0];
+        if (Directory == null || (_pending.Count == 0 && _unwrittenCount == 0)) return;
+        if (_pending.Count > 0) Commits++;
+        var batch = new List<(string Name, byte[] Bytes)>(_pendingOrder.Count);
+        foreach (var name in _pendingOrder) batch.Add((name, _pending[name]));
+        _pending.Clear();
+        _pendingOrder.Clear();
+        lock (_gate)
+        {
+            foreach (var (name, bytes) in batch) _handedOver[name] = bytes;
+            if (_writer != null)
+            {
+                // A retry of failed files alone is asked only when the writer is idle, not once a frame.
+                if (batch.Count > 0 || (_queue.Count == 0 && !_writing))
+                {
+                    _queue.AddRange(batch);
+                    _work = true;
+                    Monitor.PulseAll(_gate);
+                }
+                return;
+            }
+        }
+        WriteOut(batch);
+    }
+
+    /// <summary>Waits until everything handed over so far is written (or has failed and waits for a later try).</summary>
+    public void Flush()
+    {
+        lock (_gate)
+            while (_queue.Count > 0 || _work || _writing) Monitor.Wait(_gate);
+    }
+
+    /// <summary>Lets the writer finish what it was given and stop; later writes are made at once, on the caller's thread.</summary>
+    public void Close()
+    {
+        Thread? writer;
+        lock (_gate)
+        {
+            writer = _writer;
+            _closing = true;
+            Monitor.PulseAll(_gate);
+        }
+        writer?.Join();
+        lock (_gate) _writer = null;
+    }
+
+    private void WriterLoop()
+    {
+        var batch = new List<(string Name, byte[] Bytes)>();
+        while (true)
+        {
+            lock (_gate)
+            {
+                while (!_work && !_closing) Monitor.Wait(_gate);
+                if (!_work) return;
+                batch.Clear();
+                batch.AddRange(_queue);
+                _queue.Clear();
+                _work = false;
+                _writing = true;
+            }
+            try { WriteOut(batch); }
+            finally
+            {
+                lock (_gate)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes a batch with what still waits from before: one file directly, several through the
+    /// journal. A file whose write fails keeps waiting (and the journal stays, so a restart finishes
+    /// it) while the others land. One caller at a time: the writer thread, or the caller of Commit.
+    /// </summary>
+    private void WriteOut(List<(string Name, byte[] Bytes)> batch)
+    {
+        foreach (var (name, bytes) in batch)
+        {
+            if (_unwritten.ContainsKey(name)) _unwrittenOrder.Remove(name);
+            _unwritten[name] = bytes;
+            _unwrittenOrder.Add(name);
+        }
+        if (_unwrittenOrder.Count == 0) return;
+        string failed = _unwrittenOrder[0];
         Exception? failure = null;
         try
         {
-            MakeFolder(Directory);
-            bool journal = (_pending.Count > 1 || _journalOnDisk) && !_journalBlocked;
+            MakeFolder(Directory!);
+            bool journal = (_unwritten.Count > 1 || _journalOnDisk) && !_journalBlocked;
             if (journal)
             {
-                WriteNow(SaveJournal.FileName, SaveJournal.Encode(_pendingOrder.Select(n => (n, _pending[n])).ToList()));
+                WriteNow(SaveJournal.FileName, SaveJournal.Encode(_unwrittenOrder.Select(n => (n, _unwritten[n])).ToList()));
                 _journalOnDisk = true;
             }
-            foreach (var name in _pendingOrder.ToArray())
+            foreach (var name in _unwrittenOrder.ToArray())
             {
                 try
                 {
-                    WriteNow(name, _pending[name]);
-                    _pending.Remove(name);
-                    _pendingOrder.Remove(name);
+                    var bytes = _unwritten[name];
+                    WriteNow(name, bytes);
+                    _unwritten.Remove(name);
+                    _unwrittenOrder.Remove(name);
+                    Landed(name, bytes);
                 }
                 catch (Exception e) when (IsIoError(e))
                 {
                     if (failure == null) (failure, failed) = (e, name);
                 }
             }
-            if (journal && _pending.Count == 0)
+            if (journal && _unwritten.Count == 0)
             {
                 failed = SaveJournal.FileName;
                 File.Delete(PathOf(SaveJournal.FileName)!);
                 _journalOnDisk = false;
-                DirectorySync.Flush(Directory);
+                DirectorySync.Flush(Directory!);
             }
         }
         catch (Exception e) when (IsIoError(e))
         {
             failure ??= e;
         }
+        _unwrittenCount = _unwritten.Count;
         if (failure == null)
         {
             if (!_failing) return;
@@ -178,6 +300,13 @@ public sealed class SaveFolder
         if (_failing) return;
         _failing = true;
         Log.Warn($"warning: progress cannot be saved in {Directory}: writing {failed} failed ({failure.Message}); the game plays on and tries again at every change");
+    }
+
+    /// <summary>A file is on disk: reads go to the disk again, unless a newer content was handed over meanwhile.</summary>
+    private void Landed(string name, byte[] bytes)
+    {
+        lock (_gate)
+            if (_handedOver.TryGetValue(name, out var now) && ReferenceEquals(now, bytes)) _handedOver.Remove(name);
     }
 
     /// <summary>Makes the save folder; a file standing where it or one of its parents should be is said in those words.</summary>
@@ -224,9 +353,12 @@ public sealed class SaveFolder
     {
         foreach (var (name, bytes) in entries)
         {
-            _pending[name] = bytes;
-            _pendingOrder.Add(name);
+            if (_unwritten.ContainsKey(name)) _unwrittenOrder.Remove(name);
+            _unwritten[name] = bytes;
+            _unwrittenOrder.Add(name);
+            lock (_gate) _handedOver[name] = bytes;
         }
+        _unwrittenCount = _unwritten.Count;
         _journalOnDisk = true;
     }
 

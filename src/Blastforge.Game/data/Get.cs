@@ -38,6 +38,9 @@ public static class Get
     /// <summary>Fills the tables and recomputes the metrics for a screen of the given size in pixels. Safe to repeat.</summary>
     public static void Set(int screenWidth, int screenHeight) => Set(GameState.Current, screenWidth / MainLayout.Width, screenWidth, screenHeight);
 
+    /// <summary>Fills the tables of <paramref name="g"/> and recomputes its metrics for a screen of the given size in pixels.</summary>
+    public static void Set(GameState g, int screenWidth, int screenHeight) => Set(g, screenWidth / MainLayout.Width, screenWidth, screenHeight);
+
     private static void Set(GameState g, float zoom, int screenWidth, int screenHeight)
     {
         g.zoom = zoom;

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using Blastforge.Engine.Storage;
 using Blastforge.Leaderboard.Contracts;
-using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Game;
 
@@ -19,7 +18,7 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
 
     private readonly LeaderboardSettings _settings;
     private readonly string _serviceKey;
-    private readonly PlayerAccountFile _accounts;
+    private readonly IPlayerAccounts _accounts;
     private readonly ScoreOutbox _outbox;
     private readonly CancellationTokenSource _closing = new();
     private readonly ConcurrentDictionary<string, byte[]?> _pictureCache = new(StringComparer.Ordinal);
@@ -42,7 +41,7 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
     {
         _serviceKey = serviceKey;
         _settings = settings;
-        _accounts = new PlayerAccountFile(settings.SaveDirectory);
+        _accounts = settings.Accounts;
         _outbox = new ScoreOutbox(settings.Saves, serviceKey);
     }
 

@@ -5,11 +5,11 @@ using Blastforge.Engine.Storage;
 namespace Blastforge.Game;
 
 /// <summary>What a leaderboard service of the game is made with.</summary>
-public sealed record LeaderboardSettings(SaveFolder Saves, string DisplayName, MainLoopQueue MainLoop, PictureBook Pictures, IBoardViewer Viewer)
+public sealed record LeaderboardSettings(SaveFolder Saves, string DisplayName, MainLoopQueue MainLoop, PictureBook Pictures, IBoardViewer Viewer, IPlayerAccounts Accounts)
 {
     public string? SaveDirectory => Saves.Directory;
 
     /// <summary>The settings of a world's run: its save directory, main loop and pictures.</summary>
-    public static LeaderboardSettings For(World world, string displayName, IBoardViewer viewer) =>
-        new(world.Saves, displayName, world.MainLoop, world.Pictures, viewer);
+    public static LeaderboardSettings For(World world, string displayName, IBoardViewer viewer, IPlayerAccounts accounts) =>
+        new(world.Saves, displayName, world.MainLoop, world.Pictures, viewer, accounts);
 }

@@ -75,7 +75,7 @@ public sealed class WideLayoutInputTests : IDisposable
         var clock = world.Find("TX_Timer")!.GetComponent<Blastforge.Engine.UI.Text>()!.Content;
 
         var row = Blastforge.Game.MonsterKinds.Launches.GruntAxe;
-        var axe = world.Instantiate(row.Template, Blastforge.Game.MainControl.inst!.Root);
+        var axe = world.Instantiate(row.Template, world.Controllers.Get<Blastforge.Game.MainControl>()!.Root);
         axe.Name = row.ObjectName;
         axe.Transform.LocalPosition = new Vector3(1, 2, 40);
         var flight = axe.GetComponent<Blastforge.Game.IMissile>()!;

@@ -49,9 +49,9 @@ public static class BattleProbe
 
         public void BeforeFrame(World world)
         {
-            if (_setUpAt >= 0 || world.SceneName != ContentPaths.MainScene || MainControl.inst == null || world.Time.FrameTime < 2) return;
-            G_Stage.inst!.Hide();
-            G_Stage.inst.Anim?.Play(PanelClips.OffName);
+            if (_setUpAt >= 0 || world.SceneName != ContentPaths.MainScene || world.Controllers.Get<MainControl>() == null || world.Time.FrameTime < 2) return;
+            world.Controllers.Get<G_Stage>()!.Hide();
+            world.Controllers.Get<G_Stage>()!.Anim?.Play(PanelClips.OffName);
             stage.SetUp(world);
             _setUpAt = world.Time.FrameTime;
         }
@@ -84,7 +84,7 @@ public static class BattleProbe
             bomb.Transform.Position = new Vector3(-2.7f + (i % 4) * 1.8f, 0.8f, 10f + (i / 4) * 2.2f);
             bomb.Transform.LocalScale = new Vector3(level == 28 ? 1.8f : 1.2f);
             // Thrown bombs are turned a little to show their side, as they fly across the lanes.
-            bomb.Transform.EulerAngles = new Vector3(0, Get.Type[level] == 1 ? 0 : 60, 0);
+            bomb.Transform.EulerAngles = new Vector3(0, GameState.Of(world).Type[level] == 1 ? 0 : 60, 0);
             bomb.AddComponent<Model>().ModelName = BombTemplates.ModelOf(level);
             // Its picture from the table beside it, to compare.
             var screen = world.MainCamera!.WorldToScreenPoint(bomb.Transform.Position) / world.Zoom;
@@ -155,7 +155,7 @@ public static class BattleProbe
             var names = EffectBatches[batch];
             for (int i = 0; i < names.Length; i++)
             {
-                var fx = World.Instantiate(EffectPaths.Of(names[i]), MainControl.inst!.Root);
+                var fx = World.Instantiate(EffectPaths.Of(names[i]), World.Controllers.Get<MainControl>()!.Root);
                 bool single = names.Length == 1;
                 // Where the player sees them: on the lanes, near and far.
                 float lift = names[i] == "EF_FW" || names[i] == "EX_04" ? 1.5f : 0;
@@ -168,7 +168,7 @@ public static class BattleProbe
 
     private static void Battle(World world)
     {
-        var main = MainControl.inst!;
+        var main = world.Controllers.Get<MainControl>()!;
         int[] levels = { 1, 7, 16, 12, 27, 4 };
         for (int i = 0; i < levels.Length; i++) main.B_Num[i] = levels[i];
         main.CheckLength();
@@ -177,7 +177,7 @@ public static class BattleProbe
         {
             var m = world.Create("Monster", main.Root);
             m.Tag = Tags.Monster;
-            m.Transform.LocalPosition = new Vector3(Get.PosX[i % 6], 0, 20 + i * 3.5f + (float)random.NextDouble() * 3);
+            m.Transform.LocalPosition = new Vector3(GameState.Of(world).PosX[i % 6], 0, 20 + i * 3.5f + (float)random.NextDouble() * 3);
             var box = m.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.3f, 2, 1.3f);
             box.Center = new Vector3(0, 1, 0);
@@ -206,7 +206,7 @@ public static class BattleProbe
         protected override void OnTriggerEnter(Collider other)
         {
             if (!other.Name.StartsWith("B_", StringComparison.Ordinal)) return;
-            MainControl.inst!.PointUp(Transform.Position, MainControl.PS);
+            World.Controllers.Get<MainControl>()!.PointUp(Transform.Position, GameState.Of(World).PS);
             if (++_hits % 4 == 0) Transform.Position = Transform.Position with { Z = 40 + _hits % 7 };
         }
     }

@@ -34,7 +34,7 @@ public static class FlightProbe
         public void BeforeFrame(World world)
         {
             // Burst a box on the field's far left once the art is made and the window settled.
-            if (++_frame == 90) MainControl.inst?.Box(new Vector3(-5, 0, 30), 0);
+            if (++_frame == 90) world.Controllers.Get<MainControl>()?.Box(new Vector3(-5, 0, 30), 0);
         }
 
         public void AfterFrame(World world, IScreenshotTaker screenshots)

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Blastforge.Game;
 using Blastforge.Game.Data;
 using Blastforge.Game.Save;
+using Blastforge.Leaderboard.Client;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Desktop.Tests.Window;

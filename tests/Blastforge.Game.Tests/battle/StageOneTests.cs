@@ -22,8 +22,8 @@ public sealed class StageOneTests : IDisposable
         var world = _game.BootToMain();
         var player = new StagePlayer(world, GameFixture.Frame);
         player.Drive.Wait(0.6);
-        var main = MainControl.inst!;
-        var stage = G_Stage.inst!;
+        var main = world.Controllers.Get<MainControl>()!;
+        var stage = world.Controllers.Get<G_Stage>()!;
         Assert.Equal(0, main.eLength);
         Assert.False(File.Exists(_game.PathOf("Coin.dat")) && Lines("Coin.dat")[0] != "0");
 
@@ -67,11 +67,11 @@ public sealed class StageOneTests : IDisposable
         int time = stage.N_Time;
         world = _game.BootToMain();
         _game.Advance(0.5);
-        main = MainControl.inst!;
+        main = world.Controllers.Get<MainControl>()!;
         Assert.Equal(2, world.Preferences.GetInt(SavedKeys.HStage));
         Assert.Equal(total, main.Total);
         Assert.Equal(table, main.T_Array);
         Assert.Equal((1, 1), (main.eLength, main.E_Num[0]));
-        Assert.Equal((time, stageTotal), (G_Stage.inst!.A_Stage[0], G_Stage.inst.A_Coin[0]));
+        Assert.Equal((time, stageTotal), (world.Controllers.Get<G_Stage>()!.A_Stage[0], world.Controllers.Get<G_Stage>()!.A_Coin[0]));
     }
 }

@@ -1,11 +1,14 @@
 using Blastforge.Engine.Automation;
+using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests;
 
 /// <summary>A player who starts rounds and lets automatic fire play them, pressing NEXT and START between rounds.</summary>
 public sealed class AutoFireRounds(Driver drive)
 {
-    public static bool Shown(int panel) => G_Stage.inst!.G_Panel[panel].ActiveSelf;
+    public static bool Shown(Blastforge.Engine.Scene.World world, int panel) => world.Controllers.Get<G_Stage>()!.G_Panel[panel].ActiveSelf;
+
+    private bool Shown(int panel) => Shown(drive.World, panel);
 
     /// <summary>
     /// From START on, until <paramref name="stop"/> holds (checked before each frame): true then,
@@ -27,6 +30,6 @@ public sealed class AutoFireRounds(Driver drive)
             }
             drive.Frame();
         }
-        throw new Xunit.Sdk.XunitException($"still at round {G_Stage.Level} after {seconds} s");
+        throw new Xunit.Sdk.XunitException($"still at round {GameState.Of(drive.World).Round} after {seconds} s");
     }
 }

@@ -17,7 +17,7 @@ public sealed class CoinTrapFlowTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private World World => _game.World;
-    private static bool Shown(int panel) => AutoFireRounds.Shown(panel);
+    private bool Shown(int panel) => AutoFireRounds.Shown(_game.World, panel);
 
     private void Boot()
     {
@@ -32,23 +32,23 @@ public sealed class CoinTrapFlowTests : IDisposable
 
     /// <summary>Plays rounds with automatic fire from START until round <paramref name="round"/> (from 1) is won or a round is lost; true if won.</summary>
     private bool PlayThrough(int round) =>
-        new AutoFireRounds(_drive).PlayUntil(() => (Shown(G_Stage.RoundCleared) && G_Stage.Level >= round) || Shown(G_Stage.StageCleared), 900);
+        new AutoFireRounds(_drive).PlayUntil(() => (Shown(G_Stage.RoundCleared) && GameState.Of(_game.World).Round >= round) || Shown(G_Stage.StageCleared), 900);
 
     [Fact]
     public void Led_by_the_finger_to_a_cheaper_thrown_level_the_player_wins_round_4()
     {
         Boot();
-        var trap = CoinTrap.inst!;
+        var trap = _game.World.Controllers.Get<CoinTrap>()!;
         _drive.Tap("BT_Craft");
         _drive.Wait(0.5);
-        Assert.Equal(4_844, MainControl.inst!.Total);
+        Assert.Equal(4_844, _game.World.Controllers.Get<MainControl>()!.Total);
         Assert.True(CoinTrapTests.FingerSeen(trap.ShopFinger));
         _drive.Tap(CoinTrapTests.TipOf(trap.ShopFinger));
         _drive.Wait(0.6);
         Assert.True(CoinTrapTests.FingerSeen(trap.UseFinger));
         _drive.Tap(CoinTrapTests.TipOf(trap.UseFinger));
         _drive.Wait(0.6);
-        Assert.Equal(2, MainControl.inst.I_Num);
+        Assert.Equal(2, _game.World.Controllers.Get<MainControl>()!.I_Num);
 
         // Three crafts of level 2, each put on a launcher in place of a dropped bomb.
         for (int i = 0; i < 3; i++)
@@ -58,10 +58,10 @@ public sealed class CoinTrapFlowTests : IDisposable
             _drive.Drag(WorkshopRig.Marker(5 + i), "Equip_" + i);
             _drive.Wait(1);
         }
-        Assert.Equal(4_844 - 3 * 1_600, MainControl.inst.Total);
-        Assert.Equal(new[] { 2, 2, 2, 12, 15 }, Enumerable.Range(0, 5).Select(e => BombValue.BaseLevel(MainControl.inst.B_Num[e])).ToArray());
+        Assert.Equal(4_844 - 3 * 1_600, _game.World.Controllers.Get<MainControl>()!.Total);
+        Assert.Equal(new[] { 2, 2, 2, 12, 15 }, Enumerable.Range(0, 5).Select(e => BombValue.BaseLevel(_game.World.Controllers.Get<MainControl>()!.B_Num[e])).ToArray());
 
-        Assert.True(PlayThrough(4), $"lost at round {G_Stage.Level}");
+        Assert.True(PlayThrough(4), $"lost at round {GameState.Of(_game.World).Round}");
     }
 
     [Fact]
@@ -69,6 +69,6 @@ public sealed class CoinTrapFlowTests : IDisposable
     {
         Boot();
         Assert.False(PlayThrough(4));
-        Assert.Equal(4, G_Stage.Level);
+        Assert.Equal(4, GameState.Of(_game.World).Round);
     }
 }

@@ -20,8 +20,8 @@ public sealed class ShieldStallTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private World World => _game.World;
-    private static bool Shown(int panel) => AutoFireRounds.Shown(panel);
-    private static bool HintShown => HoldHint.inst!.Showing;
+    private bool Shown(int panel) => AutoFireRounds.Shown(_game.World, panel);
+    private bool HintShown => _game.World.Controllers.Get<HoldHint>()!.Showing;
 
     private void Boot(int level)
     {
@@ -33,12 +33,12 @@ public sealed class ShieldStallTests : IDisposable
 
     /// <summary>Starts rounds and lets automatic fire play them until round <paramref name="round"/> (from 1) is under way.</summary>
     private void PlayToRound(int round) =>
-        Assert.True(new AutoFireRounds(_drive).PlayUntil(() => G_Stage.Level == round && Get.CK_Play, 600), $"round {G_Stage.Level} lost on the way");
+        Assert.True(new AutoFireRounds(_drive).PlayUntil(() => GameState.Of(_game.World).Round == round && GameState.Of(_game.World).CK_Play, 600), $"round {GameState.Of(_game.World).Round} lost on the way");
 
     /// <summary>Where the hint's fingertip is, as a pixel target (top left origin).</summary>
     private string Fingertip()
     {
-        var finger = HoldHint.inst!.Finger;
+        var finger = _game.World.Controllers.Get<HoldHint>()!.Finger;
         Assert.True(TargetLocator.TryLocate(World, ScriptParser.ParseTarget(finger.Name), out var screen, out _));
         var p = TargetLocator.ToTopLeft(World, screen);
         return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{p.X:0},{p.Y:0}");
@@ -83,9 +83,9 @@ public sealed class ShieldStallTests : IDisposable
         Assert.True(hints > 0);
     }
 
-    private static M_Frog? AtTheLine()
+    private M_Frog? AtTheLine()
     {
-        var root = MainControl.inst!.Root;
+        var root = _game.World.Controllers.Get<MainControl>()!.Root;
         for (int i = 0; i < root.ChildCount; i++)
             if (root.GetChild(i).GameObject.GetComponent<M_Frog>() is { Contect: true, CK_Death: false } frog) return frog;
         return null;

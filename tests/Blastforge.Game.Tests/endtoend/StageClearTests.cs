@@ -36,7 +36,7 @@ public sealed class StageClearTests : IDisposable
         _drive.Wait(0.6);
     }
 
-    private static bool Shown(int panel) => G_Stage.inst!.G_Panel[panel].ActiveSelf;
+    private bool Shown(int panel) => _game.World.Controllers.Get<G_Stage>()!.G_Panel[panel].ActiveSelf;
 
     /// <summary>
     /// One frame of the player, who keeps a finger on the fire area (so auto-fire holds) and throws
@@ -52,7 +52,7 @@ public sealed class StageClearTests : IDisposable
             _drive.Frame();
             return;
         }
-        var root = MainControl.inst!.Root;
+        var root = _game.World.Controllers.Get<MainControl>()!.Root;
         long aim = -1;
         Vector3 at = default;
         for (int i = 0; i < root.ChildCount; i++)
@@ -91,9 +91,9 @@ public sealed class StageClearTests : IDisposable
         else _drive.Frame();
     }
 
-    private static bool FrogsOut()
+    private bool FrogsOut()
     {
-        var root = MainControl.inst!.Root;
+        var root = _game.World.Controllers.Get<MainControl>()!.Root;
         for (int i = 0; i < root.ChildCount; i++)
             if (root.GetChild(i).GameObject.GetComponent<M_Frog>() is { CK_Death: false }) return true;
         return false;
@@ -115,7 +115,7 @@ public sealed class StageClearTests : IDisposable
     /// </summary>
     private Vector3? LeadOnNearest()
     {
-        var root = MainControl.inst!.Root;
+        var root = _game.World.Controllers.Get<MainControl>()!.Root;
         Monster? best = null;
         Vector3 velocity = default;
         for (int i = 0; i < root.ChildCount; i++)
@@ -146,7 +146,7 @@ public sealed class StageClearTests : IDisposable
     /// <summary>How long the equipped bomb takes to get there: a drop falls 8 units, a level-14 throw (30 degrees, pull 20) flies <paramref name="d"/> units.</summary>
     private float FlightSeconds(float d)
     {
-        if (Get.Type[_level] == 1) return 8f / (0.25f * Get.Speed[_level] / 0.02f);
+        if (GameState.Of(_game.World).Type[_level] == 1) return 8f / (0.25f * GameState.Of(_game.World).Speed[_level] / 0.02f);
         if (d <= 0.5f) return 0;
         float theta = 30 * MathF.PI / 180;
         float v = MathF.Sqrt(d * 20 / MathF.Sin(2 * theta));
@@ -158,9 +158,9 @@ public sealed class StageClearTests : IDisposable
     {
         float zoom = World.ScreenWidth / 720f;
         // A drop lands on the mapped point 2 units nearer than a throw does.
-        float a = (p.Z - (Get.Type[_level] == 1 ? 8 : 10)) / 0.14f;
+        float a = (p.Z - (GameState.Of(_game.World).Type[_level] == 1 ? 8 : 10)) / 0.14f;
         float across = p.X / (a / 240 + 0.75f);
-        return Pixel((across + 7.5f) * zoom * 48, zoom * (a + Get.offset + 790));
+        return Pixel((across + 7.5f) * zoom * 48, zoom * (a + GameState.Of(_game.World).offset + 790));
     }
 
     private string Pixel(float x, float y) =>
@@ -173,7 +173,7 @@ public sealed class StageClearTests : IDisposable
         float a = (2 * (p.Z - 10)) / 0.14f;
         float across = p.X / ((1 + a / 240 + 0.75f) / 2);
         float x = (across + 7.5f) * zoom * 48;
-        return Pixel(x, zoom * (a + Get.offset + 790));
+        return Pixel(x, zoom * (a + GameState.Of(_game.World).offset + 790));
     }
 
     /// <summary>Plays rounds until the stage is cleared, pressing start, next and (after a lost round) restart; at most <paramref name="seconds"/> of play.</summary>
@@ -205,7 +205,7 @@ public sealed class StageClearTests : IDisposable
             }
             Play();
         }
-        throw new Xunit.Sdk.XunitException($"stage not cleared in {seconds} s: {rounds} rounds, {lost} lost, round {G_Stage.Level}, text {_game.TextOf("TX_Monster")}");
+        throw new Xunit.Sdk.XunitException($"stage not cleared in {seconds} s: {rounds} rounds, {lost} lost, round {GameState.Of(_game.World).Round}, text {_game.TextOf("TX_Monster")}");
     }
 
     [Theory]
@@ -217,15 +217,15 @@ public sealed class StageClearTests : IDisposable
         _level = level;
         StageSave.Write(_game.SaveDir, stage, level);
         Boot();
-        Assert.Equal(stage - 1, MainControl.inst!.Stage);
-        long coins = MainControl.inst.Total;
+        Assert.Equal(stage - 1, _game.World.Controllers.Get<MainControl>()!.Stage);
+        long coins = _game.World.Controllers.Get<MainControl>()!.Total;
 
         // Rounds lost on the way are played again, as a player would.
         var (rounds, _) = ClearStage(900);
 
         Assert.Equal(5, rounds);
         Assert.Equal(stage + 1, World.Preferences.GetInt(SavedKeys.HStage));
-        Assert.True(MainControl.inst.Total > coins);
+        Assert.True(_game.World.Controllers.Get<MainControl>()!.Total > coins);
         var times = File.ReadAllLines(_game.PathOf("Stage.dat"));
         Assert.NotEqual("0", times[stage - 1].Trim());
     }

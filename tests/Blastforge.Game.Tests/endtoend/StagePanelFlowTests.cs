@@ -23,10 +23,10 @@ public sealed class StagePanelFlowTests : IDisposable
         var drive = player.Drive;
         drive.Tap("BT_Stage");
         drive.Wait(0.5);
-        var panel = G_Mon.inst!;
+        var panel = world.Controllers.Get<G_Mon>()!;
         var first = panel.G_Play[0].GetComponent<BT_Play>()!;
         var second = panel.G_Play[1].GetComponent<BT_Play>()!;
-        var stage = G_Stage.inst!;
+        var stage = world.Controllers.Get<G_Stage>()!;
         // The entry shows the records as Stage.dat and Coin.dat keep them: minutes:seconds, grouped thousands.
         var (times, scores) = _game.Save.ReadStageRecords();
         Assert.InRange(times[0], 1, (int)rounds.Sum(r => r.Seconds));
@@ -36,15 +36,15 @@ public sealed class StagePanelFlowTests : IDisposable
 
         // A locked entry first: nothing changes.
         drive.Tap(ScreenTargets.At(panel.G_Play[2], -150));
-        Assert.Equal(0, MainControl.inst!.Stage);
+        Assert.Equal(0, world.Controllers.Get<MainControl>()!.Stage);
         Assert.True(panel.IsOpen);
 
         drive.Tap(ScreenTargets.At(panel.G_Play[1], -150));
         drive.Wait(0.5);
-        var main = MainControl.inst!;
+        var main = world.Controllers.Get<MainControl>()!;
         Assert.Equal(1, main.Stage);
         Assert.Equal(1, world.Preferences.GetInt(SavedKeys.Stage));
-        Assert.False(Get.CK_Menu);
+        Assert.False(GameState.Of(world).CK_Menu);
         Assert.False(panel.IsOpen);
         Assert.True(main.G_Level[1].ActiveSelf);
         Assert.False(main.G_Level[0].ActiveSelf);

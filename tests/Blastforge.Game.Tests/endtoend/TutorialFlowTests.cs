@@ -24,8 +24,8 @@ public sealed class TutorialFlowTests : IDisposable
     }
 
     /// <summary>The tutorial's hints on screen, by index.</summary>
-    private static int[] Shown => Enumerable.Range(0, 5)
-        .Where(i => G_First.inst!.Hand[i] is { IsDestroyed: false } hint && hint.ActiveInHierarchy).ToArray();
+    private int[] Shown => Enumerable.Range(0, 5)
+        .Where(i => _game.World.Controllers.Get<G_First>()!.Hand[i] is { IsDestroyed: false } hint && hint.ActiveInHierarchy).ToArray();
 
     private void AssertStep(int first, params int[] hints)
     {
@@ -44,7 +44,7 @@ public sealed class TutorialFlowTests : IDisposable
     public void Four_actions_move_the_hints_on_to_the_end_and_the_next_start_shows_none()
     {
         Boot();
-        var hints = G_First.inst!.Hand;
+        var hints = _game.World.Controllers.Get<G_First>()!.Hand;
         AssertStep(TutorialSteps.Craft, 0);
         AssertPointsInto(hints[0], "BT_Craft", World);
 
@@ -87,9 +87,9 @@ public sealed class TutorialFlowTests : IDisposable
             player.Drive.Wait(3);
             AssertStep(TutorialSteps.Fire, 4);
             // Three hits on the player, as monsters reaching the line would make.
-            for (int i = 0; i < 3; i++) Heart.inst!.Down();
+            for (int i = 0; i < 3; i++) _game.World.Controllers.Get<Heart>()!.Down();
             player.Drive.Wait(0.5);
-            Assert.True(G_Stage.inst!.G_Panel[G_Stage.GameOverPanel].ActiveSelf);
+            Assert.True(_game.World.Controllers.Get<G_Stage>()!.G_Panel[G_Stage.GameOverPanel].ActiveSelf);
         }
         else Assert.Equal(RoundOutcome.Cleared, player.PlayRound().Outcome);
         AssertStep(TutorialSteps.Done);
@@ -125,12 +125,12 @@ public sealed class TutorialFlowTests : IDisposable
         AssertStep(TutorialSteps.Craft, 0);
         Assert.Equal((1, 1, 1), (Pref(SavedKeys.HStage), Pref(SavedKeys.High), Pref(SavedKeys.Merge)));
         Assert.Equal(1, _game.Save.TableBytes[0]);
-        Assert.Equal(1, MainControl.inst!.eLength);
+        Assert.Equal(1, _game.World.Controllers.Get<MainControl>()!.eLength);
 
         // The crafted bomb stands on launcher 0; the next one is carried to launcher 1.
         _drive.Tap("BT_Craft");
         AssertStep(TutorialSteps.Equip, 1, 2);
-        AssertPointsInto(G_First.inst!.Hand[1], "Equip_1", World);
+        AssertPointsInto(_game.World.Controllers.Get<G_First>()!.Hand[1], "Equip_1", World);
         _drive.Wait(0.6);
         _drive.Drag("T_01", "Equip_1");
         AssertStep(TutorialSteps.Start, 3);

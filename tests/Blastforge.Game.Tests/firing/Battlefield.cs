@@ -22,8 +22,8 @@ public sealed class Battlefield : IDisposable
         Game.BootToMain();
         Driver = new Driver(World, GameFixture.Frame);
         // As when a round starts: the round panel fades away and the field takes touches.
-        G_Stage.inst!.Hide();
-        G_Stage.inst.Anim?.Play(PanelClips.OffName);
+        World.Controllers.Get<G_Stage>()!.Hide();
+        World.Controllers.Get<G_Stage>()!.Anim?.Play(PanelClips.OffName);
         Game.Advance(PanelClips.DefaultSeconds + 0.05);
     }
 

@@ -49,7 +49,7 @@ public sealed class BlastTests : IDisposable
         Assert.Equal(look, Battlefield.LookOf(effect));
         var at = flight.Position;
         Assert.Equal(ground ? new Vector3(at.X, 0, at.Z) : at, effect.Transform.Position);
-        if (!ground && Get.Type[level] == 1) Assert.True(at.Y > 1, "the blast stays up where the bomb hit");
+        if (!ground && GameState.Of(_field.World).Type[level] == 1) Assert.True(at.Y > 1, "the blast stays up where the bomb hit");
         Assert.Equal(sound == null ? Array.Empty<string>() : new[] { sound }, SoundsPlayed());
     }
 

@@ -97,13 +97,13 @@ public sealed class FiringTests : IDisposable
         _field.Driver.Down(FormattableString.Invariant($"{TouchX},{TouchY}"));
         _field.Note();
         Assert.Equal(2, _field.Fired.Count); // the touch shot
-        Assert.True(BT_Fire.inst!.CK_Down);
+        Assert.True(_field.World.Controllers.Get<BT_Fire>()!.CK_Down);
         Assert.False(Main.CK_Auto);
         _field.Run(1);
         Assert.Equal(2, _field.Fired.Count);
 
         _field.Driver.Up();
-        Assert.False(BT_Fire.inst.CK_Down);
+        Assert.False(_field.World.Controllers.Get<BT_Fire>()!.CK_Down);
         Assert.True(Main.CK_Auto);
         _field.Run(0.21);
         Assert.Equal(3, _field.Fired.Count);
@@ -114,9 +114,9 @@ public sealed class FiringTests : IDisposable
     {
         _field.Equip(1);
         _field.Driver.Down(FormattableString.Invariant($"{TouchX},{TouchY}"));
-        Assert.True(BT_Fire.inst!.CK_Down);
+        Assert.True(_field.World.Controllers.Get<BT_Fire>()!.CK_Down);
         _field.Driver.Move("360,1100"); // down into the workshop
-        Assert.False(BT_Fire.inst.CK_Down);
+        Assert.False(_field.World.Controllers.Get<BT_Fire>()!.CK_Down);
         _field.Driver.Up();
         Assert.True(Main.CK_Auto);
     }

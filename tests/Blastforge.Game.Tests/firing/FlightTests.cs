@@ -159,7 +159,7 @@ public sealed class FlightTests
         long steps = field.World.Time.FixedStepCount;
         field.Run(0.3);
         steps = field.World.Time.FixedStepCount - steps;
-        Assert.Equal(rise - steps * 0.25f * zoom * Get.Speed[3], flight.Position.Y, 3);
+        Assert.Equal(rise - steps * 0.25f * zoom * GameState.Of(field.World).Speed[3], flight.Position.Y, 3);
         Assert.Equal(auto.Transform.Position.X, flight.Position.X);
 
         field.Touch(width / 2f, height * 0.3f);
@@ -213,7 +213,7 @@ public sealed class FlightTests
             var flight = bomb.Transform.GetChild(0).GameObject;
             Assert.Equal(BombNames.Name(level), flight.Name);
             Assert.NotNull(flight.GetComponent<Blastforge.Engine.Physics.BoxCollider>());
-            var kind = level == 28 ? typeof(Nuclear) : Get.Type[level] == 1 ? typeof(Drop) : typeof(Throw);
+            var kind = level == 28 ? typeof(Nuclear) : GameState.Of(field.World).Type[level] == 1 ? typeof(Drop) : typeof(Throw);
             Assert.Single(flight.Components.OfType<Behaviour>(), b => b.GetType() == kind);
             Assert.Equal("Bomb/" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture),
                 flight.Transform.GetChild(0).GameObject.GetComponent<Blastforge.Engine.Rendering.Model>()!.ModelName);

@@ -85,7 +85,7 @@ public sealed class MissileInterceptionTests : IDisposable
             _field.Run(0.3 + 0.6 * random.NextDouble());
             if (!missile.Incoming || go.Transform.Position.Z < 14) { Settle(); continue; }
             tapped++;
-            var heart = Heart.inst!;
+            var heart = _field.World.Controllers.Get<Heart>()!;
             heart.Reset();
             _field.Driver.Tap(PictureOf(go));
             // Every missile that is not met lands in the player's zone and costs a life.
@@ -120,7 +120,7 @@ public sealed class MissileInterceptionTests : IDisposable
         float zoom = World.Zoom, y = World.ScreenHeight - yFromTop;
         float a = (y - zoom * 790) / zoom, across = x / (zoom * 48) - 7.5f;
         float ground = across * (a / 240 + 0.75f);
-        var expected = Get.Type[level] == 1 ? new Vector3(ground, -0.2f, a * 0.14f + 8) : new Vector3(ground, -0.2f, a * 0.14f + 10);
+        var expected = GameState.Of(_field.World).Type[level] == 1 ? new Vector3(ground, -0.2f, a * 0.14f + 8) : new Vector3(ground, -0.2f, a * 0.14f + 10);
         Assert.Equal(expected, Main.G_Target.LocalPosition);
     }
 }

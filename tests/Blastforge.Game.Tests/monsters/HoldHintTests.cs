@@ -9,14 +9,14 @@ public sealed class HoldHintTests : IDisposable
     private readonly MonsterField _field = new(ps: 50, roundStarted: true);
     public void Dispose() => _field.Dispose();
 
-    private static bool Shown => HoldHint.inst!.Showing;
+    private bool Shown => _field.World.Controllers.Get<HoldHint>()!.Showing;
 
     /// <summary>A shielded walking frog far up the field, as automatic fire leaves one.</summary>
     private M_Frog ShieldedFrog()
     {
         // The round starts as a player starts it; the stand-in spawner sends nothing.
         new Driver(_field.World, MonsterField.Frame).Tap("BT_Start");
-        Assert.True(Get.CK_Play);
+        Assert.True(GameState.Of(_field.World).CK_Play);
         var frog = (M_Frog)_field.PlaceTouchable("Monster/Frog0", 0, 30, m => { m.Attacker = true; m.Health = 20; m.Speed = 1; });
         _field.Touch(frog);
         _field.Run(0.6);
@@ -80,7 +80,7 @@ public sealed class HoldHintTests : IDisposable
         _field.World.Preferences.SetInt(SavedKeys.First, TutorialSteps.Done);
         _field.Main.BombChange(5);
         new Driver(_field.World, MonsterField.Frame).Tap("BT_Craft");
-        Assert.Equal(CoinTrap.Step.Shop, CoinTrap.inst!.Showing);
+        Assert.Equal(CoinTrap.Step.Shop, _field.World.Controllers.Get<CoinTrap>()!.Showing);
         Assert.DoesNotContain(true, Fire(frog, 2));
     }
 }

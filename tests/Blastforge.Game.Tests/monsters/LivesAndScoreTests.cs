@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
+using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests;
 
@@ -18,7 +19,7 @@ public sealed class LivesAndScoreTests : IDisposable
     [InlineData("hidden", new[] { "... 1", "... 2", "... 4 GameOver", "... 4 GameOver" })]
     public void Hits_on_the_player_take_the_hearts_from_the_last_one_down(string round, string[] afterEachHit)
     {
-        var heart = Heart.inst!;
+        var heart = _field.World.Controllers.Get<Heart>()!;
         heart.Reset();
         if (round == "locked") heart.End();
         if (round == "hidden") heart.Off();
@@ -26,7 +27,7 @@ public sealed class LivesAndScoreTests : IDisposable
         for (int i = 0; i < 4; i++)
         {
             heart.Down();
-            seen.Add(string.Join(" ", new[] { Icons(heart), ScreenShake.inst!.Count.ToString() }.Concat(_field.Spawner.Names)));
+            seen.Add(string.Join(" ", new[] { Icons(heart), _field.World.Controllers.Get<ScreenShake>()!.Count.ToString() }.Concat(_field.Spawner.Names)));
         }
         Assert.Equal(afterEachHit, seen);
         Assert.Equal(round == "locked" ? 3 : 0, heart.H_Num);
@@ -53,7 +54,7 @@ public sealed class LivesAndScoreTests : IDisposable
     [InlineData("locked", new[] { "HHH ...", "HHH ...", "HHH ..." })]
     public void A_lost_life_sounds_and_shows_its_sign_where_its_heart_stood(string round, string[] afterEachHit)
     {
-        var heart = Heart.inst!;
+        var heart = _field.World.Controllers.Get<Heart>()!;
         heart.Reset();
         if (round == "locked") heart.End();
         if (round == "hidden") heart.Off();
@@ -80,8 +81,8 @@ public sealed class LivesAndScoreTests : IDisposable
     [Fact]
     public void A_lost_life_is_silent_with_the_sound_switched_off_and_still_shows()
     {
-        MSound.inst!.SetSound(false);
-        var heart = Heart.inst!;
+        _field.World.Controllers.Get<MSound>()!.SetSound(false);
+        var heart = _field.World.Controllers.Get<Heart>()!;
         heart.Reset();
         heart.Off();
         _field.World.Audio.ClearHistory();
@@ -94,8 +95,8 @@ public sealed class LivesAndScoreTests : IDisposable
     [Fact]
     public void A_vibration_shakes_the_picture_for_a_moment()
     {
-        var shake = ScreenShake.inst!;
-        Heart.inst!.Down();
+        var shake = _field.World.Controllers.Get<ScreenShake>()!;
+        _field.World.Controllers.Get<Heart>()!.Down();
         _field.Run(0.05);
         Assert.NotEqual(Vector2.Zero, shake.Offset);
         Assert.InRange(shake.Offset.Length(), 0f, shake.Amplitude * 1.5f);
@@ -108,7 +109,7 @@ public sealed class LivesAndScoreTests : IDisposable
     [Fact]
     public void The_round_score_shows_grouped_digits_and_slides_left_as_it_grows()
     {
-        var score = _Score.inst!;
+        var score = _field.World.Controllers.Get<_Score>()!;
         score.offset = 0;
         score.Reset();
         Assert.Equal(("0", new Vector2(0, -25)), (_field.Text("TX_Score"), Label.AnchoredPosition));
@@ -122,11 +123,11 @@ public sealed class LivesAndScoreTests : IDisposable
     [Fact]
     public void A_round_score_pushed_below_zero_shows_0_and_keeps_its_value()
     {
-        var score = _Score.inst!;
+        var score = _field.World.Controllers.Get<_Score>()!;
         score.Up(3);
         _field.Run(1);
         score.Down(10);
-        Assert.Equal(("0", -7L), (_field.Text("TX_Score"), _Score.Total));
+        Assert.Equal(("0", -7L), (_field.Text("TX_Score"), GameState.Of(_field.World).RoundScore));
         Assert.False(score.Anim!.IsPlaying);
         score.Up(8);
         Assert.Equal("1", _field.Text("TX_Score"));
@@ -145,6 +146,6 @@ public sealed class LivesAndScoreTests : IDisposable
         Assert.True(Vector2.Distance(coin.Rect.CanvasPosition, Coin.Goal) < distance);
         for (int i = 0; i < 300 && !coin.IsRemoved; i++) _field.World.Tick(frame);
         Assert.True(coin.IsRemoved);
-        Assert.Equal(7, _Score.Total);
+        Assert.Equal(7, GameState.Of(_field.World).RoundScore);
     }
 }

@@ -3,6 +3,7 @@ using Blastforge.Engine.Animation;
 using Blastforge.Engine.Physics;
 using Blastforge.Engine.Scene;
 using Blastforge.Game.Missiles;
+using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests;
 
@@ -46,7 +47,7 @@ public sealed class MissileTests : IDisposable
     private List<string> Effects() =>
         Root.Children.Where(c => !c.GameObject.IsDestroyed && c.GameObject.GetComponent<Des>() != null).Select(c => c.Name).ToList();
 
-    private static int Lives => Heart.inst!.H_Num;
+    private int Lives => _field.World.Controllers.Get<Heart>()!.H_Num;
     private string BloodClip => _field.World.Find(ClipNames.Blood)!.GetRequired<ClipPlayer>().Current ?? "";
 
     [Theory]
@@ -73,7 +74,7 @@ public sealed class MissileTests : IDisposable
         Assert.True(missile.GameObject.IsDestroyed || !missile.Volume!.Enabled, "the missile is done");
         Assert.Equal(new[] { effect }, Effects());
         // Shooting a missile down pays nothing and costs nothing.
-        Assert.Equal((0L, 3), (_Score.Total, Lives));
+        Assert.Equal((0L, 3), (GameState.Of(_field.World).RoundScore, Lives));
     }
 
     [Theory]
@@ -108,14 +109,14 @@ public sealed class MissileTests : IDisposable
     public void A_missile_that_lands_costs_a_life_and_the_penalty_a_rock_only_shows_minus_five(
         string template, int ps, int lost, string shown, string? effect)
     {
-        MainControl.PS = ps;
+        GameState.Of(_field.World).PS = ps;
         bool rock = template.StartsWith("Prefab/Rock", StringComparison.Ordinal);
         var missile = Launch(template, new Vector3(2, rock ? 0.9f : 3, 40), rock ? new Vector3(4, 0.9f, 0) : new Vector3(5, 3, 10),
             rock ? 0.5f : 1f);
         FlyOut(missile, 3);
 
         Assert.Equal(2, Lives);
-        Assert.Equal(-lost, _Score.Total);
+        Assert.Equal(-lost, GameState.Of(_field.World).RoundScore);
         Assert.Equal(shown, _field.LastFloatingText());
         Assert.Equal(ClipNames.Blood, BloodClip);
         Assert.Equal(effect == null ? Array.Empty<string>() : new[] { effect }, Effects().ToArray());
@@ -138,7 +139,7 @@ public sealed class MissileTests : IDisposable
         Meet(ghost);
         Assert.True(ghost.GameObject.IsDestroyed);
         Assert.Equal(new[] { "EX_Mon" }, Effects());
-        Assert.Equal((2, -12L), (Lives, _Score.Total));
+        Assert.Equal((2, -12L), (Lives, GameState.Of(_field.World).RoundScore));
     }
 
     [Fact]
@@ -164,7 +165,7 @@ public sealed class MissileTests : IDisposable
         }, 10);
         Assert.True(hammer.GameObject.IsDestroyed);
         Assert.InRange(Vector3.Distance(last, target), 0, 0.5f);
-        Assert.Equal((3, 0L), (Lives, _Score.Total));
+        Assert.Equal((3, 0L), (Lives, GameState.Of(_field.World).RoundScore));
         Assert.Empty(Effects());
     }
 

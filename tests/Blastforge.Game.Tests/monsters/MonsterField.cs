@@ -2,6 +2,7 @@ using System.Numerics;
 using Blastforge.Engine.Physics;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
+using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests;
 
@@ -20,7 +21,7 @@ public sealed class MonsterField : IDisposable
     {
         _game = new GameFixture(width: width, height: height);
         World = _game.BootToMain();
-        Main = MainControl.inst!;
+        Main = World.Controllers.Get<MainControl>()!;
         // The stage's own spawner would end the round at the first kill; a recorder takes its place.
         var recorder = World.Create("SpawnerLog");
         Main.G_Level[Main.Stage] = recorder;
@@ -29,10 +30,10 @@ public sealed class MonsterField : IDisposable
         double t = World.Time.FrameTime;
         double next = Math.Ceiling(t / Step - 1e-6) * Step;
         if (next - t > 1e-9) World.Tick(next - t);
-        MainControl.PS = ps;
+        GameState.Of(World).PS = ps;
         if (!roundStarted) return;
-        Heart.inst!.Reset();
-        _Score.inst!.Reset();
+        World.Controllers.Get<Heart>()!.Reset();
+        World.Controllers.Get<_Score>()!.Reset();
     }
 
     public World World { get; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blastforge.Engine.Physics;
 using Blastforge.Engine.Scene;
+using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests;
 
@@ -17,19 +18,19 @@ public sealed class MonsterLifeTests : IDisposable
     [InlineData("Prefab/Skeleton", 1, 1250, false)]    // Score x 50, and no report
     public void A_monster_of_one_hit_point_gives_only_the_death_reward(string template, int round, int reward, bool reported)
     {
-        G_Stage.Level = round;
+        GameState.Of(_field.World).Round = round;
         var monster = _field.PlaceTouchable(template, 1, 30, m => m.Health = 1);
         _field.Touch(monster);
 
         Assert.True(monster.CK_Death);
-        Assert.Equal(reward, _Score.Total);
+        Assert.Equal(reward, GameState.Of(_field.World).RoundScore);
         Assert.Equal(new[] { "+" + SC.SetCost(reward) }, _field.FloatingTexts());
         Assert.Equal(1, _field.Coins());
         Assert.Equal(reported ? new[] { "Kill" } : Array.Empty<string>(), _field.Spawner.Names);
         // The coin lands once, adding the reward a second time.
         _field.Run(2);
         Assert.Equal(0, _field.Coins());
-        Assert.Equal(2L * reward, _Score.Total);
+        Assert.Equal(2L * reward, GameState.Of(_field.World).RoundScore);
     }
 
     [Theory]
@@ -65,7 +66,7 @@ public sealed class MonsterLifeTests : IDisposable
         Assert.Equal("+10", Assert.Single(_field.FloatingTexts()));
         _field.Run(2);
 
-        Assert.Equal(5 * 2 * (25 / 10), _Score.Total);
+        Assert.Equal(5 * 2 * (25 / 10), GameState.Of(_field.World).RoundScore);
         Assert.Equal(1, monster.Health);
         Assert.False(monster.CK_Death);
         Assert.Equal(Tags.Monster, monster.GameObject.Tag);
@@ -83,7 +84,7 @@ public sealed class MonsterLifeTests : IDisposable
     [InlineData("Prefab/Skeleton", 25, "-2", null)]
     public void At_the_end_of_the_lanes_a_monster_shows_the_penalty_and_tells_the_spawner(string template, int ps, string shown, string? message)
     {
-        MainControl.PS = ps;
+        GameState.Of(_field.World).PS = ps;
         // Standing with its volume over the end of the lanes, and not yet past them.
         var monster = _field.Place(template, 1, 0.3f, m => m.Speed = 0);
         _field.Run(0.62);
@@ -92,8 +93,8 @@ public sealed class MonsterLifeTests : IDisposable
         Assert.True(monster.G_Bar!.IsRemoved);
         Assert.Equal(shown, _field.LastFloatingText());
         Assert.Equal(message == null ? Array.Empty<string>() : new[] { message }, _field.Spawner.Names);
-        Assert.Equal(0, _Score.Total);
-        Assert.Equal(3, Heart.inst!.H_Num);
+        Assert.Equal(0, GameState.Of(_field.World).RoundScore);
+        Assert.Equal(3, _field.World.Controllers.Get<Heart>()!.H_Num);
     }
 
     [Theory]
@@ -212,7 +213,7 @@ public sealed class MonsterLifeTests : IDisposable
     [Fact]
     public void A_boss_hit_three_times_within_a_second_pays_two_hits_then_its_death()
     {
-        G_Stage.Level = 1;
+        GameState.Of(_field.World).Round = 1;
         var boss = _field.PlaceTouchable("Monster/Bull0", 0, 40, m => m.Health = 3);
         for (int i = 0; i < 3; i++)
         {

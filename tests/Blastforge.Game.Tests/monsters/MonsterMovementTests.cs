@@ -26,15 +26,15 @@ public sealed class MonsterMovementTests : IDisposable
         // The first physics step comes with the second frame.
         double firstStep = _field.Now + MonsterField.Step;
         _field.Run(0.26);
-        Assert.Equal(3, Heart.inst!.H_Num);
+        Assert.Equal(3, _field.World.Controllers.Get<Heart>()!.H_Num);
         _field.Run(MonsterField.Frame);
-        Assert.Equal(2, Heart.inst.H_Num);
+        Assert.Equal(2, _field.World.Controllers.Get<Heart>()!.H_Num);
         Assert.Equal(ClipNames.Blood, _field.World.Find(ClipNames.Blood)!.GetComponent<Engine.Animation.ClipPlayer>()!.Current);
         Assert.Equal(10f, walker.Transform.Position.Z);
 
         _field.Run(5.5);
         Assert.Equal(new[] { 0.25, 5.25 }, Strikes(firstStep));
-        Assert.Equal(1, Heart.inst.H_Num);
+        Assert.Equal(1, _field.World.Controllers.Get<Heart>()!.H_Num);
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public sealed class MonsterMovementTests : IDisposable
     [Fact]
     public void A_paused_boss_keeps_drifting_and_throws_nothing_until_play_resumes()
     {
-        Get.CK_Play = false;
+        GameState.Of(_field.World).CK_Play = false;
         var bat = _field.Place("Monster/Bat0", 0, 40);
         _field.Run(MonsterField.Frame);
         double firstStep = _field.Now + MonsterField.Frame;
@@ -119,7 +119,7 @@ public sealed class MonsterMovementTests : IDisposable
         // New goals every phase: it never rests for long.
         for (int i = 1; i < positions.Count; i++) Assert.True(Vector3.Distance(positions[i - 1], positions[i]) > 0.05f);
 
-        Get.CK_Play = true;
+        GameState.Of(_field.World).CK_Play = true;
         Assert.Contains(WatchBoss(bat, 5, firstStep), e => e.What == "Summon");
     }
 

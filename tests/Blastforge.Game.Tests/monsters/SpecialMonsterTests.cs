@@ -11,7 +11,7 @@ public sealed class SpecialMonsterTests : IDisposable
 
     public void Dispose() => _field.Dispose();
 
-    private static int Lives => Heart.inst!.H_Num;
+    private int Lives => _field.World.Controllers.Get<Heart>()!.H_Num;
 
     private GameObject BombOn(Monster monster, string name = "B_05") => _field.BombOn(monster, name);
 
@@ -43,7 +43,7 @@ public sealed class SpecialMonsterTests : IDisposable
         _field.RunUntil(() => !frog.CK_Def, 5);
         Assert.InRange(_field.Now - raised, 3.98, 4.06);
         // Only the one hit paid: its reward and its coin, nothing for the block, the blast or the ground effect.
-        Assert.Equal(2 * 123, _Score.Total);
+        Assert.Equal(2 * 123, GameState.Of(_field.World).RoundScore);
         _field.Touch(frog);
         Assert.Equal(8, frog.Health);
     }
@@ -115,7 +115,7 @@ public sealed class SpecialMonsterTests : IDisposable
         }, 14);
 
         Assert.Equal(6, seen.Count);
-        Assert.Equal(Get.PosX.ToArray(), seen.Select(e => e.Minion.Transform.LocalPosition.X).ToArray());
+        Assert.Equal(GameState.Of(_field.World).PosX.ToArray(), seen.Select(e => e.Minion.Transform.LocalPosition.X).ToArray());
         Assert.InRange(seen[^1].Time - seen[0].Time, 9.98, 10.02);
         Assert.All(seen, e => Assert.Equal((1f, "Summon"), (e.Minion.Speed, e.Minion.GameObject.Name)));
         Assert.All(seen, e => Assert.InRange(e.Z, kingZ - 0.1f, kingZ));
@@ -226,7 +226,7 @@ public sealed class SpecialMonsterTests : IDisposable
         {
             _field.Touch(dragon);
             if (i == 0) z = dragon.Transform.Position.Z;
-            Assert.Contains(dragon.Transform.LocalPosition.X, Get.PosX.ToArray());
+            Assert.Contains(dragon.Transform.LocalPosition.X, GameState.Of(_field.World).PosX.ToArray());
         }
         Assert.Equal(7, dragon.Health);
         Assert.Equal(new[] { "+123" }, _field.FloatingTexts());
@@ -244,13 +244,13 @@ public sealed class SpecialMonsterTests : IDisposable
         Assert.Equal((2, "+600"), (ball.Health, _field.LastFloatingText()));
         _field.Run(1);
         Assert.InRange(ball.Transform.Position.Z, z + 4, z + 5.01f);
-        long score = _Score.Total;
+        long score = GameState.Of(_field.World).RoundScore;
         for (int i = 0; i < 4; i++)
         {
             _field.Touch(ball, "B_12");
             _field.Run(1.5);
         }
-        Assert.Equal((2, score), (ball.Health, _Score.Total));
+        Assert.Equal((2, score), (ball.Health, GameState.Of(_field.World).RoundScore));
 
         // 2 s after the last of those hits the ball walks again and can be hurt.
         _field.Run(0.6);
@@ -296,10 +296,10 @@ public sealed class SpecialMonsterTests : IDisposable
     [InlineData(5, 1)]
     public void A_fire_elemental_at_the_end_of_its_lane_burns_the_penalty_off_the_score_and_costs_no_life(int ps, int n)
     {
-        MainControl.PS = ps;
+        GameState.Of(_field.World).PS = ps;
         var fire = _field.PlaceTouchable("Monster/FireGolem0", 0, 2.5f, m => m.Speed = 1);
         Assert.True(_field.RunUntil(() => fire.GameObject.Tag == Tags.Untagged, 3));
-        Assert.Equal((-(long)n, "-" + n, 3), (_Score.Total, _field.LastFloatingText(), Lives));
+        Assert.Equal((-(long)n, "-" + n, 3), (GameState.Of(_field.World).RoundScore, _field.LastFloatingText(), Lives));
         _field.Run(1.9);
         Assert.False(fire.GameObject.IsDestroyed);
         _field.Run(0.2);

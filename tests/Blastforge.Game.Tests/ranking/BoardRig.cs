@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
+using Blastforge.Leaderboard.Client;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Game.Tests;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.Storage;
+using Blastforge.Leaderboard.Client;
 
 namespace Blastforge.Game.Tests;
 

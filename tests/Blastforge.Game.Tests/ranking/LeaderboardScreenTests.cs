@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
+using Blastforge.Leaderboard.Client;
 
 namespace Blastforge.Game.Tests;
 
@@ -21,13 +22,13 @@ public sealed class LeaderboardScreenTests : IDisposable
         _game.Dispose();
     }
 
-    private static G_Rank Screen => G_Rank.inst!;
-    private static Rank Row(int place) => Screen.G_Ladder[place - 1].GetComponent<Rank>()!;
-    private static (string Coin, string Name, string? Picture) Shown(int place) => (Row(place).TX_Coin!.Content, Row(place).TX_Name!.Content, Row(place).I_User!.Sprite);
-    private static string[] Mine => Screen.TX_My.Select(t => t!.Content).ToArray();
+    private G_Rank Screen => _game.World.Controllers.Get<G_Rank>()!;
+    private Rank Row(int place) => Screen.G_Ladder[place - 1].GetComponent<Rank>()!;
+    private (string Coin, string Name, string? Picture) Shown(int place) => (Row(place).TX_Coin!.Content, Row(place).TX_Name!.Content, Row(place).I_User!.Sprite);
+    private string[] Mine => Screen.TX_My.Select(t => t!.Content).ToArray();
     private static string Picture(string playerId) => LeaderboardService.PicturePrefix + playerId;
 
-    private static void AssertUnknownFrom(int first)
+    private void AssertUnknownFrom(int first)
     {
         for (int k = first; k <= G_Rank.Rows; k++) Assert.Equal((G_Rank.Unknown, G_Rank.Unknown, "Rank/Blank"), Shown(k));
     }
@@ -37,11 +38,11 @@ public sealed class LeaderboardScreenTests : IDisposable
     {
         BoardRig.Tap(world, world.Find("BT_Stage")!);
         _game.Advance(0.3);
-        var card = G_Mon.inst!.G_Play[stage - 1].Transform.Parent!;
+        var card = world.Controllers.Get<G_Mon>()!.G_Play[stage - 1].Transform.Parent!;
         BoardRig.Tap(world, card.Children.Select(c => c.GameObject).First(o => o.Name == "BT_Rank"));
     }
 
-    private static GameObject TabButton(int stage) =>
+    private GameObject TabButton(int stage) =>
         Screen.G_Ranking[stage - 1].Transform.Parent!.Children.Select(c => c.GameObject).First(o => o.Name == "BT_Rank");
 
     [Fact]
@@ -206,7 +207,7 @@ public sealed class LeaderboardScreenTests : IDisposable
         _game.Advance(0.3);
         BoardRig.Tap(world, world.Find("BT_Reload")!);
         _board.Settle(world);
-        string RankLabel(int stage) => G_Mon.inst!.G_Play[stage - 1].GetComponent<BT_Play>()!.TX_Rank!.Content;
+        string RankLabel(int stage) => world.Controllers.Get<G_Mon>()!.G_Play[stage - 1].GetComponent<BT_Play>()!.TX_Rank!.Content;
         Assert.Equal(new[] { "2nd !!!", "NoData", "NoData", "NoRank", "NoRank" }, Enumerable.Range(1, 5).Select(RankLabel));
         Assert.Equal("2nd !!!", Screen.G_Ranking[0].GetComponent<BT_Play>()!.TX_Rank!.Content);
     }

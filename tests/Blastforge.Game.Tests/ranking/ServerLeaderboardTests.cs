@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Net.Sockets;
 using Blastforge.Engine.Scene;
+using Blastforge.Leaderboard.Client;
 
 namespace Blastforge.Game.Tests;
 

@@ -37,7 +37,7 @@ public sealed class SavedKeysTests : IDisposable
         var warning = Assert.Single(_warnings);
         Assert.Contains($"prefs.json: key \"{key}\" is {saved.ToString(CultureInfo.InvariantCulture)}, outside ", warning);
         Assert.True(File.Exists(_game.PathOf("prefs.json.bad")));
-        var main = MainControl.inst!;
+        var main = _game.World.Controllers.Get<MainControl>()!;
         Assert.InRange(main.Stage, 0, 14);
         Assert.InRange(main.Cost, 100, 61_465_600);
         long coins = main.Total;
@@ -61,8 +61,8 @@ public sealed class SavedKeysTests : IDisposable
         Save();
         _game.Save.Coins(SaveRanges.MostCoins);
         _game.BootToMain();
-        MainControl.inst!.TrashUp(1_000_000);
-        Assert.Equal(SaveRanges.MostCoins, MainControl.inst.Total);
+        _game.World.Controllers.Get<MainControl>()!.TrashUp(1_000_000);
+        Assert.Equal(SaveRanges.MostCoins, _game.World.Controllers.Get<MainControl>()!.Total);
         Assert.Equal(SaveRanges.MostCoins.ToString(CultureInfo.InvariantCulture), File.ReadAllText(_game.PathOf("Score.dat")));
     }
 }

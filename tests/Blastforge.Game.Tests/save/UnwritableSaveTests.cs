@@ -27,7 +27,7 @@ public sealed class UnwritableSaveTests : IDisposable
 
     private void CraftAndCheckSaved()
     {
-        var main = MainControl.inst!;
+        var main = _game.World.Controllers.Get<MainControl>()!;
         new Engine.Automation.Driver(_game.World).Tap("BT_Craft");
         _game.Advance(0.2);
         Assert.Contains("works again", _warnings[^1]);
@@ -98,11 +98,11 @@ public sealed class UnwritableSaveTests : IDisposable
             using (Log.Capture(_warnings.Add))
             {
                 PlayARound();
-                MainControl.inst!.BombChange(2); // the craft level is a preference
+                _game.World.Controllers.Get<MainControl>()!.BombChange(2); // the craft level is a preference
                 _game.Advance(0.1);
                 var warning = Assert.Single(_warnings);
                 Assert.Contains("writing prefs.json failed", warning);
-                Assert.Equal(MainControl.inst!.Total.ToString(CultureInfo.InvariantCulture), File.ReadAllText(Path.Combine(_game.SaveDir, "Score.dat")));
+                Assert.Equal(_game.World.Controllers.Get<MainControl>()!.Total.ToString(CultureInfo.InvariantCulture), File.ReadAllText(Path.Combine(_game.SaveDir, "Score.dat")));
                 ImmutableFileFactAttribute.Chattr("-i", prefs);
                 CraftAndCheckSaved();
                 Assert.Equal(2, new PreferenceStore(_game.SaveDir).GetInt(SavedKeys.I_Num));

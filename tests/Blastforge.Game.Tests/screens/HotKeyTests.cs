@@ -15,13 +15,13 @@ public sealed class HotKeyTests : IDisposable
     {
         _game.Save.TutorialDone().Key(SavedKeys.HStage, 15);
         var world = _game.BootToMain();
-        if (stage != 1) MainControl.inst!.Play(stage);
+        if (stage != 1) world.Controllers.Get<MainControl>()!.Play(stage);
         var drive = new Driver(world, GameFixture.Frame);
         drive.Wait(0.6);
         return drive;
     }
 
-    private static bool PanelShown(int panel) => G_Stage.inst!.G_Panel[panel].ActiveInHierarchy;
+    private bool PanelShown(int panel) => _game.World.Controllers.Get<G_Stage>()!.G_Panel[panel].ActiveInHierarchy;
 
     public static TheoryData<string, Key, string> MainButtons() => new()
     {
@@ -37,7 +37,7 @@ public sealed class HotKeyTests : IDisposable
     public void Space_and_Enter_press_the_open_panels_main_button(string panel, Key key, string after)
     {
         var drive = Main(stage: 5);
-        var stage = G_Stage.inst!;
+        var stage = _game.World.Controllers.Get<G_Stage>()!;
         if (panel != "start") { drive.Tap("BT_Start"); drive.Wait(1.5); }
         if (panel == "cleared") stage.Clear();
         if (panel == "lost") stage.GameOver();
@@ -47,30 +47,30 @@ public sealed class HotKeyTests : IDisposable
         drive.Wait(1.2);
         if (after == "round 2 waits")
         {
-            Assert.Equal(2, G_Stage.Level);
+            Assert.Equal(2, GameState.Of(_game.World).Round);
             Assert.True(PanelShown(G_Stage.RoundStart));
             return;
         }
         for (int p = 0; p < stage.G_Panel.Length; p++) Assert.False(PanelShown(p), $"panel {p} is still up");
-        Assert.True(Get.CK_Play);
-        Assert.True(MainControl.inst!.CK_Auto);
+        Assert.True(GameState.Of(_game.World).CK_Play);
+        Assert.True(_game.World.Controllers.Get<MainControl>()!.CK_Auto);
     }
 
     [Fact]
     public void C_crafts_like_the_craft_button_and_not_while_the_shop_covers_it()
     {
         var drive = Main();
-        long coins = MainControl.inst!.Total;
+        long coins = _game.World.Controllers.Get<MainControl>()!.Total;
         drive.Key(Key.C);
-        Assert.Equal(coins - 100, MainControl.inst.Total);
-        Assert.Equal(1, MainControl.inst.T_Array.Count(v => v != 0));
+        Assert.Equal(coins - 100, _game.World.Controllers.Get<MainControl>()!.Total);
+        Assert.Equal(1, _game.World.Controllers.Get<MainControl>()!.T_Array.Count(v => v != 0));
 
         drive.Tap("BT_Bomb");
         drive.Wait(0.6);
-        Assert.True(G_Store.inst!.IsOpen);
+        Assert.True(_game.World.Controllers.Get<G_Store>()!.IsOpen);
         drive.Key(Key.C);
         drive.Key(Key.Space);
-        Assert.Equal(coins - 100, MainControl.inst.Total);
+        Assert.Equal(coins - 100, _game.World.Controllers.Get<MainControl>()!.Total);
         Assert.True(PanelShown(G_Stage.RoundStart));
     }
 
@@ -81,21 +81,21 @@ public sealed class HotKeyTests : IDisposable
         drive.Tap("BT_Start");
         drive.Wait(1.5);
         drive.Key(Key.P);
-        Assert.True(Get.CK_Play);
+        Assert.True(GameState.Of(_game.World).CK_Play);
         Assert.False(PanelShown(G_Stage.Paused));
 
-        MainControl.inst!.Play(10);
+        _game.World.Controllers.Get<MainControl>()!.Play(10);
         drive.Wait(0.6);
         drive.Key(Key.P);
-        Assert.True(Get.CK_Play);
+        Assert.True(GameState.Of(_game.World).CK_Play);
         drive.Tap("BT_Start");
         drive.Wait(1.5);
         drive.Key(Key.P);
-        Assert.False(Get.CK_Play);
+        Assert.False(GameState.Of(_game.World).CK_Play);
         Assert.True(PanelShown(G_Stage.Paused));
         drive.Wait(0.6);
         drive.Key(Key.P);
-        Assert.True(Get.CK_Play);
+        Assert.True(GameState.Of(_game.World).CK_Play);
         Assert.False(PanelShown(G_Stage.Paused));
     }
 
@@ -109,7 +109,7 @@ public sealed class HotKeyTests : IDisposable
         Assert.Equal((1, 1), (world.Preferences.GetInt(SavedKeys.Sound), world.Preferences.GetInt(SavedKeys.Music)));
         Assert.Contains(world.Audio.History, p => p.Clip == MSound.MusicClip && p.Kind == AudioPlayKind.Stop);
         world.Audio.ClearHistory();
-        MSound.inst!.Click();
+        world.Controllers.Get<MSound>()!.Click();
         Assert.Empty(world.Audio.History);
 
         drive.Key(Key.M);
@@ -121,14 +121,14 @@ public sealed class HotKeyTests : IDisposable
     public void F1_and_question_mark_open_the_help_which_owns_the_keys_until_closed()
     {
         var drive = Main();
-        var help = G_Help.inst!;
+        var help = _game.World.Controllers.Get<G_Help>()!;
         drive.Key(Key.F1);
         Assert.True(help.CK_On);
-        long coins = MainControl.inst!.Total;
+        long coins = _game.World.Controllers.Get<MainControl>()!.Total;
         drive.Key(Key.C);
         drive.Key(Key.Space);
         drive.Key(Key.M);
-        Assert.Equal(coins, MainControl.inst.Total);
+        Assert.Equal(coins, _game.World.Controllers.Get<MainControl>()!.Total);
         Assert.True(PanelShown(G_Stage.RoundStart));
         Assert.Equal(0, drive.World.Preferences.GetInt(SavedKeys.Sound));
 
@@ -161,7 +161,7 @@ public sealed class HotKeyTests : IDisposable
         // The dialog is gone: the same key now presses START again.
         drive.Key(key);
         drive.Wait(0.6);
-        Assert.True(Get.CK_Play);
+        Assert.True(GameState.Of(_game.World).CK_Play);
     }
 
     [Fact]

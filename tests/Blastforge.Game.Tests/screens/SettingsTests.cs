@@ -22,7 +22,7 @@ public sealed class SettingsTests : IDisposable
         drive.Wait(0.6);
         drive.Tap("BT_Settings");
         drive.Wait(0.6);
-        Assert.True(G_Settings.inst!.CK_On);
+        Assert.True(drive.World.Controllers.Get<G_Settings>()!.CK_On);
         return drive;
     }
 
@@ -40,8 +40,8 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(1, world.Preferences.GetInt(SavedKeys.Sound));
         Assert.Equal(G_Settings.Off, _game.TextOf("TX_Sound"));
         world.Audio.ClearHistory();
-        MSound.inst!.Bomb();
-        MSound.inst.Click();
+        world.Controllers.Get<MSound>()!.Bomb();
+        world.Controllers.Get<MSound>()!.Click();
         Assert.Empty(world.Audio.History);
 
         drive.Tap("BT_Music");
@@ -52,7 +52,7 @@ public sealed class SettingsTests : IDisposable
         // The next start reads both keys: silent, no music, and the switches say so.
         var next = new Driver(_game.BootToMain(), GameFixture.Frame);
         Assert.False(next.World.Audio.Played(MSound.MusicClip));
-        Assert.False(MSound.inst!.CK_Sound);
+        Assert.False(next.World.Controllers.Get<MSound>()!.CK_Sound);
         next.Wait(0.6);
         next.Tap("BT_Settings");
         next.Wait(0.6);
@@ -62,7 +62,7 @@ public sealed class SettingsTests : IDisposable
         Assert.True(MusicOn(next.World.Audio));
         next.Tap("BT_Sound");
         next.World.Audio.ClearHistory();
-        MSound.inst.Wrong();
+        next.World.Controllers.Get<MSound>()!.Wrong();
         Assert.True(next.World.Audio.Played("Wrong"));
         Assert.Equal((0, 0), (next.World.Preferences.GetInt(SavedKeys.Sound), next.World.Preferences.GetInt(SavedKeys.Music)));
     }
@@ -98,8 +98,8 @@ public sealed class SettingsTests : IDisposable
         var drive = Open();
         drive.Key(key);
         drive.Wait(0.6);
-        Assert.False(G_Settings.inst!.CK_On);
-        Assert.True(G_Stage.inst!.G_Panel[G_Stage.RoundStart].ActiveInHierarchy);
+        Assert.False(drive.World.Controllers.Get<G_Settings>()!.CK_On);
+        Assert.True(drive.World.Controllers.Get<G_Stage>()!.G_Panel[G_Stage.RoundStart].ActiveInHierarchy);
         Assert.False(drive.World.Find("G_Exit")!.GetComponent<G_Exit>()!.CK_On);
     }
 }

@@ -12,22 +12,22 @@ public sealed class ShopTests : IDisposable
 
     private WorkshopRig Played() => _rig.TutorialDone().WithPreference(SavedKeys.High, 1).WithPreference(SavedKeys.Merge, 1);
 
-    private static BT_Use Row(int level) => G_Store.inst!.G_Use[level - 1].GetComponent<BT_Use>()!;
-    private static Text LabelOf(int level) => G_Store.inst!.G_Use[level - 1].Transform.GetChild(0).GameObject.GetComponent<Text>()!;
-    private static Color BackOf(int level) => G_Store.inst!.G_Use[level - 1].GetComponent<Image>()!.Color;
+    private BT_Use Row(int level) => _rig.World.Controllers.Get<G_Store>()!.G_Use[level - 1].GetComponent<BT_Use>()!;
+    private Text LabelOf(int level) => _rig.World.Controllers.Get<G_Store>()!.G_Use[level - 1].Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+    private Color BackOf(int level) => _rig.World.Controllers.Get<G_Store>()!.G_Use[level - 1].GetComponent<Image>()!.Color;
     private long SavedCoins => _rig.Game.Save.SavedCoins;
 
     private void OpenShop()
     {
         _rig.Drive.Tap("BT_Bomb");
         _rig.Drive.Wait(0.5);
-        Assert.True(G_Store.inst!.IsOpen);
+        Assert.True(_rig.World.Controllers.Get<G_Store>()!.IsOpen);
         _rig.World.Audio.ClearHistory();
     }
 
     private void TapRow(int level)
     {
-        _rig.Drive.Tap(ScreenTargets.At(G_Store.inst!.G_Use[level - 1], -150));
+        _rig.Drive.Tap(ScreenTargets.At(_rig.World.Controllers.Get<G_Store>()!.G_Use[level - 1], -150));
         _rig.Drive.Wait(0.2);
     }
 
@@ -106,16 +106,16 @@ public sealed class ShopTests : IDisposable
         if (bought) TapRow(2);
         else RefusalCheck.Shown(_rig.World, Row(2).GameObject, Row(2).TX_Cost!, () => TapRow(2));
         Assert.Equal(bought ? "Buy" : "Wrong", Assert.Single(_rig.World.Audio.History).Clip);
-        Assert.Equal(left, MainControl.inst!.Total);
+        Assert.Equal(left, _rig.World.Controllers.Get<MainControl>()!.Total);
         Assert.Equal(left, SavedCoins);
         Assert.Equal(bought ? 2 : 1, _rig.World.Preferences.GetInt(SavedKeys.High));
         Assert.Equal(bought ? "USE" : "BUY", LabelOf(2).Content);
         Assert.Equal(bought ? "BUY" : "LOCK", LabelOf(3).Content);
         Assert.Equal(bought ? "1600" : "3200", Row(2).TX_Cost!.Content);
         // The shop, the workshop and the save all say the same.
-        Assert.Equal(NumberText.Coins(left), G_Store.inst!.TX_Total!.Content);
+        Assert.Equal(NumberText.Coins(left), _rig.World.Controllers.Get<G_Store>()!.TX_Total!.Content);
         Assert.Equal(NumberText.Coins(left), _rig.Game.TextOf("TX_Total"));
-        Assert.True(G_Store.inst.IsOpen);
+        Assert.True(_rig.World.Controllers.Get<G_Store>()!.IsOpen);
     }
 
     [Fact]
@@ -123,13 +123,13 @@ public sealed class ShopTests : IDisposable
     {
         Played().WithCoins(10_368_001).Boot();
         OpenShop();
-        G_Store.inst!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!.ScrollTo(250 * 11);
+        _rig.World.Controllers.Get<G_Store>()!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!.ScrollTo(250 * 11);
         TapRow(12);
-        Assert.Equal(368_001, MainControl.inst!.Total);
+        Assert.Equal(368_001, _rig.World.Controllers.Get<MainControl>()!.Total);
         Assert.Equal(12, _rig.World.Preferences.GetInt(SavedKeys.High));
         for (int n = 1; n <= 12; n++) Assert.Equal("USE", LabelOf(n).Content);
         Assert.Equal("BUY", LabelOf(13).Content);
-        Assert.Equal("368K", G_Store.inst.TX_Total!.Content);
+        Assert.Equal("368K", _rig.World.Controllers.Get<G_Store>()!.TX_Total!.Content);
     }
 
     [Fact]
@@ -149,13 +149,13 @@ public sealed class ShopTests : IDisposable
     public void Buying_level_23_shows_the_grade_button_at_once()
     {
         Played().WithPreference(SavedKeys.High, 22).WithCoins(300_000_000).Boot();
-        var button = G_Grade.inst!.BG_Merge!;
+        var button = _rig.World.Controllers.Get<G_Grade>()!.BG_Merge!;
         Assert.False(button.ActiveSelf);
         OpenShop();
         Row(23).Buy();
         Assert.Equal(23, _rig.World.Preferences.GetInt(SavedKeys.High));
         Assert.True(button.ActiveSelf);
-        Assert.Equal(21_000_000, MainControl.inst!.Total);
+        Assert.Equal(21_000_000, _rig.World.Controllers.Get<MainControl>()!.Total);
     }
 
     [Theory]
@@ -165,10 +165,10 @@ public sealed class ShopTests : IDisposable
     public void A_level_of_23_or_more_bought_straight_from_a_locked_row_shows_the_grade_button_at_once(int level, long coins, bool shown)
     {
         Played().WithCoins(coins).Boot();
-        var button = G_Grade.inst!.BG_Merge!;
+        var button = _rig.World.Controllers.Get<G_Grade>()!.BG_Merge!;
         OpenShop();
         Assert.Equal("LOCK", LabelOf(level).Content);
-        G_Store.inst!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!.ScrollTo(250 * (level - 1));
+        _rig.World.Controllers.Get<G_Store>()!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!.ScrollTo(250 * (level - 1));
         TapRow(level);
         Assert.Equal(level, _rig.World.Preferences.GetInt(SavedKeys.High));
         Assert.Equal(shown, button.ActiveSelf);
@@ -182,10 +182,10 @@ public sealed class ShopTests : IDisposable
     public void The_coins_read_short_and_their_display_moves_left_as_they_grow(long coins, string text)
     {
         _rig.Boot();
-        MainControl.inst!.Total = coins;
+        _rig.World.Controllers.Get<MainControl>()!.Total = coins;
         OpenShop();
-        Assert.Equal(text, G_Store.inst!.TX_Total!.Content);
-        Assert.Equal(new System.Numerics.Vector2(-7 * text.Length, 40), G_Store.inst.Score!.AnchoredPosition);
+        Assert.Equal(text, _rig.World.Controllers.Get<G_Store>()!.TX_Total!.Content);
+        Assert.Equal(new System.Numerics.Vector2(-7 * text.Length, 40), _rig.World.Controllers.Get<G_Store>()!.Score!.AnchoredPosition);
     }
 
     [Fact]
@@ -193,13 +193,13 @@ public sealed class ShopTests : IDisposable
     {
         Played().WithCoins(5000).Boot();
         OpenShop();
-        Assert.Equal("5,000", G_Store.inst!.TX_Total!.Content);
+        Assert.Equal("5,000", _rig.World.Controllers.Get<G_Store>()!.TX_Total!.Content);
         // A round ends under the shop: its score goes into the coins.
-        MainControl.inst!.Total += 120_000;
-        MainControl.inst.SetTotal();
+        _rig.World.Controllers.Get<MainControl>()!.Total += 120_000;
+        _rig.World.Controllers.Get<MainControl>()!.SetTotal();
         _rig.Drive.Frame();
-        Assert.Equal("125K", G_Store.inst.TX_Total.Content);
-        Assert.Equal(new System.Numerics.Vector2(-7 * 4, 40), G_Store.inst.Score!.AnchoredPosition);
+        Assert.Equal("125K", _rig.World.Controllers.Get<G_Store>()!.TX_Total!.Content);
+        Assert.Equal(new System.Numerics.Vector2(-7 * 4, 40), _rig.World.Controllers.Get<G_Store>()!.Score!.AnchoredPosition);
     }
 
     [Theory]
@@ -216,7 +216,7 @@ public sealed class ShopTests : IDisposable
         var drive = new Engine.Automation.Driver(game.World);
         drive.Wait(0.5);
         drive.Tap("BT_Bomb");
-        var view = G_Store.inst!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!;
+        var view = game.World.Controllers.Get<G_Store>()!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!;
         Assert.Equal(expected, view.Offset);
         // Dragging stops where opening does: the last row at the bottom of the view.
         if (craft == 28) Assert.Equal(expected, view.MaxOffset);
@@ -229,12 +229,12 @@ public sealed class ShopTests : IDisposable
         OpenShop();
         TapRow(3);
         Assert.True(_rig.World.Audio.Played("Click"));
-        Assert.Equal(3, MainControl.inst!.I_Num);
+        Assert.Equal(3, _rig.World.Controllers.Get<MainControl>()!.I_Num);
         Assert.Equal(3, _rig.World.Preferences.GetInt(SavedKeys.I_Num));
         Assert.Equal("8100", _rig.Game.TextOf("TX_Create"));
-        Assert.False(Get.CK_Menu);
-        Assert.False(G_Store.inst!.IsOpen);
-        Assert.Equal(50_000, MainControl.inst.Total);
+        Assert.False(GameState.Of(_rig.World).CK_Menu);
+        Assert.False(_rig.World.Controllers.Get<G_Store>()!.IsOpen);
+        Assert.Equal(50_000, _rig.World.Controllers.Get<MainControl>()!.Total);
     }
 
     [Fact]
@@ -244,21 +244,21 @@ public sealed class ShopTests : IDisposable
         OpenShop();
         TapRow(2);
         TapRow(2);
-        Assert.False(G_Store.inst!.IsOpen);
+        Assert.False(_rig.World.Controllers.Get<G_Store>()!.IsOpen);
         _rig.Drive.Tap("BT_Craft");
         _rig.Settle();
         Assert.Equal(2, _rig.BombAt(0)!.I_Num);
         Assert.Equal(2, _rig.TableBytes[0]);
-        Assert.Equal(10_000 - 3200 - 1600, MainControl.inst!.Total);
-        Assert.Equal(MainControl.inst.Total, SavedCoins);
+        Assert.Equal(10_000 - 3200 - 1600, _rig.World.Controllers.Get<MainControl>()!.Total);
+        Assert.Equal(_rig.World.Controllers.Get<MainControl>()!.Total, SavedCoins);
 
         _rig.Restart();
-        Assert.Equal(2, MainControl.inst!.I_Num);
-        Assert.Equal(5200, MainControl.inst.Total);
+        Assert.Equal(2, _rig.World.Controllers.Get<MainControl>()!.I_Num);
+        Assert.Equal(5200, _rig.World.Controllers.Get<MainControl>()!.Total);
         Assert.Equal(2, _rig.BombAt(0)!.I_Num);
         OpenShop();
         Assert.Equal("USE", LabelOf(2).Content);
-        Assert.Equal("5,200", G_Store.inst!.TX_Total!.Content);
+        Assert.Equal("5,200", _rig.World.Controllers.Get<G_Store>()!.TX_Total!.Content);
     }
 
     [Fact]
@@ -270,7 +270,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(0, _rig.BombCount);
         _rig.Drive.Key(Key.Escape);
         _rig.Drive.Wait(0.5);
-        Assert.False(Get.CK_Menu);
+        Assert.False(GameState.Of(_rig.World).CK_Menu);
         Assert.False(_rig.World.Find("G_Exit")!.GetComponent<G_Exit>()!.CK_On);
         _rig.Drive.Tap("BT_Craft");
         _rig.Settle();

@@ -13,17 +13,17 @@ public sealed class StagePanelTests : IDisposable
     /// <summary>A player past the first play, whose stages and shop the loading screen leaves alone.</summary>
     private WorkshopRig Played() => _rig.TutorialDone();
 
-    private static BT_Play Entry(int stage) => G_Mon.inst!.G_Play[stage - 1].GetComponent<BT_Play>()!;
-    private static string Label(int stage) => G_Mon.inst!.G_Play[stage - 1].Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content;
-    private static Color LabelColor(int stage) => G_Mon.inst!.G_Play[stage - 1].Transform.GetChild(0).GameObject.GetComponent<Text>()!.Color;
-    private static Color Back(int stage) => G_Mon.inst!.G_Play[stage - 1].GetComponent<Image>()!.Color;
-    private static float PanelAlpha => G_Mon.inst!.GetComponent<CanvasGroup>()!.Alpha;
+    private BT_Play Entry(int stage) => _rig.World.Controllers.Get<G_Mon>()!.G_Play[stage - 1].GetComponent<BT_Play>()!;
+    private string Label(int stage) => _rig.World.Controllers.Get<G_Mon>()!.G_Play[stage - 1].Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content;
+    private Color LabelColor(int stage) => _rig.World.Controllers.Get<G_Mon>()!.G_Play[stage - 1].Transform.GetChild(0).GameObject.GetComponent<Text>()!.Color;
+    private Color Back(int stage) => _rig.World.Controllers.Get<G_Mon>()!.G_Play[stage - 1].GetComponent<Image>()!.Color;
+    private float PanelAlpha => _rig.World.Controllers.Get<G_Mon>()!.GetComponent<CanvasGroup>()!.Alpha;
 
     private void OpenPanel()
     {
         _rig.Drive.Tap("BT_Stage");
         _rig.Drive.Wait(0.5);
-        Assert.True(Get.CK_Menu);
+        Assert.True(GameState.Of(_rig.World).CK_Menu);
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class StagePanelTests : IDisposable
         }
         // Every entry knows its own stage's picture, and the containers carry the stage numbers.
         for (int s = 1; s <= 15; s++)
-            Assert.Equal("SE" + s.ToString("00"), G_Mon.inst!.G_Play[s - 1].Transform.Parent!.Parent!.Name);
+            Assert.Equal("SE" + s.ToString("00"), _rig.World.Controllers.Get<G_Mon>()!.G_Play[s - 1].Transform.Parent!.Parent!.Name);
         Assert.Equal(15, Enumerable.Range(1, 15).Select(s => Entry(s).I_IMG!.Sprite).Distinct().Count());
     }
 
@@ -82,10 +82,10 @@ public sealed class StagePanelTests : IDisposable
         RefusalCheck.Shown(_rig.World, Entry(2).GameObject, Entry(2).GetComponent<Engine.UI.Image>()!, () => _rig.Drive.Tap(ScreenTargets.At(Entry(2).GameObject, -150)));
         Assert.True(_rig.World.Audio.Played("Wrong"));
         Assert.False(_rig.World.Audio.Played("Click"));
-        Assert.Equal(0, MainControl.inst!.Stage);
+        Assert.Equal(0, _rig.World.Controllers.Get<MainControl>()!.Stage);
         Assert.Equal(0, _rig.World.Preferences.GetInt(SavedKeys.Stage));
-        Assert.True(Get.CK_Menu);
-        Assert.True(G_Mon.inst!.IsOpen);
+        Assert.True(GameState.Of(_rig.World).CK_Menu);
+        Assert.True(_rig.World.Controllers.Get<G_Mon>()!.IsOpen);
     }
 
     [Fact]
@@ -101,14 +101,14 @@ public sealed class StagePanelTests : IDisposable
         Assert.True(entry.CK_Down);
         // Off the entry sideways, onto the frame beside the list.
         _rig.Drive.Move(ScreenTargets.At(entry.GameObject, -150, 110));
-        _rig.Drive.Move(ScreenTargets.At(ScreenTargets.Under(G_Mon.inst!.GameObject, "G_Header"), 0, 0));
+        _rig.Drive.Move(ScreenTargets.At(ScreenTargets.Under(_rig.World.Controllers.Get<G_Mon>()!.GameObject, "G_Header"), 0, 0));
         Assert.Equal("BT_Up", anim.Current);
         Assert.False(entry.CK_Down);
         _rig.Drive.Up();
         _rig.Drive.Wait(0.3);
         Assert.Empty(_rig.World.Audio.History);
-        Assert.Equal(0, MainControl.inst!.Stage);
-        Assert.True(G_Mon.inst.IsOpen);
+        Assert.Equal(0, _rig.World.Controllers.Get<MainControl>()!.Stage);
+        Assert.True(_rig.World.Controllers.Get<G_Mon>()!.IsOpen);
     }
 
     [Theory]
@@ -122,7 +122,7 @@ public sealed class StagePanelTests : IDisposable
     public void The_leaderboard_place_reads_as_the_player_expects(int rank, string text)
     {
         Played().WithPreference(SavedKeys.HStage, 2).Boot();
-        G_Mon.inst!.SetRank(2, rank);
+        _rig.World.Controllers.Get<G_Mon>()!.SetRank(2, rank);
         Assert.Equal(text, Entry(2).TX_Rank!.Content);
     }
 
@@ -133,8 +133,8 @@ public sealed class StagePanelTests : IDisposable
         Played().WithPreference(SavedKeys.HStage, 2).Boot();
         board.Settle(_rig.World);
         OpenPanel();
-        G_Mon.inst!.SetRank(5, 7);   // a place once known, for a stage locked now
-        _rig.Drive.Tap(ScreenTargets.At(ScreenTargets.Under(G_Mon.inst!.GameObject, "BT_Reload")));
+        _rig.World.Controllers.Get<G_Mon>()!.SetRank(5, 7);   // a place once known, for a stage locked now
+        _rig.Drive.Tap(ScreenTargets.At(ScreenTargets.Under(_rig.World.Controllers.Get<G_Mon>()!.GameObject, "BT_Reload")));
         board.Settle(_rig.World);
         // The open stages were asked and answered (the player has no score on them yet).
         Assert.Equal("NoData", Entry(1).TX_Rank!.Content);
@@ -142,11 +142,11 @@ public sealed class StagePanelTests : IDisposable
         for (int s = 3; s <= 15; s++) Assert.Equal("NoRank", Entry(s).TX_Rank!.Content);
 
         // The leaderboard button of an entry opens that stage's board.
-        var rankButton = G_Mon.inst.G_Play[1].Transform.Parent!.Find("BT_Rank")!.GameObject;
+        var rankButton = _rig.World.Controllers.Get<G_Mon>()!.G_Play[1].Transform.Parent!.Find("BT_Rank")!.GameObject;
         _rig.Drive.Tap(ScreenTargets.At(rankButton));
-        Assert.Equal(2, G_Rank.inst!.Num);
-        Assert.True(G_Rank.inst.IsOpen);
-        Assert.Equal(0, MainControl.inst!.Stage);
+        Assert.Equal(2, _rig.World.Controllers.Get<G_Rank>()!.Num);
+        Assert.True(_rig.World.Controllers.Get<G_Rank>()!.IsOpen);
+        Assert.Equal(0, _rig.World.Controllers.Get<MainControl>()!.Stage);
     }
 
     [Fact]
@@ -154,13 +154,13 @@ public sealed class StagePanelTests : IDisposable
     {
         Played().WithPreference(SavedKeys.HStage, 15).Boot();
         Assert.Equal(0, PanelAlpha);
-        var view = G_Mon.inst!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!;
+        var view = _rig.World.Controllers.Get<G_Mon>()!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!;
         OpenPanel();
         Assert.Equal(1, PanelAlpha);
         view.ScrollTo(900);
-        _rig.Drive.Tap(ScreenTargets.At(ScreenTargets.Under(G_Mon.inst!.GameObject, "BT_Close")));
+        _rig.Drive.Tap(ScreenTargets.At(ScreenTargets.Under(_rig.World.Controllers.Get<G_Mon>()!.GameObject, "BT_Close")));
         _rig.Drive.Wait(0.5);
-        Assert.False(Get.CK_Menu);
+        Assert.False(GameState.Of(_rig.World).CK_Menu);
         Assert.Equal(0, PanelAlpha);
         OpenPanel();
         Assert.Equal(0, view.Offset);
@@ -171,12 +171,12 @@ public sealed class StagePanelTests : IDisposable
     {
         Played().WithPreference(SavedKeys.HStage, 15).Boot();
         OpenPanel();
-        var view = G_Mon.inst!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!;
+        var view = _rig.World.Controllers.Get<G_Mon>()!.G_Centent!.Parent!.GameObject.GetComponent<ScrollView>()!;
         _rig.Drive.Drag(ScreenTargets.At(Entry(4).GameObject, -150), ScreenTargets.At(Entry(4).GameObject, -150, 500), 0.5);
         Assert.InRange(view.Offset, 400f, 1400f);
-        Assert.Equal(0, MainControl.inst!.Stage);
+        Assert.Equal(0, _rig.World.Controllers.Get<MainControl>()!.Stage);
         Assert.False(Entry(4).CK_Down);
-        Assert.True(G_Mon.inst.IsOpen);
+        Assert.True(_rig.World.Controllers.Get<G_Mon>()!.IsOpen);
 
         // The wheel brings the top back; stage 12, far down, is reached by the wheel and played by a tap.
         _rig.Drive.Wheel(ScreenTargets.At(view.GameObject), 50);
@@ -184,8 +184,8 @@ public sealed class StagePanelTests : IDisposable
         _rig.Drive.Wheel(ScreenTargets.At(view.GameObject), -100);
         Assert.Equal(view.MaxOffset, view.Offset);
         _rig.Drive.Tap(ScreenTargets.At(Entry(12).GameObject, -150));
-        Assert.Equal(11, MainControl.inst.Stage);
-        Assert.False(Get.CK_Menu);
+        Assert.Equal(11, _rig.World.Controllers.Get<MainControl>()!.Stage);
+        Assert.False(GameState.Of(_rig.World).CK_Menu);
     }
 
     [Fact]
@@ -196,8 +196,8 @@ public sealed class StagePanelTests : IDisposable
         var exit = _rig.World.Find("G_Exit")!.GetComponent<G_Exit>()!;
         _rig.Drive.Key(Key.Escape);
         _rig.Drive.Wait(0.5);
-        Assert.False(G_Mon.inst!.IsOpen);
-        Assert.False(Get.CK_Menu);
+        Assert.False(_rig.World.Controllers.Get<G_Mon>()!.IsOpen);
+        Assert.False(GameState.Of(_rig.World).CK_Menu);
         Assert.False(exit.CK_On);
         _rig.Drive.Key(Key.Escape);
         Assert.True(exit.CK_On);
@@ -208,13 +208,13 @@ public sealed class StagePanelTests : IDisposable
     {
         _rig.WithCoins(5000).Boot();
         OpenPanel();
-        long coins = MainControl.inst!.Total;
+        long coins = _rig.World.Controllers.Get<MainControl>()!.Total;
         _rig.Drive.Tap("BT_Craft");
         _rig.Drive.Tap(WorkshopRig.Marker(0));
         _rig.Drive.Tap("Equip_0");
-        Assert.Equal(coins, MainControl.inst.Total);
+        Assert.Equal(coins, _rig.World.Controllers.Get<MainControl>()!.Total);
         Assert.Equal(0, _rig.BombCount);
-        Assert.True(G_Mon.inst!.IsOpen);
+        Assert.True(_rig.World.Controllers.Get<G_Mon>()!.IsOpen);
     }
 
     [Fact]
@@ -222,10 +222,10 @@ public sealed class StagePanelTests : IDisposable
     {
         Played().WithPreference(SavedKeys.HStage, 2).Boot();
         OpenPanel();
-        var reload = ScreenTargets.Under(G_Mon.inst!.GameObject, "BT_Reload");
+        var reload = ScreenTargets.Under(_rig.World.Controllers.Get<G_Mon>()!.GameObject, "BT_Reload");
         var button = reload.GetComponent<BT_Down>()!;
         var anim = reload.GetComponent<ClipPlayer>()!;
-        G_Mon.inst.SetRank(5, 7);   // stage 5 is locked: a reload that goes through reads NoRank there
+        _rig.World.Controllers.Get<G_Mon>()!.SetRank(5, 7);   // stage 5 is locked: a reload that goes through reads NoRank there
         button.Disable();
         _rig.World.Audio.ClearHistory();
         Assert.Equal(0.5f, reload.GetComponent<CanvasGroup>()!.Alpha);

@@ -16,9 +16,9 @@ public sealed class KindHintTests : IDisposable
     /// <summary>Game seconds a lost round may take at most.</summary>
     private const double RoundLimit = 240;
 
-    private static G_Stage Stage => G_Stage.inst!;
-    private static KindHint Hint => KindHint.inst!;
-    private static bool Shown(int panel) => Stage.G_Panel[panel].ActiveSelf;
+    private G_Stage Stage => _rig.World.Controllers.Get<G_Stage>()!;
+    private KindHint Hint => _rig.World.Controllers.Get<KindHint>()!;
+    private bool Shown(int panel) => Stage.G_Panel[panel].ActiveSelf;
     private bool HintShown => _rig.World.Find("G_KindHint") is { ActiveInHierarchy: true };
 
     private WorkshopRig OnStage(int stage, params int[] table) =>

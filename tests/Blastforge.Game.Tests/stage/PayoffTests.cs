@@ -33,7 +33,7 @@ public sealed class PayoffTests : IDisposable
         _rig.World.Audio.ClearHistory();
         _rig.Start(round);
         _rig.Run(2.5);
-        _Score.inst!.Up(500);
+        _rig.World.Controllers.Get<_Score>()!.Up(500);
         if (end == End.Won) _rig.ReportKills(KillsLeft);
         else _rig.Heart.LoseAll();
         int panel = end == End.Lost ? G_Stage.GameOverPanel : round == G_Stage.LastRound ? G_Stage.StageCleared : G_Stage.RoundCleared;

@@ -13,7 +13,7 @@ public sealed class RoundFlowTests : IDisposable
     /// <summary>Wins the running round by reports to its spawner and waits for the hand-over.</summary>
     private void WinRound(int score)
     {
-        _Score.inst!.Up(score);
+        _rig.World.Controllers.Get<_Score>()!.Up(score);
         _rig.ReportKills(KillsLeft);
         _rig.Run(8.1);
     }
@@ -34,7 +34,7 @@ public sealed class RoundFlowTests : IDisposable
         if (won) WinRound(200);
         else
         {
-            _Score.inst!.Up(200);
+            _rig.World.Controllers.Get<_Score>()!.Up(200);
             _rig.Heart.LoseAll();
             Assert.True(_rig.PanelShown(G_Stage.GameOverPanel));
         }
@@ -47,9 +47,9 @@ public sealed class RoundFlowTests : IDisposable
 
         _rig.Heart.Calls.Clear();
         _rig.Tap(button);
-        Assert.Equal(round, G_Stage.Level);
+        Assert.Equal(round, GameState.Of(_rig.World).Round);
         Assert.Equal(total, _rig.Stage.Total);
-        Assert.Equal(0, _Score.Total);
+        Assert.Equal(0, GameState.Of(_rig.World).RoundScore);
         Assert.Equal(1000 + 300 + 200, _rig.Main.Total);
         Assert.Equal(counter, _rig.TextOf("TX_Monster"));
         Assert.Equal("Reset", _rig.Heart.Calls[0]);
@@ -65,8 +65,8 @@ public sealed class RoundFlowTests : IDisposable
     {
         _rig.Start(4);
         _rig.Run(6);
-        _Score.inst!.Up(70);
-        int shakes = ScreenShake.inst!.Count;
+        _rig.World.Controllers.Get<_Score>()!.Up(70);
+        int shakes = _rig.World.Controllers.Get<ScreenShake>()!.Count;
         _rig.Heart.LoseAll();
         int spawned = _rig.Spawned.Count;
         _rig.Run(10);
@@ -79,7 +79,7 @@ public sealed class RoundFlowTests : IDisposable
         Assert.Equal(1070, _rig.Main.Total);
         Assert.Equal(70, _rig.Stage.Total);
         // One shake for each of the three lives lost and one for the game over.
-        Assert.Equal(shakes + 4, ScreenShake.inst.Count);
+        Assert.Equal(shakes + 4, _rig.World.Controllers.Get<ScreenShake>()!.Count);
     }
 
     [Theory]
@@ -100,7 +100,7 @@ public sealed class RoundFlowTests : IDisposable
 
         Assert.Equal(next - 1, _rig.Main.Stage);
         Assert.Equal(next - 1, _rig.World.Preferences.GetInt(SavedKeys.Stage));
-        Assert.Equal(1, G_Stage.Level);
+        Assert.Equal(1, GameState.Of(_rig.World).Round);
         Assert.Equal(0, _rig.Stage.Total);
         Assert.Equal(0, _rig.Stage.N_Time);
         Assert.Equal("Stage " + next, _rig.TextOf("TX_Stage"));
@@ -136,7 +136,7 @@ public sealed class RoundFlowTests : IDisposable
         if (!shown) return;
         // Under the round-start panel the pause button cannot be reached.
         _rig.Tap("BT_Pause");
-        Assert.True(Get.CK_Play);
+        Assert.True(GameState.Of(_rig.World).CK_Play);
         Assert.True(_rig.PanelShown(G_Stage.RoundStart));
     }
 
@@ -149,7 +149,7 @@ public sealed class RoundFlowTests : IDisposable
         Assert.True(_rig.Main.CK_Auto);
         _rig.Tap("BT_Pause");
 
-        Assert.False(Get.CK_Play);
+        Assert.False(GameState.Of(_rig.World).CK_Play);
         Assert.False(_rig.Main.CK_Auto);
         Assert.True(_rig.PanelShown(G_Stage.Paused));
         Assert.True(_rig.World.Find("G_Stage")!.GetComponent<CanvasGroup>()!.BlocksRaycasts);
@@ -161,7 +161,7 @@ public sealed class RoundFlowTests : IDisposable
         Assert.True(_rig.PanelShown(G_Stage.Paused));
 
         _rig.Tap("BT_Go");
-        Assert.True(Get.CK_Play);
+        Assert.True(GameState.Of(_rig.World).CK_Play);
         Assert.True(_rig.Main.CK_Auto);
         Assert.False(_rig.PanelShown(G_Stage.Paused));
         Assert.False(_rig.World.Find("G_Stage")!.GetComponent<CanvasGroup>()!.BlocksRaycasts);
@@ -181,7 +181,7 @@ public sealed class RoundFlowTests : IDisposable
 
         Assert.True(_rig.PanelShown(G_Stage.RoundCleared));
         Assert.False(_rig.PanelShown(G_Stage.Paused));
-        Assert.True(Get.CK_Play);
+        Assert.True(GameState.Of(_rig.World).CK_Play);
         _rig.Tap("BT_Next");
         Assert.True(_rig.PanelShown(G_Stage.RoundStart));
     }
@@ -195,7 +195,7 @@ public sealed class RoundFlowTests : IDisposable
         _rig.World.Preferences.SetInt(SavedKeys.First, first);
         _rig.Start(1);
         Assert.Equal(moves ? TutorialSteps.Fire : first, _rig.World.Preferences.GetInt(SavedKeys.First));
-        Assert.Equal(moves, G_First.inst!.Hand[4].ActiveSelf);
+        Assert.Equal(moves, _rig.World.Controllers.Get<G_First>()!.Hand[4].ActiveSelf);
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public sealed class RoundFlowTests : IDisposable
     {
         _rig.Start(1);
         _rig.Run(3);
-        var fire = BT_Fire.inst!;
+        var fire = _rig.World.Controllers.Get<BT_Fire>()!;
         fire.CK_Down = true;
         WinRound(0);
         Assert.False(fire.CK_Down);

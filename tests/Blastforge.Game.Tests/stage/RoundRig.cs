@@ -2,6 +2,7 @@ using System.Globalization;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
+using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests;
 
@@ -30,10 +31,10 @@ public sealed class RoundRig : IDisposable
         // Signed in before the test plays: how soon the sign-in comes back is the machine's, not the game's.
         World = Board != null ? Board.BootSignedIn() : Game.BootToMain();
         StandInMonster.RegisterAll(World);
-        Heart = StandInHeart.Replace(Blastforge.Game.Heart.inst!);
+        Heart = StandInHeart.Replace(World.Controllers.Get<Heart>()!);
         Driver = new Driver(World, GameFixture.Frame);
-        Stage = G_Stage.inst!;
-        Main = MainControl.inst!;
+        Stage = World.Controllers.Get<G_Stage>()!;
+        Main = World.Controllers.Get<MainControl>()!;
         World.Instantiated += (path, _) =>
         {
             int kind = BoxTemplates.WorldPaths.IndexOf(path);
@@ -57,7 +58,7 @@ public sealed class RoundRig : IDisposable
 
     public readonly record struct Spawn(double Time, StandInMonster Monster, string Name, System.Numerics.Vector3 At)
     {
-        public int Lane => Array.IndexOf(Blastforge.Game.Data.Get.PosX, At.X);
+        public int Lane => Blastforge.Game.Data.Catalogue.LaneX.ToList().IndexOf(At.X);
     }
 
     public double Now => World.Time.Now - _t0;
@@ -72,7 +73,7 @@ public sealed class RoundRig : IDisposable
     /// <summary>Presses the start button for round <paramref name="round"/>; the log's clock starts there.</summary>
     public void Start(int round)
     {
-        G_Stage.Level = round;
+        GameState.Of(World).Round = round;
         Log.Clear();
         Spawned.Clear();
         Driver.Tap("BT_Start");

@@ -18,14 +18,14 @@ public sealed class StageRecordTests : IDisposable
     /// <summary>What the stage clear posted has reached the board, and the stage panel's places are looked at again.</summary>
     private void Settle() => Board.Settle(_rig.World);
 
-    private static string RankLabel(int stage) => G_Mon.inst!.G_Play[stage - 1].GetComponent<BT_Play>()!.TX_Rank!.Content;
+    private string RankLabel(int stage) => _rig.World.Controllers.Get<G_Mon>()!.G_Play[stage - 1].GetComponent<BT_Play>()!.TX_Rank!.Content;
 
     /// <summary>Plays round 5 of stage 1 and makes its last kill <paramref name="seconds"/> and a half after the start.</summary>
     private void WinLastRound(int seconds, int score)
     {
         _rig.Start(5);
         _rig.Run(seconds + 0.5);
-        _Score.inst!.Up(score);
+        _rig.World.Controllers.Get<_Score>()!.Up(score);
         _rig.KillUntilCounterIs("x0");
         _rig.Run(4.1);
         Assert.True(_rig.PanelShown(G_Stage.StageCleared));
@@ -102,13 +102,13 @@ public sealed class StageRecordTests : IDisposable
     {
         var recordsBefore = Lines("Stage.dat").Concat(Lines("Coin.dat")).ToArray();
         _rig.Start(2);
-        _Score.inst!.Up(1000);
+        _rig.World.Controllers.Get<_Score>()!.Up(1000);
         _rig.KillUntilCounterIs("x0");
         _rig.Run(4.1);
         _rig.Tap("BT_Next");
         Assert.Equal("Round 3", _rig.TextOf("TX_Level"));
         _rig.Start(3);
-        _Score.inst.Up(234);
+        _rig.World.Controllers.Get<_Score>()!.Up(234);
         _rig.KillUntilCounterIs("x0");
         _rig.Run(4.1);
 

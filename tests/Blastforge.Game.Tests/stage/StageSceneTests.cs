@@ -16,7 +16,7 @@ public sealed class StageSceneTests
             "L_Ghost", "L_Spider", "L_Frog", "L_Bomber", "L_Bat", "L_Zombie", "L_FireG", "L_Robo",
             "L_Drake", "L_Dragon", "L_Devil", "L_Grunt", "L_Golem", "L_Bull", "L_SkelKing",
         ];
-        var levels = MainControl.inst!.G_Level;
+        var levels = game.World.Controllers.Get<MainControl>()!.G_Level;
         Assert.Equal(spawners, levels.Select(go => go.Name));
         Assert.Equal(spawners, levels.Select(go => go.Components.OfType<WaveSpawner>().Single().GetType().Name));
     }
@@ -31,7 +31,7 @@ public sealed class StageSceneTests
     {
         using var game = new GameFixture();
         var world = game.BootToMain();
-        MainControl.inst!.Play(stage);
+        world.Controllers.Get<MainControl>()!.Play(stage);
         game.Advance(0.1);
         var look = SceneryGroups.Groups.Single(g => g.Name == group);
         var scenery = world.Find("FieldLook")!.GetComponent<FieldScenery>()!;
@@ -56,7 +56,7 @@ public sealed class StageSceneTests
     {
         using var game = new GameFixture();
         var world = game.BootToMain();
-        var stage = G_Stage.inst!;
+        var stage = world.Controllers.Get<G_Stage>()!;
         var go = world.FindIncludingInactive(button)!;
         Assert.Same(stage.GameObject, go.GetComponent<BT_Down>()!.G_Main);
         Assert.True(MessageTable.Has(typeof(G_Stage), button));
@@ -73,7 +73,7 @@ public sealed class StageSceneTests
     {
         using var game = new GameFixture(width: width, height: height);
         var world = game.BootToMain();
-        var stage = G_Stage.inst!;
+        var stage = world.Controllers.Get<G_Stage>()!;
         var canvas = world.CanvasSize;
         var field = (Min: new Vector2(0, MainLayout.FieldBase), Max: canvas);
         foreach (var panel in stage.G_Panel)
@@ -116,7 +116,7 @@ public sealed class StageSceneTests
         using var rig = new RoundRig();
         Assert.True(rig.PanelShown(G_Stage.RoundStart));
         rig.Tap("BT_Stage");
-        Assert.True(Get.CK_Menu);
+        Assert.True(GameState.Of(rig.World).CK_Menu);
     }
 
     [Theory]

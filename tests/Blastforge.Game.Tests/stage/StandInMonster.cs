@@ -50,7 +50,7 @@ public sealed class StandInMonster : Behaviour, IWaveMonster
 
     public static GameObject? CurrentSpawner(World world)
     {
-        var main = MainControl.inst;
+        var main = world.Controllers.Get<MainControl>();
         return main == null ? null : main.G_Level[main.Stage];
     }
 }

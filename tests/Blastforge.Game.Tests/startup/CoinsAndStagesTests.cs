@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blastforge.Engine.Audio;
 using Blastforge.Engine.Storage;
+using Blastforge.Game.Data;
 
 namespace Blastforge.Game.Tests;
 
@@ -13,10 +14,10 @@ public sealed class CoinsAndStagesTests : IDisposable
     public void A_round_score_below_10_is_booked_without_counting()
     {
         var world = _game.BootToMain();
-        _Score.inst!.Up(9);
+        world.Controllers.Get<_Score>()!.Up(9);
         world.Audio.ClearHistory();
-        MainControl.inst!.SetPoint();
-        Assert.Equal(1009, MainControl.inst.Total);
+        world.Controllers.Get<MainControl>()!.SetPoint();
+        Assert.Equal(1009, world.Controllers.Get<MainControl>()!.Total);
         Assert.Equal("1,009", _game.TextOf("TX_Total"));
         Assert.Equal("1009", File.ReadAllText(_game.PathOf("Score.dat")));
         _game.Advance(1.5);
@@ -27,8 +28,8 @@ public sealed class CoinsAndStagesTests : IDisposable
     public void A_round_score_of_10_counts_up_in_steps_and_settles_on_the_new_total()
     {
         var world = _game.BootToMain();
-        var main = MainControl.inst!;
-        _Score.inst!.Up(10);
+        var main = world.Controllers.Get<MainControl>()!;
+        world.Controllers.Get<_Score>()!.Up(10);
         world.Audio.ClearHistory();
         main.SetPoint();
         Assert.Equal(1010, main.Total);
@@ -51,8 +52,8 @@ public sealed class CoinsAndStagesTests : IDisposable
     public void Switching_stage_during_the_coin_count_leaves_the_display_on_the_total(int stage)
     {
         _game.BootToMain();
-        var main = MainControl.inst!;
-        _Score.inst!.Up(12345);
+        var main = _game.World.Controllers.Get<MainControl>()!;
+        _game.World.Controllers.Get<_Score>()!.Up(12345);
         main.SetPoint();
         _game.Advance(0.35);
         Assert.NotEqual("13,345", _game.TextOf("TX_Total"));
@@ -71,19 +72,19 @@ public sealed class CoinsAndStagesTests : IDisposable
         _game.BootToMain();
         var prefs = _game.World.Preferences;
         prefs.SetInt(SavedKeys.HStage, hStage);
-        MainControl.inst!.Play(play);
+        _game.World.Controllers.Get<MainControl>()!.Play(play);
         Assert.Equal(expected, prefs.GetInt(SavedKeys.HStage));
         Assert.Equal(play - 1, prefs.GetInt(SavedKeys.Stage));
         Assert.Equal("Stage " + play, _game.TextOf("TX_Stage"));
-        Assert.True(MainControl.inst.G_Level[play - 1].ActiveSelf);
-        Assert.Equal(play == 1, MainControl.inst.G_Level[0].ActiveSelf);
+        Assert.True(_game.World.Controllers.Get<MainControl>()!.G_Level[play - 1].ActiveSelf);
+        Assert.Equal(play == 1, _game.World.Controllers.Get<MainControl>()!.G_Level[0].ActiveSelf);
     }
 
     [Fact]
     public void Clearing_the_field_empties_root_and_the_health_bars_but_not_bombs_in_flight()
     {
         var world = _game.BootToMain();
-        var main = MainControl.inst!;
+        var main = world.Controllers.Get<MainControl>()!;
         world.Create("Monster", main.Root);
         world.CreateInterface("Bar", main.GBar);
         world.Create("B_01");
@@ -103,12 +104,12 @@ public sealed class CoinsAndStagesTests : IDisposable
     public void Floating_texts_show_their_amount_and_go_after_a_second(int n, string text)
     {
         var world = _game.BootToMain();
-        var main = MainControl.inst!;
+        var main = world.Controllers.Get<MainControl>()!;
         if (n >= 0) main.PointUp(new Vector3(1, 0, 30), n);
         else main.PointDown(new Vector3(1, 0, 30), -n);
         var floating = main.Top.GetChild(main.Top.ChildCount - 1).GameObject;
         Assert.Equal(text, floating.GetComponent<SC>()!.TX_Score.Content);
-        Assert.Equal(n >= 0 ? n : 0, _Score.Total);
+        Assert.Equal(n >= 0 ? n : 0, GameState.Of(world).RoundScore);
         _game.Advance(1.05);
         Assert.True(floating.IsRemoved);
     }
@@ -121,7 +122,7 @@ public sealed class CoinsAndStagesTests : IDisposable
     {
         using var game = new GameFixture(width: width, height: height);
         var world = game.BootToMain();
-        var main = MainControl.inst!;
+        var main = world.Controllers.Get<MainControl>()!;
         foreach (var p in new[] { new Vector3(-3.25f, 0, 25), new Vector3(5.5f, 0, 55), new Vector3(0, 2, 16) })
         {
             main.PointUp(p, 10);
@@ -147,7 +148,7 @@ public sealed class CoinsAndStagesTests : IDisposable
     public void Texts_arriving_together_near_one_place_rise_as_one_figure_and_every_hit_still_counts()
     {
         var world = _game.BootToMain();
-        var main = MainControl.inst!;
+        var main = world.Controllers.Get<MainControl>()!;
         int before = main.Top.ChildCount;
         // Six launchers hit one boss in the same moment, a little apart on its body.
         for (int i = 0; i < 6; i++) main.PointUp(new Vector3(-0.6f + 0.25f * i, 1, 30), 4374);
@@ -157,7 +158,7 @@ public sealed class CoinsAndStagesTests : IDisposable
         Assert.Equal("+26K", sum.TX_Score.Content);
         Assert.Equal(26244, sum.Amount);
         Assert.Equal("-5", main.Top.GetChild(before + 1).GameObject.GetComponent<SC>()!.TX_Score.Content);
-        Assert.Equal(6 * 4374, _Score.Total);
+        Assert.Equal(6 * 4374, GameState.Of(world).RoundScore);
 
         // Far off, or once the first has risen clear, a hit has a text of its own.
         main.PointUp(new Vector3(5.5f, 0, 55), 1);
@@ -171,7 +172,7 @@ public sealed class CoinsAndStagesTests : IDisposable
     public void Stage_records_keep_a_better_time_that_is_shorter_and_a_score_beyond_32_bits()
     {
         _game.BootToMain();
-        var stage = G_Stage.inst!;
+        var stage = _game.World.Controllers.Get<G_Stage>()!;
         stage.N_Time = 125;
         stage.SetTime(3);
         stage.N_Time = 98;
@@ -188,7 +189,7 @@ public sealed class CoinsAndStagesTests : IDisposable
     {
         _game.Save.StageRecords((2, 140, -3500));
         _game.BootToMain();
-        var stage = G_Stage.inst!;
+        var stage = _game.World.Controllers.Get<G_Stage>()!;
         Assert.Equal((140, -3500L), (stage.A_Stage[1], stage.A_Coin[1]));
         stage.A_Stage[1] = 7;
         stage.A_Coin[1] = 7;
@@ -256,7 +257,7 @@ public sealed class ExitDialogTests : IDisposable
         player.CraftAndEquip();
         player.Drive.Tap("BT_Start");
         player.Drive.Wait(4);
-        var stage = G_Stage.inst!;
+        var stage = world.Controllers.Get<G_Stage>()!;
         (string, Vector3)[] Field() => world.FindAllWithTag(Tags.Monster).Concat(world.Objects.Where(o => o.Name.StartsWith("B_", StringComparison.Ordinal) && o.Transform.Parent == null))
             .Select(o => (o.Name + "#" + o.Serial, o.Transform.Position)).OrderBy(p => p.Item1).ToArray();
         // The key is read at the end of its frame: from the next one on nothing moves.
@@ -264,12 +265,12 @@ public sealed class ExitDialogTests : IDisposable
         player.Drive.Wait(0.05);
         var before = Field();
         Assert.Contains(before, p => p.Item1.StartsWith("Monster", StringComparison.Ordinal));
-        int time = stage.N_Time, lives = Heart.inst!.H_Num;
-        long score = _Score.Total;
+        int time = stage.N_Time, lives = world.Controllers.Get<Heart>()!.H_Num;
+        long score = GameState.Of(world).RoundScore;
         player.Drive.Wait(6);
         Assert.Equal(1f, DialogAlpha(world));
         Assert.Equal(before, Field());
-        Assert.Equal((time, lives, score), (stage.N_Time, Heart.inst.H_Num, _Score.Total));
+        Assert.Equal((time, lives, score), (stage.N_Time, world.Controllers.Get<Heart>()!.H_Num, GameState.Of(world).RoundScore));
 
         player.Drive.Tap("BT_Back");
         player.Drive.Wait(2);

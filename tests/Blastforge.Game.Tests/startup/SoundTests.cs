@@ -27,7 +27,7 @@ public sealed class SoundTests : IDisposable
     public void Each_operation_plays_its_clip_once_on_its_channel(string operation, string clip, int channel)
     {
         var world = _game.BootToMain();
-        var sound = MSound.inst!;
+        var sound = world.Controllers.Get<MSound>()!;
         var sources = sound.GameObject.Components.OfType<AudioSource>().ToArray();
         world.Audio.ClearHistory();
         sound.GameObject.SendMessage(operation);
@@ -67,7 +67,7 @@ public sealed class SoundTests : IDisposable
     {
         var world = _game.BootToMain();
         world.Audio.ClearHistory();
-        for (int i = 0; i < 40; i++) MSound.inst!.GameObject.SendMessage(operation);
+        for (int i = 0; i < 40; i++) world.Controllers.Get<MSound>()!.GameObject.SendMessage(operation);
         var plays = world.Audio.History.Where(p => p.Clip == operation).ToArray();
         Assert.Equal(40, plays.Length);
         var (semitones, db) = SoundVariation.Of(operation);
@@ -105,7 +105,7 @@ public sealed class SoundTests : IDisposable
             world.Audio.ClearHistory();
             var round = player.PlayRound();
             int plays = world.Audio.History.Count(p => p.Kind == AudioPlayKind.OneShot && SoundVariation.Of(p.Clip).Semitones > 0);
-            return (round, MainControl.inst!.Total, world.Random.NextUInt(), world.LooksRandom.NextUInt(), plays);
+            return (round, world.Controllers.Get<MainControl>()!.Total, world.Random.NextUInt(), world.LooksRandom.NextUInt(), plays);
         }
 
         var on = Play(0);
@@ -129,7 +129,7 @@ public sealed class SoundTests : IDisposable
             var plays = new List<AudioPlay>();
             for (int i = 0; i < 12; i++)
             {
-                var monster = world.Instantiate(MonsterKinds.TemplatePath(kind, 0), MainControl.inst!.Root).GetComponent<Monster>()!;
+                var monster = world.Instantiate(MonsterKinds.TemplatePath(kind, 0), world.Controllers.Get<MainControl>()!.Root).GetComponent<Monster>()!;
                 monster.Health = 50;
                 _game.World.Tick(GameFixture.Frame);
                 world.Audio.ClearHistory();
@@ -164,18 +164,18 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(new[] { first }, started);
 
         world.Audio.ClearHistory();
-        MainControl.inst!.Stage = chosen;
+        world.Controllers.Get<MainControl>()!.Stage = chosen;
         _game.Advance(0.1);
         var changes = world.Audio.History.Where(p => p.Loop).Select(p => (p.Clip, p.Kind)).ToArray();
         if (then == null) Assert.Empty(changes);
         else Assert.Equal(new[] { (first, AudioPlayKind.Stop), (then, AudioPlayKind.Start) }, changes);
 
         // Music off and on again: the tune of the stage now chosen comes back.
-        MSound.inst!.SetMusic(false);
-        MainControl.inst.Stage = 14;
+        world.Controllers.Get<MSound>()!.SetMusic(false);
+        world.Controllers.Get<MainControl>()!.Stage = 14;
         _game.Advance(0.1);
         world.Audio.ClearHistory();
-        MSound.inst.SetMusic(true);
+        world.Controllers.Get<MSound>()!.SetMusic(true);
         Assert.Equal(new[] { ("Music3", AudioPlayKind.Start) }, world.Audio.History.Where(p => p.Loop).Select(p => (p.Clip, p.Kind)));
     }
 
@@ -184,13 +184,13 @@ public sealed class SoundTests : IDisposable
     public void With_the_sound_off_a_monster_makes_no_sound()
     {
         var world = _game.BootToMain();
-        var monster = world.Instantiate(MonsterKinds.TemplatePath(MonsterKind.Zombie, 0), MainControl.inst!.Root).GetComponent<Monster>()!;
+        var monster = world.Instantiate(MonsterKinds.TemplatePath(MonsterKind.Zombie, 0), world.Controllers.Get<MainControl>()!.Root).GetComponent<Monster>()!;
         monster.Health = 5;
         _game.Advance(0.1);
         world.Audio.ClearHistory();
         monster.SendMessage("Damage");
         int heard = world.Audio.History.Count;
-        MSound.inst!.SetSound(false);
+        world.Controllers.Get<MSound>()!.SetSound(false);
         _game.Advance(1);
         world.Audio.ClearHistory();
         monster.SendMessage("Damage");
@@ -203,9 +203,9 @@ public sealed class SoundTests : IDisposable
     {
         var world = _game.BootToMain();
         world.Audio.ClearHistory();
-        MSound.inst!.Bomb();
-        MSound.inst.Bomb();
-        MSound.inst.Click();
+        world.Controllers.Get<MSound>()!.Bomb();
+        world.Controllers.Get<MSound>()!.Bomb();
+        world.Controllers.Get<MSound>()!.Click();
         Assert.Equal(new[] { "Bomb", "Bomb", "Click" }, world.Audio.History.Select(p => p.Clip));
     }
 
@@ -218,10 +218,10 @@ public sealed class SoundTests : IDisposable
         _game.Save.Key(SavedKeys.Sound, soundKey).Key(SavedKeys.Music, musicKey);
         var world = _game.BootToMain();
         Assert.Equal(music, world.Audio.Played(MSound.MusicClip));
-        Assert.Equal(music, MSound.inst!.CK_Music);
+        Assert.Equal(music, world.Controllers.Get<MSound>()!.CK_Music);
         world.Audio.ClearHistory();
-        MSound.inst.Wrong();
-        MSound.inst.Flame();
+        world.Controllers.Get<MSound>()!.Wrong();
+        world.Controllers.Get<MSound>()!.Flame();
         Assert.Equal(sounds ? 2 : 0, world.Audio.History.Count);
         Assert.Equal(soundKey, world.Preferences.GetInt(SavedKeys.Sound));
     }

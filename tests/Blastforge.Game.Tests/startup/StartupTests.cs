@@ -39,7 +39,7 @@ public sealed class StartupTests : IDisposable
         Assert.StartsWith("<?xml version=\"1.0\" encoding=\"utf-16\" standalone=\"yes\"?>", text);
         Assert.Equal(30, text.Split("<Level ").Length - 1);
 
-        var main = MainControl.inst!;
+        var main = world.Controllers.Get<MainControl>()!;
         Assert.Equal(1000, main.Total);
         Assert.Equal("1,000", _game.TextOf("TX_Total"));
         Assert.Equal("100", _game.TextOf("TX_Create"));
@@ -62,7 +62,7 @@ public sealed class StartupTests : IDisposable
         File.WriteAllText(_game.PathOf("Score.dat"), saved); // as typed: not always a number
         _game.BootToMain();
         _game.Advance(0.05);
-        Assert.Equal(expected, MainControl.inst!.Total);
+        Assert.Equal(expected, _game.World.Controllers.Get<MainControl>()!.Total);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), File.ReadAllText(_game.PathOf("Score.dat")));
     }
 
@@ -85,10 +85,10 @@ public sealed class StartupTests : IDisposable
         _game.Save.TutorialDone().Key(SavedKeys.Stage, 4).Key(SavedKeys.HStage, 5).Key(SavedKeys.I_Num, 4);
         _game.BootToMain();
         _game.Advance(0.05);
-        Assert.Equal(4, MainControl.inst!.Stage);
+        Assert.Equal(4, _game.World.Controllers.Get<MainControl>()!.Stage);
         Assert.Equal("Stage 5", _game.TextOf("TX_Stage"));
         Assert.True(_game.World.Find("L_Bat")!.ActiveSelf);
-        Assert.Equal(25000, MainControl.inst.Cost);
+        Assert.Equal(25000, _game.World.Controllers.Get<MainControl>()!.Cost);
         Assert.Equal("25K", _game.TextOf("TX_Create"));
     }
 
@@ -107,8 +107,8 @@ public sealed class StartupTests : IDisposable
             Assert.True(File.Exists(_game.PathOf(f + ".bad")), f);
             Assert.Contains(warnings, w => w.Contains(f));
         }
-        Assert.Equal(1000, MainControl.inst!.Total);
-        Assert.Equal(new int[16], MainControl.inst.T_Array); // two bytes are no table
+        Assert.Equal(1000, _game.World.Controllers.Get<MainControl>()!.Total);
+        Assert.Equal(new int[16], _game.World.Controllers.Get<MainControl>()!.T_Array); // two bytes are no table
         Assert.Equal(16, File.ReadAllBytes(_game.PathOf("Table.dat")).Length);
     }
 

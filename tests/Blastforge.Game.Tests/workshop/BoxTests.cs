@@ -62,7 +62,7 @@ public sealed class BoxTableTests : IDisposable
         Merged(20).WithTable(0, 0, 92).Boot();
         _rig.Drive.Tap("Box_92");
         _rig.Drive.Wait(0.5);
-        var dialog = G_Black.inst!;
+        var dialog = _rig.World.Controllers.Get<G_Black>()!;
         Assert.True(dialog.G_Lock!.ActiveSelf);
         Assert.Equal("Box_92", dialog.G_Item!.GameObject.Name);
         _rig.Drive.Tap(ScreenTargets.At(ScreenTargets.Under(dialog.GameObject, "BT_Close")));
@@ -83,7 +83,7 @@ public sealed class BoxTableTests : IDisposable
         _rig.Drive.Wait(G_Black.CloseDelay + BT_Box.KillDelay + 0.1);
         Assert.Contains(_rig.BombAt(2)!.I_Num, new[] { 15, 16, 17 });
         Assert.Equal(_rig.BombAt(2)!.I_Num, _rig.TableBytes[2]);
-        Assert.Null(G_Black.inst!.G_Item);
+        Assert.Null(_rig.World.Controllers.Get<G_Black>()!.G_Item);
         Assert.Null(_rig.World.Find("Box_92"));
     }
 }

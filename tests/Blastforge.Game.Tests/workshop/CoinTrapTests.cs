@@ -11,7 +11,7 @@ public sealed class CoinTrapTests : IDisposable
     private readonly WorkshopRig _rig = new();
     public void Dispose() => _rig.Dispose();
 
-    private static CoinTrap Trap => CoinTrap.inst!;
+    private CoinTrap Trap => _rig.World.Controllers.Get<CoinTrap>()!;
 
     /// <summary>Whether the hint's finger shows: active, its picture on and not faded out.</summary>
     public static bool FingerSeen(GameObject hint) =>
@@ -84,14 +84,14 @@ public sealed class CoinTrapTests : IDisposable
         Assert.True(FingerSeen(Trap.ShopFinger));
         _rig.Drive.Tap(TipOf(Trap.ShopFinger));
         _rig.Drive.Wait(0.6);
-        Assert.True(G_Store.inst!.IsOpen);
+        Assert.True(_rig.World.Controllers.Get<G_Store>()!.IsOpen);
         Assert.False(FingerSeen(Trap.ShopFinger));
         Assert.Equal((CoinTrap.Step.Use, 2), (Trap.Showing, Trap.Aim));
         Assert.True(FingerSeen(Trap.UseFinger));
 
         _rig.Drive.Tap(TipOf(Trap.UseFinger));
         _rig.Drive.Wait(0.6);
-        Assert.False(G_Store.inst.IsOpen);
+        Assert.False(_rig.World.Controllers.Get<G_Store>()!.IsOpen);
         Assert.Equal(2, _rig.Main.I_Num);
         Assert.Equal(CoinTrap.Step.None, Trap.Showing);
         _rig.Drive.Tap("BT_Craft");
@@ -133,7 +133,7 @@ public sealed class CoinTrapTests : IDisposable
         Assert.True(FingerSeen(Trap.StagesFinger));
         _rig.Drive.Tap(TipOf(Trap.StagesFinger));
         _rig.Drive.Wait(0.6);
-        Assert.True(G_Mon.inst!.IsOpen);
+        Assert.True(_rig.World.Controllers.Get<G_Mon>()!.IsOpen);
         Assert.Equal(CoinTrap.Step.None, Trap.Showing);
     }
 }

@@ -157,7 +157,7 @@ public sealed class DragTests : IDisposable
         Assert.Equal(1000, _rig.Main.Total);
         Assert.Equal(8, _rig.TableBytes[0]);
         Assert.Equal(new[] { "Select" }, Sounds);
-        Assert.All(Table.inst!.Anim, a => Assert.Equal(Table.OffClip, a.Current));
+        Assert.All(_rig.World.Controllers.Get<Table>()!.Anim, a => Assert.Equal(Table.OffClip, a.Current));
     }
 
     [Fact]
@@ -167,13 +167,13 @@ public sealed class DragTests : IDisposable
         _rig.DragSlot(3, "Equip_0");
         _rig.Drive.Down(WorkshopRig.Marker(0));
         _rig.Drive.Move(WorkshopRig.OverTheField);
-        var lit = Enumerable.Range(0, 16).Where(i => Table.inst!.Anim[i].Current == Table.OnClip);
+        var lit = Enumerable.Range(0, 16).Where(i => _rig.World.Controllers.Get<Table>()!.Anim[i].Current == Table.OnClip);
         Assert.Equal(new[] { 1, 3, 6 }, lit);
-        Assert.False(Table.inst!.Anim[3].GameObject.ActiveSelf);
+        Assert.False(_rig.World.Controllers.Get<Table>()!.Anim[3].GameObject.ActiveSelf);
         var items = _rig.Main.G_Item.Transform;
         Assert.Same(_rig.BombAt(0)!.Transform, items.GetChild(items.ChildCount - 1));
         _rig.Drive.Up();
-        Assert.All(Table.inst.Anim, a => Assert.Equal(Table.OffClip, a.Current));
+        Assert.All(_rig.World.Controllers.Get<Table>()!.Anim, a => Assert.Equal(Table.OffClip, a.Current));
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public sealed class DragTests : IDisposable
         Assert.Equal(new[] { "CheckBomb 23", "SetBomb 23 I_23" }, slot.Calls);
         Assert.Equal((true, true, slot.GameObject), (accepted.CK_Lock, accepted.M_Lock, accepted.G_Equip));
         Assert.Equal(DragHandler.LockTint, accepted.I_Bomb.Color);
-        Assert.False(Table.inst!.Anim[0].GameObject.ActiveSelf);
+        Assert.False(_rig.World.Controllers.Get<Table>()!.Anim[0].GameObject.ActiveSelf);
         Assert.True(Vector2.Distance(_rig.Main.GetPosit(0), accepted.Rect.CanvasPosition) < DragHandler.ArrivedUnits);
         Assert.Equal(new[] { "Select", "Equip" }, Sounds);
 
@@ -219,7 +219,7 @@ public sealed class DragTests : IDisposable
         Assert.Equal("NoMerge", slot.Calls[^1]);
         Assert.Equal((false, false, null), (accepted.CK_Lock, accepted.M_Lock, accepted.G_Equip));
         Assert.Equal(Engine.UI.Color.White, accepted.I_Bomb.Color);
-        Assert.True(Table.inst.Anim[0].GameObject.ActiveSelf);
+        Assert.True(_rig.World.Controllers.Get<Table>()!.Anim[0].GameObject.ActiveSelf);
         Assert.Equal(new[] { "Remove" }, Sounds);
         Assert.Equal(new byte[] { 23, 12 }, _rig.TableBytes[..2]);
     }

@@ -9,20 +9,20 @@ public sealed class EmptyLauncherTests : IDisposable
     private readonly WorkshopRig _rig = new();
     public void Dispose() => _rig.Dispose();
 
-    private static bool FingerShown => EmptyLaunchers.inst!.Finger!.ActiveInHierarchy;
-    private static Color Launcher(int i) => EmptyLaunchers.inst!.Pictures[i].Color;
+    private bool FingerShown => _rig.World.Controllers.Get<EmptyLaunchers>()!.Finger!.ActiveInHierarchy;
+    private Color Launcher(int i) => _rig.World.Controllers.Get<EmptyLaunchers>()!.Pictures[i].Color;
 
     [Fact]
     public void Start_with_no_bomb_points_at_the_launchers_until_one_is_filled_and_the_round_runs()
     {
         _rig.AfterTutorial().WithTable(3).Boot();
         _rig.Drive.Tap("BT_Start");
-        Assert.True(Get.CK_Play);
+        Assert.True(GameState.Of(_rig.World).CK_Play);
         Assert.True(FingerShown);
         _rig.Drive.Wait(0.2);
         Assert.NotEqual(Color.White, Launcher(0));
         _rig.Drive.Wait(2);
-        Assert.True(G_Stage.inst!.N_Time >= 1);
+        Assert.True(_rig.World.Controllers.Get<G_Stage>()!.N_Time >= 1);
 
         _rig.Drive.Drag("T_00", "Equip_0");
         _rig.Drive.Wait(0.1);
@@ -41,7 +41,7 @@ public sealed class EmptyLauncherTests : IDisposable
 
         _rig.Drive.Drag("T_00", "Equip_0");
         _rig.Drive.Wait(0.5);
-        G_Stage.inst!.BT_Start();
+        _rig.World.Controllers.Get<G_Stage>()!.BT_Start();
         _rig.Drive.Wait(0.2);
         Assert.False(FingerShown);
     }
@@ -59,7 +59,7 @@ public sealed class EmptyLauncherTests : IDisposable
             if (FingerShown) (hidden, shown) = (0, shown + GameFixture.Frame);
             else longestHidden = Math.Max(longestHidden, hidden += GameFixture.Frame);
         }
-        Assert.True(Get.CK_Play);
+        Assert.True(GameState.Of(_rig.World).CK_Play);
         Assert.InRange(longestHidden, EmptyLaunchers.RestSeconds - 0.1, EmptyLaunchers.RestSeconds + 0.1);
         Assert.True(shown > 60 * EmptyLaunchers.ShowSeconds / (EmptyLaunchers.ShowSeconds + EmptyLaunchers.RestSeconds) - 1, $"shown {shown} s of 60");
 

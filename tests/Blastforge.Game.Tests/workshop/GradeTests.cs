@@ -11,9 +11,9 @@ public sealed class GradeTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     private IEnumerable<string> Sounds => _rig.World.Audio.History.Select(p => p.Clip);
-    private static G_Grade Grade => G_Grade.inst!;
-    private static Merge Slot(int i) => Grade.Slot(i)!;
-    private static string? PanelClip => Grade.M_Anim!.Current;
+    private G_Grade Grade => _rig.World.Controllers.Get<G_Grade>()!;
+    private Merge Slot(int i) => Grade.Slot(i)!;
+    private string? PanelClip => Grade.M_Anim!.Current;
     private bool ControlLocked => _rig.World.Find("BT_Merge")!.GetComponent<BT_Down>()!.CK_Lock;
 
     /// <summary>A workshop with these bombs in slots 0, 1 ... and the grade button shown, the dialog opened by its button.</summary>
@@ -51,7 +51,7 @@ public sealed class GradeTests : IDisposable
         Assert.Equal(new byte[] { 0, (byte)graded, 0, 0, 7 }, _rig.TableBytes[..5]);
         Assert.Equal(graded, Slot(0).Num);
         Assert.Equal(label, Slot(0).Upgrade!.TX_Level.Content);
-        Assert.True(Table.inst!.Anim[1].GameObject.ActiveSelf);
+        Assert.True(_rig.World.Controllers.Get<Table>()!.Anim[1].GameObject.ActiveSelf);
 
         _rig.Drive.Wait(0.85);
         Assert.Equal(new[] { "Click", "Star" }, Sounds);
@@ -120,7 +120,7 @@ public sealed class GradeTests : IDisposable
         Assert.False(Slot(0).Upgrade!.GameObject.ActiveSelf);
         Assert.Equal((G_Grade.NoBomb, 26), (Grade.Num[0], Grade.Num[1]));
         Assert.Equal((G_Grade.MergeOffClip, true), (PanelClip, ControlLocked));
-        Assert.True(Table.inst!.Anim[0].GameObject.ActiveSelf);
+        Assert.True(_rig.World.Controllers.Get<Table>()!.Anim[0].GameObject.ActiveSelf);
         Assert.Equal(new[] { "Remove" }, Sounds);
 
         // The freed slot takes the third bomb, which matches the one left.

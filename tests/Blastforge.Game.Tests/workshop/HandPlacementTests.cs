@@ -79,7 +79,7 @@ public sealed class HandPlacementTests
     {
         using var rig = new WorkshopRig(width, height);
         var w = rig.Boot();
-        var hands = G_First.inst!.Hand;
+        var hands = w.Controllers.Get<G_First>()!.Hand;
         rig.Drive.Wait(0.5);
         AssertBeside(w, hands[0], ("the craft price", Ink(w, "TX_Create")), ("CRAFT", Ink(w, "TX_CraftCaption")),
             ("the craft level", Ink(w, "TX_CreateLevel")));
@@ -100,13 +100,13 @@ public sealed class HandPlacementTests
         using var rig = new WorkshopRig(width, height);
         rig.TutorialDone().WithPreference(SavedKeys.High, 8).WithPreference(SavedKeys.I_Num, 8).WithCoins(4_844).WithTable(3).Boot();
         var w = rig.World;
-        var trap = CoinTrap.inst!;
+        var trap = w.Controllers.Get<CoinTrap>()!;
         rig.Drive.Tap("BT_Craft");
         rig.Drive.Wait(0.5);
         AssertBeside(w, trap.ShopFinger, ("SHOP", Ink(w, "TX_ShopButton")), ("STAGES", Ink(w, "TX_StageButton")));
         rig.Drive.Tap("BT_Bomb");
         rig.Drive.Wait(0.6);
-        var row = G_Store.inst!.G_Use[1];
+        var row = w.Controllers.Get<G_Store>()!.G_Use[1];
         var use = row.Transform.GetChild(0).GameObject;
         AssertBeside(w, trap.UseFinger, ("USE", Ink(use)), ("the row's price", Whole(ScreenTargets.Under(row, "TX_Cost"))),
             ("the row's DP", Whole(ScreenTargets.Under(row, "TX_DP"))));
@@ -122,7 +122,7 @@ public sealed class HandPlacementTests
         rig.Drive.Tap("BT_Craft");
         rig.Drive.Wait(0.5);
         var w = rig.World;
-        AssertBeside(w, CoinTrap.inst!.StagesFinger, ("STAGES", Ink(w, "TX_StageButton")), ("SHOP", Ink(w, "TX_ShopButton")));
+        AssertBeside(w, w.Controllers.Get<CoinTrap>()!.StagesFinger, ("STAGES", Ink(w, "TX_StageButton")), ("SHOP", Ink(w, "TX_ShopButton")));
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public sealed class HandPlacementTests
         rig.Drive.Tap("BT_Craft");
         rig.Drive.Wait(1);
         Assert.Equal(TutorialSteps.Equip, w.Preferences.GetInt(SavedKeys.First));
-        Assert.Equal(CoinTrap.Step.None, CoinTrap.inst!.Showing);
+        Assert.Equal(CoinTrap.Step.None, w.Controllers.Get<CoinTrap>()!.Showing);
         Assert.True(VisibleHands(w).Count <= 1, string.Join(", ", VisibleHands(w)));
     }
 }

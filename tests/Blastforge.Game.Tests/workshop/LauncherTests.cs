@@ -10,7 +10,7 @@ public sealed class LauncherTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     private IEnumerable<string> Sounds => _rig.World.Audio.History.Select(p => p.Clip);
-    private static Equip Slot(int e) => EControl.inst!.Slot(e)!;
+    private Equip Slot(int e) => _rig.World.Controllers.Get<EControl>()!.Slot(e)!;
     private string DPUnder(int e) => Slot(e).TX_DP.Content;
 
     [Theory]
@@ -27,7 +27,7 @@ public sealed class LauncherTests : IDisposable
 
         Assert.Equal(dp + " DP", DPUnder(0));
         Assert.Equal(dp + " DP", _rig.Game.TextOf("TX_PS"));
-        Assert.Equal(int.Parse(dp), MainControl.PS);
+        Assert.Equal(int.Parse(dp), GameState.Of(_rig.World).PS);
         Assert.Equal((1, baseLevel), (_rig.Main.eLength, _rig.Main.E_Num[0]));
         Assert.Equal((value, 2), (_rig.Main.B_Num[0], _rig.Main.E_Posit[0]));
         Assert.Same(bomb.GameObject, _rig.Main.G_Bumb[0]);
@@ -44,7 +44,7 @@ public sealed class LauncherTests : IDisposable
 
         Assert.Equal((true, false, Slot(0).GameObject), (bomb.CK_Lock, bomb.M_Lock, bomb.G_Equip));
         Assert.Equal(DragHandler.LockTint, bomb.I_Bomb.Color);
-        Assert.False(Table.inst!.Anim[2].GameObject.ActiveSelf);
+        Assert.False(_rig.World.Controllers.Get<Table>()!.Anim[2].GameObject.ActiveSelf);
         Assert.True(Vector2.Distance(_rig.Main.GetPosit(2), bomb.Rect.CanvasPosition) < DragHandler.ArrivedUnits);
         Assert.Equal(value, _rig.TableBytes[2]);
         Assert.Equal(new[] { "Select", "Equip" }, Sounds);
@@ -74,7 +74,7 @@ public sealed class LauncherTests : IDisposable
         _rig.Settle();
 
         Assert.Equal((false, null, Color.White), (old.CK_Lock, old.G_Equip, old.I_Bomb.Color));
-        Assert.True(Table.inst!.Anim[0].GameObject.ActiveSelf);
+        Assert.True(_rig.World.Controllers.Get<Table>()!.Anim[0].GameObject.ActiveSelf);
         Assert.True(Vector2.Distance(_rig.Main.GetPosit(0), old.Rect.CanvasPosition) < DragHandler.ArrivedUnits);
         Assert.Equal(("784 DP", "784 DP", 1), (DPUnder(4), _rig.Game.TextOf("TX_PS"), _rig.Main.eLength));
         Assert.Equal((28, 3), (_rig.Main.B_Num[4], _rig.Main.E_Posit[4]));
@@ -110,7 +110,7 @@ public sealed class LauncherTests : IDisposable
         var bomb = _rig.BombAt(1)!;
         _rig.DragSlot(1, "Equip_0");
         _rig.World.Audio.ClearHistory();
-        Get.CK_Menu = menu;
+        GameState.Of(_rig.World).CK_Menu = menu;
         _rig.Drive.Down(where);
         if (movePixels > 0) _rig.Drive.Move(_rig.RightOf(where, movePixels));
         _rig.Drive.Up();
@@ -123,7 +123,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(!released, Slot(0).CK_Lock);
         Assert.Equal(!released, Slot(0).G_Bumb != null);
         Assert.Equal(released ? Color.White : DragHandler.LockTint, bomb.I_Bomb.Color);
-        Assert.Equal(released, Table.inst!.Anim[1].GameObject.ActiveSelf);
+        Assert.Equal(released, _rig.World.Controllers.Get<Table>()!.Anim[1].GameObject.ActiveSelf);
         Assert.Equal(released ? null : _rig.BombAt(1)!.GameObject, _rig.Main.G_Bumb[0]);
         Assert.Equal(new byte[] { (byte)(released ? 20 : 1), 20, 20, 20, 20, 20 }, _rig.EquipBytes);
         Assert.Equal(released ? new[] { "Remove" } : Array.Empty<string>(), Sounds);
@@ -147,7 +147,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(new[] { true, false, true, true, false, true }, Enumerable.Range(0, 6).Select(i => _rig.BombAt(i)!.CK_Lock));
         Assert.Equal(new[] { "1 DP", "", "9 DP", "16 DP", "", "36 DP" }, Enumerable.Range(0, 6).Select(DPUnder));
         Assert.Same(Slot(5).GameObject, _rig.BombAt(5)!.G_Equip);
-        Assert.False(Table.inst!.Anim[5].GameObject.ActiveSelf);
+        Assert.False(_rig.World.Controllers.Get<Table>()!.Anim[5].GameObject.ActiveSelf);
         Assert.Equal(new byte[] { 0, 20, 2, 3, 20, 5 }, _rig.EquipBytes);
         Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6 }, _rig.TableBytes[..6]);
 
@@ -191,7 +191,7 @@ public sealed class LauncherTests : IDisposable
         Assert.All(Enumerable.Range(0, 6), e => Assert.False(Slot(e).CK_Lock));
         foreach (int e in new[] { 3, 4, 5 })
         {
-            var label = EControl.inst!.TX_Equip[e];
+            var label = _rig.World.Controllers.Get<EControl>()!.TX_Equip[e];
             Assert.Equal(("+", 40f, TextAlign.UpperCenter), (label.Content, label.FontSize, label.Alignment));
         }
         Slot(4).CK_Lock = true;

@@ -32,7 +32,7 @@ public sealed class PurchaseAndRevealTests : IDisposable
         _rig.Drive.Tap("BT_Bomb");
         _rig.Drive.Wait(0.5);
         _rig.World.Audio.ClearHistory();
-        var shop = G_Store.inst!;
+        var shop = _rig.World.Controllers.Get<G_Store>()!;
         var row = shop.G_Use[1];
         _rig.World.Random.Reseed(5);
 
@@ -62,7 +62,7 @@ public sealed class PurchaseAndRevealTests : IDisposable
         Boot(muted, r => r.WithPreference(SavedKeys.Merge, 20).WithTable(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 92));
         _rig.Drive.Tap("Box_92");
         _rig.Drive.Wait(0.5);
-        var dialog = G_Black.inst!;
+        var dialog = _rig.World.Controllers.Get<G_Black>()!;
         var reveal = dialog.I_Reveal!;
         var box = reveal.Rect.CanvasPosition;
         var slot = _rig.Main.GetPosit(12);

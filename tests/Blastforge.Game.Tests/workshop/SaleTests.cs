@@ -29,7 +29,7 @@ public sealed class SaleTests : IDisposable
         Assert.Equal(new[] { "Select", "Trash" }, _rig.World.Audio.History.Select(p => p.Clip));
         Assert.Equal(Trash.Clip, _rig.World.Find("Trash")!.Transform.GetChild(0).GameObject.GetComponent<ClipPlayer>()!.Current);
 
-        var sale = Assert.Single(Trash.inst!.BTM.Children).GameObject;
+        var sale = Assert.Single(_rig.World.Controllers.Get<Trash>()!.BTM.Children).GameObject;
         Assert.Equal(text, sale.GetComponent<SC>()!.TX_Score.Content);
         Assert.Equal(_rig.World.Find("Trash")!.Rect.CanvasPosition, sale.Rect.CanvasPosition, new Vector2Near(30));
         _rig.Drive.Wait(1.05);

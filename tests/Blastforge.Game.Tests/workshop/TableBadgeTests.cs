@@ -66,7 +66,7 @@ public sealed class TableBadgeTests : IDisposable
         // DP reads "N DP" on the launcher: a bare number there is never mistaken for a level.
         Assert.Equal(dp + " DP", launcher.TX_DP.Content);
 
-        var row = G_Store.inst!.G_Use[level - 1].GetComponent<BT_Use>()!;
+        var row = _rig.World.Controllers.Get<G_Store>()!.G_Use[level - 1].GetComponent<BT_Use>()!;
         Assert.Equal((kind, level.ToString(), level * level + " DP"), (row.I_Kind!.Sprite, row.TX_Num!.Content, row.TX_DP!.Content));
         // The craft button, making that level, wears the same.
         Assert.Equal((kind, level.ToString()), (_rig.Main.I_CreateKind!.Sprite, _rig.Main.TX_CreateLevel!.Content));

@@ -13,7 +13,7 @@ public sealed class TutorialTests : IDisposable
     private int First => _rig.World.Preferences.GetInt(SavedKeys.First);
 
     /// <summary>Indexes of the tutorial's hints that are shown.</summary>
-    private static int[] Shown => Enumerable.Range(0, 5).Where(i => G_First.inst!.Hand[i] is { IsDestroyed: false, ActiveSelf: true }).ToArray();
+    private int[] Shown => Enumerable.Range(0, 5).Where(i => _rig.World.Controllers.Get<G_First>()!.Hand[i] is { IsDestroyed: false, ActiveSelf: true }).ToArray();
 
     [Theory]
     [InlineData(99, 0)]
@@ -65,10 +65,10 @@ public sealed class TutorialTests : IDisposable
         _rig.DragSlot(0, "Equip_0");
         _rig.Drive.Tap("BT_Craft");
         Assert.Equal(TutorialSteps.Equip, First);
-        var carrier = G_First.inst!.Hand[2];
+        var carrier = _rig.World.Controllers.Get<G_First>()!.Hand[2];
         var from = _rig.Main.GetPosit(2);
         var to = _rig.World.Find("Equip_1")!.Rect.CanvasPosition;
-        Assert.Equal(to, G_First.inst.Hand[1].Rect.CanvasPosition);
+        Assert.Equal(to, _rig.World.Controllers.Get<G_First>()!.Hand[1].Rect.CanvasPosition);
         var seen = new List<Vector2>();
         for (int i = 0; i < 120; i++)
         {
@@ -91,7 +91,7 @@ public sealed class TutorialTests : IDisposable
         _rig.Drive.Wait(1.5);
         _rig.DragSlot(0, "Equip_0");
         Assert.Equal(TutorialSteps.Start, First);
-        var finger = G_First.inst!.Hand[3].Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        var finger = _rig.World.Controllers.Get<G_First>()!.Hand[3].Transform.GetChild(0).GameObject.GetComponent<Image>()!;
         Assert.Equal(new[] { 3 }, Shown);
         Assert.False(finger.Enabled);
     }
@@ -104,8 +104,8 @@ public sealed class TutorialTests : IDisposable
         _rig.Drive.Tap("BT_Craft");
         _rig.Drive.Wait(1);
         Assert.Equal(0, _rig.BombCount);
-        Assert.True(G_First.inst!.Hand[2].ActiveSelf);
-        Assert.Equal(0, G_First.inst.Hand[2].GetComponent<CanvasGroup>()!.Alpha);
+        Assert.True(_rig.World.Controllers.Get<G_First>()!.Hand[2].ActiveSelf);
+        Assert.Equal(0, _rig.World.Controllers.Get<G_First>()!.Hand[2].GetComponent<CanvasGroup>()!.Alpha);
     }
 
     [Theory]

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Blastforge.Engine.Storage;
+using Blastforge.Game;
 
-namespace Blastforge.Game;
+namespace Blastforge.Leaderboard.Client;
 
 /// <summary>
 /// "Leaderboard.player" in the save directory: the player's id and secret for each service the game
@@ -12,7 +13,7 @@ namespace Blastforge.Game;
 /// through once and replaced by a file of its own (what it pointed at is never changed); a FIFO,
 /// device or folder there is left alone and the accounts live in memory for the run.
 /// </summary>
-public sealed class PlayerAccountFile(string? saveDirectory)
+public sealed class PlayerAccountFile(string? saveDirectory) : IPlayerAccounts
 {
     public const string FileName = "Leaderboard.player";
     private readonly object _gate = new();

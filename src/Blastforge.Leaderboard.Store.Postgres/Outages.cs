@@ -3,7 +3,7 @@ using Npgsql;
 
 namespace Blastforge.Leaderboard.Store;
 
-/// <summary>Which failures of a database are its being away, full or overloaded, rather than a fault of the request or the code.</summary>
+/// <summary>Which failures of a database (SQLite or PostgreSQL) are its being away, full or overloaded, rather than a fault of the request or the code.</summary>
 public static class Outages
 {
     // SQLite result codes: busy, locked, out of memory, read-only, I/O error, disk full, cannot open, lock protocol.

@@ -1,9 +1,10 @@
-using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
+using System.Net;
+using Blastforge.Game;
 using Blastforge.Leaderboard.Contracts;
 
-namespace Blastforge.Game;
+namespace Blastforge.Leaderboard.Client;
 
 /// <summary>
 /// The leaderboard of a Blastforge leaderboard server, over HTTP. Every request gives up after

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Blastforge.Engine.Storage;
+using Blastforge.Game;
 using Blastforge.Leaderboard.Contracts;
+using Blastforge.Leaderboard.Pages;
 using Blastforge.Leaderboard.Store;
 
-namespace Blastforge.Game;
+namespace Blastforge.Leaderboard.Client;
 
 /// <summary>
 /// The leaderboard kept by the game itself, offline: the ranking store on "Leaderboard.db" in the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blastforge.Game;
+namespace Blastforge.Leaderboard.Client;
 
 /// <summary>
 /// A file for secrets, replaced whole from any thread: written beside under a name of its own,

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 using Blastforge.Leaderboard.Contracts;
+using Blastforge.Leaderboard.Store;
 
-namespace Blastforge.Leaderboard.Store;
+namespace Blastforge.Leaderboard.Pages;
 
 /// <summary>
 /// A stage's board as a plain HTML page with no script: the stage name, the best players with

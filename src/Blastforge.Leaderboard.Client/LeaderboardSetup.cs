@@ -1,6 +1,7 @@
 using Blastforge.Engine.Scene;
+using Blastforge.Game;
 
-namespace Blastforge.Game;
+namespace Blastforge.Leaderboard.Client;
 
 /// <summary>Gives a world its leaderboard service: a server's, or the embedded board in the save directory.</summary>
 public static class LeaderboardSetup
@@ -10,7 +11,7 @@ public static class LeaderboardSetup
 
     public static LeaderboardService Attach(World world, Uri? server, string displayName, IBoardViewer viewer)
     {
-        var settings = LeaderboardSettings.For(world, displayName, viewer);
+        var settings = LeaderboardSettings.For(world, displayName, viewer, new PlayerAccountFile(world.SaveDirectory));
         LeaderboardService service = server == null ? new EmbeddedLeaderboard(settings) : new HttpLeaderboard(server, settings);
         world.Services.Set<ILeaderboardService>(service);
         return service;
