@@ -59,7 +59,7 @@ foreach (var backend in backends)
                 (board, players, n, length) => QueryCeiling.PostgresAsync(connection, board, players, n, length),
                 () => Admin(postgres!, "CHECKPOINT"),
                 // The pool's own queue (100 connections unless the connection string says more) is not the question's cost.
-                () => RankingStores.OpenPostgresAsync(new NpgsqlConnectionStringBuilder(connection) { MaxPoolSize = boardClients + 4 }.ToString()));
+                () => PostgresStores.OpenAsync(new NpgsqlConnectionStringBuilder(connection) { MaxPoolSize = boardClients + 4 }.ToString()));
         }
         finally
         {
