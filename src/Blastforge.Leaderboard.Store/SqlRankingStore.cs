@@ -72,7 +72,7 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
         """;
 
     /// <summary>Microseconds since 1970 on the store's clock: the unit of reached and expiry times.</summary>
-    long Now() => ToMicros(clock.GetUtcNow());
+    protected long Now() => ToMicros(clock.GetUtcNow());
 
     protected static long ToMicros(DateTimeOffset time) => (time - DateTimeOffset.UnixEpoch).Ticks / 10;
 
@@ -286,20 +286,24 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
     {
         CheckBoard(boardId);
         if (!PlayerInput.IsKey(token)) return null;
-        Mine? mine;
-        await using (var read = await OpenReadAsync(ct))
-            mine = await new Sql(read).RowAsync("""
-                SELECT s.player_id, k.value, k.reached, k.bucket
-                FROM sessions s LEFT JOIN scores k ON k.board = @b AND k.player_id = s.player_id
-                WHERE s.token_hash = @h AND s.expires > @now
-                """, r => new Mine(r.GetString(0), r.IsDBNull(1) ? null : new Best(r.GetInt64(1), r.GetInt64(2), r.GetInt32(3))),
-                ct, ("@h", Secrets.Hash(token)), ("@now", Now()), ("@b", boardId));
-        if (mine is not var (player, kept)) return null;
+        if (await MineAsync(boardId, Secrets.Hash(token), ct) is not var (player, kept)) return null;
         var counts = await Summary.CountsAsync(boardId, ct);
         if (kept is null) return new OwnLine(player, null, counts.Total);
         var rank = 1 + counts.Above(kept.Bucket) + await BetterInBucketAsync(boardId, player, kept, counts, ct);
         // A player new to the board since the counts were read is still one of its players.
         return new OwnLine(player, new BoardEntry(rank, player, kept.Value), Math.Max(counts.Total, rank));
+    }
+
+    /// <summary>The player of a live session and their kept score on the board, if any.</summary>
+    protected virtual async Task<Mine?> MineAsync(string boardId, byte[] tokenHash, CancellationToken ct)
+    {
+        await using var read = await OpenReadAsync(ct);
+        return await new Sql(read).RowAsync("""
+            SELECT s.player_id, k.value, k.reached, k.bucket
+            FROM sessions s LEFT JOIN scores k ON k.board = @b AND k.player_id = s.player_id
+            WHERE s.token_hash = @h AND s.expires > @now
+            """, r => new Mine(r.GetString(0), r.IsDBNull(1) ? null : new Best(r.GetInt64(1), r.GetInt64(2), r.GetInt32(3))),
+            ct, ("@h", tokenHash), ("@now", Now()), ("@b", boardId));
     }
 
     /// <summary>The rows of the score's own bucket that rank above it: from the bucket's shared rows, or counted for a bucket too full to copy.</summary>
@@ -422,12 +426,12 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
             throw new InputRefusedException("A board id is 1 to 128 characters.");
     }
 
-    sealed record Best(long Value, long Reached, int Bucket);
+    protected internal sealed record Best(long Value, long Reached, int Bucket);
 
     sealed record Counted(long Rank, long Players);
 
     /// <summary>A session's player and their kept score on a board, if any.</summary>
-    sealed record Mine(string Player, Best? Kept);
+    protected internal sealed record Mine(string Player, Best? Kept);
 
     sealed record StoredSession(byte[] Hash, string PlayerId, long Expires);
 }

@@ -310,6 +310,29 @@ public abstract class StoreContract(Database database) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Own_lines_asked_all_at_once_each_answer_their_own_player()
+    {
+        var signedIn = new List<(string Player, string Token)>();
+        for (var i = 0; i < 30; i++)
+        {
+            var joined = await _store.RegisterAsync("P" + i, null);
+            signedIn.Add((joined.PlayerId, (await _store.SignInAsync(joined.PlayerId, joined.Secret))!.Token));
+            // Every third player has no score on the board; the rest share a few values, so ranks tie.
+            if (i % 3 != 0) await Post(joined.PlayerId, 100 * (i % 4));
+        }
+        var expected = new Dictionary<string, OwnLine?>();
+        foreach (var (player, token) in signedIn)
+        {
+            var page = await _store.LoadBoardAsync(Board, player, top: 1);
+            expected[token] = new OwnLine(player, page.Own, page.Players);
+        }
+        var random = new Random(2);
+        var asked = Enumerable.Range(0, 600).Select(_ => random.Next(5) == 0 ? "unknown" + random.Next(9) : signedIn[random.Next(signedIn.Count)].Token).ToList();
+        var answers = await Task.WhenAll(asked.Select(token => Task.Run(() => _store.OwnLineAsync(Board, token))));
+        for (var i = 0; i < asked.Count; i++) Assert.Equal(expected.GetValueOrDefault(asked[i]), answers[i]);
+    }
+
+    [Fact]
     public async Task A_bucket_too_full_to_copy_still_ranks_exactly()
     {
         // Every imported score in one bucket (1024 to 1027), with ties, more rows than a bucket copy holds.
