@@ -77,7 +77,10 @@ sealed class LoadBench(BenchSettings settings)
             var deep = await PhaseAsync(http, tokens, answered, settings.Seconds, settings.BoardClients, MillionBoard);
             Console.WriteLine(deep.Report($"{settings.MillionScores:N0}-score board + own rank, {settings.BoardClients} clients"));
             Console.WriteLine($"   board with own rank: {deep.PerSecond / roof.PerSecond:P0} of the ceiling");
-            serverErrors = mixed.ServerErrors + posts.ServerErrors + deep.ServerErrors;
+            // The same board with no token: the shared copy alone, what the HTTP exchange with these clients allows.
+            var bare = await PhaseAsync(http, tokens, answered, settings.Seconds, settings.BoardClients, MillionBoardUnsigned);
+            Console.WriteLine(bare.Report($"{settings.MillionScores:N0}-score board, no token, {settings.BoardClients} clients"));
+            serverErrors = mixed.ServerErrors + posts.ServerErrors + deep.ServerErrors + bare.ServerErrors;
         }
 
         var lost = 0;
@@ -120,6 +123,9 @@ sealed class LoadBench(BenchSettings settings)
     }
 
     static Call MillionBoard(Random random, string token) => Get($"/api/boards/{Million}?top=100", token);
+
+    static Call MillionBoardUnsigned(Random random, string token) =>
+        new(new HttpRequestMessage(HttpMethod.Get, $"/api/boards/{Million}?top=100"), null, 0);
 
     static Call Post(string board, long value, string token) =>
         new(Signed(new HttpRequestMessage(HttpMethod.Post, $"/api/boards/{board}/scores") { Content = JsonContent.Create(new { value }) }, token),
