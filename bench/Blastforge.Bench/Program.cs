@@ -1,8 +1,8 @@
 using System.Globalization;
 using Blastforge.Bench;
 
-const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | boss [STAGE] | stages [STAGE|0 [SEED [ROUNDS]]] [trace] | window stage1|boss15|busiest|shop [SHOT_FOLDER] [--size WxH] | crowd   (run with -c Release)";
-if (args.Length < 1 || args[0] is not ("frame" or "battle" or "stage1" or "boss" or "stages" or "window" or "crowd") || (args[0] is not ("stages" or "window") && args.Length > 2))
+const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | boss [STAGE] | stages [STAGE|0 [SEED [ROUNDS]]] [trace] | window stage1|boss15|busiest|shop [SHOT_FOLDER] [--size WxH] | crowd | replay [STAGE]   (run with -c Release)";
+if (args.Length < 1 || args[0] is not ("frame" or "battle" or "stage1" or "boss" or "stages" or "window" or "crowd" or "replay") || (args[0] is not ("stages" or "window") && args.Length > 2))
 {
     Console.Error.WriteLine(usage);
     return 2;
@@ -39,6 +39,16 @@ if (args[0] == "window")
     return WindowBench.Run(scene, args.Length == 3 ? args[2] : null, size);
 }
 if (args[0] == "stages") return Stages(args.AsSpan(1));
+if (args[0] == "replay")
+{
+    int replayStage = ReplayBench.DefaultStage;
+    if (args.Length == 2 && (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out replayStage) || replayStage is < 1 or > 15))
+    {
+        Console.Error.WriteLine(usage);
+        return 2;
+    }
+    return ReplayBench.Run(replayStage);
+}
 if (args[0] == "boss")
 {
     int stage = BossBench.DefaultStage;

@@ -38,6 +38,12 @@ public sealed record HostOptions
     public Uri? Leaderboard { get; init; }
     /// <summary>The name on the leaderboards; null: the account's user name.</summary>
     public string? PlayerName { get; init; }
+    /// <summary>Play this replay file instead of a game: in the window to watch, headless to print how it ends.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>The speed a watched replay starts at: 1, 2, 4 or 8.</summary>
+    public int ReplaySpeed { get; init; } = 1;
+    /// <summary>Seed of random waits after drawn frames (0 to 40 ms), so tests run the window at an uneven pace; null: none.</summary>
+    public int? UnevenFramesSeed { get; init; }
 
     public const string Usage = """
         Usage: Blastforge [options]
@@ -56,6 +62,10 @@ public sealed record HostOptions
           --no-frame-cap     draw frames as fast as they are made instead of at most 60 a second
           --leaderboard URL  leaderboard server (default: $BLASTFORGE_LEADERBOARD, else a board kept in the save directory)
           --player-name NAME the name on the leaderboards (default: the account's user name)
+          --replay FILE      play a replay (the save folder's replays/): headless, print how it ends;
+                             in the window, watch it (Space pause, 1 2 3 4 for 1x 2x 4x 8x)
+          --replay-speed N   a watched replay starts at 1, 2, 4 or 8 times the game's pace
+          --uneven-frames N  wait a random 0 to 40 ms after each drawn frame (seed N): the window at an uneven pace
           --version          print the game's version
           --help             this text
         Keys: Escape back, Space/Enter the main button, C craft, P pause, M mute, F1 or ? help,
@@ -104,6 +114,19 @@ public sealed record HostOptions
                 case "--no-frame-cap": o = o with { FrameCap = false }; break;
                 case "--leaderboard": o = o with { Leaderboard = ParseServer(Value(), "option --leaderboard") }; break;
                 case "--player-name": o = o with { PlayerName = Value() }; break;
+                case "--replay": o = o with { ReplayPath = Value() }; break;
+                case "--replay-speed":
+                    var rs = Value();
+                    if (!int.TryParse(rs, NumberStyles.None, CultureInfo.InvariantCulture, out var speed) || speed is not (1 or 2 or 4 or 8))
+                        throw new OptionException($"option --replay-speed needs 1, 2, 4 or 8, not '{rs}'");
+                    o = o with { ReplaySpeed = speed };
+                    break;
+                case "--uneven-frames":
+                    var u = Value();
+                    if (!int.TryParse(u, NumberStyles.None, CultureInfo.InvariantCulture, out var unevenSeed))
+                        throw new OptionException($"option --uneven-frames needs a whole number, not '{u}'");
+                    o = o with { UnevenFramesSeed = unevenSeed };
+                    break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--version": o = o with { Version = true }; break;
                 default: throw new OptionException($"unknown option '{a}' (see --help)");

@@ -1,8 +1,10 @@
 using Blastforge.Desktop.Automation;
+using Blastforge.Desktop.Replays;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.Storage;
 using Blastforge.Game;
+using Blastforge.Game.Save;
 using Blastforge.Leaderboard.Client;
 
 namespace Blastforge.Desktop;
@@ -29,6 +31,8 @@ public static class Program
             return 0;
         }
 
+        if (options.ReplayPath != null) return Watch(options);
+
         IFrameDriver? driver;
         try { driver = ScriptFrameDriver.FromOptions(options); }
         catch (ScriptException e)
@@ -54,6 +58,12 @@ public static class Program
             Console.Error.WriteLine($"Blastforge: option --scene names no scene '{scene}'");
             return 2;
         }
+        // Every run is recorded from its first tick; each stage run's end keeps a replay in the save
+        // folder, and so does the end of the session, so what was played after the last stage run
+        // (merges, purchases) is kept too and the next session's start saves are where a replay ended.
+        var shelf = new ReplayShelf(saveDir, DateTime.UtcNow);
+        var recorder = ReplaySaves.Record(world, scene);
+        recorder.Kept += shelf.Keep;
         var leaderboard = AttachLeaderboard(world, options);
         using var signals = new QuitSignals(world);
         try
@@ -66,8 +76,27 @@ public static class Program
         {
             // Quitting (the game's own quit, a signal, a fault in the loop) waits for the saves handed over.
             world.Saves.Close();
+            shelf.KeepSessionEnd(recorder);
             leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds));
         }
+    }
+
+    /// <summary>
+    /// <c>--replay FILE</c>: headless, plays it and prints how it ended; in the window, shows it with its
+    /// controls. It plays in a folder of its own and never touches the player's saves.
+    /// </summary>
+    private static int Watch(HostOptions options)
+    {
+        if (options.Headless) return ReplayRun.Headless(options.ReplayPath!);
+        var game = ReplayRun.Open(options.ReplayPath!, out var folder);
+        if (game == null) return ReplayRun.UnreadableExitCode;
+        try
+        {
+            var watch = new ReplayWatch(game, options.ReplaySpeed, options.ScreenshotPath, options.Frames ?? 0);
+            int code = WindowHost.Run(game.World, options with { ScreenshotPath = null }, watch, clock: watch);
+            return code;
+        }
+        finally { ReplayRun.Remove(folder); }
     }
 
     /// <summary>The leaderboard of the option, else of the environment, else the embedded board; headless, pages are only named.</summary>

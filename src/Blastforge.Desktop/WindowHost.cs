@@ -11,12 +11,11 @@ namespace Blastforge.Desktop;
 
 /// <summary>
 /// The game in a resizable window: each frame feeds the mouse and keys in, lets the driver act,
-/// ticks the world by the real time passed (at most 0.1 s), plays what it asked to hear, draws it
+/// moves the world on by its clock (the fixed ticks the real time passed owes, or a replay's), plays what it asked to hear, draws it
 /// and shows it letterboxed. Ends on window close, a quit request, the driver finishing or --frames.
 /// </summary>
 public static class WindowHost
 {
-    private const double MaxFrameSeconds = 0.1;
     private const double FrameCapSeconds = 1.0 / 60;
     private const double LeastArtSliceSeconds = 0.004;
     private static readonly string Title = "Blastforge " + Blastforge.Game.GameVersion.Label;
@@ -27,8 +26,10 @@ public static class WindowHost
     /// With <paramref name="startScene"/>, that scene is loaded on the thread pool while the window
     /// opens (the world is not touched here until it is loaded); without, the world has its scene.
     /// </summary>
-    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null, string? startScene = null)
+    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null, string? startScene = null, IWorldClock? clock = null)
     {
+        clock ??= new FixedTicks();
+        var uneven = options.UnevenFramesSeed is { } unevenSeed ? new UnevenPace(unevenSeed) : null;
         if (stats == null && options.FrameStats) stats = new FrameStats();
         var start = new WindowStart(options.Mute, stats?.Startup);
         var loaded = startScene == null ? Task.CompletedTask : Task.Run(() => world.LoadSceneNow(startScene));
@@ -68,7 +69,7 @@ public static class WindowHost
                 pointer.Feed(world.Input, map, mouse, Raylib.IsWindowFocused(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
 
                 driver?.BeforeFrame(world);
-                world.Tick(options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                clock.Advance(world, options.FixedFrameSeconds ?? Raylib.GetFrameTime());
                 frames++;
 
                 var sound = start.Sound;
@@ -90,6 +91,7 @@ public static class WindowHost
                 if (world.QuitRequested || driver?.Finished == true || frames >= options.Frames) break;
                 start.Continue(ArtSlice(options, begun));
                 if (options.FrameCap) WaitForFrameEnd(begun);
+                uneven?.Wait();
             }
             stats?.Write(Console.Out);
             if (options.ScreenshotPath != null && !TrySave(renderer, options.ScreenshotPath)) return 2;

@@ -16,7 +16,9 @@ public sealed class InputState
     private readonly bool[] _keyHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _keyPending = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keyHeldFrame = new bool[Enum.GetValues<Key>().Length];
     private readonly Touch[] _touch = new Touch[1];
+    private InputSnapshot _snapshot;
     private Vector2 _rawPosition;
     private Vector2 _lastPosition;
     private float _pendingScroll;
@@ -56,8 +58,13 @@ public sealed class InputState
     public Touch GetTouch(int index) => index < TouchCount ? _touch[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public bool GetKeyDown(Key key) => _keyDown[(int)key];
-    public bool GetKey(Key key) => _keyHeld[(int)key] || _keyDown[(int)key];
+    /// <summary>The key is held, as it was when the frame began, or went down this frame.</summary>
+    public bool GetKey(Key key) => _keyHeldFrame[(int)key] || _keyDown[(int)key];
 
+    /// <summary>This frame's input as a whole (what a recording keeps).</summary>
+    public InputSnapshot Snapshot => _snapshot;
+
+    /// <summary>Takes this frame's input from the raw events fed so far.</summary>
     internal void BeginFrame()
     {
         PointerDown = PointerUp = PointerCancelled = false;
@@ -76,6 +83,48 @@ public sealed class InputState
             }
         }
         PointerPosition = _rawPosition;
+        _snapshot = new InputSnapshot
+        {
+            Position = PointerPosition,
+            Held = PointerHeld,
+            Down = PointerDown,
+            Up = PointerUp,
+            Cancelled = PointerCancelled,
+            Scroll = _pendingScroll,
+            KeysDown = Bits(_keyPending),
+            KeysHeld = Bits(_keyHeld),
+        };
+        _pendingScroll = 0;
+        Array.Clear(_keyPending);
+        Settle();
+    }
+
+    /// <summary>Takes this frame's input from a recording instead; what was fed meanwhile is dropped.</summary>
+    internal void BeginFrame(in InputSnapshot recorded)
+    {
+        _raw.Clear();
+        _pendingScroll = 0;
+        Array.Clear(_keyPending);
+        _snapshot = recorded;
+        _rawPosition = recorded.Position;
+        PointerPosition = recorded.Position;
+        PointerHeld = recorded.Held;
+        PointerDown = recorded.Down;
+        PointerUp = recorded.Up;
+        PointerCancelled = recorded.Cancelled;
+        Settle();
+    }
+
+    private static ushort Bits(bool[] keys)
+    {
+        int bits = 0;
+        for (int i = 0; i < keys.Length; i++) if (keys[i]) bits |= 1 << i;
+        return (ushort)bits;
+    }
+
+    /// <summary>What follows from the frame's snapshot: movement, the touch, the wheel and the keys.</summary>
+    private void Settle()
+    {
         PointerDelta = PointerDown ? Vector2.Zero : PointerPosition - _lastPosition;
         _lastPosition = PointerPosition;
 
@@ -90,13 +139,11 @@ public sealed class InputState
         }
         else TouchCount = 0;
 
-        ScrollDelta = _pendingScroll;
-        _pendingScroll = 0;
-
+        ScrollDelta = _snapshot.Scroll;
         for (int i = 0; i < _keyDown.Length; i++)
         {
-            _keyDown[i] = _keyPending[i];
-            _keyPending[i] = false;
+            _keyDown[i] = (_snapshot.KeysDown & (1 << i)) != 0;
+            _keyHeldFrame[i] = (_snapshot.KeysHeld & (1 << i)) != 0;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 
 namespace Blastforge.Engine.Scene;
@@ -26,7 +27,7 @@ public sealed class Camera : Component
         var inv = Quaternion.Inverse(Transform.Rotation);
         var v = Vector3.Transform(world - Transform.Position, inv);
         float h = World.ScreenHeight, w = World.ScreenWidth;
-        float f = (h / 2f) / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float f = (h / 2f) / StableMath.Tan(FieldOfView * MathF.PI / 360f);
         if (MathF.Abs(v.Z) < 1e-6f) return new Vector3(w / 2f, h / 2f, v.Z);
         return new Vector3(w / 2f + v.X / v.Z * f, h / 2f + v.Y / v.Z * f, v.Z);
     }
@@ -36,7 +37,7 @@ public sealed class Camera : Component
     {
         if (Lens != null) return (Lens.GroundPoint(screen, World.Zoom) + Vector3.UnitY * 100f, -Vector3.UnitY);
         float h = World.ScreenHeight, w = World.ScreenWidth;
-        float f = (h / 2f) / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float f = (h / 2f) / StableMath.Tan(FieldOfView * MathF.PI / 360f);
         var local = new Vector3((screen.X - w / 2f) / f, (screen.Y - h / 2f) / f, 1f);
         var dir = Vector3.Normalize(Vector3.Transform(local, Transform.Rotation));
         return (Transform.Position, dir);

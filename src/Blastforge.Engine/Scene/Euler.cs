@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 
 namespace Blastforge.Engine.Scene;
@@ -11,7 +12,7 @@ public static class Euler
     public static Quaternion FromDegrees(Vector3 e) => FromDegrees(e.X, e.Y, e.Z);
 
     public static Quaternion FromDegrees(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * Rad, x * Rad, z * Rad);
+        StableMath.FromYawPitchRoll(y * Rad, x * Rad, z * Rad);
 
     /// <summary>Angles in [0, 360) for each axis.</summary>
     public static Vector3 ToDegrees(Quaternion q)
@@ -23,14 +24,14 @@ public static class Euler
         if (MathF.Abs(sinPitch) >= 0.99999f)
         {
             pitch = MathF.CopySign(MathF.PI / 2, sinPitch);
-            yaw = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+            yaw = StableMath.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
             roll = 0;
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            roll = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            pitch = StableMath.Asin(sinPitch);
+            yaw = StableMath.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            roll = StableMath.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
         return new Vector3(Wrap(pitch * Deg), Wrap(yaw * Deg), Wrap(roll * Deg));
     }
@@ -59,5 +60,5 @@ public static class Euler
     }
 
     /// <summary>Spherical interpolation, clamped to [0, 1].</summary>
-    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f));
+    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => StableMath.Slerp(a, b, Math.Clamp(t, 0f, 1f));
 }

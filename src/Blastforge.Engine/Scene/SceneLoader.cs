@@ -35,7 +35,7 @@ internal sealed class SceneLoader
     /// <summary>At the end of a frame: the scene asked for, if the scenes may load now.</summary>
     public void LoadRequested()
     {
-        Held = _requested != null && !_world.Scenes.MayLoad;
+        Held = _requested != null && !_world.MayLoadScene();
         if (_requested == null || Held) return;
         var name = _requested;
         _requested = null;

@@ -3,6 +3,7 @@ using Blastforge.Engine.Audio;
 using Blastforge.Engine.Content;
 using Blastforge.Engine.Input;
 using Blastforge.Engine.Physics;
+using Blastforge.Engine.Replays;
 using Blastforge.Engine.Rendering;
 using Blastforge.Engine.Services;
 using Blastforge.Engine.Storage;
@@ -48,6 +49,7 @@ public sealed class World
         _store = new ObjectStore(this);
         _loader = new SceneLoader(this, _store);
         Pools = new TemplatePools(this);
+        Runs = new StageRuns(this);
         SetScreenSize(Options.ScreenWidth, Options.ScreenHeight);
     }
 
@@ -100,6 +102,43 @@ public sealed class World
     /// <summary>Pictures that arrived while the game runs, by sprite name.</summary>
     public PictureBook Pictures { get; } = new();
     public ServiceBox Services { get; } = new();
+    /// <summary>The stage runs begun and ended in this world.</summary>
+    public StageRuns Runs { get; }
+
+    /// <summary>Records every tick's input from the first; null: not recorded.</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>Records this world from now on; a world is recorded from its first tick or not at all.</summary>
+    public void StartRecording(ReplayRecorder recorder)
+    {
+        if (Time.FrameCount != 0) throw new InvalidOperationException("a world is recorded from its first tick");
+        if (Recorder != null) throw new InvalidOperationException("this world is recorded already");
+        Recorder = recorder;
+        Runs.Ended += recorder.RunEnded;
+    }
+
+    private bool _fromTape;
+    private InputSnapshot _taped;
+    private bool? _tapedAnswer;
+
+    /// <summary>Runs one tick with recorded input (a replay), whatever was fed to <see cref="Input"/>.</summary>
+    internal void TickRecorded(in InputSnapshot input, bool? answer, double frameSeconds)
+    {
+        _fromTape = true;
+        _taped = input;
+        _tapedAnswer = answer;
+        try { Tick(frameSeconds); }
+        finally { _fromTape = false; }
+    }
+
+    /// <summary>Whether a held scene load may go ahead now: the host's answer, or in a replay the recorded one.</summary>
+    internal bool MayLoadScene()
+    {
+        if (_fromTape) return _tapedAnswer ?? Scenes.MayLoad;
+        bool may = Scenes.MayLoad;
+        Recorder?.Tape.Answer(may);
+        return may;
+    }
 
     /// <summary>The save directory, or null when this world keeps nothing on disk.</summary>
     public string? SaveDirectory => Options.SaveDirectory;
@@ -279,6 +318,7 @@ public sealed class World
         {
             Saves.EndBatch(commit: whole);
         }
+        Runs.AfterCommit();
     }
 
     /// <summary>
@@ -297,7 +337,9 @@ public sealed class World
         Time.FrameDelta = (float)frameSeconds;
         double frameTime = Time.FrameTime + frameSeconds;
 
-        Input.BeginFrame();
+        if (_fromTape) Input.BeginFrame(_taped);
+        else Input.BeginFrame();
+        Recorder?.Tape.BeginTick(Input.Snapshot, frameSeconds);
         double previousFrameTime = Time.FrameTime;
         Time.Now = frameTime;
         MainLoop.RunQueued();
@@ -336,6 +378,7 @@ public sealed class World
         _store.RunLateUpdates();
         _store.RemoveDestroyed();
         _loader.LoadRequested();
+        Recorder?.Tape.EndTick();
     }
 
     /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> have passed.</summary>

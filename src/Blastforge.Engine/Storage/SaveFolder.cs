@@ -23,6 +23,8 @@ public sealed class SaveFolder
 {
     /// <summary>Files above this size are not a save of this game: only their head is read.</summary>
     public const int MaxFileBytes = 1 << 20;
+    /// <summary>The journal that finishes an interrupted save step at the next start.</summary>
+    public const string JournalFileName = SaveJournal.FileName;
 
     // The batch being made, main loop only.
     private readonly Dictionary<string, byte[]> _pending = new(StringComparer.Ordinal);

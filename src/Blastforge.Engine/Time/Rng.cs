@@ -27,6 +27,9 @@ public sealed class Rng
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
+    /// <summary>The whole state, folded into one number: equal for two sources that will draw the same from here on (a digest, not a seed).</summary>
+    public ulong Fingerprint => ((ulong)_s0 << 32 | _s1) * 0x9E3779B97F4A7C15UL ^ ((ulong)_s2 << 32 | _s3);
+
     /// <summary>The next raw 32-bit value.</summary>
     public uint NextUInt()
     {

@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 using Blastforge.Engine.Scene;
 
@@ -122,7 +123,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
             return;
         }
         if (!SetOffset(Offset + Velocity * dt)) { Velocity = 0; return; }
-        Velocity *= MathF.Pow(GlideKeptPerSecond, dt);
+        Velocity *= StableMath.Pow(GlideKeptPerSecond, dt);
         if (MathF.Abs(Velocity) < StopSpeed) Velocity = 0;
     }
 

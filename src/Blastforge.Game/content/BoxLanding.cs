@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 using Blastforge.Engine.Scene;
 
@@ -29,7 +30,7 @@ public sealed class BoxLanding : Behaviour
         // A fall that lands at 0.7 of the time, then one small hop.
         float y = t < 0.7f
             ? DropHeight * (1 - (t / 0.7f) * (t / 0.7f))
-            : 0.5f * MathF.Sin((t - 0.7f) / 0.3f * MathF.PI);
+            : 0.5f * StableMath.Sin((t - 0.7f) / 0.3f * MathF.PI);
         Transform.LocalPosition = new Vector3(0, y, 0);
     }
 }

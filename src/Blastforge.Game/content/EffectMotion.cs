@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 using Blastforge.Engine.Rendering;
 using Blastforge.Engine.Scene;
@@ -59,7 +60,7 @@ public sealed class EffectMotion : Behaviour
         for (int i = 0; i < Pieces.Length; i++)
         {
             float turn = (i + random.Range(-0.3f, 0.3f)) / Pieces.Length * MathF.Tau;
-            var across = new Vector3(MathF.Cos(turn), 0, MathF.Sin(turn));
+            var across = new Vector3(StableMath.Cos(turn), 0, StableMath.Sin(turn));
             float reach = random.Range(0.6f, 1f);
             _velocity[i] = across * Look.ParticleSpread * reach + Vector3.UnitY * Look.ParticleRise * random.Range(0.7f, 1.1f);
             _start[i] = across * (Look.ParticleHeight > 2 ? reach * 1.2f : 0.2f) + Vector3.UnitY * (Look.ParticleHeight + random.Range(0f, 0.5f));
@@ -69,7 +70,7 @@ public sealed class EffectMotion : Behaviour
         for (int i = 0; i < Smoke.Length; i++)
         {
             float turn = (i + random.Range(-0.4f, 0.4f)) / Smoke.Length * MathF.Tau;
-            _smokeStart[i] = new Vector3(MathF.Cos(turn) * 0.5f, 0.5f + random.Range(0f, 0.4f), MathF.Sin(turn) * 0.5f) * Look.SmokeScale;
+            _smokeStart[i] = new Vector3(StableMath.Cos(turn) * 0.5f, 0.5f + random.Range(0f, 0.4f), StableMath.Sin(turn) * 0.5f) * Look.SmokeScale;
             _smokeModels[i] = Smoke[i].GameObject.GetComponent<Model>();
         }
         _flashModel = Flash?.GameObject.GetComponent<Model>();
@@ -89,7 +90,7 @@ public sealed class EffectMotion : Behaviour
         float grow = look.GrowSeconds > 0 ? Math.Clamp(_age / look.GrowSeconds, 0f, 1f) : 1f;
         float eased = 1 - (1 - grow) * (1 - grow);
         float size = look.GrowFrom + (look.GrowTo - look.GrowFrom) * eased;
-        if (look.Pulse > 0) size *= 1 + look.Pulse * MathF.Sin(_age * look.PulseRate * MathF.Tau);
+        if (look.Pulse > 0) size *= 1 + look.Pulse * StableMath.Sin(_age * look.PulseRate * MathF.Tau);
         Main.LocalScale = new Vector3(size);
         if (look.Spin != 0) Main.LocalRotation = Euler.FromDegrees(0, look.Spin * _age, 0);
         float fade = look.FadeSeconds > 0 ? Math.Clamp((look.Life - _age) / look.FadeSeconds, 0f, 1f) : 1f;

@@ -1,3 +1,5 @@
+using Blastforge.Engine.Maths;
+
 namespace Blastforge.Game;
 
 /// <summary>
@@ -26,8 +28,8 @@ public static class SoundVariation
     {
         var (semitones, db) = Of(clip);
         if (semitones == 0 && db == 0) return (1f, 1f);
-        float pitch = MathF.Pow(2f, looks.Range(-semitones, semitones) / 12f);
-        float level = MathF.Pow(10f, -looks.Range(0f, db) / 20f);
+        float pitch = StableMath.Pow(2f, looks.Range(-semitones, semitones) / 12f);
+        float level = StableMath.Pow(10f, -looks.Range(0f, db) / 20f);
         return (pitch, level);
     }
 }

@@ -1,3 +1,5 @@
+using Blastforge.Engine.Maths;
+
 namespace Blastforge.Game.Data;
 
 /// <summary>
@@ -27,7 +29,7 @@ public static class BombValue
     public static int SaleValue(int value)
     {
         int level = BaseLevel(value);
-        long fourth = (long)Math.Pow(level, 4);
+        long fourth = (long)StableMath.Pow(level, 4);
         if (IsGraded(value)) return (int)(fourth * 2);
         long full = fourth * 20;
         return (int)(value switch

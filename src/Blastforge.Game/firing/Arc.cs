@@ -1,3 +1,5 @@
+using Blastforge.Engine.Maths;
+
 namespace Blastforge.Game;
 
 /// <summary>The arc a thrown thing flies: launched at a fixed angle, pulled down, landing a distance away.</summary>
@@ -13,8 +15,8 @@ public static class Arc
     public static (float Vx, float Vy, float Duration) Solve(float distance, float angleDegrees, float pull)
     {
         float theta = angleDegrees * DegreesToRadians;
-        float v = MathF.Sqrt(distance / (MathF.Sin(2 * theta) / pull));
-        float vx = v * MathF.Cos(theta);
-        return (vx, v * MathF.Sin(theta), distance / vx);
+        float v = MathF.Sqrt(distance / (StableMath.Sin(2 * theta) / pull));
+        float vx = v * StableMath.Cos(theta);
+        return (vx, v * StableMath.Sin(theta), distance / vx);
     }
 }

@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 using Blastforge.Engine.Scene;
 
@@ -33,7 +34,7 @@ public sealed class Emitter : Behaviour
         if (Emitting)
         {
             _phase += Time.DeltaTime * Rate * 6.2831853f;
-            Transform.LocalScale = _size * (1 + Flicker * MathF.Sin(_phase));
+            Transform.LocalScale = _size * (1 + Flicker * StableMath.Sin(_phase));
             return;
         }
         _fade += Time.DeltaTime;

@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Globalization;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Scene;
@@ -128,13 +129,13 @@ public sealed class BT_Use : Behaviour, IPointerDownHandler, IPointerExitHandler
     {
         int n = Num;
         int f = n <= 10 ? 2 : n <= 20 ? 5 : 10;
-        int p = (int)MathF.Pow(n, 4) * f * 100;
+        int p = (int)StableMath.Pow(n, 4) * f * 100;
         Cost = ShownAmount(p);
         return NumberText.ShortAmount(p);
     }
 
     /// <summary>The text of what one craft of this level costs.</summary>
-    public string SetCost() => NumberText.ShortAmount((long)MathF.Pow(Num, 4) * 100);
+    public string SetCost() => NumberText.ShortAmount((long)StableMath.Pow(Num, 4) * 100);
 
     /// <summary>An amount as the short amount text shows it: whole below 10000, whole thousands below 10 million, else whole millions.</summary>
     public static int ShownAmount(int p) =>

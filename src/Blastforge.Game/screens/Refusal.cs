@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
@@ -60,7 +61,7 @@ public sealed class Refusal : Behaviour
         }
         float done = 1 - _left / Seconds;
         float fade = 1 - done;
-        rect.AnchoredPosition = _home + new Vector2(MathF.Sin(done * Seconds * SwingsPerSecond * 2 * MathF.PI) * Swing * fade, 0);
+        rect.AnchoredPosition = _home + new Vector2(StableMath.Sin(done * Seconds * SwingsPerSecond * 2 * MathF.PI) * Swing * fade, 0);
         if (Tinted != null) Tinted.Color = Color.Lerp(_colour, Flash with { A = _colour.A }, MathF.Min(1, fade * 1.6f));
     }
 

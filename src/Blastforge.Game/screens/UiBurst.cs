@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
@@ -60,7 +61,7 @@ public sealed class UiBurst : Behaviour
             float angle = MathF.PI / 2 + looks.Range(-Spread, Spread);
             float speed = looks.Range(SpeedMin, SpeedMax);
             _from[i] = canvasFrom + new Vector2(looks.Range(-12f, 12f), looks.Range(-12f, 12f));
-            _velocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
+            _velocity[i] = new Vector2(StableMath.Cos(angle), StableMath.Sin(angle)) * speed;
             _delay[i] = looks.Range(0f, 0.08f);
             _phase[i] = looks.Range(0f, 1f);
         }
@@ -135,7 +136,7 @@ public sealed class UiBurst : Behaviour
                 fade = u < 2f / 3 ? 1f : (1 - u) * 3;
             }
             piece.Rect.CanvasPosition = at;
-            float swing = 0.35f + 0.65f * MathF.Abs(MathF.Cos(2 * MathF.PI * (Tumble * t + _phase[i])));
+            float swing = 0.35f + 0.65f * MathF.Abs(StableMath.Cos(2 * MathF.PI * (Tumble * t + _phase[i])));
             float shrink = _flying ? 1 - 0.4f * u : 1f;
             piece.Transform.LocalScale = new Vector3(swing * shrink, shrink, 1);
             piece.Color = _colors[i].WithAlpha(_colors[i].A * Math.Clamp(fade, 0f, 1f));

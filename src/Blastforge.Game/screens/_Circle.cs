@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 using Blastforge.Engine.Scene;
 
@@ -34,6 +35,6 @@ public sealed class _Circle : Behaviour
     protected override void FixedUpdate()
     {
         Count += Time.DeltaTime * Speed;
-        Rect.AnchoredPosition = new Vector2(MathF.Cos(Count) * PosX + Offset.X, MathF.Sin(Count) * PosY + Offset.Y);
+        Rect.AnchoredPosition = new Vector2(StableMath.Cos(Count) * PosX + Offset.X, StableMath.Sin(Count) * PosY + Offset.Y);
     }
 }

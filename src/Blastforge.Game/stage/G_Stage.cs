@@ -108,6 +108,7 @@ public sealed class G_Stage : Behaviour
 
     public void BT_Start()
     {
+        if (World.Game.Round == 1) World.Runs.Begin(StageIndex + 1);
         WarmUp?.Finish();
         // Whatever the start panel's warm-up has not made yet is made now, before the round's first
         // monster takes from the pools (the round's variant is known only once it is sent, so the
@@ -176,6 +177,7 @@ public sealed class G_Stage : Behaviour
             return;
         }
         ShowPanel(StageCleared);
+        World.Runs.End(cleared: true, Total, N_Time);
         int index = StageIndex;
         int number = index + 1;
         var prefs = World.Preferences;
@@ -227,6 +229,7 @@ public sealed class G_Stage : Behaviour
         ShowPanel(GameOverPanel);
         Payoff?.RoundLost();
         Score();
+        World.Runs.End(cleared: false, Total, N_Time);
         EndTutorialRound();
         World.KindHint?.Lost();
     }

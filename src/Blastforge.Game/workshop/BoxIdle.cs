@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Scene;
@@ -38,11 +39,11 @@ public sealed class BoxIdle : Behaviour
             return;
         }
         float u = (float)((Time.Now + _offset) % Period) / Period;
-        float hop = u < HopShare ? MathF.Sin(u / HopShare * MathF.PI) : 0;
+        float hop = u < HopShare ? StableMath.Sin(u / HopShare * MathF.PI) : 0;
         Transform.LocalScale = new Vector3(1 + Hop * 0.5f * hop, 1 + Hop * hop, 1);
         if (Glint == null) return;
         float g = (u - GlintFrom) / GlintShare;
-        float shown = g is > 0 and < 1 ? MathF.Sin(g * MathF.PI) : 0;
+        float shown = g is > 0 and < 1 ? StableMath.Sin(g * MathF.PI) : 0;
         Glint.Color = Glint.Color.WithAlpha(shown);
         float size = 0.5f + 0.7f * shown;
         Glint.Transform.LocalScale = new Vector3(size, size, 1);

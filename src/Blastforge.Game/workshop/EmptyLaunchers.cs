@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
 
@@ -79,7 +80,7 @@ public sealed class EmptyLaunchers : Behaviour
             _rest = RestSeconds;
             return;
         }
-        float wave = 0.5f + 0.5f * MathF.Cos((ShowSeconds - _left) * FlashesPerSecond * 2 * MathF.PI);
+        float wave = 0.5f + 0.5f * StableMath.Cos((ShowSeconds - _left) * FlashesPerSecond * 2 * MathF.PI);
         for (int i = 0; i < Slots.Length; i++)
             if (!Slots[i].CK_Lock) Pictures[i].Color = Color.Lerp(FlashColour, Color.White, wave);
     }

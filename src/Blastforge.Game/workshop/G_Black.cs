@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Scene;
@@ -151,7 +152,7 @@ public sealed class G_Black : Behaviour
         float u = MathF.Min(1f, _age / FlySeconds);
         float e = u * u * (3 - 2 * u);
         // Up a little first, then down into the slot.
-        I_Reveal.Rect.CanvasPosition = Vector2.Lerp(_from, _to, e) + new Vector2(0, 90 * MathF.Sin(MathF.PI * e));
+        I_Reveal.Rect.CanvasPosition = Vector2.Lerp(_from, _to, e) + new Vector2(0, 90 * StableMath.Sin(MathF.PI * e));
         float scale = float.Lerp(RiseScale, _tableScale, e);
         I_Reveal.Transform.LocalScale = new Vector3(scale, scale, 1);
         if (u >= 1f) End();

@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
 
@@ -155,6 +156,6 @@ public sealed class KindHint : Behaviour
             return;
         }
         _age += Time.DeltaTime;
-        if (InShop && ShopGlow != null) ShopGlow.Alpha = 0.55f + 0.45f * MathF.Sin(_age * GlowsPerSecond * 2 * MathF.PI);
+        if (InShop && ShopGlow != null) ShopGlow.Alpha = 0.55f + 0.45f * StableMath.Sin(_age * GlowsPerSecond * 2 * MathF.PI);
     }
 }

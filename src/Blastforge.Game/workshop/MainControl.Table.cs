@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Globalization;
 using System.Numerics;
 using Blastforge.Engine.Animation;
@@ -38,7 +39,7 @@ public sealed partial class MainControl
 
     public string SetCost()
     {
-        long c = (long)Math.Pow(I_Num, 4) * 100;
+        long c = (long)StableMath.Pow(I_Num, 4) * 100;
         Cost = CraftCostOf(I_Num);
         if (c <= 9999) return c.ToString(CultureInfo.InvariantCulture);
         if (c <= 9999999) return (c / 1000).ToString(CultureInfo.InvariantCulture) + "K";
@@ -48,7 +49,7 @@ public sealed partial class MainControl
     /// <summary>What one craft of <paramref name="level"/> costs: level⁴ × 100, as the price shows it (its lower digits dropped).</summary>
     public static int CraftCostOf(int level)
     {
-        long c = (long)Math.Pow(level, 4) * 100;
+        long c = (long)StableMath.Pow(level, 4) * 100;
         if (c <= 9999) return (int)c;
         if (c <= 9999999) return (int)(c / 1000 * 1000);
         return (int)(c / 1000000 * 1000000);

@@ -12,6 +12,7 @@ public static class ProbeProgram
         if (args.Length == 3 && args[0] == "battle") return BattleProbe.Run(args[1], args[2]);
         if (args.Length is 2 or 3 && args[0] == "icon") return SaveIcon(args[1], args.Length == 3 ? int.Parse(args[2]) : Blastforge.Desktop.Art.AppIcon.Size);
         if (args.Length == 2 && args[0] == "startup") return StartupProbe.Run(args[1]);
+        if (args.Length == 3 && args[0] == "stagerun") return StageRunProbe.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length == 3 && args[0] == "flight") return FlightProbe.Run(args[1], args[2]);
         if (args.Length != 2 || args[0] != "probe")
         {

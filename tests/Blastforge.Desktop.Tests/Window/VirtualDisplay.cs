@@ -41,8 +41,10 @@ public static class VirtualDisplay
     /// <paramref name="whileRunning"/> is called with the running game (a test that signals it).
     /// </summary>
     public static Result RunDotnet(string assembly, IEnumerable<string> args, string home,
-        string asoundrc = SoundSink, IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null)
+        string asoundrc = SoundSink, IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null,
+        TimeSpan? timeout = null)
     {
+        var limit = timeout ?? TimeSpan.FromMinutes(2);
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
         using var slot = WindowSlot();
@@ -67,10 +69,10 @@ public static class VirtualDisplay
         whileRunning?.Invoke(p);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{assembly} did not finish within two minutes");
+            throw new TimeoutException($"{assembly} did not finish within {limit.TotalMinutes:F0} minutes");
         }
         // A run that failed says what the X server said too.
         var errors = stderr.Result;

@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 using Blastforge.Engine.Animation;
 using Blastforge.Engine.Physics;
@@ -136,7 +137,7 @@ public abstract class MonsterMissile : Behaviour, IMissile
     protected void PointAlongArc(float rise, float forward)
     {
         var look = Look;
-        if (look != null) look.LocalRotation = Euler.FromDegrees(-MathF.Atan2(rise, forward) / DegreesToRadians, 0, 0);
+        if (look != null) look.LocalRotation = Euler.FromDegrees(-StableMath.Atan2(rise, forward) / DegreesToRadians, 0, 0);
     }
 
     /// <summary>The arc ran out without meeting anything.</summary>

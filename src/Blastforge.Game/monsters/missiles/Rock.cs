@@ -1,3 +1,4 @@
+using Blastforge.Engine.Maths;
 using System.Numerics;
 
 namespace Blastforge.Game.Missiles;
@@ -26,7 +27,7 @@ public sealed class Rock : MonsterMissile
         {
             float share = Speed * 0.02f, left = Vector3.Distance(Transform.Position, Target);
             if (!(share > 0 && share < 1) || !(left > RestDistance)) return 0f;
-            return MathF.Log(RestDistance / left) / MathF.Log(1 - share) * 0.02f;
+            return StableMath.Log(RestDistance / left) / StableMath.Log(1 - share) * 0.02f;
         }
     }
 
@@ -34,7 +35,7 @@ public sealed class Rock : MonsterMissile
     {
         float steps = MathF.Min(MathF.Max(seconds, 0), SecondsLeft) / 0.02f;
         float share = Math.Clamp(Speed * 0.02f, 0f, 1f);
-        return Target + (Transform.Position - Target) * MathF.Pow(1 - share, steps);
+        return Target + (Transform.Position - Target) * StableMath.Pow(1 - share, steps);
     }
 
     protected override void FixedUpdate()
@@ -52,7 +53,7 @@ public sealed class Rock : MonsterMissile
         if (look == null || distance < 1e-5f || Radius <= 0) return;
         var axis = Vector3.Cross(Vector3.UnitY, moved / distance);
         if (axis.LengthSquared() < 1e-6f) return;
-        look.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), distance / Radius) * look.Rotation;
+        look.Rotation = StableMath.FromAxisAngle(Vector3.Normalize(axis), distance / Radius) * look.Rotation;
     }
 
     protected override void MetByBomb() => Kill();
