@@ -52,7 +52,8 @@ sealed class RankSummary(
         Sweep(now);
         while (true)
         {
-            if (copies.TryGetValue(key, out var kept) && now - kept.Read < lifetime.Ticks && now >= kept.Read)
+            // Either way: a copy read a moment after this request's clock is fresh too, one from before the clock was set back is not.
+            if (copies.TryGetValue(key, out var kept) && Math.Abs(now - kept.Read) < lifetime.Ticks)
             {
                 try
                 {
