@@ -122,6 +122,8 @@ internal static class WindowBench
         Action? starts = null) : IFrameDriver
     {
         private ScriptRunner? _runner, _play;
+        // Read before the window opens, so the benchmark's own first-run work stays out of the hand-over's frames.
+        private readonly IReadOnlyList<ScriptCommand> _script = ScriptParser.Parse(scene.Script), _playScript = ScriptParser.Parse(scene.Play);
         private bool _handOverMarked, _startMarked;
         private string? _lastScene;
 
@@ -148,7 +150,7 @@ internal static class WindowBench
             if (_runner == null)
             {
                 if (world.SceneName != ContentPaths.MainScene || world.Controllers.Get<MainControl>() == null) return;
-                _runner = new ScriptRunner(world, ScriptParser.Parse(scene.Script), _ => { });
+                _runner = new ScriptRunner(world, _script, _ => { });
             }
             // The workshop puts every stage back to round 1 as it opens, so the round is set again
             // until the script's last line (the start button) has run.
@@ -181,7 +183,7 @@ internal static class WindowBench
                     return;
                 }
                 _roundStart = now;
-                _play = new ScriptRunner(world, ScriptParser.Parse(scene.Play), _ => { });
+                _play = new ScriptRunner(world, _playScript, _ => { });
             }
             else _play?.AfterFrame(null);
             double age = now - _roundStart;

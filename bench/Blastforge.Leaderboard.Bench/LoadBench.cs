@@ -18,8 +18,10 @@ sealed class LoadBench(BenchSettings settings)
 
     /// <param name="ceiling">the database's own answer rate to one indexed question, asked straight (no service)</param>
     /// <param name="settle">run once the boards are filled, before the clients start</param>
+    /// <param name="openWide">the store with a connection for each of the board clients, as the ceiling has, for the own-line question alone</param>
     public async Task<bool> RunAsync(string name, Func<Task<IRankingStore>> openStore, string[] serviceOptions,
-        Func<string, IReadOnlyList<string>, int, TimeSpan, Task<LoadMeter>> ceiling, Func<Task>? settle = null)
+        Func<string, IReadOnlyList<string>, int, TimeSpan, Task<LoadMeter>> ceiling, Func<Task>? settle = null,
+        Func<Task<IRankingStore>>? openWide = null)
     {
         Console.WriteLine($"== {name}: {settings.MillionScores:N0} scores on {Million}, {settings.Players} signed-in players;"
             + " mixed = 20% posts, 40% loads of the best 100, 40% rank look-ups over the 15 boards");
@@ -47,7 +49,7 @@ sealed class LoadBench(BenchSettings settings)
 
         // The same own line straight from the store, with no HTTP between: what the service's one question costs the database.
         LoadMeter straight;
-        await using (var store = await openStore())
+        await using (var store = await (openWide ?? openStore)())
         {
             await StraightAsync(store, tokens, TimeSpan.FromSeconds(2));
             straight = await StraightAsync(store, tokens, settings.Seconds);
@@ -75,7 +77,10 @@ sealed class LoadBench(BenchSettings settings)
             var deep = await PhaseAsync(http, tokens, answered, settings.Seconds, settings.BoardClients, MillionBoard);
             Console.WriteLine(deep.Report($"{settings.MillionScores:N0}-score board + own rank, {settings.BoardClients} clients"));
             Console.WriteLine($"   board with own rank: {deep.PerSecond / roof.PerSecond:P0} of the ceiling");
-            serverErrors = mixed.ServerErrors + posts.ServerErrors + deep.ServerErrors;
+            // The same board with no token: the shared copy alone, what the HTTP exchange with these clients allows.
+            var bare = await PhaseAsync(http, tokens, answered, settings.Seconds, settings.BoardClients, MillionBoardUnsigned);
+            Console.WriteLine(bare.Report($"{settings.MillionScores:N0}-score board, no token, {settings.BoardClients} clients"));
+            serverErrors = mixed.ServerErrors + posts.ServerErrors + deep.ServerErrors + bare.ServerErrors;
         }
 
         var lost = 0;
@@ -118,6 +123,9 @@ sealed class LoadBench(BenchSettings settings)
     }
 
     static Call MillionBoard(Random random, string token) => Get($"/api/boards/{Million}?top=100", token);
+
+    static Call MillionBoardUnsigned(Random random, string token) =>
+        new(new HttpRequestMessage(HttpMethod.Get, $"/api/boards/{Million}?top=100"), null, 0);
 
     static Call Post(string board, long value, string token) =>
         new(Signed(new HttpRequestMessage(HttpMethod.Post, $"/api/boards/{board}/scores") { Content = JsonContent.Create(new { value }) }, token),

@@ -57,7 +57,9 @@ foreach (var backend in backends)
             // The filled board is written out before the clients start, so no checkpoint of it runs during the timing.
             clean &= await bench.RunAsync("PostgreSQL", () => PostgresStores.OpenAsync(connection), ["--postgres", connection],
                 (board, players, n, length) => QueryCeiling.PostgresAsync(connection, board, players, n, length),
-                () => Admin(postgres!, "CHECKPOINT"));
+                () => Admin(postgres!, "CHECKPOINT"),
+                // The pool's own queue (100 connections unless the connection string says more) is not the question's cost.
+                () => PostgresStores.OpenAsync(new NpgsqlConnectionStringBuilder(connection) { MaxPoolSize = boardClients + 4 }.ToString()));
         }
         finally
         {

@@ -11,8 +11,9 @@ namespace Blastforge.Desktop;
 /// thread pool while the window opens: the clips and the tune synthesized, the fonts laid out.
 /// Once it is open: the fonts and the art the first scene shows, so that its first frame can be
 /// drawn; then, a slice between frames while that scene (the loading screen) plays: the window's
-/// icon, the rest of the art, the sound device last. Until all of it is done a requested scene
-/// load waits, so no later scene is ever drawn without its art.
+/// icon, the rest of the art, the first draw of each piece of it (<see cref="FirstDraws"/>), the
+/// sound device last. Until all of it is done a requested scene load waits, so no later scene is
+/// ever drawn without its art, nor is it the first to draw any of it.
 /// </summary>
 internal sealed class WindowStart
 {
@@ -21,6 +22,8 @@ internal sealed class WindowStart
     private readonly Task<FontBook.Faces?> _fonts;
     private readonly StartupTimes? _marks;
     private ArtBuild? _art;
+    private ArtSet? _set;
+    private ArtSteps? _firstDraws;
     private bool _soundTried, _iconSet;
 
     /// <summary>Starts the synthesis (unless muted) and the fonts' layout.</summary>
@@ -36,7 +39,7 @@ internal sealed class WindowStart
     public SoundPlayer? Sound { get; private set; }
 
     /// <summary>All the art is made and the sound device opened (or known to be missing).</summary>
-    public bool Ready => _art?.Complete == true && _soundTried;
+    public bool Ready => _art?.Complete == true && _firstDraws?.Done != false && _soundTried;
 
     /// <summary>
     /// With the window open: the shader, the fonts and the art the world's scene shows (all of it,
@@ -45,11 +48,13 @@ internal sealed class WindowStart
     public FrameRenderer Open(World world)
     {
         var art = new ArtSet(LitShader.Load(), new FontBook(_fonts, FontBook.Folder));
+        _set = art;
         _art = new ArtBuild(art, world);
         _marks?.MarkFirstArt();
         if (_art.Complete)
         {
             _marks?.MarkArtComplete();
+            _firstDraws = new ArtSteps(new FirstDraws(art).Steps());
             OpenSound();
         }
         world.Scenes.ReadyForLoad = () => Ready;
@@ -69,9 +74,19 @@ internal sealed class WindowStart
         if (Ready || _art == null) return;
         if (!_art.Complete)
         {
-            if (_art.Continue(budget)) _marks?.MarkArtComplete();
+            if (_art.Continue(budget))
+            {
+                _marks?.MarkArtComplete();
+                _firstDraws = new ArtSteps(new FirstDraws(_set!).Steps());
+            }
             return;
         }
+        if (_firstDraws is { Done: false })
+        {
+            if (_firstDraws.Continue(budget)) _marks?.MarkFirstDraws();
+            return;
+        }
+        if (_soundTried) return;
         if (_samples is { IsCompleted: false }) return;
         OpenSound();
     }

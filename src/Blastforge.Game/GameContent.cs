@@ -12,7 +12,7 @@ public static class GameContent
     public static void Install(World world)
     {
         world.Scenes.Register(ContentPaths.LoadingScene, LoadingScene.Build);
-        world.Scenes.Register(ContentPaths.MainScene, MainScene.Build);
+        world.Scenes.Register(ContentPaths.MainScene, MainScene.Steps);
         world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         world.Scenes.Register(BestiaryScene.Name, BestiaryScene.Build);
         FloatingTexts.Register(world);

@@ -26,9 +26,8 @@ public static class PlayerInput
     /// </summary>
     public static string CleanName(string? name)
     {
-        var text = name ?? "";
-        if (text.Contains('\0') || !IsWellFormed(text)) throw new InputRefusedException("A name holds NUL or half of a character.");
-        text = text.Normalize(NormalizationForm.FormKC);
+        if (NameRefusal(name) is { } refused) throw new InputRefusedException(refused);
+        var text = (name ?? "").Normalize(NormalizationForm.FormKC);
         var kept = new StringBuilder(text.Length);
         var marks = 0;
         var space = false;
@@ -50,6 +49,10 @@ public static class PlayerInput
         }
         return kept.Length == 0 ? DefaultName : Shortened(kept.ToString());
     }
+
+    /// <summary>Why a name cannot be cleaned at all, or null when it can.</summary>
+    public static string? NameRefusal(string? name) =>
+        name is not null && (name.Contains('\0') || !IsWellFormed(name)) ? "A name holds NUL or half of a character." : null;
 
     const int MaxMarks = 2;
 
@@ -103,12 +106,18 @@ public static class PlayerInput
     /// </summary>
     public static void CheckPicture(byte[]? png)
     {
-        if (png is null) return;
-        if (png.Length > MaxPictureBytes)
-            throw new InputRefusedException($"The picture is {png.Length} bytes; at most {MaxPictureBytes} are kept.");
-        if (!IsSmallPng(png))
-            throw new InputRefusedException($"The picture is not a PNG image of at most {MaxPictureSide} x {MaxPictureSide} pixels.");
+        if (PictureRefusal(png) is { } refused) throw new InputRefusedException(refused);
     }
+
+    /// <summary>Why a picture is refused before decoding, or null when it may be decoded.</summary>
+    public static string? PictureRefusal(byte[]? png)
+    {
+        if (png is null) return null;
+        if (png.Length > MaxPictureBytes) return $"The picture is {png.Length} bytes; at most {MaxPictureBytes} are kept.";
+        return IsSmallPng(png) ? null : NotASmallPng;
+    }
+
+    public static readonly string NotASmallPng = $"The picture is not a PNG image of at most {MaxPictureSide} x {MaxPictureSide} pixels.";
 
     public static bool IsSmallPng(ReadOnlySpan<byte> bytes)
     {
@@ -125,8 +134,12 @@ public static class PlayerInput
     /// </summary>
     public static void CheckKey(string? text, string what)
     {
-        if (!IsKey(text)) throw new InputRefusedException($"A {what} is 1 to {MaxKeyLength} printable ASCII characters.");
+        if (KeyRefusal(text, what) is { } refused) throw new InputRefusedException(refused);
     }
+
+    /// <summary>Why a key is refused, or null when it is one.</summary>
+    public static string? KeyRefusal(string? text, string what) =>
+        IsKey(text) ? null : $"A {what} is 1 to {MaxKeyLength} printable ASCII characters.";
 
     public static bool IsKey(string? text)
     {

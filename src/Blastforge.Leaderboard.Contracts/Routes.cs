@@ -17,10 +17,22 @@ public static class Routes
     public const string MySecret = "/api/me/secret";
     public const string Profiles = "/api/profiles";
     public const string BoardPattern = "/api/boards/{boardId}";
-    public const string ScoresPattern = "/api/boards/{boardId}/scores";
+    /// <summary>A board's scores, relative to the board.</summary>
+    public const string BoardScores = "/scores";
+    public const string ScoresPattern = BoardPattern + BoardScores;
     public const string PicturePattern = "/api/players/{playerId}/picture";
     public const string WebBoardPattern = "/boards/{stage}";
     public const string Health = "/health";
+    /// <summary>The web boards' own address: it leads to stage 1's page.</summary>
+    public const string WebBoards = "/boards";
+    public const string Favicon = "/favicon.ico";
+
+    /// <summary>The operator's view of one player; the actions below are relative to it.</summary>
+    public const string AdminPlayerPattern = "/api/admin/players/{playerId}";
+    public const string AdminHide = "/hide";
+    public const string AdminRestore = "/restore";
+    public const string AdminBlock = "/block";
+    public const string AdminUnblock = "/unblock";
 
     /// <summary>The most places a board answer holds.</summary>
     public const int MostPlaces = 100;
@@ -37,4 +49,7 @@ public static class Routes
     public static string ProfilesOf(IEnumerable<string> playerIds) => "api/profiles?ids=" + string.Join(",", playerIds.Select(Uri.EscapeDataString));
 
     public static string WebBoard(int stage) => "boards/" + stage.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A web board page's address from the site's root.</summary>
+    public static string WebBoardPath(int stage) => "/" + WebBoard(stage);
 }

@@ -25,8 +25,12 @@ public static class ScoreRules
 
     public static void Check(int stage, long value)
     {
-        if (value < 0 || value > Ceiling(stage))
-            throw new InputRefusedException(string.Create(CultureInfo.InvariantCulture,
-                $"A score on stage {stage} is a whole number from 0 to {Ceiling(stage)}."));
+        if (Refusal(stage, value) is { } refused) throw new InputRefusedException(refused);
     }
+
+    /// <summary>Why a score is refused on stage 1..15's board, or null when it is kept.</summary>
+    public static string? Refusal(int stage, long value) =>
+        value < 0 || value > Ceiling(stage)
+            ? string.Create(CultureInfo.InvariantCulture, $"A score on stage {stage} is a whole number from 0 to {Ceiling(stage)}.")
+            : null;
 }

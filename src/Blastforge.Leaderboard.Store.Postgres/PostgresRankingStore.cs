@@ -5,8 +5,9 @@ using NpgsqlTypes;
 namespace Blastforge.Leaderboard.Store;
 
 /// <summary>
-/// A shared PostgreSQL database. The store keeps nothing in the process, so any number of
-/// services can use one database side by side; rows a post changes are locked until it commits.
+/// A shared PostgreSQL database. The store keeps nothing in the process but a second's summary of
+/// the boards' ranks, so any number of services can use one database side by side; rows a post
+/// changes are locked until it commits.
 /// </summary>
 sealed class PostgresRankingStore : SqlRankingStore, IRateCounts
 {
@@ -15,7 +16,33 @@ sealed class PostgresRankingStore : SqlRankingStore, IRateCounts
 
     readonly NpgsqlDataSource _source;
 
-    PostgresRankingStore(NpgsqlDataSource source, TimeProvider clock) : base(clock) => _source = source;
+    /// <summary>Sessions looked up together while others are out: a few connections answer many requests at once.</summary>
+    readonly Batches<(string Board, byte[] TokenHash), Mine?> _sessions;
+
+    PostgresRankingStore(NpgsqlDataSource source, TimeProvider clock) : base(clock)
+    {
+        _source = source;
+        _sessions = new(MinesAsync, lanes: 8, most: 64);
+    }
+
+    protected override Task<Mine?> MineAsync(string boardId, byte[] tokenHash, CancellationToken ct) =>
+        _sessions.AskAsync((boardId, tokenHash), ct);
+
+    async Task<Mine?[]> MinesAsync(IReadOnlyList<(string Board, byte[] TokenHash)> asked)
+    {
+        var found = new Mine?[asked.Count];
+        await using var connection = await _source.OpenConnectionAsync();
+        var rows = await new Sql(connection).RowsAsync("""
+            SELECT a.i, s.player_id, k.value, k.reached, k.bucket
+            FROM unnest(@h, @b) WITH ORDINALITY AS a(h, b, i)
+            JOIN sessions s ON s.token_hash = a.h AND s.expires > @now
+            LEFT JOIN scores k ON k.board = a.b AND k.player_id = s.player_id
+            """, r => (At: (int)r.GetInt64(0) - 1,
+                Mine: new Mine(r.GetString(1), r.IsDBNull(2) ? null : new Best(r.GetInt64(2), r.GetInt64(3), r.GetInt32(4)))),
+            CancellationToken.None, ("@h", asked.Select(a => a.TokenHash).ToArray()), ("@b", asked.Select(a => a.Board).ToArray()), ("@now", Now()));
+        foreach (var (at, mine) in rows) found[at] = mine;
+        return found;
+    }
 
     public static async Task<PostgresRankingStore> OpenAsync(string connectionString, TimeProvider clock, CancellationToken ct)
     {

@@ -23,6 +23,14 @@ static class ScoreBuckets
         return shift * 256 + (int)(value >> shift);
     }
 
+    /// <summary>The lowest score that falls in the bucket.</summary>
+    public static long Bottom(int bucket)
+    {
+        if (bucket < 512) return bucket;
+        var shift = bucket / 256 - 1;
+        return (long)(bucket - shift * 256) << shift;
+    }
+
     /// <summary>The highest score that falls in the bucket.</summary>
     public static long Top(int bucket)
     {

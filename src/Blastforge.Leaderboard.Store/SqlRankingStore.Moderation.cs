@@ -36,6 +36,7 @@ abstract partial class SqlRankingStore : IModeration
         await using var write = await BeginWriteAsync(ct);
         var hidden = await HideAsync(write.Sql, playerId, boardIds, ct);
         await write.CommitAsync(ct);
+        ForgetSummaries(boardIds);
         return hidden;
     }
 
@@ -80,6 +81,7 @@ abstract partial class SqlRankingStore : IModeration
             restored++;
         }
         await write.CommitAsync(ct);
+        ForgetSummaries(boardIds);
         return restored;
     }
 
@@ -99,6 +101,7 @@ abstract partial class SqlRankingStore : IModeration
         else
             await sql.ExecuteAsync("DELETE FROM blocked_players WHERE player_id = @p", ct, ("@p", playerId));
         await write.CommitAsync(ct);
+        if (blocked) ForgetSummaries(boardIds);
         return true;
     }
 
@@ -109,4 +112,9 @@ abstract partial class SqlRankingStore : IModeration
             ON CONFLICT (board, player_id) DO UPDATE SET value = excluded.value, reached = excluded.reached, bucket = excluded.bucket
                 WHERE excluded.value > hidden_scores.value
             """, ct, ("@b", board), ("@p", playerId), ("@v", best.Value), ("@r", best.Reached), ("@k", best.Bucket));
+
+    void ForgetSummaries(IReadOnlyList<string> boardIds)
+    {
+        foreach (var board in boardIds) Summary.Forget(board);
+    }
 }

@@ -72,7 +72,7 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
         """;
 
     /// <summary>Microseconds since 1970 on the store's clock: the unit of reached and expiry times.</summary>
-    long Now() => ToMicros(clock.GetUtcNow());
+    protected long Now() => ToMicros(clock.GetUtcNow());
 
     protected static long ToMicros(DateTimeOffset time) => (time - DateTimeOffset.UnixEpoch).Ticks / 10;
 
@@ -231,6 +231,7 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
         // Not allowed after all: the transaction ends without its commit, and nothing it did stays.
         if (allowed is not null && !await allowed()) throw new WriteRefusedException();
         await write.CommitAsync(ct);
+        if (improved) Summary.Moved(boardId, kept?.Bucket, posted.Bucket);
         return new PostResult(improved, best.Value, rank);
     }
 
@@ -269,60 +270,69 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
         await new Sql(read).LongAsync("SELECT 1", ct);
     }
 
-    /// <summary>
-    /// Whether a question of many parts beats a few small ones: over a network (PostgreSQL) every
-    /// round trip counts; in the process (SQLite) small statements are cheaper to prepare.
-    /// </summary>
-    protected virtual bool AsksInOne => true;
+    /// <summary>How long a board's shared bucket counts and bucket rows serve ranks before they are read again.</summary>
+    public static readonly TimeSpan SummaryLifetime = TimeSpan.FromSeconds(1);
 
+    RankSummary? _summary;
+
+    RankSummary Summary => LazyInitializer.EnsureInitialized(ref _summary,
+        () => new RankSummary(clock, SummaryLifetime, ReadCountsAsync, ReadRowsAsync));
+
+    /// <summary>
+    /// The session's player and their kept score are the one question to the database; the rank comes
+    /// from the board's shared summary (the players above the score's bucket, the better rows inside it).
+    /// </summary>
     public async Task<OwnLine?> OwnLineAsync(string boardId, string token, CancellationToken ct = default)
     {
         CheckBoard(boardId);
         if (!PlayerInput.IsKey(token)) return null;
-        if (!AsksInOne)
-        {
-            if (await PlayerOfTokenAsync(token, ct) is not { } player) return null;
-            var page = await LoadBoardAsync(boardId, player, 1, ct);
-            return new OwnLine(player, page.Own, page.Players);
-        }
+        if (await MineAsync(boardId, Secrets.Hash(token), ct) is not var (player, kept)) return null;
+        var counts = await Summary.CountsAsync(boardId, ct);
+        if (kept is null) return new OwnLine(player, null, counts.Total);
+        var rank = 1 + counts.Above(kept.Bucket) + await BetterInBucketAsync(boardId, player, kept, counts, ct);
+        // A player new to the board since the counts were read is still one of its players.
+        return new OwnLine(player, new BoardEntry(rank, player, kept.Value), Math.Max(counts.Total, rank));
+    }
+
+    /// <summary>The player of a live session and their kept score on the board, if any.</summary>
+    protected virtual async Task<Mine?> MineAsync(string boardId, byte[] tokenHash, CancellationToken ct)
+    {
         await using var read = await OpenReadAsync(ct);
-        // The rank as RankAsync counts it, with the score's group, bucket and bucket bounds worked out in the query;
-        // inside its group and its bucket the nearer end is counted (the whole less what lies at or below, or what lies above).
-        return await new Sql(read).RowAsync($"""
-            WITH me AS (SELECT player_id FROM sessions WHERE token_hash = @h AND expires > @now),
-            kept AS (
-                SELECT k.player_id, k.value, k.reached, k.bucket, k.bucket / {ScoreBuckets.PerGroup} AS grp,
-                    CASE WHEN k.bucket < 512 THEN CAST(k.bucket AS BIGINT)
-                         ELSE CAST(k.bucket - (k.bucket / 256 - 1) * 256 AS BIGINT) << (k.bucket / 256 - 1) END AS bottom,
-                    CASE WHEN k.bucket < 512 THEN CAST(k.bucket AS BIGINT)
-                         ELSE (CAST(k.bucket - (k.bucket / 256 - 1) * 256 + 1 AS BIGINT) << (k.bucket / 256 - 1)) - 1 END AS top
-                FROM scores k JOIN me ON k.player_id = me.player_id WHERE k.board = @b),
-            counts AS (
-                SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) AS players,
-                       CAST(COALESCE(SUM(CASE WHEN grp > (SELECT grp FROM kept) THEN players ELSE 0 END), 0) AS BIGINT) AS above,
-                       CAST(COALESCE(SUM(CASE WHEN grp = (SELECT grp FROM kept) THEN players ELSE 0 END), 0) AS BIGINT) AS own_group
-                FROM score_groups WHERE board = @b)
-            SELECT me.player_id, kept.value,
-                CASE WHEN kept.value IS NULL THEN 0 ELSE 1 + counts.above
-                    + CASE WHEN kept.bucket - kept.grp * {ScoreBuckets.PerGroup} < {ScoreBuckets.PerGroup / 2}
-                        THEN counts.own_group - (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_buckets
-                             WHERE board = @b AND bucket >= kept.grp * {ScoreBuckets.PerGroup} AND bucket <= kept.bucket)
-                        ELSE (SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM score_buckets
-                             WHERE board = @b AND bucket > kept.bucket AND bucket <= kept.grp * {ScoreBuckets.PerGroup} + {ScoreBuckets.PerGroup - 1})
-                      END
-                    + CASE WHEN kept.value - kept.bottom < kept.top - kept.value
-                        THEN (SELECT players FROM score_buckets WHERE board = @b AND bucket = kept.bucket)
-                             - (SELECT COUNT(*) FROM scores WHERE board = @b AND value >= kept.bottom AND value <= kept.value)
-                        ELSE (SELECT COUNT(*) FROM scores WHERE board = @b AND value > kept.value AND value <= kept.top)
-                      END
-                    + (SELECT COUNT(*) FROM scores WHERE board = @b AND value = kept.value
-                         AND (reached < kept.reached OR (reached = kept.reached AND player_id < kept.player_id)))
-                END,
-                counts.players
-            FROM me LEFT JOIN kept ON 1 = 1 CROSS JOIN counts
-            """, r => new OwnLine(r.GetString(0),
-                r.IsDBNull(1) ? null : new BoardEntry(Convert.ToInt64(r[2]), r.GetString(0), r.GetInt64(1)),
-                Convert.ToInt64(r[3])), ct, ("@h", Secrets.Hash(token)), ("@now", Now()), ("@b", boardId));
+        return await new Sql(read).RowAsync("""
+            SELECT s.player_id, k.value, k.reached, k.bucket
+            FROM sessions s LEFT JOIN scores k ON k.board = @b AND k.player_id = s.player_id
+            WHERE s.token_hash = @h AND s.expires > @now
+            """, r => new Mine(r.GetString(0), r.IsDBNull(1) ? null : new Best(r.GetInt64(1), r.GetInt64(2), r.GetInt32(3))),
+            ct, ("@h", tokenHash), ("@now", Now()), ("@b", boardId));
+    }
+
+    /// <summary>The rows of the score's own bucket that rank above it: from the bucket's shared rows, or counted for a bucket too full to copy.</summary>
+    async Task<long> BetterInBucketAsync(string boardId, string playerId, Best best, BucketCounts counts, CancellationToken ct)
+    {
+        if (counts.In(best.Bucket) <= RankSummary.MostCopied)
+            return (await Summary.RowsAsync(boardId, best.Bucket, ct)).Better(best.Value, best.Reached, playerId);
+        await using var read = await OpenReadAsync(ct);
+        return await new Sql(read).LongAsync("""
+            SELECT (SELECT COUNT(*) FROM scores WHERE board = @b AND value > @v AND value <= @top)
+                 + (SELECT COUNT(*) FROM scores WHERE board = @b AND value = @v
+                      AND (reached < @r OR (reached = @r AND player_id < @p)))
+            """, ct, ("@b", boardId), ("@v", best.Value), ("@top", ScoreBuckets.Top(best.Bucket)), ("@r", best.Reached), ("@p", playerId));
+    }
+
+    async Task<BucketCounts> ReadCountsAsync(string boardId, CancellationToken ct)
+    {
+        await using var read = await OpenReadAsync(ct);
+        return new BucketCounts(await new Sql(read).RowsAsync("SELECT bucket, players FROM score_buckets WHERE board = @b",
+            r => (r.GetInt32(0), r.GetInt64(1)), ct, ("@b", boardId)));
+    }
+
+    async Task<BucketRows> ReadRowsAsync(string boardId, int bucket, CancellationToken ct)
+    {
+        await using var read = await OpenReadAsync(ct);
+        return new BucketRows(await new Sql(read).RowsAsync(
+            "SELECT value, reached, player_id FROM scores WHERE board = @b AND value >= @bottom AND value <= @top",
+            r => (r.GetInt64(0), r.GetInt64(1), r.GetString(2)), ct,
+            ("@b", boardId), ("@bottom", ScoreBuckets.Bottom(bucket)), ("@top", ScoreBuckets.Top(bucket))));
     }
 
     public async Task ImportScoresAsync(string boardId, IEnumerable<(string PlayerId, long Value)> scores, CancellationToken ct = default)
@@ -343,6 +353,7 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
             SELECT board, bucket / @size, SUM(players) FROM score_buckets WHERE board = @b GROUP BY board, bucket / @size
             """, ct, ("@b", boardId), ("@size", ScoreBuckets.PerGroup));
         await write.CommitAsync(ct);
+        Summary.Forget(boardId);
         await AfterImportAsync(ct);
     }
 
@@ -415,9 +426,12 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
             throw new InputRefusedException("A board id is 1 to 128 characters.");
     }
 
-    sealed record Best(long Value, long Reached, int Bucket);
+    protected internal sealed record Best(long Value, long Reached, int Bucket);
 
     sealed record Counted(long Rank, long Players);
+
+    /// <summary>A session's player and their kept score on a board, if any.</summary>
+    protected internal sealed record Mine(string Player, Best? Kept);
 
     sealed record StoredSession(byte[] Hash, string PlayerId, long Expires);
 }

@@ -47,8 +47,6 @@ sealed class SqliteRankingStore : SqlRankingStore
 
     protected override string LockRow => "";
 
-    protected override bool AsksInOne => false;
-
     protected override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct)
     {
         var connection = new SqliteConnection(_connectionString);

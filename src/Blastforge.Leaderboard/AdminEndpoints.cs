@@ -1,57 +1,79 @@
+using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Leaderboard;
 
 /// <summary>
-/// The operator's moderation, under /api/admin with the admin token of the settings ("Admin:Token";
-/// without one these operations do not exist): look at a player, hide and restore their entries
-/// (all boards, or one with ?board=ID), block and unblock them.
+/// The operator's moderation, with the admin token of the settings ("Admin:Token"; without one these
+/// operations do not exist): look at a player, hide and restore their entries (all boards, or one
+/// with ?board=ID), block and unblock them.
 /// </summary>
 static class AdminEndpoints
 {
-    public static void Map(WebApplication app, ServiceOptions options, ILogger log)
+    public static void Map(IEndpointRouteBuilder app, ServiceOptions options)
     {
-        var admin = app.MapGroup("/api/admin/players/{playerId}").WithMetadata(new Bearer.Operator());
-        // Whatever the operator changes shows on the boards at once.
-        admin.AddEndpointFilter(async (context, next) =>
-        {
-            var answer = await next(context);
-            context.HttpContext.RequestServices.GetRequiredService<BoardCache>().ForgetAll();
-            return answer;
-        });
-
-        admin.MapGet("", async (string playerId, IRankingStore store, CancellationToken ct) =>
-            await Moderation(store).ModerationAsync(playerId, options.BoardIds, ct) is { } view ? Results.Ok(view) : Results.NotFound());
-
-        admin.MapPost("/hide", async (string playerId, string? board, IRankingStore store, CancellationToken ct) =>
-        {
-            if (BoardsOf(board) is not { } boards) return Results.NotFound();
-            var hidden = await Moderation(store).HideScoresAsync(playerId, boards, ct);
-            log.LogWarning("The operator hid {Count} entries of player {Player}", hidden, playerId);
-            return Results.Ok(new { hidden });
-        });
-
-        admin.MapPost("/restore", async (string playerId, string? board, IRankingStore store, CancellationToken ct) =>
-        {
-            if (BoardsOf(board) is not { } boards) return Results.NotFound();
-            var restored = await Moderation(store).RestoreScoresAsync(playerId, boards, ct);
-            log.LogWarning("The operator restored {Count} entries of player {Player}", restored, playerId);
-            return Results.Ok(new { restored });
-        });
-
-        admin.MapPost("/block", (string playerId, IRankingStore store, CancellationToken ct) => BlockAsync(store, playerId, true, ct));
-        admin.MapPost("/unblock", (string playerId, IRankingStore store, CancellationToken ct) => BlockAsync(store, playerId, false, ct));
-
-        async Task<IResult> BlockAsync(IRankingStore store, string playerId, bool blocked, CancellationToken ct)
-        {
-            if (!await Moderation(store).BlockAsync(playerId, blocked, options.BoardIds, ct)) return Results.NotFound();
-            log.LogWarning("The operator {Action} player {Player}", blocked ? "blocked" : "unblocked", playerId);
-            return Results.Ok(await Moderation(store).ModerationAsync(playerId, options.BoardIds, ct));
-        }
-
-        IReadOnlyList<string>? BoardsOf(string? board) =>
-            board is null ? options.BoardIds : options.StageOf(board) > 0 ? [board] : null;
+        if (options.AdminToken is null) return;
+        var admin = app.MapGroup(Routes.AdminPlayerPattern).RequireAuthorization(SignIn.Operator).AddEndpointFilter(ShowAtOnce);
+        admin.MapGet("", ViewAsync);
+        admin.MapPost(Routes.AdminHide, HideAsync);
+        admin.MapPost(Routes.AdminRestore, RestoreAsync);
+        admin.MapPost(Routes.AdminBlock, BlockAsync);
+        admin.MapPost(Routes.AdminUnblock, UnblockAsync);
     }
 
-    static IModeration Moderation(IRankingStore store) => (IModeration)store;
+    /// <summary>Whatever the operator changes shows on the boards at once.</summary>
+    static async ValueTask<object?> ShowAtOnce(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
+    {
+        var answer = await next(context);
+        context.HttpContext.RequestServices.GetRequiredService<BoardCache>().ForgetAll();
+        return answer;
+    }
+
+    static async Task<Results<Ok<ModerationView>, NotFound>> ViewAsync(string playerId, IRankingStore store, ServiceOptions options,
+        CancellationToken ct) =>
+        await ModerationOf(store).ModerationAsync(playerId, options.BoardIds, ct) is { } view ? TypedResults.Ok(view) : TypedResults.NotFound();
+
+    static async Task<Results<Ok<HiddenAnswer>, NotFound>> HideAsync(string playerId, string? board, IRankingStore store, ServiceOptions options,
+        ILogger<Moderation> log, CancellationToken ct)
+    {
+        if (BoardsOf(options, board) is not { } boards) return TypedResults.NotFound();
+        var hidden = await ModerationOf(store).HideScoresAsync(playerId, boards, ct);
+        log.LogWarning("The operator hid {Count} entries of player {Player}", hidden, playerId);
+        return TypedResults.Ok(new HiddenAnswer(hidden));
+    }
+
+    static async Task<Results<Ok<RestoredAnswer>, NotFound>> RestoreAsync(string playerId, string? board, IRankingStore store,
+        ServiceOptions options, ILogger<Moderation> log, CancellationToken ct)
+    {
+        if (BoardsOf(options, board) is not { } boards) return TypedResults.NotFound();
+        var restored = await ModerationOf(store).RestoreScoresAsync(playerId, boards, ct);
+        log.LogWarning("The operator restored {Count} entries of player {Player}", restored, playerId);
+        return TypedResults.Ok(new RestoredAnswer(restored));
+    }
+
+    static Task<Results<Ok<ModerationView>, NotFound>> BlockAsync(string playerId, IRankingStore store, ServiceOptions options,
+        ILogger<Moderation> log, CancellationToken ct) => SetBlockedAsync(playerId, true, store, options, log, ct);
+
+    static Task<Results<Ok<ModerationView>, NotFound>> UnblockAsync(string playerId, IRankingStore store, ServiceOptions options,
+        ILogger<Moderation> log, CancellationToken ct) => SetBlockedAsync(playerId, false, store, options, log, ct);
+
+    static async Task<Results<Ok<ModerationView>, NotFound>> SetBlockedAsync(string playerId, bool blocked, IRankingStore store,
+        ServiceOptions options, ILogger<Moderation> log, CancellationToken ct)
+    {
+        if (!await ModerationOf(store).BlockAsync(playerId, blocked, options.BoardIds, ct)) return TypedResults.NotFound();
+        log.LogWarning("The operator {Action} player {Player}", blocked ? "blocked" : "unblocked", playerId);
+        return await ModerationOf(store).ModerationAsync(playerId, options.BoardIds, ct) is { } view ? TypedResults.Ok(view) : TypedResults.NotFound();
+    }
+
+    static IReadOnlyList<string>? BoardsOf(ServiceOptions options, string? board) =>
+        board is null ? options.BoardIds : options.StageOf(board) > 0 ? [board] : null;
+
+    static IModeration ModerationOf(IRankingStore store) => (IModeration)store;
+
+    sealed record HiddenAnswer(int Hidden);
+
+    sealed record RestoredAnswer(int Restored);
 }
+
+/// <summary>The category of the operator's log lines.</summary>
+sealed class Moderation;

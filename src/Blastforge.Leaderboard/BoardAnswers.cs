@@ -21,10 +21,10 @@ static class BoardAnswers
     /// <summary>The places of a page as a JSON array.</summary>
     public static byte[] PlacesJson(IReadOnlyList<BoardEntry> places) => JsonSerializer.SerializeToUtf8Bytes(places, Json);
 
-    public static IResult Of(string boardId, ReadOnlyMemory<byte> placesJson, BoardEntry? own, long players) =>
+    public static Written Of(string boardId, ReadOnlyMemory<byte> placesJson, BoardEntry? own, long players) =>
         new Written(boardId, placesJson, own, players);
 
-    sealed class Written(string boardId, ReadOnlyMemory<byte> placesJson, BoardEntry? own, long players) : IResult
+    public sealed class Written(string boardId, ReadOnlyMemory<byte> placesJson, BoardEntry? own, long players) : IResult
     {
         public async Task ExecuteAsync(HttpContext context)
         {

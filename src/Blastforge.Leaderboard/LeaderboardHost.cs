@@ -67,6 +67,10 @@ public sealed class LeaderboardHost : IAsyncDisposable
             builder.Services.AddSingleton<WriteLimits>();
             builder.Services.AddSingleton<BoardCache>();
             builder.Services.AddHostedService<Maintenance>();
+            builder.Services.AddSignIn();
+            builder.Services.AddWritePolicies();
+            builder.Services.AddProblemDetails();
+            builder.Services.AddExceptionHandler<Refusals>();
             // A body that cannot be read is answered 400 by the service's own refusals, in every environment.
             builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = true);
             builder.Services.ConfigureHttpJsonOptions(json =>
@@ -90,13 +94,18 @@ public sealed class LeaderboardHost : IAsyncDisposable
 
             var app = builder.Build();
             if (Proxies.Options(options.Proxies) is { } forwarded) app.UseForwardedHeaders(forwarded);
+            app.Use(Refusals.MarkAsync);
+            app.UseExceptionHandler();
             app.UseRouting();
-            app.Use(Refusals.AnswerAsync);
-            app.Use(Bearer.CheckAsync);
-            app.MapMethods(Routes.Health, WebBoardEndpoints.Read, () => Results.Text("ok"));
-            ApiEndpoints.Map(app, options);
-            AdminEndpoints.Map(app, options, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Blastforge.Leaderboard.Moderation"));
-            WebBoardEndpoints.Map(app, options);
+            app.UseAuthentication();
+            app.UseAuthorization();
+            // After sign-in: a profile change counts against the signed-in player.
+            app.UseRateLimiter();
+            AccountEndpoints.Map(app);
+            BoardEndpoints.Map(app, options);
+            ProfileEndpoints.Map(app);
+            AdminEndpoints.Map(app, options);
+            WebBoardEndpoints.Map(app);
 
             try
             {

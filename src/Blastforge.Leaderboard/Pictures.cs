@@ -26,8 +26,24 @@ public static class Pictures
     /// <summary>The picture as the service keeps it, or null for none; refuses anything that is not a small, whole PNG.</summary>
     public static byte[]? Clean(byte[]? sent)
     {
-        if (sent is null) return null;
-        PlayerInput.CheckPicture(sent);
+        var (kept, refused) = Cleaned(sent);
+        return refused is null ? kept : throw new InputRefusedException(refused);
+    }
+
+    /// <summary>A picture sent as base64 text: none when absent or empty; else decoded, drawn anew, or refused with the reason.</summary>
+    public static (byte[]? Png, string? Refusal) FromBase64(string? text)
+    {
+        if (text is not { Length: > 0 }) return (null, null);
+        var bytes = new byte[text.Length * 3 / 4 + 3];
+        if (!Convert.TryFromBase64String(text, bytes, out var length)) return (null, "The picture is not base64 text.");
+        return Cleaned(bytes[..length]);
+    }
+
+    /// <summary>The picture as the service keeps it (null for none), or the reason it is refused.</summary>
+    public static (byte[]? Png, string? Refusal) Cleaned(byte[]? sent)
+    {
+        if (sent is null) return (null, null);
+        if (PlayerInput.PictureRefusal(sent) is { } refused) return (null, refused);
         Image<Rgba32> image;
         try
         {
@@ -35,12 +51,12 @@ public static class Pictures
             var info = Image.Identify(PngOnly, read);
             read.Position = 0;
             if (info is null || info.Width > PlayerInput.MaxPictureSide || info.Height > PlayerInput.MaxPictureSide)
-                throw new InputRefusedException($"The picture is not a PNG image of at most {PlayerInput.MaxPictureSide} x {PlayerInput.MaxPictureSide} pixels.");
+                return (null, PlayerInput.NotASmallPng);
             image = Image.Load<Rgba32>(PngOnly, read);
         }
         catch (Exception e) when (e is ImageFormatException or UnknownImageFormatException or InvalidImageContentException or NotSupportedException)
         {
-            throw new InputRefusedException("The picture is not a whole PNG image.");
+            return (null, "The picture is not a whole PNG image.");
         }
         using (image)
         {
@@ -50,8 +66,8 @@ public static class Pictures
             using var kept = new MemoryStream();
             clean.SaveAsPng(kept, Encoder);
             if (kept.Length > PlayerInput.MaxPictureBytes)
-                throw new InputRefusedException($"The picture comes to more than {PlayerInput.MaxPictureBytes} bytes as a plain PNG; send a smaller one.");
-            return kept.ToArray();
+                return (null, $"The picture comes to more than {PlayerInput.MaxPictureBytes} bytes as a plain PNG; send a smaller one.");
+            return (kept.ToArray(), null);
         }
     }
 }

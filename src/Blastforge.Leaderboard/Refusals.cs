@@ -1,5 +1,7 @@
+using System.Globalization;
 using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
+using Microsoft.AspNetCore.Diagnostics;
 
 namespace Blastforge.Leaderboard;
 
@@ -8,55 +10,51 @@ namespace Blastforge.Leaderboard;
 /// store's reason. A database that is away or full: 503 with Retry-After. Anything else is a fault
 /// of ours: 500, logged with its stack. No exception's own text ever goes to a client.
 /// </summary>
-static class Refusals
+sealed class Refusals(DatabaseWatch watch, ILogger<LeaderboardHost> log) : IExceptionHandler
 {
-    public static async Task AnswerAsync(HttpContext context, RequestDelegate next)
+    /// <summary>Headers on every answer, a failure's too.</summary>
+    public static async Task MarkAsync(HttpContext context, RequestDelegate next)
+    {
+        Mark(context.Response);
+        await next(context);
+    }
+
+    static void Mark(HttpResponse response)
     {
         // Every answer is what its content type says: a browser never guesses another.
-        context.Response.Headers.XContentTypeOptions = "nosniff";
+        response.Headers.XContentTypeOptions = "nosniff";
         // Links out of a board page tell nobody where they came from.
-        context.Response.Headers["Referrer-Policy"] = "no-referrer";
-        try
+        response.Headers["Referrer-Policy"] = "no-referrer";
+    }
+
+    public async ValueTask<bool> TryHandleAsync(HttpContext context, Exception error, CancellationToken cancellationToken)
+    {
+        // The client went away (hung up, reset, gave up): nobody is left to answer, and it is no fault to log.
+        if (context.RequestAborted.IsCancellationRequested && !Outages.IsOutage(error)) return true;
+        var answer = error switch
         {
-            await next(context);
-        }
-        catch (InputRefusedException refused) when (!context.Response.HasStarted)
-        {
-            context.Response.Clear();
-            await ApiEndpoints.Problem(refused.Reason).ExecuteAsync(context);
-        }
-        catch (PlayerBlockedException blocked) when (!context.Response.HasStarted)
-        {
-            context.Response.Clear();
-            await Results.Json(new ProblemAnswer(blocked.Message), statusCode: StatusCodes.Status403Forbidden).ExecuteAsync(context);
-        }
-        catch (Exception error) when (context.RequestAborted.IsCancellationRequested && !Outages.IsOutage(error))
-        {
-            // The client went away (hung up, reset, gave up): nobody is left to answer, and it is no fault to log.
-        }
-        catch (BadHttpRequestException unread) when (!context.Response.HasStarted)
-        {
+            InputRefusedException refused => Problems.BadInput(refused.Reason),
+            PlayerBlockedException blocked => Problems.Of(StatusCodes.Status403Forbidden, blocked.Message),
             // A body that is not the JSON it should be: its status, never the reader's own words.
-            context.Response.Clear();
-            await Results.Json(new ProblemAnswer("The request could not be read."), statusCode: unread.StatusCode).ExecuteAsync(context);
-        }
-        catch (Exception error) when (Outages.IsOutage(error))
-        {
-            context.RequestServices.GetRequiredService<DatabaseWatch>().Failed(error);
-            if (context.Response.HasStarted) return;
-            context.Response.Clear();
-            context.Response.Headers.RetryAfter = DatabaseWatch.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            await Results.Json(new ProblemAnswer("The leaderboard is out of service for a moment; try again shortly."),
-                statusCode: StatusCodes.Status503ServiceUnavailable).ExecuteAsync(context);
-        }
-        catch (Exception error)
-        {
-            context.RequestServices.GetRequiredService<ILogger<LeaderboardHost>>()
-                .LogError(error, "{Method} {Route} failed", context.Request.Method, (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText);
-            if (context.Response.HasStarted) return;
-            context.Response.Clear();
-            await Results.Json(new ProblemAnswer("The leaderboard failed to answer."),
-                statusCode: StatusCodes.Status500InternalServerError).ExecuteAsync(context);
-        }
+            BadHttpRequestException unread => Problems.Of(unread.StatusCode, "The request could not be read."),
+            _ when Outages.IsOutage(error) => Outage(context.Response, error),
+            _ => Fault(context, error),
+        };
+        Mark(context.Response);
+        await answer.ExecuteAsync(context);
+        return true;
+    }
+
+    ProblemHttpResult Outage(HttpResponse response, Exception error)
+    {
+        watch.Failed(error);
+        response.Headers.RetryAfter = DatabaseWatch.RetryAfterSeconds.ToString(CultureInfo.InvariantCulture);
+        return Problems.Of(StatusCodes.Status503ServiceUnavailable, "The leaderboard is out of service for a moment; try again shortly.");
+    }
+
+    ProblemHttpResult Fault(HttpContext context, Exception error)
+    {
+        log.LogError(error, "{Method} {Route} failed", context.Request.Method, (context.Features.Get<IExceptionHandlerFeature>()?.Endpoint as RouteEndpoint)?.RoutePattern.RawText);
+        return Problems.Of(StatusCodes.Status500InternalServerError, "The leaderboard failed to answer.");
     }
 }

@@ -5,7 +5,7 @@ using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Leaderboard;
 
-/// <summary>The service's own leaderboard screen: one plain page per stage at /boards/{stage}.</summary>
+/// <summary>The service's own leaderboard screen, one plain page per stage, and its health line for the load balancer.</summary>
 static class WebBoardEndpoints
 {
     /// <summary>A page is read with GET, or with HEAD for its headers alone.</summary>
@@ -15,28 +15,33 @@ static class WebBoardEndpoints
     public const string ContentPolicy =
         "default-src 'none'; img-src 'self'; style-src 'unsafe-inline'; frame-ancestors 'none'; base-uri 'none'; form-action 'none'";
 
-    public static void Map(WebApplication app, ServiceOptions options)
+    public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapMethods("/boards", Read, () => Results.Redirect("/boards/1"));
+        var pages = app.MapGroup("");
+        pages.MapMethods(Routes.WebBoards, Read, () => TypedResults.Redirect(Routes.WebBoardPath(1)));
         // Browsers ask for an icon with every page; there is none, and saying so quietly keeps their console clean.
-        app.MapMethods("/favicon.ico", Read, () => Results.NoContent());
-        app.MapMethods(Routes.WebBoardPattern, Read, async (string stage, HttpContext context, IRankingStore store, BoardCache boards, CancellationToken ct) =>
-        {
-            if (!int.TryParse(stage, out var number) || number < 1 || number > Boards.Count) return Results.NotFound();
-            var copy = await boards.CopyAsync(options.BoardIds[number - 1]);
-            // Drawn once per shared copy of the board, names and all, not once a request.
-            var html = await copy.Html(() => Render(number, copy.Page, store));
-            context.Response.Headers.ContentSecurityPolicy = ContentPolicy;
-            context.Response.Headers.XFrameOptions = "DENY";
-            context.Response.Headers.CacheControl = "no-cache";
-            return Results.Bytes(html, "text/html; charset=utf-8");
-        });
+        pages.MapMethods(Routes.Favicon, Read, () => TypedResults.NoContent());
+        pages.MapMethods(Routes.WebBoardPattern, Read, PageAsync);
+        pages.MapMethods(Routes.Health, Read, () => TypedResults.Text("ok"));
+    }
+
+    static async Task<Results<FileContentHttpResult, NotFound>> PageAsync(string stage, HttpContext context, IRankingStore store,
+        BoardCache boards, ServiceOptions options)
+    {
+        if (!int.TryParse(stage, out var number) || number < 1 || number > Boards.Count) return TypedResults.NotFound();
+        var copy = await boards.CopyAsync(options.BoardIds[number - 1]);
+        // Drawn once per shared copy of the board, names and all, not once a request.
+        var html = await copy.Html(() => Render(number, copy.Page, store));
+        context.Response.Headers.ContentSecurityPolicy = ContentPolicy;
+        context.Response.Headers.XFrameOptions = "DENY";
+        context.Response.Headers.CacheControl = "no-cache";
+        return TypedResults.Bytes(html, "text/html; charset=utf-8");
     }
 
     static async Task<byte[]> Render(int stage, BoardPage page, IRankingStore store)
     {
         var profiles = await store.ProfilesAsync(page.Top.Select(e => e.PlayerId).ToList());
         return System.Text.Encoding.UTF8.GetBytes(BoardPageHtml.Render(stage, page, profiles,
-            s => $"/boards/{s}", player => $"/api/players/{Uri.EscapeDataString(player)}/picture"));
+            Routes.WebBoardPath, player => "/" + Routes.Picture(player)));
     }
 }

@@ -28,9 +28,17 @@ public sealed class WriteLimits(IRateCounts counts, ServiceOptions options, Time
 
     /// <summary>Null when the write may go ahead; else the 429 answer.</summary>
     /// <param name="player">the player the write is for (signed in, or named by a sign-in), when known</param>
-    public async Task<IResult?> CheckAsync(HttpContext context, Write write, string? player)
+    public async Task<ProblemHttpResult?> CheckAsync(HttpContext context, Write write, string? player)
     {
-        var network = NetworkOf(context.Connection.RemoteIpAddress);
+        if (await WaitAsync(write, NetworkOf(context.Connection.RemoteIpAddress), player, context.RequestAborted) is not { } wait) return null;
+        RetryAfter(context.Response, wait);
+        return TooMany;
+    }
+
+    /// <summary>Counts the write; null when it may go ahead, else how long until the window it went over ends.</summary>
+    /// <param name="network">the caller's address, an IPv6 one by its /64 (<see cref="NetworkOf"/>)</param>
+    public async Task<TimeSpan?> WaitAsync(Write write, string network, string? player, CancellationToken ct)
+    {
         var allow = options.Allowances;
         var rules = write switch
         {
@@ -51,14 +59,18 @@ public sealed class WriteLimits(IRateCounts counts, ServiceOptions options, Time
             counters.Add((string.Create(CultureInfo.InvariantCulture, $"{rule}:{subject}:{window}"), ends));
             limits.Add((limit, ends));
         }
-        var counted = await counts.AddAsync(counters, context.RequestAborted);
+        var counted = await counts.AddAsync(counters, ct);
         DateTimeOffset? until = null;
         for (var i = 0; i < counted.Length; i++)
             if (counted[i] > limits[i].Limit && (until is null || limits[i].Ends > until)) until = limits[i].Ends;
-        if (until is not { } open) return null;
-        context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling((open - now).TotalSeconds)).ToString(CultureInfo.InvariantCulture);
-        return Results.Json(new ProblemAnswer("Too many of these for now; try again later."), statusCode: StatusCodes.Status429TooManyRequests);
+        return until - now;
     }
+
+    /// <summary>Retry-After: whole seconds to the window's end, at least one.</summary>
+    public static void RetryAfter(HttpResponse response, TimeSpan wait) =>
+        response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+
+    public static ProblemHttpResult TooMany => Problems.Of(StatusCodes.Status429TooManyRequests, "Too many of these for now; try again later.");
 
     /// <summary>An IPv4 address as it is; an IPv6 address by its first 64 bits.</summary>
     public static string NetworkOf(IPAddress? address)

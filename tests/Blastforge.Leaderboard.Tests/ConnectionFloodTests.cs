@@ -82,10 +82,23 @@ public sealed class ConnectionFloodTests : IAsyncLifetime
         var flood = Enumerable.Range(0, 30).Select(_ => new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)).ToList();
         try
         {
-            foreach (var socket in flood) await socket.ConnectAsync(endpoint);
+            // A loaded machine may let the service close an extra connection before its connect
+            // has returned here: that connection was refused all the same.
+            var refusedEarly = new HashSet<Socket>();
+            foreach (var socket in flood)
+            {
+                try
+                {
+                    await socket.ConnectAsync(endpoint);
+                }
+                catch (SocketException)
+                {
+                    refusedEarly.Add(socket);
+                }
+            }
             await Task.Delay(TimeSpan.FromSeconds(1));
             // The steady connection is one of the twenty: eleven of the thirty are closed.
-            Assert.Equal(11, flood.Count(IsClosedByServer));
+            Assert.Equal(11, flood.Count(s => refusedEarly.Contains(s) || IsClosedByServer(s)));
             Assert.Equal(HttpStatusCode.OK, (await steady.GetAsync("/health")).StatusCode);
         }
         finally

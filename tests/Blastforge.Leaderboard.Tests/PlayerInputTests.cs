@@ -84,6 +84,9 @@ public class PlayerInputTests
             Assert.InRange(v, 0, ScoreBuckets.Top(bucket));
             Assert.Equal(bucket, ScoreBuckets.Of(ScoreBuckets.Top(bucket)));
             Assert.Equal(bucket + 1, ScoreBuckets.Of(ScoreBuckets.Top(bucket) + 1));
+            Assert.InRange(v, ScoreBuckets.Bottom(bucket), ScoreBuckets.Top(bucket));
+            Assert.Equal(bucket, ScoreBuckets.Of(ScoreBuckets.Bottom(bucket)));
+            if (bucket > 0) Assert.Equal(bucket - 1, ScoreBuckets.Of(ScoreBuckets.Bottom(bucket) - 1));
         }
     }
 }

@@ -39,6 +39,29 @@ public sealed class SideBySideTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_post_through_one_service_moves_the_own_rank_the_other_shows_within_a_second()
+    {
+        var clock = new ManualClock();
+        await using var left = await TestService.StartAsync(_database, clock);
+        await using var right = await TestService.StartAsync(_database, clock);
+        const string board = "leaderboard_stage_4__bomb_man";
+        var (ann, annToken) = await left.SignedInAsync("Ann");
+        var (_, bobToken) = await left.SignedInAsync("Bob");
+        await left.PostScoreAsync(annToken, board, new { value = 700 });
+        await left.PostScoreAsync(bobToken, board, new { value = 300 });
+
+        async Task<BoardEntry?> AnnOnLeft() =>
+            (await (await left.GetAsync($"/api/boards/{board}?top=1", annToken)).Content.ReadFromJsonAsync<BoardAnswer>())!.Own;
+
+        Assert.Equal(new BoardEntry(1, ann.PlayerId, 700), await AnnOnLeft());
+        // Bob passes Ann from another bucket, through the other service: the left one has its summary of the board already.
+        clock.Advance(TimeSpan.FromMilliseconds(10));
+        Assert.True((await right.PostScoreAsync(bobToken, board, new { value = 5000 })).IsSuccessStatusCode);
+        clock.Advance(SqlRankingStore.SummaryLifetime);
+        Assert.Equal(new BoardEntry(2, ann.PlayerId, 700), await AnnOnLeft());
+    }
+
+    [Fact]
     public async Task A_players_post_limit_holds_across_services_and_so_does_an_addresss_registration_limit()
     {
         string[] limits = ["--RateLimits:PlayerPostsPerMinute=3", "--RateLimits:RegistrationsPerHour=4"];

@@ -233,6 +233,121 @@ public abstract class StoreContract(Database database) : IAsyncLifetime
         Assert.Equal(new BoardEntry(1, me.PlayerId, 1234), (await _store.LoadBoardAsync(Board, me.PlayerId)).Own);
     }
 
+    /// <summary>A step of the own-rank walk: who posts what through which _store (0 this one, 1 a second on the same database), or a hiding.</summary>
+    public sealed record RankStep(string Who, long Value, int Through, bool SameMoment = false, bool Hide = false, bool Restore = false);
+
+    /// <summary>
+    /// Ties, moves across bucket edges (512, 1024), hidden and restored entries, posts through a second _store
+    /// on the same database: after each step every signed-in player's own line is the sorted board's, at
+    /// once through the _store that wrote, and within the summary's lifetime through the other one.
+    /// </summary>
+    [Fact]
+    public async Task Own_ranks_stay_exact_through_ties_bucket_edges_hidden_entries_and_a_second_store()
+    {
+        var random = new Random(9);
+        // Neighbours on both sides of the edges, so every bucket the walk visits has other rows in it.
+        var bulk = Enumerable.Range(0, 600).Select(i => ("bulk" + i, (long)random.Next(480, 1100))).ToList();
+        await ((IScoreImport)_store).ImportScoresAsync(Board, bulk);
+        var model = new Dictionary<string, (long Value, long Reached)>();
+        var reached = _clock.GetUtcNow().UtcTicks;
+        foreach (var (id, value) in bulk) model[id] = (value, reached++);
+        var players = new Dictionary<string, (string Id, string Token)>();
+        foreach (var name in new[] { "Ann", "Bob", "Cy", "Dee", "Eve" })
+        {
+            var joined = await _store.RegisterAsync(name, null);
+            players[name] = (joined.PlayerId, (await _store.SignInAsync(joined.PlayerId, joined.Secret))!.Token);
+        }
+        await using var other = await database.OpenAsync(_clock);
+        var stores = new[] { _store, other };
+        var hidden = new Dictionary<string, (long Value, long Reached)>();
+
+        RankStep[] steps =
+        [
+            new("Ann", 1000, 0), new("Bob", 1000, 0), new("Cy", 1000, 0, SameMoment: true), // equal scores: first reached, then the lower id
+            new("Dee", 511, 0), new("Dee", 512, 0), new("Dee", 1024, 0), // up across both edges, past the tied three
+            new("Eve", 513, 1), new("Eve", 1023, 1), new("Ann", 1001, 1), // through the second _store, across an edge and past a tie
+            new("Bob", 0, 0, Hide: true), new("Dee", 0, 1, Hide: true), // hidden here and there: everyone below moves up
+            new("Bob", 0, 1, Restore: true), new("Cy", 2000, 1, SameMoment: true),
+        ];
+        foreach (var step in steps)
+        {
+            if (!step.SameMoment) _clock.Advance(TimeSpan.FromMilliseconds(3));
+            var (id, _) = players[step.Who];
+            var through = stores[step.Through];
+            if (step.Hide)
+            {
+                Assert.Equal(1, await ((IModeration)through).HideScoresAsync(id, [Board]));
+                hidden[id] = model[id];
+                model.Remove(id);
+            }
+            else if (step.Restore)
+            {
+                Assert.Equal(1, await ((IModeration)through).RestoreScoresAsync(id, [Board]));
+                model[id] = hidden[id];
+            }
+            else
+            {
+                await through.PostScoreAsync(id, Board, step.Value);
+                if (!model.TryGetValue(id, out var kept) || step.Value > kept.Value) model[id] = (step.Value, _clock.GetUtcNow().UtcTicks);
+            }
+            await AssertOwnLines(through, step);
+            _clock.Advance(SqlRankingStore.SummaryLifetime);
+            foreach (var each in stores) await AssertOwnLines(each, step);
+        }
+
+        async Task AssertOwnLines(IRankingStore asked, RankStep step)
+        {
+            foreach (var (name, (id, token)) in players)
+            {
+                var expected = model.TryGetValue(id, out var mine)
+                    ? new BoardEntry(1 + model.Count(o => o.Value.Value > mine.Value || (o.Value.Value == mine.Value
+                        && (o.Value.Reached < mine.Reached || (o.Value.Reached == mine.Reached && string.CompareOrdinal(o.Key, id) < 0)))), id, mine.Value)
+                    : null;
+                var line = await asked.OwnLineAsync(Board, token);
+                Assert.True(new OwnLine(id, expected, model.Count) == line, $"{name} after {step}: {line}, not {expected} of {model.Count}");
+            }
+        }
+    }
+
+    [Fact]
+    public async Task Own_lines_asked_all_at_once_each_answer_their_own_player()
+    {
+        var signedIn = new List<(string Player, string Token)>();
+        for (var i = 0; i < 30; i++)
+        {
+            var joined = await _store.RegisterAsync("P" + i, null);
+            signedIn.Add((joined.PlayerId, (await _store.SignInAsync(joined.PlayerId, joined.Secret))!.Token));
+            // Every third player has no score on the board; the rest share a few values, so ranks tie.
+            if (i % 3 != 0) await Post(joined.PlayerId, 100 * (i % 4));
+        }
+        var expected = new Dictionary<string, OwnLine?>();
+        foreach (var (player, token) in signedIn)
+        {
+            var page = await _store.LoadBoardAsync(Board, player, top: 1);
+            expected[token] = new OwnLine(player, page.Own, page.Players);
+        }
+        var random = new Random(2);
+        var asked = Enumerable.Range(0, 600).Select(_ => random.Next(5) == 0 ? "unknown" + random.Next(9) : signedIn[random.Next(signedIn.Count)].Token).ToList();
+        var answers = await Task.WhenAll(asked.Select(token => Task.Run(() => _store.OwnLineAsync(Board, token))));
+        for (var i = 0; i < asked.Count; i++) Assert.Equal(expected.GetValueOrDefault(asked[i]), answers[i]);
+    }
+
+    [Fact]
+    public async Task A_bucket_too_full_to_copy_still_ranks_exactly()
+    {
+        // Every imported score in one bucket (1024 to 1027), with ties, more rows than a bucket copy holds.
+        var random = new Random(4);
+        var bulk = Enumerable.Range(0, (int)RankSummary.MostCopied + 50).Select(i => ("bulk" + i, 1024L + random.Next(4))).ToList();
+        await ((IScoreImport)_store).ImportScoresAsync(Board, bulk);
+        var me = await _store.RegisterAsync("Me", null);
+        var token = (await _store.SignInAsync(me.PlayerId, me.Secret))!.Token;
+        _clock.Advance(TimeSpan.FromSeconds(1));
+        await _store.PostScoreAsync(me.PlayerId, Board, 1026);
+        var line = await _store.OwnLineAsync(Board, token);
+        Assert.Equal(new OwnLine(me.PlayerId, new BoardEntry(1 + bulk.Count(b => b.Item2 >= 1026), me.PlayerId, 1026), bulk.Count + 1), line);
+        Assert.Equal(line!.Own, (await _store.LoadBoardAsync(Board, me.PlayerId, top: 1)).Own);
+    }
+
     async Task<string> Player(string name) => (await _store.RegisterAsync(name, null)).PlayerId;
 
     Task<PostResult> Post(string player, long value)

@@ -88,6 +88,9 @@ public sealed class ModelTable
     /// <summary>Registered and not built yet.</summary>
     public bool IsPending(string name) => _builders.ContainsKey(name) && !_built.ContainsKey(name);
 
+    /// <summary>The looks built so far, by name.</summary>
+    public IEnumerable<KeyValuePair<string, ModelArt>> Built => _built;
+
     /// <summary>The look of <paramref name="name"/>, or the fallback's.</summary>
     public ModelArt? Get(string name)
     {

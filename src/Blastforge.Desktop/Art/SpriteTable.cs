@@ -38,6 +38,9 @@ public sealed unsafe class SpriteTable
 
     public bool TryGet(string name, out SpriteArt art) => _built.TryGetValue(name, out art);
 
+    /// <summary>The sprites made so far.</summary>
+    public IEnumerable<SpriteArt> Built => _built.Values;
+
     /// <summary>Registered and not made yet.</summary>
     public bool IsPending(string name) => _entries.ContainsKey(name) && !_built.ContainsKey(name);
 

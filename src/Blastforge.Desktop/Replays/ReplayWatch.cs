@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blastforge.Desktop.Timing;
 using Blastforge.Engine.Scene;
@@ -14,7 +15,7 @@ namespace Blastforge.Desktop.Replays;
 /// </summary>
 public sealed class ReplayWatch : IWorldClock, IFrameDriver
 {
-    public static readonly int[] Speeds = [1, 2, 4, 8];
+    public static readonly ImmutableArray<int> Speeds = [1, 2, 4, 8];
     private const int BarHeight = 44;
     private static readonly Color Back = new(16, 18, 24, 215);
     private static readonly Color Fill = new(255, 196, 64, 255);
@@ -32,7 +33,7 @@ public sealed class ReplayWatch : IWorldClock, IFrameDriver
     public ReplayWatch(ReplayGame game, int speed = 1, string? screenshotPath = null, long screenshotFrame = 0)
     {
         _game = game;
-        Speed = Array.IndexOf(Speeds, speed) >= 0 ? speed : 1;
+        Speed = Speeds.Contains(speed) ? speed : 1;
         _screenshot = screenshotPath;
         _screenshotFrame = screenshotFrame;
     }

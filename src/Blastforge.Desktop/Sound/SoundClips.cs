@@ -244,15 +244,4 @@ public static class SoundClips
         return Finish(s, 0.55f);
     }
 
-    /// <summary>Random loudness wobble, <paramref name="rateHz"/> changes a second, by up to <paramref name="depth"/>.</summary>
-    private static void Flicker(float[] s, Random rng, double rateHz, double depth)
-    {
-        int step = (int)(SampleRate / rateHz);
-        double from = 1, to = 1 - rng.NextDouble() * depth;
-        for (int i = 0; i < s.Length; i++)
-        {
-            if (i % step == 0) { from = to; to = 1 - rng.NextDouble() * depth; }
-            s[i] *= (float)(from + (to - from) * (i % step) / step);
-        }
-    }
 }

@@ -27,6 +27,8 @@ public sealed class StartupTimes
     /// <summary>Every model and sprite is made.</summary>
     public double ArtComplete { get; private set; } = double.NaN;
     public double SoundReady { get; private set; } = double.NaN;
+    /// <summary>Every look, sprite and font drawn once, unseen (see <see cref="Rendering.FirstDraws"/>).</summary>
+    public double FirstDraws { get; private set; } = double.NaN;
     public double FirstFrame { get; private set; } = double.NaN;
     /// <summary>The first frame of a scene other than the first one.</summary>
     public double NextSceneFrame { get; private set; } = double.NaN;
@@ -38,6 +40,7 @@ public sealed class StartupTimes
     public void MarkFirstArt() => FirstArt = Now;
     public void MarkArtComplete() => ArtComplete = Now;
     public void MarkSoundReady() => SoundReady = Now;
+    public void MarkFirstDraws() => FirstDraws = Now;
 
     /// <summary>A frame of <paramref name="scene"/> has been shown.</summary>
     public void MarkFrame(string? scene)
@@ -57,7 +60,7 @@ public sealed class StartupTimes
     public string Describe()
     {
         var line = $"start-up: {FirstFrame:0} ms from launch to the first drawn frame (window open at {WindowOpen:0} ms, " +
-                   $"its art made at {FirstArt:0} ms); all art made at {ArtComplete:0} ms, sound ready at {SoundReady:0} ms";
+                   $"its art made at {FirstArt:0} ms); all art made at {ArtComplete:0} ms, first drawn unseen by {FirstDraws:0} ms, sound ready at {SoundReady:0} ms";
         return NextScene == null ? line : line + $", {NextScene} first drawn at {NextSceneFrame:0} ms";
     }
 }

@@ -112,7 +112,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (!b.GameObject.IsDestroyed && b.GameObject.ActiveInHierarchy) b.Move(dt);
+            if (!b.GameObject.IsDestroyed && !b.GameObject.IsStaged && b.GameObject.ActiveInHierarchy) b.Move(dt);
         }
     }
 
@@ -140,7 +140,7 @@ public sealed class PhysicsWorld
         return n;
     }
 
-    private static bool IsLive(Collider c) => c.Enabled && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy;
+    private static bool IsLive(Collider c) => c.Enabled && !c.GameObject.IsDestroyed && !c.GameObject.IsStaged && c.GameObject.ActiveInHierarchy;
 
     private static GameObject? BodyObjectOf(GameObject obj)
     {

@@ -53,6 +53,12 @@ public sealed class GameObject
     /// <summary>True once the object has left the world.</summary>
     public bool IsRemoved { get; internal set; }
 
+    /// <summary>
+    /// Made ahead for a scene not shown yet: findable, but not drawn, touched, stepped by physics or
+    /// woken until that scene's load (see <see cref="World.PrepareScene"/>).
+    /// </summary>
+    public bool IsStaged { get; internal set; }
+
     public IReadOnlyList<Component> Components => _components;
     /// <summary>The same components as a list, for the engine's walks (no interface calls per component).</summary>
     internal List<Component> ComponentList => _components;

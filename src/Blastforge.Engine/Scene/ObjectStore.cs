@@ -28,6 +28,12 @@ internal sealed class ObjectStore
     private readonly List<Behaviour> _awakeQueue = new(64);
     private readonly List<Behaviour> _deferredStart = new();
     private readonly List<Behaviour> _pendingStartLater = new();
+    // A scene made ahead, unseen: its top-level objects and models join the lists above only when
+    // it is shown, and its behaviours wake then, in the order they would have woken in one build.
+    private readonly List<Transform> _stagedRoots = new();
+    private readonly List<Model> _stagedModels = new();
+    private readonly List<Behaviour> _stagedAwake = new();
+    private bool _staging;
     private int _buildDepth;
     private long _nextSerial;
     private long _nextComponentOrder;
@@ -50,9 +56,9 @@ internal sealed class ObjectStore
     public GameObject Create(string name, Transform? parent, bool isInterface)
     {
         Built++;
-        var go = new GameObject(_world, name, isInterface, _nextSerial++);
+        var go = new GameObject(_world, name, isInterface, _nextSerial++) { IsStaged = _staging };
         _objects.Add(go);
-        _roots.Add(go.Transform);
+        RootsOf(go).Add(go.Transform);
         if (parent != null) go.Transform.SetParent(parent, false);
         return go;
     }
@@ -113,9 +119,10 @@ internal sealed class ObjectStore
             o.Serial = _nextSerial++;
             o.IsDestroyed = false;
             o.IsRemoved = false;
+            o.IsStaged = _staging;
             _objects.Add(o);
         }
-        _roots.Add(snap.Root.Transform);
+        RootsOf(snap.Root).Add(snap.Root.Transform);
         for (int i = 0; i < snap.ComponentCount; i++)
         {
             var c = snap.ComponentAt(i);
@@ -134,12 +141,12 @@ internal sealed class ObjectStore
             var c = snap.ComponentAt(i);
             if (c is Behaviour b)
             {
-                RemoveNewest(_awakeQueue, b);
+                RemoveNewest(b.GameObject.IsStaged ? _stagedAwake : _awakeQueue, b);
                 if ((b.Hooks & HookSet.FixedUpdate) != 0) RemoveNewest(_fixedUpdates, b);
                 if ((b.Hooks & HookSet.Update) != 0) RemoveNewest(_updates, b);
                 if ((b.Hooks & HookSet.LateUpdate) != 0) RemoveNewest(_lateUpdates, b);
             }
-            else if (c is Model model) RemoveNewest(_models, model);
+            else if (c is Model model) RemoveNewest(ModelsOf(model.GameObject), model);
             c.CallDetached();
         }
         for (int i = 0; i < snap.ObjectCount; i++)
@@ -149,7 +156,7 @@ internal sealed class ObjectStore
             o.IsRemoved = true;
         }
         DropRemovedObjects(snap.ObjectAt(0).Serial);
-        RemoveNewest(_roots, snap.Root.Transform);
+        RemoveNewest(RootsOf(snap.Root), snap.Root.Transform);
     }
 
     /// <summary>Takes out an item that is in the list once, looking from the end, where what was just built lies.</summary>
@@ -205,7 +212,7 @@ internal sealed class ObjectStore
             for (int k = 0; k < comps.Count; k++) comps[k].CallDetached();
             var parent = obj.Transform.Parent;
             if (parent != null && !parent.GameObject.IsDestroyed) parent.DetachChild(obj.Transform);
-            else if (parent == null) _roots.Remove(obj.Transform);
+            else if (parent == null) RootsOf(obj).Remove(obj.Transform);
             obj.IsRemoved = true;
             Removed?.Invoke(obj);
         }
@@ -216,6 +223,7 @@ internal sealed class ObjectStore
         _updates.RemoveAll(static b => b.GameObject.IsRemoved);
         _lateUpdates.RemoveAll(static b => b.GameObject.IsRemoved);
         _models.RemoveAll(static m => m.GameObject.IsRemoved);
+        if (_stagedModels.Count > 0) _stagedModels.RemoveAll(static m => m.GameObject.IsRemoved);
         _pendingStartLater.RemoveAll(static b => b.GameObject.IsRemoved);
     }
 
@@ -288,7 +296,7 @@ internal sealed class ObjectStore
     {
         if (c is Model model)
         {
-            _models.Add(model);
+            ModelsOf(model.GameObject).Add(model);
             return;
         }
         if (c is not Behaviour b) return;
@@ -297,7 +305,8 @@ internal sealed class ObjectStore
         if ((b.Hooks & HookSet.Update) != 0) _updates.Add(b);
         if ((b.Hooks & HookSet.LateUpdate) != 0) _lateUpdates.Add(b);
         if (!b.GameObject.ActiveInHierarchy) return;
-        if (_buildDepth > 0) _awakeQueue.Add(b);
+        if (b.GameObject.IsStaged) _stagedAwake.Add(b);
+        else if (_buildDepth > 0) _awakeQueue.Add(b);
         else Wake(b);
     }
 
@@ -329,6 +338,7 @@ internal sealed class ObjectStore
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b) continue;
+            if (obj.IsStaged && !b.Awoken) { if (!_stagedAwake.Contains(b)) _stagedAwake.Add(b); continue; }
             if (_buildDepth > 0 && !b.Awoken) { if (!_awakeQueue.Contains(b)) _awakeQueue.Add(b); continue; }
             Wake(b);
             if (!b.Started && _pendingStartLater.Remove(b)) _pendingStart.Add(b);
@@ -369,13 +379,47 @@ internal sealed class ObjectStore
 
     // ---- top-level order ----------------------------------------------------------------------
 
-    public int RootIndexOf(Transform t) => _roots.IndexOf(t);
-    public void RemoveRoot(Transform t) => _roots.Remove(t);
-    public void AddRoot(Transform t) => _roots.Add(t);
+    public int RootIndexOf(Transform t) => RootsOf(t.GameObject).IndexOf(t);
+    public void RemoveRoot(Transform t) => RootsOf(t.GameObject).Remove(t);
+    public void AddRoot(Transform t) => RootsOf(t.GameObject).Add(t);
 
     public void SetRootIndex(Transform t, int index)
     {
-        _roots.Remove(t);
-        _roots.Insert(Math.Clamp(index, 0, _roots.Count), t);
+        var roots = RootsOf(t.GameObject);
+        roots.Remove(t);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), t);
+    }
+
+    private List<Transform> RootsOf(GameObject obj) => obj.IsStaged ? _stagedRoots : _roots;
+    private List<Model> ModelsOf(GameObject obj) => obj.IsStaged ? _stagedModels : _models;
+
+    // ---- a scene made ahead ---------------------------------------------------------------------
+
+    /// <summary>What is made from here to <see cref="EndStaging"/> is staged (see <see cref="GameObject.IsStaged"/>) until <see cref="ShowStaged"/> or <see cref="DropStaged"/>.</summary>
+    public void BeginStaging() => _staging = true;
+
+    public void EndStaging() => _staging = false;
+
+    /// <summary>The staged objects join the world as if made in one build now: listed, drawn, then woken.</summary>
+    public void ShowStaged()
+    {
+        foreach (var o in _objects) o.IsStaged = false;
+        _roots.AddRange(_stagedRoots);
+        _models.AddRange(_stagedModels);
+        _stagedRoots.Clear();
+        _stagedModels.Clear();
+        for (int i = 0; i < _stagedAwake.Count; i++)
+        {
+            var b = _stagedAwake[i];
+            if (!b.GameObject.IsDestroyed && b.GameObject.ActiveInHierarchy) Wake(b);
+        }
+        _stagedAwake.Clear();
+    }
+
+    /// <summary>The staged objects are destroyed unwoken (another scene is loaded instead); they leave with the frame's other removals.</summary>
+    public void DropStaged()
+    {
+        _stagedAwake.Clear();
+        foreach (var root in _stagedRoots.ToArray()) Destroy(root.GameObject);
     }
 }

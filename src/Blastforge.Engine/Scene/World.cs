@@ -296,6 +296,18 @@ public sealed class World
         _loader.LoadNow(name, build);
     }
 
+    /// <summary>
+    /// Starts making the scene <paramref name="name"/> ahead, while this one plays: a step of its
+    /// builder at the end of each frame, its objects findable but not drawn, touched or woken, so
+    /// that its load (<see cref="LoadScene"/>, at the same frame as ever) only finishes and shows it.
+    /// A scene built in one go, or one already being made, is left as it is. Loading another scene drops it.
+    /// </summary>
+    public void PrepareScene(string name)
+    {
+        if (!Scenes.InSteps(name)) return;
+        _loader.Prepare(name, Scenes.Get(name)!);
+    }
+
     /// <summary>Keeps a top-level object across scene loads.</summary>
     public void DontDestroyOnLoad(GameObject obj) => _loader.Keep(obj);
 

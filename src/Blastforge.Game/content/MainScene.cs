@@ -21,9 +21,22 @@ public static class MainScene
         "L_Drake", "L_Dragon", "L_Devil", "L_Grunt", "L_Golem", "L_Bull", "L_SkelKing",
     ];
 
+    /// <summary>The ranking's rows made in one part of the build (its hundred rows are a quarter of the scene).</summary>
+    private const int RankRowsAStep = 25;
+
     public static void Build(World w)
     {
-        var sound = BuildSound(w);
+        foreach (var _ in Steps(w)) { }
+    }
+
+    /// <summary>
+    /// The scene in parts of about the same cost, so that it can be made a part a frame behind the
+    /// loading screen. The parts run in the same order as one build, and none of them draws a
+    /// random number, so a game plays the same whichever way the scene was made.
+    /// </summary>
+    public static IEnumerable<object?> Steps(World w)
+    {
+        BuildSound(w);
         w.Create("XMLManager").AddComponent<XMLManager>();
         var field = BuildField(w);
         var control = w.Create("MainControl");
@@ -31,12 +44,13 @@ public static class MainScene
         main.Root = field.Root;
         main.G_Target = field.Target;
         main.G_Level = BuildSpawners(w);
-
         Decorations.FieldGulls(w);
         var hud = BuildHud(w, main);
         FireArea.Build(w);
+        yield return null;
         WorkshopPanel.Build(w, main, control);
         Decorations.CraftButtonSparkles(w, w.Find("BT_Craft")!.Transform);
+        yield return null;
         StagePanels.Build(w);
         // The DP note stands over the field's lower edge: drawn after the stage's shade, so the panel
         // of a round waiting to start (when the note first shows) does not dim it.
@@ -45,17 +59,26 @@ public static class MainScene
         TutorialHints.Build(w);
         GradeDialog.Build(w, w.Find("G_Workshop")!.Transform);
         Decorations.GradeButtonSparkles(w, w.FindIncludingInactive("BG_Merge")!.Transform);
+        yield return null;
         StageSelectPanel.Build(w);
-        ShopPanel.Build(w);
+        yield return null;
+        foreach (var part in ShopPanel.Steps(w)) yield return part;
+        yield return null;
         CoinTrapHints.Build(w);
         BuildBlood(w);
         BlackBoxDialog.Build(w);
-        RankScreen.Build(w);
+        yield return null;
+        var ranking = RankScreen.Build(w);
+        yield return null;
+        for (int first = 1; first <= G_Rank.Rows; first += RankRowsAStep)
+        {
+            ranking.MakeRows(first, first + RankRowsAStep - 1);
+            yield return null;
+        }
         SettingsPanel.Build(w);
         BuildExitDialog(w);
         HelpOverlay.Build(w);
         w.Create("HotKeys").AddComponent<HotKeys>();
-        _ = sound;
     }
 
     // ---- sound --------------------------------------------------------------------------------

@@ -20,7 +20,11 @@ public static class ShopPanel
     /// <summary>The kind mark and level disc over the bomb's picture, layout units.</summary>
     private const float MarkSize = 48f;
 
-    public static G_Store Build(World w)
+    /// <summary>Rows made in one part of the scene's build (see <see cref="MainScene.Steps"/>).</summary>
+    private const int RowsAStep = 10;
+
+    /// <summary>The shop, built in parts: its frame and coins, its rows a few at a time, the purchase's bursts.</summary>
+    public static IEnumerable<object?> Steps(World w)
     {
         var parts = ListPanel.Build(w, "G_Store", "SHOP", Catalogue.Levels, G_Store.RowPitch);
         var header = parts.Header.Transform;
@@ -40,7 +44,11 @@ public static class ShopPanel
         shop.G_Centent = parts.Content;
         shop.TX_Total = total;
         shop.G_Use = new GameObject[Catalogue.Levels];
-        for (int n = 1; n <= Catalogue.Levels; n++) shop.G_Use[n - 1] = Row(w, parts.Content, n);
+        for (int n = 1; n <= Catalogue.Levels; n++)
+        {
+            shop.G_Use[n - 1] = Row(w, parts.Content, n);
+            if (n % RowsAStep == 0) yield return null;
+        }
         // A purchase: the coins leave the purse for the row, and the bought bomb shines. Made last, over the list.
         shop.I_Purse = (RectTransform)score.Transform.GetChild(0);
         shop.EF_Paid = UiBurst.Build(w, "EF_Paid", parts.Root.Transform, PaidCoins, "UI/Coin", new Vector2(40, 40), Color.White);
@@ -49,7 +57,6 @@ public static class ShopPanel
         shop.EF_Shine.SpeedMax = 420f;
         shop.EF_Shine.Gravity = 260f;
         shop.EF_Shine.Seconds = 0.9f;
-        return shop;
     }
 
     /// <summary>Coins that fly to a bought row, and sparkles round its bomb.</summary>

@@ -73,11 +73,16 @@ public sealed class G_Rank : Behaviour
         MakeRows();
     }
 
-    private void MakeRows()
+    /// <summary>
+    /// Makes the list's rows <paramref name="from"/> to <paramref name="to"/> (places, from 1) that are
+    /// not made yet: the scene's build makes them a few at a time, and waking makes any left.
+    /// </summary>
+    public void MakeRows(int from = 1, int to = Rows)
     {
         if (G_Centent == null) return;
-        for (int k = 1; k <= Rows; k++)
+        for (int k = Math.Max(from, 1); k <= Math.Min(to, Rows); k++)
         {
+            if (_rows[k - 1] != null) continue;
             var row = World.Instantiate(RowTemplate, G_Centent);
             G_Ladder[k - 1] = row;
             row.Name = "R_" + k.ToString("00", CultureInfo.InvariantCulture);

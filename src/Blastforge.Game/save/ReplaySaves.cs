@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blastforge.Engine.Replays;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.Storage;
@@ -12,7 +13,7 @@ namespace Blastforge.Game.Save;
 /// </summary>
 public static class ReplaySaves
 {
-    public static readonly string[] Names =
+    public static readonly ImmutableArray<string> Names =
     [
         ScoreFile.FileName, TableFile.FileName, EquipFile.FileName,
         StageRecordFile.StageFileName, StageRecordFile.CoinFileName, StageXmlFile.FileName,
@@ -54,7 +55,7 @@ public static class ReplaySaves
         Directory.CreateDirectory(directory);
         foreach (var (name, bytes) in replay.Saves)
         {
-            if (!ReplayFile.IsPlainName(name) || Array.IndexOf(Names, name) < 0)
+            if (!ReplayFile.IsPlainName(name) || !Names.Contains(name))
                 throw new ReplayFormatException($"a save file named \"{name}\" that no replay carries");
             File.WriteAllBytes(Path.Combine(directory, name), bytes);
         }

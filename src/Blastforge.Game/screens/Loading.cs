@@ -3,7 +3,10 @@ using Blastforge.Engine.Storage;
 
 namespace Blastforge.Game;
 
-/// <summary>The first scene: fills the catalogue, writes the first-run values and opens "Main" 1.5 s later.</summary>
+/// <summary>
+/// The first scene: fills the catalogue, writes the first-run values and opens "Main" 1.5 s later,
+/// which is made meanwhile behind it a part a frame, so the frame that shows it has little to do.
+/// </summary>
 public sealed class Loading : Behaviour
 {
     public const float DelaySeconds = 1.5f;
@@ -25,6 +28,8 @@ public sealed class Loading : Behaviour
             RaiseTo(prefs, SavedKeys.High, 1);
             RaiseTo(prefs, SavedKeys.Merge, 1);
         }
+        // After the first-run values, which the workshop reads as it is made.
+        World.PrepareScene(MainScene);
     }
 
     private static void RaiseTo(PreferenceStore prefs, string key, int least)

@@ -4,7 +4,7 @@ using Blastforge.Game;
 
 namespace Blastforge.Desktop.Tests.Window;
 
-/// <summary>The loading screen is drawn before the rest of the art is made, and the workshop never before it is.</summary>
+/// <summary>The loading screen is drawn before the rest of the art is made, and the workshop never before it is made and drawn once unseen.</summary>
 public class StartupWindowTests
 {
     [WindowFact]
@@ -20,10 +20,11 @@ public class StartupWindowTests
         Assert.True(came.Success, run.Output);
         // One step of art a frame cannot finish in the loading screen's fifteen frames: the load waited for it.
         Assert.True(double.Parse(came.Groups[1].Value, CultureInfo.InvariantCulture) > Loading.DelaySeconds + 1, run.Output);
-        var marks = Regex.Match(run.Output, @"first drawn frame .*all art made at (\d+) ms, sound ready at (\d+) ms, Main first drawn at (\d+) ms");
+        var marks = Regex.Match(run.Output, @"first drawn frame .*all art made at (\d+) ms, first drawn unseen by (\d+) ms, sound ready at (\d+) ms, Main first drawn at (\d+) ms");
         Assert.True(marks.Success, run.Output);
-        long art = long.Parse(marks.Groups[1].Value), sound = long.Parse(marks.Groups[2].Value), workshop = long.Parse(marks.Groups[3].Value);
-        Assert.True(art <= sound && sound <= workshop, run.Output);
+        long art = long.Parse(marks.Groups[1].Value), drawn = long.Parse(marks.Groups[2].Value), sound = long.Parse(marks.Groups[3].Value),
+            workshop = long.Parse(marks.Groups[4].Value);
+        Assert.True(art <= drawn && drawn <= sound && sound <= workshop, run.Output);
         Assert.True(File.Exists(Path.Combine(dir, "workshop.png")));
     }
 }

@@ -17,14 +17,26 @@ public sealed class RoundWarmUpTests : IDisposable
         foreach (var folder in _folders) folder.Dispose();
     }
 
-    private World Boot(int stage, int level, ulong seed, bool warmUp)
+    /// <param name="ahead">The workshop made a part a frame behind the loading screen, as the game does; false: made in the frame that shows it.</param>
+    private World Boot(int stage, int level, ulong seed, bool warmUp, bool ahead = true)
     {
         var temp = new TempFolder("bf-warm-");
         lock (_folders) _folders.Add(temp);
         StageSave.Write(temp.Path, stage, level);
-        var world = TestWorlds.InScene(ContentPaths.LoadingScene, temp.Path, seed: seed);
-        new Engine.Automation.Driver(world, GameFixture.Frame).Wait(Loading.DelaySeconds + 0.1);
-        Assert.Equal(ContentPaths.MainScene, world.SceneName);
+        var world = TestWorlds.Game(temp.Path, seed: seed);
+        if (!ahead) world.Scenes.Register(ContentPaths.MainScene, MainScene.Build);
+        world.LoadSceneNow(ContentPaths.LoadingScene);
+        var drive = new Engine.Automation.Driver(world, GameFixture.Frame);
+        drive.Wait(Loading.DelaySeconds - 0.1);
+        Assert.Equal(ContentPaths.LoadingScene, world.SceneName);
+        // Made ahead, the frame that shows the workshop makes at most what its behaviours make as they
+        // wake, none of the scene's own 1,900 objects.
+        long before = world.ObjectsBuilt;
+        while (world.SceneName != ContentPaths.MainScene) drive.Wait(GameFixture.Frame);
+        long made = world.ObjectsBuilt - before;
+        if (ahead) Assert.True(made < 50, $"{made} objects made in the frame that shows the workshop");
+        else Assert.True(made > 1800, $"{made} objects made in the frame that shows the workshop");
+        drive.Wait(0.1);
         world.G_Stage!.WarmUp!.Enabled = warmUp;
         return world;
     }
@@ -61,9 +73,9 @@ public sealed class RoundWarmUpTests : IDisposable
     }
 
     /// <summary>Plays round 1 of a saved stage; what it ends with, in one line (leaving out how many objects were made, which the warm-up changes).</summary>
-    private string Play(int stage, int level, ulong seed, bool warmUp)
+    private string Play(int stage, int level, ulong seed, bool warmUp, bool ahead = true)
     {
-        var world = Boot(stage, level, seed, warmUp);
+        var world = Boot(stage, level, seed, warmUp, ahead);
         var player = new StagePlayer(world, GameFixture.Frame);
         // The player looks at the panel a moment, crafts, then starts.
         player.Drive.Wait(1.5);
@@ -90,5 +102,15 @@ public sealed class RoundWarmUpTests : IDisposable
         Assert.Equal(before, after);
         // The rehearsal did play: its launchers threw bombs at monsters that came.
         Assert.True(rehearsed.Pools.Reused > 0 && rehearsed.Game.RoundScore > 0, $"reused {rehearsed.Pools.Reused}, score {rehearsed.Game.RoundScore}");
+    }
+
+    [Theory]
+    [InlineData(1, 1, 7UL)]
+    [InlineData(13, 27, 29UL)]
+    public void A_seeded_game_plays_the_same_whether_the_workshop_was_made_behind_the_loading_screen_or_in_the_frame_that_shows_it(int stage, int level, ulong seed)
+    {
+        string once = Play(stage, level, seed, warmUp: true, ahead: false);
+        Assert.Matches("Cleared|Lost", once);
+        Assert.Equal(once, Play(stage, level, seed, warmUp: true, ahead: true));
     }
 }
