@@ -1,5 +1,6 @@
 using Blastforge.Desktop.Automation;
 using Blastforge.Desktop.Replays;
+using Blastforge.Desktop.Timing;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.Storage;
@@ -68,7 +69,8 @@ public static class Program
         using var signals = new QuitSignals(world);
         try
         {
-            if (!options.Headless) return WindowHost.Run(world, options, driver, startScene: scene);
+            // A script's lines act between two ticks, so a scripted window runs one tick a frame.
+            if (!options.Headless) return WindowHost.Run(world, options, driver, startScene: scene, clock: driver is ScriptFrameDriver ? new OneTickPerFrame() : null);
             world.LoadSceneNow(scene);
             return HeadlessHost.Run(world, options, driver);
         }

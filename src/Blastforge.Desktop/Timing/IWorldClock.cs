@@ -21,6 +21,16 @@ public sealed class FixedTicks : IWorldClock
     }
 }
 
+/// <summary>
+/// One tick a drawn frame, whatever the frame took: a script's lines act between two ticks, so a
+/// tap, a dump and a screenshot see the world as the lines before them left it, on a slow machine
+/// as on a fast one (a frame that ran several ticks would let answers and clocks run on unseen).
+/// </summary>
+public sealed class OneTickPerFrame : IWorldClock
+{
+    public void Advance(World world, double realSeconds) => world.Tick(TickPacer.TickSeconds);
+}
+
 /// <summary>Random waits of 0 to 40 ms after drawn frames, from a seed: the window at the uneven pace of a busy machine, for tests.</summary>
 public sealed class UnevenPace(int seed)
 {
