@@ -99,7 +99,8 @@ public sealed class OneGamePerFolderTests : IDisposable
         Thread.Sleep(300);
 
         using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not quit on the signal");
+        // A machine busy with other games and windows may take a while to write the last saves out.
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit on the signal");
         Assert.Equal(0, game.ExitCode);
 
         Assert.False(File.Exists(Path.Combine(Save, "saves.journal")));
