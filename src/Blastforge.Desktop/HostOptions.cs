@@ -30,8 +30,12 @@ public sealed record HostOptions
     public bool FrameStats { get; init; }
     /// <summary>At most 60 frames a second; off, frames follow each other as fast as they are made.</summary>
     public bool FrameCap { get; init; } = true;
-    /// <summary>The interface's still parts kept in a texture and shown from it; off, every part is drawn every frame.</summary>
-    public bool DrawCache { get; init; } = true;
+    /// <summary>
+    /// The interface's still parts kept in a texture and shown from it; off (the default), every part
+    /// is drawn every frame. The texture makes the median frame cheaper, but each frame that draws it
+    /// anew costs more than a whole frame, and those frames are the slowest ones.
+    /// </summary>
+    public bool DrawCache { get; init; }
     /// <summary>World time of every window frame, seconds, instead of the real time passed (benchmarks: the same frames on any machine).</summary>
     public double? FixedFrameSeconds { get; init; }
     /// <summary>Most time given to making the art between two frames of the loading screen, seconds (at least one step is made each frame).</summary>
@@ -62,7 +66,8 @@ public sealed record HostOptions
           --scene NAME       start in scene NAME instead of the loading screen (Loading, Main, Bestiary, Placeholder)
           --frame-stats      print the start-up time and update and draw milliseconds per frame at exit (window only)
           --no-frame-cap     draw frames as fast as they are made instead of at most 60 a second
-          --no-draw-cache    draw the whole interface every frame instead of keeping its still parts in a texture
+          --draw-cache       keep the interface's still parts in a texture (a cheaper median frame, dearer slowest ones)
+          --no-draw-cache    draw the whole interface every frame (the default)
           --leaderboard URL  leaderboard server (default: $BLASTFORGE_LEADERBOARD, else a board kept in the save directory)
           --player-name NAME the name on the leaderboards (default: the account's user name)
           --replay FILE      play a replay (the save folder's replays/): headless, print how it ends;
@@ -115,6 +120,7 @@ public sealed record HostOptions
                 case "--scene": o = o with { Scene = Value() }; break;
                 case "--frame-stats": o = o with { FrameStats = true }; break;
                 case "--no-frame-cap": o = o with { FrameCap = false }; break;
+                case "--draw-cache": o = o with { DrawCache = true }; break;
                 case "--no-draw-cache": o = o with { DrawCache = false }; break;
                 case "--leaderboard": o = o with { Leaderboard = ParseServer(Value(), "option --leaderboard") }; break;
                 case "--player-name": o = o with { PlayerName = Value() }; break;

@@ -20,6 +20,7 @@ public class HostOptionsTests
         { "-h", new HostOptions { Help = true } },
         { "--frame-stats --no-frame-cap", new HostOptions { FrameStats = true, FrameCap = false } },
         { "--no-draw-cache", new HostOptions { DrawCache = false } },
+        { "--draw-cache", new HostOptions { DrawCache = true } },
         { "--version", new HostOptions { Version = true } },
         { "--leaderboard http://127.0.0.1:5080 --player-name Ann", new HostOptions { Leaderboard = new Uri("http://127.0.0.1:5080"), PlayerName = "Ann" } },
         { "--leaderboard https://boards.example/blastforge/", new HostOptions { Leaderboard = new Uri("https://boards.example/blastforge/") } },
