@@ -12,7 +12,7 @@ namespace Blastforge.Desktop.Rendering;
 /// workshop, so on a narrower window both share one scale. Below the field's band its ground goes on
 /// down to the window's bottom. Whole-screen panels are shown over both, centred (<see cref="Whole"/>).
 /// </summary>
-public readonly record struct ScreenLayout(bool Wide, Letterbox Whole, ScreenPart Field, ScreenPart Workshop, int WindowWidth, int WindowHeight)
+public readonly record struct ScreenLayout(bool Wide, Letterbox Whole, ScreenBand Field, ScreenBand Workshop, int WindowWidth, int WindowHeight)
 {
     /// <param name="workshopRows">Virtual rows of the workshop at the screen's bottom; 0 for a screen without one (always upright).</param>
     public static ScreenLayout For(int windowWidth, int windowHeight, int virtualWidth, int virtualHeight, float workshopRows)
@@ -21,7 +21,7 @@ public readonly record struct ScreenLayout(bool Wide, Letterbox Whole, ScreenPar
         float split = virtualHeight - workshopRows;
         if (windowWidth <= windowHeight || workshopRows <= 0 || split <= 0)
         {
-            var all = new ScreenPart(0, virtualHeight, whole.X, whole.Y, whole.Scale, virtualHeight, virtualWidth);
+            var all = new ScreenBand(0, virtualHeight, whole.X, whole.Y, whole.Scale, virtualHeight, virtualWidth);
             return new ScreenLayout(false, whole, all, all, windowWidth, windowHeight);
         }
         float workshopScale = windowHeight / workshopRows;
@@ -30,9 +30,9 @@ public readonly record struct ScreenLayout(bool Wide, Letterbox Whole, ScreenPar
             fieldScale = workshopScale = MathF.Min(windowWidth / (2f * virtualWidth), windowHeight / workshopRows);
         float used = virtualWidth * (fieldScale + workshopScale);
         float left = (windowWidth - used) / 2;
-        var field = new ScreenPart(0, split, left, 0, fieldScale, MathF.Min(virtualHeight, windowHeight / fieldScale), virtualWidth);
+        var field = new ScreenBand(0, split, left, 0, fieldScale, MathF.Min(virtualHeight, windowHeight / fieldScale), virtualWidth);
         float workshopTop = (windowHeight - workshopRows * workshopScale) / 2;
-        var workshop = new ScreenPart(split, virtualHeight, left + virtualWidth * fieldScale, workshopTop, workshopScale, virtualHeight, virtualWidth);
+        var workshop = new ScreenBand(split, virtualHeight, left + virtualWidth * fieldScale, workshopTop, workshopScale, virtualHeight, virtualWidth);
         return new ScreenLayout(true, whole, field, workshop, windowWidth, windowHeight);
     }
 
@@ -58,7 +58,7 @@ public readonly record struct ScreenLayout(bool Wide, Letterbox Whole, ScreenPar
             var p = Whole.ToVirtual(window);
             return Vector2.Clamp(p, Vector2.Zero, new Vector2(Whole.VirtualWidth - 0.5f, Whole.VirtualHeight - 0.5f));
         }
-        ScreenPart part;
+        ScreenBand part;
         if (Field.Holds(window)) part = Field;
         else if (Workshop.Holds(window)) part = Workshop;
         else return new Vector2(-1, -1);

@@ -15,7 +15,7 @@ public static class MusicTune
     private const int SectionBars = 8;
 
     /// <summary>A tune: its clip name, its pace, its key (semitones from C), its lead's sound, and its sections in order.</summary>
-    public sealed record Spec(string Clip, double BeatsPerMinute, int Transpose, Wave LeadWave, (Theme Theme, bool Full)[] Sections)
+    public sealed record TuneSheet(string Clip, double BeatsPerMinute, int Transpose, Wave LeadWave, (Theme Theme, bool Full)[] Sections)
     {
         public double BeatSeconds => 60.0 / BeatsPerMinute;
         public int Bars => Sections.Length * SectionBars;
@@ -69,7 +69,7 @@ public static class MusicTune
     private static readonly Theme C = new(ThemeC, [45, 45, 41, 43, 45, 45, 41, 40]);
 
     /// <summary>Stages 1 to 5, 6 to 10 and 11 to 15, in the order of the game's music clips.</summary>
-    public static readonly IReadOnlyList<Spec> All =
+    public static readonly IReadOnlyList<TuneSheet> All =
     [
         new(Blastforge.Game.MSound.MusicClips[0], 128, 0, Wave.Square, [(A, false), (B, false), (A, true), (B, true)]),
         // A calmer walk in A major, the lead softer.
@@ -81,27 +81,27 @@ public static class MusicTune
     public static double LoopSeconds => All[0].LoopSeconds;
 
     /// <summary>A tune as the game plays it: levelled over its length to the music's loudness.</summary>
-    public static float[] RenderLevelled(Spec spec) => SoundMix.Level(Render(spec), SoundMix.Of(SoundKind.Music).Loudness, whole: true);
+    public static float[] RenderLevelled(TuneSheet sheet) => SoundMix.Level(Render(sheet), SoundMix.Of(SoundKind.Music).Loudness, whole: true);
 
     /// <summary>The first group's tune.</summary>
     public static float[] Render() => Render(All[0]);
 
-    public static float[] Render(Spec spec)
+    public static float[] Render(TuneSheet sheet)
     {
-        double beat = spec.BeatSeconds;
-        var loop = Buffer(spec.LoopSeconds);
+        double beat = sheet.BeatSeconds;
+        var loop = Buffer(sheet.LoopSeconds);
         var s = new float[loop.Length + SampleRate];
         var rng = new Random(99);
 
-        for (int section = 0; section < spec.Sections.Length; section++)
+        for (int section = 0; section < sheet.Sections.Length; section++)
         {
-            var (theme, full) = spec.Sections[section];
+            var (theme, full) = sheet.Sections[section];
             double start = section * SectionBars * 4 * beat;
-            Lead(s, start, beat, theme.Lead, spec.Transpose, spec.LeadWave, full);
+            Lead(s, start, beat, theme.Lead, sheet.Transpose, sheet.LeadWave, full);
             for (int bar = 0; bar < SectionBars; bar++)
             {
                 double at = start + bar * 4 * beat;
-                int root = theme.Roots[bar] + spec.Transpose;
+                int root = theme.Roots[bar] + sheet.Transpose;
                 Bass(s, at, beat, root);
                 Drums(s, rng, at, beat, full);
                 if (full) Pad(s, at, beat, root, minor: theme.Roots[bar] % 12 == 9);

@@ -8,7 +8,7 @@ namespace Blastforge.Desktop.Rendering;
 /// <see cref="Scale"/> window pixels to a virtual one. <see cref="ShownTo"/> is how far down the
 /// part's space in the window reaches, in virtual rows (the field's ground may show past its band).
 /// </summary>
-public readonly record struct ScreenPart(float From, float To, float X, float Y, float Scale, float ShownTo, int VirtualWidth)
+public readonly record struct ScreenBand(float From, float To, float X, float Y, float Scale, float ShownTo, int VirtualWidth)
 {
     public float Width => VirtualWidth * Scale;
     public float Height => (To - From) * Scale;
