@@ -61,13 +61,7 @@ public sealed class BandCache : IDisposable
     public void Show(int x, int y, int framebufferHeight)
     {
         int w = _texture.Texture.Width, h = _texture.Texture.Height;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, framebufferHeight - (y + h), w, h);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, w, h, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        new FrameTarget(x, y, w, h, 1, 1, framebufferHeight).Begin(w, h);
         // Copied as it is: its pixels already hold what blending over the beneath gave.
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_texture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
