@@ -81,6 +81,13 @@ sealed class LoadBench(BenchSettings settings)
             var bare = await PhaseAsync(http, tokens, answered, settings.Seconds, settings.BoardClients, MillionBoardUnsigned);
             Console.WriteLine(bare.Report($"{settings.MillionScores:N0}-score board, no token, {settings.BoardClients} clients"));
             serverErrors = mixed.ServerErrors + posts.ServerErrors + deep.ServerErrors + bare.ServerErrors;
+            if (settings.Wrk)
+            {
+                var caller = tokens[0].Token;
+                await WrkRun.RunAsync(service.Address, $"/api/boards/{Million}?top=100", caller, settings.BoardClients, TimeSpan.FromSeconds(2), "warm-up");
+                await WrkRun.RunAsync(service.Address, $"/api/boards/{Million}?top=100", caller, settings.BoardClients, settings.Seconds, "board + own rank");
+                await WrkRun.RunAsync(service.Address, $"/api/boards/{Million}?top=100", null, settings.BoardClients, settings.Seconds, "board, no token");
+            }
         }
 
         var lost = 0;
@@ -180,4 +187,5 @@ sealed class LoadBench(BenchSettings settings)
 }
 
 /// <param name="BoardClients">connections loading the million-score board with their own rank, and asking the database's ceiling</param>
-sealed record BenchSettings(int MillionScores, int Players, int Clients, TimeSpan Seconds, int MaxRequestsPerClient, int BoardClients);
+/// <param name="Wrk">also ask the million-score board through Debian's wrk, once the bench's own phases are done</param>
+sealed record BenchSettings(int MillionScores, int Players, int Clients, TimeSpan Seconds, int MaxRequestsPerClient, int BoardClients, bool Wrk = false);

@@ -2,13 +2,14 @@ using Blastforge.Leaderboard.Bench;
 using Blastforge.Leaderboard.Store;
 using Npgsql;
 
-// Usage: [sqlite] [postgres CONN] [--scores N] [--seconds S] [--clients C] [--board-clients C] [--service DLL]
+// Usage: [sqlite] [postgres CONN] [--scores N] [--seconds S] [--clients C] [--board-clients C] [--service DLL] [--wrk]
 var backends = new List<string>();
 string? postgres = null;
 var scores = 1_000_000;
 var seconds = 10;
 var clients = 64;
 var boardClients = 256;
+var wrk = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -20,15 +21,16 @@ for (var i = 0; i < args.Length; i++)
         case "--clients" when i + 1 < args.Length && int.TryParse(args[i + 1], out var c) && c >= 4: clients = c; i++; break;
         case "--board-clients" when i + 1 < args.Length && int.TryParse(args[i + 1], out var b) && b >= 1: boardClients = b; i++; break;
         // Another build of the service (an older one, for figures before and after) against the same data.
+        case "--wrk": wrk = true; break;
         case "--service" when i + 1 < args.Length && File.Exists(args[i + 1]): ServiceProcess.Program = Path.GetFullPath(args[++i]); break;
         default:
-            Console.Error.WriteLine($"Unknown option \"{args[i]}\". Usage: [sqlite] [postgres CONN] [--scores N] [--seconds S] [--clients C] [--board-clients C] [--service DLL]");
+            Console.Error.WriteLine($"Unknown option \"{args[i]}\". Usage: [sqlite] [postgres CONN] [--scores N] [--seconds S] [--clients C] [--board-clients C] [--service DLL] [--wrk]");
             return 2;
     }
 }
 if (backends.Count == 0) backends.Add("sqlite");
 
-var bench = new LoadBench(new BenchSettings(scores, 500, clients, TimeSpan.FromSeconds(seconds), 2_000_000, boardClients));
+var bench = new LoadBench(new BenchSettings(scores, 500, clients, TimeSpan.FromSeconds(seconds), 2_000_000, boardClients, wrk));
 var clean = true;
 foreach (var backend in backends)
 {

@@ -19,5 +19,12 @@ public sealed record PostResult(bool Improved, long Best, long Rank);
 /// <summary>A board as the service sends it: the best places, the caller's own line at any depth, and how many players it holds.</summary>
 public sealed record BoardAnswer(string BoardId, IReadOnlyList<BoardEntry> Top, BoardEntry? Own, long Players);
 
+/// <summary>
+/// A replay the service played and kept: the stage run it ended with, as the service's own play of it
+/// ended, and, for a cleared run, the post it made to that stage's board (null for a lost run, or a
+/// replay that ends after its last run and only carries the play on).
+/// </summary>
+public sealed record ReplayVerdict(int Stage, bool Cleared, long Score, int Seconds, long Ticks, string? BoardId, PostResult? Post);
+
 /// <summary>Why a request was refused, in words for the caller.</summary>
 public sealed record ProblemAnswer(string Error);

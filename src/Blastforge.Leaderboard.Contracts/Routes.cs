@@ -20,6 +20,17 @@ public static class Routes
     /// <summary>A board's scores, relative to the board.</summary>
     public const string BoardScores = "/scores";
     public const string ScoresPattern = BoardPattern + BoardScores;
+    /// <summary>
+    /// POST: one replay of the caller's play, the body being the replay file's bytes as the game keeps them.
+    /// The service plays it and keeps it when it ends exactly as it says and starts where the caller's last
+    /// checked replay ended; a cleared stage run at its end that beats the kept best is that board's new best.
+    /// </summary>
+    public const string Replays = "/api/replays";
+    /// <summary>GET: the replay that made a board entry's score, relative to the board.</summary>
+    public const string EntryReplay = "/replays/{playerId}";
+    public const string EntryReplayPattern = BoardPattern + EntryReplay;
+    /// <summary>The media type of a replay file's bytes, up and down.</summary>
+    public const string ReplayMediaType = "application/vnd.blastforge.replay";
     public const string PicturePattern = "/api/players/{playerId}/picture";
     public const string WebBoardPattern = "/boards/{stage}";
     public const string Health = "/health";
@@ -43,6 +54,9 @@ public static class Routes
         string.Create(CultureInfo.InvariantCulture, $"api/boards/{Uri.EscapeDataString(boardId)}?top={top}");
 
     public static string Scores(string boardId) => $"api/boards/{Uri.EscapeDataString(boardId)}/scores";
+
+    public static string ReplayOf(string boardId, string playerId) =>
+        $"api/boards/{Uri.EscapeDataString(boardId)}/replays/{Uri.EscapeDataString(playerId)}";
 
     public static string Picture(string playerId) => $"api/players/{Uri.EscapeDataString(playerId)}/picture";
 
