@@ -1,7 +1,7 @@
 using System.Globalization;
 using Blastforge.Bench;
 
-const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | boss [STAGE] | stages [STAGE|0 [SEED [ROUNDS]]] [trace] | window stage1|boss15|busiest|shop [SHOT_FOLDER] [--size WxH] | crowd | replay [STAGE]   (run with -c Release)";
+const string usage = "usage: Blastforge.Bench frame [FRAMES] | battle [GAME_SECONDS] | stage1 | boss [STAGE] | stages [STAGE|0 [SEED [ROUNDS]]] [trace] | window stage1|boss15|busiest|shop [SHOT_FOLDER] [--size WxH] [--draw-cache|--no-draw-cache] [--frame-parts|--frame-parts-finish] | crowd | replay [STAGE]   (run with -c Release)";
 if (args.Length < 1 || args[0] is not ("frame" or "battle" or "stage1" or "boss" or "stages" or "window" or "crowd" or "replay") || (args[0] is not ("stages" or "window") && args.Length > 2))
 {
     Console.Error.WriteLine(usage);
@@ -31,12 +31,15 @@ if (args[0] == "window")
         size = (w, h);
         args = [.. args[..at], .. args[(at + 2)..]];
     }
-    if (args.Length is < 2 or > 3 || WindowScene.Find(args[1]) is not { } scene)
+    // The host's own drawing switches, passed on as they are.
+    string[] hostFlags = [.. args.Where(WindowBench.HostFlags.Contains)];
+    args = [.. args.Where(a => !WindowBench.HostFlags.Contains(a))];
+    if (args.Length is < 2 or > 3 || WindowScene.Find(args[1]) is not { } scene || (args.Length == 3 && args[2].StartsWith("--", StringComparison.Ordinal)))
     {
         Console.Error.WriteLine(usage);
         return 2;
     }
-    return WindowBench.Run(scene, args.Length == 3 ? args[2] : null, size);
+    return WindowBench.Run(scene, args.Length == 3 ? args[2] : null, size, hostFlags);
 }
 if (args[0] == "stages") return Stages(args.AsSpan(1));
 if (args[0] == "replay")

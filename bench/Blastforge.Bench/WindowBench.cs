@@ -26,12 +26,14 @@ internal static class WindowBench
 
     /// <param name="shots">A folder for screenshots of the scene (at the end of the warm-up, half way and at the end; those frames are not counted), or null.</param>
     /// <param name="size">The window's size (wider than tall: the wide layout); null: the game's first-start window.</param>
-    public static int Run(WindowScene scene, string? shots, (int Width, int Height)? size = null)
+    /// <param name="hostFlags">The host's drawing switches for this run (of <see cref="HostFlags"/>).</param>
+    public static int Run(WindowScene scene, string? shots, (int Width, int Height)? size = null, IReadOnlyList<string>? hostFlags = null)
     {
-        if (!DisplayCheck.Available()) return RunUnderXvfb(scene, shots, size);
+        hostFlags ??= [];
+        if (!DisplayCheck.Available()) return RunUnderXvfb(scene, shots, size, hostFlags);
         using var game = new BenchGame("bf-window-");
         StageSave.Write(game.SaveDir, scene.Stage, scene.Level, scene.Launchers);
-        var options = Options(game.SaveDir, scene) with { WindowSize = size };
+        var options = WithFlags(Options(game.SaveDir, scene) with { WindowSize = size }, hostFlags);
         var world = Blastforge.Desktop.Program.CreateWorld(options);
         GameContent.Install(world);
         var stats = new FrameStats(warmUpFrames: 0);
@@ -46,7 +48,8 @@ internal static class WindowBench
         Console.WriteLine($"window: {scene.Name}: {scene.Description}; {world.ScreenWidth}x{world.ScreenHeight}" +
                           (size is var (ww, wh) ? $" in a {ww}x{wh} window ({(ww > wh ? "wide" : "upright")})" : "") + ", frame cap off, " +
                           $"{scene.WarmUpSeconds:0} s warm-up, {scene.MeasuredSeconds:0} s measured");
-        Console.WriteLine($"machine: {MachineLoad()}, Mesa rasterizer threads: {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? $"default ({Environment.ProcessorCount} cores)"}");
+        Console.WriteLine($"machine: {MachineLoad()}, Mesa rasterizer threads: {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? $"default ({Environment.ProcessorCount} cores)"}" +
+                          $", draw cache {(options.DrawCache ? "on" : "off")}");
         // As the game starts: the loading screen is built while the window opens.
         int code = WindowHost.Run(world, options, driver, stats, GameContent.StartScene);
         if (driver.Problem != null)
@@ -67,13 +70,30 @@ internal static class WindowBench
         FixedFrameSeconds = BenchGame.FrameSeconds,
     };
 
+    /// <summary>Switches of the host's drawing the benchmark passes on: the draw cache, and the timing of each part of a frame.</summary>
+    public static readonly string[] HostFlags = ["--draw-cache", "--no-draw-cache", "--frame-parts", "--frame-parts-finish"];
+
+    private static HostOptions WithFlags(HostOptions options, IReadOnlyList<string> flags)
+    {
+        foreach (var flag in flags)
+            options = flag switch
+            {
+                "--draw-cache" => options with { DrawCache = true },
+                "--no-draw-cache" => options with { DrawCache = false },
+                "--frame-parts" => options with { FrameParts = FramePartTiming.Sent },
+                "--frame-parts-finish" => options with { FrameParts = FramePartTiming.Finished },
+                _ => throw new ArgumentException($"not a drawing switch: {flag}", nameof(flags)),
+            };
+        return options;
+    }
+
     public static string MachineLoad()
     {
         try { return "load average " + string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
         catch (IOException) { return "load average unknown"; }
     }
 
-    private static int RunUnderXvfb(WindowScene scene, string? shots, (int Width, int Height)? size)
+    private static int RunUnderXvfb(WindowScene scene, string? shots, (int Width, int Height)? size, IReadOnlyList<string> hostFlags)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this program");
         var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
@@ -87,6 +107,7 @@ internal static class WindowBench
             psi.ArgumentList.Add("--size");
             psi.ArgumentList.Add($"{w}x{h}");
         }
+        foreach (var flag in hostFlags) psi.ArgumentList.Add(flag);
         // The sound device opens on a sink that swallows the sound, so start-up makes every clip as
         // on a machine with sound. The sink takes it as fast as a sound card plays it (a tenth of a
         // second of 48 kHz stereo floats every tenth of a second): a sink that takes everything at

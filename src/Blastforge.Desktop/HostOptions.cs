@@ -36,6 +36,8 @@ public sealed record HostOptions
     /// anew costs more than a whole frame, and those frames are the slowest ones.
     /// </summary>
     public bool DrawCache { get; init; }
+    /// <summary>With the frame stats, where each frame's drawing time went, part by part (see <see cref="Timing.FrameParts"/>).</summary>
+    public FramePartTiming FrameParts { get; init; }
     /// <summary>World time of every window frame, seconds, instead of the real time passed (benchmarks: the same frames on any machine).</summary>
     public double? FixedFrameSeconds { get; init; }
     /// <summary>Most time given to making the art between two frames of the loading screen, seconds (at least one step is made each frame).</summary>
@@ -68,6 +70,8 @@ public sealed record HostOptions
           --no-frame-cap     draw frames as fast as they are made instead of at most 60 a second
           --draw-cache       keep the interface's still parts in a texture (a cheaper median frame, dearer slowest ones)
           --no-draw-cache    draw the whole interface every frame (the default)
+          --frame-parts      with --frame-stats: the time of each part of the frame's drawing
+          --frame-parts-finish  the same, each part waiting for its pixels (slower frames, each part's whole cost)
           --leaderboard URL  leaderboard server (default: $BLASTFORGE_LEADERBOARD, else a board kept in the save directory)
           --player-name NAME the name on the leaderboards (default: the account's user name)
           --replay FILE      play a replay (the save folder's replays/): headless, print how it ends;
@@ -122,6 +126,8 @@ public sealed record HostOptions
                 case "--no-frame-cap": o = o with { FrameCap = false }; break;
                 case "--draw-cache": o = o with { DrawCache = true }; break;
                 case "--no-draw-cache": o = o with { DrawCache = false }; break;
+                case "--frame-parts": o = o with { FrameParts = FramePartTiming.Sent }; break;
+                case "--frame-parts-finish": o = o with { FrameParts = FramePartTiming.Finished }; break;
                 case "--leaderboard": o = o with { Leaderboard = ParseServer(Value(), "option --leaderboard") }; break;
                 case "--player-name": o = o with { PlayerName = Value() }; break;
                 case "--replay": o = o with { ReplayPath = Value() }; break;
@@ -172,3 +178,6 @@ public sealed record HostOptions
         throw new OptionException($"option --screen needs WIDTHxHEIGHT in pixels (90 to 8192), not '{value}'");
     }
 }
+
+/// <summary>How the parts of a frame's drawing are timed: not at all, as they are sent, or each waiting for its pixels.</summary>
+public enum FramePartTiming { Off, Sent, Finished }

@@ -50,6 +50,8 @@ public static class WindowHost
 
         var renderer = start.Open(world);
         renderer.DrawCache = options.DrawCache;
+        if (stats != null && options.FrameParts != FramePartTiming.Off)
+            renderer.Parts = stats.Parts = new FrameParts(options.FrameParts == FramePartTiming.Finished);
         var pointer = new PointerFeed();
         var keys = new KeyFeed();
         var wide = new WideScreen();
@@ -82,6 +84,7 @@ public static class WindowHost
                 if (keys.Pressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
                 driver?.AfterFrame(world, renderer);
                 renderer.Present();
+                renderer.Parts?.Mark(FrameParts.Swap);
                 long drawn = Stopwatch.GetTimestamp();
                 if (stats != null)
                 {

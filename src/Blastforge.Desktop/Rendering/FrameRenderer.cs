@@ -63,9 +63,15 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
     }
 
     /// <summary>What the last frame drew: the field's draw calls and triangles, the interface's quads.</summary>
-    public DrawCounts Counts => new(_field.Calls, _field.Triangles, _interface.Quads, _interface.CacheDraws);
+    public DrawCounts Counts => new(_field.Calls, _field.Triangles, _interface.Quads, _interface.CacheDraws,
+        _interface.TextureSwitches, _interface.Pixels, Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
 
     private World? _shown;
+
+    /// <summary>Timed parts of the window's frames (not of screenshots); null: none.</summary>
+    public Timing.FrameParts? Parts { get; set; }
+
+    private Timing.FrameParts? _marks;
 
     /// <summary>
     /// Starts the window's frame and draws the world's current state straight into it as
@@ -76,11 +82,14 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
     {
         _shown = world;
         _layout = layout;
+        _marks = Parts;
+        _marks?.Begin();
         Raylib.BeginDrawing();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (layout.Wide)
         {
             DrawWide(world, layout, height);
+            _marks = null;
             return;
         }
         var target = FrameTarget.Window(layout.Whole, height);
@@ -88,6 +97,8 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         // Back to the whole window for the bars.
         new FrameTarget(0, 0, width, height, 1, 1, height).Begin(width, height);
         DrawBars(target, width, height);
+        _marks?.Mark(Timing.FrameParts.Bars);
+        _marks = null;
     }
 
     private ScreenLayout _layout;
@@ -128,9 +139,13 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
                 _field.Draw(world, shown, light);
             }
             FrameTarget.EndClip();
+            // The rasterizer fills the field while the interface is sent.
+            GpuQueue.Flush();
         }
+        _marks?.Mark(Timing.FrameParts.Field);
         DrawInterface(world, target, horizon);
         Rlgl.DrawRenderBatchActive();
+        _marks?.Mark(Timing.FrameParts.Interface);
     }
 
     /// <summary>
@@ -184,8 +199,11 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         fieldTarget.Clip(ground);
         _field.Draw(world, (int)MathF.Ceiling(field.ShownTo), light);
         FrameTarget.EndClip();
+        GpuQueue.Flush();
+        _marks?.Mark(Timing.FrameParts.Field);
         var flying = _travellers.Find(world);
         _interface.Draw(world, fieldTarget, new Rectangle(0, 0, w, field.To), PanelPass.Without, skip: flying);
+        _marks?.Mark(Timing.FrameParts.FieldInterface);
 
         var workshop = layout.Workshop;
         var workshopTarget = workshop.Target(h, framebufferHeight);
@@ -194,6 +212,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         _interface.Draw(world, workshopTarget, new Rectangle(0, workshop.From, w, workshop.To - workshop.From), PanelPass.Without, skip: flying,
             cache: _workshopCache);
         for (int i = 0; i < flying.Count; i++) _interface.DrawApart(world, flying[i], _travellers.Target(i, world, layout, framebufferHeight));
+        _marks?.Mark(Timing.FrameParts.Workshop);
 
         if (WideScreen.PanelShown(world))
         {
@@ -203,6 +222,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
             _interface.Draw(world, whole, null, PanelPass.Only, window);
         }
         Rlgl.DrawRenderBatchActive();
+        _marks?.Mark(Timing.FrameParts.Panels);
     }
 
     /// <summary>The window outside the picture, in window pixels.</summary>

@@ -37,6 +37,25 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
     /// <summary>Cached bands drawn anew since <see cref="Prepare"/>.</summary>
     public int CacheDraws { get; private set; }
 
+    /// <summary>Times since <see cref="Prepare"/> that a quad's texture was not the one before it (each starts a draw call of its own).</summary>
+    public int TextureSwitches { get; private set; }
+
+    /// <summary>Framebuffer pixels the interface's quads covered since <see cref="Prepare"/> (within their clips; a pixel drawn twice counts twice).</summary>
+    public double Pixels { get; private set; }
+
+    private uint _texture;
+
+    /// <summary>Counts a quad of <paramref name="texture"/> over <paramref name="r"/> (virtual pixels): a switch if the texture changed, and its pixels.</summary>
+    private void Count(uint texture, Rectangle r)
+    {
+        if (texture != _texture) TextureSwitches++;
+        _texture = texture;
+        if (_clips.Active) r = Clamp(r, _clips.Current);
+        if (_clips.Base is { } b) r = Clamp(r, b);
+        var t = _clips.Target;
+        Pixels += r.Width * r.Height * t.ScaleX * t.ScaleY;
+    }
+
 
     /// <summary>Finds what the interface covers wholly (<see cref="FieldCover"/>); call before the frame is drawn.</summary>
     /// <param name="withoutPanels">The whole-screen panels are drawn apart (the wide layout): what they would hide stays drawn.</param>
@@ -44,6 +63,9 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
     {
         Quads = 0;
         CacheDraws = 0;
+        TextureSwitches = 0;
+        Pixels = 0;
+        _texture = 0;
         _zoom = world.Zoom;
         _screenHeight = world.ScreenHeight;
         _screenWidth = world.ScreenWidth;
@@ -298,6 +320,9 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
             FrameTarget.EndClip();
             cache.Show(px, py, target.FramebufferHeight);
             Quads++;
+            TextureSwitches++;
+            _texture = 0;
+            Pixels += pw * ph;
         }
         target.Begin(_screenWidth, _screenHeight);
         _clips.SetBase(band);
@@ -404,6 +429,9 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
         window.Begin(window.Width, window.Height);
         Raylib.DrawRectangle(0, 0, window.Width, window.Height, color);
         Quads++;
+        if (_texture != ShapesTexture) TextureSwitches++;
+        _texture = ShapesTexture;
+        Pixels += window.Width * window.Height;
         _clips.Target.Begin(_screenWidth, _screenHeight);
         return true;
     }
@@ -516,6 +544,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
         if (known) DrawSprite(art, r, color);
         else
         {
+            Count(ShapesTexture, r);
             Raylib.DrawRectangleRounded(r, Roundness(r, PlainCornerUnits * _zoom), 8, color);
             if (image.Sprite != null) DrawUnknownMark(r, alpha);
         }
@@ -550,9 +579,12 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
         Raylib.DrawTriangle(new Vector2(r.X + r.Width, r.Y), new Vector2(r.X + r.Width - s, r.Y), new Vector2(r.X + r.Width, r.Y + s), c);
     }
 
+    private static uint ShapesTexture => Raylib.GetShapesTexture().Id;
+
     private void DrawSprite(SpriteArt art, Rectangle r, Color color)
     {
         var tex = art.Texture;
+        Count(tex.Id, r);
         if (art.SourceCorner <= 0)
         {
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, color);
@@ -582,6 +614,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
     {
         int n = RadialFill.Outline(amount, _fan);
         if (n < 2) return;
+        Count(tex.Id, r);
         float tw = tex.Width, th = tex.Height;
         Vector2 Tex(Vector2 u) => new((source.X + u.X * source.Width) / tw, (source.Y + u.Y * source.Height) / th);
         Vector2 Pos(Vector2 u) => new(r.X + u.X * r.Width, r.Y + u.Y * r.Height);
@@ -663,6 +696,8 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
             _ => r.X + r.Width - width,
         };
         var at = new Vector2(MathF.Round(left), MathF.Round(top));
+        var box = new Rectangle(at.X, at.Y, width, size);
+        Count(font.Texture.Id, box);
         if (outline > 0)
         {
             for (int k = 0; k < 8; k++)
@@ -673,6 +708,8 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
         }
         Raylib.DrawTextEx(font, line, at, size, 0, color);
         Quads += line.Length * (outline > 0 ? 9 : 1);
+        // The outline's eight copies cover the line's box each.
+        if (outline > 0) for (int k = 0; k < 8; k++) Count(font.Texture.Id, box);
     }
 
     /// <summary>Unloads the players' pictures made while the game ran.</summary>

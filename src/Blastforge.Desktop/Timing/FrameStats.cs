@@ -14,7 +14,8 @@ public sealed class FrameStats
 {
     private readonly TimeHistogram _update = new(), _draw = new(), _frame = new();
     private int _skip;
-    private CountSummary _calls, _triangles, _quads;
+    private CountSummary _calls, _triangles, _quads, _switches;
+    private double _overdraw;
     private int _cacheFrames;
     // The last few frames' costs, kept whether counted or not, and the moments being watched.
     private readonly double[] _recent = new double[RecentFrames], _recentUpdate = new double[RecentFrames];
@@ -44,6 +45,9 @@ public sealed class FrameStats
     /// <summary>Frames counted so far.</summary>
     public int Frames => _frame.Count;
 
+    /// <summary>Where the drawing time of the counted frames went, part by part; null when not asked for.</summary>
+    public FrameParts? Parts { get; set; }
+
     /// <summary>Start-up marks, set by the host as it opens.</summary>
     public StartupTimes Startup { get; } = new();
 
@@ -54,6 +58,8 @@ public sealed class FrameStats
         _calls.Add(counts.FieldCalls);
         _triangles.Add(counts.FieldTriangles);
         _quads.Add(counts.InterfaceQuads);
+        _switches.Add(counts.TextureSwitches);
+        if (counts.WindowPixels > 0) _overdraw += counts.InterfacePixels / counts.WindowPixels;
         if (counts.CacheDraws > 0) _cacheFrames++;
         double update = Ms(updateTicks), draw = Ms(drawTicks);
         _update.Add(update);
@@ -67,9 +73,11 @@ public sealed class FrameStats
         _update.Clear();
         _draw.Clear();
         _frame.Clear();
-        _calls = _triangles = _quads = default;
+        _calls = _triangles = _quads = _switches = default;
+        _overdraw = 0;
         _cacheFrames = 0;
         _skip = 0;
+        Parts?.Restart();
     }
 
     /// <summary>An average and a most, of a count per frame.</summary>
@@ -132,12 +140,14 @@ public sealed class FrameStats
     {
         to.WriteLine(Startup.Describe());
         to.WriteLine($"frames: {Frames} measured; field draw calls {_calls}, triangles {_triangles}; interface quads {_quads}, its cache drawn anew in {_cacheFrames} frames");
+        to.WriteLine($"interface: texture switches {_switches}; its quads cover the window {(Frames == 0 ? 0 : _overdraw / Frames):0.00} times over a frame");
         to.WriteLine(Line("update", _update));
         to.WriteLine(Line("draw", _draw));
         to.WriteLine(Line("frame", _frame));
         to.WriteLine($"window: p50 {_frame.Percentile(0.5):0.00} ms, p99 {_frame.Percentile(0.99):0.00} ms, worst {_frame.WorstMs:0.00} ms");
         foreach (var m in _moments) to.WriteLine($"moment: {m.Name}: worst frame {m.Worst:0.00} ms, worst update {m.WorstUpdate:0.00} ms (of {m.Frames} frames round it)");
         if (_worstSinceFirstMoment >= 0) to.WriteLine($"from the first moment on: worst frame {_worstSinceFirstMoment:0.00} ms");
+        Parts?.Write(to);
     }
 
     private static string Line(string name, TimeHistogram h) =>
