@@ -18,6 +18,7 @@ public static class LitShader
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent; // the object's tint, where the field's meshes are sent together
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -26,6 +27,7 @@ public static class LitShader
         uniform vec4 lensB; // widening, near spread, height scale, canvas height
         uniform vec2 lensDepth; // nearest and farthest view depth
         uniform vec4 tint;
+        uniform int tintFromVertex;
         out vec2 fragTexCoord;
         out float fragLight;
         out vec4 fragColor;
@@ -35,9 +37,10 @@ public static class LitShader
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragLight = 0.58 + 0.42 * max(dot(n, toSun), 0.0);
             fragTexCoord = vertexTexCoord;
-            vec3 scaled = vertexColor.rgb * max(tint.rgb, 0.0);
-            vec3 lifted = mix(vertexColor.rgb, vec3(1.0), min(tint.rgb - 1.0, 1.0));
-            fragColor = vec4(mix(scaled, lifted, step(1.0, tint.rgb)), vertexColor.a * clamp(tint.a, 0.0, 1.0));
+            vec4 t = tintFromVertex == 1 ? vertexTangent : tint;
+            vec3 scaled = vertexColor.rgb * max(t.rgb, 0.0);
+            vec3 lifted = mix(vertexColor.rgb, vec3(1.0), min(t.rgb - 1.0, 1.0));
+            fragColor = vec4(mix(scaled, lifted, step(1.0, t.rgb)), vertexColor.a * clamp(t.a, 0.0, 1.0));
             if (lensOn == 0) { gl_Position = mvp * vec4(vertexPosition, 1.0); return; }
             vec4 p = matModel * vec4(vertexPosition, 1.0);
             float spread = max((p.z - lensA.y) / (lensA.z * lensB.x) + lensB.y, 0.02);
@@ -82,7 +85,7 @@ public static class LitShader
         Raylib.SetShaderValue(shader, _lightTint, tint, ShaderUniformDataType.Vec3);
     }
 
-    private static int _lensOn = -2, _lensA, _lensB, _lensDepth, _tint;
+    private static int _lensOn = -2, _lensA, _lensB, _lensDepth, _tint, _tintFromVertex;
 
     // Looked up once: every lookup marshals the name.
     private static void FindLocations(Shader shader)
@@ -93,13 +96,24 @@ public static class LitShader
         _lensB = Raylib.GetShaderLocation(shader, "lensB");
         _lensDepth = Raylib.GetShaderLocation(shader, "lensDepth");
         _tint = Raylib.GetShaderLocation(shader, "tint");
+        _tintFromVertex = Raylib.GetShaderLocation(shader, "tintFromVertex");
     }
 
     /// <summary>The tint of the draws that follow, in engine colour channels (see the class summary).</summary>
-    public static void UseTint(Shader shader, Blastforge.Engine.UI.Color tint)
+    public static void UseTint(Shader shader, Blastforge.Engine.UI.Color tint) => UseTint(shader, new System.Numerics.Vector4(tint.R, tint.G, tint.B, tint.A));
+
+    /// <summary>The tint of the draws that follow, as red, green, blue and alpha channels (see the class summary).</summary>
+    public static void UseTint(Shader shader, System.Numerics.Vector4 tint)
     {
         FindLocations(shader);
-        Raylib.SetShaderValue(shader, _tint, new System.Numerics.Vector4(tint.R, tint.G, tint.B, tint.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _tint, tint, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Whether the draws that follow take each vertex's tint (the field's gathered meshes, see FieldBatch) instead of the one set by <see cref="UseTint(Shader, System.Numerics.Vector4)"/>.</summary>
+    public static void UseVertexTint(Shader shader, bool on)
+    {
+        FindLocations(shader);
+        Raylib.SetShaderValue(shader, _tintFromVertex, on ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     /// <summary>Points the shader at a lens for the coming draws, or back at the camera matrices (null).</summary>

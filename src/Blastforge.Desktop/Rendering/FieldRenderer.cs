@@ -13,15 +13,16 @@ namespace Blastforge.Desktop.Rendering;
 /// with the object's transform and tint; a model wholly off the screen is skipped, a small one
 /// drawn with its lighter meshes. Reads the scene, never changes it.
 /// </summary>
-public sealed class FieldRenderer(ModelTable models, Shader shader)
+public sealed class FieldRenderer(ModelTable models, Shader shader) : IDisposable
 {
     /// <summary>Below this radius on the screen, in pixels, a model is drawn with its lighter meshes.</summary>
     public const float CoarseBelowPixels = 16f;
 
     private readonly ModelPoser _poser = new();
+    private readonly FieldBatch _batch = new();
 
     /// <summary>Draw calls and triangles of the last frame's field.</summary>
-    public int Calls { get; private set; }
+    public int Calls => _batch.Calls;
     public int Triangles { get; private set; }
 
     // Raylib's front faces wind counter-clockwise in a right-handed view; the engine's left-handed
@@ -30,7 +31,11 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
 
     /// <param name="shownHeight">How many pixels of the screen, from the top, show the field (the interface covers the rest).</param>
     /// <summary>Starts the counts of a frame again (a frame may draw the field in a few parts, each counted).</summary>
-    public void ResetCounts() => Calls = Triangles = 0;
+    public void ResetCounts()
+    {
+        _batch.ResetCounts();
+        Triangles = 0;
+    }
 
     public void Draw(World world, int shownHeight, Blastforge.Engine.Rendering.FieldLight? light = null)
     {
@@ -51,15 +56,19 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
         Rlgl.SetMatrixModelView(FieldProjection.ForRaylib(view));
         Rlgl.SetCullFace(CullFront);
         LitShader.UseLens(shader, lens, world.CanvasSize.Y);
+        LitShader.UseVertexTint(shader, true);
 
         // Blasts and ground effects come last and leave the depth alone: they glow over what they
         // hit and never hide a monster behind them, whichever of the two came into the field first.
         DrawPass(world, sight, effects: false);
+        _batch.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawPass(world, sight, effects: true);
+        _batch.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        LitShader.UseVertexTint(shader, false);
         LitShader.UseLight(shader, Vector3.One);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
@@ -89,13 +98,12 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
             var batches = pixels < CoarseBelowPixels ? art.CoarseBatches : art.Batches;
             var world4 = FieldProjection.World(position, t.Rotation, scale);
             bool posed = art.Rig != null && Pose(art.Rig, obj, world.Time.Now);
-            LitShader.UseTint(shader, model.Tint);
+            var tint = new Vector4(model.Tint.R, model.Tint.G, model.Tint.B, model.Tint.A);
             for (int b = 0; b < batches.Length; b++)
             {
                 var batch = batches[b];
                 var placed = posed ? _poser.Groups[batch.Group] * world4 : world4;
-                Raylib.DrawMesh(batch.Mesh, batch.Material, FieldProjection.ForRaylib(placed));
-                Calls++;
+                _batch.Add(batch, placed, tint);
                 Triangles += batch.Triangles;
             }
         }
@@ -127,6 +135,8 @@ public sealed class FieldRenderer(ModelTable models, Shader shader)
         }
         return rows;
     }
+
+    public void Dispose() => _batch.Dispose();
 
     private bool Pose(ModelRig rig, GameObject obj, double now)
     {

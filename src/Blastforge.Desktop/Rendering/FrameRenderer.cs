@@ -274,6 +274,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _workshopCache.Dispose();
         _uprightCache.Dispose();
+        _field.Dispose();
         _interface.Dispose();
         _fonts.Dispose();
         // Models, sprites and the shader live as long as the window; closing it frees them.
