@@ -113,60 +113,67 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         var light = LightOf(world);
         var top = light == null ? SkyTop : Colors.ToRaylib(light.SkyTop);
         var horizon = light == null ? SkyHorizon : Colors.ToRaylib(light.SkyHorizon);
+        int w = world.ScreenWidth, h = world.ScreenHeight;
         // Cleared whole (a clear of part of it would cost a pass of its own); the bars go over it after.
         Raylib.ClearBackground(horizon);
-        target.Begin(world.ScreenWidth, world.ScreenHeight);
+        target.Begin(w, h);
         // What the interface covers wholly (the workshop) is not drawn behind it.
-        int shown = (int)Math.Clamp(_interface.FieldCover, 0, world.ScreenHeight);
+        int shown = (int)Math.Clamp(_interface.FieldCover, 0, h);
         _field.ResetCounts();
-        if (shown > 0)
+        // Nor what an opaque panel over the field hides (the shop's frame): the rest round it.
+        Span<Rectangle> parts = stackalloc Rectangle[4];
+        int n = shown > 0 ? _interface.Uncovered(new Rectangle(0, 0, w, shown), parts) : 0;
+
+        // The workshop, from its first whole pixel row down, shares no pixel with the field or the
+        // rows above it: drawn first, its pixels are filled while the field is sent.
+        float cut = WorkshopCut(world, target);
+        bool split = cut < h - 1;
+        if (split)
+        {
+            _uprightCache.Beneath = horizon;
+            _interface.Draw(world, target, new Rectangle(0, cut, w, h - cut), cache: _uprightCache.Enabled ? _uprightCache : null);
+            GpuQueue.Flush();
+            target.Begin(w, h);
+            _marks?.Mark(Timing.FrameParts.Workshop);
+        }
+        if (n > 0)
         {
             // The sky (the top half) only where the ground leaves it showing: under the battlefield's
             // lens, nowhere on most screens.
-            int sky = _field.SkyRows(world, Math.Min(shown, world.ScreenHeight / 2));
-            // Nor what an opaque panel over the field hides (the shop's frame): the rest round it.
-            Span<Rectangle> parts = stackalloc Rectangle[4];
-            int n = _interface.Uncovered(new Rectangle(0, 0, world.ScreenWidth, shown), parts);
+            int sky = _field.SkyRows(world, Math.Min(shown, h / 2));
             for (int i = 0; i < n; i++)
             {
                 var part = parts[i];
                 if (part.Y < sky)
                 {
                     target.Clip(new Rectangle(part.X, part.Y, part.Width, MathF.Min(part.Height, sky - part.Y)));
-                    Raylib.DrawRectangleGradientV(0, 0, world.ScreenWidth, world.ScreenHeight / 2, top, horizon);
+                    Raylib.DrawRectangleGradientV(0, 0, w, h / 2, top, horizon);
                 }
                 target.Clip(part);
                 _field.Draw(world, shown, light);
             }
             FrameTarget.EndClip();
-            // The rasterizer fills the field while the interface is sent.
+            // The rasterizer fills the field while the interface over it is sent.
             GpuQueue.Flush();
         }
         _marks?.Mark(Timing.FrameParts.Field);
-        DrawInterface(world, target, horizon);
+        if (!split) _interface.Draw(world, target);
+        else if (cut > 0) _interface.Draw(world, target, new Rectangle(0, 0, w, cut));
         Rlgl.DrawRenderBatchActive();
         _marks?.Mark(Timing.FrameParts.Interface);
     }
 
     /// <summary>
-    /// The upright interface: where it covers the field wholly (the workshop, down from its first
-    /// whole pixel row) nothing but the cleared colour lies beneath it, so that band is drawn through
-    /// its cache; the rows above are drawn live.
+    /// Where the upright workshop's band starts, in virtual pixels: the first whole pixel row of
+    /// <paramref name="target"/> from which the interface covers the field wholly. Below it nothing
+    /// but the cleared colour lies beneath the interface, so that band is drawn on its own (through
+    /// its cache, when that is on).
     /// </summary>
-    private void DrawInterface(World world, FrameTarget target, Color beneath)
+    private float WorkshopCut(World world, FrameTarget target)
     {
-        int w = world.ScreenWidth, h = world.ScreenHeight;
-        float cover = Math.Clamp(_interface.FieldCover, 0, h);
+        float cover = Math.Clamp(_interface.FieldCover, 0, world.ScreenHeight);
         int row = (int)MathF.Ceiling(target.Y + cover * target.ScaleY - 1e-3f);
-        float cut = (row - target.Y) / target.ScaleY;
-        if (cut >= h - 1 || !_uprightCache.Enabled)
-        {
-            _interface.Draw(world, target);
-            return;
-        }
-        if (cut > 0) _interface.Draw(world, target, new Rectangle(0, 0, w, cut));
-        _uprightCache.Beneath = beneath;
-        _interface.Draw(world, target, new Rectangle(0, cut, w, h - cut), cache: _uprightCache);
+        return (row - target.Y) / target.ScaleY;
     }
 
     /// <summary>
@@ -183,6 +190,18 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         var horizon = light == null ? SkyHorizon : Colors.ToRaylib(light.SkyHorizon);
         Raylib.ClearBackground(Bars);
         int w = world.ScreenWidth, h = world.ScreenHeight;
+
+        // The workshop's part first: it shares no pixel with the field's, so its pixels are filled
+        // while the field is sent. What travels between the parts goes over both, after them.
+        var flying = _travellers.Find(world);
+        var workshop = layout.Workshop;
+        var workshopTarget = workshop.Target(h, framebufferHeight);
+        workshopTarget.Begin(w, h);
+        _workshopCache.Beneath = Bars;
+        _interface.Draw(world, workshopTarget, new Rectangle(0, workshop.From, w, workshop.To - workshop.From), PanelPass.Without, skip: flying,
+            cache: _workshopCache);
+        GpuQueue.Flush();
+        _marks?.Mark(Timing.FrameParts.Workshop);
 
         var field = layout.Field;
         var fieldTarget = field.Target(h, framebufferHeight);
@@ -201,18 +220,9 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         FrameTarget.EndClip();
         GpuQueue.Flush();
         _marks?.Mark(Timing.FrameParts.Field);
-        var flying = _travellers.Find(world);
         _interface.Draw(world, fieldTarget, new Rectangle(0, 0, w, field.To), PanelPass.Without, skip: flying);
-        _marks?.Mark(Timing.FrameParts.FieldInterface);
-
-        var workshop = layout.Workshop;
-        var workshopTarget = workshop.Target(h, framebufferHeight);
-        workshopTarget.Begin(w, h);
-        _workshopCache.Beneath = Bars;
-        _interface.Draw(world, workshopTarget, new Rectangle(0, workshop.From, w, workshop.To - workshop.From), PanelPass.Without, skip: flying,
-            cache: _workshopCache);
         for (int i = 0; i < flying.Count; i++) _interface.DrawApart(world, flying[i], _travellers.Target(i, world, layout, framebufferHeight));
-        _marks?.Mark(Timing.FrameParts.Workshop);
+        _marks?.Mark(Timing.FrameParts.FieldInterface);
 
         if (WideScreen.PanelShown(world))
         {

@@ -32,6 +32,26 @@ public sealed class FrameStats
         public int Left = after;
         public double Worst, WorstUpdate;
         public int Frames;
+        public readonly List<double> Times = new(RecentFrames + after + 1);
+
+        public void Add(double total, double update)
+        {
+            Worst = Math.Max(Worst, total);
+            WorstUpdate = Math.Max(WorstUpdate, update);
+            Times.Add(total);
+            Frames++;
+        }
+
+        /// <summary>The middle frame time of the moment's frames.</summary>
+        public double Median
+        {
+            get
+            {
+                if (Times.Count == 0) return 0;
+                var sorted = Times.Order().ToArray();
+                return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+            }
+        }
     }
 
     public FrameStats(int warmUpFrames = 60)
@@ -106,11 +126,7 @@ public sealed class FrameStats
     {
         var moment = new Moment(name, after + 1);
         for (int i = 0; i < Math.Min(before, Math.Min(_recentCount, RecentFrames)); i++)
-        {
-            moment.Worst = Math.Max(moment.Worst, _recent[(_recentCount - 1 - i) % RecentFrames]);
-            moment.WorstUpdate = Math.Max(moment.WorstUpdate, _recentUpdate[(_recentCount - 1 - i) % RecentFrames]);
-            moment.Frames++;
-        }
+            moment.Add(_recent[(_recentCount - 1 - i) % RecentFrames], _recentUpdate[(_recentCount - 1 - i) % RecentFrames]);
         _moments.Add(moment);
         if (_worstSinceFirstMoment < 0) _worstSinceFirstMoment = moment.Worst;
     }
@@ -125,9 +141,7 @@ public sealed class FrameStats
         {
             if (m.Left <= 0) continue;
             m.Left--;
-            m.Frames++;
-            m.Worst = Math.Max(m.Worst, total);
-            m.WorstUpdate = Math.Max(m.WorstUpdate, update);
+            m.Add(total, update);
         }
     }
 
@@ -145,7 +159,8 @@ public sealed class FrameStats
         to.WriteLine(Line("draw", _draw));
         to.WriteLine(Line("frame", _frame));
         to.WriteLine($"window: p50 {_frame.Percentile(0.5):0.00} ms, p99 {_frame.Percentile(0.99):0.00} ms, worst {_frame.WorstMs:0.00} ms");
-        foreach (var m in _moments) to.WriteLine($"moment: {m.Name}: worst frame {m.Worst:0.00} ms, worst update {m.WorstUpdate:0.00} ms (of {m.Frames} frames round it)");
+        foreach (var m in _moments)
+            to.WriteLine($"moment: {m.Name}: worst frame {m.Worst:0.00} ms, worst update {m.WorstUpdate:0.00} ms, p50 {m.Median:0.00} ms (of {m.Frames} frames round it)");
         if (_worstSinceFirstMoment >= 0) to.WriteLine($"from the first moment on: worst frame {_worstSinceFirstMoment:0.00} ms");
         Parts?.Write(to);
     }
