@@ -146,4 +146,51 @@ public class BandPlanTests
         Assert.True(band.Frame() == anew, why);
         Assert.True(band.Cached(band.Wood), why);
     }
+
+    /// <summary>The frames until the cache is next drawn anew (at most <paramref name="limit"/>), or -1.</summary>
+    private static int UntilDrawn(Band band, int limit)
+    {
+        for (int i = 1; i <= limit; i++) if (band.Frame()) return i;
+        return -1;
+    }
+
+    [Fact]
+    public void A_small_change_draws_anew_only_the_part_it_reaches_and_a_new_look_draws_it_all()
+    {
+        var band = new Band();
+        band.Frames(BandPlan.SteadyFrames + 2);
+        Assert.Null(band.Plan.Dirty);   // the first drawing is of the whole band
+
+        // A bomb put on the slot settles and goes in: only round the bomb is drawn again.
+        var bomb = new Rectangle(25, 605, 90, 90);
+        band.Shown[band.Bomb] = (bomb, "");
+        Assert.True(UntilDrawn(band, BandPlan.GrowEvery + BandPlan.SteadyFrames + 1) > 0, "the settled bomb never went into the cache");
+        Assert.True(band.Cached(band.Bomb));
+        Assert.Equal(new Rectangle(bomb.X - 2, bomb.Y - 2, bomb.Width + 4, bomb.Height + 4), band.Plan.Dirty);
+
+        // It leaves the table: the same part again, now without it.
+        band.Shown.Remove(band.Bomb);
+        Assert.True(band.Frame());
+        Assert.Equal(new Rectangle(bomb.X - 2, bomb.Y - 2, bomb.Width + 4, bomb.Height + 4), band.Plan.Dirty);
+
+        // The label's words change far from the slot: the part drawn again holds the label alone.
+        var label = band.Shown[band.Label].Rect;
+        band.Shown[band.Label] = (label, "SHOP");
+        Assert.True(band.Frame());
+        Assert.Equal(new Rectangle(label.X - 2, label.Y - 2, label.Width + 4, label.Height + 4), band.Plan.Dirty);
+
+        // The wood under everything changes: all of it is live until it settles, then drawn whole.
+        band.Frames(BandPlan.Steady(1) + BandPlan.GrowEvery);
+        band.Shown[band.Wood] = (band.Shown[band.Wood].Rect, "dark");
+        Assert.False(band.Frame(), "a cache of nothing was drawn");
+        Assert.True(UntilDrawn(band, BandPlan.Steady(1) + BandPlan.GrowEvery + 1) > 0, "the settled wood never went back into the cache");
+        Assert.Null(band.Plan.Dirty);
+
+        // A new geometry draws it whole whatever changed.
+        band.Frames(BandPlan.Steady(1) + BandPlan.GrowEvery);
+        band.Shown[band.Label] = (label, "STAGES");
+        band.Geometry = Geometry with { X = Geometry.X + 1 };
+        Assert.True(band.Frame());
+        Assert.Null(band.Plan.Dirty);
+    }
 }

@@ -39,14 +39,25 @@ public sealed class BandCache : IDisposable
         return true;
     }
 
-    /// <summary>Draws from here on land in the cache, cleared to what is beneath the band.</summary>
-    public void BeginDrawing()
+    /// <summary>
+    /// Draws from here on land in the cache, cleared to what is beneath the band: all of it, or
+    /// only <paramref name="part"/> (the texture's pixels, rows counted from the bottom) when only
+    /// that part is drawn anew and the rest keeps what it holds.
+    /// </summary>
+    public void BeginDrawing((int X, int Y, int Width, int Height)? part = null)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.EnableFramebuffer(_texture.Id);
         Rlgl.Viewport(0, 0, _texture.Texture.Width, _texture.Texture.Height);
+        if (part is var (x, y, w, h))
+        {
+            // A clear keeps to the scissor box.
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
         Raylib.ClearBackground(Beneath);
+        Rlgl.DisableScissorTest();
     }
 
     public void EndDrawing()

@@ -36,6 +36,19 @@ public sealed class BandPlan
     private BandGeometry _geometry;
     private bool _valid;
     private readonly Dictionary<object, (DrawKey Key, int Since, int Seen, int Changes)> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, int> _wasHeld = new(ReferenceEqualityComparer.Instance);
+    private DrawKey[] _before = new DrawKey[256];
+
+    /// <summary>
+    /// Where the cache must be drawn anew (after a <see cref="Decide"/> that asked for it), in the
+    /// band's own units: the reach of every picture that came into it, left it or changed, since
+    /// the rest of the texture still holds the right pixels; null for the whole band (the first
+    /// drawing, a new geometry, or a change too spread out to be worth the bother).
+    /// </summary>
+    public Rectangle? Dirty { get; private set; }
+
+    /// <summary>A change that reaches over more than this share of the band's area draws it all anew.</summary>
+    public const float WholeBeyond = 0.5f;
 
     /// <summary>Pictures and texts of this frame so far.</summary>
     public int Count => _count;
@@ -83,14 +96,61 @@ public sealed class BandPlan
         bool serves = _valid && geometry == _geometry && Serve();
         if (serves && (_frame - _builtAt < GrowEvery || Choose(_scratch) <= _heldCount)) return false;
         int held = Choose(_cached);
+        bool partial = _valid && geometry == _geometry;
+        int before = _heldCount;
+        if (partial)
+        {
+            if (_before.Length < before) Array.Resize(ref _before, _held.Length);
+            Array.Copy(_held, _before, before);
+        }
         if (_held.Length < _count) Array.Resize(ref _held, _now.Length);
         _heldCount = 0;
         for (int i = 0; i < _count; i++)
             if (_cached[i]) _held[_heldCount++] = _now[i];
+        Dirty = partial ? Changed(before, geometry) : null;
         _geometry = geometry;
         _valid = true;
         _builtAt = _frame;
         return held > 0;
+    }
+
+    /// <summary>
+    /// What differs between the pictures the cache held (<see cref="_before"/>) and those it holds
+    /// now: the union of their reaches, or null when the pictures that stay changed their order
+    /// (so their overlaps may differ) or the change covers too much of the band.
+    /// </summary>
+    private Rectangle? Changed(int before, in BandGeometry geometry)
+    {
+        _wasHeld.Clear();
+        for (int i = 0; i < before; i++) _wasHeld[_before[i].Thing] = i;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        void Take(Rectangle r)
+        {
+            if (r.Width <= 0 || r.Height <= 0) return;
+            x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y);
+            x1 = MathF.Max(x1, r.X + r.Width); y1 = MathF.Max(y1, r.Y + r.Height);
+        }
+        int last = -1, kept = 0;
+        for (int i = 0; i < _heldCount; i++)
+        {
+            ref var key = ref _held[i];
+            if (_wasHeld.TryGetValue(key.Thing, out int was) && was >= 0 && DrawKey.Same(_before[was], key))
+            {
+                if (was < last) return null;
+                last = was;
+                kept++;
+                _wasHeld[key.Thing] = -1;
+                continue;
+            }
+            Take(key.Reach);
+        }
+        for (int i = 0; i < before; i++)
+            if (_wasHeld.TryGetValue(_before[i].Thing, out int was) && was >= 0) Take(_before[i].Reach);
+        if (x1 <= x0 || y1 <= y0) return kept == _heldCount && kept == before ? new Rectangle(0, 0, 0, 0) : null;
+        // Two units to spare round it, for the rounding of a scaled band's pixel edges.
+        x0 = MathF.Floor(x0) - 2; y0 = MathF.Floor(y0) - 2; x1 = MathF.Ceiling(x1) + 2; y1 = MathF.Ceiling(y1) + 2;
+        var dirty = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        return dirty.Width * dirty.Height > WholeBeyond * geometry.BandWidth * geometry.BandHeight ? null : dirty;
     }
 
     /// <summary>Whether the cache as drawn still serves this frame: its pictures, in order, with nothing live under any of them. Marks them.</summary>

@@ -301,17 +301,22 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
         var geometry = new BandGeometry(target.X - px, target.Y - py, target.Width, target.Height, target.ScaleX, target.ScaleY,
             band.X, band.Y, band.Width, band.Height, cache.BeneathKey, CoversKey());
         if (cache.Fit(pw, ph)) plan.Forget();
-        if (plan.Decide(geometry))
+        if (plan.Decide(geometry) && plan.Dirty is not { Width: <= 0 })
         {
             var inTexture = new FrameTarget(target.X - px, target.Y - py, target.Width, target.Height, target.ScaleX, target.ScaleY, ph);
-            cache.BeginDrawing();
+            // Only what changed is drawn anew when that is a small part of the band: its pictures,
+            // in order, cut to it.
+            var dirty = plan.Dirty;
+            cache.BeginDrawing(dirty is { } d ? inTexture.ScissorBox(d) : null);
             CacheDraws++;
             _clips.Target = inTexture;
             inTexture.Begin(_screenWidth, _screenHeight);
+            _clips.Limit = dirty;
             _clips.SetBase(band);
             _mode = Mode.Cached;
             Walk(world, panels);
             _clips.SetBase(null);
+            _clips.Limit = null;
             cache.EndDrawing();
             _clips.Target = target;
         }
@@ -419,6 +424,9 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
     private bool OutsideBand(Rectangle r) =>
         _clips.Base is { } b && (r.Y >= b.Y + b.Height || r.Y + r.Height <= b.Y || r.X >= b.X + b.Width || r.X + r.Width <= b.X);
 
+    /// <summary>What of a rectangle this pass can draw: the part inside its band (all of it when it draws the whole screen).</summary>
+    private Rectangle InBase(Rectangle r) => _clips.Base is { } b ? Clamp(r, b) : r;
+
     /// <summary>A plain picture over the whole screen, drawn over the whole window instead (see <see cref="Draw"/>).</summary>
     private bool DrawShade(Image image, Rectangle r, float alpha)
     {
@@ -465,7 +473,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
                     var r = PixelRect(obj.Rect);
                     float m = text.FontSize * _zoom;
                     var reach = new Rectangle(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m);
-                    if (!OutsideBand(reach) && !Hidden(reach) && (!Counting || Turn(TextKey(text, r, reach, alpha)))) DrawText(text, r, alpha);
+                    if (!OutsideBand(reach) && !Hidden(InBase(reach)) && (!Counting || Turn(TextKey(text, r, reach, alpha)))) DrawText(text, r, alpha);
                     break;
             }
         }
@@ -493,7 +501,7 @@ public sealed class InterfaceRenderer(SpriteTable sprites, FontBook fonts) : IDi
     {
         for (int i = _coversDrawn; i < _covers.Count; i++)
             if (ReferenceEquals(_covers[i].Image, image)) { _coversDrawn = i + 1; break; }
-        if (OutsideBand(r) || Hidden(r) || DrawShade(image, r, alpha)) return;
+        if (OutsideBand(r) || Hidden(InBase(r)) || DrawShade(image, r, alpha)) return;
         if (Counting && !Turn(ImageKey(image, r, alpha))) return;
         Span<Rectangle> parts = stackalloc Rectangle[4];
         int n = r.Width * r.Height > BigPicturePixels ? Uncovered(r, parts) : 1;

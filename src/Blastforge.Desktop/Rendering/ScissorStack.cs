@@ -32,9 +32,24 @@ public sealed class ScissorStack
         Base = r;
         if (Quiet) return;
         if (_depth > 0) Apply(Current);
-        else if (r is { } b) Target.Clip(b);
+        else Outermost();
+    }
+
+    /// <summary>Puts the clip of no push in force: the base, the limit, or none.</summary>
+    private void Outermost()
+    {
+        if (Base is { } b) Target.Clip(Limited(b));
+        else if (Limit is { } l) Target.Clip(l);
         else FrameTarget.EndClip();
     }
+
+    /// <summary>
+    /// A rectangle every clip put in force is cut to as well (the part of a cached band drawn anew),
+    /// leaving which pictures a walk visits as it was; null for none.
+    /// </summary>
+    public Rectangle? Limit { get; set; }
+
+    private Rectangle Limited(Rectangle r) => Limit is { } l ? Intersect(r, l) : r;
 
     /// <summary>The clip now in force; meaningful while <see cref="Active"/>.</summary>
     public Rectangle Current => _stack[_depth - 1];
@@ -53,8 +68,7 @@ public sealed class ScissorStack
         _depth--;
         if (Quiet) return;
         if (_depth > 0) Apply(Current);
-        else if (Base is { } b) Target.Clip(b);
-        else FrameTarget.EndClip();
+        else Outermost();
     }
 
     /// <summary>Whether a rectangle shows at all inside the clip now in force.</summary>
@@ -63,7 +77,7 @@ public sealed class ScissorStack
 
     private void Apply(Rectangle r)
     {
-        if (!Quiet) Target.Clip(Base is { } b ? Intersect(r, b) : r);
+        if (!Quiet) Target.Clip(Limited(Base is { } b ? Intersect(r, b) : r));
     }
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)

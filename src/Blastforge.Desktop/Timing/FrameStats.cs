@@ -12,7 +12,7 @@ namespace Blastforge.Desktop.Timing;
 /// </summary>
 public sealed class FrameStats
 {
-    private readonly TimeHistogram _update = new(), _draw = new(), _frame = new();
+    private readonly TimeHistogram _update = new(), _draw = new(), _frame = new(), _cacheDrawn = new();
     private int _skip;
     private CountSummary _calls, _triangles, _quads, _switches;
     private double _overdraw;
@@ -82,6 +82,7 @@ public sealed class FrameStats
         if (counts.WindowPixels > 0) _overdraw += counts.InterfacePixels / counts.WindowPixels;
         if (counts.CacheDraws > 0) _cacheFrames++;
         double update = Ms(updateTicks), draw = Ms(drawTicks);
+        if (counts.CacheDraws > 0) _cacheDrawn.Add(update + draw);
         _update.Add(update);
         _draw.Add(draw);
         _frame.Add(update + draw);
@@ -93,6 +94,7 @@ public sealed class FrameStats
         _update.Clear();
         _draw.Clear();
         _frame.Clear();
+        _cacheDrawn.Clear();
         _calls = _triangles = _quads = _switches = default;
         _overdraw = 0;
         _cacheFrames = 0;
@@ -153,7 +155,8 @@ public sealed class FrameStats
     public void Write(TextWriter to)
     {
         to.WriteLine(Startup.Describe());
-        to.WriteLine($"frames: {Frames} measured; field draw calls {_calls}, triangles {_triangles}; interface quads {_quads}, its cache drawn anew in {_cacheFrames} frames");
+        to.WriteLine($"frames: {Frames} measured; field draw calls {_calls}, triangles {_triangles}; interface quads {_quads}, its cache drawn anew in {_cacheFrames} frames" +
+                     (_cacheFrames == 0 ? "" : $" (those frames p50 {_cacheDrawn.Percentile(0.5):0.00} ms, worst {_cacheDrawn.WorstMs:0.00} ms)"));
         to.WriteLine($"interface: texture switches {_switches}; its quads cover the window {(Frames == 0 ? 0 : _overdraw / Frames):0.00} times over a frame");
         to.WriteLine(Line("update", _update));
         to.WriteLine(Line("draw", _draw));
