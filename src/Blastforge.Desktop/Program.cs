@@ -65,6 +65,8 @@ public static class Program
         var shelf = new ReplayShelf(saveDir, DateTime.UtcNow);
         var recorder = ReplaySaves.Record(world, scene);
         recorder.Kept += shelf.Keep;
+        // A killed game has no quit to keep the session's end: its file is kept current as the saves change.
+        using var keeper = new SessionFileKeeper(world, recorder, shelf);
         var leaderboard = AttachLeaderboard(world, options);
         using var signals = new QuitSignals(world);
         try
@@ -78,6 +80,7 @@ public static class Program
         {
             // Quitting (the game's own quit, a signal, a fault in the loop) waits for the saves handed over.
             world.Saves.Close();
+            keeper.Dispose();
             shelf.KeepSessionEnd(recorder);
             leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds));
         }
