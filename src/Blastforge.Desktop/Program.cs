@@ -67,7 +67,12 @@ public static class Program
         recorder.Kept += shelf.Keep;
         // A killed game has no quit to keep the session's end: its file is kept current as the saves change.
         using var keeper = new SessionFileKeeper(world, recorder, shelf);
-        var leaderboard = AttachLeaderboard(world, options);
+        var leaderboard = AttachLeaderboard(world, options, shelf.Folder);
+        // A new best goes to the board as the replay of its run, and each session's whole play follows once it
+        // is over; the shelf keeps every file the outbox still has to send.
+        shelf.Needed = leaderboard.NeedsReplay;
+        shelf.Shelved += (file, replay) => leaderboard.ReplayShelved(file, replay.Run);
+        leaderboard.BeginSession(shelf.Session, shelf.SessionEndName, ReplaySaves.IsNewGame(recorder.Start.Saves));
         using var signals = new QuitSignals(world);
         try
         {
@@ -105,7 +110,7 @@ public static class Program
     }
 
     /// <summary>The leaderboard of the option, else of the environment, else the embedded board; headless, pages are only named.</summary>
-    public static LeaderboardService AttachLeaderboard(World world, HostOptions options)
+    public static LeaderboardService AttachLeaderboard(World world, HostOptions options, string? replayFolder = null)
     {
         var server = options.Leaderboard;
         var fromEnvironment = Environment.GetEnvironmentVariable(LeaderboardSetup.ServerVariable);
@@ -115,7 +120,7 @@ public static class Program
             catch (OptionException e) { Console.Error.WriteLine($"Blastforge: {e.Message}; using the board in the save directory"); }
         }
         IBoardViewer viewer = options.Headless ? new RecordedBoardViewer() : new DesktopBrowser();
-        return LeaderboardSetup.Attach(world, server, options.PlayerName ?? LeaderboardSetup.AccountName(), viewer);
+        return LeaderboardSetup.Attach(world, server, options.PlayerName ?? LeaderboardSetup.AccountName(), viewer, replayFolder);
     }
 
     public static World CreateWorld(HostOptions options, string? saveDir = null) => new(new WorldOptions

@@ -46,6 +46,9 @@ public sealed class ReplayShelf
         }
     }
 
+    /// <summary>The folder the files go in, or null when the game keeps nothing on disk.</summary>
+    public string? Folder => _folder;
+
     /// <summary>The session's name, which every file of it begins with.</summary>
     public string Session => _session;
 

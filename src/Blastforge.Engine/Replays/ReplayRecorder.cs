@@ -19,6 +19,9 @@ public sealed class ReplayRecorder
 
     public InputTapeWriter Tape { get; } = new();
 
+    /// <summary>What the recording began with.</summary>
+    public ReplayStart Start => _start;
+
     /// <summary>Told of the file of each stage run as it ends.</summary>
     public event Action<ReplayFile>? Kept;
 

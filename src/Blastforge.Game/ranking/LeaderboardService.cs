@@ -11,7 +11,7 @@ namespace Blastforge.Game;
 /// The player registers the first time (name and a picture of their own); the id and secret are
 /// kept in the save directory. Unsent bests wait in the outbox and go after a later answer.
 /// </summary>
-public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
+public abstract partial class LeaderboardService : ILeaderboardService, IAsyncDisposable
 {
     /// <summary>A player's picture is shown under this prefix and the player id.</summary>
     public const string PicturePrefix = "Player/";
@@ -147,6 +147,12 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
         {
             // No board takes a score below 0.
             _settings.MainLoop.Post(() => done(false));
+            return;
+        }
+        // A game that keeps replays posts a best as the replay of its run.
+        if (_settings.ReplayFolder != null)
+        {
+            PostWithReplay(score, boardId, done);
             return;
         }
         // Kept before it is sent: a game closed before the answer still has it.
@@ -338,6 +344,7 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
     /// <summary>After an answer from the service, the bests it has not got yet are sent, once at a time.</summary>
     private void FlushOutbox()
     {
+        SendNextReplay();
         if (_flushing || _session == null) return;
         var pending = _outbox.Pending;
         if (pending.Count == 0) return;
