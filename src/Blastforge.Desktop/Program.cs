@@ -60,19 +60,11 @@ public static class Program
             return 2;
         }
         // Every run is recorded from its first tick; each stage run's end keeps a replay in the save
-        // folder, and so does the end of the session, so what was played after the last stage run
-        // (merges, purchases) is kept too and the next session's start saves are where a replay ended.
-        var shelf = new ReplayShelf(saveDir, DateTime.UtcNow);
-        var recorder = ReplaySaves.Record(world, scene);
-        recorder.Kept += shelf.Keep;
-        // A killed game has no quit to keep the session's end: its file is kept current as the saves change.
-        using var keeper = new SessionFileKeeper(world, recorder, shelf);
-        var leaderboard = AttachLeaderboard(world, options, shelf.Folder);
-        // A new best goes to the board as the replay of its run, and each session's whole play follows once it
-        // is over; the shelf keeps every file the outbox still has to send.
-        shelf.Needed = leaderboard.NeedsReplay;
-        shelf.Shelved += (file, replay) => leaderboard.ReplayShelved(file, replay.Run);
-        leaderboard.BeginSession(shelf.Session, shelf.SessionEndName, ReplaySaves.IsNewGame(recorder.Start.Saves));
+        // folder, and so does the session (kept current as the saves change, and whole at quit), so what
+        // was played after the last stage run (merges, purchases) is kept too and the next session's
+        // start saves are where a replay ended.
+        using var replays = SessionReplays.Start(world, scene, DateTime.UtcNow, folder => AttachLeaderboard(world, options, folder));
+        var leaderboard = replays.Leaderboard;
         using var signals = new QuitSignals(world);
         try
         {
@@ -85,8 +77,7 @@ public static class Program
         {
             // Quitting (the game's own quit, a signal, a fault in the loop) waits for the saves handed over.
             world.Saves.Close();
-            keeper.Dispose();
-            shelf.KeepSessionEnd(recorder);
+            replays.End();
             leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds));
         }
     }
