@@ -51,7 +51,7 @@ public static class RankScreen
         rank.TX_Empty = Fit(Ui.Label(w, "TX_Empty", frame, Vector2.Zero, new Vector2(600, EmptyLineHeight - 4), "", 24, Palette.Cream));
         Top(rank.TX_Empty.Rect, new Vector2(ListPanel.FrameWidth / 2, ListTop - EmptyLineHeight / 2 - 2));
         rank.TX_Empty.GameObject.SetActive(false);
-        rank.TX_Notice = Fit(Ui.Label(w, "TX_Notice", frame, new Vector2(ListPanel.FrameWidth / 2, NoticeY), new Vector2(620, NoticeHeight), "", 20, Palette.Gold));
+        rank.TX_Notice = Fit(Ui.Label(w, "TX_Notice", frame, new Vector2(ListPanel.FrameWidth / 2, NoticeY), new Vector2(620, NoticeHeight), "", 22, Palette.Gold));
         rank.TX_Notice.GameObject.SetActive(false);
         BuildOwnLine(w, rank, frame);
         rank.G_Button = new[]

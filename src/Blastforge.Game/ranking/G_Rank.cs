@@ -54,7 +54,7 @@ public sealed class G_Rank : Behaviour
     public const string OutOfReach = "The leaderboard can't be reached right now.";
     /// <summary>Under the list while the save's replays cannot go to the service, or once after one was refused.</summary>
     public Text? TX_Notice;
-    public const string ChainBrokenLine = "This save's new scores can't be checked, so they aren't posted: a new game's save starts afresh.";
+    public const string ChainBrokenLine = "This save's new scores can't be checked: start a new game.";
     /// <summary>The mark on the stage list's entry of the stage shown, stage s at s - 1.</summary>
     public GameObject[] G_Selected = Array.Empty<GameObject>();
 

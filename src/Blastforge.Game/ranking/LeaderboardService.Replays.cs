@@ -189,10 +189,10 @@ public abstract partial class LeaderboardService
     /// <summary>The one line the leaderboard screen says of a refused replay.</summary>
     public static string RefusalLine(ReplayAnswer answer) => answer.Reason switch
     {
-        ReplayRefusals.Version => "A replay of another game version was refused: " + answer.Words,
-        ReplayRefusals.NotReproduced => "A replay did not play back to its score, so the score was not posted.",
-        ReplayRefusals.OverBudget => "A replay was too long to check, so its score was not posted.",
-        _ => "A damaged replay was refused, so its score was not posted.",
+        ReplayRefusals.Version => "A score's replay is of another game version: update the game.",
+        ReplayRefusals.NotReproduced => "A score's replay did not play back to it: not posted.",
+        ReplayRefusals.OverBudget => "A score's replay was too long to check: not posted.",
+        _ => "A score's replay was damaged: not posted.",
     };
 
     private void Finished(ReplayUpload upload, bool kept)

@@ -153,7 +153,7 @@ public sealed class ReplayUploadTests : IDisposable
         }
         using var next = Session();
         var screen = OpenLeaderboard(next);
-        Assert.Equal("A replay did not play back to its score, so the score was not posted.", NoticeOf(screen));
+        Assert.Equal("A score's replay did not play back to it: not posted.", NoticeOf(screen));
         screen.BT_Close();
         next.Player.Drive.Wait(0.5);
         screen = OpenLeaderboard(next);
