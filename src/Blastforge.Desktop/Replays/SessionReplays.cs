@@ -1,6 +1,7 @@
 using Blastforge.Engine.Replays;
 using Blastforge.Engine.Scene;
 using Blastforge.Game;
+using Blastforge.Game.Replay;
 using Blastforge.Game.Save;
 
 namespace Blastforge.Desktop.Replays;
@@ -39,7 +40,7 @@ public sealed class SessionReplays : IDisposable
         var leaderboard = attach(shelf.Folder);
         shelf.Needed = leaderboard.NeedsReplay;
         shelf.Shelved += (file, replay) => leaderboard.ReplayShelved(file, replay.Run);
-        leaderboard.BeginSession(shelf.Session, shelf.SessionEndName, ReplaySaves.IsNewGame(recorder.Start.Saves));
+        leaderboard.BeginSession(shelf.Session, shelf.SessionEndName, ReplayStarts.IsNewGame(recorder.Start.Saves));
         return new SessionReplays(recorder, shelf, keeper, leaderboard);
     }
 

@@ -20,9 +20,6 @@ public static class ReplaySaves
         PreferenceStore.FileName,
     ];
 
-    /// <summary>A new game's saves: none of the files the rules read (settings included, which the rules read too).</summary>
-    public static bool IsNewGame(IReadOnlyList<(string Name, byte[] Bytes)> saves) => !saves.Any(s => Names.Contains(s.Name));
-
     /// <summary>Those of the files that stand in <paramref name="directory"/> now, by name (none when it is null).</summary>
     public static IReadOnlyList<(string Name, byte[] Bytes)> Read(string? directory) => Read(new SaveFolder(directory));
 

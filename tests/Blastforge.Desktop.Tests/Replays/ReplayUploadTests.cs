@@ -34,8 +34,8 @@ public sealed class ReplayUploadTests : IDisposable
     private string Shelf => Path.Combine(Save, ReplayShelf.FolderName);
 
     /// <summary>Each session starts an hour after the last, as a player's would.</summary>
-    private RecordedSession Session(bool local = false) =>
-        RecordedSession.Start(Save, new DateTime(2027, 1, 4, 8, 0, 0, DateTimeKind.Utc).AddHours(_sessions++), seed: (ulong)(7 + _sessions), local ? null : _server);
+    private LiveSession Session(bool local = false) =>
+        LiveSession.Start(Save, new DateTime(2027, 1, 4, 8, 0, 0, DateTimeKind.Utc).AddHours(_sessions++), seed: (ulong)(7 + _sessions), local ? null : _server);
 
     private static string RankLabel(World world, int stage) => world.Controllers.Get<G_Mon>()!.G_Play[stage - 1].GetComponent<BT_Play>()!.TX_Rank!.Content;
 
@@ -47,7 +47,7 @@ public sealed class ReplayUploadTests : IDisposable
     }
 
     /// <summary>From the workshop: the stage panel, then stage 1's leaderboard button on its card; the screen as it then stands.</summary>
-    private static G_Rank OpenLeaderboard(RecordedSession s)
+    private static G_Rank OpenLeaderboard(LiveSession s)
     {
         Tap(s.World, s.World.Find("BT_Stage")!);
         s.Player.Drive.Wait(0.3);
@@ -62,7 +62,7 @@ public sealed class ReplayUploadTests : IDisposable
 
     private static string? NoticeOf(G_Rank screen) => screen.TX_Notice!.GameObject.ActiveInHierarchy ? screen.TX_Notice.Content : null;
 
-    private static RunResult PlayFirstStage(RecordedSession s)
+    private static RunResult PlayFirstStage(LiveSession s)
     {
         var rounds = s.PlayStage();
         Assert.Equal(RoundOutcome.StageCleared, rounds[^1].Outcome);

@@ -136,7 +136,7 @@ public sealed class StandInBoard : HttpMessageHandler
         if (file.GameVersion != GameVersion.Text)
             return Refuse(file.Run, file.Ticks, HttpStatusCode.UnprocessableEntity, ReplayRefusals.Version, $"made by {file.GameVersion}; this service plays {GameVersion.Text}");
         var start = ReplayFile.DigestOf(file.Saves);
-        bool newGame = ReplaySaves.IsNewGame(file.Saves);
+        bool newGame = ReplayStarts.StartsNewGame(file);
         bool follows = newGame
             || (me.LastEnd != null && start.AsSpan().SequenceEqual(me.LastEnd))
             || (me.LastStart != null && start.AsSpan().SequenceEqual(me.LastStart) && file.Tape.AsSpan().StartsWith(me.LastTape));

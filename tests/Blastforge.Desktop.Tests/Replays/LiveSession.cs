@@ -11,11 +11,11 @@ namespace Blastforge.Desktop.Tests.Replays;
 /// its replays kept in the save folder and posted to the leaderboard (the local board, or a stand-in server
 /// over HTTP), played by pointer; <see cref="Dispose"/> ends it as a quit does.
 /// </summary>
-public sealed class RecordedSession : IDisposable
+public sealed class LiveSession : IDisposable
 {
     public static readonly Uri StandInAddress = new("http://127.0.0.1:9/");
 
-    private RecordedSession(World world, SessionReplays replays)
+    private LiveSession(World world, SessionReplays replays)
     {
         World = world;
         Replays = replays;
@@ -27,20 +27,25 @@ public sealed class RecordedSession : IDisposable
     public StagePlayer Player { get; }
     public LeaderboardService Leaderboard => Replays.Leaderboard;
 
-    /// <summary>Starts a session on the saves in <paramref name="folder"/>, on the stand-in server when given, else on the local board; in the workshop.</summary>
-    public static RecordedSession Start(string folder, DateTime startUtc, ulong seed, StandInBoard? server = null)
+    /// <summary>
+    /// Starts a session on the saves in <paramref name="folder"/>, on the stand-in server or the server at
+    /// <paramref name="address"/> when given, else on the local board; in the workshop.
+    /// </summary>
+    public static LiveSession Start(string folder, DateTime startUtc, ulong seed, StandInBoard? server = null, Uri? address = null)
     {
         var world = TestWorlds.Game(folder, seed: seed);
         var replays = SessionReplays.Start(world, ContentPaths.LoadingScene, startUtc, replayFolder =>
         {
             var settings = LeaderboardSettings.For(world, "Tester", new RecordedBoardViewer(), new PlayerAccountFile(folder)) with { ReplayFolder = replayFolder };
-            LeaderboardService service = server == null ? new EmbeddedLeaderboard(settings) : new HttpLeaderboard(StandInAddress, settings, server);
+            LeaderboardService service = server != null ? new HttpLeaderboard(StandInAddress, settings, server)
+                : address != null ? new HttpLeaderboard(address, settings)
+                : new EmbeddedLeaderboard(settings);
             service.ReplayRetryDelay = TimeSpan.FromMilliseconds(50);
             world.Services.Set<ILeaderboardService>(service);
             return service;
         }, keepInterval: TimeSpan.Zero);
         world.LoadSceneNow(ContentPaths.LoadingScene);
-        var session = new RecordedSession(world, replays);
+        var session = new LiveSession(world, replays);
         session.Player.Drive.Wait(Loading.DelaySeconds + 0.6);
         Assert.Equal(ContentPaths.MainScene, world.SceneName);
         session.Settle();
