@@ -21,7 +21,10 @@ public sealed class ReplayShelf
 
     private readonly string? _folder;
     private readonly string _session;
+    /// <summary>Held briefly for the fields both threads touch, never over a write.</summary>
     private readonly object _gate = new();
+    /// <summary>One write of the session's file at a time (the worker's, or the quit's).</summary>
+    private readonly object _sessionWriting = new();
     private int _runs;
     private bool _warned;
 
@@ -84,24 +87,19 @@ public sealed class ReplayShelf
     private long _sessionFileTicks = -1;
     private RunResult? _lastRun;
 
-    /// <summary>The last stage run that ended in the session.</summary>
-    public RunResult? LastRun
-    {
-        get { lock (_gate) return _lastRun; }
-    }
+    /// <summary>The last stage run that ended in the session (main loop).</summary>
+    public RunResult? LastRun => _lastRun;
 
+    /// <summary>Keeps a stage run's file (main loop).</summary>
     public void Keep(ReplayFile file)
     {
         if (_folder == null) return;
-        string name;
-        lock (_gate)
-        {
-            _runs++;
-            int stage = file.Run?.Stage ?? 0;
-            _lastRun = file.Run;
-            name = $"{_session}-stage{stage:00}-{_runs}{Extension}";
-            if (!Write(file, name, prune: true)) return;
-        }
+        _runs++;
+        int stage = file.Run?.Stage ?? 0;
+        _lastRun = file.Run;
+        var name = $"{_session}-stage{stage:00}-{_runs}{Extension}";
+        if (!Write(file, name)) return;
+        Prune();
         Shelved?.Invoke(name, file);
     }
 
@@ -112,10 +110,12 @@ public sealed class ReplayShelf
     public void KeepSession(ReplayFile file)
     {
         if (_folder == null) return;
-        lock (_gate)
+        lock (_sessionWriting)
         {
-            if (file.Ticks <= _sessionFileTicks) return;
-            if (Write(file, SessionEndName, prune: false)) _sessionFileTicks = file.Ticks;
+            lock (_gate)
+                if (file.Ticks <= _sessionFileTicks) return;
+            if (!Write(file, SessionEndName)) return;
+            lock (_gate) _sessionFileTicks = file.Ticks;
         }
     }
 
@@ -126,18 +126,20 @@ public sealed class ReplayShelf
     public void KeepSessionEnd(ReplayRecorder recorder)
     {
         if (_folder == null) return;
-        lock (_gate)
+        lock (_sessionWriting)
         {
             long ticks = recorder.Tape.Ticks;
-            if (ticks == 0 || ticks == _sessionFileTicks || (ticks == _keptTicks && _sessionFileTicks < 0)) return;
-            if (Write(recorder.Take(_lastRun), SessionEndName, prune: false)) _sessionFileTicks = ticks;
+            lock (_gate)
+                if (ticks == 0 || ticks == _sessionFileTicks || (ticks == _keptTicks && _sessionFileTicks < 0)) return;
+            if (!Write(recorder.Take(_lastRun), SessionEndName)) return;
+            lock (_gate) _sessionFileTicks = ticks;
         }
     }
 
     /// <summary>Whether the session's end file stands in the folder now.</summary>
     public bool HasSessionEnd => _folder != null && File.Exists(Path.Combine(_folder, SessionEndName));
 
-    private bool Write(ReplayFile file, string name, bool prune)
+    private bool Write(ReplayFile file, string name)
     {
         var path = Path.Combine(_folder!, name);
         var temp = path + ".tmp";
@@ -150,26 +152,32 @@ public sealed class ReplayShelf
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
-            LastPath = path;
-            _keptTicks = file.Ticks;
-            if (prune) Prune();
+            lock (_gate)
+            {
+                LastPath = path;
+                _keptTicks = file.Ticks;
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(temp); } catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { }
-            if (!_warned)
+            bool said;
+            lock (_gate)
             {
+                said = _warned;
                 _warned = true;
-                Console.Error.WriteLine($"Blastforge: cannot keep the replay in {_folder}: {e.Message}");
             }
+            if (!said) Console.Error.WriteLine($"Blastforge: cannot keep the replay in {_folder}: {e.Message}");
             return false;
         }
     }
 
     private void Prune()
     {
-        var files = Directory.GetFiles(_folder!, "*" + Extension);
+        string[] files;
+        try { files = Directory.GetFiles(_folder!, "*" + Extension); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         if (files.Length <= MostKept) return;
         Array.Sort(files, StringComparer.Ordinal);
         var needed = Needed;
@@ -179,7 +187,8 @@ public sealed class ReplayShelf
             // The session's own end file is being kept current: never the oldest to go.
             var name = Path.GetFileName(files[i]);
             if (name == SessionEndName || needed?.Invoke(name) == true) continue;
-            File.Delete(files[i]);
+            try { File.Delete(files[i]); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             over--;
         }
     }

@@ -21,9 +21,20 @@ public sealed class ServiceUploadTests : IAsyncLifetime
 
     private string Save => _folder.File("save");
 
+    /// <summary>The service as built for these tests, in its own build folder (the same configuration and framework as theirs).</summary>
+    private static string ServiceBuild()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = here.Name, configuration = here.Parent!.Name;
+        var repository = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        return Path.Combine(repository, "src", "Blastforge.Leaderboard", "bin", configuration, framework, "Blastforge.Leaderboard.dll");
+    }
+
     public async Task InitializeAsync()
     {
         Directory.CreateDirectory(Save);
+        ServiceProcess.Program = ServiceBuild();
+        Assert.True(File.Exists(ServiceProcess.Program), $"no service built at {ServiceProcess.Program}");
         _service = await ServiceProcess.StartAsync(["--data", _folder.File("data")]);
     }
 
