@@ -142,6 +142,8 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
     /// run's score is posted with its replay, kept as the entry's when it is the new best. A file that is not
     /// a replay is refused as the service would.
     /// </summary>
+    protected override bool ChecksChain => false;
+
     protected override async Task<ReplayAnswer> UploadReplayAsync(string session, byte[] replay, CancellationToken ct)
     {
         Engine.Replays.RunResult? run;

@@ -87,12 +87,21 @@ public abstract partial class LeaderboardService
             return;
         }
         // A best recorded earlier (the board was made anew): it goes with its replay when one is kept, else not at all.
+        // A service that follows the save's chain gets none: an earlier replay sent now would not follow on from
+        // the last it kept, or would take the chain back to where that replay ended; the bests it checked are its own.
+        if (ChecksChain)
+        {
+            Log.Warn($"Blastforge: the best {score} on {boardId} is not sent again: the leaderboard keeps the bests it checked, and an earlier replay would not follow on");
+            _settings.MainLoop.Post(() => done(false));
+            return;
+        }
         var folder = _settings.ReplayFolder!;
         Run(ct => Task.Run(() => FindReplayOf(folder, boardId, score), ct), (file, ok) =>
         {
             if (ok && file != null)
             {
-                UploadReplay(new ReplayUpload(file, "", boardId, score, SessionEnd: false, LooseChain), done);
+                // Sent in this session, before its end.
+                UploadReplay(new ReplayUpload(file, _playSession ?? "", boardId, score, SessionEnd: false, LooseChain), done);
                 return;
             }
             if (ok) Log.Warn($"Blastforge: no replay is kept of the best {score} on {boardId}, so it is not sent again");
@@ -238,6 +247,9 @@ public abstract partial class LeaderboardService
         catch (FileNotFoundException) { return null; }
         catch (DirectoryNotFoundException) { return null; }
     }
+
+    /// <summary>Whether the service takes a replay only where the player's last one ended (the local board takes any on trust).</summary>
+    protected virtual bool ChecksChain => true;
 
     /// <summary>
     /// Uploads one replay file's bytes; throws <see cref="ReplayRetryException"/> or a transport's error when it

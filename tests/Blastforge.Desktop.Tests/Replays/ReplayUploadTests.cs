@@ -233,4 +233,46 @@ public sealed class ReplayUploadTests : IDisposable
         Assert.Equal((1L, run.Score), (best!.Rank, best.Value));
         Assert.Equal(File.ReadAllBytes(file), replay);
     }
+
+    /// <summary>
+    /// The local board's database damaged after a clear: the best recorded goes to the new board with a replay
+    /// kept of it (the run's own, or the session's that holds it), or not at all.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_best_sent_again_to_a_board_made_anew_goes_with_its_kept_replay_or_not_at_all(bool replayKept)
+    {
+        RunResult run;
+        using (var s = Session(local: true))
+        {
+            run = PlayFirstStage(s);
+            s.Settle(() => RankLabel(s.World, 1) == BT_Play.RankText(1));
+        }
+        var file = Directory.GetFiles(Shelf, "*-stage01-1.bfr").Single();
+        // Both the run's file and the session's (which holds the run too) gone, or both kept.
+        if (!replayKept) Directory.Delete(Shelf, recursive: true);
+        var database = Path.Combine(Save, EmbeddedLeaderboard.DatabaseFile);
+        File.WriteAllBytes(database, Enumerable.Repeat((byte)0x5A, 8192).ToArray());
+        string player;
+        using (var s = Session(local: true))
+        {
+            s.Settle(() => !replayKept || RankLabel(s.World, 1) == BT_Play.RankText(1));
+            s.Player.Drive.Wait(2);
+            s.Settle();
+            player = s.Leaderboard.LocalPlayer.PlayerId;
+            Assert.DoesNotContain(s.Leaderboard.UnsentReplays, u => !u.SessionEnd);
+            Assert.Empty(s.Leaderboard.Unsent);
+        }
+        await using var store = await RankingStores.OpenSqliteAsync(database);
+        var best = (await store.LoadBoardAsync(Stage1, player, 1)).Own;
+        if (!replayKept)
+        {
+            Assert.Null(best);
+            return;
+        }
+        Assert.Equal(run.Score, best!.Value);
+        var kept = ReplayFile.Read((await store.LoadReplayAsync(Stage1, player))!);
+        Assert.Equal(run, kept.Run);
+    }
 }
