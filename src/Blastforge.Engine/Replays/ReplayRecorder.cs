@@ -41,12 +41,14 @@ public sealed class ReplayRecorder
         foreach (var (name, bytes) in _start.Saves) _savesNow[name] = bytes;
         saves.Committed += batch =>
         {
-            foreach (var (name, bytes) in batch)
-                if (_followed.Contains(name))
-                {
-                    _savesNow[name] = bytes;
-                    FollowedSavesChanged = true;
-                }
+            // By index: a commit is no reason to allocate.
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var (name, bytes) = batch[i];
+                if (!_followed.Contains(name)) continue;
+                _savesNow[name] = bytes;
+                FollowedSavesChanged = true;
+            }
         };
     }
 
