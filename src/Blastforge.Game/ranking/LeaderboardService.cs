@@ -34,6 +34,8 @@ public abstract partial class LeaderboardService : ILeaderboardService, IAsyncDi
     private List<Action<bool>>? _signInWaiters;
     private bool _flushing;
     private bool _reachable = true;
+    /// <summary>The longest a look at a board waits for the posts before it (an upload's answer waits for its check).</summary>
+    private static readonly TimeSpan LongestWaitForPosts = TimeSpan.FromSeconds(5);
     /// <summary>The last post sent: later requests start after it, so a look at the board sees what was posted before.</summary>
     private Task _posts = Task.CompletedTask;
 
@@ -102,7 +104,8 @@ public abstract partial class LeaderboardService : ILeaderboardService, IAsyncDi
         var after = _posts;
         Run(async ct =>
         {
-            await Settled(after);
+            // A replay being checked may take long: the board is looked at after a while regardless.
+            await Task.WhenAny(Settled(after), Task.Delay(LongestWaitForPosts, ct));
             return await WithSessionAsync(session, s => LoadBoardAsync(boardId, s, ct), ct);
         }, (answer, ok) =>
         {
