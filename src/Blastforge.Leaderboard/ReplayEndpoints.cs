@@ -24,7 +24,14 @@ static class ReplayEndpoints
         var type = context.Request.ContentType?.Split(';')[0].Trim();
         if (type is null || !ReplayTypes.Contains(type, StringComparer.OrdinalIgnoreCase))
             return Problems.Of(StatusCodes.Status415UnsupportedMediaType, $"A replay is sent as {Routes.ReplayMediaType}.");
-        var bytes = await BodyAsync(context.Request, ct);
+        var most = options.Replays.MostBodyBytes;
+        if (context.Request.ContentLength > most)
+        {
+            // The body is left unread, so the connection cannot carry another request.
+            context.Response.Headers.Connection = "close";
+            return Problems.Of(StatusCodes.Status413PayloadTooLarge, $"A replay upload is at most {most / 1024} KB.");
+        }
+        var bytes = await BodyAsync(context.Request, most, ct);
 
         ReplayFile file;
         try { file = ReplayFile.Read(bytes); }
@@ -115,9 +122,10 @@ static class ReplayEndpoints
         _ => ReplayRefusals.NotReproduced,
     };
 
-    static async Task<byte[]> BodyAsync(HttpRequest request, CancellationToken ct)
+    /// <summary>The body, read whole; its length was checked against <paramref name="most"/> before any room was made for it.</summary>
+    static async Task<byte[]> BodyAsync(HttpRequest request, long most, CancellationToken ct)
     {
-        using var body = new MemoryStream(request.ContentLength is > 0 and < int.MaxValue ? (int)request.ContentLength.Value : 4096);
+        using var body = new MemoryStream((int)Math.Min(request.ContentLength ?? 4096, most));
         await request.Body.CopyToAsync(body, ct);
         return body.ToArray();
     }
