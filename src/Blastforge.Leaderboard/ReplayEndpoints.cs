@@ -52,11 +52,15 @@ static class ReplayEndpoints
             if (refused == QueueRefusal.PlayerShare)
                 return Problems.Replay(StatusCodes.Status429TooManyRequests, ReplayRefusals.TooMany,
                     $"{options.Replays.PerPlayer} of your replays are being checked already; send this one when they are done.");
-            context.Response.Headers.RetryAfter = BusyRetrySeconds;
-            return Problems.Replay(StatusCodes.Status503ServiceUnavailable, ReplayRefusals.Busy,
-                "The leaderboard has as many replays to check as it can hold; send it again shortly.");
+            return Busy(context);
         }
-        var checkedReplay = await checking;
+        ReplayChecked checkedReplay;
+        try { checkedReplay = await checking; }
+        catch (OperationCanceledException) when (!ct.IsCancellationRequested)
+        {
+            // The service is stopping: the replay was never played, and another service (or this one, back) will.
+            return Busy(context);
+        }
         if (checkedReplay.Fault is { } fault) return Unprocessable(Code(fault), checkedReplay.Words);
         var outcome = checkedReplay.Outcome!;
 
@@ -84,6 +88,13 @@ static class ReplayEndpoints
     }
 
     const string BusyRetrySeconds = "10";
+
+    static ProblemHttpResult Busy(HttpContext context)
+    {
+        context.Response.Headers.RetryAfter = BusyRetrySeconds;
+        return Problems.Replay(StatusCodes.Status503ServiceUnavailable, ReplayRefusals.Busy,
+            "The leaderboard has as many replays to check as it can hold; send it again shortly.");
+    }
 
     /// <summary>
     /// A new game's save starts a chain afresh; else the replay starts where the player's last kept replay ended,
