@@ -182,6 +182,26 @@ public abstract class ReplayServiceContract(Database database) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_database_from_before_replays_has_its_scores_kept_apart_once_the_service_opens_it()
+    {
+        await _service.DisposeAsync();
+        string ann;
+        // As the version before replays left it: a score on the board, and none of the replay tables.
+        await using (var older = await database.OpenAsync())
+        {
+            ann = (await older.RegisterAsync("Ann", null)).PlayerId;
+            await older.PostScoreAsync(ann, Stage1, 700);
+        }
+        foreach (var table in (string[])["replays", "score_replays", "hidden_replays", "replay_chains", "unverified_scores", "store_marks"])
+            await database.ScalarAsync($"DROP TABLE {table}");
+
+        _service = await TestService.StartAsync(database);
+        var board = await BoardAsync();
+        Assert.Equal((0, 0L), (board.Top.Count, board.Players));
+        Assert.Equal(700, await _service.Store.UnverifiedScoreAsync(Stage1, ann));
+    }
+
+    [Fact]
     public async Task An_upload_is_signed_in_sent_as_a_replay_and_no_larger_than_its_limit()
     {
         var (_, token) = await _service.SignedInAsync("Ann");
