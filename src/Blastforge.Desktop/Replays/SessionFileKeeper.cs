@@ -23,13 +23,16 @@ public sealed class SessionFileKeeper : IDisposable
     private readonly ReplayShelf _shelf;
     private readonly SaveFolder _saves;
     private readonly object _gate = new();
-    private long _lastTaken = long.MinValue;
+    private readonly Func<TimeSpan> _now;
+    private TimeSpan? _lastTaken;
     private ReplaySnapshot? _waiting;
     private Task _writing = Task.CompletedTask;
     private bool _closed;
 
-    public SessionFileKeeper(World world, ReplayRecorder recorder, ReplayShelf shelf, TimeSpan? interval = null)
+    /// <param name="now">The time on a clock that only goes forward (the machine's own unless a test gives one).</param>
+    public SessionFileKeeper(World world, ReplayRecorder recorder, ReplayShelf shelf, TimeSpan? interval = null, Func<TimeSpan>? now = null)
     {
+        _now = now ?? (() => Stopwatch.GetElapsedTime(0));
         _world = world;
         _recorder = recorder;
         _shelf = shelf;
@@ -46,8 +49,8 @@ public sealed class SessionFileKeeper : IDisposable
     private void AfterTick()
     {
         if (!_recorder.FollowedSavesChanged || _closed) return;
-        long now = Stopwatch.GetTimestamp();
-        if (_lastTaken != long.MinValue && Stopwatch.GetElapsedTime(_lastTaken, now) < Interval) return;
+        var now = _now();
+        if (_lastTaken is { } last && now - last < Interval) return;
         _recorder.FollowedSavesChanged = false;
         _lastTaken = now;
         Taken++;

@@ -145,4 +145,36 @@ public sealed class ReplayShelfTests : IDisposable
         shelf.KeepSessionEnd(recorder);
         Assert.Equal(10, Kept());
     }
+
+    [Fact]
+    public void Within_the_interval_a_change_waits_for_it_to_pass_and_only_the_newest_is_written()
+    {
+        var world = new Blastforge.Engine.Scene.World(new Blastforge.Engine.Scene.WorldOptions { SaveDirectory = _folder.Path });
+        var recorder = new ReplayRecorder(new ReplayStart("1.2.3", 1, 720, 1280, "Loading", []), () => []);
+        recorder.FollowSaves(world.Saves, ["Score.dat"]);
+        world.StartRecording(recorder);
+        var shelf = new ReplayShelf(_folder.Path, new DateTime(2027, 1, 4, 1, 2, 3, DateTimeKind.Utc));
+        var clock = TimeSpan.Zero;
+        using var keeper = new SessionFileKeeper(world, recorder, shelf, TimeSpan.FromSeconds(0.5), () => clock);
+        var end = Path.Combine(_folder.Path, ReplayShelf.FolderName, shelf.SessionEndName);
+
+        for (int i = 0; i < 20; i++)
+        {
+            world.Saves.Write("Score.dat", System.Text.Encoding.ASCII.GetBytes((1000 + i).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            world.Tick(1.0 / 60);
+            clock += TimeSpan.FromSeconds(0.02);
+        }
+        keeper.Flush();
+        Assert.Equal(1, keeper.Taken);
+        Assert.Equal(1, ReplayFile.Read(File.ReadAllBytes(end)).Ticks);
+
+        // Once the interval is over, the next tick keeps the last change.
+        clock += TimeSpan.FromSeconds(0.2);
+        world.Tick(1.0 / 60);
+        keeper.Flush();
+        Assert.Equal(2, keeper.Taken);
+        var kept = ReplayFile.Read(File.ReadAllBytes(end));
+        Assert.Equal(21, kept.Ticks);
+        Assert.Equal(ReplayFile.DigestOf([("Score.dat", "1019"u8.ToArray())]), kept.SavesDigest);
+    }
 }
