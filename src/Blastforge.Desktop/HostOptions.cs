@@ -31,11 +31,10 @@ public sealed record HostOptions
     /// <summary>At most 60 frames a second; off, frames follow each other as fast as they are made.</summary>
     public bool FrameCap { get; init; } = true;
     /// <summary>
-    /// The interface's still parts kept in a texture and shown from it; off (the default), every part
-    /// is drawn every frame. The texture makes the median frame cheaper, but each frame that draws it
-    /// anew costs more than a whole frame, and those frames are the slowest ones.
+    /// The interface's still parts kept in a texture and shown from it (the default); off, every part
+    /// is drawn every frame. A change draws anew only the part of the texture it reaches.
     /// </summary>
-    public bool DrawCache { get; init; }
+    public bool DrawCache { get; init; } = true;
     /// <summary>With the frame stats, where each frame's drawing time went, part by part (see <see cref="Timing.FrameParts"/>).</summary>
     public FramePartTiming FrameParts { get; init; }
     /// <summary>World time of every window frame, seconds, instead of the real time passed (benchmarks: the same frames on any machine).</summary>
@@ -68,8 +67,8 @@ public sealed record HostOptions
           --scene NAME       start in scene NAME instead of the loading screen (Loading, Main, Bestiary, Placeholder)
           --frame-stats      print the start-up time and update and draw milliseconds per frame at exit (window only)
           --no-frame-cap     draw frames as fast as they are made instead of at most 60 a second
-          --draw-cache       keep the interface's still parts in a texture (a cheaper median frame, dearer slowest ones)
-          --no-draw-cache    draw the whole interface every frame (the default)
+          --draw-cache       keep the interface's still parts in a texture (the default)
+          --no-draw-cache    draw the whole interface every frame
           --frame-parts      with --frame-stats: the time of each part of the frame's drawing
           --frame-parts-finish  the same, each part waiting for its pixels (slower frames, each part's whole cost)
           --leaderboard URL  leaderboard server (default: $BLASTFORGE_LEADERBOARD, else a board kept in the save directory)

@@ -117,7 +117,11 @@ public sealed unsafe class SpriteTable
         return true;
     }
 
-    /// <summary>The fraction of the height from which every row down to the bottom is wholly opaque, one row to spare for filtering (1: none).</summary>
+    /// <summary>
+    /// The fraction of the height from which every row down to the bottom is wholly opaque, one row
+    /// to spare for filtering (1: none); 0 for a picture opaque all over, which no filtering can mix
+    /// with anything see-through.
+    /// </summary>
     private static float OpaqueFrom(Image image)
     {
         var pixels = (Color*)image.Data;
@@ -130,6 +134,7 @@ public sealed unsafe class SpriteTable
             if (!solid) break;
             row--;
         }
+        if (row == 0) return 0f;
         return row >= h - 1 ? 1f : (row + 1) / (float)h;
     }
 
