@@ -12,12 +12,13 @@ namespace Blastforge.Desktop.Rendering;
 /// rasterizer spends more on each draw's set-up than on the few hundred triangles of a model.
 /// The shader reads the tint from the vertex while <see cref="LitShader.UseVertexTint"/> is on.
 /// </summary>
-public sealed unsafe class FieldBatch : IDisposable
+/// <param name="maxVertices">Vertices one draw holds at most (its indices are 16 bits, so at most 65,536).</param>
+public sealed unsafe class FieldBatch(int maxVertices = ushort.MaxValue + 1) : IDisposable
 {
-    /// <summary>Vertices one draw holds at most (its indices are 16 bits).</summary>
-    public const int MaxVertices = ushort.MaxValue + 1;
+    private readonly int _maxVertices = Math.Clamp(maxVertices, 3, ushort.MaxValue + 1);
 
-    private const int MaxIndices = 3 * 96 * 1024;
+    // Room for the triangles of shapes about as dense as the field's models.
+    private readonly int _maxIndices = Math.Clamp(maxVertices, 3, ushort.MaxValue + 1) / 2 * 9;
 
     private Mesh _mesh;
     private int _vertices, _indices;
@@ -38,7 +39,7 @@ public sealed unsafe class FieldBatch : IDisposable
     {
         var source = batch.Mesh;
         int n = source.VertexCount, count = source.TriangleCount * 3;
-        if (n > MaxVertices || count > MaxIndices)
+        if (n > _maxVertices || count > _maxIndices)
         {
             // Too big to gather (no model is): drawn on its own, the tint as the shader's own.
             Flush();
@@ -49,7 +50,7 @@ public sealed unsafe class FieldBatch : IDisposable
             Calls++;
             return;
         }
-        if (_vertices > 0 && (_material.Maps != batch.Material.Maps || _vertices + n > MaxVertices || _indices + count > MaxIndices)) Flush();
+        if (_vertices > 0 && (_material.Maps != batch.Material.Maps || _vertices + n > _maxVertices || _indices + count > _maxIndices)) Flush();
         Make();
         _material = batch.Material;
 
@@ -68,8 +69,8 @@ public sealed unsafe class FieldBatch : IDisposable
             toNrm[i] = Vector3.TransformNormal(nrm[i], normals);
             toTint[i] = tint;
         }
-        Buffer.MemoryCopy(source.TexCoords, (Vector2*)_mesh.TexCoords + first, (MaxVertices - first) * sizeof(Vector2), n * sizeof(Vector2));
-        Buffer.MemoryCopy(source.Colors, _mesh.Colors + first * 4, (MaxVertices - first) * 4, n * 4);
+        Buffer.MemoryCopy(source.TexCoords, (Vector2*)_mesh.TexCoords + first, (_maxVertices - first) * sizeof(Vector2), n * sizeof(Vector2));
+        Buffer.MemoryCopy(source.Colors, _mesh.Colors + first * 4, (_maxVertices - first) * 4, n * 4);
         var from = source.Indices;
         var to = _mesh.Indices + _indices;
         for (int i = 0; i < count; i++) to[i] = (ushort)(first + from[i]);
@@ -96,18 +97,18 @@ public sealed unsafe class FieldBatch : IDisposable
         _vertices = _indices = 0;
     }
 
-    /// <summary>The gathering mesh, made on first use at its full size, its buffers rewritten each draw.</summary>
-    private void Make()
+    /// <summary>Makes the gathering mesh at its full size, its buffers rewritten each draw (else done on first use, which costs that frame its making).</summary>
+    public void Make()
     {
         if (_made) return;
         _made = true;
-        _mesh = new Mesh { VertexCount = MaxVertices, TriangleCount = MaxIndices / 3 };
-        _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(MaxVertices * 3 * sizeof(float)));
-        _mesh.Normals = (float*)Raylib.MemAlloc((uint)(MaxVertices * 3 * sizeof(float)));
-        _mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(MaxVertices * 2 * sizeof(float)));
-        _mesh.Tangents = (float*)Raylib.MemAlloc((uint)(MaxVertices * 4 * sizeof(float)));
-        _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(MaxVertices * 4));
-        _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(MaxIndices * sizeof(ushort)));
+        _mesh = new Mesh { VertexCount = _maxVertices, TriangleCount = _maxIndices / 3 };
+        _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(_maxVertices * 3 * sizeof(float)));
+        _mesh.Normals = (float*)Raylib.MemAlloc((uint)(_maxVertices * 3 * sizeof(float)));
+        _mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(_maxVertices * 2 * sizeof(float)));
+        _mesh.Tangents = (float*)Raylib.MemAlloc((uint)(_maxVertices * 4 * sizeof(float)));
+        _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(_maxVertices * 4));
+        _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(_maxIndices * sizeof(ushort)));
         Raylib.UploadMesh(ref _mesh, true);
     }
 

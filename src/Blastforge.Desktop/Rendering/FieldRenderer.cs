@@ -136,6 +136,9 @@ public sealed class FieldRenderer(ModelTable models, Shader shader) : IDisposabl
         return rows;
     }
 
+    /// <summary>Makes what drawing the field needs ahead of its first frame.</summary>
+    public void Prepare() => _batch.Make();
+
     public void Dispose() => _batch.Dispose();
 
     private bool Pose(ModelRig rig, GameObject obj, double now)

@@ -23,9 +23,11 @@ public sealed class FirstDraws(ArtSet art)
     public IEnumerable<Task?> Steps()
     {
         var looks = art.Models.Built.ToList();
+        // The field sends its meshes gathered (FieldBatch), in a vertex layout of its own.
+        using var gathered = new FieldBatch(4096);
         foreach (var (name, look) in looks)
         {
-            DrawLook(look, FieldRenderer.IsEffect(name));
+            DrawLook(look, FieldRenderer.IsEffect(name), gathered);
             yield return null;
         }
         var sprites = art.Sprites.Built.ToList();
@@ -37,7 +39,7 @@ public sealed class FirstDraws(ArtSet art)
         DrawInterfaceShapes();
     }
 
-    private void DrawLook(ModelArt look, bool effect)
+    private void DrawLook(ModelArt look, bool effect, FieldBatch gathered)
     {
         var shader = art.Shader;
         Begin();
@@ -53,6 +55,11 @@ public sealed class FirstDraws(ArtSet art)
         var place = FieldProjection.ForRaylib(FieldProjection.World(Vector3.Zero, Quaternion.Identity, new Vector3(1 / MathF.Max(look.Radius, 0.01f))));
         foreach (var batch in look.Batches) Raylib.DrawMesh(batch.Mesh, batch.Material, place);
         foreach (var batch in look.CoarseBatches) Raylib.DrawMesh(batch.Mesh, batch.Material, place);
+        LitShader.UseVertexTint(shader, true);
+        var placed = FieldProjection.World(Vector3.Zero, Quaternion.Identity, new Vector3(1 / MathF.Max(look.Radius, 0.01f)));
+        foreach (var batch in look.Batches) gathered.Add(batch, placed, Vector4.One);
+        gathered.Flush();
+        LitShader.UseVertexTint(shader, false);
         Rlgl.DrawRenderBatchActive();
         if (effect) Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);

@@ -37,6 +37,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         _shader = art.Shader;
         _fonts = art.Fonts;
         _field = new FieldRenderer(art.Models, _shader);
+        _field.Prepare();
         _interface = new InterfaceRenderer(art.Sprites, _fonts);
         _target = Raylib.LoadRenderTexture(width, height);
     }
