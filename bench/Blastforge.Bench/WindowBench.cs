@@ -39,12 +39,19 @@ internal static class WindowBench
         var stats = new FrameStats(warmUpFrames: 0);
         var crowd = new FieldCrowd();
         var processor = new ProcessorTime();
+        int[] collections = new int[3];
         var driver = new SceneDriver(scene, stats, shots == null ? null : Path.GetFullPath(shots), crowd.Count,
             () =>
             {
                 Console.WriteLine(processor.Describe(stats.Frames + 1));
                 Console.WriteLine($"field models: {crowd}");
-            }, processor.Start);
+                Console.WriteLine($"garbage collections while measured: {GC.CollectionCount(0) - collections[0]} of the youngest objects, " +
+                                  $"{GC.CollectionCount(1) - collections[1]} of the middle, {GC.CollectionCount(2) - collections[2]} full");
+            }, () =>
+            {
+                processor.Start();
+                for (int g = 0; g < 3; g++) collections[g] = GC.CollectionCount(g);
+            });
         Console.WriteLine($"window: {scene.Name}: {scene.Description}; {world.ScreenWidth}x{world.ScreenHeight}" +
                           (size is var (ww, wh) ? $" in a {ww}x{wh} window ({(ww > wh ? "wide" : "upright")})" : "") + ", frame cap off, " +
                           $"{scene.WarmUpSeconds:0} s warm-up, {scene.MeasuredSeconds:0} s measured");
