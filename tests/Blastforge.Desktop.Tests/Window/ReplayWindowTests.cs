@@ -15,7 +15,7 @@ public class ReplayWindowTests
         var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
         var home = Path.Combine(dir, "home");
 
-        // Five rounds at the game's own pace take over two minutes.
+        // The whole stage, drawn as fast as the window can: under a minute on a busy machine.
         var live = VirtualDisplay.RunDotnet(self, ["stagerun", dir, "5"], home, timeout: TimeSpan.FromMinutes(6));
         Assert.True(live.ExitCode == 0, $"exit {live.ExitCode}\n{live.Errors}");
         var lines = File.ReadAllLines(Path.Combine(dir, StageRunProbe.LiveFile));
