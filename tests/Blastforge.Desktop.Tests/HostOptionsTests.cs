@@ -21,6 +21,7 @@ public class HostOptionsTests
         { "--frame-stats --no-frame-cap", new HostOptions { FrameStats = true, FrameCap = false } },
         { "--no-draw-cache", new HostOptions { DrawCache = false } },
         { "--draw-cache", new HostOptions { DrawCache = true } },
+        { "--script s.txt --fast-waits", new HostOptions { ScriptPath = "s.txt", FastWaits = true } },
         { "--version", new HostOptions { Version = true } },
         { "--leaderboard http://127.0.0.1:5080 --player-name Ann", new HostOptions { Leaderboard = new Uri("http://127.0.0.1:5080"), PlayerName = "Ann" } },
         { "--leaderboard https://boards.example/blastforge/", new HostOptions { Leaderboard = new Uri("https://boards.example/blastforge/") } },

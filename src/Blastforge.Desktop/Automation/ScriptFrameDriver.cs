@@ -70,6 +70,9 @@ public sealed class ScriptFrameDriver : IFrameDriver
 
     public long? FrameLimit { get; }
 
+    /// <summary>Ticks the world may run before the next frame without the script's line under way missing one (see <see cref="ScriptRunner.TicksBeforeNextLine"/>).</summary>
+    public int TicksBeforeNextLine(double tickSeconds) => Finished || _runner == null ? 1 : _runner.TicksBeforeNextLine(tickSeconds);
+
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
 

@@ -34,7 +34,7 @@ public class DrawCacheWindowTests
     {
         var dir = VirtualDisplay.TempDir("cache-" + name);
         var self = typeof(DrawCacheWindowTests).Assembly.Location;
-        foreach (var run in new[] { "on", "off" })
+        VirtualDisplay.SideBySide(new[] { "on", "off" }, run =>
         {
             var save = Path.Combine(dir, "save-" + run);
             new SavedGame(save).TutorialDone().Coins(1000);
@@ -42,7 +42,7 @@ public class DrawCacheWindowTests
             File.WriteAllText(script, Script.Replace("$DIR", dir).Replace("$RUN", run));
             var result = VirtualDisplay.RunDotnet(self, ["cache", script, save, size, run], Path.Combine(dir, "home-" + run));
             Assert.True(result.ExitCode == 0, $"{run}: exit {result.ExitCode}\n{result.Errors}");
-        }
+        });
 
         Png? last = null;
         foreach (var shot in Shots)

@@ -30,6 +30,14 @@ public static class VirtualDisplay
             "or set BLASTFORGE_SKIP_WINDOW_TESTS=1 to skip window tests on purpose");
     }
 
+    /// <summary>
+    /// Options for a scripted window whose script waits on game time alone: frames as fast as they
+    /// are drawn, a wait's ticks several to a frame. Its dumps and screenshots show what they show at
+    /// the game's own pace; a script that waits for something on real time (a leaderboard's answer,
+    /// the hand of a real-input test) keeps the pace.
+    /// </summary>
+    public static readonly string[] FullSpeed = ["--no-frame-cap", "--fast-waits"];
+
     /// <summary>The ALSA configuration of a run's HOME: the default device is a sink that takes every sample.</summary>
     public const string SoundSink = """
         pcm.!default { type file slave.pcm "null" file "/dev/null" format "raw" }
