@@ -6,6 +6,7 @@ namespace Blastforge.Desktop.Tests.Window;
 /// pixel, as the table fills, merges and empties, each step left long enough for the table to
 /// settle into the cache (so a cache that keeps a table it should have drawn anew shows).
 /// </summary>
+[StartsFirst]
 public class DrawCacheWindowTests
 {
     private const string Script = """

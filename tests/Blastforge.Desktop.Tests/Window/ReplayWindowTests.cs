@@ -5,6 +5,7 @@ namespace Blastforge.Desktop.Tests.Window;
 /// with the same run (stage, score, time, ticks) and the same save files, to the bit; watched in the
 /// window at 4x it shows the fight under its controls.
 /// </summary>
+[StartsFirst]
 public class ReplayWindowTests
 {
     [WindowFact]

@@ -4,6 +4,7 @@ namespace Blastforge.Desktop.Tests.Window;
 /// The repository's stage 1 script played in a wide window: about forty seconds of play, so a
 /// class of its own, to run beside the other window tests instead of after them.
 /// </summary>
+[StartsFirst]
 public class StageScriptWindowTests
 {
     [WindowFact]
