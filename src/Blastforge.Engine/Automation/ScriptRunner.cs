@@ -65,7 +65,7 @@ public sealed class ScriptRunner
     /// <summary>
     /// How many ticks of <paramref name="tickSeconds"/> the world may run before the next frame
     /// without the line under way noticing: the ticks left in a <c>wait</c> (at least one, never
-    /// past its end, counted as if the scene load held no frame back), or one for any other line.
+    /// past its end; a frame the scene load holds back only leaves more of it), or one for any other line.
     /// A host that runs that many ticks in a frame ends each wait on the same tick, and so runs
     /// every line after it on the same world, as one that runs a tick a frame.
     /// </summary>
