@@ -44,7 +44,7 @@ sealed class PostgresRankingStore : SqlRankingStore, IRateCounts
         return found;
     }
 
-    public static async Task<PostgresRankingStore> OpenAsync(string connectionString, TimeProvider clock, CancellationToken ct)
+    public static async Task<PostgresRankingStore> OpenAsync(string connectionString, TimeProvider clock, bool replayedOnly, CancellationToken ct)
     {
         var builder = new NpgsqlDataSourceBuilder(connectionString);
         // A commit returns only once it is on disk, whatever the server's default says.
@@ -59,7 +59,7 @@ sealed class PostgresRankingStore : SqlRankingStore, IRateCounts
         {
             await using var write = await store.BeginWriteAsync(ct);
             await write.Sql.ExecuteAsync("SELECT pg_advisory_xact_lock(@l)", ct, ("@l", SchemaLock));
-            await write.Sql.ExecuteAsync(Schema("BYTEA"), ct);
+            await store.MakeTablesAsync(write.Sql, "BYTEA", replayedOnly, ct);
             // Unlogged: a count needs no disk flush at commit, and losing the counts of a minute in a crash costs nothing.
             await write.Sql.ExecuteAsync("""
                 CREATE UNLOGGED TABLE IF NOT EXISTS rate_counts (
@@ -78,6 +78,9 @@ sealed class PostgresRankingStore : SqlRankingStore, IRateCounts
     }
 
     protected override string LockRow => " FOR UPDATE";
+
+    protected override string TableCount =>
+        "SELECT COUNT(*) FROM information_schema.tables WHERE table_schema = current_schema() AND table_name = @t";
 
     protected override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct) =>
         await _source.OpenConnectionAsync(ct);

@@ -6,7 +6,7 @@ namespace Blastforge.Leaderboard.Store;
 /// Players, sessions and the stage boards. Rank is one plus the number of players with a better
 /// score; equal scores rank by who reached them first. Invalid input throws InputRefusedException.
 /// </summary>
-public interface IRankingStore : IAsyncDisposable
+public interface IRankingStore : IAsyncDisposable, IReplayStore
 {
     Task<PlayerCredentials> RegisterAsync(string displayName, byte[]? pngPicture, CancellationToken ct = default);
 

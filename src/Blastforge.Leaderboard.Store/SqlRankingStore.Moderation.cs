@@ -47,7 +47,10 @@ abstract partial class SqlRankingStore : IModeration
         {
             CheckBoard(board);
             if (await KeptAsync(sql, board, playerId, ct) is not { } kept) continue;
-            await KeepAsideAsync(sql, board, playerId, kept, ct);
+            // The entry's replay goes aside with it (named there before it is let go here, so it is never dropped between).
+            if (await KeepAsideAsync(sql, board, playerId, kept, ct) > 0)
+                await SetEntryReplayAsync(sql, "hidden_replays", board, playerId, await EntryReplayAsync(sql, "score_replays", board, playerId, ct), ct);
+            await SetEntryReplayAsync(sql, "score_replays", board, playerId, null, ct);
             await sql.ExecuteAsync("DELETE FROM scores WHERE board = @b AND player_id = @p", ct, ("@b", board), ("@p", playerId));
             await ShiftCountsAsync(sql, board, kept.Bucket, null, ct);
             hidden++;
@@ -67,9 +70,12 @@ abstract partial class SqlRankingStore : IModeration
             var aside = await sql.RowAsync("SELECT value, reached, bucket FROM hidden_scores WHERE board = @b AND player_id = @p" + LockRow,
                 r => new Best(r.GetInt64(0), r.GetInt64(1), r.GetInt32(2)), ct, ("@b", board), ("@p", playerId));
             if (aside is null) continue;
+            var asideReplay = await EntryReplayAsync(sql, "hidden_replays", board, playerId, ct);
             await sql.ExecuteAsync("DELETE FROM hidden_scores WHERE board = @b AND player_id = @p", ct, ("@b", board), ("@p", playerId));
             var kept = await KeptAsync(sql, board, playerId, ct);
-            // Posted since it was hidden: the better of the two stays, reached when it was reached.
+            // Posted since it was hidden: the better of the two stays, reached when it was reached, with its own replay.
+            if (kept is null || kept.Value < aside.Value) await SetEntryReplayAsync(sql, "score_replays", board, playerId, asideReplay, ct);
+            await SetEntryReplayAsync(sql, "hidden_replays", board, playerId, null, ct);
             if (kept is not null && kept.Value >= aside.Value) continue;
             if (kept is null)
                 await sql.ExecuteAsync("INSERT INTO scores (board, player_id, value, reached, bucket) VALUES (@b, @p, @v, @r, @k)", ct,

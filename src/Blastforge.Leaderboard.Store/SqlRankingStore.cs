@@ -69,6 +69,36 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
             grp INTEGER NOT NULL,
             players BIGINT NOT NULL,
             PRIMARY KEY (board, grp));
+        CREATE TABLE IF NOT EXISTS replays (
+            hash {bytes} PRIMARY KEY,
+            bytes {bytes} NOT NULL);
+        CREATE TABLE IF NOT EXISTS score_replays (
+            board TEXT NOT NULL,
+            player_id TEXT NOT NULL,
+            hash {bytes} NOT NULL,
+            PRIMARY KEY (board, player_id));
+        CREATE TABLE IF NOT EXISTS hidden_replays (
+            board TEXT NOT NULL,
+            player_id TEXT NOT NULL,
+            hash {bytes} NOT NULL,
+            PRIMARY KEY (board, player_id));
+        CREATE TABLE IF NOT EXISTS replay_chains (
+            player_id TEXT PRIMARY KEY,
+            start_digest {bytes} NOT NULL,
+            end_digest {bytes} NOT NULL,
+            hash {bytes} NOT NULL,
+            kept BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS score_replays_by_hash ON score_replays (hash);
+        CREATE INDEX IF NOT EXISTS hidden_replays_by_hash ON hidden_replays (hash);
+        CREATE INDEX IF NOT EXISTS replay_chains_by_hash ON replay_chains (hash);
+        CREATE TABLE IF NOT EXISTS unverified_scores (
+            board TEXT NOT NULL,
+            player_id TEXT NOT NULL,
+            value BIGINT NOT NULL,
+            reached BIGINT NOT NULL,
+            PRIMARY KEY (board, player_id));
+        CREATE TABLE IF NOT EXISTS store_marks (
+            name TEXT PRIMARY KEY);
         """;
 
     /// <summary>Microseconds since 1970 on the store's clock: the unit of reached and expiry times.</summary>
@@ -204,12 +234,31 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
     public async Task<PostResult> PostScoreAsync(string playerId, string boardId, long value, Func<Task<bool>>? allowed = null,
         CancellationToken ct = default)
     {
+        CheckPost(playerId, boardId, value);
+        await using var write = await BeginWriteAsync(ct);
+        var post = await PostInAsync(write.Sql, playerId, boardId, value, null, ct);
+        await post.ShiftAsync(write.Sql, ct);
+        // Not allowed after all: the transaction ends without its commit, and nothing it did stays.
+        if (allowed is not null && !await allowed()) throw new WriteRefusedException();
+        await write.CommitAsync(ct);
+        post.Committed(Summary);
+        return post.Result;
+    }
+
+    static void CheckPost(string playerId, string boardId, long value)
+    {
         PlayerInput.CheckScore(value);
         CheckBoard(boardId);
         PlayerInput.CheckKey(playerId, "player id");
+    }
+
+    /// <summary>
+    /// Keeps the better of the posted and the kept score inside a write, and with a new best its replay (none
+    /// when <paramref name="replay"/> is null) as the entry's. The counts are moved by the caller, last before its commit.
+    /// </summary>
+    async Task<Posted> PostInAsync(Sql sql, string playerId, string boardId, long value, byte[]? replay, CancellationToken ct)
+    {
         var posted = new Best(value, Now(), ScoreBuckets.Of(value));
-        await using var write = await BeginWriteAsync(ct);
-        var sql = write.Sql;
         var kept = await KeptAsync(sql, boardId, playerId, ct);
         if (kept is null)
         {
@@ -224,15 +273,23 @@ abstract partial class SqlRankingStore(TimeProvider clock) : IRankingStore, ISco
         if (kept is not null && improved)
             await sql.ExecuteAsync("UPDATE scores SET value = @v, reached = @r, bucket = @k WHERE board = @b AND player_id = @p", ct,
                 ("@b", boardId), ("@p", playerId), ("@v", posted.Value), ("@r", posted.Reached), ("@k", posted.Bucket));
+        if (improved) await SetEntryReplayAsync(sql, "score_replays", boardId, playerId, replay, ct);
         var best = improved ? posted : kept!;
         // Ranked before the counts move: the player's own earlier score never stands above the new one.
         var rank = (await RankAsync(sql, boardId, playerId, best, ct)).Rank;
-        if (improved) await ShiftCountsAsync(sql, boardId, kept?.Bucket, posted.Bucket, ct);
-        // Not allowed after all: the transaction ends without its commit, and nothing it did stays.
-        if (allowed is not null && !await allowed()) throw new WriteRefusedException();
-        await write.CommitAsync(ct);
-        if (improved) Summary.Moved(boardId, kept?.Bucket, posted.Bucket);
-        return new PostResult(improved, best.Value, rank);
+        return new Posted(new PostResult(improved, best.Value, rank), boardId, improved ? kept?.Bucket : null, improved ? posted.Bucket : null);
+    }
+
+    /// <summary>A post made inside a write: its answer, and the bucket counts it moves.</summary>
+    sealed record Posted(PostResult Result, string BoardId, int? From, int? To)
+    {
+        public Task ShiftAsync(Sql sql, CancellationToken ct) =>
+            Result.Improved ? ShiftCountsAsync(sql, BoardId, From, To, ct) : Task.CompletedTask;
+
+        public void Committed(RankSummary summary)
+        {
+            if (Result.Improved) summary.Moved(BoardId, From, To!.Value);
+        }
     }
 
     public async Task<BoardPage> LoadBoardAsync(string boardId, string? ownPlayerId, int top = 100, CancellationToken ct = default)

@@ -16,7 +16,7 @@ sealed class SqliteRankingStore : SqlRankingStore
     SqliteRankingStore(string connectionString, TimeProvider clock) : base(clock) =>
         _connectionString = connectionString;
 
-    public static async Task<SqliteRankingStore> OpenAsync(string filePath, TimeProvider clock, CancellationToken ct)
+    public static async Task<SqliteRankingStore> OpenAsync(string filePath, TimeProvider clock, bool replayedOnly, CancellationToken ct)
     {
         var path = Path.GetFullPath(filePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -34,7 +34,7 @@ sealed class SqliteRankingStore : SqlRankingStore
             await using (var first = await store.OpenReadAsync(ct))
                 await new Sql(first).ExecuteAsync("PRAGMA journal_mode = WAL;", ct);
             await using var write = await store.BeginWriteAsync(ct);
-            await write.Sql.ExecuteAsync(Schema("BLOB"), ct);
+            await store.MakeTablesAsync(write.Sql, "BLOB", replayedOnly, ct);
             await write.CommitAsync(ct);
         }
         catch
@@ -46,6 +46,8 @@ sealed class SqliteRankingStore : SqlRankingStore
     }
 
     protected override string LockRow => "";
+
+    protected override string TableCount => "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = @t";
 
     protected override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct)
     {

@@ -8,6 +8,12 @@ public abstract class Database : IAsyncDisposable
 {
     public abstract Task<IRankingStore> OpenAsync(TimeProvider? clock = null);
 
+    /// <summary>The store as the service opens it: its boards show replayed scores only.</summary>
+    public abstract Task<IRankingStore> OpenReplayedOnlyAsync(TimeProvider? clock = null);
+
+    /// <summary>One statement straight on the database, for a test that shapes it as an older version left it.</summary>
+    public abstract Task<long> ScalarAsync(string sql);
+
     /// <summary>The service's own options for this database (data folder or connection string).</summary>
     public abstract string[] ServiceArguments { get; }
 
@@ -20,6 +26,17 @@ public sealed class SqliteDatabase : Database
 
     public override Task<IRankingStore> OpenAsync(TimeProvider? clock = null) =>
         RankingStores.OpenSqliteAsync(Path.Combine(Folder, "leaderboard.db"), clock);
+
+    public override Task<IRankingStore> OpenReplayedOnlyAsync(TimeProvider? clock = null) =>
+        RankingStores.OpenSqliteAsync(Path.Combine(Folder, "leaderboard.db"), replayedOnly: true, clock);
+
+    public override async Task<long> ScalarAsync(string sql)
+    {
+        await using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Folder, "leaderboard.db")};Pooling=False");
+        await connection.OpenAsync();
+        await using var command = new Microsoft.Data.Sqlite.SqliteCommand(sql, connection);
+        return Convert.ToInt64(await command.ExecuteScalarAsync() ?? 0L);
+    }
 
     public override string[] ServiceArguments => ["--data", Folder];
 
@@ -47,6 +64,17 @@ public sealed class PostgresDatabase : Database
 
     public override Task<IRankingStore> OpenAsync(TimeProvider? clock = null) =>
         PostgresStores.OpenAsync(ConnectionString, clock);
+
+    public override Task<IRankingStore> OpenReplayedOnlyAsync(TimeProvider? clock = null) =>
+        PostgresStores.OpenAsync(ConnectionString, replayedOnly: true, clock);
+
+    public override async Task<long> ScalarAsync(string sql)
+    {
+        await using var connection = new NpgsqlConnection(ConnectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        return Convert.ToInt64(await command.ExecuteScalarAsync() ?? 0L);
+    }
 
     public override string[] ServiceArguments => ["--postgres", ConnectionString];
 
