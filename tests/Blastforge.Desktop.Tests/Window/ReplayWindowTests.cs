@@ -16,8 +16,12 @@ public class ReplayWindowTests
         var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
         var home = Path.Combine(dir, "home");
 
-        // The whole stage, drawn as fast as the window can: under a minute on a busy machine.
-        var live = VirtualDisplay.RunDotnet(self, ["stagerun", dir, "5"], home, timeout: TimeSpan.FromMinutes(6));
+        // The whole stage, drawn as fast as the window can: the longest window run of the tests, so
+        // its rasterizer gets two windows' share of the cores (unless LP_NUM_THREADS says otherwise).
+        var share = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null
+            ? new Dictionary<string, string> { ["LP_NUM_THREADS"] = (2 * VirtualDisplay.RasterizerThreads).ToString(System.Globalization.CultureInfo.InvariantCulture) }
+            : null;
+        var live = VirtualDisplay.RunDotnet(self, ["stagerun", dir, "5"], home, timeout: TimeSpan.FromMinutes(6), environment: share);
         Assert.True(live.ExitCode == 0, $"exit {live.ExitCode}\n{live.Errors}");
         var lines = File.ReadAllLines(Path.Combine(dir, StageRunProbe.LiveFile));
         var (run, digest) = (lines[0], lines[1]);

@@ -41,8 +41,8 @@ public static class StageRunProbe
 
     /// <summary>
     /// The game's fixed-tick clock fed a made-up frame time, from a seed, instead of the real one:
-    /// half the frames take 4 to 100 ms (none to five ticks), the others stall for 100 to 250 ms,
-    /// which the clock cuts to the most ticks a frame.
+    /// a third of the frames take 4 to 100 ms (none to five ticks), the others stall for 100 to
+    /// 250 ms, which the clock cuts to the most ticks a frame.
     /// </summary>
     private sealed class VariedPace(int seed) : IWorldClock
     {
@@ -50,7 +50,7 @@ public static class StageRunProbe
         private readonly Random _random = new(seed);
 
         public void Advance(World world, double realSeconds) =>
-            _ticks.Advance(world, _random.Next(2) == 0 ? 0.004 + _random.NextDouble() * 0.096 : 0.1 + _random.NextDouble() * 0.15);
+            _ticks.Advance(world, _random.Next(3) == 0 ? 0.004 + _random.NextDouble() * 0.096 : 0.1 + _random.NextDouble() * 0.15);
     }
 
     private sealed class Player(string folder, int seed) : IFrameDriver

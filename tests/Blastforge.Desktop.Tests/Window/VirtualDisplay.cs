@@ -18,6 +18,9 @@ public static class VirtualDisplay
             ? n
             : Math.Max(2, Environment.ProcessorCount / 3);
 
+    /// <summary>A window's share of the cores for its software rasterizer (LP_NUM_THREADS), at least two threads.</summary>
+    public static int RasterizerThreads => Math.Max(2, Environment.ProcessorCount / Slots);
+
     public static string Xvfb()
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
@@ -69,10 +72,10 @@ public static class VirtualDisplay
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment.Remove("XAUTHORITY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         // Windows side by side share the cores: each rasterizer gets its share instead of one thread a core.
         if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null)
-            psi.Environment["LP_NUM_THREADS"] = Math.Max(2, Environment.ProcessorCount / Slots).ToString();
+            psi.Environment["LP_NUM_THREADS"] = RasterizerThreads.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         whileRunning?.Invoke(p);
         var stdout = p.StandardOutput.ReadToEndAsync();
