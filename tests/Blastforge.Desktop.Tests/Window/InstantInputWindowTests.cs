@@ -8,7 +8,6 @@ namespace Blastforge.Desktop.Tests.Window;
 /// Clicks and keys as a touchpad's tap sends them, the press and the release together, into the
 /// real window: each does what a held press does, and two taps in a row are two.
 /// </summary>
-[StartsFirst]
 public class InstantInputWindowTests
 {
     private const int Box = 90;
