@@ -1,6 +1,8 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using Blastforge.Desktop.Rendering;
 using Blastforge.Desktop.Timing;
+using Blastforge.Engine.Input;
 using Blastforge.Engine.Scene;
 using Blastforge.Game.Replay;
 using Raylib_cs;
@@ -12,6 +14,7 @@ namespace Blastforge.Desktop.Replays;
 /// it, and draws its controls over the bottom of the window: pause, the four speeds, a progress bar
 /// and the time played of the whole. Space pauses and resumes, 1 to 4 pick the speed, and a click
 /// on a control does what it says. At the end it holds on the last tick and prints how it ended.
+/// One watched from inside the game also has a BACK button: it, Esc, or a moment at the end leave it.
 /// </summary>
 public sealed class ReplayWatch : IWorldClock, IFrameDriver
 {
@@ -23,20 +26,33 @@ public sealed class ReplayWatch : IWorldClock, IFrameDriver
     private static readonly Color Ink = new(240, 240, 244, 255);
     private static readonly Color Picked = new(255, 196, 64, 255);
 
+    /// <summary>Real seconds the last tick stays up before a replay watched from the game goes back to it.</summary>
+    public const double EndHoldSeconds = 2.5;
+
     private readonly ReplayGame _game;
+    private readonly bool _leaves;
+    private double _endHeld;
     private readonly TickPacer _pacer = new(TickPacer.MaxTicksPerFrame * 8);
     private readonly string? _screenshot;
     private readonly long _screenshotFrame;
     private long _frames;
     private bool _told;
 
-    public ReplayWatch(ReplayGame game, int speed = 1, string? screenshotPath = null, long screenshotFrame = 0)
+    /// <param name="leavesAtEnd">Watched from inside the game: Esc or BACK leave it, and so does its end after <see cref="EndHoldSeconds"/>.</param>
+    public ReplayWatch(ReplayGame game, int speed = 1, string? screenshotPath = null, long screenshotFrame = 0, bool leavesAtEnd = false)
     {
         _game = game;
+        _leaves = leavesAtEnd;
         Speed = Speeds.Contains(speed) ? speed : 1;
         _screenshot = screenshotPath;
         _screenshotFrame = screenshotFrame;
     }
+
+    /// <summary>The replay's world, shown and ticked in the game's place.</summary>
+    public World World => _game.World;
+
+    /// <summary>A replay watched from inside the game was left: the game is shown again.</summary>
+    public bool Left { get; private set; }
 
     public bool Paused { get; private set; }
     public int Speed { get; private set; }
@@ -45,6 +61,7 @@ public sealed class ReplayWatch : IWorldClock, IFrameDriver
 
     public void Advance(World world, double realSeconds)
     {
+        if (_game.Player.Finished && _leaves && (_endHeld += realSeconds) >= EndHoldSeconds) Left = true;
         if (Paused || _game.Player.Finished)
         {
             _pacer.TicksFor(0);
@@ -66,34 +83,50 @@ public sealed class ReplayWatch : IWorldClock, IFrameDriver
 
     public void BeforeFrame(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) Paused = !Paused;
+        // The game's keys reach the replay's world as the window's input, a script's as well as the
+        // keyboard's; its tape stands in for all of it, so they are the controls' and go here.
+        var fed = _game.World.Input;
+        if (fed.IsKeyFed(Key.Space)) Paused = !Paused;
+        if (_leaves && fed.IsKeyFed(Key.Escape)) Left = true;
+        fed.DropFed();
         for (int i = 0; i < Speeds.Length; i++)
             if (Raylib.IsKeyPressed(KeyboardKey.One + i)) Speed = Speeds[i];
         if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
         var at = Raylib.GetMousePosition();
-        var (pause, speeds, _) = Places(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (pause, speeds, _, back) = Places(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Raylib.CheckCollisionPointRec(at, pause)) Paused = !Paused;
         for (int i = 0; i < speeds.Length; i++)
             if (Raylib.CheckCollisionPointRec(at, speeds[i])) Speed = Speeds[i];
+        if (_leaves && Raylib.CheckCollisionPointRec(at, back)) Left = true;
     }
 
-    /// <summary>The pause button, the four speed buttons and the progress bar, along the window's bottom edge.</summary>
-    private static (Rectangle Pause, Rectangle[] Speeds, Rectangle Bar) Places(int width, int height)
+    /// <summary>The pause button, the four speed buttons, the progress bar and the back button (when there is one), along the window's bottom edge.</summary>
+    private (Rectangle Pause, Rectangle[] Speeds, Rectangle Bar, Rectangle Back) Places(int width, int height)
     {
         float y = height - BarHeight + 8, h = BarHeight - 16;
         var pause = new Rectangle(8, y, 44, h);
         var speeds = new Rectangle[Speeds.Length];
         for (int i = 0; i < speeds.Length; i++) speeds[i] = new Rectangle(60 + i * 40, y, 36, h);
+        float backWidth = _leaves ? BackWidth + 8 : 0;
+        var back = new Rectangle(width - BackWidth - 8, y, _leaves ? BackWidth : 0, h);
         float barX = 60 + Speeds.Length * 40 + 8;
-        return (pause, speeds, new Rectangle(barX, y + h / 2 - 4, Math.Max(40, width - barX - 120), 8));
+        return (pause, speeds, new Rectangle(barX, y + h / 2 - 4, Math.Max(40, width - barX - 120 - backWidth), 8), back);
     }
+
+    private const int BackWidth = 68;
 
     public void AfterFrame(World world, IScreenshotTaker shots)
     {
         _frames++;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        var (pause, speeds, bar) = Places(width, height);
+        var (pause, speeds, bar, back) = Places(width, height);
         Raylib.DrawRectangle(0, height - BarHeight, width, BarHeight, Back);
+        if (_leaves)
+        {
+            Raylib.DrawRectangleRounded(back, 0.3f, 4, Track);
+            int w = Raylib.MeasureText("BACK", 16);
+            Raylib.DrawText("BACK", (int)(back.X + (back.Width - w) / 2), (int)back.Y + 7, 16, Ink);
+        }
 
         Raylib.DrawRectangleRounded(pause, 0.3f, 4, Track);
         if (Paused)
@@ -128,21 +161,8 @@ public sealed class ReplayWatch : IWorldClock, IFrameDriver
             Raylib.DrawText(word, width / 2 - w / 2, height / 2 - 14, 28, Ink);
         }
 
-        if (_screenshot != null && _frames == _screenshotFrame) SaveWindow(_screenshot);
-    }
-
-    /// <summary>The window as shown, controls and all (the host's screenshots hold the game's frame only).</summary>
-    private static void SaveWindow(string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
-        // What was drawn waits in raylib's batch until the frame ends: out to the screen first.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (!Raylib.ExportImage(image, path)) Console.Error.WriteLine($"Blastforge: cannot write {path}");
-        }
-        finally { Raylib.UnloadImage(image); }
+        if (_screenshot == null || _frames != _screenshotFrame) return;
+        try { WindowCapture.Save(_screenshot); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Blastforge: {e.Message}"); }
     }
 }
