@@ -119,6 +119,9 @@ public sealed class ReplayWatch : IWorldClock, IFrameDriver
     {
         _frames++;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        // Over the whole window in its own pixels, whichever part of it the frame was drawn into last (the wide layout's workshop).
+        FrameTarget.EndClip();
+        new FrameTarget(0, 0, width, height, 1, 1, height).Begin(width, height);
         var (pause, speeds, bar, back) = Places(width, height);
         Raylib.DrawRectangle(0, height - BarHeight, width, BarHeight, Back);
         if (_leaves)

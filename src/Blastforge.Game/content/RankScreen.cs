@@ -108,10 +108,10 @@ public static class RankScreen
         {
             Fit(Ui.Label(w, "TX_MyRank", t, new Vector2(52, 42), new Vector2(90, 56), G_Rank.Unknown, 32, Palette.Gold)),
             Fit(Ui.Label(w, "TX_MyName", t, new Vector2(290, 42), new Vector2(220, 50), G_Rank.Unknown, 28, Palette.Cream, TextAlign.MiddleLeft)),
-            Fit(Ui.Label(w, "TX_MyCoin", t, new Vector2(492, 42), new Vector2(160, 50), G_Rank.Unknown, 30, Palette.Gold, TextAlign.MiddleRight)),
+            Fit(Ui.Label(w, "TX_MyCoin", t, new Vector2(476, 42), new Vector2(150, 50), G_Rank.Unknown, 30, Palette.Gold, TextAlign.MiddleRight)),
         };
         rank.I_My = Ui.Picture(w, "I_My", t, new Vector2(136, 42), new Vector2(66, 66), rank._Blank, Color.White);
-        rank.BT_MyWatch = WatchButton(w, "BT_MyWatch", t, new Vector2(596, 42), 0);
+        rank.BT_MyWatch = WatchButton(w, "BT_MyWatch", t, new Vector2(592, 42), 0);
     }
 
     /// <summary>Both service buttons call the same operation; the screen shows the one that fits the sign-in.</summary>
