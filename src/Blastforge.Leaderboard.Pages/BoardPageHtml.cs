@@ -22,8 +22,9 @@ public static class BoardPageHtml
 
     /// <param name="stageLink">the address of a stage's page</param>
     /// <param name="pictureLink">the address of a player's picture</param>
+    /// <param name="replayLink">the address of the replay behind a player's entry, when the page links them</param>
     public static string Render(int stage, BoardPage page, IReadOnlyList<PlayerProfile> profiles,
-        Func<int, string> stageLink, Func<string, string> pictureLink)
+        Func<int, string> stageLink, Func<string, string> pictureLink, Func<string, string>? replayLink = null)
     {
         var byId = profiles.ToDictionary(p => p.PlayerId);
         var title = $"Stage {stage}: {StageName(stage)}";
@@ -45,6 +46,7 @@ public static class BoardPageHtml
             td.rank, td.score, th.score {'{'} text-align: right; font-variant-numeric: tabular-nums; {'}'}
             td.rank {'{'} width: 3rem; {'}'}
             td.picture {'{'} width: 40px; {'}'}
+            td.replay a {'{'} color: #e0a030; {'}'}
             img, span.nopicture {'{'} width: 40px; height: 40px; border-radius: 6px; display: block; background: #4a466e; {'}'}
             </style>
             </head>
@@ -60,7 +62,8 @@ public static class BoardPageHtml
             html.Append("<p>No scores yet.</p>\n");
         else
         {
-            html.Append("<table>\n<thead><tr><th>Place</th><th></th><th>Player</th><th class=\"score\">Score</th></tr></thead>\n<tbody>\n");
+            html.Append("<table>\n<thead><tr><th>Place</th><th></th><th>Player</th><th class=\"score\">Score</th>")
+                .Append(replayLink is null ? "" : "<th>Replay</th>").Append("</tr></thead>\n<tbody>\n");
             foreach (var entry in page.Top)
             {
                 var profile = byId.GetValueOrDefault(entry.PlayerId);
@@ -69,7 +72,7 @@ public static class BoardPageHtml
                     ? $"""<img src="{E(pictureLink(entry.PlayerId))}" alt="" width="40" height="40">"""
                     : """<span class="nopicture"></span>""";
                 html.Append(CultureInfo.InvariantCulture,
-                    $"""<tr><td class="rank">{entry.Rank}</td><td class="picture">{picture}</td><td class="name">{E(name)}</td><td class="score">{entry.Value:N0}</td></tr>""")
+                    $"""<tr><td class="rank">{entry.Rank}</td><td class="picture">{picture}</td><td class="name">{E(name)}</td><td class="score">{entry.Value:N0}</td>{ReplayCell(entry.PlayerId, replayLink)}</tr>""")
                     .Append('\n');
             }
             html.Append("</tbody>\n</table>\n");
@@ -77,6 +80,9 @@ public static class BoardPageHtml
         html.Append("</body>\n</html>\n");
         return html.ToString();
     }
+
+    static string ReplayCell(string playerId, Func<string, string>? replayLink) =>
+        replayLink is null ? "" : $"""<td class="replay"><a href="{E(replayLink(playerId))}" download>Replay</a></td>""";
 
     static string E(string text) => WebUtility.HtmlEncode(text);
 }

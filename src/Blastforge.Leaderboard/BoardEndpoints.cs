@@ -4,7 +4,10 @@ using Microsoft.AspNetCore.Routing.Patterns;
 
 namespace Blastforge.Leaderboard;
 
-/// <summary>The boards: reading one, with the caller's own line when they are signed in, and posting a score to it.</summary>
+/// <summary>
+/// The boards: reading one, with the caller's own line when they are signed in, and the replay behind an entry.
+/// A score posted here without a replay (an older game's) is kept apart as unverified, never shown on a board.
+/// </summary>
 static class BoardEndpoints
 {
     public static void Map(IEndpointRouteBuilder app, ServiceOptions options)
@@ -12,6 +15,7 @@ static class BoardEndpoints
         var board = app.MapGroup(RoutePatternFactory.Parse(Routes.BoardPattern, null, new { boardId = new KnownBoard(options) }));
         board.MapGet("", BoardAsync);
         board.MapPost(Routes.BoardScores, PostAsync).RequireAuthorization(SignIn.Player).WithMetadata(new BodyLimit(BodyLimit.Small));
+        board.MapGet(Routes.EntryReplay, ReplayEndpoints.EntryReplayAsync);
     }
 
     /// <summary>
@@ -39,7 +43,7 @@ static class BoardEndpoints
     }
 
     static async Task<Results<Ok<PostResult>, ProblemHttpResult>> PostAsync(string boardId, ScoreRequest request, HttpContext context,
-        IRankingStore store, ServiceOptions options, WriteLimits limits, BoardCache boards, CancellationToken ct)
+        IRankingStore store, ServiceOptions options, WriteLimits limits, CancellationToken ct)
     {
         var player = SignIn.PlayerOf(context.User);
         if (request.Value is not { } value) return Problems.BadInput("A score post needs a value.");
@@ -49,8 +53,7 @@ static class BoardEndpoints
         ProblemHttpResult? refused = null;
         try
         {
-            var posted = await store.PostScoreAsync(player, boardId, value, async () => (refused = await counted) is null, ct);
-            if (posted.Improved && posted.Rank <= Routes.MostPlaces) boards.Forget(boardId);
+            var posted = await store.PostUnverifiedAsync(player, boardId, value, async () => (refused = await counted) is null, ct);
             return TypedResults.Ok(posted);
         }
         catch (WriteRefusedException) when (refused is not null)

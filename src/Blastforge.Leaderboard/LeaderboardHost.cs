@@ -49,8 +49,8 @@ public sealed class LeaderboardHost : IAsyncDisposable
         try
         {
             store = options.Postgres is { } postgres
-                ? await PostgresStores.OpenAsync(postgres, clock, ct)
-                : await RankingStores.OpenSqliteAsync(Path.Combine(options.DataFolder, "leaderboard.db"), clock, ct);
+                ? await PostgresStores.OpenAsync(postgres, replayedOnly: true, clock, ct)
+                : await RankingStores.OpenSqliteAsync(Path.Combine(options.DataFolder, "leaderboard.db"), replayedOnly: true, clock, ct);
         }
         catch
         {
@@ -66,6 +66,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
             builder.Services.AddSingleton(store as IRateCounts ?? new MemoryRateCounts());
             builder.Services.AddSingleton<WriteLimits>();
             builder.Services.AddSingleton<BoardCache>();
+            builder.Services.AddSingleton<ReplayChecker>();
             builder.Services.AddHostedService<Maintenance>();
             builder.Services.AddSignIn();
             builder.Services.AddWritePolicies();
@@ -103,6 +104,7 @@ public sealed class LeaderboardHost : IAsyncDisposable
             app.UseRateLimiter();
             AccountEndpoints.Map(app);
             BoardEndpoints.Map(app, options);
+            ReplayEndpoints.Map(app, options);
             ProfileEndpoints.Map(app);
             AdminEndpoints.Map(app, options);
             WebBoardEndpoints.Map(app);

@@ -12,6 +12,11 @@ static class Problems
         TypedResults.Problem(detail: reason, statusCode: status,
             extensions: new Dictionary<string, object?> { [ErrorMember] = reason });
 
+    /// <summary>A replay not kept: the status, the code of <see cref="ReplayRefusals"/> as "reason", and the words.</summary>
+    public static ProblemHttpResult Replay(int status, string reason, string words) =>
+        TypedResults.Problem(detail: words, statusCode: status,
+            extensions: new Dictionary<string, object?> { [ErrorMember] = words, [ReplayRefusals.Member] = reason });
+
     /// <summary>Input the caller must mend.</summary>
     public static ProblemHttpResult BadInput(string reason) => Of(StatusCodes.Status400BadRequest, reason);
 

@@ -19,7 +19,8 @@ public sealed record ServiceOptions(
     IReadOnlyList<string> Proxies,
     TimeSpan MaintenanceEvery,
     string? AdminToken,
-    TimeSpan BoardCacheLifetime)
+    TimeSpan BoardCacheLifetime,
+    ReplayChecking Replays)
 {
     // Never printed whole: the connection string may hold a password, and the admin token is a secret.
     public override string ToString() =>
@@ -52,7 +53,8 @@ public sealed record ServiceOptions(
             configuration.GetSection("Proxies").GetChildren().Select(p => p.Value?.Trim() ?? "").Where(p => p.Length > 0).ToList(),
             TimeSpan.FromSeconds(PositiveNumber(configuration, "Maintenance:EverySeconds", 600)),
             AdminTokenOf(configuration["Admin:Token"]),
-            TimeSpan.FromMilliseconds(NumberFromZero(configuration, "Cache:BoardMilliseconds", 1000)));
+            TimeSpan.FromMilliseconds(NumberFromZero(configuration, "Cache:BoardMilliseconds", 1000)),
+            ReplayChecking.From(configuration));
     }
 
     static int NumberFromZero(IConfiguration configuration, string key, int fallback)

@@ -42,6 +42,6 @@ static class WebBoardEndpoints
     {
         var profiles = await store.ProfilesAsync(page.Top.Select(e => e.PlayerId).ToList());
         return System.Text.Encoding.UTF8.GetBytes(BoardPageHtml.Render(stage, page, profiles,
-            Routes.WebBoardPath, player => "/" + Routes.Picture(player)));
+            Routes.WebBoardPath, player => "/" + Routes.Picture(player), player => "/" + Routes.ReplayOf(page.BoardId, player)));
     }
 }

@@ -100,7 +100,7 @@ public sealed class AnswerShapeTests : IAsyncLifetime
     [Theory]
     [InlineData("players", "GET", "/api/me")]
     [InlineData("sessions", "GET", "/api/me")]
-    [InlineData("scores", "POST", $"/api/boards/{Board}/scores")]
+    [InlineData("unverified_scores", "POST", $"/api/boards/{Board}/scores")]
     [InlineData("scores", "GET", $"/api/boards/{Board}")]
     public async Task A_fault_of_ours_is_a_500_that_names_no_exception_and_is_logged_with_its_cause(string table, string method, string path)
     {

@@ -57,16 +57,18 @@ public abstract class CrashTests(Database database) : IAsyncLifetime
 
         await using var restarted = await ServiceProcess.StartAsync(options);
         using var after = new HttpClient { BaseAddress = restarted.Address };
+        // Posts without a replay are kept apart from the boards: each is looked up there, and the boards stay empty.
+        await using var store = await database.OpenReplayedOnlyAsync();
         foreach (var ((token, board), value) in answered)
         {
+            var player = await store.PlayerOfTokenAsync(token);
+            // Each player posts one at a time, cycling three boards: the only post that may have landed
+            // unanswered is the next one on that board.
+            Assert.Contains((await store.UnverifiedScoreAsync(board, player!))!.Value, new[] { value, value + 3 });
             var request = new HttpRequestMessage(HttpMethod.Get, $"/api/boards/{board}");
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
             var page = await (await after.SendAsync(request)).Content.ReadFromJsonAsync<BoardAnswer>();
-            // Each player posts one at a time, cycling three boards: the only post that may have landed
-            // unanswered is the next one on that board.
-            Assert.Contains(page!.Own!.Value, new[] { value, value + 3 });
-            Assert.Equal(players.Count, page.Players);
-            Assert.Equal(page.Top.Select(e => e.Rank), Enumerable.Range(1, players.Count).Select(r => (long)r));
+            Assert.Equal(0, page!.Players);
         }
         await service.DisposeAsync();
     }

@@ -50,9 +50,9 @@ public abstract class ModerationTests(Database database) : IAsyncLifetime
     public async Task A_takeover_from_many_addresses_stops_at_the_ceiling_and_the_operator_clears_it()
     {
         var (ann, annToken) = await JoinFromAsync("198.51.100.10", "Ann");
-        Assert.Equal(HttpStatusCode.OK, (await _service.PostScoreAsync(annToken, Board, new { value = 90_000 })).StatusCode);
+        await _service.CheckedPostAsync(annToken, Board, 90_000);
 
-        // Twelve players from twelve networks, each with a forged score.
+        // Twelve players from twelve networks, each with a forged score: posted without a replay, none reaches the board.
         var forgers = new List<(string Player, string Token)>();
         for (var i = 0; i < 12; i++) forgers.Add(await JoinFromAsync($"2001:db8:{i}::1", "\u200b"));
         foreach (var (_, token) in forgers)
@@ -60,6 +60,10 @@ public abstract class ModerationTests(Database database) : IAsyncLifetime
             Assert.Equal(HttpStatusCode.BadRequest, (await _service.PostScoreAsync(token, Board, new { value = 1_000_000_000_000 })).StatusCode);
             Assert.Equal(HttpStatusCode.OK, (await _service.PostScoreAsync(token, Board, new { value = ScoreRules.Ceiling(1) })).StatusCode);
         }
+        Assert.Equal(new BoardEntry(1, ann, 90_000), (await BoardAsync(annToken)).Own);
+
+        // Say each still reached the ceiling with a replay the service took: the operator's tools are the next line of defence.
+        foreach (var (_, token) in forgers) await _service.CheckedPostAsync(token, Board, ScoreRules.Ceiling(1));
         var taken = await BoardAsync(annToken);
         Assert.Equal(13, taken.Own!.Rank);
         var names = await _service.Http.GetFromJsonAsync<List<PlayerProfile>>($"/api/profiles?ids={forgers[0].Player}");
@@ -88,7 +92,7 @@ public abstract class ModerationTests(Database database) : IAsyncLifetime
 
         // A hidden entry comes back on restore, above Ann again; a post made while hidden keeps the better score.
         var (back, backToken) = forgers[0];
-        Assert.Equal(HttpStatusCode.OK, (await _service.PostScoreAsync(backToken, Board, new { value = 10 })).StatusCode);
+        await _service.CheckedPostAsync(backToken, Board, 10);
         Assert.Equal(HttpStatusCode.OK, (await AdminAsync(HttpMethod.Post, $"/api/admin/players/{back}/restore")).StatusCode);
         var restored = await BoardAsync(annToken);
         Assert.Equal([new BoardEntry(1, back, ScoreRules.Ceiling(1)), new BoardEntry(2, ann, 90_000)], restored.Top);

@@ -35,8 +35,7 @@ public sealed class ServiceLimitsTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, answers[0]);
         Assert.Equal(HttpStatusCode.TooManyRequests, answers[^1]);
 
-        var page = await (await service.GetAsync($"/api/boards/{board}", ann)).Content.ReadFromJsonAsync<BoardAnswer>();
-        Assert.Equal(3, page!.Own!.Value);
+        Assert.Equal(3, await service.Store.UnverifiedScoreAsync(board, (await service.Store.PlayerOfTokenAsync(ann))!));
         // Reading boards is not limited.
         for (var i = 0; i < 10; i++) Assert.Equal(HttpStatusCode.OK, (await service.GetAsync($"/api/boards/{board}")).StatusCode);
     }
@@ -49,7 +48,8 @@ public sealed class ServiceLimitsTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await service.PostScoreAsync(token, "spider-2026", new { value = 42 })).StatusCode);
         Assert.Equal(HttpStatusCode.NotFound, (await service.PostScoreAsync(token, "leaderboard_stage_2__spider", new { value = 42 })).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await service.PostScoreAsync(token, "leaderboard_stage_1__ghost", new { value = 42 })).StatusCode);
-        Assert.Contains("42", await (await service.GetAsync("/boards/2")).Content.ReadAsStringAsync());
+        await service.CheckedPostAsync(token, "spider-2026", 4242);
+        Assert.Contains("4,242", await (await service.GetAsync("/boards/2")).Content.ReadAsStringAsync());
     }
 
     [Fact]

@@ -28,8 +28,8 @@ public sealed class SideBySideTests : IAsyncLifetime
         var token = (await session.Content.ReadFromJsonAsync<Session>())!.Token;
         var (_, bobToken) = await right.SignedInAsync("Bob");
 
-        var posts = Enumerable.Range(1, 40).Select(i => (i % 2 == 0 ? left : right).PostScoreAsync(i % 3 == 0 ? bobToken : token, board, new { value = i * 10 }));
-        Assert.All(await Task.WhenAll(posts), answer => Assert.True(answer.IsSuccessStatusCode));
+        var posts = Enumerable.Range(1, 40).Select(i => (i % 2 == 0 ? left : right).CheckedPostAsync(i % 3 == 0 ? bobToken : token, board, i * 10));
+        await Task.WhenAll(posts);
 
         var page = await (await left.GetAsync($"/api/boards/{board}", token)).Content.ReadFromJsonAsync<BoardAnswer>();
         Assert.Equal(new BoardEntry(1, ann.PlayerId, 400), page!.Own);
@@ -47,8 +47,8 @@ public sealed class SideBySideTests : IAsyncLifetime
         const string board = "leaderboard_stage_4__bomb_man";
         var (ann, annToken) = await left.SignedInAsync("Ann");
         var (_, bobToken) = await left.SignedInAsync("Bob");
-        await left.PostScoreAsync(annToken, board, new { value = 700 });
-        await left.PostScoreAsync(bobToken, board, new { value = 300 });
+        await left.CheckedPostAsync(annToken, board, 700);
+        await left.CheckedPostAsync(bobToken, board, 300);
 
         async Task<BoardEntry?> AnnOnLeft() =>
             (await (await left.GetAsync($"/api/boards/{board}?top=1", annToken)).Content.ReadFromJsonAsync<BoardAnswer>())!.Own;
@@ -56,7 +56,7 @@ public sealed class SideBySideTests : IAsyncLifetime
         Assert.Equal(new BoardEntry(1, ann.PlayerId, 700), await AnnOnLeft());
         // Bob passes Ann from another bucket, through the other service: the left one has its summary of the board already.
         clock.Advance(TimeSpan.FromMilliseconds(10));
-        Assert.True((await right.PostScoreAsync(bobToken, board, new { value = 5000 })).IsSuccessStatusCode);
+        Assert.True((await right.CheckedPostAsync(bobToken, board, 5000)).Improved);
         clock.Advance(SqlRankingStore.SummaryLifetime);
         Assert.Equal(new BoardEntry(2, ann.PlayerId, 700), await AnnOnLeft());
     }
@@ -74,8 +74,7 @@ public sealed class SideBySideTests : IAsyncLifetime
         for (var i = 1; i <= 6; i++) answers.Add((await (i % 2 == 0 ? left : right).PostScoreAsync(token, board, new { value = i })).StatusCode);
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK], answers[..3]);
         Assert.All(answers[3..], status => Assert.Equal(HttpStatusCode.TooManyRequests, status));
-        var page = await (await right.GetAsync($"/api/boards/{board}", token)).Content.ReadFromJsonAsync<BoardAnswer>();
-        Assert.Equal(3, page!.Own!.Value);
+        Assert.Equal(3, await right.Store.UnverifiedScoreAsync(board, (await right.Store.PlayerOfTokenAsync(token))!));
 
         // Ann's registration was the first of four from this address.
         var joined = new List<HttpStatusCode>();
@@ -95,11 +94,11 @@ public sealed class SideBySideTests : IAsyncLifetime
         async Task<IReadOnlyList<BoardEntry>> TopOn(TestService service) =>
             (await (await service.GetAsync($"/api/boards/{board}")).Content.ReadFromJsonAsync<BoardAnswer>())!.Top;
 
-        await left.PostScoreAsync(annToken, board, new { value = 100 });
+        await left.CheckedPostAsync(annToken, board, 100);
         Assert.Equal([new BoardEntry(1, ann.PlayerId, 100)], await TopOn(left));
 
         // Bob's post through the other service: Bob's own line is right at once, left's copy follows within its second.
-        await right.PostScoreAsync(bobToken, board, new { value = 200 });
+        await right.CheckedPostAsync(bobToken, board, 200);
         var own = await (await left.GetAsync($"/api/boards/{board}", bobToken)).Content.ReadFromJsonAsync<BoardAnswer>();
         Assert.Equal(new BoardEntry(1, bob.PlayerId, 200), own!.Own);
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(5);
@@ -107,7 +106,7 @@ public sealed class SideBySideTests : IAsyncLifetime
         Assert.Equal([new BoardEntry(1, bob.PlayerId, 200), new BoardEntry(2, ann.PlayerId, 100)], await TopOn(left));
 
         // Ann's post through left shows on left at once.
-        await left.PostScoreAsync(annToken, board, new { value = 300 });
+        await left.CheckedPostAsync(annToken, board, 300);
         Assert.Equal(ann.PlayerId, (await TopOn(left))[0].PlayerId);
     }
 }

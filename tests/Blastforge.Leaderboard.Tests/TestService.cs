@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Blastforge.Leaderboard.Contracts;
 using Blastforge.Leaderboard.Store;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Blastforge.Leaderboard.Tests;
@@ -43,6 +44,21 @@ sealed class TestService : IAsyncDisposable
 
     public Task<HttpResponseMessage> PostScoreAsync(string? token, string board, object body) =>
         SendAsync(HttpMethod.Post, $"/api/boards/{board}/scores", token, JsonContent.Create(body));
+
+    /// <summary>The service's own store, for what a test looks up behind the answers.</summary>
+    public IRankingStore Store => _host.App.Services.GetRequiredService<IRankingStore>();
+
+    /// <summary>
+    /// A score on a board as this service keeps one once it has checked the replay that made it: posted with its
+    /// replay (stand-in bytes here, which the store keeps but never reads) and the service's copy of the board dropped.
+    /// </summary>
+    public async Task<PostResult> CheckedPostAsync(string token, string board, long value)
+    {
+        var player = await Store.PlayerOfTokenAsync(token) ?? throw new InvalidOperationException("no player of that token");
+        var posted = await Store.PostReplayedScoreAsync(player, board, value, System.Text.Encoding.UTF8.GetBytes($"replay of {value} by {player}"));
+        if (posted.Improved && posted.Rank <= Routes.MostPlaces) _host.App.Services.GetRequiredService<BoardCache>().Forget(board);
+        return posted;
+    }
 
     public Task<HttpResponseMessage> GetAsync(string path, string? token = null) => SendAsync(HttpMethod.Get, path, token);
 

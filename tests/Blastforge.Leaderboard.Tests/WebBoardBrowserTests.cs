@@ -26,7 +26,7 @@ public sealed class WebBoardBrowserTests : IAsyncLifetime
         var (_, plain) = await _service.SignedInAsync("Plain");
         long score = 1_234_567;
         foreach (var token in new[] { scripted, marked, plain })
-            Assert.True((await _service.PostScoreAsync(token, "leaderboard_stage_3__shield_frog", new { value = score /= 1000 })).IsSuccessStatusCode);
+            Assert.True((await _service.CheckedPostAsync(token, "leaderboard_stage_3__shield_frog", score /= 1000)).Improved);
 
         Assert.True(File.Exists(Chromium), $"Chromium is not installed at {Chromium} (Debian package chromium), so the web board cannot be read in a browser");
         using var playwright = await Playwright.CreateAsync();

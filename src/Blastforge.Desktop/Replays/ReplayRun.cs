@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Blastforge.Engine.Replays;
 using Blastforge.Game.Replay;
 
@@ -34,33 +33,42 @@ public static class ReplayRun
         }
     }
 
-    public static void Remove(string folder)
-    {
-        try { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
+    public static void Remove(string folder) => ReplayCheck.Remove(folder);
 
+    /// <summary>A replay played headless on the player's own machine is given all the time and ticks it asks.</summary>
+    private static readonly ReplayBudget Unbounded = new(long.MaxValue, TimeSpan.MaxValue, long.MaxValue);
+
+    /// <summary>Plays the replay with the same check the leaderboard service makes, and prints how it ended.</summary>
     public static int Headless(string path)
     {
-        var game = Open(path, out var folder);
-        if (game == null) return UnreadableExitCode;
+        byte[] bytes;
         try
         {
-            var file = game.File;
-            Console.WriteLine($"Blastforge replay {Path.GetFileName(path)}: made by {file.GameVersion}, seed {file.Seed}, {file.Ticks} ticks ({Clock(file.Ticks)} of play)");
-            long started = Stopwatch.GetTimestamp();
-            var outcome = game.PlayToEnd();
-            double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-            Console.WriteLine(outcome.Run is { } run ? $"  {run}" : "  no stage run ended in it");
-            Console.WriteLine($"  saves sha256 {Convert.ToHexStringLower(outcome.SavesDigest)}");
-            bool same = outcome.Matches(file);
-            Console.WriteLine(same
-                ? "  ends as it did when recorded"
-                : $"  ends otherwise than recorded: {(file.Run is { } r ? r.ToString() : "no run")}, saves sha256 {Convert.ToHexStringLower(file.SavesDigest)}");
-            Console.WriteLine($"  played in {seconds:F2} s, {file.Ticks / 60.0 / Math.Max(seconds, 1e-6):F0} times real time");
-            return same ? 0 : DiffersExitCode;
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new FileNotFoundException("no such file");
+            if (info.Length > ReplayFile.MaxBytes) throw new ReplayFormatException($"{info.Length} bytes is more than a replay can be");
+            bytes = File.ReadAllBytes(path);
         }
-        finally { Remove(folder); }
+        catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Blastforge: --replay {path}: {e.Message}");
+            return UnreadableExitCode;
+        }
+        var check = ReplayCheck.Run(bytes, Unbounded, Path.GetTempPath());
+        if (check.Outcome is not { } outcome || check.File is not { } file)
+        {
+            Console.Error.WriteLine($"Blastforge: --replay {path}: {check.Words}");
+            return UnreadableExitCode;
+        }
+        Console.WriteLine($"Blastforge replay {Path.GetFileName(path)}: made by {file.GameVersion}, seed {file.Seed}, {file.Ticks} ticks ({Clock(file.Ticks)} of play)");
+        Console.WriteLine(outcome.Run is { } run ? $"  {run}" : "  no stage run ended in it");
+        Console.WriteLine($"  saves sha256 {Convert.ToHexStringLower(outcome.SavesDigest)}");
+        Console.WriteLine(check.Reproduced
+            ? "  ends as it did when recorded"
+            : $"  ends otherwise than recorded: {(file.Run is { } r ? r.ToString() : "no run")}, saves sha256 {Convert.ToHexStringLower(file.SavesDigest)}");
+        double seconds = check.Took.TotalSeconds;
+        Console.WriteLine($"  played in {seconds:F2} s, {file.Ticks / 60.0 / Math.Max(seconds, 1e-6):F0} times real time");
+        return check.Reproduced ? 0 : DiffersExitCode;
     }
 
     /// <summary>Ticks as minutes and seconds of play.</summary>

@@ -4,6 +4,7 @@ using System.Net.Http.Json;
 using System.Net.Sockets;
 using Blastforge.Engine.Scene;
 using Blastforge.Leaderboard.Client;
+using Blastforge.Leaderboard.Store;
 
 namespace Blastforge.Game.Tests;
 
@@ -38,21 +39,20 @@ public sealed class ServerLeaderboardTests : IAsyncLifetime
     private string Coin(int place) => Screen.G_Ladder[place - 1].GetComponent<Rank>()!.TX_Coin!.Content;
     private string Name(int place) => Screen.G_Ladder[place - 1].GetComponent<Rank>()!.TX_Name!.Content;
 
-    /// <summary>Other players, registered and posting through the server's own API.</summary>
-    private static async Task Seed(Uri server, params (string Name, long Score)[] players)
+    /// <summary>
+    /// Other players, registered through the server's own API, each with a score on the board as the server keeps
+    /// one whose replay it has checked (put in its database beside it; stand-in bytes for the replay).
+    /// </summary>
+    private async Task Seed(Uri server, params (string Name, long Score)[] players)
     {
         using var http = new HttpClient { BaseAddress = server };
+        await using var store = await RankingStores.OpenSqliteAsync(Path.Combine(_data, "leaderboard.db"), replayedOnly: true, null);
         foreach (var (name, score) in players)
         {
             var account = await (await http.PostAsJsonAsync("api/players", new { displayName = name, picture = (string?)null })).Content.ReadFromJsonAsync<PlayerAccount>();
-            var session = await (await http.PostAsJsonAsync("api/sessions", new { account!.PlayerId, account.Secret })).Content.ReadFromJsonAsync<SessionToken>();
-            using var post = new HttpRequestMessage(HttpMethod.Post, $"api/boards/{Stage1}/scores") { Content = JsonContent.Create(new { value = score }) };
-            post.Headers.Authorization = new("Bearer", session!.Token);
-            (await http.SendAsync(post)).EnsureSuccessStatusCode();
+            await store.PostReplayedScoreAsync(account!.PlayerId, Stage1, score, System.Text.Encoding.UTF8.GetBytes("replay of " + name));
         }
     }
-
-    private sealed record SessionToken(string Token);
 
     private Dictionary<string, PlayerAccount> KeptAccounts() =>
         System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, PlayerAccount>>(
@@ -125,8 +125,10 @@ public sealed class ServerLeaderboardTests : IAsyncLifetime
             Assert.Empty(_board.Service.Unsent);
             Screen.BT_Reload();
             _board.Settle(world);
-            Assert.Equal(("9,000", "8,000", "7,000"), (Coin(1), Coin(2), Coin(3)));
-            Assert.Equal(new[] { "2", "Tester", "8,000" }, Screen.TX_My.Select(t => t!.Content));
+            // Sent without a replay, the best is kept apart as unverified: the board shows checked scores only.
+            Assert.Equal(("9,000", "7,000"), (Coin(1), Coin(2)));
+            await using var store = await RankingStores.OpenSqliteAsync(Path.Combine(_data, "leaderboard.db"), replayedOnly: true, null);
+            Assert.Equal(8000, await store.UnverifiedScoreAsync(Stage1, me.PlayerId));
         }
         _server = null;
     }
