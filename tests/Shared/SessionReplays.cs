@@ -29,4 +29,22 @@ public static class SessionReplays
         world.Saves.Close();
         return file;
     }
+
+    /// <summary>A new game's first session up to its clear of stage 1, by automatic fire from one bomb: the file kept at the stage run's end.</summary>
+    public static ReplayFile ClearedStage1(ulong seed)
+    {
+        using var folder = new TempFolder("bf-session-");
+        var world = TestWorlds.Game(folder.Path, seed: seed);
+        var recorder = ReplaySaves.Record(world, ContentPaths.LoadingScene);
+        ReplayFile? kept = null;
+        recorder.Kept += file => kept = file;
+        world.LoadSceneNow(ContentPaths.LoadingScene);
+        var player = new StagePlayer(world);
+        player.Drive.Wait(Loading.DelaySeconds + 0.6);
+        player.CraftAndEquip();
+        var rounds = player.PlayStage();
+        world.Saves.Close();
+        if (kept is not { Run.Cleared: true }) throw new InvalidOperationException("stage 1 was not cleared: " + string.Join("; ", rounds));
+        return kept;
+    }
 }
