@@ -70,7 +70,9 @@ public static class Program
         try
         {
             // A script's lines act between two ticks, so a scripted window runs one tick a frame.
-            if (!options.Headless) return WindowHost.Run(world, options, driver, startScene: scene, clock: driver is ScriptFrameDriver ? new OneTickPerFrame() : null);
+            if (!options.Headless)
+                return WindowHost.Run(world, options, driver, startScene: scene, clock: driver is ScriptFrameDriver ? new OneTickPerFrame() : null,
+                    quitSignalled: () => signals.Received);
             world.LoadSceneNow(scene);
             return HeadlessHost.Run(world, options, driver);
         }

@@ -27,8 +27,10 @@ public static class WindowHost
     /// <paramref name="stats"/> (or --frame-stats) the frames are timed and the figures printed at the end.
     /// With <paramref name="startScene"/>, that scene is loaded on the thread pool while the window
     /// opens (the world is not touched here until it is loaded); without, the world has its scene.
+    /// <paramref name="quitSignalled"/> says a quit signal came, for which a replay shown in the game's place gives way.
     /// </summary>
-    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null, string? startScene = null, IWorldClock? clock = null)
+    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null, string? startScene = null, IWorldClock? clock = null,
+        Func<bool>? quitSignalled = null)
     {
         clock ??= new FixedTicks();
         var uneven = options.UnevenFramesSeed is { } unevenSeed ? new UnevenPace(unevenSeed) : null;
@@ -110,7 +112,8 @@ public static class WindowHost
                     stats.Startup.MarkFrame(world.SceneName);
                     stats.Add(updated - begun, drawn - updated, renderer.Counts);
                 }
-                if (watch?.Left == true) replays.Leave();
+                // A quit signal reaches the game through its own frames, which a replay shown holds up.
+                if (watch != null && (watch.Left || quitSignalled?.Invoke() == true)) replays.Leave();
 
                 if (world.QuitRequested || driver?.Finished == true || frames >= options.Frames) break;
                 start.Continue(ArtSlice(options, begun));

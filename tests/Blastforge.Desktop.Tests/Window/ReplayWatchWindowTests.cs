@@ -121,4 +121,36 @@ public class ReplayWatchWindowTests
         Assert.Contains("ends as it did when recorded", replayed.Output);
         Console.WriteLine($"replay watch screenshots in {dir}");
     }
+
+    [WindowFact]
+    public async Task A_quit_signal_while_a_replay_is_shown_ends_the_game_as_its_own_quit_does()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = VirtualDisplay.TempDir("replay-watch-quit");
+        var save = Path.Combine(dir, "save");
+        await Seed(save);
+        var watching = Path.Combine(dir, "watching.json");
+        var script = Path.Combine(dir, "script.txt");
+        File.WriteAllText(script, $"wait 6\ntap BT_Stage\nwait 0.6\ntap BT_Rank\nwait 2.5\ntap BT_Watch#3\nwait 2\ndump {watching}\nwait 86400\n");
+        var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
+        int pid = 0;
+        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", save, "--mute", "--seed", "3", "--player-name", "Tester"], Path.Combine(dir, "home"),
+            whileRunning: game =>
+            {
+                pid = game.Id;
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (!File.Exists(watching) && !game.HasExited && clock.Elapsed < TimeSpan.FromMinutes(2)) Thread.Sleep(20);
+                if (game.HasExited || !File.Exists(watching)) return;
+                using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+                // A game that waits for the replay's end first is killed here, and the test fails.
+                if (!game.WaitForExit(TimeSpan.FromSeconds(20))) game.Kill();
+            });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        // The dump was of the replay's world: the signal came while it was up.
+        Assert.DoesNotContain(Texts(watching), t => t.EndsWith(" Ace", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(Path.Combine(save, Blastforge.Desktop.Replays.ReplayShelf.FolderName), "*-end.bfr"));
+        // The replay's own folder went with it.
+        Assert.Empty(Directory.GetDirectories(Path.GetTempPath(), $"blastforge-watch-{pid}-*"));
+    }
 }
