@@ -223,13 +223,13 @@ public sealed class G_Rank : Behaviour
                 {
                     SetRank((int)score.Rank, score.Value);
                     listed.Add(((int)score.Rank - 1, score.PlayerId));
-                    if (shown) List((int)score.Rank, score.PlayerId);
+                    if (shown) ListEntry((int)score.Rank, score.PlayerId);
                 }
                 if (player.IsSignedIn && score.PlayerId == player.PlayerId)
                 {
                     if (TX_My[0] is { } place) place.Content = score.Rank.ToString(CultureInfo.InvariantCulture);
                     if (TX_My[2] is { } value) value.Content = ChangeScore(score.Value);
-                    if (shown && score.Rank >= 1) List(0, score.PlayerId);
+                    if (shown && score.Rank >= 1) ListEntry(0, score.PlayerId);
                 }
             }
             if (listed.Count == 0) return;
@@ -238,7 +238,7 @@ public sealed class G_Rank : Behaviour
     }
 
     /// <summary>Place <paramref name="place"/> (0: the own line) shows a score of <paramref name="playerId"/>, whose replay its button plays.</summary>
-    private void List(int place, string playerId)
+    private void ListEntry(int place, string playerId)
     {
         if (place == 0) _ownListed = playerId;
         else _listed[place - 1] = playerId;
