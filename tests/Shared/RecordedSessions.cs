@@ -5,7 +5,7 @@ using Blastforge.Game.Save;
 namespace Blastforge.Tests;
 
 /// <summary>Replays of short sessions played by pointer from a new game's save, for boards to keep and windows to show.</summary>
-public static class SessionReplays
+public static class RecordedSessions
 {
     /// <summary>
     /// The loading screen, the workshop, a bomb crafted and put on a launcher, and, when
