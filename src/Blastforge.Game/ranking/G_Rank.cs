@@ -216,9 +216,11 @@ public sealed class G_Rank : Behaviour
             // Only the board shown says whether it is empty; an answer for an earlier tab still fills rows.
             if (query.BoardId == BoardOf(Num)) ShowEmpty(!ok ? OutOfReach : query.Scores.Count == 0 ? NoScoresYet : null);
             var listed = new List<(int Row, string PlayerId)>();
+            bool shown = query.BoardId == BoardOf(Num);
+            // The board shown, as it is now: a score gone from it (a player hidden since) has no replay to watch.
+            if (shown && ok) Unlist();
             foreach (var score in query.Scores)
             {
-                bool shown = query.BoardId == BoardOf(Num);
                 if (score.Rank >= 1 && score.Rank <= Rows)
                 {
                     SetRank((int)score.Rank, score.Value);
@@ -243,6 +245,14 @@ public sealed class G_Rank : Behaviour
         if (place == 0) _ownListed = playerId;
         else _listed[place - 1] = playerId;
         if (WatchOf(place) is { } watch) watch.GameObject.SetActive(true);
+    }
+
+    /// <summary>No row and not the own line show a score whose replay can be watched.</summary>
+    private void Unlist()
+    {
+        for (int k = 0; k <= Rows; k++) WatchOf(k)?.GameObject.SetActive(false);
+        Array.Clear(_listed);
+        _ownListed = null;
     }
 
     private BT_Watch? WatchOf(int place) => place == 0 ? BT_MyWatch : place is >= 1 and <= Rows ? _rows[place - 1]?.BT_Watch : null;
@@ -323,11 +333,8 @@ public sealed class G_Rank : Behaviour
             if (row.TX_Coin != null) row.TX_Coin.Content = Unknown;
             if (row.TX_Name != null) row.TX_Name.Content = Unknown;
             if (row.I_User != null) row.I_User.Sprite = _Blank;
-            row.BT_Watch?.GameObject.SetActive(false);
         }
-        Array.Clear(_listed);
-        _ownListed = null;
-        BT_MyWatch?.GameObject.SetActive(false);
+        Unlist();
         foreach (var text in TX_My)
             if (text != null) text.Content = Unknown;
         if (I_My != null) I_My.Sprite = _Blank;

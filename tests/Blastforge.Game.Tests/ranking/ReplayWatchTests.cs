@@ -65,7 +65,7 @@ public sealed class ReplayWatchTests : IDisposable
     public void A_rows_watch_button_hands_the_window_that_entrys_replay_as_kept_showing_the_wait_meanwhile_one_at_a_time()
     {
         var (a, b) = Sessions.Value;
-        _board.SeedReplayed(Stage1, ("Ann", 9000, a), ("Bob", 8000, b), ("Cy", 7000, null));
+        var ids = _board.SeedReplayed(Stage1, ("Ann", 9000, a), ("Bob", 8000, b), ("Cy", 7000, null));
         var world = OnStage1Board();
         // Each listed score has its button, the rows below none; the player has no score here, so no own one.
         Assert.Equal(new[] { true, true, true, false, false }, Enumerable.Range(1, 5).Select(k => WatchOf(k).GameObject.ActiveSelf));
@@ -89,6 +89,12 @@ public sealed class ReplayWatchTests : IDisposable
         BoardRig.Tap(world, WatchOf(1).GameObject);
         _board.Settle(world);
         Assert.Equal(a, _watcher.Asked[1].ToBytes());
+
+        // A score gone from the board (its player hidden since) has no button after a reload.
+        BoardRig.With(_board.DatabasePath, store => ((Blastforge.Leaderboard.Store.IModeration)store).HideScoresAsync(ids[2], [Stage1]));
+        BoardRig.Tap(world, world.Objects.First(o => o.Name == "BT_Reload" && Under(o, Screen.GameObject)));
+        _board.Settle(world);
+        Assert.Equal(new[] { true, true, false }, Enumerable.Range(1, 3).Select(k => WatchOf(k).GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -159,6 +165,13 @@ public sealed class ReplayWatchTests : IDisposable
         BoardRig.Tap(world, WatchOf(1).GameObject);
         _board.Settle(world);
         Assert.False(empty.GameObject.ActiveSelf);
+    }
+
+    private static bool Under(GameObject obj, GameObject root)
+    {
+        for (var t = obj.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject == root) return true;
+        return false;
     }
 
     private static byte[] Damaged(byte[] bytes)
