@@ -19,6 +19,7 @@ namespace Blastforge.Desktop.Replays;
 public sealed class ReplayWatch : IWorldClock, IFrameDriver
 {
     public static readonly ImmutableArray<int> Speeds = [1, 2, 4, 8];
+    private static readonly string[] SpeedLabels = Speeds.Select(s => s + "x").ToArray();
     private const int BarHeight = 44;
     private static readonly Color Back = new(16, 18, 24, 215);
     private static readonly Color Fill = new(255, 196, 64, 255);
@@ -105,7 +106,7 @@ public sealed class ReplayWatch : IWorldClock, IFrameDriver
     {
         float y = height - BarHeight + 8, h = BarHeight - 16;
         var pause = new Rectangle(8, y, 44, h);
-        var speeds = new Rectangle[Speeds.Length];
+        var speeds = _speedPlaces;
         for (int i = 0; i < speeds.Length; i++) speeds[i] = new Rectangle(60 + i * 40, y, 36, h);
         float backWidth = _leaves ? BackWidth + 8 : 0;
         var back = new Rectangle(width - BackWidth - 8, y, _leaves ? BackWidth : 0, h);
@@ -114,6 +115,10 @@ public sealed class ReplayWatch : IWorldClock, IFrameDriver
     }
 
     private const int BackWidth = 68;
+    private readonly Rectangle[] _speedPlaces = new Rectangle[Speeds.Length];
+    /// <summary>The time text, made again only when a second of it changes: a watched fight's frames make no garbage.</summary>
+    private string _time = "";
+    private long _timeShown = -1;
 
     public void AfterFrame(World world, IScreenshotTaker shots)
     {
@@ -147,14 +152,19 @@ public sealed class ReplayWatch : IWorldClock, IFrameDriver
         {
             bool on = Speeds[i] == Speed;
             Raylib.DrawRectangleRounded(speeds[i], 0.3f, 4, on ? Picked : Track);
-            Raylib.DrawText($"{Speeds[i]}x", (int)speeds[i].X + 8, (int)speeds[i].Y + 7, 16, on ? Back : Ink);
+            Raylib.DrawText(SpeedLabels[i], (int)speeds[i].X + 8, (int)speeds[i].Y + 7, 16, on ? Back : Ink);
         }
         var player = _game.Player;
         float done = player.Ticks == 0 ? 1 : (float)player.Played / player.Ticks;
         Raylib.DrawRectangleRec(bar, Track);
         Raylib.DrawRectangleRec(bar with { Width = bar.Width * done }, Fill);
         Raylib.DrawCircle((int)(bar.X + bar.Width * done), (int)(bar.Y + bar.Height / 2), 7, Fill);
-        string time = $"{ReplayRun.Clock(player.Played)} / {ReplayRun.Clock(player.Ticks)}";
+        if (player.Played / 60 != _timeShown)
+        {
+            _timeShown = player.Played / 60;
+            _time = $"{ReplayRun.Clock(player.Played)} / {ReplayRun.Clock(player.Ticks)}";
+        }
+        string time = _time;
         Raylib.DrawText(time, (int)(bar.X + bar.Width + 12), (int)bar.Y - 5, 16, Ink);
         if (Paused || player.Finished)
         {
