@@ -78,6 +78,7 @@ public class ReplayWatchWindowTests
             screenshot $DIR/board.png
             dump $DIR/board.json
             tap BT_Watch#3
+            screenshot $DIR/fetching.png
             wait 16
             screenshot $DIR/watch-4x.png
             dump $DIR/watch.json
