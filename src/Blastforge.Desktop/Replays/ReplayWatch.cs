@@ -3,6 +3,7 @@ using System.Numerics;
 using Blastforge.Desktop.Rendering;
 using Blastforge.Desktop.Timing;
 using Blastforge.Engine.Input;
+using Blastforge.Engine.Replays;
 using Blastforge.Engine.Scene;
 using Blastforge.Game.Replay;
 using Raylib_cs;
@@ -62,16 +63,33 @@ public sealed class ReplayWatch : IWorldClock, IFrameDriver
 
     public void Advance(World world, double realSeconds)
     {
-        if (_game.Player.Finished && _leaves && (_endHeld += realSeconds) >= EndHoldSeconds) Left = true;
-        if (Paused || _game.Player.Finished)
+        if (Ended && _leaves && (_endHeld += realSeconds) >= EndHoldSeconds) Left = true;
+        if (Paused || Ended)
         {
             _pacer.TicksFor(0);
             return;
         }
         int ticks = _pacer.TicksFor(realSeconds * Speed);
-        for (int i = 0; i < ticks && _game.Player.Step(); i++) { }
+        try
+        {
+            for (int i = 0; i < ticks && _game.Player.Step(); i++) { }
+        }
+        // A tape damaged past its file's digest (made so, by whoever served it) ends the replay where it
+        // breaks; one watched from inside the game never takes the game down with it, whatever its input does.
+        catch (Exception e) when (e is ReplayFormatException || _leaves)
+        {
+            _stopped = true;
+            Console.Error.WriteLine($"Blastforge: the replay stops at {ReplayRun.Clock(_game.Player.Played)}: {e.Message}");
+            ExitCode = ReplayRun.DiffersExitCode;
+            return;
+        }
         if (_game.Player.Finished && !_told) Tell();
     }
+
+    private bool _stopped;
+
+    /// <summary>It played to its last tick, or stopped where its input could not be played.</summary>
+    public bool Ended => _stopped || _game.Player.Finished;
 
     private void Tell()
     {
@@ -166,9 +184,9 @@ public sealed class ReplayWatch : IWorldClock, IFrameDriver
         }
         string time = _time;
         Raylib.DrawText(time, (int)(bar.X + bar.Width + 12), (int)bar.Y - 5, 16, Ink);
-        if (Paused || player.Finished)
+        if (Paused || Ended)
         {
-            string word = player.Finished ? "END OF REPLAY" : "PAUSED";
+            string word = Ended ? "END OF REPLAY" : "PAUSED";
             int w = Raylib.MeasureText(word, 28);
             Raylib.DrawRectangle(width / 2 - w / 2 - 14, height / 2 - 26, w + 28, 52, Back);
             Raylib.DrawText(word, width / 2 - w / 2, height / 2 - 14, 28, Ink);
