@@ -93,8 +93,9 @@ sealed class LoadBench(BenchSettings settings)
         var lost = 0;
         await using (var store = await openStore())
             foreach (var ((player, board), value) in answered)
-                if ((await store.LoadBoardAsync(board, player, 1)).Own?.Value < value) lost++;
-        Console.WriteLine($"   answered posts checked: {answered.Count} player-board bests, lost {lost}");
+                // Posted without a replay, as an older game does: each is kept apart as unverified.
+                if (await store.UnverifiedScoreAsync(board, player) is not { } kept || kept < value) lost++;
+        Console.WriteLine($"   answered posts checked: {answered.Count} player-board bests (kept apart as unverified), lost {lost}");
         return lost == 0 && serverErrors == 0;
     }
 

@@ -2,7 +2,17 @@ using Blastforge.Leaderboard.Bench;
 using Blastforge.Leaderboard.Store;
 using Npgsql;
 
-// Usage: [sqlite] [postgres CONN] [--scores N] [--seconds S] [--clients C] [--board-clients C] [--service DLL] [--wrk]
+// Usage: [sqlite] [postgres CONN] [--scores N] [--seconds S] [--clients C] [--board-clients C] [--service DLL] [--wrk] | replays [--seconds S]
+if (args is ["replays", ..])
+{
+    var length = args is [_, "--seconds", var given] && int.TryParse(given, out var replaySeconds) && replaySeconds > 0 ? replaySeconds : 20;
+    if (args.Length != 1 && args.Length != 3)
+    {
+        Console.Error.WriteLine("Usage: replays [--seconds S]");
+        return 2;
+    }
+    return await ReplayBench.RunAsync(TimeSpan.FromSeconds(length)) ? 0 : 1;
+}
 var backends = new List<string>();
 string? postgres = null;
 var scores = 1_000_000;

@@ -37,6 +37,11 @@ public sealed class ReplayChecker : IDisposable
     /// <summary>Replays waiting for a worker now.</summary>
     public int Waiting => _queue.Count;
 
+    /// <summary>Replays being played now.</summary>
+    public int Playing => Volatile.Read(ref _playing);
+
+    int _playing;
+
     /// <summary>
     /// Queues a replay of the player's to be played; null when it may not wait (<paramref name="refused"/> says why:
     /// the player's share is taken, or the queue is full).
@@ -74,33 +79,37 @@ public sealed class ReplayChecker : IDisposable
 
     void Run(Job job)
     {
+        Interlocked.Increment(ref _playing);
+        ReplayChecked? result = null;
+        CancellationToken cancelled = default;
         try
         {
             // The caller hung up while it waited: nobody would hear the answer.
             job.Cancel.ThrowIfCancellationRequested();
             using var both = CancellationTokenSource.CreateLinkedTokenSource(job.Cancel, _stopping.Token);
-            job.Done.SetResult(ReplayCheck.Run(job.Replay, _settings.Budget, WorkFolder, both.Token));
+            result = ReplayCheck.Run(job.Replay, _settings.Budget, WorkFolder, both.Token);
         }
         catch (OperationCanceledException e)
         {
-            job.Done.SetCanceled(e.CancellationToken);
+            cancelled = e.CancellationToken;
         }
         catch (Exception e)
         {
             // The rules broke on this input: it cannot be the play it claims, and the fault is ours to look into.
             _log.LogError(e, "A replay of player {Player} broke the rules' play", job.Player);
-            job.Done.SetResult(new ReplayChecked(null, null, ReplayFault.NotReproduced,
-                "The replay could not be played to its end with this version's rules.", TimeSpan.Zero));
+            result = new ReplayChecked(null, null, ReplayFault.NotReproduced,
+                "The replay could not be played to its end with this version's rules.", TimeSpan.Zero);
         }
-        finally
+        // The player's share is free again before the answer goes out, so their next upload is never refused for this one.
+        lock (_perPlayer)
         {
-            lock (_perPlayer)
-            {
-                var left = _perPlayer[job.Player] - 1;
-                if (left == 0) _perPlayer.Remove(job.Player);
-                else _perPlayer[job.Player] = left;
-            }
+            var left = _perPlayer[job.Player] - 1;
+            if (left == 0) _perPlayer.Remove(job.Player);
+            else _perPlayer[job.Player] = left;
         }
+        Interlocked.Decrement(ref _playing);
+        if (result is not null) job.Done.SetResult(result);
+        else job.Done.SetCanceled(cancelled);
     }
 
     public void Dispose()

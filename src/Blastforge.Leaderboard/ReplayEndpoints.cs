@@ -24,7 +24,14 @@ static class ReplayEndpoints
         var type = context.Request.ContentType?.Split(';')[0].Trim();
         if (type is null || !ReplayTypes.Contains(type, StringComparer.OrdinalIgnoreCase))
             return Problems.Of(StatusCodes.Status415UnsupportedMediaType, $"A replay is sent as {Routes.ReplayMediaType}.");
-        var bytes = await BodyAsync(context.Request, ct);
+        var most = options.Replays.MostBodyBytes;
+        if (context.Request.ContentLength > most)
+        {
+            // The body is left unread, so the connection cannot carry another request.
+            context.Response.Headers.Connection = "close";
+            return Problems.Of(StatusCodes.Status413PayloadTooLarge, $"A replay upload is at most {most / 1024} KB.");
+        }
+        var bytes = await BodyAsync(context.Request, most, ct);
 
         ReplayFile file;
         try { file = ReplayFile.Read(bytes); }
@@ -45,11 +52,15 @@ static class ReplayEndpoints
             if (refused == QueueRefusal.PlayerShare)
                 return Problems.Replay(StatusCodes.Status429TooManyRequests, ReplayRefusals.TooMany,
                     $"{options.Replays.PerPlayer} of your replays are being checked already; send this one when they are done.");
-            context.Response.Headers.RetryAfter = BusyRetrySeconds;
-            return Problems.Replay(StatusCodes.Status503ServiceUnavailable, ReplayRefusals.Busy,
-                "The leaderboard has as many replays to check as it can hold; send it again shortly.");
+            return Busy(context);
         }
-        var checkedReplay = await checking;
+        ReplayChecked checkedReplay;
+        try { checkedReplay = await checking; }
+        catch (OperationCanceledException) when (!ct.IsCancellationRequested)
+        {
+            // The service is stopping: the replay was never played, and another service (or this one, back) will.
+            return Busy(context);
+        }
         if (checkedReplay.Fault is { } fault) return Unprocessable(Code(fault), checkedReplay.Words);
         var outcome = checkedReplay.Outcome!;
 
@@ -77,6 +88,13 @@ static class ReplayEndpoints
     }
 
     const string BusyRetrySeconds = "10";
+
+    static ProblemHttpResult Busy(HttpContext context)
+    {
+        context.Response.Headers.RetryAfter = BusyRetrySeconds;
+        return Problems.Replay(StatusCodes.Status503ServiceUnavailable, ReplayRefusals.Busy,
+            "The leaderboard has as many replays to check as it can hold; send it again shortly.");
+    }
 
     /// <summary>
     /// A new game's save starts a chain afresh; else the replay starts where the player's last kept replay ended,
@@ -115,9 +133,10 @@ static class ReplayEndpoints
         _ => ReplayRefusals.NotReproduced,
     };
 
-    static async Task<byte[]> BodyAsync(HttpRequest request, CancellationToken ct)
+    /// <summary>The body, read whole; its length was checked against <paramref name="most"/> before any room was made for it.</summary>
+    static async Task<byte[]> BodyAsync(HttpRequest request, long most, CancellationToken ct)
     {
-        using var body = new MemoryStream(request.ContentLength is > 0 and < int.MaxValue ? (int)request.ContentLength.Value : 4096);
+        using var body = new MemoryStream((int)Math.Min(request.ContentLength ?? 4096, most));
         await request.Body.CopyToAsync(body, ct);
         return body.ToArray();
     }

@@ -46,7 +46,10 @@ sealed class TestService : IAsyncDisposable
         SendAsync(HttpMethod.Post, $"/api/boards/{board}/scores", token, JsonContent.Create(body));
 
     /// <summary>The service's own store, for what a test looks up behind the answers.</summary>
-    public IRankingStore Store => _host.App.Services.GetRequiredService<IRankingStore>();
+    public IRankingStore Store => Services.GetRequiredService<IRankingStore>();
+
+    /// <summary>What the service is made of, for a test that watches a part of it at work.</summary>
+    public IServiceProvider Services => _host.App.Services;
 
     /// <summary>
     /// A score on a board as this service keeps one once it has checked the replay that made it: posted with its

@@ -62,10 +62,11 @@ public static class ReplayCheck
         var folder = Path.Combine(workFolder, "check-" + Guid.NewGuid().ToString("N"));
         // A replay's own saves may be damaged on purpose: what the world says of them is no news for the service's log.
         using var quiet = Log.Capture(_ => { });
+        // The world's making counts too: a replay may claim a start that is costly to build.
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             var game = ReplayGame.Open(file, folder);
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             while (true)
             {
                 for (int i = 0; i < LookEvery; i++)
