@@ -21,8 +21,8 @@ public class ReplayWatchWindowTests
     private static async Task Seed(string save)
     {
         Directory.CreateDirectory(save);
-        var fight = RecordedSessions.Record(41, fightSeconds: 30).ToBytes();
-        var quiet = RecordedSessions.Record(42).ToBytes();
+        var fight = NewGameReplays.MidFight(41, 30).ToBytes();
+        var quiet = NewGameReplays.Workshop(42).ToBytes();
         await using var store = await RankingStores.OpenSqliteAsync(Path.Combine(save, EmbeddedLeaderboard.DatabaseFile));
         var players = new (string Name, long Score, byte[]? Replay)[] { ("Ace", 2_400_000, quiet), ("Bea", 1_900_000, quiet), ("Cid", 1_200_000, fight), ("Dot", 900_000, null) };
         foreach (var (name, score, replay) in players)

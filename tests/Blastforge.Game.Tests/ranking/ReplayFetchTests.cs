@@ -15,7 +15,7 @@ public sealed class ReplayFetchTests : IDisposable
 {
     private const string Board = RankBoards.leaderboard_stage_1__ghost;
     private const string Player = "p/1 é";
-    private static readonly Lazy<byte[]> Session = new(() => RecordedSessions.Record(31).ToBytes());
+    private static readonly Lazy<byte[]> Session = new(() => NewGameReplays.Workshop(31).ToBytes());
 
     private readonly TempFolder _folder = new("bf-fetch-");
 

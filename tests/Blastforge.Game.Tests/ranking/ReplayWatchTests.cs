@@ -15,7 +15,7 @@ public sealed class ReplayWatchTests : IDisposable
     private const string Stage1 = RankBoards.leaderboard_stage_1__ghost;
 
     /// <summary>Two short sessions of other players, recorded once for every case.</summary>
-    private static readonly Lazy<(byte[] A, byte[] B)> Sessions = new(() => (RecordedSessions.Record(21).ToBytes(), RecordedSessions.Record(22).ToBytes()));
+    private static readonly Lazy<(byte[] A, byte[] B)> Sessions = new(() => (NewGameReplays.Workshop(21).ToBytes(), NewGameReplays.Workshop(22).ToBytes()));
 
     private readonly GameFixture _game = new();
     private readonly BoardRig _board;
@@ -105,7 +105,7 @@ public sealed class ReplayWatchTests : IDisposable
         _board.SeedReplayed(RankBoards.leaderboard_stage_2__spider, ("Dee", 100, b));
         var world = _board.BootSignedIn();
         var me = _board.Service!.LocalPlayer.PlayerId;
-        var mine = RecordedSessions.Record(23).ToBytes();
+        var mine = NewGameReplays.Workshop(23).ToBytes();
         BoardRig.With(_board.DatabasePath, store => store.PostReplayedScoreAsync(me, Stage1, 500, mine));
         world = OnStage1Board();
         Assert.True(Screen.BT_MyWatch!.GameObject.ActiveSelf);

@@ -63,7 +63,7 @@ public sealed class ServerReplayWatchTests : IAsyncLifetime
     [Fact]
     public async Task A_checked_stage_clear_is_watched_from_its_row_as_the_server_keeps_it_and_plays_back_to_the_score_shown()
     {
-        var cleared = RecordedSessions.ClearedStage1(51);
+        var cleared = NewGameReplays.StageCleared(51);
         var bytes = cleared.ToBytes();
         var verdict = await Upload(_server!.Address, "Ann", bytes);
         Assert.Equal((Stage1, cleared.Run!.Value.Score), (verdict.BoardId, verdict.Score));
