@@ -22,7 +22,9 @@ public static class RankScreen
     private const float ListTop = ListPanel.HeaderHeight + BoardLineHeight + 3 * TabPitchY + 10 + EmptyLineHeight;
     /// <summary>The line over the list that says when a board has no scores or cannot be reached.</summary>
     private const float EmptyLineHeight = 40f;
-    private const float ListBottom = 202f;
+    private const float ListBottom = 236f;
+    /// <summary>The line between the list and the player's own line that says what became of the save's replays.</summary>
+    private const float NoticeY = 214f, NoticeHeight = 30f;
     private static readonly Vector2 RowSize = new(620, 80);
     /// <summary>The watch button: a thumb's width, inside the row's height.</summary>
     private static readonly Vector2 WatchSize = new(60, 60);
@@ -51,6 +53,8 @@ public static class RankScreen
         rank.TX_Empty = Fit(Ui.Label(w, "TX_Empty", frame, Vector2.Zero, new Vector2(600, EmptyLineHeight - 4), "", 24, Palette.Cream));
         Top(rank.TX_Empty.Rect, new Vector2(ListPanel.FrameWidth / 2, ListTop - EmptyLineHeight / 2 - 2));
         rank.TX_Empty.GameObject.SetActive(false);
+        rank.TX_Notice = Fit(Ui.Label(w, "TX_Notice", frame, new Vector2(ListPanel.FrameWidth / 2, NoticeY), new Vector2(620, NoticeHeight), "", 22, Palette.Gold));
+        rank.TX_Notice.GameObject.SetActive(false);
         BuildOwnLine(w, rank, frame);
         rank.G_Button = new[]
         {

@@ -56,6 +56,9 @@ public sealed class G_Rank : Behaviour
     public Text? TX_Empty;
     public const string NoScoresYet = "No scores on this board yet: clear the stage to be the first!";
     public const string OutOfReach = "The leaderboard can't be reached right now.";
+    /// <summary>Under the list while the save's replays cannot go to the service, or once after one was refused.</summary>
+    public Text? TX_Notice;
+    public const string ChainBrokenLine = "This save's new scores can't be checked: start a new game.";
     /// <summary>The mark on the stage list's entry of the stage shown, stage s at s - 1.</summary>
     public GameObject[] G_Selected = Array.Empty<GameObject>();
     /// <summary>The watch button of the player's own line.</summary>
@@ -180,7 +183,29 @@ public sealed class G_Rank : Behaviour
     public void SetScore(string id, long n)
     {
         if (!int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var i) || i < 0 || i >= S_Stage.Length) return;
-        _service?.PostScore(n, S_Stage[i], static _ => { });
+        // Once the service has it (a replay is played there first), the stage panel's place is looked at again.
+        _service?.PostScore(n, S_Stage[i], ok =>
+        {
+            if (ok && !GameObject.IsDestroyed) GetRank(i + 1);
+        });
+    }
+
+    /// <summary>A refusal taken from the service, said while the screen is up this time.</summary>
+    private string? _refusal;
+
+    protected override void Update()
+    {
+        if (!IsOpen || _service == null || TX_Notice == null) return;
+        _refusal ??= _service.TakeReplayNotice();
+        ShowNotice(_service.ChainBroken ? ChainBrokenLine : _refusal);
+    }
+
+    private void ShowNotice(string? line)
+    {
+        if (TX_Notice == null) return;
+        bool shown = line != null;
+        if (TX_Notice.GameObject.ActiveSelf != shown) TX_Notice.GameObject.SetActive(shown);
+        if (line != null && !ReferenceEquals(TX_Notice.Content, line)) TX_Notice.Content = line;
     }
 
     /// <summary>Opens the screen on stage <paramref name="st"/>.</summary>
@@ -366,6 +391,8 @@ public sealed class G_Rank : Behaviour
     {
         OpenPanels.Closed(GameObject);
         IsOpen = false;
+        // A refusal is said once: the next opening says only what has happened since.
+        _refusal = null;
         Anim?.Play(PanelClips.OffName);
     }
 

@@ -11,7 +11,7 @@ namespace Blastforge.Game;
 /// The player registers the first time (name and a picture of their own); the id and secret are
 /// kept in the save directory. Unsent bests wait in the outbox and go after a later answer.
 /// </summary>
-public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
+public abstract partial class LeaderboardService : ILeaderboardService, IAsyncDisposable
 {
     /// <summary>A player's picture is shown under this prefix and the player id.</summary>
     public const string PicturePrefix = "Player/";
@@ -34,6 +34,8 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
     private List<Action<bool>>? _signInWaiters;
     private bool _flushing;
     private bool _reachable = true;
+    /// <summary>The longest a look at a board waits for the posts before it (an upload's answer waits for its check).</summary>
+    private static readonly TimeSpan LongestWaitForPosts = TimeSpan.FromSeconds(5);
     /// <summary>The last post sent: later requests start after it, so a look at the board sees what was posted before.</summary>
     private Task _posts = Task.CompletedTask;
 
@@ -102,7 +104,8 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
         var after = _posts;
         Run(async ct =>
         {
-            await Settled(after);
+            // A replay being checked may take long: the board is looked at after a while regardless.
+            await Task.WhenAny(Settled(after), Task.Delay(LongestWaitForPosts, ct));
             return await WithSessionAsync(session, s => LoadBoardAsync(boardId, s, ct), ct);
         }, (answer, ok) =>
         {
@@ -158,6 +161,12 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
         {
             // No board takes a score below 0.
             _settings.MainLoop.Post(() => done(false));
+            return;
+        }
+        // A game that keeps replays posts a best as the replay of its run.
+        if (_settings.ReplayFolder != null)
+        {
+            PostWithReplay(score, boardId, done);
             return;
         }
         // Kept before it is sent: a game closed before the answer still has it.
@@ -355,6 +364,7 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
     /// <summary>After an answer from the service, the bests it has not got yet are sent, once at a time.</summary>
     private void FlushOutbox()
     {
+        SendNextReplay();
         if (_flushing || _session == null) return;
         var pending = _outbox.Pending;
         if (pending.Count == 0) return;
