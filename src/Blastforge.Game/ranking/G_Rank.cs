@@ -58,7 +58,7 @@ public sealed class G_Rank : Behaviour
     public const string OutOfReach = "The leaderboard can't be reached right now.";
     /// <summary>Under the list while the save's replays cannot go to the service, or once after one was refused.</summary>
     public Text? TX_Notice;
-    public const string ChainBrokenLine = "This save's new scores can't be checked: start a new game.";
+    public const string ChainBrokenLine = "This save's new scores can't be checked; a new save's can.";
     /// <summary>The mark on the stage list's entry of the stage shown, stage s at s - 1.</summary>
     public GameObject[] G_Selected = Array.Empty<GameObject>();
     /// <summary>The watch button of the player's own line.</summary>
