@@ -64,7 +64,53 @@ internal static class ReplayBench
             + $"({minutes * 60 / median:F0} times real time; a five-minute stage at this pace: {median / minutes * 5:F2} s); every replay ended as recorded: {same}");
         Console.WriteLine($"  the restless play with recording on: {on:F3} s of wall time at best of 3, off: {off:F3} s ({(on / off - 1) * 100:+0.0;-0.0}%; "
             + $"{on / busy.Ticks * 1e6:F1} against {off / busy.Ticks * 1e6:F1} microseconds a tick)");
+        SessionKeeping(stage);
         return same ? 0 : 1;
+    }
+
+    /// <summary>
+    /// What keeping the session's file current costs: the recording taken on the main loop after a tick whose
+    /// saves changed (all a frame ever pays), and the worker's making and writing of the file, at the stage's end.
+    /// </summary>
+    private static void SessionKeeping(int stage)
+    {
+        using var game = new BenchGame("bf-bench-keep-");
+        StageSave.Write(game.SaveDir, stage, Level);
+        var world = new Blastforge.Engine.Scene.World(new Blastforge.Engine.Scene.WorldOptions { Seed = Seed, SaveDirectory = game.SaveDir });
+        GameContent.Install(world);
+        var recorder = ReplaySaves.Record(world, GameContent.StartScene);
+        world.LoadSceneNow(GameContent.StartScene);
+        while (world.SceneName != ContentPaths.MainScene) world.Tick(BenchGame.FrameSeconds);
+        var player = new StagePlayer(world, BenchGame.FrameSeconds);
+        player.Drive.Wait(0.6);
+        var defender = new DefendingPlayer(world, player.Drive);
+        player.BattleFrame = defender.Frame;
+        player.PlayStage();
+
+        var taken = new List<double>();
+        ReplaySnapshot? last = null;
+        for (int i = 0; i < 2000; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            last = recorder.Snapshot(world.Runs.Last);
+            taken.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+        }
+        taken.Sort();
+        var made = new List<double>();
+        var path = Path.Combine(game.SaveDir, "keep-bench.bfr");
+        for (int i = 0; i < 20; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            using (var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                last!.ToFile().Write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            made.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        made.Sort();
+        Console.WriteLine($"  keeping the session's file current after a stage of {last!.Ticks} ticks: the main loop's part {taken[taken.Count / 2]:F2} microseconds "
+            + $"(median of {taken.Count}, 99th percentile {taken[taken.Count * 99 / 100]:F2}, max {taken[^1]:F2} with the first call's compiling); the worker's file made, written and flushed to disk in {made[made.Count / 2]:F2} ms (median of {made.Count})");
     }
 
     private static (ReplayFile File, string Played, double Wall) Play(int stage, bool record, bool restless)

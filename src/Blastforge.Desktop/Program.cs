@@ -60,18 +60,19 @@ public static class Program
             return 2;
         }
         // Every run is recorded from its first tick; each stage run's end keeps a replay in the save
-        // folder, and so does the end of the session, so what was played after the last stage run
-        // (merges, purchases) is kept too and the next session's start saves are where a replay ended.
-        var shelf = new ReplayShelf(saveDir, DateTime.UtcNow);
-        var recorder = ReplaySaves.Record(world, scene);
-        recorder.Kept += shelf.Keep;
-        var leaderboard = AttachLeaderboard(world, options);
+        // folder, and so does the session (kept current as the saves change, and whole at quit), so what
+        // was played after the last stage run (merges, purchases) is kept too and the next session's
+        // start saves are where a replay ended.
+        using var replays = SessionReplays.Start(world, scene, DateTime.UtcNow, folder => AttachLeaderboard(world, options, folder));
+        var leaderboard = replays.Leaderboard;
         using var signals = new QuitSignals(world);
         try
         {
             // A script's lines act between two ticks, so a scripted window runs one tick a frame
             // (or, asked to, several through a wait, ending it on its own tick).
-            if (!options.Headless) return WindowHost.Run(world, options, driver, startScene: scene, clock: ScriptClock(driver, options));
+            if (!options.Headless)
+                return WindowHost.Run(world, options, driver, startScene: scene, clock: ScriptClock(driver, options),
+                    quitSignalled: () => signals.Received);
             world.LoadSceneNow(scene);
             return HeadlessHost.Run(world, options, driver);
         }
@@ -79,7 +80,7 @@ public static class Program
         {
             // Quitting (the game's own quit, a signal, a fault in the loop) waits for the saves handed over.
             world.Saves.Close();
-            shelf.KeepSessionEnd(recorder);
+            replays.End();
             leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds));
         }
     }
@@ -111,7 +112,7 @@ public static class Program
     }
 
     /// <summary>The leaderboard of the option, else of the environment, else the embedded board; headless, pages are only named.</summary>
-    public static LeaderboardService AttachLeaderboard(World world, HostOptions options)
+    public static LeaderboardService AttachLeaderboard(World world, HostOptions options, string? replayFolder = null)
     {
         var server = options.Leaderboard;
         var fromEnvironment = Environment.GetEnvironmentVariable(LeaderboardSetup.ServerVariable);
@@ -121,7 +122,7 @@ public static class Program
             catch (OptionException e) { Console.Error.WriteLine($"Blastforge: {e.Message}; using the board in the save directory"); }
         }
         IBoardViewer viewer = options.Headless ? new RecordedBoardViewer() : new DesktopBrowser();
-        return LeaderboardSetup.Attach(world, server, options.PlayerName ?? LeaderboardSetup.AccountName(), viewer);
+        return LeaderboardSetup.Attach(world, server, options.PlayerName ?? LeaderboardSetup.AccountName(), viewer, replayFolder);
     }
 
     public static World CreateWorld(HostOptions options, string? saveDir = null) => new(new WorldOptions

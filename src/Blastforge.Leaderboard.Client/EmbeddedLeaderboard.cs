@@ -125,6 +125,10 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
     protected override async Task<byte[]?> PictureAsync(string playerId, CancellationToken ct) =>
         await (await Store()).PictureAsync(playerId, ct);
 
+    /// <summary>The replay kept with a best on this board (the game's own bests keep theirs); none for an entry posted without one.</summary>
+    protected override async Task<byte[]?> EntryReplayAsync(string boardId, string playerId, CancellationToken ct) =>
+        await (await Store()).LoadReplayAsync(boardId, playerId, ct);
+
     protected override async Task<PostOutcome> PostAsync(string session, string boardId, long value, CancellationToken ct)
     {
         var store = await Store();
@@ -135,6 +139,43 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
             return PostOutcome.Accepted;
         }
         catch (ArgumentException) { return PostOutcome.Refused; }
+    }
+
+    /// <summary>
+    /// The local board takes a replay on trust, unchecked (it is the player's own machine): a cleared stage
+    /// run's score is posted with its replay, kept as the entry's when it is the new best. A file that is not
+    /// a replay is refused as the service would.
+    /// </summary>
+    protected override bool ChecksChain => false;
+
+    protected override async Task<ReplayAnswer> UploadReplayAsync(string session, byte[] replay, CancellationToken ct)
+    {
+        Engine.Replays.RunResult? run;
+        long ticks;
+        try
+        {
+            var file = Engine.Replays.ReplayFile.Read(replay);
+            run = file.Run;
+            ticks = file.Ticks;
+        }
+        catch (Engine.Replays.ReplayFormatException e)
+        {
+            return new ReplayAnswer(ReplayAnswerKind.Refused, Reason: ReplayRefusals.Malformed, Words: e.Message);
+        }
+        if (run is not { Cleared: true } cleared || cleared.Stage < 1 || cleared.Stage > RankBoards.InStageOrder.Length)
+            return new ReplayAnswer(ReplayAnswerKind.Kept, new ReplayVerdict(run?.Stage ?? 0, false, run?.Score ?? 0, run?.Seconds ?? 0, ticks, null, null));
+        var store = await Store();
+        var player = await PlayerOf(store, session, ct);
+        var board = RankBoards.InStageOrder[cleared.Stage - 1];
+        try
+        {
+            var post = await store.PostReplayedScoreAsync(player, board, cleared.Score, replay, ct);
+            return new ReplayAnswer(ReplayAnswerKind.Kept, new ReplayVerdict(cleared.Stage, true, cleared.Score, cleared.Seconds, ticks, board, post));
+        }
+        catch (ArgumentException e)
+        {
+            return new ReplayAnswer(ReplayAnswerKind.Refused, Reason: ReplayRefusals.Malformed, Words: e.Message);
+        }
     }
 
     /// <summary>Writes the pages of all fifteen boards (so their links lead somewhere) and answers the file of this stage's.</summary>

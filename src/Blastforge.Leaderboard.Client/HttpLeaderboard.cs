@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Net;
+using Blastforge.Engine.Replays;
 using Blastforge.Game;
 using Blastforge.Leaderboard.Contracts;
 
@@ -8,25 +9,45 @@ namespace Blastforge.Leaderboard.Client;
 
 /// <summary>
 /// The leaderboard of a Blastforge leaderboard server, over HTTP. Every request gives up after
-/// <see cref="TimeoutSeconds"/>; a failed one is not tried again here (the outbox keeps bests).
+/// <see cref="TimeoutSeconds"/>, but a replay's upload, whose answer waits until the server has played it,
+/// after <see cref="UploadTimeoutSeconds"/>; a failed one is not tried again here (the outbox keeps it).
 /// </summary>
 public sealed class HttpLeaderboard : LeaderboardService
 {
     public const double TimeoutSeconds = 4;
+    /// <summary>
+    /// A replay's answer comes once the server has played it: a wait in its queue and a check of up to hours
+    /// of play at thousands of times real time.
+    /// </summary>
+    public const double UploadTimeoutSeconds = 180;
     /// <summary>No answer of the server is bigger than a board page or a picture.</summary>
     private const int MaxAnswerBytes = 1 << 20;
     private const int ProfilesPerRequest = 50;
+    /// <summary>Seconds a replay's bytes may take to arrive once the answer has begun: a long session's file is a few megabytes.</summary>
+    public const double ReplayBodySeconds = 30;
 
+    private readonly HttpMessageHandler _handler;
     private readonly HttpClient _http;
+    private readonly HttpClient _uploads;
 
     public HttpLeaderboard(Uri server, LeaderboardSettings settings, HttpMessageHandler? handler = null)
         : base(KeyOf(server), settings)
     {
         Server = new Uri(KeyOf(server));
-        _http = handler == null ? new HttpClient() : new HttpClient(handler);
-        _http.BaseAddress = Server;
-        _http.Timeout = TimeSpan.FromSeconds(TimeoutSeconds);
-        _http.MaxResponseContentBufferSize = MaxAnswerBytes;
+        // One set of connections for both: the clients only differ in how long they wait.
+        _handler = handler ?? new SocketsHttpHandler();
+        _http = new HttpClient(_handler, disposeHandler: false)
+        {
+            BaseAddress = Server,
+            Timeout = TimeSpan.FromSeconds(TimeoutSeconds),
+            MaxResponseContentBufferSize = MaxAnswerBytes,
+        };
+        _uploads = new HttpClient(_handler, disposeHandler: false)
+        {
+            BaseAddress = Server,
+            Timeout = TimeSpan.FromSeconds(UploadTimeoutSeconds),
+            MaxResponseContentBufferSize = MaxAnswerBytes,
+        };
     }
 
     /// <summary>The server's address, ending in "/".</summary>
@@ -110,6 +131,29 @@ public sealed class HttpLeaderboard : LeaderboardService
         return await answer.Content.ReadAsByteArrayAsync(ct);
     }
 
+    protected override async Task<byte[]?> EntryReplayAsync(string boardId, string playerId, CancellationToken ct)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, Routes.ReplayOf(boardId, playerId));
+        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(Routes.ReplayMediaType));
+        // The client's timeout covers the wait for the answer to begin; a long session's file then has a while of its own to arrive.
+        using var answer = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct);
+        if (answer.StatusCode == HttpStatusCode.NotFound) return null;
+        Ensure(answer);
+        if (answer.Content.Headers.ContentLength > ReplayFile.MaxBytes)
+            throw new ReplayFormatException($"the server offers {answer.Content.Headers.ContentLength} bytes, more than a replay can be");
+        using var body = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        body.CancelAfter(TimeSpan.FromSeconds(ReplayBodySeconds));
+        await using var stream = await answer.Content.ReadAsStreamAsync(body.Token);
+        using var bytes = new MemoryStream();
+        var buffer = new byte[81920];
+        for (int n; (n = await stream.ReadAsync(buffer, body.Token)) > 0;)
+        {
+            if (bytes.Length + n > ReplayFile.MaxBytes) throw new ReplayFormatException($"the server sends more than the {ReplayFile.MaxBytes} bytes a replay can be");
+            bytes.Write(buffer, 0, n);
+        }
+        return bytes.ToArray();
+    }
+
     protected override async Task<PostOutcome> PostAsync(string session, string boardId, long value, CancellationToken ct)
     {
         using var request = Signed(HttpMethod.Post, Routes.Scores(boardId), session);
@@ -119,6 +163,64 @@ public sealed class HttpLeaderboard : LeaderboardService
         if (answer.StatusCode is HttpStatusCode.BadRequest or HttpStatusCode.NotFound) return PostOutcome.Refused;
         Ensure(answer);
         return PostOutcome.Accepted;
+    }
+
+    protected override async Task<ReplayAnswer> UploadReplayAsync(string session, byte[] replay, CancellationToken ct)
+    {
+        using var request = Signed(HttpMethod.Post, Routes.Relative(Routes.Replays), session);
+        request.Content = new ByteArrayContent(replay);
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue(Routes.ReplayMediaType);
+        using var answer = await _uploads.SendAsync(request, ct);
+        switch (answer.StatusCode)
+        {
+            case HttpStatusCode.OK:
+                var verdict = await answer.Content.ReadFromJsonAsync<ReplayVerdict>(RankingJson.Options, ct)
+                    ?? throw new HttpRequestException("the server's answer to a replay is empty");
+                return new ReplayAnswer(ReplayAnswerKind.Kept, verdict);
+            case HttpStatusCode.Conflict:
+                return new ReplayAnswer(ReplayAnswerKind.Chain, Reason: ReplayRefusals.Chain, Words: (await RefusalOf(answer, ct)).Words);
+            case HttpStatusCode.UnprocessableEntity:
+            case HttpStatusCode.RequestEntityTooLarge:
+                var (reason, words) = await RefusalOf(answer, ct);
+                return new ReplayAnswer(ReplayAnswerKind.Refused, Reason: reason ?? ReplayRefusals.Malformed, Words: words);
+            case HttpStatusCode.ServiceUnavailable:
+            case HttpStatusCode.TooManyRequests:
+                throw new ReplayRetryException($"the server answered {(int)answer.StatusCode}: {(await RefusalOf(answer, ct)).Words}", RetryAfter(answer));
+        }
+        Ensure(answer);
+        throw new HttpRequestException($"the server answered {(int)answer.StatusCode} {answer.ReasonPhrase} to a replay", null, answer.StatusCode);
+    }
+
+    private static TimeSpan? RetryAfter(HttpResponseMessage answer) =>
+        answer.Headers.RetryAfter is { } after
+            ? after.Delta ?? (after.Date is { } date ? date - DateTimeOffset.UtcNow : null)
+            : null;
+
+    /// <summary>A problem answer's code and words; a body that is not one still gives its status in words.</summary>
+    private static async Task<(string? Reason, string Words)> RefusalOf(HttpResponseMessage answer, CancellationToken ct)
+    {
+        try
+        {
+            using var doc = await System.Text.Json.JsonDocument.ParseAsync(await answer.Content.ReadAsStreamAsync(ct), cancellationToken: ct);
+            var root = doc.RootElement;
+            string? reason = root.ValueKind == System.Text.Json.JsonValueKind.Object && root.TryGetProperty(ReplayRefusals.Member, out var r)
+                && r.ValueKind == System.Text.Json.JsonValueKind.String ? r.GetString() : null;
+            string? words = root.ValueKind == System.Text.Json.JsonValueKind.Object && root.TryGetProperty("error", out var e)
+                && e.ValueKind == System.Text.Json.JsonValueKind.String ? e.GetString() : null;
+            return (reason, PlayerText(words) ?? $"{(int)answer.StatusCode} {answer.ReasonPhrase}");
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return (null, $"{(int)answer.StatusCode} {answer.ReasonPhrase}");
+        }
+    }
+
+    /// <summary>The server's words as one short line: no line breaks or control characters, at most 200 characters.</summary>
+    private static string? PlayerText(string? words)
+    {
+        if (string.IsNullOrWhiteSpace(words)) return null;
+        var clean = new string(words.Select(c => char.IsControl(c) ? ' ' : c).ToArray()).Trim();
+        return clean.Length <= 200 ? clean : clean[..199] + "…";
     }
 
     protected override async Task<PlayerAccount?> NewSecretAsync(string session, CancellationToken ct)
@@ -151,6 +253,8 @@ public sealed class HttpLeaderboard : LeaderboardService
     protected override ValueTask CloseAsync()
     {
         _http.Dispose();
+        _uploads.Dispose();
+        _handler.Dispose();
         return ValueTask.CompletedTask;
     }
 }

@@ -9,9 +9,10 @@ public static class LeaderboardSetup
     /// <summary>The environment variable that names a leaderboard server.</summary>
     public const string ServerVariable = "BLASTFORGE_LEADERBOARD";
 
-    public static LeaderboardService Attach(World world, Uri? server, string displayName, IBoardViewer viewer)
+    /// <param name="replayFolder">Where the game keeps its replays (null: none, and bests go as scores alone).</param>
+    public static LeaderboardService Attach(World world, Uri? server, string displayName, IBoardViewer viewer, string? replayFolder = null)
     {
-        var settings = LeaderboardSettings.For(world, displayName, viewer, new PlayerAccountFile(world.SaveDirectory));
+        var settings = LeaderboardSettings.For(world, displayName, viewer, new PlayerAccountFile(world.SaveDirectory)) with { ReplayFolder = replayFolder };
         LeaderboardService service = server == null ? new EmbeddedLeaderboard(settings) : new HttpLeaderboard(server, settings);
         world.Services.Set<ILeaderboardService>(service);
         return service;

@@ -83,6 +83,8 @@ public sealed class ScriptFrameDriver : IFrameDriver
     {
         if (Finished) return;
         _runner ??= new ScriptRunner(world, _commands, _output);
+        // The lines act on what the window shows: a replay watched in the game's place takes them while it is up.
+        _runner.Retarget(world);
         try { _runner.BeforeFrame(); }
         catch (ScriptTargetException e) { Fail(e.Message, TargetMissingExitCode); return; }
         catch (ScriptOutputException e) { Fail(e.Message, BadScriptExitCode); return; }

@@ -33,7 +33,7 @@ public sealed class ScriptRunner
 
     private enum Step { Done, Hold }
 
-    private readonly World _world;
+    private World _world;
     private readonly List<ScriptCommand> _commands;
     private readonly Action<string> _warn;
     private int _next;
@@ -76,6 +76,23 @@ public sealed class ScriptRunner
         // runs that tick), never a tick late.
         double left = (wait.Seconds - TimeEpsilon - Elapsed) / tickSeconds - 1e-3;
         return left >= int.MaxValue ? int.MaxValue : Math.Max(1, (int)Math.Ceiling(left));
+    }
+
+    /// <summary>The world the commands act on.</summary>
+    public World World => _world;
+
+    /// <summary>
+    /// Acts on <paramref name="world"/> from now on: the world shown in the window changed (a replay
+    /// watched in the game's place, and the game again after it). A wait under way goes on counting,
+    /// in the new world's time, from what it had counted.
+    /// </summary>
+    public void Retarget(World world)
+    {
+        if (ReferenceEquals(world, _world)) return;
+        double counted = Elapsed;
+        _world = world;
+        _lastTime = world.Time.RealTime;
+        _startTime = _lastTime - counted;
     }
 
     /// <summary>Appends a command after those already given.</summary>

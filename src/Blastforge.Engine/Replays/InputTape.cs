@@ -34,6 +34,12 @@ public sealed class InputTapeWriter
     public int Length => _length;
     public ReadOnlySpan<byte> Bytes => _bytes.AsSpan(0, _length);
 
+    /// <summary>
+    /// The tape so far without a copy: what is written is never written again (a tape that grows moves to
+    /// a new array and leaves the old one as it was), so another thread may read it while the tape goes on.
+    /// </summary>
+    public ReadOnlyMemory<byte> Written => _bytes.AsMemory(0, _length);
+
     public void BeginTick(in InputSnapshot input, double seconds)
     {
         if (_open) EndTick();

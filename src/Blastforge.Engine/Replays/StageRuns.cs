@@ -13,6 +13,9 @@ public sealed class StageRuns
 
     internal StageRuns(Scene.World world) => _world = world;
 
+    /// <summary>The run that ended in this frame, until the frame's saves are handed over and it is told.</summary>
+    public RunResult? Ending => _ending;
+
     /// <summary>The last run that ended.</summary>
     public RunResult? Last { get; private set; }
 

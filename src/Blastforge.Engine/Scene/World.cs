@@ -331,7 +331,11 @@ public sealed class World
             Saves.EndBatch(commit: whole);
         }
         Runs.AfterCommit();
+        Ticked?.Invoke();
     }
+
+    /// <summary>Told at the end of each tick, once its saves are handed over and its stage run's end told.</summary>
+    public event Action? Ticked;
 
     /// <summary>
     /// While true the world's time stands still: frames still run (input, pointer events, updates), but

@@ -74,6 +74,13 @@ public sealed class SaveFolder
     /// <summary>How many times waiting writes were handed over to be written (a diagnostic count for benchmarks).</summary>
     public long Commits { get; private set; }
 
+    /// <summary>
+    /// Told on the committing thread (the main loop) of each batch handed over to be written, the files in
+    /// the order they were written: what a reader sees of the folder from then on. The bytes are the
+    /// writers' own and never change after.
+    /// </summary>
+    public event Action<IReadOnlyList<(string Name, byte[] Bytes)>>? Committed;
+
     /// <summary>Saving has failed and not yet worked again.</summary>
     public bool Failing => _failing;
 
@@ -173,22 +180,21 @@ public sealed class SaveFolder
         foreach (var name in _pendingOrder) batch.Add((name, _pending[name]));
         _pending.Clear();
         _pendingOrder.Clear();
+        bool inBackground;
         lock (_gate)
         {
             foreach (var (name, bytes) in batch) _handedOver[name] = bytes;
-            if (_writer != null)
+            inBackground = _writer != null;
+            // A retry of failed files alone is asked only when the writer is idle, not once a frame.
+            if (inBackground && (batch.Count > 0 || (_queue.Count == 0 && !_writing)))
             {
-                // A retry of failed files alone is asked only when the writer is idle, not once a frame.
-                if (batch.Count > 0 || (_queue.Count == 0 && !_writing))
-                {
-                    _queue.AddRange(batch);
-                    _work = true;
-                    Monitor.PulseAll(_gate);
-                }
-                return;
+                _queue.AddRange(batch);
+                _work = true;
+                Monitor.PulseAll(_gate);
             }
         }
-        WriteOut(batch);
+        if (!inBackground) WriteOut(batch);
+        if (batch.Count > 0) Committed?.Invoke(batch);
     }
 
     /// <summary>Waits until everything handed over so far is written (or has failed and waits for a later try).</summary>

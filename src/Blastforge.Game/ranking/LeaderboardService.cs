@@ -11,7 +11,7 @@ namespace Blastforge.Game;
 /// The player registers the first time (name and a picture of their own); the id and secret are
 /// kept in the save directory. Unsent bests wait in the outbox and go after a later answer.
 /// </summary>
-public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
+public abstract partial class LeaderboardService : ILeaderboardService, IAsyncDisposable
 {
     /// <summary>A player's picture is shown under this prefix and the player id.</summary>
     public const string PicturePrefix = "Player/";
@@ -34,6 +34,8 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
     private List<Action<bool>>? _signInWaiters;
     private bool _flushing;
     private bool _reachable = true;
+    /// <summary>The longest a look at a board waits for the posts before it (an upload's answer waits for its check).</summary>
+    private static readonly TimeSpan LongestWaitForPosts = TimeSpan.FromSeconds(5);
     /// <summary>The last post sent: later requests start after it, so a look at the board sees what was posted before.</summary>
     private Task _posts = Task.CompletedTask;
 
@@ -102,7 +104,8 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
         var after = _posts;
         Run(async ct =>
         {
-            await Settled(after);
+            // A replay being checked may take long: the board is looked at after a while regardless.
+            await Task.WhenAny(Settled(after), Task.Delay(LongestWaitForPosts, ct));
             return await WithSessionAsync(session, s => LoadBoardAsync(boardId, s, ct), ct);
         }, (answer, ok) =>
         {
@@ -141,12 +144,29 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
         });
     }
 
+    public void LoadReplay(string boardId, string playerId, Action<ReplayFetch> done)
+    {
+        // Read on the thread pool: a long session's file takes a moment to inflate and check.
+        Run(async ct =>
+        {
+            try { return ReplayFetch.From(await EntryReplayAsync(boardId, playerId, ct)); }
+            catch (Blastforge.Engine.Replays.ReplayFormatException e) { return new ReplayFetch(ReplayFetchResult.Unplayable, null, e.Message); }
+        }, (fetch, ok) =>
+            done(ok && fetch != null ? fetch : new ReplayFetch(ReplayFetchResult.OutOfReach, null, "the leaderboard can't be reached")));
+    }
+
     public void PostScore(long score, string boardId, Action<bool> done)
     {
         if (score < 0)
         {
             // No board takes a score below 0.
             _settings.MainLoop.Post(() => done(false));
+            return;
+        }
+        // A game that keeps replays posts a best as the replay of its run.
+        if (_settings.ReplayFolder != null)
+        {
+            PostWithReplay(score, boardId, done);
             return;
         }
         // Kept before it is sent: a game closed before the answer still has it.
@@ -208,6 +228,12 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
 
     /// <summary>A player's picture as PNG bytes, or null when the player has none.</summary>
     protected abstract Task<byte[]?> PictureAsync(string playerId, CancellationToken ct);
+
+    /// <summary>
+    /// The replay file's bytes of a board entry's score, or null when the board keeps none; throws
+    /// <see cref="Blastforge.Engine.Replays.ReplayFormatException"/> for an answer no replay can be (too big), anything else when the service cannot be reached.
+    /// </summary>
+    protected abstract Task<byte[]?> EntryReplayAsync(string boardId, string playerId, CancellationToken ct);
 
     /// <summary>Posts a score; throws when the service cannot be reached or asks to wait.</summary>
     protected abstract Task<PostOutcome> PostAsync(string session, string boardId, long value, CancellationToken ct);
@@ -338,6 +364,7 @@ public abstract class LeaderboardService : ILeaderboardService, IAsyncDisposable
     /// <summary>After an answer from the service, the bests it has not got yet are sent, once at a time.</summary>
     private void FlushOutbox()
     {
+        SendNextReplay();
         if (_flushing || _session == null) return;
         var pending = _outbox.Pending;
         if (pending.Count == 0) return;

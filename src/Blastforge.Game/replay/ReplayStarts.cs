@@ -16,9 +16,12 @@ public static class ReplayStarts
     private static readonly string[] SettingsOnly = [SavedKeys.Sound, SavedKeys.Music];
 
     /// <summary>A new game's save: none of the files the rules read, but a prefs.json of settings alone.</summary>
-    public static bool StartsNewGame(ReplayFile replay)
+    public static bool StartsNewGame(ReplayFile replay) => IsNewGame(replay.Saves);
+
+    /// <summary>Save files as a new game's: none the rules read, but a prefs.json of settings alone.</summary>
+    public static bool IsNewGame(IReadOnlyList<(string Name, byte[] Bytes)> saves)
     {
-        foreach (var (name, bytes) in replay.Saves)
+        foreach (var (name, bytes) in saves)
             if (name != PreferenceStore.FileName || !SettingsAlone(bytes)) return false;
         return true;
     }

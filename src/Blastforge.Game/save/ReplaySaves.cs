@@ -45,6 +45,7 @@ public static class ReplaySaves
         var recorder = new ReplayRecorder(
             new ReplayStart(GameVersion.Text, world.Options.Seed, world.ScreenWidth, world.ScreenHeight, startScene, Read(world.Saves)),
             () => Read(world.Saves));
+        recorder.FollowSaves(world.Saves, Names);
         world.StartRecording(recorder);
         return recorder;
     }

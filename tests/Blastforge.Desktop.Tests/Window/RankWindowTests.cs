@@ -105,4 +105,34 @@ public class RankWindowTests
             Assert.True(new FileInfo(Path.Combine(dir, shot + ".png")).Length > 10_000, $"{shot}.png is missing or empty");
         Console.WriteLine($"leaderboard screenshots in {dir}");
     }
+
+    [WindowFact]
+    public async Task A_save_whose_chain_the_service_broke_says_so_in_one_line_under_the_list()
+    {
+        var dir = VirtualDisplay.TempDir("ranking-chain");
+        var save = Path.Combine(dir, "save");
+        await Seed(save);
+        // As an earlier session left it: the service refused this save's play as following on from nothing it kept.
+        File.WriteAllText(Path.Combine(save, ScoreOutbox.FileName), """{"form":2,"chain":0,"services":{"embedded":{"broken":0}}}""");
+        var script = Path.Combine(dir, "script.txt");
+        File.WriteAllText(script, """
+            wait 6
+            tap BT_Stage
+            wait 0.6
+            tap BT_Rank
+            wait 2.5
+            screenshot $DIR/chain.png
+            dump $DIR/chain.json
+            quit
+            """.Replace("$DIR", dir));
+        var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
+        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", save, "--mute", "--seed", "3", "--player-name", "Tester"], Path.Combine(dir, "home"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+
+        var dump = Path.Combine(dir, "chain.json");
+        Assert.Equal(G_Rank.ChainBrokenLine, TextIn(dump, "TX_Notice"));
+        Assert.Equal("37", TextIn(dump, "TX_MyRank"));
+        Assert.True(new FileInfo(Path.Combine(dir, "chain.png")).Length > 10_000, "chain.png is missing or empty");
+        Console.WriteLine($"leaderboard screenshot in {dir}");
+    }
 }

@@ -39,13 +39,7 @@ public class ReplayWindowTests
         Assert.True(watched.ExitCode == 0, $"exit {watched.ExitCode}\n{watched.Errors}");
         var png = Png.Read(watch);
         // The controls' bar: the chosen speed's amber along the bottom edge.
-        int amber = 0;
-        for (int x = 0; x < png.Width; x++)
-            for (int y = png.Height - 40; y < png.Height - 8; y++)
-            {
-                var (r, g, b, _) = png[x, y];
-                if (r > 230 && g is > 170 and < 220 && b < 100) amber++;
-            }
+        int amber = png.ControlsAmber();
         Assert.True(amber > 200, $"{watch}: {amber} amber pixels in the controls' bar");
     }
 }

@@ -103,6 +103,33 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_runner_moved_to_another_world_acts_on_it_and_a_wait_under_way_counts_on_in_its_time()
+    {
+        // As the window does while a replay is shown in the game's place: the game's world stands still.
+        var game = new AutomationFixture();
+        var shown = new AutomationFixture();
+        var runner = new ScriptRunner(game.World, ScriptParser.Parse("wait 0.5\nkey back\ntap Slot"), _ => { });
+        void Frame(AutomationFixture f)
+        {
+            runner.Retarget(f.World);
+            runner.BeforeFrame();
+            f.World.Tick(1.0 / 60);
+            runner.AfterFrame(null);
+        }
+        for (int i = 0; i < 12; i++) Frame(game);
+        Assert.False(runner.Finished);
+        for (int i = 0; i < 24; i++) Frame(shown);
+        for (int i = 0; i < 3; i++) Frame(shown);
+
+        Assert.True(runner.Finished);
+        Assert.Same(shown.World, runner.World);
+        // 12 frames counted in the game's world, the other 18 of the half second in the shown one; then the key and the tap there.
+        Assert.Equal(new[] { "19 key Escape", "20 down 70,110", "21 up 70,110" }, shown.Events);
+        Assert.Empty(game.Events);
+        Assert.Equal(12, game.World.Time.FrameCount);
+    }
+
+    [Fact]
     public void A_target_missing_when_its_line_runs_stops_the_run_naming_the_line()
     {
         var f = new AutomationFixture();

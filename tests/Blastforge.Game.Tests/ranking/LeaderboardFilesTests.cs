@@ -148,6 +148,78 @@ public sealed class LeaderboardFilesTests : IDisposable
     }
 }
 
+/// <summary>
+/// The outbox's replays: kept in order over a restart with the chain they belong to, a broken chain and a
+/// notice waiting to be said; an entry that is not one to upload is dropped with a warning and the rest kept.
+/// </summary>
+public sealed class ReplayOutboxFileTests : IDisposable
+{
+    private const string Service = "http://s/";
+    private readonly TempFolder _dir = new();
+    private readonly Warnings _warnings = new();
+
+    public void Dispose()
+    {
+        _warnings.Dispose();
+        _dir.Dispose();
+    }
+
+    private ScoreOutbox Open() => new(new SaveFolder(_dir.Path), Service);
+
+    private static string Shown(ScoreOutbox o) =>
+        string.Join(" ", o.Uploads.Select(u => $"{u.File}:{u.BoardId ?? "-"}:{u.Score}:{(u.SessionEnd ? "end" : "run")}:{u.Chain}"));
+
+    [Fact]
+    public void Replays_keep_their_order_chain_and_notice_over_a_restart_and_a_run_goes_before_its_sessions_end()
+    {
+        var outbox = Open();
+        outbox.NewChain();
+        outbox.Add(new ReplayUpload("A-end.bfr", "A", null, 0, true, 1));
+        outbox.Add(new ReplayUpload("B-end.bfr", "B", null, 0, true, 1));
+        outbox.Add(new ReplayUpload("B-stage02-1.bfr", "B", "b2", 900, false, 1));
+        Assert.False(outbox.Add(new ReplayUpload("B-stage02-1.bfr", "B", "b2", 900, false, 1)), "kept twice");
+        outbox.Keep("b1", 40);
+        outbox.Notify("said once");
+
+        var again = Open();
+        Assert.Equal("A-end.bfr:-:0:end:1 B-stage02-1.bfr:b2:900:run:1 B-end.bfr:-:0:end:1", Shown(again));
+        Assert.Equal(1, again.Chain);
+        Assert.Equal([("b1", 40L)], again.Pending);
+        Assert.True(again.Needs("B-end.bfr"));
+        Assert.Equal("said once", again.TakeNotice());
+        Assert.Null(Open().TakeNotice());
+
+        again.BreakChain(1);
+        var broken = Open();
+        Assert.True(broken.ChainBroken);
+        Assert.Empty(broken.Uploads);
+        Assert.False(broken.Add(new ReplayUpload("C-end.bfr", "C", null, 0, true, 1)), "a broken chain takes nothing more");
+        broken.NewChain();
+        Assert.False(broken.ChainBroken);
+        Assert.True(broken.Add(new ReplayUpload("D-end.bfr", "D", null, 0, true, 2)));
+        Assert.Empty(_warnings);
+    }
+
+    [Theory]
+    [InlineData("{\"form\":2,\"chain\":3,\"services\":{\"http://s/\":{\"replays\":[{\"file\":\"a.bfr\",\"session\":\"a\",\"score\":0,\"end\":true,\"chain\":3},"
+        + "{\"file\":\"../b.bfr\",\"session\":\"b\",\"score\":1,\"end\":false,\"chain\":3},{\"session\":\"c\"},"
+        + "{\"file\":\"d.bfr\",\"session\":\"d\",\"board\":\"b4\",\"score\":7,\"end\":false,\"chain\":3}]}}}", "a.bfr:-:0:end:3 d.bfr:b4:7:run:3", true)]
+    [InlineData("{\"form\":2,\"chain\":3,\"services\":{\"http://s/\":{\"replays\":{\"file\":\"a.bfr\"},\"scores\":{\"b1\":5}}}}", "", true)]
+    [InlineData("{\"form\":9,\"services\":{}}", "", true)]
+    [InlineData("{\"http://s/\":{\"b1\":5}}", "", false)]
+    public void A_replay_entry_that_is_not_one_to_upload_is_dropped_with_a_warning_and_the_rest_kept(string saved, string kept, bool damaged)
+    {
+        File.WriteAllText(_dir.File(ScoreOutbox.FileName), saved);
+        var outbox = Open();
+        Assert.Equal(kept, Shown(outbox));
+        Assert.Equal(damaged, _warnings.Count > 0);
+        if (damaged) Assert.Equal(saved, File.ReadAllText(_dir.File(ScoreOutbox.FileName) + ".bad"));
+        _warnings.Clear();
+        Assert.Equal(kept, Shown(Open()));
+        Assert.Empty(_warnings);
+    }
+}
+
 /// <summary>A local board whose database is damaged: named, kept aside, and made again from Stage.dat and Coin.dat.</summary>
 public sealed class DamagedBoardDatabaseTests : IDisposable
 {
