@@ -12,6 +12,7 @@ namespace Blastforge.Desktop.Tests.Window;
 /// at 4x under its controls, Esc brings the board back as it was, and the session that watched it
 /// still replays to its own end.
 /// </summary>
+[StartsFirst]
 public class ReplayWatchWindowTests
 {
     /// <summary>
