@@ -10,16 +10,16 @@ namespace Blastforge.Desktop.Tests.Window;
 /// <summary>
 /// A replay watched from the leaderboard screen in the real window: the best score's replay plays
 /// at 4x under its controls, Esc brings the board back as it was, and the session that watched it
-/// still replays to its own end.
+/// still replays to its own end. One class a layout, and the quit signal's of its own, so the three
+/// long runs go side by side.
 /// </summary>
-[StartsFirst]
-public class ReplayWatchWindowTests
+public abstract class ReplayWatchWindowTests(string screen)
 {
     /// <summary>
     /// A save past the tutorial whose stage 1 board holds four players, the third with the replay of
     /// a fight, the last with none, and the local player below them with a replay of their own.
     /// </summary>
-    private static async Task Seed(string save)
+    internal static async Task Seed(string save)
     {
         Directory.CreateDirectory(save);
         var fight = NewGameReplays.MidFight(41, 30).ToBytes();
@@ -39,7 +39,7 @@ public class ReplayWatchWindowTests
     }
 
     /// <summary>Each object's path with its text and whether it is up, where it has a text: what the board shows.</summary>
-    private static string[] Texts(string dump)
+    internal static string[] Texts(string dump)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         return doc.RootElement.EnumerateArray()
@@ -55,11 +55,8 @@ public class ReplayWatchWindowTests
         return found.GetProperty("rect").ToString();
     }
 
-    /// <summary>Upright, and wide (the field and the workshop side by side, the board centred over both).</summary>
-    [WindowTheory]
-    [InlineData("720x1280")]
-    [InlineData("1280x720")]
-    public async Task A_scores_replay_plays_at_4x_under_its_controls_and_Esc_brings_the_board_back_as_it_was(string screen)
+    [WindowFact]
+    public async Task A_scores_replay_plays_at_4x_under_its_controls_and_Esc_brings_the_board_back_as_it_was()
     {
         var dir = VirtualDisplay.TempDir("replay-watch-" + screen);
         var save = Path.Combine(dir, "save");
@@ -118,13 +115,27 @@ public class ReplayWatchWindowTests
         Console.WriteLine($"replay watch screenshots in {dir}");
     }
 
+}
+
+/// <summary>Upright.</summary>
+[StartsFirst]
+public sealed class UprightReplayWatchWindowTests() : ReplayWatchWindowTests("720x1280");
+
+/// <summary>Wide: the field and the workshop side by side, the board centred over both.</summary>
+[StartsFirst]
+public sealed class WideReplayWatchWindowTests() : ReplayWatchWindowTests("1280x720");
+
+/// <summary>A quit signal while a replay watched from the board is shown.</summary>
+[StartsFirst]
+public sealed class ReplayWatchQuitWindowTests
+{
     [WindowFact]
     public async Task A_quit_signal_while_a_replay_is_shown_ends_the_game_as_its_own_quit_does()
     {
         if (!OperatingSystem.IsLinux()) return;
         var dir = VirtualDisplay.TempDir("replay-watch-quit");
         var save = Path.Combine(dir, "save");
-        await Seed(save);
+        await ReplayWatchWindowTests.Seed(save);
         var watching = Path.Combine(dir, "watching.json");
         var script = Path.Combine(dir, "script.txt");
         File.WriteAllText(script, $"wait 6\ntap BT_Stage\nwait 0.6\ntap BT_Rank\nwait 2.5\ntap BT_Watch#3\nwait 2\ndump {watching}\nwait 86400\n");
@@ -144,7 +155,7 @@ public class ReplayWatchWindowTests
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         // The dump was of the replay's world: the signal came while it was up.
-        Assert.DoesNotContain(Texts(watching), t => t.EndsWith(" Ace", StringComparison.Ordinal));
+        Assert.DoesNotContain(ReplayWatchWindowTests.Texts(watching), t => t.EndsWith(" Ace", StringComparison.Ordinal));
         Assert.Single(Directory.GetFiles(Path.Combine(save, Blastforge.Desktop.Replays.ReplayShelf.FolderName), "*-end.bfr"));
         // The replay's own folder went with it.
         Assert.Empty(Directory.GetDirectories(Path.GetTempPath(), $"blastforge-watch-{pid}-*"));
