@@ -49,6 +49,8 @@ public sealed record HostOptions
     public string? ReplayPath { get; init; }
     /// <summary>The speed a watched replay starts at: 1, 2, 4 or 8.</summary>
     public int ReplaySpeed { get; init; } = 1;
+    /// <summary>A script's waits run up to six ticks a frame instead of one (fewer frames drawn; the lines after a wait see the same world).</summary>
+    public bool FastWaits { get; init; }
     /// <summary>Seed of random waits after drawn frames (0 to 40 ms), so tests run the window at an uneven pace; null: none.</summary>
     public int? UnevenFramesSeed { get; init; }
 
@@ -76,6 +78,8 @@ public sealed record HostOptions
           --replay FILE      play a replay (the save folder's replays/): headless, print how it ends;
                              in the window, watch it (Space pause, 1 2 3 4 for 1x 2x 4x 8x)
           --replay-speed N   a watched replay starts at 1, 2, 4 or 8 times the game's pace
+          --fast-waits       a script's waits run up to six ticks a frame: the same dumps and
+                             screenshots in fewer frames, less real time for what takes real time
           --uneven-frames N  wait a random 0 to 40 ms after each drawn frame (seed N): the window at an uneven pace
           --version          print the game's version
           --help             this text
@@ -124,6 +128,7 @@ public sealed record HostOptions
                 case "--frame-stats": o = o with { FrameStats = true }; break;
                 case "--no-frame-cap": o = o with { FrameCap = false }; break;
                 case "--draw-cache": o = o with { DrawCache = true }; break;
+                case "--fast-waits": o = o with { FastWaits = true }; break;
                 case "--no-draw-cache": o = o with { DrawCache = false }; break;
                 case "--frame-parts": o = o with { FrameParts = FramePartTiming.Sent }; break;
                 case "--frame-parts-finish": o = o with { FrameParts = FramePartTiming.Finished }; break;

@@ -68,8 +68,11 @@ public static class Program
         using var signals = new QuitSignals(world);
         try
         {
-            // A script's lines act between two ticks, so a scripted window runs one tick a frame.
-            if (!options.Headless) return WindowHost.Run(world, options, driver, startScene: scene, clock: driver is ScriptFrameDriver ? new OneTickPerFrame() : null);
+            // A script's lines act between two ticks, so a scripted window runs one tick a frame
+            // (or, asked to, several through a wait, ending it on its own tick).
+            if (!options.Headless)
+                return WindowHost.Run(world, options, driver, startScene: scene, clock: ScriptClock(driver, options),
+                    quitSignalled: () => signals.Received);
             world.LoadSceneNow(scene);
             return HeadlessHost.Run(world, options, driver);
         }
@@ -81,6 +84,14 @@ public static class Program
             leaderboard.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(HttpLeaderboard.TimeoutSeconds));
         }
     }
+
+    /// <summary>The clock of a scripted window; null (the game's own fixed ticks) without a script.</summary>
+    private static IWorldClock? ScriptClock(IFrameDriver? driver, HostOptions options) => driver switch
+    {
+        ScriptFrameDriver script when options.FastWaits => new FastScriptWaits(() => script.TicksBeforeNextLine(TickPacer.TickSeconds)),
+        ScriptFrameDriver => new OneTickPerFrame(),
+        _ => null,
+    };
 
     /// <summary>
     /// <c>--replay FILE</c>: headless, plays it and prints how it ended; in the window, shows it with its

@@ -25,6 +25,9 @@ internal sealed class QuitSignals : IDisposable
             }));
     }
 
+    /// <summary>A quit signal came: a replay shown in the game's place gives way, so the game can take it.</summary>
+    public bool Received => Volatile.Read(ref _received) > 0;
+
     public void Dispose()
     {
         foreach (var r in _registrations) r.Dispose();

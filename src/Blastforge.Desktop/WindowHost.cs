@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Blastforge.Desktop.Input;
 using Blastforge.Desktop.Rendering;
+using Blastforge.Desktop.Replays;
 using Blastforge.Desktop.Sound;
 using Blastforge.Desktop.Timing;
 using Blastforge.Engine.Input;
@@ -12,7 +13,8 @@ namespace Blastforge.Desktop;
 /// <summary>
 /// The game in a resizable window: each frame feeds the mouse and keys in, lets the driver act,
 /// moves the world on by its clock (the fixed ticks the real time passed owes, or a replay's), plays what it asked to hear, draws it
-/// and shows it letterboxed. Ends on window close, a quit request, the driver finishing or --frames.
+/// and shows it letterboxed. A replay the game asks to show takes the world's place in all of that
+/// until it is left. Ends on window close, a quit request, the driver finishing or --frames.
 /// </summary>
 public static class WindowHost
 {
@@ -25,8 +27,10 @@ public static class WindowHost
     /// <paramref name="stats"/> (or --frame-stats) the frames are timed and the figures printed at the end.
     /// With <paramref name="startScene"/>, that scene is loaded on the thread pool while the window
     /// opens (the world is not touched here until it is loaded); without, the world has its scene.
+    /// <paramref name="quitSignalled"/> says a quit signal came, for which a replay shown in the game's place gives way.
     /// </summary>
-    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null, string? startScene = null, IWorldClock? clock = null)
+    public static int Run(World world, HostOptions options, IFrameDriver? driver, FrameStats? stats = null, string? startScene = null, IWorldClock? clock = null,
+        Func<bool>? quitSignalled = null)
     {
         clock ??= new FixedTicks();
         var uneven = options.UnevenFramesSeed is { } unevenSeed ? new UnevenPace(unevenSeed) : null;
@@ -59,20 +63,34 @@ public static class WindowHost
         bool queued = WindowSystemMouse.TryInstall(mouse, out var why);
         if (!queued) Console.Error.WriteLine($"Blastforge: the mouse is read once a frame ({why}): a click shorter than a frame may be missed");
         long frames = 0;
+        // A replay watched from inside the game (a leaderboard entry's) is shown and ticked in the
+        // game's place; meanwhile the game's world is neither ticked nor fed, so it is found as it was.
+        using var replays = new WindowReplays(options.ReplaySpeed);
+        world.Services.Set<Blastforge.Game.Replay.IReplayWatcher>(replays);
         try
         {
             while (!Raylib.WindowShouldClose())
             {
                 long begun = Stopwatch.GetTimestamp();
-                keys.Feed(world.Input);
+                var watch = replays.Showing;
+                var shown = watch?.World ?? world;
+                keys.Feed(shown.Input);
                 window.Update(keys.Pressed(KeyboardKey.F11));
-                var layout = ScreenLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight, wide.WorkshopRows(world));
-                var map = new LayoutPointerMap(layout, layout.Wide && WideScreen.PanelUp(world));
+                var layout = ScreenLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), shown.ScreenWidth, shown.ScreenHeight, wide.WorkshopRows(shown));
+                var map = new LayoutPointerMap(layout, layout.Wide && WideScreen.PanelUp(shown));
                 if (!queued) PolledMouse.Collect(mouse);
-                pointer.Feed(world.Input, map, mouse, Raylib.IsWindowFocused(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
+                pointer.Feed(shown.Input, map, mouse, Raylib.IsWindowFocused(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
 
-                driver?.BeforeFrame(world);
-                clock.Advance(world, options.FixedFrameSeconds ?? Raylib.GetFrameTime());
+                driver?.BeforeFrame(shown);
+                double realSeconds = options.FixedFrameSeconds ?? Raylib.GetFrameTime();
+                if (watch != null)
+                {
+                    watch.BeforeFrame(shown);
+                    watch.Advance(shown, realSeconds);
+                    // Its sounds are not played over the game's music (nor its tune in its place).
+                    while (shown.Audio.TryTake(out _)) { }
+                }
+                else clock.Advance(world, realSeconds);
                 frames++;
 
                 var sound = start.Sound;
@@ -80,9 +98,15 @@ public static class WindowHost
                 else if (start.Ready) while (world.Audio.TryTake(out _)) { }
                 long updated = Stopwatch.GetTimestamp();
 
-                renderer.Render(world, Shaken(ScreenLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.ScreenWidth, world.ScreenHeight, wide.WorkshopRows(world)), world));
+                renderer.Render(shown, Shaken(ScreenLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), shown.ScreenWidth, shown.ScreenHeight, wide.WorkshopRows(shown)), shown));
                 if (keys.Pressed(KeyboardKey.F12)) SaveKeyScreenshot(renderer, world);
-                driver?.AfterFrame(world, renderer);
+                if (watch != null)
+                {
+                    watch.AfterFrame(shown, renderer);
+                    // A script's screenshot of a replay shows its controls too.
+                    driver?.AfterFrame(shown, WindowCapture.Instance);
+                }
+                else driver?.AfterFrame(world, renderer);
                 renderer.Present();
                 renderer.Parts?.Mark(FrameParts.Swap);
                 long drawn = Stopwatch.GetTimestamp();
@@ -91,6 +115,8 @@ public static class WindowHost
                     stats.Startup.MarkFrame(world.SceneName);
                     stats.Add(updated - begun, drawn - updated, renderer.Counts);
                 }
+                // A quit signal reaches the game through its own frames, which a replay shown holds up.
+                if (watch != null && (watch.Left || quitSignalled?.Invoke() == true)) replays.Leave();
 
                 if (world.QuitRequested || driver?.Finished == true || frames >= options.Frames) break;
                 start.Continue(ArtSlice(options, begun));
@@ -106,6 +132,7 @@ public static class WindowHost
             WindowSystemMouse.Uninstall();
             window.Save();
             world.Services.Remove<Blastforge.Game.IWindowMode>();
+            world.Services.Remove<Blastforge.Game.Replay.IReplayWatcher>();
             world.Scenes.ReadyForLoad = null;
             start.Sound?.Dispose();
             renderer.Dispose();

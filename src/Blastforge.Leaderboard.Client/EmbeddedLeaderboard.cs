@@ -125,6 +125,10 @@ public sealed class EmbeddedLeaderboard : LeaderboardService
     protected override async Task<byte[]?> PictureAsync(string playerId, CancellationToken ct) =>
         await (await Store()).PictureAsync(playerId, ct);
 
+    /// <summary>The replay kept with a best on this board (the game's own bests keep theirs); none for an entry posted without one.</summary>
+    protected override async Task<byte[]?> EntryReplayAsync(string boardId, string playerId, CancellationToken ct) =>
+        await (await Store()).LoadReplayAsync(boardId, playerId, ct);
+
     protected override async Task<PostOutcome> PostAsync(string session, string boardId, long value, CancellationToken ct)
     {
         var store = await Store();

@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Net;
+using Blastforge.Engine.Replays;
 using Blastforge.Game;
 using Blastforge.Leaderboard.Contracts;
 
@@ -22,6 +23,8 @@ public sealed class HttpLeaderboard : LeaderboardService
     /// <summary>No answer of the server is bigger than a board page or a picture.</summary>
     private const int MaxAnswerBytes = 1 << 20;
     private const int ProfilesPerRequest = 50;
+    /// <summary>Seconds a replay's bytes may take to arrive once the answer has begun: a long session's file is a few megabytes.</summary>
+    public const double ReplayBodySeconds = 30;
 
     private readonly HttpMessageHandler _handler;
     private readonly HttpClient _http;
@@ -126,6 +129,29 @@ public sealed class HttpLeaderboard : LeaderboardService
         if (answer.StatusCode == HttpStatusCode.NotFound) return null;
         Ensure(answer);
         return await answer.Content.ReadAsByteArrayAsync(ct);
+    }
+
+    protected override async Task<byte[]?> EntryReplayAsync(string boardId, string playerId, CancellationToken ct)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, Routes.ReplayOf(boardId, playerId));
+        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(Routes.ReplayMediaType));
+        // The client's timeout covers the wait for the answer to begin; a long session's file then has a while of its own to arrive.
+        using var answer = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct);
+        if (answer.StatusCode == HttpStatusCode.NotFound) return null;
+        Ensure(answer);
+        if (answer.Content.Headers.ContentLength > ReplayFile.MaxBytes)
+            throw new ReplayFormatException($"the server offers {answer.Content.Headers.ContentLength} bytes, more than a replay can be");
+        using var body = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        body.CancelAfter(TimeSpan.FromSeconds(ReplayBodySeconds));
+        await using var stream = await answer.Content.ReadAsStreamAsync(body.Token);
+        using var bytes = new MemoryStream();
+        var buffer = new byte[81920];
+        for (int n; (n = await stream.ReadAsync(buffer, body.Token)) > 0;)
+        {
+            if (bytes.Length + n > ReplayFile.MaxBytes) throw new ReplayFormatException($"the server sends more than the {ReplayFile.MaxBytes} bytes a replay can be");
+            bytes.Write(buffer, 0, n);
+        }
+        return bytes.ToArray();
     }
 
     protected override async Task<PostOutcome> PostAsync(string session, string boardId, long value, CancellationToken ct)

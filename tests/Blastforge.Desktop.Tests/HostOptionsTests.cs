@@ -23,6 +23,7 @@ public class HostOptionsTests
         { "--draw-cache", new HostOptions { DrawCache = true } },
         { "--frame-stats --frame-parts", new HostOptions { FrameStats = true, FrameParts = FramePartTiming.Sent } },
         { "--frame-stats --frame-parts-finish", new HostOptions { FrameStats = true, FrameParts = FramePartTiming.Finished } },
+        { "--script s.txt --fast-waits", new HostOptions { ScriptPath = "s.txt", FastWaits = true } },
         { "--version", new HostOptions { Version = true } },
         { "--leaderboard http://127.0.0.1:5080 --player-name Ann", new HostOptions { Leaderboard = new Uri("http://127.0.0.1:5080"), PlayerName = "Ann" } },
         { "--leaderboard https://boards.example/blastforge/", new HostOptions { Leaderboard = new Uri("https://boards.example/blastforge/") } },

@@ -92,4 +92,26 @@ public class InputStateTests
         world.Tick(1 / 60.0);
         Assert.False(world.Input.GetKeyDown(Key.Escape));
     }
+
+    [Fact]
+    public void Input_fed_for_something_shown_in_the_worlds_place_is_seen_before_the_frame_and_dropped_whole()
+    {
+        var world = new World();
+        var input = world.Input;
+        input.MovePointer(new Vector2(5, 5));
+        world.Tick(1 / 60.0);
+        input.PressKey(Key.Space);
+        input.PressPointer(new Vector2(40, 50));
+        input.AddScroll(2);
+        Assert.True(input.IsKeyFed(Key.Space));
+        Assert.False(input.IsKeyFed(Key.Escape));
+
+        input.DropFed();
+        Assert.False(input.IsKeyFed(Key.Space));
+        world.Tick(1 / 60.0);
+        Assert.False(input.GetKeyDown(Key.Space));
+        Assert.False(input.PointerDown || input.PointerHeld);
+        Assert.Equal(0f, input.ScrollDelta);
+        Assert.Equal(new Vector2(5, 5), input.PointerPosition);
+    }
 }

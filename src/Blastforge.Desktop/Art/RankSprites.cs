@@ -5,7 +5,8 @@ namespace Blastforge.Desktop.Art;
 
 /// <summary>
 /// The leaderboard screen's pictures: the grey square a row shows while its board loads, the plain
-/// player picture for someone who has none, and the row plates (gold, silver, bronze for the podium).
+/// player picture for someone who has none, the row plates (gold, silver, bronze for the podium), and
+/// a score's round watch button, with a play triangle, or three dots while its replay is on its way.
 /// </summary>
 public static class RankSprites
 {
@@ -31,6 +32,20 @@ public static class RankSprites
         Plate(table, "Rank/Silver", new Color(104, 110, 122, 255), new Color(160, 168, 182, 255));
         Plate(table, "Rank/Bronze", new Color(112, 64, 30, 255), new Color(170, 104, 58, 255));
         Plate(table, "Rank/Own", new Color(30, 82, 150, 255), new Color(60, 141, 232, 255));
+        var ink = new Color(255, 244, 220, 255);
+        table.Register("Rank/Watch", 128, 128, (w, h) =>
+        {
+            var c = new Vector2(w / 2f, h / 2f);
+            ScreenSprites.Disc(c, new Color(76, 175, 80, 255), new Color(30, 104, 40, 255));
+            // Counter-clockwise, and a little right of the middle, where the eye puts a triangle's weight.
+            Raylib.DrawTriangle(c + new Vector2(-16, -28), c + new Vector2(-16, 28), c + new Vector2(32, 0), ink);
+        });
+        table.Register("Rank/WatchWait", 128, 128, (w, h) =>
+        {
+            var c = new Vector2(w / 2f, h / 2f);
+            ScreenSprites.Disc(c, new Color(120, 130, 124, 255), new Color(64, 72, 68, 255));
+            for (int i = -1; i <= 1; i++) Raylib.DrawCircleV(c + new Vector2(i * 28, 0), 10, ink);
+        });
         table.Register("Rank/Tab", 96, 96, (w, h) =>
         {
             Raylib.DrawRectangleRounded(new Rectangle(0, 0, w, h), 0.3f, 12, new Color(64, 42, 26, 255));

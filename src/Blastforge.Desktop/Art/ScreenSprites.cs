@@ -71,7 +71,8 @@ public static class ScreenSprites
         Raylib.DrawRectangleRounded(new Rectangle(14, 12, w - 28, 28), 1f, 12, new Color(86, 102, 130, 255));
     }
 
-    private static void Disc(Vector2 c, Color face, Color lip)
+    /// <summary>A round button of 128 pixels: its face over a darker lip, with a glint.</summary>
+    internal static void Disc(Vector2 c, Color face, Color lip)
     {
         Raylib.DrawCircleV(c + new Vector2(0, 5), 58, lip);
         Raylib.DrawCircleV(c, 58, face);

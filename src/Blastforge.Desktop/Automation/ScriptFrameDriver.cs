@@ -70,6 +70,9 @@ public sealed class ScriptFrameDriver : IFrameDriver
 
     public long? FrameLimit { get; }
 
+    /// <summary>Ticks the world may run before the next frame without the script's line under way missing one (see <see cref="ScriptRunner.TicksBeforeNextLine"/>).</summary>
+    public int TicksBeforeNextLine(double tickSeconds) => Finished || _runner == null ? 1 : _runner.TicksBeforeNextLine(tickSeconds);
+
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
 
@@ -80,6 +83,8 @@ public sealed class ScriptFrameDriver : IFrameDriver
     {
         if (Finished) return;
         _runner ??= new ScriptRunner(world, _commands, _output);
+        // The lines act on what the window shows: a replay watched in the game's place takes them while it is up.
+        _runner.Retarget(world);
         try { _runner.BeforeFrame(); }
         catch (ScriptTargetException e) { Fail(e.Message, TargetMissingExitCode); return; }
         catch (ScriptOutputException e) { Fail(e.Message, BadScriptExitCode); return; }

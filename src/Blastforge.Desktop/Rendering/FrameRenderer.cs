@@ -249,13 +249,16 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
 
     private Blastforge.Engine.Rendering.FieldLight? _light;
     private string? _lightScene;
+    private World? _lightWorld;
 
-    /// <summary>The scene's field light, looked for again only when the scene changes.</summary>
+    /// <summary>The scene's field light, looked for again only when the scene changes, or the world shown (a replay watched in the game's place).</summary>
     private Blastforge.Engine.Rendering.FieldLight? LightOf(World world)
     {
-        if (_light != null && !_light.GameObject.IsDestroyed && _lightScene == world.SceneName) return _light;
-        if (_lightScene == world.SceneName && _light == null) return null;
+        bool same = _lightScene == world.SceneName && ReferenceEquals(_lightWorld, world);
+        if (_light != null && !_light.GameObject.IsDestroyed && same) return _light;
+        if (same && _light == null) return null;
         _lightScene = world.SceneName;
+        _lightWorld = world;
         _light = null;
         var objects = world.Objects;
         for (int i = 0; i < objects.Count && _light == null; i++)

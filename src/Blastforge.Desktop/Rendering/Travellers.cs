@@ -19,15 +19,18 @@ public sealed class Travellers
     private readonly List<Vector2> _goals = new(8);
     private GameObject? _items;
     private string? _scene;
+    /// <summary>Whose scene: a replay watched in the game's place has scenes of the same names.</summary>
+    private World? _world;
 
     /// <summary>The travellers of this frame (kept until the next call).</summary>
     public List<GameObject> Find(World world)
     {
         _now.Clear();
         _goals.Clear();
-        if (_scene != world.SceneName || _items is { IsDestroyed: true })
+        if (_scene != world.SceneName || !ReferenceEquals(_world, world) || _items is { IsDestroyed: true })
         {
             _scene = world.SceneName;
+            _world = world;
             _items = world.Find(TableItems);
         }
         if (_items == null || !_items.ActiveInHierarchy) return _now;

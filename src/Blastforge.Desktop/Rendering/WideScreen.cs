@@ -19,13 +19,16 @@ public sealed class WideScreen
 
     private GameObject? _workshop;
     private string? _scene;
+    /// <summary>Whose scene: a replay watched in the game's place has scenes of the same names.</summary>
+    private World? _world;
 
     /// <summary>Virtual rows of the workshop from the bottom of the screen; 0 when the scene has none showing.</summary>
     public float WorkshopRows(World world)
     {
-        if (_scene != world.SceneName || _workshop is { IsDestroyed: true })
+        if (_scene != world.SceneName || !ReferenceEquals(_world, world) || _workshop is { IsDestroyed: true })
         {
             _scene = world.SceneName;
+            _world = world;
             _workshop = world.Find(WorkshopName);
         }
         if (_workshop == null || !_workshop.ActiveInHierarchy) return 0;

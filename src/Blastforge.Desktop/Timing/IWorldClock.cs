@@ -31,6 +31,21 @@ public sealed class OneTickPerFrame : IWorldClock
     public void Advance(World world, double realSeconds) => world.Tick(TickPacer.TickSeconds);
 }
 
+/// <summary>
+/// One tick a frame, except through a script's waits, which run up to <see cref="TickPacer.MaxTicksPerFrame"/>
+/// ticks a frame and never past their end: the lines after a wait see the world on the same tick
+/// as with <see cref="OneTickPerFrame"/>, in fewer drawn frames. What runs on real time meanwhile
+/// (a leaderboard's answer, the art made beside the frames) gets less of it per game second.
+/// </summary>
+public sealed class FastScriptWaits(Func<int> ticksBeforeNextLine) : IWorldClock
+{
+    public void Advance(World world, double realSeconds)
+    {
+        int ticks = Math.Clamp(ticksBeforeNextLine(), 1, TickPacer.MaxTicksPerFrame);
+        for (int i = 0; i < ticks && !world.QuitRequested; i++) world.Tick(TickPacer.TickSeconds);
+    }
+}
+
 /// <summary>Random waits of 0 to 40 ms after drawn frames, from a seed: the window at the uneven pace of a busy machine, for tests.</summary>
 public sealed class UnevenPace(int seed)
 {

@@ -33,7 +33,7 @@ public sealed class ScriptRunner
 
     private enum Step { Done, Hold }
 
-    private readonly World _world;
+    private World _world;
     private readonly List<ScriptCommand> _commands;
     private readonly Action<string> _warn;
     private int _next;
@@ -61,6 +61,39 @@ public sealed class ScriptRunner
 
     /// <summary>The command running now, or null when finished.</summary>
     public ScriptCommand? Current => Finished ? null : _commands[_next];
+
+    /// <summary>
+    /// How many ticks of <paramref name="tickSeconds"/> the world may run before the next frame
+    /// without the line under way noticing: the ticks left in a <c>wait</c> (at least one, never
+    /// past its end; a frame the scene load holds back only leaves more of it), or one for any other line.
+    /// A host that runs that many ticks in a frame ends each wait on the same tick, and so runs
+    /// every line after it on the same world, as one that runs a tick a frame.
+    /// </summary>
+    public int TicksBeforeNextLine(double tickSeconds)
+    {
+        if (Finished || _commands[_next] is not { Kind: ScriptCommandKind.Wait } wait || _phase == 0 || tickSeconds <= 0) return 1;
+        // A hair is taken off, so a rounding error can end the count a tick early (the next frame
+        // runs that tick), never a tick late.
+        double left = (wait.Seconds - TimeEpsilon - Elapsed) / tickSeconds - 1e-3;
+        return left >= int.MaxValue ? int.MaxValue : Math.Max(1, (int)Math.Ceiling(left));
+    }
+
+    /// <summary>The world the commands act on.</summary>
+    public World World => _world;
+
+    /// <summary>
+    /// Acts on <paramref name="world"/> from now on: the world shown in the window changed (a replay
+    /// watched in the game's place, and the game again after it). A wait under way goes on counting,
+    /// in the new world's time, from what it had counted.
+    /// </summary>
+    public void Retarget(World world)
+    {
+        if (ReferenceEquals(world, _world)) return;
+        double counted = Elapsed;
+        _world = world;
+        _lastTime = world.Time.RealTime;
+        _startTime = _lastTime - counted;
+    }
 
     /// <summary>Appends a command after those already given.</summary>
     public void Add(ScriptCommand command) => _commands.Add(command);

@@ -38,6 +38,17 @@ public sealed class InputState
     public void PressKey(Key key) { _keyPending[(int)key] = true; }
     public void SetKeyHeld(Key key, bool held) => _keyHeld[(int)key] = held;
 
+    /// <summary>Whether <paramref name="key"/> was pressed since the last frame took its input: what the next frame will see.</summary>
+    public bool IsKeyFed(Key key) => _keyPending[(int)key];
+
+    /// <summary>Drops what was fed since the last frame took its input (moves, presses, the wheel, keys): it was meant for something shown in this world's place.</summary>
+    public void DropFed()
+    {
+        _raw.Clear();
+        _pendingScroll = 0;
+        Array.Clear(_keyPending);
+    }
+
     // ---- read by the rules --------------------------------------------------------------------
 
     public Vector2 PointerPosition { get; private set; }
@@ -102,9 +113,7 @@ public sealed class InputState
     /// <summary>Takes this frame's input from a recording instead; what was fed meanwhile is dropped.</summary>
     internal void BeginFrame(in InputSnapshot recorded)
     {
-        _raw.Clear();
-        _pendingScroll = 0;
-        Array.Clear(_keyPending);
+        DropFed();
         _snapshot = recorded;
         _rawPosition = recorded.Position;
         PointerPosition = recorded.Position;

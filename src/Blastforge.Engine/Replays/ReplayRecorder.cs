@@ -70,19 +70,7 @@ public sealed class ReplayRecorder
     }
 
     /// <summary>The recording so far, ending with <paramref name="run"/>.</summary>
-    public ReplayFile Take(RunResult? run) => new()
-    {
-        GameVersion = _start.GameVersion,
-        Seed = _start.Seed,
-        ScreenWidth = _start.ScreenWidth,
-        ScreenHeight = _start.ScreenHeight,
-        StartScene = _start.StartScene,
-        Saves = _start.Saves,
-        Ticks = Tape.Ticks,
-        Tape = Tape.Bytes.ToArray(),
-        Run = run,
-        SavesDigest = ReplayFile.DigestOf(_readSaves()),
-    };
+    public ReplayFile Take(RunResult? run) => new ReplaySnapshot(_start, Tape.Written, Tape.Ticks, run, _readSaves()).ToFile();
 }
 
 /// <summary>A recording as it stood between two ticks; made into a file on any thread.</summary>

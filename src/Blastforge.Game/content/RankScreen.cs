@@ -26,6 +26,8 @@ public static class RankScreen
     /// <summary>The line between the list and the player's own line that says what became of the save's replays.</summary>
     private const float NoticeY = 214f, NoticeHeight = 30f;
     private static readonly Vector2 RowSize = new(620, 80);
+    /// <summary>The watch button: a thumb's width, inside the row's height.</summary>
+    private static readonly Vector2 WatchSize = new(60, 60);
     /// <summary>Tab containers are "RS" and the two-digit stage number.</summary>
     public const string TabPrefix = "RS";
 
@@ -109,10 +111,11 @@ public static class RankScreen
         rank.TX_My = new Text?[]
         {
             Fit(Ui.Label(w, "TX_MyRank", t, new Vector2(52, 42), new Vector2(90, 56), G_Rank.Unknown, 32, Palette.Gold)),
-            Fit(Ui.Label(w, "TX_MyName", t, new Vector2(306, 42), new Vector2(260, 50), G_Rank.Unknown, 28, Palette.Cream, TextAlign.MiddleLeft)),
-            Fit(Ui.Label(w, "TX_MyCoin", t, new Vector2(520, 42), new Vector2(190, 50), G_Rank.Unknown, 30, Palette.Gold, TextAlign.MiddleRight)),
+            Fit(Ui.Label(w, "TX_MyName", t, new Vector2(290, 42), new Vector2(220, 50), G_Rank.Unknown, 28, Palette.Cream, TextAlign.MiddleLeft)),
+            Fit(Ui.Label(w, "TX_MyCoin", t, new Vector2(476, 42), new Vector2(150, 50), G_Rank.Unknown, 30, Palette.Gold, TextAlign.MiddleRight)),
         };
         rank.I_My = Ui.Picture(w, "I_My", t, new Vector2(136, 42), new Vector2(66, 66), rank._Blank, Color.White);
+        rank.BT_MyWatch = WatchButton(w, "BT_MyWatch", t, new Vector2(592, 42), 0);
     }
 
     /// <summary>Both service buttons call the same operation; the screen shows the one that fits the sign-in.</summary>
@@ -136,9 +139,22 @@ public static class RankScreen
         var rank = row.AddComponent<Rank>();
         rank.TX_Rank = Fit(Ui.Label(w, "TX_Rank", t, new Vector2(44, 40), new Vector2(76, 56), "", 32, Palette.Gold));
         rank.I_User = Ui.Picture(w, "I_User", t, new Vector2(118, 40), new Vector2(64, 64), "Rank/Blank", Color.White);
-        rank.TX_Name = Fit(Ui.Label(w, "TX_Name", t, new Vector2(292, 40), new Vector2(260, 50), G_Rank.Unknown, 28, Palette.Cream, TextAlign.MiddleLeft));
-        rank.TX_Coin = Fit(Ui.Label(w, "TX_Coin", t, new Vector2(510, 40), new Vector2(180, 50), G_Rank.Unknown, 30, Palette.Gold, TextAlign.MiddleRight));
+        rank.TX_Name = Fit(Ui.Label(w, "TX_Name", t, new Vector2(265, 40), new Vector2(210, 50), G_Rank.Unknown, 28, Palette.Cream, TextAlign.MiddleLeft));
+        rank.TX_Coin = Fit(Ui.Label(w, "TX_Coin", t, new Vector2(458, 40), new Vector2(164, 50), G_Rank.Unknown, 30, Palette.Gold, TextAlign.MiddleRight));
+        rank.BT_Watch = WatchButton(w, "BT_Watch", t, new Vector2(582, 40), 0);
         return row;
+    }
+
+    /// <summary>The round play button at the right end of a row or the own line; hidden until the line shows a score.</summary>
+    private static BT_Watch WatchButton(World w, string name, Transform line, Vector2 at, int place)
+    {
+        var icon = Ui.Picture(w, name, line, at, WatchSize, BT_Watch.PlaySprite, Color.White, touchable: true);
+        Ui.AddPressClips(icon.GameObject.AddComponent<ClipPlayer>());
+        var watch = icon.GameObject.AddComponent<BT_Watch>();
+        watch.Icon = icon;
+        watch.Place = place;
+        icon.GameObject.SetActive(false);
+        return watch;
     }
 
     /// <summary>Rows 1 to 3 are the podium: gold, silver and bronze plates.</summary>

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Blastforge.Engine.Animation;
+using Blastforge.Engine.Replays;
 using Blastforge.Engine.Scene;
 using Blastforge.Engine.UI;
+using Blastforge.Game.Replay;
 
 namespace Blastforge.Game;
 
@@ -10,7 +12,9 @@ namespace Blastforge.Game;
 /// panel the player's place on every open stage, and is the leaderboard screen: the best 100 of one
 /// stage with names, pictures and scores, and the player's own line at any depth. Answers of the
 /// service arrive at the start of a frame and are written when they arrive, even after the screen
-/// moved on to another stage: the last answer wins.
+/// moved on to another stage: the last answer wins. Each listed score and the player's own has a
+/// watch button: its replay is fetched and shown in the game's place, and the screen is found as it
+/// was when the replay is left.
 /// </summary>
 public sealed class G_Rank : Behaviour
 {
@@ -54,11 +58,23 @@ public sealed class G_Rank : Behaviour
     public const string OutOfReach = "The leaderboard can't be reached right now.";
     /// <summary>Under the list while the save's replays cannot go to the service, or once after one was refused.</summary>
     public Text? TX_Notice;
-    public const string ChainBrokenLine = "This save's new scores can't be checked: start a new game.";
+    public const string ChainBrokenLine = "This save's new scores can't be checked; a new save's can.";
     /// <summary>The mark on the stage list's entry of the stage shown, stage s at s - 1.</summary>
     public GameObject[] G_Selected = Array.Empty<GameObject>();
+    /// <summary>The watch button of the player's own line.</summary>
+    public BT_Watch? BT_MyWatch;
+    public const string NoReplay = "No replay is kept for this score.";
+    public const string ReplayOutOfReach = "The replay can't be fetched right now.";
+    public const string ReplayUnplayable = "This replay can't be played: ";
+    public const string WatchNeedsWindow = "Replays are shown in the game's window only.";
 
     private readonly Rank?[] _rows = new Rank?[Rows];
+    /// <summary>The player of each row's score on the board shown, place k at k - 1; null where the row has none.</summary>
+    private readonly string?[] _listed = new string?[Rows];
+    /// <summary>The player's own id while the own line shows a score of the board shown.</summary>
+    private string? _ownListed;
+    /// <summary>The watch whose replay is on its way, if any.</summary>
+    private BT_Watch? _fetching;
     private ILeaderboardService? _service;
 
     private LocalPlayer Player => _service?.LocalPlayer ?? LocalPlayer.SignedOut;
@@ -95,6 +111,7 @@ public sealed class G_Rank : Behaviour
             var rank = row.GetComponent<Rank>();
             _rows[k - 1] = rank;
             if (rank?.TX_Rank != null) rank.TX_Rank.Content = k.ToString(CultureInfo.InvariantCulture);
+            if (rank?.BT_Watch != null) rank.BT_Watch.Place = k;
         }
     }
 
@@ -224,22 +241,88 @@ public sealed class G_Rank : Behaviour
             // Only the board shown says whether it is empty; an answer for an earlier tab still fills rows.
             if (query.BoardId == BoardOf(Num)) ShowEmpty(!ok ? OutOfReach : query.Scores.Count == 0 ? NoScoresYet : null);
             var listed = new List<(int Row, string PlayerId)>();
+            bool shown = query.BoardId == BoardOf(Num);
+            // The board shown, as it is now: a score gone from it (a player hidden since) has no replay to watch.
+            if (shown && ok) Unlist();
             foreach (var score in query.Scores)
             {
                 if (score.Rank >= 1 && score.Rank <= Rows)
                 {
                     SetRank((int)score.Rank, score.Value);
                     listed.Add(((int)score.Rank - 1, score.PlayerId));
+                    if (shown) ListEntry((int)score.Rank, score.PlayerId);
                 }
                 if (player.IsSignedIn && score.PlayerId == player.PlayerId)
                 {
                     if (TX_My[0] is { } place) place.Content = score.Rank.ToString(CultureInfo.InvariantCulture);
                     if (TX_My[2] is { } value) value.Content = ChangeScore(score.Value);
+                    if (shown && score.Rank >= 1) ListEntry(0, score.PlayerId);
                 }
             }
             if (listed.Count == 0) return;
             _service.LoadProfiles(listed.Select(l => l.PlayerId).ToArray(), cards => ShowProfiles(listed, cards));
         });
+    }
+
+    /// <summary>Place <paramref name="place"/> (0: the own line) shows a score of <paramref name="playerId"/>, whose replay its button plays.</summary>
+    private void ListEntry(int place, string playerId)
+    {
+        if (place == 0) _ownListed = playerId;
+        else _listed[place - 1] = playerId;
+        if (WatchOf(place) is { } watch) watch.GameObject.SetActive(true);
+    }
+
+    /// <summary>No row and not the own line show a score whose replay can be watched.</summary>
+    private void Unlist()
+    {
+        for (int k = 0; k <= Rows; k++) WatchOf(k)?.GameObject.SetActive(false);
+        Array.Clear(_listed);
+        _ownListed = null;
+    }
+
+    private BT_Watch? WatchOf(int place) => place == 0 ? BT_MyWatch : place is >= 1 and <= Rows ? _rows[place - 1]?.BT_Watch : null;
+
+    /// <summary>
+    /// The replay of the score at <paramref name="place"/> (0: the player's own) on the board shown:
+    /// fetched, then handed to the window to play in the game's place. One at a time; a board or
+    /// screen left before it comes drops it. Whatever goes wrong is said in the line over the rows.
+    /// </summary>
+    public void Watch(int place)
+    {
+        var id = place == 0 ? _ownListed : place is >= 1 and <= Rows ? _listed[place - 1] : null;
+        var board = BoardOf(Num);
+        if (_fetching != null || id == null || board == null || !IsOpen) return;
+        if (_service == null)
+        {
+            ShowEmpty(ReplayOutOfReach);
+            return;
+        }
+        var watch = WatchOf(place);
+        _fetching = watch;
+        watch?.SetLoading(true);
+        ShowEmpty(null);
+        _service.LoadReplay(board, id, fetch =>
+        {
+            if (GameObject.IsDestroyed) return;
+            watch?.SetLoading(false);
+            if (_fetching == watch) _fetching = null;
+            if (!IsOpen || BoardOf(Num) != board) return;
+            ShowEmpty(fetch.Result switch
+            {
+                ReplayFetchResult.Loaded => Show(fetch.Replay!),
+                ReplayFetchResult.Missing => NoReplay,
+                ReplayFetchResult.Unplayable => ReplayUnplayable + fetch.Detail,
+                _ => ReplayOutOfReach,
+            });
+        });
+    }
+
+    /// <summary>Hands a fetched replay to the window; null when it is on its way there, else the line that says why not.</summary>
+    private string? Show(ReplayFile replay)
+    {
+        var watcher = World.Services.Get<IReplayWatcher>();
+        if (watcher == null) return WatchNeedsWindow;
+        return watcher.Watch(replay) is { } why ? ReplayUnplayable + why : null;
     }
 
     /// <summary>Names and pictures go to the rows of their players, matched by id.</summary>
@@ -276,6 +359,7 @@ public sealed class G_Rank : Behaviour
             if (row.TX_Name != null) row.TX_Name.Content = Unknown;
             if (row.I_User != null) row.I_User.Sprite = _Blank;
         }
+        Unlist();
         foreach (var text in TX_My)
             if (text != null) text.Content = Unknown;
         if (I_My != null) I_My.Sprite = _Blank;

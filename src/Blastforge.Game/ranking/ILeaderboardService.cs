@@ -21,6 +21,12 @@ public interface ILeaderboardService
     /// <summary>Loads the profiles of <paramref name="playerIds"/>, answered in the order asked (unknown players left out).</summary>
     void LoadProfiles(IReadOnlyList<string> playerIds, Action<IReadOnlyList<PlayerCard>> done);
 
+    /// <summary>
+    /// Loads the replay that made <paramref name="playerId"/>'s score on board <paramref name="boardId"/>;
+    /// it is read and checked before the answer (a damaged file or one of another game version is refused, never handed on).
+    /// </summary>
+    void LoadReplay(string boardId, string playerId, Action<ReplayFetch> done);
+
     /// <summary>Posts a score to a board; a post that cannot be made now is kept and made after the next sign-in.</summary>
     void PostScore(long score, string boardId, Action<bool> done);
 

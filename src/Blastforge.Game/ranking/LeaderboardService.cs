@@ -144,6 +144,17 @@ public abstract partial class LeaderboardService : ILeaderboardService, IAsyncDi
         });
     }
 
+    public void LoadReplay(string boardId, string playerId, Action<ReplayFetch> done)
+    {
+        // Read on the thread pool: a long session's file takes a moment to inflate and check.
+        Run(async ct =>
+        {
+            try { return ReplayFetch.From(await EntryReplayAsync(boardId, playerId, ct)); }
+            catch (Blastforge.Engine.Replays.ReplayFormatException e) { return new ReplayFetch(ReplayFetchResult.Unplayable, null, e.Message); }
+        }, (fetch, ok) =>
+            done(ok && fetch != null ? fetch : new ReplayFetch(ReplayFetchResult.OutOfReach, null, "the leaderboard can't be reached")));
+    }
+
     public void PostScore(long score, string boardId, Action<bool> done)
     {
         if (score < 0)
@@ -217,6 +228,12 @@ public abstract partial class LeaderboardService : ILeaderboardService, IAsyncDi
 
     /// <summary>A player's picture as PNG bytes, or null when the player has none.</summary>
     protected abstract Task<byte[]?> PictureAsync(string playerId, CancellationToken ct);
+
+    /// <summary>
+    /// The replay file's bytes of a board entry's score, or null when the board keeps none; throws
+    /// <see cref="Blastforge.Engine.Replays.ReplayFormatException"/> for an answer no replay can be (too big), anything else when the service cannot be reached.
+    /// </summary>
+    protected abstract Task<byte[]?> EntryReplayAsync(string boardId, string playerId, CancellationToken ct);
 
     /// <summary>Posts a score; throws when the service cannot be reached or asks to wait.</summary>
     protected abstract Task<PostOutcome> PostAsync(string session, string boardId, long value, CancellationToken ct);

@@ -33,7 +33,8 @@ public static class BattleProbe
             _ => throw new ArgumentException(Usage),
         };
         var driver = new Driver(stage, folder, mode);
-        return WindowHost.Run(world, new HostOptions { Mute = true, Frames = 60 * 60 }, driver);
+        // A sixtieth of a second of world time a frame, drawn as fast as it can be: the same frames on any machine.
+        return WindowHost.Run(world, new HostOptions { Mute = true, Frames = 60 * 60, FixedFrameSeconds = 1.0 / 60, FrameCap = false }, driver);
     }
 
     private sealed record Stage(Action<World> SetUp, double[] ShotsAfter);

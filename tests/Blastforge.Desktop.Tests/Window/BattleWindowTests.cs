@@ -8,11 +8,11 @@ public class BattleWindowTests
     {
         var dir = VirtualDisplay.TempDir("firing-looks");
         var self = typeof(BattleWindowTests).Assembly.Location;
-        foreach (var mode in new[] { "bombs", "effects" })
+        VirtualDisplay.SideBySide(new[] { "bombs", "effects" }, mode =>
         {
-            var run = VirtualDisplay.RunDotnet(self, ["battle", mode, dir], Path.Combine(dir, "home"));
+            var run = VirtualDisplay.RunDotnet(self, ["battle", mode, dir], Path.Combine(dir, "home-" + mode));
             Assert.True(run.ExitCode == 0, $"{mode}: exit {run.ExitCode}\n{run.Errors}");
-        }
+        });
         var shots = Directory.GetFiles(dir, "*.png");
         Assert.Equal(6, shots.Length);
         foreach (var shot in shots)

@@ -4,9 +4,10 @@ namespace Blastforge.Desktop.Tests.Window;
 /// The workshop drawn from its cache looks as it does drawn whole every frame: the same frames
 /// (fixed world time a frame) played twice, cache on and off, their screenshots compared pixel by
 /// pixel, as the table fills, merges and empties, each step left long enough for the table to
-/// settle into the cache (so a cache that keeps a table it should have drawn anew shows).
+/// settle into the cache (so a cache that keeps a table it should have drawn anew shows). One class
+/// a layout, so the two layouts' runs go side by side.
 /// </summary>
-public class DrawCacheWindowTests
+public abstract class DrawCacheWindowTests(string name, string size)
 {
     private const string Script = """
         wait 2
@@ -27,14 +28,12 @@ public class DrawCacheWindowTests
 
     private static readonly string[] Shots = ["0-settled", "1-crafted", "2-merged", "3-equipped"];
 
-    [WindowTheory]
-    [InlineData("upright", "720x1280")]
-    [InlineData("wide", "1920x1080")]
-    public void The_cached_workshop_looks_as_the_one_drawn_whole_and_follows_the_table(string name, string size)
+    [WindowFact]
+    public void The_cached_workshop_looks_as_the_one_drawn_whole_and_follows_the_table()
     {
         var dir = VirtualDisplay.TempDir("cache-" + name);
         var self = typeof(DrawCacheWindowTests).Assembly.Location;
-        foreach (var run in new[] { "on", "off" })
+        VirtualDisplay.SideBySide(new[] { "on", "off" }, run =>
         {
             var save = Path.Combine(dir, "save-" + run);
             new SavedGame(save).TutorialDone().Coins(1000);
@@ -42,7 +41,7 @@ public class DrawCacheWindowTests
             File.WriteAllText(script, Script.Replace("$DIR", dir).Replace("$RUN", run));
             var result = VirtualDisplay.RunDotnet(self, ["cache", script, save, size, run], Path.Combine(dir, "home-" + run));
             Assert.True(result.ExitCode == 0, $"{run}: exit {result.ExitCode}\n{result.Errors}");
-        }
+        });
 
         Png? last = null;
         foreach (var shot in Shots)
@@ -77,3 +76,9 @@ public class DrawCacheWindowTests
         return (count, worst);
     }
 }
+
+[StartsFirst]
+public sealed class UprightDrawCacheWindowTests() : DrawCacheWindowTests("upright", "720x1280");
+
+[StartsFirst]
+public sealed class WideDrawCacheWindowTests() : DrawCacheWindowTests("wide", "1920x1080");

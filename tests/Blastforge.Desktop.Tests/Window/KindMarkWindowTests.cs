@@ -45,7 +45,7 @@ public class KindMarkWindowTests
             var script = Path.Combine(dir, "kinds.txt");
             File.WriteAllText(script, $"wait 2.4\nscreenshot {shot}\nquit\n");
             var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
-            var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", save, "--screen", screen, "--mute", "--seed", "4"], Path.Combine(dir, "home"));
+            var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", save, "--screen", screen, "--mute", "--seed", "4", .. VirtualDisplay.FullSpeed], Path.Combine(dir, "home"));
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
             Assert.DoesNotContain("no sprite", run.Errors);
 

@@ -19,6 +19,19 @@ public sealed class Png
         get { int i = (y * Width + x) * 4; return (_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]); }
     }
 
+    /// <summary>The replay controls' amber (the speed picked) in the bar along the picture's bottom edge, in pixels.</summary>
+    public int ControlsAmber()
+    {
+        int amber = 0;
+        for (int x = 0; x < Width; x++)
+            for (int y = Height - 40; y < Height - 8; y++)
+            {
+                var (r, g, b, _) = this[x, y];
+                if (r > 230 && g is > 170 and < 220 && b < 100) amber++;
+            }
+        return amber;
+    }
+
     public static Png Read(string path)
     {
         var file = File.ReadAllBytes(path);

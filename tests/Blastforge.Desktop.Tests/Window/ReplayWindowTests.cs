@@ -5,6 +5,7 @@ namespace Blastforge.Desktop.Tests.Window;
 /// with the same run (stage, score, time, ticks) and the same save files, to the bit; watched in the
 /// window at 4x it shows the fight under its controls.
 /// </summary>
+[StartsFirst]
 public class ReplayWindowTests
 {
     [WindowFact]
@@ -15,8 +16,12 @@ public class ReplayWindowTests
         var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
         var home = Path.Combine(dir, "home");
 
-        // Five rounds at the game's own pace take over two minutes.
-        var live = VirtualDisplay.RunDotnet(self, ["stagerun", dir, "5"], home, timeout: TimeSpan.FromMinutes(6));
+        // The whole stage, drawn as fast as the window can: the longest window run of the tests, so
+        // its rasterizer gets two windows' share of the cores (unless LP_NUM_THREADS says otherwise).
+        var share = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null
+            ? new Dictionary<string, string> { ["LP_NUM_THREADS"] = (2 * VirtualDisplay.RasterizerThreads).ToString(System.Globalization.CultureInfo.InvariantCulture) }
+            : null;
+        var live = VirtualDisplay.RunDotnet(self, ["stagerun", dir, "5"], home, timeout: TimeSpan.FromMinutes(6), environment: share);
         Assert.True(live.ExitCode == 0, $"exit {live.ExitCode}\n{live.Errors}");
         var lines = File.ReadAllLines(Path.Combine(dir, StageRunProbe.LiveFile));
         var (run, digest) = (lines[0], lines[1]);
@@ -34,13 +39,7 @@ public class ReplayWindowTests
         Assert.True(watched.ExitCode == 0, $"exit {watched.ExitCode}\n{watched.Errors}");
         var png = Png.Read(watch);
         // The controls' bar: the chosen speed's amber along the bottom edge.
-        int amber = 0;
-        for (int x = 0; x < png.Width; x++)
-            for (int y = png.Height - 40; y < png.Height - 8; y++)
-            {
-                var (r, g, b, _) = png[x, y];
-                if (r > 230 && g is > 170 and < 220 && b < 100) amber++;
-            }
+        int amber = png.ControlsAmber();
         Assert.True(amber > 200, $"{watch}: {amber} amber pixels in the controls' bar");
     }
 }

@@ -21,7 +21,7 @@ public class ScreensWindowTests
         var scriptPath = Path.Combine(dir, "script.txt");
         File.WriteAllText(scriptPath, script.Replace("$DIR", dir));
         var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
-        var run = VirtualDisplay.RunDotnet(host, ["--script", scriptPath, "--save-dir", save, "--mute", "--seed", "3", "--screen", $"{screen.W}x{screen.H}"], Path.Combine(dir, "home"));
+        var run = VirtualDisplay.RunDotnet(host, ["--script", scriptPath, "--save-dir", save, "--mute", "--seed", "3", "--screen", $"{screen.W}x{screen.H}", .. VirtualDisplay.FullSpeed], Path.Combine(dir, "home"));
         Assert.True(run.ExitCode == 0, $"{name} {screen}: exit {run.ExitCode}\n{run.Errors}");
         var keep = Environment.GetEnvironmentVariable("BLASTFORGE_SHOTS");
         if (!string.IsNullOrEmpty(keep))

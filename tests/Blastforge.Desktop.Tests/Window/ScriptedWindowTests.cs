@@ -46,7 +46,7 @@ public class ScriptedWindowTests
             screenshot $DIR/tapped.png
             quit
             """, out var script);
-        var run = VirtualDisplay.RunDotnet(host, ["--scene", "Placeholder", "--script", script, "--save-dir", Path.Combine(dir, "save"), "--mute"], Path.Combine(dir, "home"));
+        var run = VirtualDisplay.RunDotnet(host, ["--scene", "Placeholder", "--script", script, "--save-dir", Path.Combine(dir, "save"), "--mute", .. VirtualDisplay.FullSpeed], Path.Combine(dir, "home"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.Equal("Ready", TextIn(Path.Combine(dir, "before.json"), "TX_Status"));
         Assert.Equal("Tapped 1", TextIn(Path.Combine(dir, "after.json"), "TX_Status"));
@@ -64,7 +64,7 @@ public class ScriptedWindowTests
             screenshot $DIR/workshop.png
             quit
             """, out var script);
-        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", Path.Combine(dir, "save"), "--mute", "--seed", "3"], Path.Combine(dir, "home"));
+        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", Path.Combine(dir, "save"), "--mute", "--seed", "3", .. VirtualDisplay.FullSpeed], Path.Combine(dir, "home"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         AssertNotBlank(Path.Combine(dir, "loading.png"));
         AssertNotBlank(Path.Combine(dir, "workshop.png"));
@@ -93,7 +93,7 @@ public class ScriptedWindowTests
             quit
             """, out var script);
         var save = Path.Combine(dir, "save");
-        string[] args = ["--scene", "Main", "--script", script, "--save-dir", save, "--mute"];
+        string[] args = ["--scene", "Main", "--script", script, "--save-dir", save, "--mute", .. VirtualDisplay.FullSpeed];
         var run = VirtualDisplay.RunDotnet(host, args, Path.Combine(dir, "home"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.Equal(("ON", "OFF", "ON"), (TextIn(Path.Combine(dir, "settings.json"), "TX_Sound"),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastforge.Desktop.Replays;
+using Blastforge.Desktop.Timing;
 using Blastforge.Engine.Automation;
 using Blastforge.Engine.Replays;
 using Blastforge.Engine.Scene;
@@ -12,10 +13,13 @@ namespace Blastforge.Desktop.Tests.Window;
 /// <summary>
 /// A stage run played in the real window as the game itself runs one (recorded from the first tick,
 /// its replay kept in the save folder's replays/), by a player who acts once per drawn frame: START
-/// and NEXT when their panels show, touch shots at random points of the field meanwhile. Frames are
-/// drawn at an uneven pace (random waits after each), so the ticks fall differently on the frames than
-/// in any other run. Writes FOLDER/live.txt: the run as it ended and the save files' digest then;
-/// FOLDER/fight.png is a frame mid-fight.
+/// and NEXT when their panels show, touch shots at random points of the field meanwhile. The window
+/// draws as fast as it can, and the game's own fixed-tick clock is handed a frame time drawn at random
+/// each frame (<see cref="VariedPace"/>), so a frame runs none to six ticks as on a fast or a slow
+/// machine, and the player's acts fall between ticks as they would nowhere else; some drawn frames
+/// are also slowed by a random wait, so the art, the sound and the saves made beside the frames keep
+/// an uneven pace against them. Writes FOLDER/live.txt: the run as it ended and the save files'
+/// digest then; FOLDER/fight.png is a frame mid-fight.
 /// </summary>
 public static class StageRunProbe
 {
@@ -31,13 +35,28 @@ public static class StageRunProbe
         var shelf = new ReplayShelf(save, new DateTime(2027, 1, 4, 0, 0, 0, DateTimeKind.Utc));
         ReplaySaves.Record(world, ContentPaths.LoadingScene).Kept += shelf.Keep;
         var player = new Player(folder, unevenSeed);
-        return WindowHost.Run(world, new HostOptions { Mute = true, Frames = 60 * 60 * 5, UnevenFramesSeed = unevenSeed }, player,
-            startScene: ContentPaths.LoadingScene);
+        return WindowHost.Run(world, new HostOptions { Mute = true, Frames = 60 * 60 * 5, FrameCap = false }, player,
+            startScene: ContentPaths.LoadingScene, clock: new VariedPace(unevenSeed));
+    }
+
+    /// <summary>
+    /// The game's fixed-tick clock fed a made-up frame time, from a seed, instead of the real one:
+    /// a third of the frames take 4 to 100 ms (none to five ticks), the others stall for 100 to
+    /// 250 ms, which the clock cuts to the most ticks a frame.
+    /// </summary>
+    private sealed class VariedPace(int seed) : IWorldClock
+    {
+        private readonly FixedTicks _ticks = new();
+        private readonly Random _random = new(seed);
+
+        public void Advance(World world, double realSeconds) =>
+            _ticks.Advance(world, _random.Next(3) == 0 ? 0.004 + _random.NextDouble() * 0.096 : 0.1 + _random.NextDouble() * 0.15);
     }
 
     private sealed class Player(string folder, int seed) : IFrameDriver
     {
         private readonly Random _random = new(seed);
+        private readonly Random _slow = new(seed + 1);
         private double _nextAct;
         private int _afterEnd = -1;
         private bool _shot;
@@ -75,6 +94,8 @@ public static class StageRunProbe
 
         public void AfterFrame(World world, IScreenshotTaker shots)
         {
+            // One drawn frame in ten takes up to 30 ms longer, as on a busy machine.
+            if (_slow.Next(10) == 0) Thread.Sleep(_slow.Next(1, 31));
             bool fighting = world.Controllers.Get<G_Stage>() != null && GameState.Of(world).Round == 2 && !Shown(world, G_Stage.RoundStart) && !Shown(world, G_Stage.RoundCleared);
             if (!fighting) _fightSince = -1;
             else if (_fightSince < 0) _fightSince = world.Time.RealTime;

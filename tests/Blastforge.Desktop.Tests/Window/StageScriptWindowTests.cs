@@ -1,9 +1,10 @@
 namespace Blastforge.Desktop.Tests.Window;
 
 /// <summary>
-/// The repository's stage 1 script played in a wide window: about forty seconds of real play, so a
+/// The repository's stage 1 script played in a wide window: about forty seconds of play, so a
 /// class of its own, to run beside the other window tests instead of after them.
 /// </summary>
+[StartsFirst]
 public class StageScriptWindowTests
 {
     [WindowFact]
@@ -18,7 +19,7 @@ public class StageScriptWindowTests
         File.WriteAllText(script, File.ReadAllText(Path.Combine(repo, "scripts", "stage1-shots.txt")).Replace("screenshot ", $"screenshot {dir}/"));
         var save = Path.Combine(dir, "save");
         var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
-        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", save, "--mute", "--seed", "5", "--screen", "1920x1080"], Path.Combine(dir, "home"));
+        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", save, "--mute", "--seed", "5", "--screen", "1920x1080", .. VirtualDisplay.FullSpeed], Path.Combine(dir, "home"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         foreach (var shot in Directory.GetFiles(dir, "stage1-*.png"))
         {

@@ -18,7 +18,7 @@ public static class StartupProbe
         var save = Path.Combine(folder, "save");
         Directory.CreateDirectory(save);
         var world = TestWorlds.InScene(GameContent.StartScene, save, seed: 5);
-        var options = new HostOptions { FrameStats = true, FixedFrameSeconds = FrameSeconds, ArtSliceSeconds = 0, Frames = 5000 };
+        var options = new HostOptions { FrameStats = true, FixedFrameSeconds = FrameSeconds, FrameCap = false, ArtSliceSeconds = 0, Frames = 5000 };
         return WindowHost.Run(world, options, new Driver(folder));
     }
 

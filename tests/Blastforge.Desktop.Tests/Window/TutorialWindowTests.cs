@@ -69,7 +69,7 @@ public class TutorialWindowTests
         File.WriteAllText(script, File.ReadAllText(RepositoryFile("scripts/tutorial-shots.txt")).Replace("screenshot ", $"screenshot {dir}/"));
         var host = Path.Combine(AppContext.BaseDirectory, "Blastforge.dll");
         string[] size = screen == null ? [] : ["--screen", screen];
-        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", Path.Combine(dir, "save"), "--mute", "--seed", "5", .. size], Path.Combine(dir, "home"));
+        var run = VirtualDisplay.RunDotnet(host, ["--script", script, "--save-dir", Path.Combine(dir, "save"), "--mute", "--seed", "5", .. size, .. VirtualDisplay.FullSpeed], Path.Combine(dir, "home"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Png Shot(string name) => Png.Read(Path.Combine(dir, $"tutorial-{name}.png"));
 

@@ -18,6 +18,9 @@ public static class VirtualDisplay
             ? n
             : Math.Max(2, Environment.ProcessorCount / 3);
 
+    /// <summary>A window's share of the cores for its software rasterizer (LP_NUM_THREADS), at least two threads.</summary>
+    public static int RasterizerThreads => Math.Max(2, Environment.ProcessorCount / Slots);
+
     public static string Xvfb()
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
@@ -29,6 +32,14 @@ public static class VirtualDisplay
             "Xvfb is not installed, so the window cannot be tested: install the xvfb package, " +
             "or set BLASTFORGE_SKIP_WINDOW_TESTS=1 to skip window tests on purpose");
     }
+
+    /// <summary>
+    /// Options for a scripted window whose script waits on game time alone: frames as fast as they
+    /// are drawn, a wait's ticks several to a frame. Its dumps and screenshots show what they show at
+    /// the game's own pace; a script that waits for something on real time (a leaderboard's answer,
+    /// the hand of a real-input test) keeps the pace.
+    /// </summary>
+    public static readonly string[] FullSpeed = ["--no-frame-cap", "--fast-waits"];
 
     /// <summary>The ALSA configuration of a run's HOME: the default device is a sink that takes every sample.</summary>
     public const string SoundSink = """
@@ -61,10 +72,10 @@ public static class VirtualDisplay
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment.Remove("XAUTHORITY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         // Windows side by side share the cores: each rasterizer gets its share instead of one thread a core.
         if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null)
-            psi.Environment["LP_NUM_THREADS"] = Math.Max(2, Environment.ProcessorCount / Slots).ToString();
+            psi.Environment["LP_NUM_THREADS"] = RasterizerThreads.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         whileRunning?.Invoke(p);
         var stdout = p.StandardOutput.ReadToEndAsync();

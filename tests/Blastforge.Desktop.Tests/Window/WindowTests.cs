@@ -104,6 +104,9 @@ public class WindowTests
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blastforge.dll"));
         psi.ArgumentList.Add("--frames");
         psi.ArgumentList.Add("1");
+        // A save folder of its own: the account's own saves are never the tests' to read or write.
+        psi.ArgumentList.Add("--save-dir");
+        psi.ArgumentList.Add(Path.Combine(VirtualDisplay.TempDir("no-display"), "save"));
         psi.Environment["DISPLAY"] = ":4093"; // no server there
         psi.Environment.Remove("WAYLAND_DISPLAY");
         using var p = System.Diagnostics.Process.Start(psi)!;

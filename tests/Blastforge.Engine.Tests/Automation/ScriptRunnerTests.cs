@@ -5,19 +5,60 @@ namespace Blastforge.Engine.Tests.Automation;
 
 public class ScriptRunnerTests
 {
-    /// <summary>Runs the script as the host does until it is finished, at most <paramref name="maxFrames"/> frames.</summary>
+    /// <summary>
+    /// Runs the script as the host does until it is finished, at most <paramref name="maxFrames"/>
+    /// frames: one tick a frame, or with <paramref name="mostTicks"/> as many as the runner allows up to that.
+    /// </summary>
     private static ScriptRunner RunLikeTheHost(AutomationFixture f, string script, List<string>? warnings = null,
-        Action<string>? screenshot = null, int maxFrames = 600)
+        Action<string>? screenshot = null, int maxFrames = 600, int mostTicks = 1, Action? afterFrame = null)
     {
         var runner = new ScriptRunner(f.World, ScriptParser.Parse(script), line => warnings?.Add(line));
         for (int i = 0; i < maxFrames && !runner.Finished; i++)
         {
             runner.BeforeFrame();
             if (runner.Finished) break;
-            f.World.Tick(1.0 / 60);
+            int ticks = Math.Min(mostTicks, runner.TicksBeforeNextLine(1.0 / 60));
+            for (int t = 0; t < ticks; t++) f.World.Tick(1.0 / 60);
             runner.AfterFrame(screenshot);
+            afterFrame?.Invoke();
         }
         return runner;
+    }
+
+    public static TheoryData<string, int> WaitsRunFast => new()
+    {
+        { "tap Slot#2\nwait 0.5\nkey back\ntap 0,0", 6 },
+        // Waits of no whole number of ticks, of less than one, of nothing; lines that take frames of their own between them.
+        { "wait 0.3333\nscreenshot a.png\nwait 0.01\nscreenshot b.png\nwait 0\ntap Slot#3\nwait 1.05\nscreenshot c.png", 6 },
+        { "wait 2.2\ndrag Slot#2 Slot#3 0.25\nwait 0.25\nscreenshot d.png\nwait 0.2\nkey back\nwait 12\nscreenshot e.png", 6 },
+        // A host that allows fewer ticks a frame than a wait has left.
+        { "wait 1\nscreenshot f.png\nwait 0.7\ntap Slot#2", 4 },
+    };
+
+    /// <summary>
+    /// Several ticks a frame through the waits end every wait on the tick that one tick a frame ends it
+    /// on: the same input on the same ticks, the same screenshots on the same ticks, in fewer frames.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WaitsRunFast))]
+    public void Several_ticks_a_frame_through_waits_run_every_line_on_the_same_tick_as_one_a_frame(string script, int mostTicks)
+    {
+        (List<string> Events, List<string> Shots, long Ticks, int Frames) Run(int most)
+        {
+            var f = new AutomationFixture();
+            var shots = new List<string>();
+            int frames = 0;
+            var runner = RunLikeTheHost(f, script, screenshot: path => shots.Add($"{f.World.Time.FrameCount} {path}"),
+                maxFrames: 2000, mostTicks: most, afterFrame: () => frames++);
+            Assert.True(runner.Finished);
+            return (f.Events, shots, f.World.Time.FrameCount, frames);
+        }
+        var slow = Run(1);
+        var fast = Run(mostTicks);
+        Assert.Equal(slow.Events, fast.Events);
+        Assert.Equal(slow.Shots, fast.Shots);
+        Assert.Equal(slow.Ticks, fast.Ticks);
+        Assert.True(fast.Frames * 2 < slow.Frames, $"{fast.Frames} frames with several ticks a frame, {slow.Frames} with one");
     }
 
     [Fact]
@@ -59,6 +100,33 @@ public class ScriptRunnerTests
         driver.Move("Slot#3");
         driver.Key(Key.F12);
         Assert.Equal(new[] { "1 down 70,110", "2 move 120,110", "3 up 120,110", "4 hover 180,320", "5 key F12" }, f.Events);
+    }
+
+    [Fact]
+    public void A_runner_moved_to_another_world_acts_on_it_and_a_wait_under_way_counts_on_in_its_time()
+    {
+        // As the window does while a replay is shown in the game's place: the game's world stands still.
+        var game = new AutomationFixture();
+        var shown = new AutomationFixture();
+        var runner = new ScriptRunner(game.World, ScriptParser.Parse("wait 0.5\nkey back\ntap Slot"), _ => { });
+        void Frame(AutomationFixture f)
+        {
+            runner.Retarget(f.World);
+            runner.BeforeFrame();
+            f.World.Tick(1.0 / 60);
+            runner.AfterFrame(null);
+        }
+        for (int i = 0; i < 12; i++) Frame(game);
+        Assert.False(runner.Finished);
+        for (int i = 0; i < 24; i++) Frame(shown);
+        for (int i = 0; i < 3; i++) Frame(shown);
+
+        Assert.True(runner.Finished);
+        Assert.Same(shown.World, runner.World);
+        // 12 frames counted in the game's world, the other 18 of the half second in the shown one; then the key and the tap there.
+        Assert.Equal(new[] { "19 key Escape", "20 down 70,110", "21 up 70,110" }, shown.Events);
+        Assert.Empty(game.Events);
+        Assert.Equal(12, game.World.Time.FrameCount);
     }
 
     [Fact]

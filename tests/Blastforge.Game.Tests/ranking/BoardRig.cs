@@ -84,6 +84,22 @@ public sealed class BoardRig : IDisposable
             return ids;
         });
 
+    /// <summary>Registers players on the embedded board, in order, each with a score on <paramref name="boardId"/> and the replay that made it (null: posted without one); answers their ids.</summary>
+    public string[] SeedReplayed(string boardId, params (string Name, long Score, byte[]? Replay)[] players) =>
+        With(DatabasePath, async store =>
+        {
+            var ids = new string[players.Length];
+            for (int i = 0; i < players.Length; i++)
+            {
+                var (name, score, replay) = players[i];
+                var account = await store.RegisterAsync(name, null);
+                if (replay == null) await store.PostScoreAsync(account.PlayerId, boardId, score);
+                else await store.PostReplayedScoreAsync(account.PlayerId, boardId, score, replay);
+                ids[i] = account.PlayerId;
+            }
+            return ids;
+        });
+
     /// <summary>Players "P001".. with scores from <paramref name="best"/> down by 10.</summary>
     public string[] SeedMany(string boardId, int count, long best) =>
         Seed(boardId, Enumerable.Range(1, count)
