@@ -38,7 +38,7 @@ public sealed unsafe class FrameRenderer : IScreenshotTaker, IDisposable
         _fonts = art.Fonts;
         _field = new FieldRenderer(art.Models, _shader);
         _field.Prepare();
-        _ = DrawCodeWarmUp.Start();
+        _ = CodeWarmUp.Start();
         _interface = new InterfaceRenderer(art.Sprites, _fonts);
         _target = Raylib.LoadRenderTexture(width, height);
     }

@@ -74,6 +74,7 @@ public sealed class FrameStats
     public void Add(long updateTicks, long drawTicks, DrawCounts counts)
     {
         Watch(Ms(updateTicks) + Ms(drawTicks), Ms(updateTicks));
+        var (compiled, compileMs) = CompilerSinceLastFrame();
         if (_skip > 0) { _skip--; return; }
         _calls.Add(counts.FieldCalls);
         _triangles.Add(counts.FieldTriangles);
@@ -82,10 +83,27 @@ public sealed class FrameStats
         if (counts.WindowPixels > 0) _overdraw += counts.InterfacePixels / counts.WindowPixels;
         if (counts.CacheDraws > 0) _cacheFrames++;
         double update = Ms(updateTicks), draw = Ms(drawTicks);
+        _compiled += compiled;
+        _compileMs += compileMs;
+        _compileWorst = Math.Max(_compileWorst, compileMs);
         if (counts.CacheDraws > 0) _cacheDrawn.Add(update + draw);
         _update.Add(update);
         _draw.Add(draw);
         _frame.Add(update + draw);
+    }
+
+    // The compiler's work on this thread (the game's): a first call of some code mid-round is a frame's spike.
+    private long _compiledSeen, _compiled;
+    private double _compileMsSeen, _compileMs, _compileWorst;
+
+    private (long Methods, double Ms) CompilerSinceLastFrame()
+    {
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        double ms = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+        var since = (compiled - _compiledSeen, ms - _compileMsSeen);
+        _compiledSeen = compiled;
+        _compileMsSeen = ms;
+        return since;
     }
 
     /// <summary>Forgets what was counted: the frames from here on are measured.</summary>
@@ -99,6 +117,9 @@ public sealed class FrameStats
         _overdraw = 0;
         _cacheFrames = 0;
         _skip = 0;
+        CompilerSinceLastFrame();
+        _compiled = 0;
+        _compileMs = _compileWorst = 0;
         Parts?.Restart();
     }
 
@@ -158,6 +179,7 @@ public sealed class FrameStats
         to.WriteLine($"frames: {Frames} measured; field draw calls {_calls}, triangles {_triangles}; interface quads {_quads}, its cache drawn anew in {_cacheFrames} frames" +
                      (_cacheFrames == 0 ? "" : $" (those frames p50 {_cacheDrawn.Percentile(0.5):0.00} ms, worst {_cacheDrawn.WorstMs:0.00} ms)"));
         to.WriteLine($"interface: texture switches {_switches}; its quads cover the window {(Frames == 0 ? 0 : _overdraw / Frames):0.00} times over a frame");
+        to.WriteLine($"compiled on the game's thread while measured: {_compiled} methods, {_compileMs:0.00} ms (most in a frame {_compileWorst:0.00} ms)");
         to.WriteLine(Line("update", _update));
         to.WriteLine(Line("draw", _draw));
         to.WriteLine(Line("frame", _frame));

@@ -41,23 +41,73 @@ public sealed class MessageTable
         }
         if (best == null) return null;
 
-        var self = Expression.Parameter(typeof(Behaviour), "self");
-        var typed = Expression.Convert(self, type);
         var parameters = best.GetParameters();
-        var op = new Operation();
-        if (parameters.Length == 0)
+        var op = new Operation { ParameterType = parameters.Length == 1 ? parameters[0].ParameterType : null };
+        try
         {
-            op.NoArgument = Expression.Lambda<Action<Behaviour>>(Expression.Call(typed, best), self).Compile();
+            // A delegate to the method itself, wrapped by a shared generic: no code is compiled for it, so
+            // the first message a new kind of behaviour gets (a box landing mid-round) costs no frame.
+            bool returns = best.ReturnType != typeof(void);
+            Type[] kinds = (parameters.Length, returns) switch
+            {
+                (0, false) => [type],
+                (0, true) => [type, best.ReturnType],
+                (_, false) => [type, op.ParameterType!],
+                _ => [type, op.ParameterType!, best.ReturnType],
+            };
+            var wrap = Wrappers[(parameters.Length == 0 ? 0 : 2) + (returns ? 1 : 0)].MakeGenericMethod(kinds);
+            var made = wrap.Invoke(null, [best]);
+            op.NoArgument = made as Action<Behaviour>;
+            op.OneArgument = made as Action<Behaviour, object?>;
         }
-        else
+        catch (Exception e) when (e is ArgumentException or TargetInvocationException or NotSupportedException)
         {
-            var arg = Expression.Parameter(typeof(object), "arg");
-            var p = parameters[0].ParameterType;
-            op.ParameterType = p;
-            op.OneArgument = Expression.Lambda<Action<Behaviour, object?>>(
-                Expression.Call(typed, best, Expression.Convert(arg, p)), self, arg).Compile();
+            // By-reference, pointer or span parameters cannot be type arguments: those are compiled.
+            Compile(type, best, op);
         }
         return op;
+    }
+
+    private static void Compile(Type type, MethodInfo best, Operation op)
+    {
+        var self = Expression.Parameter(typeof(Behaviour), "self");
+        var typed = Expression.Convert(self, type);
+        if (op.ParameterType is not { } p)
+        {
+            op.NoArgument = Expression.Lambda<Action<Behaviour>>(Expression.Call(typed, best), self).Compile();
+            return;
+        }
+        var arg = Expression.Parameter(typeof(object), "arg");
+        op.OneArgument = Expression.Lambda<Action<Behaviour, object?>>(
+            Expression.Call(typed, best, Expression.Convert(arg, p)), self, arg).Compile();
+    }
+
+    private static readonly MethodInfo[] Wrappers =
+        [.. new[] { nameof(Plain), nameof(PlainReturning), nameof(WithArgument), nameof(WithArgumentReturning) }
+            .Select(name => typeof(MessageTable).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!)];
+
+    private static Action<Behaviour> Plain<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return self => call((T)self);
+    }
+
+    private static Action<Behaviour> PlainReturning<T, TResult>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Func<T, TResult>>();
+        return self => call((T)self);
+    }
+
+    private static Action<Behaviour, object?> WithArgument<T, TArgument>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T, TArgument>>();
+        return (self, argument) => call((T)self, (TArgument)argument!);
+    }
+
+    private static Action<Behaviour, object?> WithArgumentReturning<T, TArgument, TResult>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Func<T, TArgument, TResult>>();
+        return (self, argument) => call((T)self, (TArgument)argument!);
     }
 
     internal static void Run(Operation op, Behaviour target, object? argument, bool hasArgument)
