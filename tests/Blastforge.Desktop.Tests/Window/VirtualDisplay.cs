@@ -12,11 +12,11 @@ public static class VirtualDisplay
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    /// <summary>How many windows this machine draws at once, across test runs (BLASTFORGE_WINDOWS, else a third of the cores).</summary>
+    /// <summary>How many windows this machine draws at once, across test runs (BLASTFORGE_WINDOWS, else half the cores).</summary>
     public static int Slots { get; } =
         int.TryParse(Environment.GetEnvironmentVariable("BLASTFORGE_WINDOWS"), out var n) && n > 0
             ? n
-            : Math.Max(2, Environment.ProcessorCount / 3);
+            : Math.Max(2, Environment.ProcessorCount / 2);
 
     /// <summary>A window's share of the cores for its software rasterizer (LP_NUM_THREADS), at least two threads.</summary>
     public static int RasterizerThreads => Math.Max(2, Environment.ProcessorCount / Slots);
