@@ -80,6 +80,37 @@ public class SceneCoreTests
         Assert.Equal(new[] { "x.Ping", "y.Ping", "x.Hit3", "y.Hit3", "x.OnDisable", "y.OnDisable" }, log);
     }
 
+    private class Shaped : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public bool Checked() { Log.Add("Checked"); return true; }
+        public int Doubled(int n) { Log.Add("Doubled" + n * 2); return n * 2; }
+        public void Named(string? name) => Log.Add("Named " + (name ?? "null"));
+        public virtual void Turn() => Log.Add("base Turn");
+    }
+
+    private sealed class Turned : Shaped
+    {
+        public override void Turn() => Log.Add("derived Turn");
+    }
+
+    [Fact]
+    public void Operations_of_every_shape_run_returning_or_not_with_or_without_an_argument_and_dispatch_to_the_override()
+    {
+        var world = new World();
+        var go = world.Create("a");
+        var shaped = go.AddComponent(new Turned());
+        shaped.Log.Clear();
+        go.SendMessage("Checked");
+        go.SendMessage("Doubled", 4);
+        go.SendMessage("Doubled", 5L);
+        go.SendMessage("Doubled");
+        go.SendMessage("Named", "box");
+        go.SendMessage("Named");
+        go.SendMessage("Turn");
+        Assert.Equal(new[] { "Checked", "Doubled8", "Doubled10", "Doubled0", "Named box", "Named null", "derived Turn" }, shaped.Log);
+    }
+
     [Fact]
     public void Find_by_name_and_tag_follow_creation_order_and_skip_inactive_and_destroyed()
     {
