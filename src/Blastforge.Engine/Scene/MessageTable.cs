@@ -48,14 +48,11 @@ public sealed class MessageTable
             // A delegate to the method itself, wrapped by a shared generic: no code is compiled for it, so
             // the first message a new kind of behaviour gets (a box landing mid-round) costs no frame.
             bool returns = best.ReturnType != typeof(void);
-            Type[] kinds = (parameters.Length, returns) switch
-            {
-                (0, false) => [type],
-                (0, true) => [type, best.ReturnType],
-                (_, false) => [type, op.ParameterType!],
-                _ => [type, op.ParameterType!, best.ReturnType],
-            };
-            var wrap = Wrappers[(parameters.Length == 0 ? 0 : 2) + (returns ? 1 : 0)].MakeGenericMethod(kinds);
+            var kinds = new List<Type> { type };
+            if (op.ParameterType != null) kinds.Add(op.ParameterType);
+            if (returns) kinds.Add(best.ReturnType);
+            // The wrappers stand in the order of their type arguments: the behaviour, its argument, its result.
+            var wrap = Wrappers[(op.ParameterType != null ? 2 : 0) + (returns ? 1 : 0)].MakeGenericMethod([.. kinds]);
             var made = wrap.Invoke(null, [best]);
             op.NoArgument = made as Action<Behaviour>;
             op.OneArgument = made as Action<Behaviour, object?>;

@@ -32,17 +32,7 @@ public sealed class ReplayRoundTripTests : IDisposable
         public override string ToString() => Name;
     }
 
-    private static readonly Game FirstGame = new("a first game", 7, null, player =>
-    {
-        player.CraftAndEquip();
-        player.Drive.Tap("BT_Craft");
-        player.Drive.Wait(0.5);
-        player.Drive.Tap("BT_Craft");
-        player.Drive.Wait(0.5);
-        player.Drive.Drag("T_01", "T_00");
-        player.Drive.Wait(1);
-        player.PlayStage();
-    });
+    private static readonly Game FirstGame = new("a first game", 7, null, RecordedSession.FirstStage);
 
     /// <summary>Touch shots at points that are no whole pixel, a wheel turn and the mute key pressed mid-battle (which saves).</summary>
     private static readonly Game ShootingGame = new("stage 2 with touch shots", 11, folder => StageSave.Write(folder, 2, 12, launchers: 3), player =>
